@@ -1,0 +1,14 @@
+namespace BusyMart.Engine.Core;
+
+internal enum HookKind
+{
+    Awake,
+    OnEnable,
+    Start,
+    FixedUpdate,
+    Update,
+    LateUpdate,
+    OnDisable,
+    OnDestroy,
+    Quit,
+}

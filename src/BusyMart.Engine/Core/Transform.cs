@@ -1,0 +1,259 @@
+using System.Numerics;
+
+namespace BusyMart.Engine.Core;
+
+/// <summary>
+/// Placement of a <see cref="SceneObject"/>: local position, rotation and scale relative to the
+/// parent, the parent itself and the ordered children. Coordinates are left-handed with y up and
+/// z forward; Euler angles are degrees applied z, then x, then y. World values are cached and
+/// recomputed only after this transform or one of its ancestors changed.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> _children = new();
+    private Transform? _parent;
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    // Invariant: when a transform is dirty, every descendant is dirty too.
+    private bool _dirty = true;
+    private Matrix4x4 _localToWorld;
+    private Quaternion _worldRotation;
+
+    internal Transform(SceneObject owner) => SceneObject = owner;
+
+    public SceneObject SceneObject { get; }
+
+    public Transform? Parent => _parent;
+
+    /// <summary>The top of this transform's hierarchy (itself when it has no parent).</summary>
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent != null) t = t._parent;
+            return t;
+        }
+    }
+
+    public int ChildCount => _children.Count;
+
+    public Transform GetChild(int index) => _children[index];
+
+    internal List<Transform> ChildList => _children;
+
+    /// <summary>Bumped whenever the world placement may have changed (renderers and physics check it).</summary>
+    public int Version { get; private set; }
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => EulerMath.ToEuler(_localRotation);
+        set => LocalRotation = EulerMath.FromEuler(value);
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; MarkDirty(); }
+    }
+
+    /// <summary>World position.</summary>
+    public Vector3 Position
+    {
+        get { Refresh(); return _localToWorld.Translation; }
+        set
+        {
+            if (_parent == null) { LocalPosition = value; return; }
+            Matrix4x4.Invert(_parent.LocalToWorld, out var inv);
+            LocalPosition = Vector3.Transform(value, inv);
+        }
+    }
+
+    /// <summary>World rotation.</summary>
+    public Quaternion Rotation
+    {
+        get { Refresh(); return _worldRotation; }
+        set
+        {
+            LocalRotation = _parent == null
+                ? value
+                : Quaternion.Inverse(_parent.Rotation) * value;
+        }
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => EulerMath.ToEuler(Rotation);
+        set => Rotation = EulerMath.FromEuler(value);
+    }
+
+    /// <summary>Approximate world scale (exact unless a rotated parent is scaled unevenly).</summary>
+    public Vector3 LossyScale => _parent == null ? _localScale : _parent.LossyScale * _localScale;
+
+    public Matrix4x4 LocalToWorld
+    {
+        get { Refresh(); return _localToWorld; }
+    }
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix4x4.Invert(LocalToWorld, out var inv);
+        return Vector3.Transform(world, inv);
+    }
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    /// <summary>Sets world position and rotation in one go.</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Rotation = rotation;
+        Position = position;
+    }
+
+    /// <summary>Turns the forward axis towards a world point (keeping y up).</summary>
+    public void LookAt(Vector3 worldPoint)
+    {
+        var dir = worldPoint - Position;
+        if (dir.LengthSquared() < 1e-12f) return;
+        Rotation = EulerMath.LookRotation(Vector3.Normalize(dir), Vector3.UnitY);
+    }
+
+    /// <summary>
+    /// Moves this transform under <paramref name="parent"/> (null: to the root of its scene).
+    /// With <paramref name="worldPositionStays"/> the world placement is kept and the local
+    /// values change; otherwise the local values are kept and the object moves with its parent.
+    /// </summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == _parent) return;
+        for (var p = parent; p != null; p = p._parent)
+        {
+            if (p == this) throw new InvalidOperationException("A transform cannot be parented under itself.");
+        }
+
+        Vector3 worldPos = default;
+        Quaternion worldRot = default;
+        Vector3 worldScale = default;
+        if (worldPositionStays)
+        {
+            worldPos = Position;
+            worldRot = Rotation;
+            worldScale = LossyScale;
+        }
+
+        SceneObject.World.Reparent(this, parent);
+
+        if (worldPositionStays)
+        {
+            Rotation = worldRot;
+            Position = worldPos;
+            var ps = parent?.LossyScale ?? Vector3.One;
+            LocalScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
+        }
+        else
+        {
+            MarkDirty();
+        }
+    }
+
+    private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    /// <summary>Position among the parent's children (or among the scene's roots).</summary>
+    public int GetSiblingIndex() => Siblings().IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        var list = Siblings();
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    private List<Transform> Siblings() =>
+        _parent?._children ?? SceneObject.Scene?.RootList ?? throw new InvalidOperationException("A template root has no siblings.");
+
+    /// <summary>The direct child with that name, or a path of names separated by '/'.</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in t._children)
+            {
+                if (c.SceneObject.Name == part) { next = c; break; }
+            }
+            if (next == null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    internal void AttachTo(Transform? parent)
+    {
+        _parent?._children.Remove(this);
+        _parent = parent;
+        parent?._children.Add(this);
+        MarkDirty();
+    }
+
+    internal void CopyLocalFrom(Transform other)
+    {
+        _localPosition = other._localPosition;
+        _localRotation = other._localRotation;
+        _localScale = other._localScale;
+        MarkDirty();
+    }
+
+    private void MarkDirty()
+    {
+        Version++;
+        if (_dirty) return; // descendants are already dirty
+        _dirty = true;
+        foreach (var c in _children) c.MarkDirty();
+    }
+
+    private void Refresh()
+    {
+        if (!_dirty) return;
+        var local = Matrix4x4.CreateScale(_localScale)
+                    * Matrix4x4.CreateFromQuaternion(_localRotation)
+                    * Matrix4x4.CreateTranslation(_localPosition);
+        if (_parent == null)
+        {
+            _localToWorld = local;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _localToWorld = local * _parent.LocalToWorld;
+            _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+        }
+        _dirty = false;
+    }
+}

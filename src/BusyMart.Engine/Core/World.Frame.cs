@@ -1,0 +1,82 @@
+using BusyMart.Engine.Logging;
+
+namespace BusyMart.Engine.Core;
+
+public sealed partial class World
+{
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds of real time.</summary>
+    public void Step(float dt)
+    {
+        _current = this;
+
+        // input
+        Input.BeginFrame();
+        InputBackend?.Poll(Input);
+        while (_mainThreadQueue.TryDequeue(out var action))
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception e) when (!RethrowHookExceptions)
+            {
+                GameLog.Error("Work handed to the main thread failed", e);
+            }
+        }
+
+        // clock
+        Time.BeginFrame(dt);
+
+        // start of newly enabled components
+        Lifecycle.RunStarts();
+
+        // fixed-rate physics
+        int steps = _fixedSteps.Add(Time.DeltaTime);
+        for (int s = 0; s < steps; s++)
+        {
+            Lifecycle.RunList(Lifecycle.FixedUpdates, HookKind.FixedUpdate);
+            for (int i = 0; i < _fixedSystems.Count; i++) _fixedSystems[i].FixedStep(_fixedSteps.Step);
+        }
+
+        Lifecycle.RunList(Lifecycle.Updates, HookKind.Update);
+        Routines.RunPhase(endOfFrame: false);
+        Tweens.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Lifecycle.RunList(Lifecycle.LateUpdates, HookKind.LateUpdate);
+        Renderer?.Render(this);
+        Routines.RunPhase(endOfFrame: true);
+        Lifecycle.ProcessDestroyQueue();
+        Scenes.Process();
+
+        Lifecycle.CompactLists();
+        Routines.Compact();
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="dt"/> seconds each.</summary>
+    public void Step(int frames, float dt)
+    {
+        for (int i = 0; i < frames; i++) Step(dt);
+    }
+
+    /// <summary>Runs frames of <paramref name="dt"/> until <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunFor(double seconds, float dt = 1f / 60f)
+    {
+        int frames = (int)Math.Round(seconds / dt);
+        Step(frames, dt);
+    }
+
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds; returns false when
+    /// <paramref name="maxSeconds"/> of real time ran out first.
+    /// </summary>
+    public bool StepUntil(Func<bool> condition, double maxSeconds, float dt = 1f / 60f)
+    {
+        double elapsed = 0;
+        while (!condition())
+        {
+            if (elapsed >= maxSeconds) return false;
+            Step(dt);
+            elapsed += dt;
+        }
+        return true;
+    }
+}

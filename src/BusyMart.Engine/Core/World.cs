@@ -1,0 +1,96 @@
+using System.Collections.Concurrent;
+using BusyMart.Engine.Assets;
+using BusyMart.Engine.Chance;
+using BusyMart.Engine.Events;
+using BusyMart.Engine.Input;
+using BusyMart.Engine.Rendering;
+using BusyMart.Engine.Routines;
+using BusyMart.Engine.Scenes;
+using BusyMart.Engine.Timing;
+using BusyMart.Engine.Tweens;
+
+namespace BusyMart.Engine.Core;
+
+/// <summary>
+/// Owns the loaded scene, the objects kept across scene loads, the clock and the frame.
+/// <see cref="Step(float)"/> runs one frame in this order: input → clock → Start of newly enabled
+/// components → fixed physics steps (FixedUpdate, then the fixed-step systems) → Update →
+/// routines → tweens and delayed calls → LateUpdate → render → end-of-frame routines →
+/// destroy queue → scene loads.
+/// </summary>
+public sealed partial class World
+{
+    [ThreadStatic] private static World? _current;
+
+    private readonly FixedStepAccumulator _fixedSteps;
+    private readonly List<IFixedStepSystem> _fixedSystems = new();
+    private readonly ConcurrentQueue<Action> _mainThreadQueue = new();
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        RethrowHookExceptions = options.RethrowHookExceptions;
+        _fixedSteps = new FixedStepAccumulator(options.FixedStep);
+        Time = new FrameClock { FixedDeltaTime = options.FixedStep };
+        Random = new GameRandom(options.Seed);
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Tweens = new TweenRunner(this);
+        Events = new EventDispatcher();
+        Resources = new ResourceStore(this);
+        Scenes = new SceneDirector(this);
+        KeptScene = new Scene("Kept", isKeptScene: true) { IsLoaded = true };
+        ActiveScene = new Scene(options.InitialSceneName) { IsLoaded = true };
+        _current = this;
+    }
+
+    /// <summary>The world most recently created or stepped on this thread.</summary>
+    public static World Current => _current ?? throw new InvalidOperationException("No world has been created on this thread.");
+
+    /// <summary>The current world, or null when none exists on this thread.</summary>
+    public static World? CurrentOrNull => _current;
+
+    public FrameClock Time { get; }
+
+    public GameRandom Random { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public EventDispatcher Events { get; }
+
+    public ResourceStore Resources { get; }
+
+    public SceneDirector Scenes { get; }
+
+    public InputState Input { get; } = new();
+
+    /// <summary>Reads the device into <see cref="Input"/> in the input phase (the window sets it).</summary>
+    public IInputBackend? InputBackend { get; set; }
+
+    /// <summary>Draws the frame in the render phase (the window sets it; headless leaves it null).</summary>
+    public IRenderHost? Renderer { get; set; }
+
+    /// <summary>The scene that new objects go into.</summary>
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Holds the objects kept across scene loads.</summary>
+    public Scene KeptScene { get; }
+
+    /// <summary>Set once <see cref="Quit"/> ran; the host ends its loop.</summary>
+    public bool QuitRequested { get; private set; }
+
+    internal bool RethrowHookExceptions { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Adds a system stepped at the fixed rate (physics).</summary>
+    public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Add(system);
+
+    /// <summary>
+    /// Queues work from another thread to run on the main thread at the start of the next frame
+    /// (after input). Safe to call from any thread.
+    /// </summary>
+    public void Post(Action action) => _mainThreadQueue.Enqueue(action);
+}
