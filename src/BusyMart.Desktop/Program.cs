@@ -1,10 +1,47 @@
+using BusyMart.App;
+using BusyMart.Desktop.Bench;
+using BusyMart.Desktop.Hosting;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Logging;
+
 namespace BusyMart.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        _ = args;
-        return 0;
+        var options = LaunchOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"BusyMart: {error}");
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+        if (options.Bench != null) return BenchRunner.Run(options.Bench);
+
+        try
+        {
+            return RunGame(options);
+        }
+        finally
+        {
+            GameLog.Close();
+        }
+    }
+
+    private static int RunGame(LaunchOptions options)
+    {
+        var world = new World(new WorldOptions { Seed = options.Seed ?? Environment.TickCount });
+        GameApp.Install(world);
+        if (!options.Headless)
+        {
+            GameLog.Warning("This build has no window yet; running headless.");
+        }
+        return HeadlessHost.Run(options, world);
     }
 }

@@ -7,5 +7,6 @@ public static class GameLog
     public static void Info(string message) => Console.WriteLine("[INFO] " + message);
     public static void Warning(string message) => Console.Error.WriteLine("[WARN] " + message);
     public static void Error(string message) => Console.Error.WriteLine("[ERROR] " + message);
+    public static void Close() { }
     public static void Error(string message, Exception e) => Console.Error.WriteLine("[ERROR] " + message + ": " + e);
 }

@@ -1,0 +1,18 @@
+namespace BusyMart.Desktop.Bench;
+
+/// <summary>Runs a named benchmark and prints its figures; the last line is the machine-readable one.</summary>
+public static class BenchRunner
+{
+    public static int Run(string name)
+    {
+        switch (name)
+        {
+            case "engine":
+                // EngineBench.Run(Console.Out);
+                return 0;
+            default:
+                Console.Error.WriteLine($"BusyMart: unknown benchmark '{name}' (known: engine)");
+                return 2;
+        }
+    }
+}

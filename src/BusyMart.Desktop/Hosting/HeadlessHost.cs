@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using BusyMart.App;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Logging;
+
+namespace BusyMart.Desktop.Hosting;
+
+/// <summary>
+/// Runs the game without a window: the same world, stepped with a fixed frame time. With
+/// --seconds it runs that much game time as fast as it can and quits; otherwise it keeps real
+/// time until interrupted (Ctrl+C or SIGTERM), then quits through the quit hooks.
+/// </summary>
+public static class HeadlessHost
+{
+    public static int Run(LaunchOptions options, World world)
+    {
+        float dt = options.FixedDt ?? 1f / 60f;
+        if (!GameApp.Open(world, options.Scene)) return 2;
+
+        using var stop = new StopSignal();
+        var wall = Stopwatch.StartNew();
+        if (options.Seconds is double seconds)
+        {
+            // Game time can stand still (time scale 0), so real time also bounds the run.
+            double realLimit = Math.Max(seconds * 10, seconds + 60);
+            while (world.Time.Time < seconds && !world.QuitRequested && !stop.Requested)
+            {
+                world.Step(dt);
+                if (world.Time.RealTime > realLimit)
+                {
+                    GameLog.Warning($"Game time stood still; stopping after {world.Time.RealTime:F0} s of frames.");
+                    break;
+                }
+            }
+        }
+        else
+        {
+            long frame = 0;
+            while (!world.QuitRequested && !stop.Requested)
+            {
+                world.Step(dt);
+                frame++;
+                var ahead = TimeSpan.FromSeconds(frame * (double)dt) - wall.Elapsed;
+                if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
+            }
+        }
+        world.Quit();
+        GameLog.Info($"Headless run ended after {world.Time.FrameCount} frames, {world.Time.Time:F2} s of game time ({wall.Elapsed.TotalSeconds:F2} s real).");
+        return 0;
+    }
+
+    /// <summary>Turns Ctrl+C and SIGTERM into a clean quit instead of a kill.</summary>
+    private sealed class StopSignal : IDisposable
+    {
+        private readonly PosixSignalRegistration _term;
+        private readonly PosixSignalRegistration _int;
+        private volatile bool _requested;
+
+        public StopSignal()
+        {
+            _term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+            _int = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        }
+
+        public bool Requested => _requested;
+
+        private void OnSignal(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            _requested = true;
+        }
+
+        public void Dispose()
+        {
+            _term.Dispose();
+            _int.Dispose();
+        }
+    }
+}

@@ -1,0 +1,100 @@
+using System.Globalization;
+
+namespace BusyMart.Desktop.Hosting;
+
+/// <summary>The command line of the game, parsed.</summary>
+public sealed class LaunchOptions
+{
+    public bool Headless { get; private set; }
+
+    /// <summary>Game seconds to run before quitting through the quit hooks; null runs until closed.</summary>
+    public double? Seconds { get; private set; }
+
+    public string? ScreenshotFile { get; private set; }
+
+    public double ScreenshotAt { get; private set; } = 1.0;
+
+    public string? Scene { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    public string? SettingsFile { get; private set; }
+
+    public int? Seed { get; private set; }
+
+    /// <summary>Frame time used instead of the measured one (headless runs always use a fixed one).</summary>
+    public float? FixedDt { get; private set; }
+
+    /// <summary>Name of a benchmark to run instead of the game ("engine").</summary>
+    public string? Bench { get; private set; }
+
+    public bool ShowHelp { get; private set; }
+
+    public const string Usage = """
+        Usage: BusyMart [options]
+          --headless            run without a window
+          --seconds N           run N seconds of game time, then quit (saving as on a normal quit)
+          --scene NAME          open the scene NAME directly
+          --data-dir DIR        where saves, preferences and the log live
+          --settings FILE       deployment settings file (default: settings.json beside the game)
+          --seed N              seed of the game's random numbers
+          --fixed-dt S          step every frame by S seconds (default 1/60 headless)
+          --screenshot FILE     save one screenshot (PNG) ...
+          --screenshot-at T     ... after T seconds (default 1)
+          --bench NAME          run a benchmark (engine) and print its figures
+          --help                show this text
+        """;
+
+    /// <summary>Parses the arguments; returns null and an error text when they are wrong.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Count) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--help" or "-h": o.ShowHelp = true; break;
+                case "--seconds":
+                    if (!TryDouble(Next(), out var s) || s < 0) return Fail(out error, "--seconds needs a number of seconds");
+                    o.Seconds = s;
+                    break;
+                case "--screenshot-at":
+                    if (!TryDouble(Next(), out var t) || t < 0) return Fail(out error, "--screenshot-at needs a number of seconds");
+                    o.ScreenshotAt = t;
+                    break;
+                case "--fixed-dt":
+                    if (!TryDouble(Next(), out var dt) || dt <= 0 || dt > 1) return Fail(out error, "--fixed-dt needs a frame time in seconds, above 0 and at most 1");
+                    o.FixedDt = (float)dt;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) return Fail(out error, "--seed needs a whole number");
+                    o.Seed = seed;
+                    break;
+                case "--screenshot": o.ScreenshotFile = Next(); if (o.ScreenshotFile == null) return Fail(out error, "--screenshot needs a file name"); break;
+                case "--scene": o.Scene = Next(); if (o.Scene == null) return Fail(out error, "--scene needs a scene name"); break;
+                case "--data-dir": o.DataDir = Next(); if (o.DataDir == null) return Fail(out error, "--data-dir needs a folder"); break;
+                case "--settings": o.SettingsFile = Next(); if (o.SettingsFile == null) return Fail(out error, "--settings needs a file"); break;
+                case "--bench": o.Bench = Next(); if (o.Bench == null) return Fail(out error, "--bench needs a benchmark name"); break;
+                default: return Fail(out error, $"unknown option '{a}'");
+            }
+        }
+        return o;
+    }
+
+    private static bool TryDouble(string? text, out double value) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);
+
+    private static LaunchOptions? Fail(out string? error, string message)
+    {
+        error = message;
+        return null;
+    }
+}

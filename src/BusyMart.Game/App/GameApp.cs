@@ -1,0 +1,33 @@
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Logging;
+
+namespace BusyMart.App;
+
+/// <summary>
+/// Puts the game into a world: registers its scenes and content. The desktop host calls it once
+/// after creating the world, with or without a window.
+/// </summary>
+public static class GameApp
+{
+    /// <summary>The scene a normal start opens.</summary>
+    public const string FirstScene = "SceneStart";
+
+    public static void Install(World world)
+    {
+        GameLog.Info($"Busy Mart: {world.Scenes.RegisteredNames.Count()} scenes registered.");
+    }
+
+    /// <summary>Opens <paramref name="scene"/> (or the first scene when it is registered); false when the name is unknown.</summary>
+    public static bool Open(World world, string? scene)
+    {
+        string? name = scene ?? (world.Scenes.IsRegistered(FirstScene) ? FirstScene : null);
+        if (name == null) return true; // nothing to open yet: the world runs empty
+        if (!world.Scenes.IsRegistered(name))
+        {
+            GameLog.Error($"No scene named '{name}'. Known scenes: {string.Join(", ", world.Scenes.RegisteredNames)}");
+            return false;
+        }
+        world.Scenes.Load(name);
+        return true;
+    }
+}
