@@ -39,6 +39,7 @@ public sealed partial class World
         Events = new EventDispatcher();
         Resources = new ResourceStore(this);
         Scenes = new SceneDirector(this);
+        Singletons = new SingletonRegistry(this);
         KeptScene = new Scene("Kept", isKeptScene: true) { IsLoaded = true };
         ActiveScene = new Scene(options.InitialSceneName) { IsLoaded = true };
         _current = this;
@@ -63,6 +64,9 @@ public sealed partial class World
     public ResourceStore Resources { get; }
 
     public SceneDirector Scenes { get; }
+
+    /// <summary>The scene-wide controllers behind the game's <c>Instance</c> look-ups.</summary>
+    public SingletonRegistry Singletons { get; }
 
     public InputState Input { get; } = new();
 
