@@ -1,6 +1,5 @@
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Tests.Support;
-using BusyMart.Engine.Timing;
 
 namespace BusyMart.Engine.Tests.Logging;
 
@@ -13,14 +12,14 @@ public sealed class GameLogTests : IDisposable
     public GameLogTests()
     {
         GameLog.MinimumLevel = LogLevel.Debug;
-        // 07:08:09.123 local, two hours ahead of UTC: the line must show local time.
-        Clock.SetForThisThread(new ManualClock(new DateTime(2024, 3, 5, 5, 8, 9, 123), TimeSpan.FromHours(2)));
     }
+
+    // 07:08:09.123 local, two hours ahead of UTC: lines must show local time.
+    private static ClockScope MorningClock() => new(new DateTime(2024, 3, 5, 5, 8, 9, 123), TimeSpan.FromHours(2));
 
     public void Dispose()
     {
         _sink.Dispose();
-        Clock.SetForThisThread(null);
         GameLog.MinimumLevel = LogLevel.Info;
         GameLog.Close();
     }
@@ -39,6 +38,7 @@ public sealed class GameLogTests : IDisposable
             LogLevel.Warning => GameLog.Warning,
             _ => GameLog.Error,
         };
+        using var clock = MorningClock();
 
         log(_tag);
 
@@ -134,6 +134,7 @@ public sealed class GameLogTests : IDisposable
     public void Log_file_receives_lines_and_keeps_them_across_reopening()
     {
         using var dir = new TempDir();
+        using var clock = MorningClock();
 
         Assert.True(GameLog.OpenFile(dir.Path));
         GameLog.Info(_tag + " first");
