@@ -1,0 +1,50 @@
+namespace BusyMart.Engine.Storage;
+
+/// <summary>
+/// Finds the folder that holds the player's saves, preferences and log, following the XDG
+/// base directory rules that Linux desktops expect.
+/// </summary>
+public static class DataDirectory
+{
+    public const string FolderName = "busymart";
+
+    /// <summary>
+    /// The data folder: <paramref name="overrideDir"/> when given (made absolute), else
+    /// <c>$XDG_DATA_HOME/busymart</c> when that variable holds an absolute path, else
+    /// <c>&lt;home&gt;/.local/share/busymart</c>.
+    /// </summary>
+    /// <param name="getEnv">Reads an environment variable (null when unset).</param>
+    /// <exception cref="ArgumentException">No override, no usable XDG_DATA_HOME, and no home folder.</exception>
+    public static string Resolve(string? overrideDir, Func<string, string?> getEnv, string homeDir)
+    {
+        ArgumentNullException.ThrowIfNull(getEnv);
+        if (!string.IsNullOrWhiteSpace(overrideDir)) return Path.GetFullPath(overrideDir);
+
+        // The XDG rules say a relative XDG_DATA_HOME is invalid and must be ignored.
+        var xdg = getEnv("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return Path.Combine(xdg, FolderName);
+
+        if (string.IsNullOrWhiteSpace(homeDir))
+            throw new ArgumentException("No home folder is known; choose a data folder explicitly.", nameof(homeDir));
+        return Path.Combine(homeDir, ".local", "share", FolderName);
+    }
+
+    /// <summary><see cref="Resolve"/> with this process's environment and home folder.</summary>
+    public static string ResolveDefault(string? overrideDir) =>
+        Resolve(overrideDir, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>Creates the folder (and its parents) if needed and returns its path.</summary>
+    /// <exception cref="IOException">The folder cannot be created.</exception>
+    public static string EnsureExists(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException($"Cannot create data folder {path}: {e.Message}", e);
+        }
+        return path;
+    }
+}

@@ -1,0 +1,173 @@
+using System.Globalization;
+using System.Text;
+using BusyMart.Engine.Logging;
+using BusyMart.Engine.Timing;
+
+namespace BusyMart.Engine.Storage;
+
+/// <summary>
+/// Writes text files so that a crash or power cut at any moment leaves either the old or
+/// the new content, never a mix; and reads them so that a damaged file is kept for
+/// inspection, the previous copy is used instead, and nothing is silently lost.
+/// </summary>
+public static class SafeFile
+{
+    public const string BackupSuffix = ".bak";
+    public const string CorruptMarker = ".corrupt-";
+    public const string TempMarker = ".tmp-";
+
+    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+
+    // Reading is strict, so binary junk counts as damage instead of becoming '\uFFFD'.
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>
+    /// Replaces the file's content with <paramref name="text"/> (UTF-8, no byte order mark).
+    /// The previous content, if any, is kept as <c>path.bak</c>.
+    /// </summary>
+    /// <exception cref="IOException">Nothing was changed; the message says why.</exception>
+    public static void WriteAllText(string path, string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var fullPath = Path.GetFullPath(path);
+        var directory = Path.GetDirectoryName(fullPath)!;
+        // Same folder as the target: a rename is only atomic within one file system.
+        var temp = fullPath + TempMarker + Guid.NewGuid().ToString("N")[..12];
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(Utf8NoBom.GetBytes(text));
+                stream.Flush(flushToDisk: true); // content on disk before the name points at it
+            }
+
+            if (File.Exists(fullPath))
+            {
+                // One step: the old file becomes the .bak and the new one takes its name.
+                File.Replace(temp, fullPath, fullPath + BackupSuffix);
+            }
+            else
+            {
+                File.Move(temp, fullPath);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            throw new IOException($"Could not save {fullPath}: {e.Message}", e);
+        }
+
+        DirectorySync.TryFlush(directory);
+    }
+
+    /// <summary>
+    /// Reads and parses the file, falling back to <c>path.bak</c>. A copy that cannot be read,
+    /// is empty, or that <paramref name="parse"/> rejects (by returning null or throwing
+    /// <see cref="JsonMapperException"/>, <see cref="FormatException"/> or
+    /// <see cref="InvalidDataException"/>) is renamed to <c>name.corrupt-yyyyMMddHHmmss</c>
+    /// and a warning is logged.
+    /// </summary>
+    public static LoadResult<T> Load<T>(string path, Func<string, T?> parse)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(parse);
+        var fullPath = Path.GetFullPath(path);
+        var backup = fullPath + BackupSuffix;
+        var movedAside = new List<string>();
+
+        bool mainExists = File.Exists(fullPath);
+        if (mainExists && TryParse(fullPath, parse, movedAside) is { } main)
+            return new LoadResult<T>(main, LoadSource.Main, movedAside);
+
+        // A first save never leaves only a .bak behind, so reaching it means the file was
+        // damaged, or removed by hand.
+        if (File.Exists(backup) && TryParse(backup, parse, movedAside) is { } fromBackup)
+        {
+            GameLog.Warning($"Loaded {backup} because {fullPath} was {(mainExists ? "damaged" : "missing")}.");
+            return new LoadResult<T>(fromBackup, LoadSource.Backup, movedAside);
+        }
+
+        return new LoadResult<T>(null, LoadSource.None, movedAside);
+    }
+
+    private static T? TryParse<T>(string file, Func<string, T?> parse, List<string> movedAside)
+        where T : class
+    {
+        string reason;
+        try
+        {
+            var text = File.ReadAllText(file, StrictUtf8);
+            if (string.IsNullOrWhiteSpace(text))
+            {
+                reason = "it is empty";
+            }
+            else
+            {
+                var value = parse(text);
+                if (value is not null) return value;
+                reason = "its content is not valid";
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            reason = "it cannot be read: " + e.Message;
+        }
+        catch (DecoderFallbackException)
+        {
+            reason = "it is not UTF-8 text";
+        }
+        catch (Exception e) when (e is JsonMapperException or FormatException or InvalidDataException)
+        {
+            reason = e.Message;
+        }
+
+        var aside = MoveAside(file);
+        if (aside is null)
+        {
+            GameLog.Warning($"{file} is damaged ({reason}) and could not be moved aside.");
+        }
+        else
+        {
+            movedAside.Add(aside);
+            GameLog.Warning($"{file} is damaged ({reason}); kept it as {aside}.");
+        }
+        return null;
+    }
+
+    /// <summary>Renames a damaged file out of the way without ever replacing another file.</summary>
+    private static string? MoveAside(string file)
+    {
+        var stem = file + CorruptMarker + Clock.Current.Now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        for (int n = 0; n < 1000; n++)
+        {
+            var target = n == 0 ? stem : stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+            if (File.Exists(target) || Directory.Exists(target)) continue;
+            try
+            {
+                File.Move(file, target, overwrite: false);
+                return target;
+            }
+            catch (IOException) when (File.Exists(target))
+            {
+                // Taken between the check and the move: try the next number.
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }
+        return null;
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The save already failed; a stray temp file is harmless and named as such.
+        }
+    }
+}

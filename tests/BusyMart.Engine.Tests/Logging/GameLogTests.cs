@@ -1,0 +1,175 @@
+using BusyMart.Engine.Logging;
+using BusyMart.Engine.Tests.Support;
+
+namespace BusyMart.Engine.Tests.Logging;
+
+[Collection(GlobalLogCollection.Name)]
+public sealed class GameLogTests : IDisposable
+{
+    private readonly string _tag = "t" + Guid.NewGuid().ToString("N");
+    private readonly CapturingSink _sink = new();
+
+    public GameLogTests()
+    {
+        GameLog.MinimumLevel = LogLevel.Debug;
+    }
+
+    // 07:08:09.123 local, two hours ahead of UTC: lines must show local time.
+    private static ClockScope MorningClock() => new(new DateTime(2024, 3, 5, 5, 8, 9, 123), TimeSpan.FromHours(2));
+
+    public void Dispose()
+    {
+        _sink.Dispose();
+        GameLog.MinimumLevel = LogLevel.Info;
+        GameLog.Close();
+    }
+
+    [Theory]
+    [InlineData(LogLevel.Debug, "DEBUG")]
+    [InlineData(LogLevel.Info, "INFO")]
+    [InlineData(LogLevel.Warning, "WARNING")]
+    [InlineData(LogLevel.Error, "ERROR")]
+    public void Line_has_local_time_level_and_message(LogLevel level, string label)
+    {
+        Action<string> log = level switch
+        {
+            LogLevel.Debug => GameLog.Debug,
+            LogLevel.Info => GameLog.Info,
+            LogLevel.Warning => GameLog.Warning,
+            _ => GameLog.Error,
+        };
+        using var clock = MorningClock();
+
+        log(_tag);
+
+        var line = Assert.Single(_sink.Matching(_tag));
+        Assert.Equal(level, line.Level);
+        Assert.Equal($"2024-03-05 07:08:09.123 [{label}] {_tag}", line.Line);
+    }
+
+    [Fact]
+    public void Lines_below_the_minimum_level_are_dropped()
+    {
+        GameLog.MinimumLevel = LogLevel.Warning;
+
+        GameLog.Debug(_tag + " debug");
+        GameLog.Info(_tag + " info");
+        GameLog.Warning(_tag + " warning");
+        GameLog.Error(_tag + " error", new InvalidOperationException("x"));
+
+        Assert.Equal([LogLevel.Warning, LogLevel.Error], _sink.Matching(_tag).Select(l => l.Level));
+    }
+
+    [Fact]
+    public void A_filtered_call_allocates_nothing()
+    {
+        GameLog.MinimumLevel = LogLevel.Error;
+        var error = new InvalidOperationException("x");
+        GameLog.Debug("warm up");
+        GameLog.Warning("warm up");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            GameLog.Debug("dropped");
+            GameLog.Info("dropped");
+            GameLog.Warning("dropped");
+        }
+        GameLog.MinimumLevel = (LogLevel)99;
+        GameLog.Error("dropped", error);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Error_with_exception_carries_its_type_and_message()
+    {
+        GameLog.Error(_tag, new InvalidDataException("shelf 7 is missing"));
+
+        var line = Assert.Single(_sink.Matching(_tag)).Line;
+        Assert.Contains("System.IO.InvalidDataException: shelf 7 is missing", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_throwing_sink_is_dropped_without_disturbing_the_caller_or_other_sinks()
+    {
+        var thrower = new ThrowingSink();
+        GameLog.AddSink(thrower);
+
+        GameLog.Info(_tag + " 1");
+        GameLog.Info(_tag + " 2");
+
+        Assert.Equal(1, thrower.Calls);
+        Assert.Equal(2, _sink.Matching(_tag).Count);
+    }
+
+    [Fact]
+    public async Task Lines_from_many_threads_reach_the_file_whole_while_sinks_come_and_go()
+    {
+        const int threads = 8, perThread = 500;
+        using var dir = new TempDir();
+        Assert.True(GameLog.OpenFile(dir.Path));
+
+        var writers = Task.Run(() => Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, t =>
+        {
+            for (int i = 0; i < perThread; i++) GameLog.Info($"{_tag} {t} {i} end");
+        }));
+        while (!writers.IsCompleted)
+        {
+            var extra = new CapturingSink();
+            extra.Dispose();
+        }
+        await writers;
+        GameLog.Close();
+
+        var lines = File.ReadAllLines(dir.File("busymart.log")).Where(l => l.Contains(_tag, StringComparison.Ordinal)).ToList();
+        Assert.Equal(threads * perThread, lines.Count);
+        Assert.All(lines, l => Assert.Matches($@"^\d{{4}}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{{3}} \[INFO\] {_tag} \d+ \d+ end$", l));
+        Assert.Equal(threads * perThread, lines.Distinct().Count());
+        Assert.Equal(threads * perThread, _sink.Matching(_tag).Count);
+    }
+
+    [Fact]
+    public void Log_file_receives_lines_and_keeps_them_across_reopening()
+    {
+        using var dir = new TempDir();
+        using var clock = MorningClock();
+
+        Assert.True(GameLog.OpenFile(dir.Path));
+        GameLog.Info(_tag + " first");
+        GameLog.Close();
+        Assert.True(GameLog.OpenFile(dir.Path));
+        GameLog.Warning(_tag + " second");
+        GameLog.Close();
+        GameLog.Info(_tag + " after close");
+
+        var lines = File.ReadAllLines(dir.File("busymart.log")).Where(l => l.Contains(_tag, StringComparison.Ordinal));
+        Assert.Equal(
+            [$"2024-03-05 07:08:09.123 [INFO] {_tag} first", $"2024-03-05 07:08:09.123 [WARNING] {_tag} second"],
+            lines);
+    }
+
+    [Fact]
+    public void Opening_a_log_file_where_none_can_be_made_returns_false()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("taken"), "a file, not a folder");
+
+        Assert.False(GameLog.OpenFile(dir.File("taken")));
+        Assert.Null(GameLog.FilePath);
+        GameLog.Info(_tag); // still logs elsewhere
+        Assert.Single(_sink.Matching(_tag));
+    }
+
+    private sealed class ThrowingSink : ILogSink
+    {
+        public int Calls;
+
+        public void Write(LogLevel level, string line)
+        {
+            Calls++;
+            throw new IOException("sink broke");
+        }
+    }
+}

@@ -1,0 +1,206 @@
+using System.Text;
+using BusyMart.Engine.Logging;
+using BusyMart.Engine.Storage;
+using BusyMart.Engine.Tests.Support;
+
+namespace BusyMart.Engine.Tests.Storage;
+
+public sealed class SafeFileTests : IDisposable
+{
+    private const string Good = """{"version":1,"coins":10}""";
+    private const string Better = """{"version":1,"coins":20}""";
+
+    private readonly TempDir _dir = new();
+    private readonly CapturingSink _log = new();
+
+    public sealed class SaveRecord
+    {
+        public int version;
+        public int coins;
+    }
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        _dir.Dispose();
+    }
+
+    private string SavePath => _dir.File("save.json");
+
+    // Null for "null" and for a record without a version, as a game loader would reject it.
+    private static SaveRecord? Parse(string text) => JsonMapper.FromJson<SaveRecord>(text) is { version: > 0 } r ? r : null;
+
+    private LoadResult<SaveRecord> Load() => SafeFile.Load<SaveRecord>(SavePath, Parse);
+
+    // 2024-06-01 13:45:30 local.
+    private static ClockScope AfternoonClock() => new(new DateTime(2024, 6, 1, 11, 45, 30), TimeSpan.FromHours(2));
+
+    [Fact]
+    public void First_write_creates_the_file_as_plain_utf8_without_a_backup()
+    {
+        SafeFile.WriteAllText(SavePath, "{\"name\":\"Zoë\"}");
+
+        Assert.Equal(Encoding.UTF8.GetBytes("{\"name\":\"Zoë\"}"), File.ReadAllBytes(SavePath));
+        Assert.Equal(["save.json"], _dir.FileNames());
+    }
+
+    [Fact]
+    public void Each_write_keeps_the_previous_content_as_bak_and_leaves_no_temp_files()
+    {
+        SafeFile.WriteAllText(SavePath, "one");
+        SafeFile.WriteAllText(SavePath, "two");
+        SafeFile.WriteAllText(SavePath, "three");
+
+        Assert.Equal("three", File.ReadAllText(SavePath));
+        Assert.Equal("two", File.ReadAllText(SavePath + ".bak"));
+        Assert.Equal(["save.json", "save.json.bak"], _dir.FileNames());
+    }
+
+    [Fact]
+    public void A_failed_write_throws_IOException_changes_nothing_and_leaves_no_temp_file()
+    {
+        SafeFile.WriteAllText(SavePath, "kept");
+        // The backup name taken by a non-empty folder makes the replace fail.
+        Directory.CreateDirectory(SavePath + ".bak");
+        File.WriteAllText(Path.Combine(SavePath + ".bak", "x"), "x");
+
+        var e = Assert.Throws<IOException>(() => SafeFile.WriteAllText(SavePath, "lost"));
+
+        Assert.Contains(SavePath, e.Message, StringComparison.Ordinal);
+        Assert.Equal("kept", File.ReadAllText(SavePath));
+        Assert.Equal(["save.json"], _dir.FileNames());
+    }
+
+    [Fact]
+    public void Writing_into_a_missing_folder_throws_IOException()
+    {
+        Assert.Throws<IOException>(() => SafeFile.WriteAllText(_dir.File("nowhere/save.json"), "x"));
+    }
+
+    [Fact]
+    public void A_good_file_loads_from_main_without_warnings()
+    {
+        SafeFile.WriteAllText(SavePath, Good);
+        SafeFile.WriteAllText(SavePath, Better);
+
+        var result = Load();
+
+        Assert.Equal(LoadSource.Main, result.Source);
+        Assert.Equal(20, result.Value!.coins);
+        Assert.Empty(result.MovedAside);
+        Assert.Empty(_log.Matching(_dir.Path));
+    }
+
+    [Fact]
+    public void Nothing_on_disk_loads_as_none_quietly()
+    {
+        var result = Load();
+
+        Assert.Equal(LoadSource.None, result.Source);
+        Assert.Null(result.Value);
+        Assert.Empty(_log.Matching(_dir.Path));
+    }
+
+    public static TheoryData<byte[]> DamagedContents => new()
+    {
+        Encoding.UTF8.GetBytes(Better[..(Better.Length / 2)]),      // cut off mid-write
+        Array.Empty<byte>(),                                         // empty
+        Encoding.UTF8.GetBytes(" \n\t "),                            // whitespace only
+        new byte[64],                                                // zero-filled
+        new byte[] { 0xFF, 0xFE, 0x7B, 0x7D, 0xC3 },                 // not UTF-8
+        Encoding.UTF8.GetBytes("null"),                              // parses to nothing
+        Encoding.UTF8.GetBytes("""{"version":0,"coins":20}"""),      // rejected by the loader
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedContents))]
+    public void A_damaged_file_is_kept_aside_logged_and_the_backup_is_used(byte[] damaged)
+    {
+        using var clock = AfternoonClock();
+        SafeFile.WriteAllText(SavePath, Good);
+        SafeFile.WriteAllText(SavePath, Better);
+        File.WriteAllBytes(SavePath, damaged);
+
+        var result = Load();
+
+        Assert.Equal(LoadSource.Backup, result.Source);
+        Assert.Equal(10, result.Value!.coins);
+        var aside = _dir.File("save.json.corrupt-20240601134530");
+        Assert.Equal([aside], result.MovedAside);
+        Assert.Equal(damaged, File.ReadAllBytes(aside));
+        Assert.False(File.Exists(SavePath));
+        var warnings = _log.Matching(_dir.Path);
+        Assert.All(warnings, w => Assert.Equal(LogLevel.Warning, w.Level));
+        Assert.Contains(warnings, w => w.Line.Contains(SavePath + " is damaged", StringComparison.Ordinal)
+                                       && w.Line.Contains(aside, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void When_both_copies_are_damaged_both_are_kept_aside_and_nothing_loads()
+    {
+        using var clock = AfternoonClock();
+        File.WriteAllText(SavePath, "{\"version\":1,");
+        File.WriteAllText(SavePath + ".bak", "");
+
+        var result = Load();
+
+        Assert.Equal(LoadSource.None, result.Source);
+        Assert.Null(result.Value);
+        Assert.Equal(["save.json.bak.corrupt-20240601134530", "save.json.corrupt-20240601134530"], _dir.FileNames());
+        Assert.Equal("{\"version\":1,", File.ReadAllText(_dir.File("save.json.corrupt-20240601134530")));
+        Assert.Equal(2, _log.Matching(_dir.Path).Count(w => w.Line.Contains("is damaged", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_second_damage_in_the_same_second_gets_a_numbered_name()
+    {
+        using var clock = AfternoonClock();
+        File.WriteAllText(SavePath, "first junk");
+        Load();
+        File.WriteAllText(SavePath, "second junk");
+
+        var result = Load();
+
+        var expected = _dir.File("save.json.corrupt-20240601134530-1");
+        Assert.Equal([expected], result.MovedAside);
+        Assert.Equal("first junk", File.ReadAllText(_dir.File("save.json.corrupt-20240601134530")));
+        Assert.Equal("second junk", File.ReadAllText(expected));
+    }
+
+    [Fact]
+    public void A_lone_backup_is_used_with_a_warning()
+    {
+        SafeFile.WriteAllText(SavePath, Good);
+        SafeFile.WriteAllText(SavePath, Better);
+        File.Delete(SavePath);
+
+        var result = Load();
+
+        Assert.Equal(LoadSource.Backup, result.Source);
+        Assert.Equal(10, result.Value!.coins);
+        Assert.Empty(result.MovedAside);
+        var warning = Assert.Single(_log.Matching(_dir.Path));
+        Assert.Contains("missing", warning.Line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Saving_after_recovering_from_the_backup_keeps_the_backup()
+    {
+        SafeFile.WriteAllText(SavePath, Good);
+        SafeFile.WriteAllText(SavePath, Better);
+        File.WriteAllText(SavePath, "{\"vers");
+        var recovered = Load().Value!;
+
+        recovered.coins += 5;
+        SafeFile.WriteAllText(SavePath, JsonMapper.ToJson(recovered));
+
+        Assert.Equal(15, Load().Value!.coins);
+        Assert.Equal(Good, File.ReadAllText(SavePath + ".bak"));
+    }
+
+    [Fact]
+    public void Folder_sync_reaches_libc_on_linux()
+    {
+        Assert.Equal(OperatingSystem.IsLinux(), DirectorySync.TryFlush(_dir.Path));
+    }
+}
