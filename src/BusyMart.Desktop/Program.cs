@@ -3,6 +3,7 @@ using BusyMart.Desktop.Bench;
 using BusyMart.Desktop.Hosting;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
+using BusyMart.Engine.Storage;
 
 namespace BusyMart.Desktop;
 
@@ -36,7 +37,10 @@ public static class Program
 
     private static int RunGame(LaunchOptions options)
     {
-        var world = new World(new WorldOptions { Seed = options.Seed ?? Environment.TickCount });
+        string dataDir = DataDirectory.EnsureExists(DataDirectory.ResolveDefault(options.DataDir));
+        GameLog.OpenFile(dataDir);
+        GameLog.Info($"Busy Mart starting; data folder {dataDir}");
+        var world = new World(new WorldOptions { Seed = options.Seed ?? Environment.TickCount, DataDirectory = dataDir });
         GameApp.Install(world);
         if (!options.Headless)
         {

@@ -176,18 +176,25 @@ public sealed partial class World
 
     // ----- application events -----
 
-    /// <summary>Delivers OnApplicationPause to every awakened component of the loaded scenes and kept objects.</summary>
+    /// <summary>
+    /// Delivers OnApplicationPause to every awakened component of the loaded scenes and kept
+    /// objects; going into pause also writes the preferences (the app may never come back).
+    /// </summary>
     public void SendApplicationPause(bool paused)
     {
         CollectAwake(_scratchComponents);
         foreach (var c in _scratchComponents) Lifecycle.CallPause(c, paused);
         _scratchComponents.Clear();
+        if (paused) Prefs.Save();
     }
 
     /// <summary>Raised after the quit hooks ran, so the host can write what it keeps (preferences, log).</summary>
     public event Action? Quitting;
 
-    /// <summary>Delivers OnApplicationQuit to every awakened component, then raises <see cref="Quitting"/>.</summary>
+    /// <summary>
+    /// Delivers OnApplicationQuit to every awakened component, raises <see cref="Quitting"/>, then
+    /// writes the preferences.
+    /// </summary>
     public void Quit()
     {
         if (QuitRequested) return;
@@ -196,6 +203,7 @@ public sealed partial class World
         foreach (var c in _scratchComponents) Lifecycle.Call(c, HookKind.Quit);
         _scratchComponents.Clear();
         Quitting?.Invoke();
+        Prefs.Save();
     }
 
     private void CollectAwake(List<Component> into)

@@ -6,6 +6,7 @@ using BusyMart.Engine.Input;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.Routines;
 using BusyMart.Engine.Scenes;
+using BusyMart.Engine.Storage;
 using BusyMart.Engine.Timing;
 using BusyMart.Engine.Tweens;
 
@@ -42,6 +43,8 @@ public sealed partial class World
         Singletons = new SingletonRegistry(this);
         KeptScene = new Scene("Kept", isKeptScene: true) { IsLoaded = true };
         ActiveScene = new Scene(options.InitialSceneName) { IsLoaded = true };
+        DataDirectory = options.DataDirectory == null ? null : Storage.DataDirectory.EnsureExists(options.DataDirectory);
+        Prefs = DataDirectory == null ? PrefsStore.InMemory() : PrefsStore.InFolder(DataDirectory);
         _current = this;
     }
 
@@ -69,6 +72,12 @@ public sealed partial class World
     public SingletonRegistry Singletons { get; }
 
     public InputState Input { get; } = new();
+
+    /// <summary>The folder of saves, preferences and the log; null when the world keeps nothing on disk.</summary>
+    public string? DataDirectory { get; }
+
+    /// <summary>The stored preferences; saved when the game quits.</summary>
+    public PrefsStore Prefs { get; }
 
     /// <summary>Reads the device into <see cref="Input"/> in the input phase (the window sets it).</summary>
     public IInputBackend? InputBackend { get; set; }

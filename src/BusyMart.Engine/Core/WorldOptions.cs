@@ -15,6 +15,12 @@ public sealed class WorldOptions
     /// </summary>
     public bool RethrowHookExceptions { get; init; }
 
+    /// <summary>
+    /// The data folder (saves, preferences, log). Null keeps preferences in memory only, as tests
+    /// that do not care about files want.
+    /// </summary>
+    public string? DataDirectory { get; init; }
+
     /// <summary>Name of the scene a new world starts with.</summary>
     public string InitialSceneName { get; init; } = "Untitled";
 }

@@ -37,10 +37,16 @@ public sealed class PrefsStore
         IsDirty = loaded.Source == LoadSource.Backup;
     }
 
+    private PrefsStore() => FilePath = null;
+
     /// <summary>A store for <c>prefs.json</c> in the given folder.</summary>
     public static PrefsStore InFolder(string directory) => new(Path.Combine(directory, DefaultFileName));
 
-    public string FilePath { get; }
+    /// <summary>A store that lives only as long as the process (a world without a data folder).</summary>
+    public static PrefsStore InMemory() => new();
+
+    /// <summary>The file behind the store; null for an in-memory store.</summary>
+    public string? FilePath { get; }
 
     /// <summary>True when something changed since the last load or successful save.</summary>
     public bool IsDirty { get; private set; }
@@ -116,6 +122,11 @@ public sealed class PrefsStore
     public bool Save()
     {
         if (!IsDirty) return true;
+        if (FilePath == null)
+        {
+            IsDirty = false;
+            return true;
+        }
 
         // Keys in ordinal order, so the file does not reshuffle from one save to the next.
         var file = new PrefsFile

@@ -206,11 +206,11 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.False(prefs.Save());
 
         Assert.True(prefs.IsDirty);
-        var error = Assert.Single(log.Matching(prefs.FilePath));
+        var error = Assert.Single(log.Matching(prefs.FilePath!));
         Assert.Equal(LogLevel.Error, error.Level);
 
         File.Delete(blocker);
         Assert.True(prefs.Save());
-        Assert.Equal(1, new PrefsStore(prefs.FilePath).GetInt("a"));
+        Assert.Equal(1, new PrefsStore(prefs.FilePath!).GetInt("a"));
     }
 }

@@ -11,10 +11,10 @@ public sealed class ClockScope : IDisposable
     public ClockScope(DateTime utcNow, TimeSpan localOffset = default)
     {
         Clock = new ManualClock(utcNow, localOffset);
-        Timing.Clock.SetForThisThread(Clock);
+        BusyMart.Engine.Timing.Clock.SetForThisThread(Clock);
     }
 
     public ManualClock Clock { get; }
 
-    public void Dispose() => Timing.Clock.SetForThisThread(null);
+    public void Dispose() => BusyMart.Engine.Timing.Clock.SetForThisThread(null);
 }
