@@ -161,6 +161,8 @@ public sealed class TweenRunner
             {
                 var t = _items[i];
                 if (t == null || t.Dead) continue;
+                // Destruction cancels through CancelOwner; this catches a tween handed to an
+                // already destroyed owner with SetOwner.
                 if (t.Owner is { IsDestroyed: true } || t.Target is { IsDestroyed: true })
                 {
                     Kill(t);

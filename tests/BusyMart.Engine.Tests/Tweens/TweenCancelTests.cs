@@ -97,8 +97,10 @@ public class TweenCancelTests
         Assert.False(owned.IsRunning);
         Assert.False(_world.Tweens.IsTweening(keeper));
         Assert.False(_world.Tweens.DelayedCall(box, 0f, () => fired++).IsRunning); // refused outright
+        var handedOver = _world.Tweens.DelayedCall(null, 0f, () => fired++).SetOwner(box);
         _world.Step(0.5f);
         Assert.Equal(0, fired);
+        Assert.False(handedOver.IsRunning);
     }
 
     [Fact]
