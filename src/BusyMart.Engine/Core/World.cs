@@ -37,7 +37,7 @@ public sealed partial class World
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Tweens = new TweenRunner(this);
-        Events = new EventDispatcher();
+        Events = new EventDispatcher(RethrowHookExceptions);
         Resources = new ResourceStore(this);
         Scenes = new SceneDirector(this);
         Singletons = new SingletonRegistry(this);
