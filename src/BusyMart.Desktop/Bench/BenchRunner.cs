@@ -8,7 +8,7 @@ public static class BenchRunner
         switch (name)
         {
             case "engine":
-                // EngineBench.Run(Console.Out);
+                EngineBench.Run(Console.Out);
                 return 0;
             default:
                 Console.Error.WriteLine($"BusyMart: unknown benchmark '{name}' (known: engine)");
