@@ -1,0 +1,137 @@
+using System.Numerics;
+
+namespace BusyMart.Data;
+
+/// <summary>
+/// The game's tunable times, factors and limits. Plain mutable fields on purpose: the start-up
+/// flow copies the remote values (the fields marked "remote" below) over the built-in ones
+/// before the first map opens, and again whenever a later fetch completes.
+/// </summary>
+public static class GameConfig
+{
+    /// <summary>Sentinel for "no free slot": a full money pile returns it instead of a place.</summary>
+    public static Vector3 vCompare = new(100, 100, 100);
+
+    /// <summary>Names on the marts screen, indexed by map id − 1.</summary>
+    public static string[] MAP_NAMES =
+    {
+        "Christmas 01",
+        "Christmas 02",
+        "Christmas 03",
+        "Fastfood 01",
+        "Fastfood 02",
+        "Japanese Food 01",
+        "Japanese Food 02",
+    };
+
+    /// <summary>Seconds to stand on a hold-to-activate spot (ad build plot, cash machine, gift spot, collector station).</summary>
+    public static float TIME_BUILD_DELAY_ADS = 1.5f;
+
+    /// <summary>Walking speed at which the walk animation plays at speed 1.</summary>
+    public static float PLAYER_SPEED_BASE = 10f;
+
+    /// <summary>The money collector's first shift when its station is unlocked, in seconds.</summary>
+    public static float TIME_COLLECTOR_WORK = 30f;
+
+    /// <summary>The collector's shift after a rewarded ad, in seconds.</summary>
+    public static float TIME_COLLECTOR_WORK_ADS = 300f;
+
+    /// <summary>The collector's rest between shifts, in seconds.</summary>
+    public static float TIME_COLLECTOR_CHARGING = 180f;
+
+    /// <summary>Wait before a VIP table orders again, in seconds.</summary>
+    public static float TIME_TABLEVIP_WAIT = 300f;
+
+    /// <summary>How long VIP guests eat a served order, in seconds.</summary>
+    public static float TIME_TABLEVIP_EAT = 300f;
+
+    /// <summary>Multiplier of a VIP order's value in its reward.</summary>
+    public static float TABLEVIP_BONUS = 10f;
+
+    /// <summary>Multiplier of the VIP reward when collected after a rewarded ad.</summary>
+    public static float TABLEVIP_ADSBONUS = 3f;
+
+    /// <summary>Weight of one bought upgrade level in a map's progress (an unlocked location weighs 1).</summary>
+    public static float PROGRESS_UPGRADE_RATIO = 0.25f;
+
+    /// <summary>Share of the profile's total progress reward added to a VIP reward.</summary>
+    public static float PROGRESS_VIP_BONUS = 0.3f;
+
+    /// <summary>Delay before the HUD offers the next booster, in seconds.</summary>
+    public static float BOOSTER_NEXT = 20f;
+
+    /// <summary>Length of a booster from the HUD and of the double-money gift, in seconds.</summary>
+    public static float BOOSTER_TIME = 180f;
+
+    /// <summary>Walking speed added to a character while a speed booster applies to it.</summary>
+    public static float BOOSTER_WORKER_SPEED = 6f;
+
+    /// <summary>Speed change of a machine while the machine booster runs.</summary>
+    public static float BOOSTER_MACHINE_SPEED = 0.5f;
+
+    /// <summary>Delay before the HUD offers money for an ad again, in seconds.</summary>
+    public static float MONEYREWARD_NEXT = 30f;
+
+    /// <summary>How long the money offer stays on the HUD, in seconds.</summary>
+    public static float MONEYREWARD_WAIT = 30f;
+
+    /// <summary>Remote. Delay of the first random-gift offer of a session without a running gift, in seconds.</summary>
+    public static float RANDOMGIFT_FIRST = 90f;
+
+    /// <summary>Remote. Delay of the next random-gift offer after a gift or an offer ends, in seconds.</summary>
+    public static float RANDOMGIFT_NEXT = 90f;
+
+    /// <summary>Remote. How long a random-gift offer stays on the HUD, in seconds.</summary>
+    public static float RANDOMGIFT_WAIT = 60f;
+
+    /// <summary>Remote. How long a won cosmetic gift lasts, in seconds.</summary>
+    public static float RANDOMGIFT_ACTIVE = 180f;
+
+    /// <summary>Remote. Show an interstitial after an upgrade is bought.</summary>
+    public static bool INTER_UPGRADE_SHOW;
+
+    /// <summary>Remote. Show an interstitial after a location is unlocked.</summary>
+    public static bool INTER_UNLOCK_SHOW = true;
+
+    /// <summary>Remote. Check the connection before the automatic interstitial.</summary>
+    public static bool INTER_INTERNET_CHECK;
+
+    /// <summary>
+    /// Remote. On map 1, interstitials start only once the map's progress fraction reaches this.
+    /// The remote record's own default (0.09) replaces this value at start-up.
+    /// </summary>
+    public static float INTER_MAP1_PROGRESS_SHOW = 0.1f;
+
+    /// <summary>Remote. Period of the automatic interstitial count-down, in seconds.</summary>
+    public static float INTER_AUTO_TIME = 60f;
+
+    /// <summary>Remote. Count-down restart value after a rewarded ad or an interstitial, in seconds.</summary>
+    public static float INTER_RESET_TIME = 60f;
+
+    /// <summary>Remote. Player idle time after which an interstitial is tried, in seconds.</summary>
+    public static float INTER_PLAYER_IDLE_TIME = 20f;
+
+    /// <summary>Interval between two collections of a mart's free money: 3 hours, in seconds.</summary>
+    public static float TIME_MART_FREE_ADS = 10800f;
+
+    /// <summary>Remote. Camera placement override; empty keeps the authored placement.</summary>
+    public static string CAMERA_SETTING = "";
+
+    /// <summary>Tag of the player character, recognised by location triggers.</summary>
+    public const string TAG_PLAYER = "Player";
+
+    /// <summary>Tag of the money collector, recognised by money piles.</summary>
+    public const string TAG_COLLECTOR = "Collector";
+
+    /// <summary>Tag of locations, recognised by characters.</summary>
+    public const string TAG_LOCATION = "Location";
+
+    /// <summary>How often an idle worker looks for its next task, in seconds.</summary>
+    public const float TIME_AIDELAY_CHECKTASK = 2f;
+
+    public const int MONEY_PER_TURN = 1;
+
+    public const float TIME_DELAY_ACTIVE_LOCAITON = 0.5f;
+
+    public const float TIME_MONEY_KEEP = 1f;
+}

@@ -1,0 +1,63 @@
+using ZamSdk;
+
+namespace BusyMart.Game.Tests.Services;
+
+public class ZamCommonMoneyTests
+{
+    [Theory]
+    [InlineData(0.4, ",", "0")]
+    [InlineData(-0.9, ",", "0")]
+    [InlineData(double.NaN, ",", "0")]
+    [InlineData(-5, ",", "-5")]
+    [InlineData(999.99, ",", "999")]
+    [InlineData(1000, ",", "1,000")]
+    [InlineData(1234, ",", "1,234")]
+    [InlineData(1999.5, ",", "1,999")]
+    [InlineData(-1500, ",", "-1,500")]
+    [InlineData(12345, ",", "12,345")]
+    [InlineData(123456, ",", "123,456")]
+    [InlineData(1500000, ",", "1,500,000")]
+    [InlineData(2147483647, ",", "2,147,483,647")]
+    [InlineData(1e12, ",", "1,000,000,000,000")]
+    [InlineData(1234567, ".", "1.234.567")]
+    [InlineData(-1234567, " ", "-1.234.567")]
+    public void Full_amount_is_truncated_and_grouped(double money, string comma, string expected)
+    {
+        Assert.Equal(expected, ZamCommon.ConvertStringMoney(money, comma));
+    }
+
+    [Theory]
+    [InlineData("1234.99", "1,234")]
+    [InlineData("-1500", "-1,500")]
+    [InlineData("1,234,567", "1,234,567")]
+    [InlineData("0.5", "0")]
+    [InlineData("lots", "0")]
+    public void Amount_text_is_read_in_the_invariant_culture(string money, string expected)
+    {
+        Assert.Equal(expected, ZamCommon.ConvertStringMoney(money));
+    }
+
+    [Theory]
+    [InlineData(0, 3, false, "0")]
+    [InlineData(0.29, 3, false, "0.29")]
+    [InlineData(999, 3, false, "999")]
+    [InlineData(999.99, 3, false, "999")]
+    [InlineData(-1500, 3, false, "-1500")]
+    [InlineData(1000, 3, false, "1K")]
+    [InlineData(1234, 3, false, "1.23K")]
+    [InlineData(1150, 3, false, "1.15K")]
+    [InlineData(1999.5, 3, false, "1.99K")]
+    [InlineData(12345, 3, false, "12.3K")]
+    [InlineData(123456, 3, false, "123K")]
+    [InlineData(999999, 3, false, "999K")]
+    [InlineData(1500000, 3, false, "1.5M")]
+    [InlineData(2147483647, 3, false, "2.14B")]
+    [InlineData(999999999999, 3, false, "999B")]
+    [InlineData(1e12, 3, false, "0")]
+    [InlineData(12345, 5, false, "12.34K")]
+    [InlineData(1234, 3, true, "1.23 K")]
+    public void Short_amount_keeps_as_many_decimals_as_fit(double money, int maxLength, bool space, string expected)
+    {
+        Assert.Equal(expected, ZamCommon.ConvertSubMoneyString(money, maxLength, space));
+    }
+}
