@@ -141,10 +141,31 @@ internal sealed class Lifecycle
     public void RunList(HookList list, HookKind kind)
     {
         int n = list.Count;
-        for (int i = 0; i < n; i++)
+        int i = 0;
+        // One guarded walk rather than a guard per call: a failing hook is logged and the walk
+        // resumes with the next component.
+        while (i < n)
         {
-            var c = list[i];
-            if (c is { EnabledState: true }) Call(c, kind);
+            try
+            {
+                for (; i < n; i++)
+                {
+                    var c = list[i];
+                    if (c is not { EnabledState: true }) continue;
+                    switch (kind)
+                    {
+                        case HookKind.Update: c.InvokeUpdate(); break;
+                        case HookKind.FixedUpdate: c.InvokeFixedUpdate(); break;
+                        default: c.InvokeLateUpdate(); break;
+                    }
+                }
+            }
+            catch (Exception e) when (!_world.RethrowHookExceptions)
+            {
+                var c = list[i];
+                GameLog.Error($"{kind} of {c?.GetType().Name} on '{c?.SceneObject.Name}' failed", e);
+                i++;
+            }
         }
     }
 
