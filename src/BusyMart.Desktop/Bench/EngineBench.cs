@@ -17,7 +17,7 @@ public static class EngineBench
     private const int Objects = 2000;
     private const int Routines = 500;
     private const int Tweens = 500;
-    private const int WarmupFrames = 1000;
+    private const int WarmupFrames = 3000;
     private const int MeasuredFrames = 10_000;
     private const float Dt = 1f / 60f;
 
