@@ -85,6 +85,9 @@ public sealed partial class World
     /// <summary>Draws the frame in the render phase (the window sets it; headless leaves it null).</summary>
     public IRenderHost? Renderer { get; set; }
 
+    /// <summary>Everything there is to draw, and the lighting.</summary>
+    public RenderRegistry Renderables { get; } = new();
+
     /// <summary>The scene that new objects go into.</summary>
     public Scene ActiveScene { get; private set; }
 

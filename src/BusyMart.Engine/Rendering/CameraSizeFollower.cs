@@ -1,0 +1,18 @@
+using BusyMart.Engine.Core;
+
+namespace BusyMart.Engine.Rendering;
+
+/// <summary>Keeps a second camera's size equal to the main camera's (the game's overlay camera).</summary>
+public sealed class CameraSizeFollower : Component
+{
+    public Camera? target;
+
+    protected override void LateUpdate()
+    {
+        var own = SceneObject.GetComponent<Camera>();
+        var main = target ?? Camera.Main;
+        if (own == null || main == null || main == own) return;
+        own.orthographicSize = main.orthographicSize;
+        own.fieldOfView = main.fieldOfView;
+    }
+}
