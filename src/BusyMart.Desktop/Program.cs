@@ -24,6 +24,11 @@ public static class Program
             return 0;
         }
         if (options.Bench != null) return BenchRunner.Run(options.Bench);
+        if (!options.Headless && !DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine("BusyMart: no display found (DISPLAY is not set or not reachable). Run with --headless, or under xvfb-run for a virtual display.");
+            return 2;
+        }
 
         try
         {
@@ -42,10 +47,7 @@ public static class Program
         GameLog.Info($"Busy Mart starting; data folder {dataDir}");
         var world = new World(new WorldOptions { Seed = options.Seed ?? Environment.TickCount, DataDirectory = dataDir });
         GameApp.Install(world);
-        if (!options.Headless)
-        {
-            GameLog.Warning("This build has no window yet; running headless.");
-        }
-        return HeadlessHost.Run(options, world);
+        if (options.Headless) return HeadlessHost.Run(options, world);
+        return WindowHost.Run(options, world);
     }
 }

@@ -1,3 +1,4 @@
+using BusyMart.Content.Scenes;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
 
@@ -14,6 +15,7 @@ public static class GameApp
 
     public static void Install(World world)
     {
+        GalleryScene.Register(world);
         GameLog.Info($"Busy Mart: {world.Scenes.RegisteredNames.Count()} scenes registered.");
     }
 

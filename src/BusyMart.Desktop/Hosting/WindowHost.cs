@@ -1,0 +1,73 @@
+using BusyMart.App;
+using BusyMart.Desktop.Input;
+using BusyMart.Desktop.Rendering;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Logging;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace BusyMart.Desktop.Hosting;
+
+/// <summary>
+/// Runs the game in a native window: 1280×720, resizable, 60 frames per second with vsync.
+/// Losing focus or being minimised pauses the app, coming back resumes it; the close button
+/// quits through the quit hooks so everything is saved.
+/// </summary>
+public static class WindowHost
+{
+    public const string Title = "Busy Mart";
+
+    public static int Run(LaunchOptions options, World world, bool uncappedForBench = false)
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (!uncappedForBench) flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        InitWindow(1280, 720, Title);
+        SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        if (!uncappedForBench) SetTargetFPS(60);
+
+        string fonts = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
+        var renderer = new RaylibRenderer(fonts);
+        world.Renderer = renderer;
+        world.InputBackend = new RaylibInput();
+        if (!GameApp.Open(world, options.Scene))
+        {
+            renderer.Dispose();
+            CloseWindow();
+            return 2;
+        }
+
+        bool paused = false;
+        bool shotRequested = false;
+        while (!world.QuitRequested)
+        {
+            if (WindowShouldClose())
+            {
+                GameLog.Info("Window closed by the player.");
+                break;
+            }
+            bool away = !IsWindowFocused() || IsWindowMinimized();
+            if (away != paused)
+            {
+                paused = away;
+                world.SendApplicationPause(paused);
+            }
+
+            float dt = options.FixedDt ?? Math.Min(GetFrameTime(), 0.1f);
+            if (options.ScreenshotFile != null && !shotRequested && world.Time.RealTime >= options.ScreenshotAt)
+            {
+                renderer.RequestScreenshot(options.ScreenshotFile);
+                shotRequested = true;
+            }
+            world.Step(dt);
+            if (options.Seconds is double s && world.Time.Time >= s) break;
+        }
+        world.Quit();
+        world.Renderer = null;
+        world.InputBackend = null;
+        renderer.Dispose(); // GPU resources go before the window that owns them
+        CloseWindow();
+        return 0;
+    }
+}

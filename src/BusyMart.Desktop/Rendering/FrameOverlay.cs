@@ -1,0 +1,47 @@
+using System.Numerics;
+using BusyMart.Engine.Core;
+using EngineColor = BusyMart.Engine.Rendering.Color;
+
+namespace BusyMart.Desktop.Rendering;
+
+/// <summary>The F3 overlay: frame time, frames per second and what was drawn. Formats into a fixed buffer.</summary>
+internal sealed class FrameOverlay
+{
+    private readonly char[] _line = new char[160];
+    private double _smoothedMs = 16.7;
+
+    public bool Visible { get; set; }
+
+    public void Draw(Fonts fonts, World world, float frameMs, int drawCalls, int shapes)
+    {
+        _smoothedMs += (frameMs - _smoothedMs) * 0.1;
+        if (!Visible) return;
+        Raylib_cs.Raylib.DrawRectangle(8, 8, 430, 54, new Raylib_cs.Color(0, 0, 0, 150));
+        var span = _line.AsSpan();
+        int n = 0;
+        Append(span, ref n, "frame ");
+        _smoothedMs.TryFormat(span[n..], out int w, "F2");
+        n += w;
+        Append(span, ref n, " ms  fps ");
+        (1000.0 / Math.Max(_smoothedMs, 0.01)).TryFormat(span[n..], out w, "F0");
+        n += w;
+        fonts.Draw(span[..n], new Vector2(16, 12), 20, true, EngineColor.White);
+        n = 0;
+        Append(span, ref n, "shapes ");
+        shapes.TryFormat(span[n..], out w);
+        n += w;
+        Append(span, ref n, "  draws ");
+        drawCalls.TryFormat(span[n..], out w);
+        n += w;
+        Append(span, ref n, "  frame #");
+        world.Time.FrameCount.TryFormat(span[n..], out w);
+        n += w;
+        fonts.Draw(span[..n], new Vector2(16, 36), 18, false, new EngineColor(0.85f, 0.9f, 1f));
+    }
+
+    private static void Append(Span<char> span, ref int n, string s)
+    {
+        s.AsSpan().CopyTo(span[n..]);
+        n += s.Length;
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Input;
+using BusyMart.Engine.Logging;
+using BusyMart.Engine.Rendering;
+using static Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace BusyMart.Desktop.Rendering;
+
+/// <summary>
+/// Draws a frame of the world in its render phase: the 3D pass (shapes, shadows, rings), the
+/// labels over the world, the UI, the F3 overlay, and a screenshot when one is due.
+/// </summary>
+internal sealed class RaylibRenderer : IRenderHost, IDisposable
+{
+    private readonly WorldRenderer _world3D = new();
+    private readonly FrameOverlay _overlay = new();
+    private string? _screenshotPath;
+
+    public RaylibRenderer(string fontFolder) => Fonts = new Fonts(fontFolder);
+
+    public Fonts Fonts { get; }
+
+    /// <summary>Set when a screenshot has been written (or failed).</summary>
+    public bool ScreenshotDone { get; private set; }
+
+    /// <summary>Asks for a screenshot of the next drawn frame.</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = path;
+
+    /// <summary>Extra drawing after the world, before the overlay (the UI).</summary>
+    public Action<World>? DrawScreenLayer { get; set; }
+
+    public void Render(World world)
+    {
+        if (world.Input.WasKeyPressed(Key.F3)) _overlay.Visible = !_overlay.Visible;
+        float frameMs = GetFrameTime() * 1000f;
+        var cam = world.Renderables.MainCamera;
+        BeginDrawing();
+        var clear = cam?.clearColor ?? new BusyMart.Engine.Rendering.Color(0.1f, 0.1f, 0.12f);
+        ClearBackground(new RlColor(clear.RByte, clear.GByte, clear.BByte, (byte)255));
+        if (cam != null)
+        {
+            var rlCam = WorldRenderer.ToRaylibCamera(cam);
+            BeginMode3D(rlCam);
+            _world3D.Draw(world.Renderables);
+            EndMode3D();
+            DrawWorldTexts(world.Renderables, cam);
+        }
+        DrawScreenLayer?.Invoke(world);
+        _overlay.Draw(Fonts, world, frameMs, _world3D.DrawCalls, _world3D.ShapeCount);
+        if (_screenshotPath != null) TakeShot(_screenshotPath);
+        EndDrawing();
+    }
+
+    private void DrawWorldTexts(RenderRegistry registry, Camera cam)
+    {
+        var texts = registry.Texts;
+        float w = GetScreenWidth(), h = GetScreenHeight();
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var t = texts[i];
+            if (string.IsNullOrEmpty(t.text)) continue;
+            var p = cam.WorldToScreenPoint(t.Transform.Position + t.offset, w, h);
+            if (p.Z < 0) continue;
+            float px = cam.orthographic ? t.size / (cam.orthographicSize * 2f) * h : t.size * h / MathF.Max(p.Z, 0.1f);
+            var size = Fonts.Measure(t.text, px, t.bold);
+            Fonts.DrawOutlined(t.text, new Vector2(p.X - size.X / 2, p.Y - size.Y / 2), px, t.bold, t.color, t.outline);
+        }
+    }
+
+    private void TakeShot(string path)
+    {
+        _screenshotPath = null;
+        try
+        {
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            // 2D drawing is batched until the end of the frame: draw it now so the shot has it.
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            var image = LoadImageFromScreen();
+            bool ok = ExportImage(image, full);
+            UnloadImage(image);
+            if (ok) GameLog.Info($"Screenshot saved to {full}");
+            else GameLog.Error($"Could not save the screenshot to {full}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            GameLog.Error($"Could not save the screenshot to {path}", e);
+        }
+        ScreenshotDone = true;
+    }
+
+    public void Dispose()
+    {
+        _world3D.Dispose();
+        Fonts.Dispose();
+    }
+}

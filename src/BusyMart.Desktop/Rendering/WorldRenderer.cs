@@ -1,0 +1,234 @@
+using System.Numerics;
+using BusyMart.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineColor = BusyMart.Engine.Rendering.Color;
+
+namespace BusyMart.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world's shapes lit by one directional light, their blob shadows and the rings.
+/// Shapes are gathered per mesh and drawn with one instanced call per mesh, so the cost does
+/// not grow with state changes per object.
+/// </summary>
+internal sealed unsafe class WorldRenderer : IDisposable
+{
+    private enum MeshKind { Cube, Cylinder, Sphere, Cone, Plane, Count }
+
+    private readonly Mesh[] _meshes = new Mesh[(int)MeshKind.Count];
+    private readonly Matrix4x4[][] _batches = new Matrix4x4[(int)MeshKind.Count][];
+    private readonly int[] _counts = new int[(int)MeshKind.Count];
+    private Matrix4x4[] _shadows = new Matrix4x4[256];
+    private int _shadowCount;
+    private readonly Shader _lit;
+    private readonly Shader _shadow;
+    private Material _litMaterial;
+    private Material _shadowMaterial;
+    private readonly int _lightDirLoc, _lightColorLoc, _ambientLoc;
+
+    // Meshes come out of raylib's generators with their base at y = 0; ours are centred.
+    private static readonly Matrix4x4 CentreY = Matrix4x4.CreateTranslation(0, -0.5f, 0);
+    private static readonly Matrix4x4 CapsuleTop = Matrix4x4.CreateTranslation(0, 0.5f, 0);
+    private static readonly Matrix4x4 CapsuleBottom = Matrix4x4.CreateTranslation(0, -0.5f, 0);
+
+    public WorldRenderer()
+    {
+        _meshes[(int)MeshKind.Cube] = GenMeshCube(1, 1, 1);
+        _meshes[(int)MeshKind.Cylinder] = GenMeshCylinder(0.5f, 1, 20);
+        _meshes[(int)MeshKind.Sphere] = GenMeshSphere(0.5f, 12, 18);
+        _meshes[(int)MeshKind.Cone] = GenMeshCone(0.5f, 1, 20);
+        _meshes[(int)MeshKind.Plane] = GenMeshPlane(1, 1, 1, 1);
+        for (int i = 0; i < _batches.Length; i++) _batches[i] = new Matrix4x4[256];
+
+        _lit = LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.LitFragment);
+        _shadow = LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.ShadowFragment);
+        foreach (var s in new[] { _lit, _shadow })
+        {
+            s.Locs[(int)ShaderLocationIndex.MatrixMvp] = GetShaderLocation(s, "mvp");
+            s.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(s, "instanceTransform");
+        }
+        _lightDirLoc = GetShaderLocation(_lit, "lightDir");
+        _lightColorLoc = GetShaderLocation(_lit, "lightColor");
+        _ambientLoc = GetShaderLocation(_lit, "ambientColor");
+        _litMaterial = LoadMaterialDefault();
+        _litMaterial.Shader = _lit;
+        _shadowMaterial = LoadMaterialDefault();
+        _shadowMaterial.Shader = _shadow;
+    }
+
+    /// <summary>Instanced draw calls of the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    public int ShapeCount { get; private set; }
+
+    /// <summary>The raylib camera seeing what <paramref name="cam"/> sees.</summary>
+    public static Camera3D ToRaylibCamera(Camera cam)
+    {
+        var t = cam.Transform;
+        var forward = t.Forward;
+        var pos = t.Position;
+        if (cam.orthographic)
+        {
+            // An orthographic view does not change when moved back along its axis; far back, nothing clips.
+            pos -= forward * 80f;
+        }
+        return new Camera3D
+        {
+            Position = Space.ToGl(pos),
+            Target = Space.ToGl(pos + forward),
+            Up = Space.ToGl(t.Up),
+            FovY = cam.orthographic ? cam.orthographicSize * 2f : cam.fieldOfView,
+            Projection = cam.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+    }
+
+    /// <summary>Draws shapes, shadows and rings; call between BeginMode3D and EndMode3D.</summary>
+    public void Draw(RenderRegistry registry)
+    {
+        Gather(registry);
+        var settings = registry.Settings;
+        var light = Vector3.Normalize(Space.ToGl(settings.lightDirection));
+        var lightColor = new Vector3(settings.lightColor.R, settings.lightColor.G, settings.lightColor.B);
+        var ambient = new Vector3(settings.ambientColor.R, settings.ambientColor.G, settings.ambientColor.B);
+        SetShaderValue(_lit, _lightDirLoc, light, ShaderUniformDataType.Vec3);
+        SetShaderValue(_lit, _lightColorLoc, lightColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(_lit, _ambientLoc, ambient, ShaderUniformDataType.Vec3);
+
+        DrawCalls = 0;
+        for (int k = 0; k < (int)MeshKind.Count; k++)
+        {
+            if (_counts[k] == 0) continue;
+            fixed (Matrix4x4* p = _batches[k]) DrawMeshInstanced(_meshes[k], _litMaterial, p, _counts[k]);
+            DrawCalls++;
+        }
+
+        if (_shadowCount > 0)
+        {
+            // Shadows blend over the floor and must not hide each other in the depth buffer.
+            Rlgl.DisableDepthMask();
+            fixed (Matrix4x4* p = _shadows) DrawMeshInstanced(_meshes[(int)MeshKind.Cylinder], _shadowMaterial, p, _shadowCount);
+            Rlgl.EnableDepthMask();
+            DrawCalls++;
+        }
+
+        DrawRings(registry.Rings);
+    }
+
+    private void Gather(RenderRegistry registry)
+    {
+        Array.Clear(_counts);
+        _shadowCount = 0;
+        var settings = registry.Settings;
+        var shapes = registry.Shapes;
+        ShapeCount = shapes.Count;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var r = shapes[i];
+            var m = r.WorldMatrix;
+            var c = r.color;
+            switch (r.shape)
+            {
+                case Shape.Box: Push(MeshKind.Cube, m, c); break;
+                case Shape.Sphere: Push(MeshKind.Sphere, m, c); break;
+                case Shape.Cylinder: Push(MeshKind.Cylinder, CentreY * m, c); break;
+                case Shape.Cone: Push(MeshKind.Cone, CentreY * m, c); break;
+                case Shape.Quad: Push(MeshKind.Plane, m, c); break;
+                case Shape.Capsule:
+                    Push(MeshKind.Cylinder, CentreY * m, c);
+                    Push(MeshKind.Sphere, CapsuleTop * m, c);
+                    Push(MeshKind.Sphere, CapsuleBottom * m, c);
+                    break;
+            }
+            if (settings.shadowsEnabled && r.castShadow && r.shape != Shape.Quad) PushShadow(m, r.shape, settings);
+        }
+    }
+
+    private void Push(MeshKind kind, in Matrix4x4 world, EngineColor c)
+    {
+        int k = (int)kind;
+        ref var batch = ref _batches[k];
+        if (_counts[k] == batch.Length) Array.Resize(ref batch, batch.Length * 2);
+        var t = Space.ToRaylib(world);
+        // The bottom row of an affine transform is (0, 0, 0, 1): it carries the colour instead.
+        t.M41 = c.R;
+        t.M42 = c.G;
+        t.M43 = c.B;
+        t.M44 = c.A;
+        batch[_counts[k]++] = t;
+    }
+
+    private void PushShadow(in Matrix4x4 m, Shape shape, RenderSettings settings)
+    {
+        var centre = m.Translation;
+        float height = centre.Y - settings.groundHeight;
+        if (height < -0.05f) return;
+        // Footprint from the lengths of the shape's x and z axes in world space.
+        float sx = new Vector3(m.M11, m.M12, m.M13).Length();
+        float sz = new Vector3(m.M31, m.M32, m.M33).Length();
+        float sy = new Vector3(m.M21, m.M22, m.M23).Length();
+        if (sy < 0.05f && height < 0.1f) return; // flat floor tiles throw no shadow
+        float spread = shape == Shape.Box ? 1.6f : 1.35f;
+        float fade = Math.Clamp(1f - height / 10f, 0.2f, 1f);
+        var world = Matrix4x4.CreateScale(sx * spread, 0.01f, sz * spread)
+                    * Matrix4x4.CreateTranslation(centre.X, settings.groundHeight + 0.012f, centre.Z);
+        if (_shadowCount == _shadows.Length) Array.Resize(ref _shadows, _shadows.Length * 2);
+        var t = Space.ToRaylib(world);
+        t.M41 = 0.05f;
+        t.M42 = 0.06f;
+        t.M43 = 0.1f;
+        t.M44 = settings.shadowOpacity * fade;
+        _shadows[_shadowCount++] = t;
+    }
+
+    private static void DrawRings(IReadOnlyList<RingRenderer> rings)
+    {
+        if (rings.Count == 0) return;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int i = 0; i < rings.Count; i++)
+        {
+            var ring = rings[i];
+            float fraction = ring.FillFraction;
+            if (fraction <= 0f) continue;
+            var m = ring.Transform.LocalToWorld;
+            var c = ring.color;
+            Rlgl.Color4ub(c.RByte, c.GByte, c.BByte, c.AByte);
+            int segments = Math.Max(3, (int)MathF.Ceiling(64 * fraction));
+            float start = ring.startAngle * MathF.PI / 180f;
+            float sweep = fraction * MathF.PI * 2f;
+            for (int s = 0; s < segments; s++)
+            {
+                float a0 = start + sweep * s / segments;
+                float a1 = start + sweep * (s + 1) / segments;
+                // Clockwise seen from above, from forward (+z).
+                var i0 = Point(m, ring.innerRadius, a0, ring.lift);
+                var o0 = Point(m, ring.outerRadius, a0, ring.lift);
+                var i1 = Point(m, ring.innerRadius, a1, ring.lift);
+                var o1 = Point(m, ring.outerRadius, a1, ring.lift);
+                Tri(i0, o0, o1);
+                Tri(i0, o1, i1);
+            }
+        }
+        Rlgl.End();
+        // The batch is drawn later unless flushed; it must be drawn while culling is off.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+
+        static Vector3 Point(in Matrix4x4 m, float r, float a, float lift) =>
+            Space.ToGl(Vector3.Transform(new Vector3(MathF.Sin(a) * r, lift, MathF.Cos(a) * r), m));
+
+        static void Tri(Vector3 a, Vector3 b, Vector3 c)
+        {
+            Rlgl.Vertex3f(a.X, a.Y, a.Z);
+            Rlgl.Vertex3f(b.X, b.Y, b.Z);
+            Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in _meshes) UnloadMesh(mesh);
+        UnloadShader(_lit);
+        UnloadShader(_shadow);
+    }
+}
