@@ -85,8 +85,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Draws shapes, shadows and rings; call between BeginMode3D and EndMode3D.</summary>
     public void Draw(RenderRegistry registry)
     {
-        Gather(registry);
-        var settings = registry.Settings;
+        DrawShapes(registry.Shapes, registry.Settings, registry.Settings.shadowsEnabled);
+        DrawRings(registry.Rings);
+    }
+
+    /// <summary>Draws a list of shapes (the world's, or a look's for an icon) with the given lighting.</summary>
+    public void DrawShapes(IReadOnlyList<ShapeRenderer> shapes, RenderSettings settings, bool shadows)
+    {
+        Gather(shapes, settings, shadows);
         var light = Vector3.Normalize(Space.ToGl(settings.lightDirection));
         var lightColor = new Vector3(settings.lightColor.R, settings.lightColor.G, settings.lightColor.B);
         var ambient = new Vector3(settings.ambientColor.R, settings.ambientColor.G, settings.ambientColor.B);
@@ -110,16 +116,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Rlgl.EnableDepthMask();
             DrawCalls++;
         }
-
-        DrawRings(registry.Rings);
     }
 
-    private void Gather(RenderRegistry registry)
+    private void Gather(IReadOnlyList<ShapeRenderer> shapes, RenderSettings settings, bool shadows)
     {
         Array.Clear(_counts);
         _shadowCount = 0;
-        var settings = registry.Settings;
-        var shapes = registry.Shapes;
         ShapeCount = shapes.Count;
         for (int i = 0; i < shapes.Count; i++)
         {
@@ -139,7 +141,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                     Push(MeshKind.Sphere, CapsuleBottom * m, c);
                     break;
             }
-            if (settings.shadowsEnabled && r.castShadow && r.shape != Shape.Quad) PushShadow(m, r.shape, settings);
+            if (shadows && r.castShadow && r.shape != Shape.Quad) PushShadow(m, r.shape, settings);
         }
     }
 
