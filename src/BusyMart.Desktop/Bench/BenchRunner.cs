@@ -10,8 +10,10 @@ public static class BenchRunner
             case "engine":
                 EngineBench.Run(Console.Out);
                 return 0;
+            case "render":
+                return RenderBench.Run(Console.Out);
             default:
-                Console.Error.WriteLine($"BusyMart: unknown benchmark '{name}' (known: engine)");
+                Console.Error.WriteLine($"BusyMart: unknown benchmark '{name}' (known: engine, render)");
                 return 2;
         }
     }

@@ -43,7 +43,8 @@ internal sealed class RaylibRenderer : IRenderHost, IDisposable
         {
             var rlCam = WorldRenderer.ToRaylibCamera(cam);
             BeginMode3D(rlCam);
-            _world3D.Draw(world.Renderables);
+            float ppu = cam.orthographic ? GetScreenHeight() / (cam.orthographicSize * 2f) : GetScreenHeight() / 10f;
+            _world3D.Draw(world.Renderables, ppu);
             EndMode3D();
             DrawWorldTexts(world.Renderables, cam);
         }

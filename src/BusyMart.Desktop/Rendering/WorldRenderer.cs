@@ -13,7 +13,12 @@ namespace BusyMart.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
-    private enum MeshKind { Cube, Cylinder, Sphere, Cone, Plane, Count }
+    // The "Small" meshes are low-poly stand-ins for shapes that cover few pixels: software
+    // OpenGL shades vertices on one thread, so vertex count is what a crowded frame pays for.
+    private enum MeshKind { Cube, Cylinder, Sphere, Cone, Plane, Capsule, Disc, SmallCylinder, SmallSphere, SmallCone, SmallCapsule, Count }
+
+    /// <summary>Shapes narrower than this on screen use the small meshes.</summary>
+    private const float SmallShapePixels = 48f;
 
     private readonly Mesh[] _meshes = new Mesh[(int)MeshKind.Count];
     private readonly Matrix4x4[][] _batches = new Matrix4x4[(int)MeshKind.Count][];
@@ -26,18 +31,20 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private Material _shadowMaterial;
     private readonly int _lightDirLoc, _lightColorLoc, _ambientLoc;
 
-    // Meshes come out of raylib's generators with their base at y = 0; ours are centred.
-    private static readonly Matrix4x4 CentreY = Matrix4x4.CreateTranslation(0, -0.5f, 0);
-    private static readonly Matrix4x4 CapsuleTop = Matrix4x4.CreateTranslation(0, 0.5f, 0);
-    private static readonly Matrix4x4 CapsuleBottom = Matrix4x4.CreateTranslation(0, -0.5f, 0);
-
     public WorldRenderer()
     {
         _meshes[(int)MeshKind.Cube] = GenMeshCube(1, 1, 1);
-        _meshes[(int)MeshKind.Cylinder] = GenMeshCylinder(0.5f, 1, 20);
-        _meshes[(int)MeshKind.Sphere] = GenMeshSphere(0.5f, 12, 18);
-        _meshes[(int)MeshKind.Cone] = GenMeshCone(0.5f, 1, 20);
+        _meshes[(int)MeshKind.Cylinder] = MeshBuilder.Cylinder();
+        _meshes[(int)MeshKind.Sphere] = MeshBuilder.Sphere();
+        _meshes[(int)MeshKind.Cone] = MeshBuilder.Cone();
         _meshes[(int)MeshKind.Plane] = GenMeshPlane(1, 1, 1, 1);
+        _meshes[(int)MeshKind.Capsule] = MeshBuilder.Capsule();
+        // A blob is a plain square: the shader fades it to nothing before the corners.
+        _meshes[(int)MeshKind.Disc] = GenMeshPlane(1, 1, 1, 1);
+        _meshes[(int)MeshKind.SmallCylinder] = MeshBuilder.Cylinder(slices: 7);
+        _meshes[(int)MeshKind.SmallSphere] = MeshBuilder.Sphere(rings: 4, slices: 7);
+        _meshes[(int)MeshKind.SmallCone] = MeshBuilder.Cone(slices: 7);
+        _meshes[(int)MeshKind.SmallCapsule] = MeshBuilder.Capsule(rings: 4, slices: 7);
         for (int i = 0; i < _batches.Length; i++) _batches[i] = new Matrix4x4[256];
 
         _lit = LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.LitFragment);
@@ -82,17 +89,20 @@ internal sealed unsafe class WorldRenderer : IDisposable
         };
     }
 
-    /// <summary>Draws shapes, shadows and rings; call between BeginMode3D and EndMode3D.</summary>
-    public void Draw(RenderRegistry registry)
+    /// <summary>
+    /// Draws shapes, shadows and rings; call between BeginMode3D and EndMode3D.
+    /// <paramref name="pixelsPerUnit"/> is how many pixels one world unit covers on screen.
+    /// </summary>
+    public void Draw(RenderRegistry registry, float pixelsPerUnit)
     {
-        DrawShapes(registry.Shapes, registry.Settings, registry.Settings.shadowsEnabled);
+        DrawShapes(registry.Shapes, registry.Settings, registry.Settings.shadowsEnabled, pixelsPerUnit);
         DrawRings(registry.Rings);
     }
 
     /// <summary>Draws a list of shapes (the world's, or a look's for an icon) with the given lighting.</summary>
-    public void DrawShapes(IReadOnlyList<ShapeRenderer> shapes, RenderSettings settings, bool shadows)
+    public void DrawShapes(IReadOnlyList<ShapeRenderer> shapes, RenderSettings settings, bool shadows, float pixelsPerUnit = float.MaxValue)
     {
-        Gather(shapes, settings, shadows);
+        Gather(shapes, settings, shadows, pixelsPerUnit);
         var light = Vector3.Normalize(Space.ToGl(settings.lightDirection));
         var lightColor = new Vector3(settings.lightColor.R, settings.lightColor.G, settings.lightColor.B);
         var ambient = new Vector3(settings.ambientColor.R, settings.ambientColor.G, settings.ambientColor.B);
@@ -112,14 +122,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             // Shadows blend over the floor and must not hide each other in the depth buffer.
             Rlgl.DisableDepthMask();
-            fixed (Matrix4x4* p = _shadows) DrawMeshInstanced(_meshes[(int)MeshKind.Cylinder], _shadowMaterial, p, _shadowCount);
+            fixed (Matrix4x4* p = _shadows) DrawMeshInstanced(_meshes[(int)MeshKind.Disc], _shadowMaterial, p, _shadowCount);
             Rlgl.EnableDepthMask();
             DrawCalls++;
         }
     }
 
-    private void Gather(IReadOnlyList<ShapeRenderer> shapes, RenderSettings settings, bool shadows)
+    private void Gather(IReadOnlyList<ShapeRenderer> shapes, RenderSettings settings, bool shadows, float pixelsPerUnit)
     {
+        float smallSize = SmallShapePixels / pixelsPerUnit;
         Array.Clear(_counts);
         _shadowCount = 0;
         ShapeCount = shapes.Count;
@@ -128,22 +139,24 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var r = shapes[i];
             var m = r.WorldMatrix;
             var c = r.color;
+            bool small = r.shape is not (Shape.Box or Shape.Quad) && Extent(m) < smallSize;
             switch (r.shape)
             {
                 case Shape.Box: Push(MeshKind.Cube, m, c); break;
-                case Shape.Sphere: Push(MeshKind.Sphere, m, c); break;
-                case Shape.Cylinder: Push(MeshKind.Cylinder, CentreY * m, c); break;
-                case Shape.Cone: Push(MeshKind.Cone, CentreY * m, c); break;
+                case Shape.Sphere: Push(small ? MeshKind.SmallSphere : MeshKind.Sphere, m, c); break;
+                case Shape.Cylinder: Push(small ? MeshKind.SmallCylinder : MeshKind.Cylinder, m, c); break;
+                case Shape.Cone: Push(small ? MeshKind.SmallCone : MeshKind.Cone, m, c); break;
                 case Shape.Quad: Push(MeshKind.Plane, m, c); break;
-                case Shape.Capsule:
-                    Push(MeshKind.Cylinder, CentreY * m, c);
-                    Push(MeshKind.Sphere, CapsuleTop * m, c);
-                    Push(MeshKind.Sphere, CapsuleBottom * m, c);
-                    break;
+                case Shape.Capsule: Push(small ? MeshKind.SmallCapsule : MeshKind.Capsule, m, c); break;
             }
             if (shadows && r.castShadow && r.shape != Shape.Quad) PushShadow(m, r.shape, settings);
         }
     }
+
+    /// <summary>The largest axis of a shape's placement: its size in world units.</summary>
+    private static float Extent(in Matrix4x4 m) =>
+        MathF.Sqrt(MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+            MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
 
     private void Push(MeshKind kind, in Matrix4x4 world, EngineColor c)
     {
@@ -171,7 +184,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (sy < 0.05f && height < 0.1f) return; // flat floor tiles throw no shadow
         float spread = shape == Shape.Box ? 1.6f : 1.35f;
         float fade = Math.Clamp(1f - height / 10f, 0.2f, 1f);
-        var world = Matrix4x4.CreateScale(sx * spread, 0.01f, sz * spread)
+        var world = Matrix4x4.CreateScale(sx * spread, 1f, sz * spread)
                     * Matrix4x4.CreateTranslation(centre.X, settings.groundHeight + 0.012f, centre.Z);
         if (_shadowCount == _shadows.Length) Array.Resize(ref _shadows, _shadows.Length * 2);
         var t = Space.ToRaylib(world);

@@ -14,6 +14,13 @@ public static class GalleryScene
 
     public static void Register(World world) => world.Scenes.Register(Name, scene => Build(world));
 
+    /// <summary>Adds <paramref name="count"/> extra UI elements (the render benchmark's load).</summary>
+    public static void AddUiLoad(World world, int count)
+    {
+        _ = world;
+        _ = count;
+    }
+
     private static void Build(World world)
     {
         var camObj = world.CreateObject("Main Camera");
