@@ -1,3 +1,4 @@
+using BusyMart.Content.Icons;
 using BusyMart.Content.Scenes;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
@@ -15,6 +16,7 @@ public static class GameApp
 
     public static void Install(World world)
     {
+        UiIcons.RegisterAll(world.Resources);
         GalleryScene.Register(world);
         GameLog.Info($"Busy Mart: {world.Scenes.RegisteredNames.Count()} scenes registered.");
     }
