@@ -64,7 +64,7 @@ public sealed partial class UISystem
                 if (layer.EffectiveRenderMode == RenderMode.WorldSpace != world) continue;
                 float scale = layer.ScaleFactor;
                 var rt = layer.RectTransform;
-                var bounds = (layer.RootCanvas.RectTransform.Rect).Scaled(scale);
+                var bounds = layer.RootCanvas.RectTransform.Rect.Scaled(scale);
                 DrawNode(rt, StateAbove(rt), layer, scale, bounds, world);
             }
         }
