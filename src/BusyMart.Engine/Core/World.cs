@@ -73,6 +73,8 @@ public sealed partial class World
 
     public InputState Input { get; } = new();
 
+    public UI.ScreenInfo Screen { get; } = new();
+
     /// <summary>The folder of saves, preferences and the log; null when the world keeps nothing on disk.</summary>
     public string? DataDirectory { get; }
 

@@ -1,0 +1,7 @@
+namespace BusyMart.Engine.UI;
+
+public enum RectAxis
+{
+    Horizontal,
+    Vertical,
+}
