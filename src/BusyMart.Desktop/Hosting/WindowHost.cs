@@ -54,6 +54,7 @@ public static class WindowHost
                 world.SendApplicationPause(paused);
             }
 
+            world.Screen.Resize(GetScreenWidth(), GetScreenHeight());
             float dt = options.FixedDt ?? Math.Min(GetFrameTime(), 0.1f);
             if (options.ScreenshotFile != null && !shotRequested && world.Time.RealTime >= options.ScreenshotAt)
             {

@@ -12,7 +12,7 @@ internal sealed class FrameOverlay
 
     public bool Visible { get; set; }
 
-    public void Draw(Fonts fonts, World world, float frameMs, int drawCalls, int shapes)
+    public void Draw(Fonts fonts, World world, float frameMs, int drawCalls, int shapes, int uiItems)
     {
         _smoothedMs += (frameMs - _smoothedMs) * 0.1;
         if (!Visible) return;
@@ -32,6 +32,9 @@ internal sealed class FrameOverlay
         n += w;
         Append(span, ref n, "  draws ");
         drawCalls.TryFormat(span[n..], out w);
+        n += w;
+        Append(span, ref n, "  ui ");
+        uiItems.TryFormat(span[n..], out w);
         n += w;
         Append(span, ref n, "  frame #");
         world.Time.FrameCount.TryFormat(span[n..], out w);

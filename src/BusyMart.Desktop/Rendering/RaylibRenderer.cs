@@ -3,6 +3,7 @@ using BusyMart.Engine.Core;
 using BusyMart.Engine.Input;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Rendering;
+using BusyMart.Engine.UI;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 
@@ -16,9 +17,19 @@ internal sealed class RaylibRenderer : IRenderHost, IDisposable
 {
     private readonly WorldRenderer _world3D = new();
     private readonly FrameOverlay _overlay = new();
+    private readonly SpriteTextures _sprites;
+    private readonly UiRenderer _ui;
+    private readonly ITextMeasurer _previousMeasurer;
     private string? _screenshotPath;
 
-    public RaylibRenderer(string fontFolder) => Fonts = new Fonts(fontFolder);
+    public RaylibRenderer(string fontFolder)
+    {
+        Fonts = new Fonts(fontFolder);
+        _sprites = new SpriteTextures(_world3D);
+        _ui = new UiRenderer(Fonts, _sprites);
+        _previousMeasurer = TextMeasure.Current;
+        TextMeasure.Current = new FontMeasurer(Fonts);
+    }
 
     public Fonts Fonts { get; }
 
@@ -48,8 +59,9 @@ internal sealed class RaylibRenderer : IRenderHost, IDisposable
             EndMode3D();
             DrawWorldTexts(world.Renderables, cam);
         }
+        _ui.Draw(world, cam);
         DrawScreenLayer?.Invoke(world);
-        _overlay.Draw(Fonts, world, frameMs, _world3D.DrawCalls, _world3D.ShapeCount);
+        _overlay.Draw(Fonts, world, frameMs, _world3D.DrawCalls, _world3D.ShapeCount, _ui.ItemCount);
         if (_screenshotPath != null) TakeShot(_screenshotPath);
         EndDrawing();
     }
@@ -94,6 +106,8 @@ internal sealed class RaylibRenderer : IRenderHost, IDisposable
 
     public void Dispose()
     {
+        TextMeasure.Current = _previousMeasurer;
+        _sprites.Dispose();
         _world3D.Dispose();
         Fonts.Dispose();
     }

@@ -1,6 +1,9 @@
 using System.Numerics;
 using BusyMart.Engine.Core;
+using BusyMart.Content.Ui;
 using BusyMart.Engine.Rendering;
+using BusyMart.Engine.Tweens;
+using BusyMart.Engine.UI;
 
 namespace BusyMart.Content.Scenes;
 
@@ -14,11 +17,18 @@ public static class GalleryScene
 
     public static void Register(World world) => world.Scenes.Register(Name, scene => Build(world));
 
-    /// <summary>Adds <paramref name="count"/> extra UI elements (the render benchmark's load).</summary>
+    /// <summary>Adds <paramref name="count"/> extra UI elements (the render benchmark's load): tiles with a label or an icon.</summary>
     public static void AddUiLoad(World world, int count)
     {
-        _ = world;
-        _ = count;
+        var canvas = UiFactory.Canvas(world, "Bench UI", 5, new Vector2(1920, 1080));
+        string[] icons = { "coin", "token", "gear", "cart", "upgrade", "lock", "ad", "tick", "clock", "gift" };
+        for (int i = 0; i < count; i++)
+        {
+            float x = 600 + (i % 20) * 40, y = 760 + (i / 20) * 30;
+            if (i % 2 == 0) UiFactory.Panel(canvas, "Tile", x, y, 36, 26, Color.FromHex(i % 4 == 0 ? "#FFFFFFB0" : "#3B2F2FB0"), 6);
+            else if (i % 4 == 1) UiFactory.Icon(canvas, "UI/Icons/" + icons[i / 4 % icons.Length], x + 4, y, 26);
+            else UiFactory.Label(canvas, (i * 37 % 1000).ToString(System.Globalization.CultureInfo.InvariantCulture), x, y, 36, 26, 16, Color.White, bold: true);
+        }
     }
 
     private static void Build(World world)
@@ -78,11 +88,89 @@ public static class GalleryScene
         tower.size = new Vector3(1, 3, 1);
         tower.color = Color.FromHex("#95A5A6");
 
+        BuildWorldPanel(world);
+        BuildScreenLayer(world);
+
         var title = world.CreateObject("Title");
         title.Transform.Position = new Vector3(0, 3.2f, 3.5f);
         var t = title.AddComponent<WorldText>();
         t.text = "Busy Mart gallery";
         t.size = 0.8f;
         t.color = Color.FromHex("#FFF3C4");
+    }
+
+    /// <summary>A panel floating over the tower, as the need panels over locations will.</summary>
+    private static void BuildWorldPanel(World world)
+    {
+        var obj = world.CreateObject("World Panel");
+        obj.Transform.Position = new Vector3(4, 3.6f, 3.5f);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.WorldSpace;
+        canvas.worldSize = new Vector2(220, 90);
+        canvas.worldScale = 0.01f;
+        var rt = canvas.RectTransform;
+        rt.sizeDelta = canvas.worldSize;
+        rt.pivot = new Vector2(0.5f, 0.5f);
+        var bg = UiFactory.Panel(canvas, "Bubble", 0, 0, 220, 90, UiFactory.Paper, 24);
+        UiFactory.Icon(bg, "UI/Icons/coin", 10, 10, 70);
+        UiFactory.Label(bg, "1,250", 84, 0, 130, 90, 44, UiFactory.Ink, bold: true);
+    }
+
+    /// <summary>Every widget on a screen canvas: fills, text sizes, button, slider, list and a fading group.</summary>
+    private static void BuildScreenLayer(World world)
+    {
+        var canvas = UiFactory.Canvas(world, "Gallery UI", 10, new Vector2(1920, 1080));
+        var panel = UiFactory.Panel(canvas, "Widgets", 24, 24, 560, 1032, new Color(1, 0.97f, 0.92f, 0.92f), 28);
+
+        UiFactory.Label(panel, "Widgets", 24, 12, 512, 60, 44, UiFactory.Ink, TextAnchor.MiddleLeft, bold: true);
+        UiFactory.Label(panel, "Text 28 regular", 24, 70, 512, 36, 28, UiFactory.Ink, TextAnchor.MiddleLeft);
+        UiFactory.Label(panel, "Text 20 regular, wrapping over two lines when it is long enough to need it", 24, 106, 512, 56, 20, UiFactory.Ink, TextAnchor.UpperLeft);
+
+        // Fills: horizontal, vertical, radial, each half full, over a faint full shape.
+        var fills = new (FillMethod Method, float Amount)[] { (FillMethod.Horizontal, 0.65f), (FillMethod.Vertical, 0.4f), (FillMethod.Radial360, 0.7f) };
+        for (int i = 0; i < fills.Length; i++)
+        {
+            float x = 24 + i * 130;
+            UiFactory.Panel(panel, "Fill back", x, 172, 110, 110, new Color(0, 0, 0, 0.12f), 0);
+            var fill = UiFactory.Icon(panel, "UI/Icons/coin", x, 172, 110);
+            fill.type = ImageType.Filled;
+            fill.fillMethod = fills[i].Method;
+            fill.fillAmount = fills[i].Amount;
+            fill.fillOrigin = fills[i].Method == FillMethod.Radial360 ? 2 : 0;
+        }
+        var bar = UiFactory.Panel(panel, "Bar", 414, 206, 120, 40, UiFactory.Good, 0);
+        bar.type = ImageType.Filled;
+        bar.fillAmount = 0.5f;
+
+        var icons = new[] { "coin", "token", "gear", "cart", "upgrade", "lock", "ad", "tick", "clock", "gift" };
+        for (int i = 0; i < icons.Length; i++) UiFactory.Icon(panel, "UI/Icons/" + icons[i], 24 + (i % 5) * 102, 296 + (i / 5) * 92, 84);
+
+        int clicks = 0;
+        Text? clickLabel = null;
+        UiFactory.Button(panel, "Tap me", 24, 492, 250, 84, UiFactory.Accent, () =>
+        {
+            clicks++;
+            if (clickLabel != null) clickLabel.text = clicks == 1 ? "1 tap" : $"{clicks} taps";
+        });
+        clickLabel = UiFactory.Label(panel, "0 taps", 290, 492, 240, 84, 30, UiFactory.Ink, TextAnchor.MiddleLeft);
+
+        var slider = UiFactory.Slider(panel, 40, 612, 480, 22, UiFactory.Accent, 0.6f);
+        var sliderLabel = UiFactory.Label(panel, "Volume 60%", 24, 640, 512, 36, 24, UiFactory.Ink, TextAnchor.MiddleLeft);
+        slider.onValueChanged.AddListener(v => sliderLabel.text = $"Volume {(int)MathF.Round(v * 100)}%");
+
+        var list = UiFactory.ScrollList(panel, 24, 690, 512, 200, 20 * 56, new Color(0, 0, 0, 0.08f));
+        for (int i = 0; i < 20; i++)
+        {
+            var row = UiFactory.Panel(list.content!, "Row", 8, 8 + i * 56, 496, 48, i % 2 == 0 ? Color.White : UiFactory.Paper, 10);
+            UiFactory.Icon(row, "UI/Icons/" + icons[i % icons.Length], 8, 4, 40);
+            UiFactory.Label(row, $"Mart row {i + 1}", 60, 0, 420, 48, 24, UiFactory.Ink, TextAnchor.MiddleLeft);
+        }
+
+        // The group, not the picture, is what fades: its opacity multiplies into every child.
+        var groupBox = UiFactory.Box(panel, "Fading group", 24, 904, 512, 104);
+        groupBox.SceneObject.AddComponent<CanvasGroup>();
+        var fading = UiFactory.Panel(groupBox, "Bubble", 0, 0, 512, 104, UiFactory.Good, 20);
+        UiFactory.Label(fading, "This group fades in and out", 0, 0, 512, 104, 28, Color.White, bold: true);
+        Tween.Fade(groupBox.SceneObject, 0.15f, 1.6f).SetEase(Ease.EaseInOutSine).SetLoops(-1, LoopMode.PingPong);
     }
 }
