@@ -42,6 +42,13 @@ internal sealed class RaylibRenderer : IRenderHost, IDisposable
     /// <summary>Extra drawing after the world, before the overlay (the UI).</summary>
     public Action<World>? DrawScreenLayer { get; set; }
 
+    private readonly System.Diagnostics.Stopwatch _phase = new();
+
+    /// <summary>CPU time of the last frame's 3D pass and UI pass, in milliseconds (including the GPU work they wait for).</summary>
+    public double WorldMs { get; private set; }
+
+    public double UiMs { get; private set; }
+
     public void Render(World world)
     {
         if (world.Input.WasKeyPressed(Key.F3)) _overlay.Visible = !_overlay.Visible;
@@ -52,14 +59,20 @@ internal sealed class RaylibRenderer : IRenderHost, IDisposable
         ClearBackground(new RlColor(clear.RByte, clear.GByte, clear.BByte, (byte)255));
         if (cam != null)
         {
+            _phase.Restart();
             var rlCam = WorldRenderer.ToRaylibCamera(cam);
             BeginMode3D(rlCam);
             float ppu = cam.orthographic ? GetScreenHeight() / (cam.orthographicSize * 2f) : GetScreenHeight() / 10f;
             _world3D.Draw(world.Renderables, ppu);
             EndMode3D();
             DrawWorldTexts(world.Renderables, cam);
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            WorldMs = _phase.Elapsed.TotalMilliseconds;
         }
+        _phase.Restart();
         _ui.Draw(world, cam);
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        UiMs = _phase.Elapsed.TotalMilliseconds;
         DrawScreenLayer?.Invoke(world);
         _overlay.Draw(Fonts, world, frameMs, _world3D.DrawCalls, _world3D.ShapeCount, _ui.ItemCount);
         if (_screenshotPath != null) TakeShot(_screenshotPath);
