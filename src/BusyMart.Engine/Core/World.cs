@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using BusyMart.Engine.Assets;
+using BusyMart.Engine.Audio;
 using BusyMart.Engine.Chance;
 using BusyMart.Engine.Events;
 using BusyMart.Engine.Input;
@@ -65,6 +66,8 @@ public sealed partial class World
     public EventDispatcher Events { get; }
 
     public ResourceStore Resources { get; }
+
+    public AudioSystem Audio { get; } = new();
 
     public SceneDirector Scenes { get; }
 
