@@ -35,10 +35,34 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly List<Voice> _voices = new();
     private bool _disposed;
 
+    /// <summary>A sound card, or a sound server that can be reached.</summary>
+    private static bool SoundDeviceLikely()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(runtime) && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")))) return true;
+        try
+        {
+            return Directory.Exists("/dev/snd") && Directory.EnumerateFiles("/dev/snd", "pcm*").Any();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     public RaylibAudioBackend()
     {
         // raylib reports every step at INFO; only its warnings and errors are worth a line.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Without any sound device the native audio library prints a screenful of errors
+        // before giving up; look first and stay quiet.
+        if (OperatingSystem.IsLinux() && !SoundDeviceLikely())
+        {
+            IsSilent = true;
+            GameLog.Warning("No audio device; the game runs silent.");
+            return;
+        }
         Raylib.InitAudioDevice();
         IsSilent = !Raylib.IsAudioDeviceReady();
         if (IsSilent) GameLog.Warning("No audio device; the game runs silent.");

@@ -1,4 +1,5 @@
 using BusyMart.App;
+using BusyMart.Desktop.Audio;
 using BusyMart.Desktop.Input;
 using BusyMart.Desktop.Rendering;
 using BusyMart.Engine.Core;
@@ -29,10 +30,14 @@ public static class WindowHost
 
         string fonts = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
         var renderer = new RaylibRenderer(fonts);
+        var audio = new RaylibAudioBackend();
+        world.Audio.Backend = audio;
         world.Renderer = renderer;
         world.InputBackend = new RaylibInput();
         if (!GameApp.Open(world, options.Scene))
         {
+            world.Audio.Backend = null;
+            audio.Dispose();
             renderer.Dispose();
             CloseWindow();
             return 2;
@@ -67,6 +72,8 @@ public static class WindowHost
         world.Quit();
         world.Renderer = null;
         world.InputBackend = null;
+        world.Audio.Backend = null;
+        audio.Dispose();
         renderer.Dispose(); // GPU resources go before the window that owns them
         CloseWindow();
         return 0;

@@ -1,5 +1,6 @@
 using BusyMart.Content.Icons;
 using BusyMart.Content.Scenes;
+using BusyMart.Content.Sounds;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
 
@@ -17,6 +18,7 @@ public static class GameApp
     public static void Install(World world)
     {
         UiIcons.RegisterAll(world.Resources);
+        SoundLibrary.RegisterAll(world.Resources);
         GalleryScene.Register(world);
         GameLog.Info($"Busy Mart: {world.Scenes.RegisteredNames.Count()} scenes registered.");
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using BusyMart.Engine.Core;
+using BusyMart.Content.Sounds;
 using BusyMart.Content.Ui;
+using BusyMart.Engine.Audio;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.Tweens;
 using BusyMart.Engine.UI;
@@ -91,6 +93,13 @@ public static class GalleryScene
         BuildWorldPanel(world);
         BuildScreenLayer(world);
 
+        // The music loop, and a click for the button, so sound is checked here too.
+        var music = camObj.AddComponent<AudioSource>();
+        music.clip = world.Resources.Load<AudioClip>(SoundLibrary.Folder + SoundLibrary.MusicName);
+        music.loop = true;
+        music.volume = 0.6f;
+        music.Play();
+
         var title = world.CreateObject("Title");
         title.Transform.Position = new Vector3(0, 3.2f, 3.5f);
         var t = title.AddComponent<WorldText>();
@@ -147,8 +156,11 @@ public static class GalleryScene
 
         int clicks = 0;
         Text? clickLabel = null;
+        var click = panel.SceneObject.AddComponent<AudioSource>();
+        click.clip = world.Resources.Load<AudioClip>(SoundLibrary.Folder + "sfx_btnClick");
         UiFactory.Button(panel, "Tap me", 24, 492, 250, 84, UiFactory.Accent, () =>
         {
+            click.Play();
             clicks++;
             if (clickLabel != null) clickLabel.text = clicks == 1 ? "1 tap" : $"{clicks} taps";
         });
