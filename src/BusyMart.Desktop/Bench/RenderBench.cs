@@ -86,7 +86,7 @@ public static class RenderBench
         AddLoad(world);
 
         var times = new double[MeasuredFrames];
-        double worldMs = 0, uiMs = 0;
+        double worldMs = 0, uiMs = 0, presentMs = 0;
         for (int i = 0; i < WarmupFrames; i++) world.Step(1f / 60f);
         var sw = new Stopwatch();
         var total = Stopwatch.StartNew();
@@ -97,6 +97,7 @@ public static class RenderBench
             times[i] = sw.Elapsed.TotalMilliseconds;
             worldMs += renderer.WorldMs;
             uiMs += renderer.UiMs;
+            presentMs += renderer.PresentMs;
         }
         total.Stop();
         world.Renderer = null;
@@ -106,7 +107,7 @@ public static class RenderBench
         Array.Sort(times);
         double p95 = times[(int)(MeasuredFrames * 0.95)];
         double fps = MeasuredFrames / total.Elapsed.TotalSeconds;
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"shapes={world.Renderables.Shapes.Count} frames={MeasuredFrames} size=1280x720 world_ms={worldMs / MeasuredFrames:F2} ui_ms={uiMs / MeasuredFrames:F2}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"shapes={world.Renderables.Shapes.Count} frames={MeasuredFrames} size=1280x720 world_ms={worldMs / MeasuredFrames:F2} ui_ms={uiMs / MeasuredFrames:F2} present_ms={presentMs / MeasuredFrames:F2}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render-bench fps={fps:F1} frame_ms_p95={p95:F2}"));
         return 0;
     }

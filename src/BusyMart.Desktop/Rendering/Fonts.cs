@@ -12,16 +12,24 @@ namespace BusyMart.Desktop.Rendering;
 internal sealed unsafe class Fonts : IDisposable
 {
     private const int LoadSize = 64;
-    private readonly Font _regular;
-    private readonly Font _bold;
+    private Font _regular;
+    private Font _bold;
     private readonly Utf8Text _utf8 = new();
+    private readonly UiAtlas? _atlas;
 
-    public Fonts(string folder)
+    /// <param name="atlas">When given, the glyphs move into it so text and panels share a texture.</param>
+    public Fonts(string folder, UiAtlas? atlas = null)
     {
         // ASCII plus the few signs the game writes (€, ×, →, •, …).
         var codepoints = Enumerable.Range(32, 95).Concat(new[] { 0x20AC, 0xD7, 0x2192, 0x2022, 0x2026, 0xB7, 0xE9, 0xEB }).ToArray();
         _regular = Load(Path.Combine(folder, "Inter-Regular.otf"), codepoints);
         _bold = Load(Path.Combine(folder, "Inter-Bold.otf"), codepoints);
+        _atlas = atlas;
+        if (atlas != null)
+        {
+            atlas.Adopt(ref _regular);
+            atlas.Adopt(ref _bold);
+        }
     }
 
     private static Font Load(string path, int[] codepoints)
@@ -71,6 +79,8 @@ internal sealed unsafe class Fonts : IDisposable
 
     public void Dispose()
     {
+        _atlas?.Release(ref _regular);
+        _atlas?.Release(ref _bold);
         UnloadFont(_regular);
         UnloadFont(_bold);
     }

@@ -18,14 +18,16 @@ internal sealed class RaylibRenderer : IRenderHost, IDisposable
     private readonly WorldRenderer _world3D = new();
     private readonly FrameOverlay _overlay = new();
     private readonly SpriteTextures _sprites;
+    private readonly UiAtlas _atlas;
     private readonly UiRenderer _ui;
     private readonly ITextMeasurer _previousMeasurer;
     private string? _screenshotPath;
 
     public RaylibRenderer(string fontFolder)
     {
-        Fonts = new Fonts(fontFolder);
-        _sprites = new SpriteTextures(_world3D);
+        _atlas = new UiAtlas();
+        Fonts = new Fonts(fontFolder, _atlas);
+        _sprites = new SpriteTextures(_world3D, _atlas);
         _ui = new UiRenderer(Fonts, _sprites);
         _previousMeasurer = TextMeasure.Current;
         TextMeasure.Current = new FontMeasurer(Fonts);
@@ -48,6 +50,9 @@ internal sealed class RaylibRenderer : IRenderHost, IDisposable
     public double WorldMs { get; private set; }
 
     public double UiMs { get; private set; }
+
+    /// <summary>Time spent handing the finished frame to the window (buffer swap).</summary>
+    public double PresentMs { get; private set; }
 
     public void Render(World world)
     {
@@ -76,7 +81,9 @@ internal sealed class RaylibRenderer : IRenderHost, IDisposable
         DrawScreenLayer?.Invoke(world);
         _overlay.Draw(Fonts, world, frameMs, _world3D.DrawCalls, _world3D.ShapeCount, _ui.ItemCount);
         if (_screenshotPath != null) TakeShot(_screenshotPath);
+        _phase.Restart();
         EndDrawing();
+        PresentMs = _phase.Elapsed.TotalMilliseconds;
     }
 
     private void DrawWorldTexts(RenderRegistry registry, Camera cam)
@@ -123,5 +130,6 @@ internal sealed class RaylibRenderer : IRenderHost, IDisposable
         _sprites.Dispose();
         _world3D.Dispose();
         Fonts.Dispose();
+        _atlas.Dispose();
     }
 }

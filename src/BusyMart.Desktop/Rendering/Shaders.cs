@@ -22,7 +22,8 @@ internal static class Shaders
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             fragNormal = normalize(mat3(m) * vertexNormal);
             fragLocal = vertexPosition;
-            gl_Position = mvp * m * vec4(vertexPosition, 1.0);
+            // Two matrix-vector products; (mvp * m) would be a matrix product for every vertex.
+            gl_Position = mvp * (m * vec4(vertexPosition, 1.0));
         }
         """;
 
@@ -57,7 +58,7 @@ internal static class Shaders
         void main()
         {
             float r = length(fragLocal.xz) * 2.0;
-            float a = fragColor.a * (1.0 - smoothstep(0.25, 1.0, r));
+            float a = fragColor.a * (1.0 - smoothstep(0.3, 1.0, r));
             finalColor = vec4(fragColor.rgb, a);
         }
         """;

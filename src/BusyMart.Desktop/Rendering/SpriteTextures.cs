@@ -20,7 +20,13 @@ internal sealed unsafe class SpriteTextures : IDisposable
     private readonly List<Texture2D> _owned = new();
     private readonly List<RenderTexture2D> _ownedTargets = new();
 
-    public SpriteTextures(WorldRenderer shapes) => _shapes = shapes;
+    private readonly UiAtlas? _atlas;
+
+    public SpriteTextures(WorldRenderer shapes, UiAtlas? atlas = null)
+    {
+        _shapes = shapes;
+        _atlas = atlas;
+    }
 
     /// <summary>A drawable texture and the part of it to draw (render textures are stored upside down).</summary>
     public readonly record struct Entry(Texture2D Texture, Rectangle Source);
@@ -36,6 +42,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
 
     private Entry Upload(Sprite sprite)
     {
+        if (_atlas != null && _atlas.Add(sprite.Pixels!, sprite.Width, sprite.Height) is { } place) return new Entry(_atlas.Texture, place);
         fixed (byte* p = sprite.Pixels)
         {
             var image = new Image

@@ -32,8 +32,6 @@ internal sealed class UiRenderer
 
     /// <summary>Items drawn in the last frame.</summary>
     public int ItemCount { get; private set; }
-    private static readonly bool SkipImg = Environment.GetEnvironmentVariable("BM_SKIPIMG") == "1";
-    private static readonly bool SkipText = Environment.GetEnvironmentVariable("BM_SKIPTEXT") == "1";
 
     public void Draw(World world, Camera? camera)
     {
@@ -70,8 +68,8 @@ internal sealed class UiRenderer
         SetScissor(clipped, clip);
         switch (item.Graphic)
         {
-            case Image image: if (SkipImg) break; DrawImage(image, rect, item.Color, scale); break;
-            case Text text: if (SkipText) break; DrawText(text, rect, item.Color, scale); break;
+            case Image image: DrawImage(image, rect, item.Color, scale); break;
+            case Text text: DrawText(text, rect, item.Color, scale); break;
         }
     }
 
@@ -113,7 +111,7 @@ internal sealed class UiRenderer
         {
             var r = filled ? image.GetFillRect(draw) : draw;
             float radius = image.cornerRadius * scale.Y;
-            if (radius > 0.5f && Environment.GetEnvironmentVariable("BM_NOROUND") != "1")
+            if (radius > 0.5f)
             {
                 float roundness = Math.Clamp(radius * 2f / MathF.Min(r.Width, r.Height), 0f, 1f);
                 DrawRectangleRounded(ToRl(r), roundness, 8, tint);

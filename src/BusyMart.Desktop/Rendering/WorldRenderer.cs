@@ -41,10 +41,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _meshes[(int)MeshKind.Capsule] = MeshBuilder.Capsule();
         // A blob is a plain square: the shader fades it to nothing before the corners.
         _meshes[(int)MeshKind.Disc] = GenMeshPlane(1, 1, 1, 1);
-        _meshes[(int)MeshKind.SmallCylinder] = MeshBuilder.Cylinder(slices: 7);
-        _meshes[(int)MeshKind.SmallSphere] = MeshBuilder.Sphere(rings: 4, slices: 7);
-        _meshes[(int)MeshKind.SmallCone] = MeshBuilder.Cone(slices: 7);
-        _meshes[(int)MeshKind.SmallCapsule] = MeshBuilder.Capsule(rings: 4, slices: 7);
+        _meshes[(int)MeshKind.SmallCylinder] = MeshBuilder.Cylinder(slices: 6);
+        _meshes[(int)MeshKind.SmallSphere] = MeshBuilder.Sphere(rings: 3, slices: 6);
+        _meshes[(int)MeshKind.SmallCone] = MeshBuilder.Cone(slices: 6);
+        _meshes[(int)MeshKind.SmallCapsule] = MeshBuilder.Capsule(rings: 3, slices: 6);
         for (int i = 0; i < _batches.Length; i++) _batches[i] = new Matrix4x4[256];
 
         _lit = LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.LitFragment);
@@ -182,7 +182,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         float sz = new Vector3(m.M31, m.M32, m.M33).Length();
         float sy = new Vector3(m.M21, m.M22, m.M23).Length();
         if (sy < 0.05f && height < 0.1f) return; // flat floor tiles throw no shadow
-        float spread = shape == Shape.Box ? 1.6f : 1.35f;
+        float spread = shape == Shape.Box ? 1.4f : 1.2f;
         float fade = Math.Clamp(1f - height / 10f, 0.2f, 1f);
         var world = Matrix4x4.CreateScale(sx * spread, 1f, sz * spread)
                     * Matrix4x4.CreateTranslation(centre.X, settings.groundHeight + 0.012f, centre.Z);
