@@ -70,6 +70,7 @@ public static class WindowHost
             if (options.Seconds is double s && world.Time.Time >= s) break;
         }
         world.Quit();
+        GameLog.Info("Busy Mart closed; everything was saved.");
         world.Renderer = null;
         world.InputBackend = null;
         world.Audio.Backend = null;

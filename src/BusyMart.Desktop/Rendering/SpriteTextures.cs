@@ -91,7 +91,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
             Position = Space.ToGl(eye),
             Target = Space.ToGl(centre),
             Up = Space.ToGl(up),
-            FovY = radius * 2.1f,
+            FovY = radius * 1.6f, // the half-diagonal over-covers a look seen from an angle
             Projection = CameraProjection.Orthographic,
         };
         var target = LoadRenderTexture(sprite.Width, sprite.Height);

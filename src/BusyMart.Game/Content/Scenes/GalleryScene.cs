@@ -108,6 +108,27 @@ public static class GalleryScene
         t.color = Color.FromHex("#FFF3C4");
     }
 
+    /// <summary>A little burger built from shapes: the kind of look item icons are drawn from.</summary>
+    private static SceneObject BurgerLook(World world)
+    {
+        var look = world.CreateTemplate("Burger");
+        void Layer(string name, Shape shape, float y, Vector3 size, string hex)
+        {
+            var part = world.CreateChild(look, name);
+            part.Transform.LocalPosition = new Vector3(0, y, 0);
+            var r = part.AddComponent<ShapeRenderer>();
+            r.shape = shape;
+            r.size = size;
+            r.color = Color.FromHex(hex);
+        }
+        Layer("Bottom bun", Shape.Cylinder, 0.1f, new Vector3(1f, 0.2f, 1f), "#E0A050");
+        Layer("Patty", Shape.Cylinder, 0.27f, new Vector3(1.05f, 0.16f, 1.05f), "#6B3A1F");
+        Layer("Cheese", Shape.Box, 0.37f, new Vector3(0.9f, 0.04f, 0.9f), "#FFD23F");
+        Layer("Lettuce", Shape.Cylinder, 0.42f, new Vector3(1.1f, 0.06f, 1.1f), "#7BC950");
+        Layer("Top bun", Shape.Sphere, 0.55f, new Vector3(1f, 0.5f, 1f), "#E8A95A");
+        return look;
+    }
+
     /// <summary>A panel floating over the tower, as the need panels over locations will.</summary>
     private static void BuildWorldPanel(World world)
     {
@@ -147,9 +168,14 @@ public static class GalleryScene
             fill.fillAmount = fills[i].Amount;
             fill.fillOrigin = fills[i].Method == FillMethod.Radial360 ? 2 : 0;
         }
-        var bar = UiFactory.Panel(panel, "Bar", 414, 206, 120, 40, UiFactory.Good, 0);
+        var bar = UiFactory.Panel(panel, "Bar", 414, 172, 120, 30, UiFactory.Good, 0);
         bar.type = ImageType.Filled;
         bar.fillAmount = 0.5f;
+
+        // An icon drawn from a 3D look, as item icons are.
+        var burger = UiFactory.Box(panel, "Look icon", 420, 206, 90, 90).SceneObject.AddComponent<Image>();
+        burger.sprite = new Sprite("burger look", 128, 128) { Look = BurgerLook(world) };
+        burger.raycastTarget = false;
 
         var icons = new[] { "coin", "token", "gear", "cart", "upgrade", "lock", "ad", "tick", "clock", "gift" };
         for (int i = 0; i < icons.Length; i++) UiFactory.Icon(panel, "UI/Icons/" + icons[i], 24 + (i % 5) * 102, 296 + (i / 5) * 92, 84);

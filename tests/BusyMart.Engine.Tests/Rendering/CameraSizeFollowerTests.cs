@@ -1,0 +1,23 @@
+using BusyMart.Engine.Rendering;
+
+namespace BusyMart.Engine.Tests.Rendering;
+
+public class CameraSizeFollowerTests
+{
+    [Fact]
+    public void The_overlay_camera_takes_the_main_cameras_size_after_it_changes()
+    {
+        var world = TestWorld.New();
+        var main = world.CreateObject("main").AddComponent<Camera>();
+        var overlayObj = world.CreateObject("overlay");
+        var overlay = overlayObj.AddComponent<Camera>();
+        overlay.isMain = false;
+        overlay.orthographicSize = 3;
+        overlayObj.AddComponent<CameraSizeFollower>();
+
+        main.orthographicSize = 12.5f;
+        world.Step(TestWorld.Dt);
+        Assert.Equal(12.5f, overlay.orthographicSize);
+        Assert.Equal(12.5f, main.orthographicSize); // the main camera is never the follower's target of itself
+    }
+}
