@@ -86,6 +86,15 @@ public abstract class Component
 
     protected virtual void OnDestroy() { }
 
+    /// <summary>
+    /// Another collider began touching a trigger collider of this object, or this object's
+    /// collider began touching a trigger (called on both objects, in the physics step).
+    /// </summary>
+    protected virtual void OnTriggerEnter(Physics.Collider other) { }
+
+    /// <summary>The contact ended: one side moved away, was switched off, deactivated or destroyed.</summary>
+    protected virtual void OnTriggerExit(Physics.Collider other) { }
+
     /// <summary>The app was paused (true) or came back (false).</summary>
     protected virtual void OnApplicationPause(bool paused) { }
 
@@ -118,6 +127,10 @@ public abstract class Component
     internal void InvokePause(bool paused) => OnApplicationPause(paused);
 
     internal void InvokeQuit() => OnApplicationQuit();
+
+    internal void InvokeTriggerEnter(Physics.Collider other) => OnTriggerEnter(other);
+
+    internal void InvokeTriggerExit(Physics.Collider other) => OnTriggerExit(other);
 
     internal Component ShallowCopy() => (Component)MemberwiseClone();
 

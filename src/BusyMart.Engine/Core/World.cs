@@ -42,6 +42,8 @@ public sealed partial class World
         Resources = new ResourceStore(this);
         Scenes = new SceneDirector(this);
         Singletons = new SingletonRegistry(this);
+        Physics = new Physics.PhysicsWorld(this);
+        _fixedSystems.Add(Physics);
         KeptScene = new Scene("Kept", isKeptScene: true) { IsLoaded = true };
         ActiveScene = new Scene(options.InitialSceneName) { IsLoaded = true };
         DataDirectory = options.DataDirectory == null ? null : Storage.DataDirectory.EnsureExists(options.DataDirectory);
@@ -70,6 +72,9 @@ public sealed partial class World
     public AudioSystem Audio { get; } = new();
 
     public SceneDirector Scenes { get; }
+
+    /// <summary>Colliders, trigger contacts and solid obstacles.</summary>
+    public Physics.PhysicsWorld Physics { get; }
 
     /// <summary>The scene-wide controllers behind the game's <c>Instance</c> look-ups.</summary>
     public SingletonRegistry Singletons { get; }

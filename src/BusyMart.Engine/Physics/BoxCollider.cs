@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace BusyMart.Engine.Physics;
+
+/// <summary>A box of <see cref="size"/> around <see cref="Collider.center"/>, turned with its object.</summary>
+public sealed class BoxCollider : Collider
+{
+    public Vector3 size = Vector3.One;
+
+    public override (Vector3 Min, Vector3 Max) WorldBounds
+    {
+        get
+        {
+            var m = Transform.LocalToWorld;
+            var c = Vector3.Transform(center, m);
+            var h = size / 2;
+            // Extent of a turned box: sum of its scaled axes' absolute parts.
+            var ax = new Vector3(m.M11, m.M12, m.M13) * h.X;
+            var ay = new Vector3(m.M21, m.M22, m.M23) * h.Y;
+            var az = new Vector3(m.M31, m.M32, m.M33) * h.Z;
+            var e = Vector3.Abs(ax) + Vector3.Abs(ay) + Vector3.Abs(az);
+            return (c - e, c + e);
+        }
+    }
+}
