@@ -35,6 +35,9 @@ internal sealed class RaylibRenderer : IRenderHost, IDisposable
 
     public Fonts Fonts { get; }
 
+    /// <summary>The F4 view of colliders and paths.</summary>
+    public DebugView Debug { get; } = new();
+
     /// <summary>Set when a screenshot has been written (or failed).</summary>
     public bool ScreenshotDone { get; private set; }
 
@@ -57,6 +60,7 @@ internal sealed class RaylibRenderer : IRenderHost, IDisposable
     public void Render(World world)
     {
         if (world.Input.WasKeyPressed(Key.F3)) _overlay.Visible = !_overlay.Visible;
+        if (world.Input.WasKeyPressed(Key.F4)) Debug.Visible = !Debug.Visible;
         float frameMs = GetFrameTime() * 1000f;
         var cam = world.Renderables.MainCamera;
         BeginDrawing();
@@ -69,6 +73,7 @@ internal sealed class RaylibRenderer : IRenderHost, IDisposable
             BeginMode3D(rlCam);
             float ppu = cam.orthographic ? GetScreenHeight() / (cam.orthographicSize * 2f) : GetScreenHeight() / 10f;
             _world3D.Draw(world.Renderables, ppu);
+            Debug.Draw(world);
             EndMode3D();
             DrawWorldTexts(world.Renderables, cam);
             Raylib_cs.Rlgl.DrawRenderBatchActive();
