@@ -1,0 +1,201 @@
+using System.Numerics;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Rendering;
+using BusyMart.Engine.UI;
+
+namespace ZamSdk.Notify;
+
+/// <summary>
+/// Short messages (toasts) on a canvas of their own above every screen. Messages given while
+/// one is on screen queue up on the same toast, with repeats dropped. Put it on an object of
+/// its own: it builds its canvas, the toast template and the scrolling strip, and lives for
+/// the whole app.
+/// </summary>
+public class ZamNotifyController : Component
+{
+    /// <summary>The type of a message, which picks its colours; the value indexes the colour arrays of a toast.</summary>
+    public enum TypeNotify
+    {
+        Normal = 0,
+        Error = 1,
+        Success = 2,
+        Other = 3,
+    }
+
+    /// <summary>Above every screen and popup.</summary>
+    public const int SortingOrder = 1000;
+
+    private static readonly Vector2 ToastSize = new(760, 84);
+    private const float StripHeight = 56f;
+
+    public Canvas canvas = null!;
+    public RectTransform rectMain = null!;
+
+    /// <summary>The parent of the toasts: a line along the top of the screen.</summary>
+    public RectTransform content = null!;
+
+    /// <summary>The toast template (outside the scene, switched off).</summary>
+    public SceneObject gNoti = null!;
+
+    public SceneObject? goTextRun;
+    public ZamNotifyMessage? zamTextRun;
+
+    /// <summary>The toasts made so far; made on first use.</summary>
+    public List<ZamNotifyItem>? notis;
+
+    /// <summary>The camera the layer manager draws the UI with.</summary>
+    public Camera? uiCamera;
+
+    /// <summary>The controller of the current world: the registered one, else the first one found.</summary>
+    public static ZamNotifyController? Instance => World.CurrentOrNull?.Singletons.Get<ZamNotifyController>();
+
+    protected override void Awake()
+    {
+        if (!World.Singletons.TryRegister(this))
+        {
+            Destroy(SceneObject);
+            return;
+        }
+        World.KeepAcrossLoads(SceneObject);
+        BuildCanvas();
+        gNoti = BuildToastTemplate();
+        BuildTextRun();
+    }
+
+    protected override void OnDestroy() => World.Singletons.Unregister(this);
+
+    /// <summary>Shows <paramref name="content"/> (text or a translation term), or queues it behind the one on screen.</summary>
+    public void AddNotify(string? content, TypeNotify type = TypeNotify.Normal)
+    {
+        if (string.IsNullOrEmpty(content)) return;
+        notis ??= new List<ZamNotifyItem>();
+        // A toast on screen takes the message into its queue; one that is sliding out is never
+        // chosen, so a message in that moment gets a toast of its own.
+        var toast = notis.Find(n => n.SceneObject.ActiveSelf && n.isActive)
+            ?? notis.Find(n => !n.SceneObject.ActiveSelf)
+            ?? NewToast();
+        toast.Show(new NotifyItemData(content, type));
+    }
+
+    /// <summary>Screen canvases are drawn over the scene without a camera here; the camera is kept for the layer manager.</summary>
+    public void SetCamera(Camera? cam) => uiCamera = cam;
+
+    public void ReloadCanvasScale(float screenRatio, float screenScale)
+    {
+        if (canvas.SceneObject.GetComponent<CanvasScaler>() is { } scaler) scaler.matchWidthOrHeight = screenScale;
+    }
+
+    public Vector2 GetRectSize() => rectMain != null ? rectMain.Size : Vector2.Zero;
+
+    public void ShowNotifyRun(string msg)
+    {
+        if (goTextRun == null || zamTextRun == null) return;
+        goTextRun.SetActive(true);
+        zamTextRun.Init(msg);
+    }
+
+    public void HideNotifyRun() => goTextRun?.SetActive(false);
+
+    private ZamNotifyItem NewToast()
+    {
+        var copy = World.Instantiate(gNoti, content.Transform, resetLocal: true);
+        var toast = copy.GetComponent<ZamNotifyItem>()!;
+        toast.contents.Clear();
+        toast.isActive = false;
+        notis!.Add(toast);
+        return toast;
+    }
+
+    private void BuildCanvas()
+    {
+        canvas = SceneObject.AddComponent<Canvas>();
+        canvas.sortingOrder = SortingOrder;
+        var scaler = SceneObject.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = new Vector2(1920, 1080);
+        scaler.matchWidthOrHeight = 0.5f;
+        rectMain = canvas.RectTransform;
+
+        content = World.CreateObject("Notify Content", Transform).AddComponent<RectTransform>();
+        content.anchorMin = Vector2.Zero;
+        content.anchorMax = new Vector2(1, 0);
+        content.pivot = new Vector2(0.5f, 0);
+        content.anchoredPosition = Vector2.Zero;
+        content.sizeDelta = Vector2.Zero;
+    }
+
+    private SceneObject BuildToastTemplate()
+    {
+        var template = World.CreateTemplate("Notify");
+        var rt = template.AddComponent<RectTransform>();
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0);
+        rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.anchoredPosition = new Vector2(0, ZamNotifyItem.ShowY);
+        rt.sizeDelta = ToastSize;
+
+        var group = template.AddComponent<CanvasGroup>();
+        // Toasts are read, not touched: presses go through to the game below.
+        group.blocksRaycasts = false;
+        group.interactable = false;
+        var background = template.AddComponent<Image>();
+        background.cornerRadius = 24f;
+        background.raycastTarget = false;
+
+        var label = World.CreateChild(template, "Text").AddComponent<Text>();
+        label.RectTransform.SetAnchorsStretch();
+        label.RectTransform.offsetMin = new Vector2(28, 8);
+        label.RectTransform.offsetMax = new Vector2(-28, -8);
+        // Long messages shrink to fit the panel rather than spill out of it.
+        label.autoSize = true;
+        label.minSize = 20f;
+        label.maxSize = 34f;
+        label.bold = true;
+        label.raycastTarget = false;
+
+        var item = template.AddComponent<ZamNotifyItem>();
+        item.txtNoti = label;
+        item.imgBackground = background;
+        item.group = group;
+        template.SetActive(false);
+        return template;
+    }
+
+    private void BuildTextRun()
+    {
+        var strip = World.CreateObject("Notify Run", Transform).AddComponent<Image>();
+        strip.color = new Color(0, 0, 0, 0.55f);
+        strip.raycastTarget = false;
+        var rt = strip.RectTransform;
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = new Vector2(1, 0);
+        rt.pivot = new Vector2(0.5f, 0);
+        rt.anchoredPosition = Vector2.Zero;
+        rt.sizeDelta = new Vector2(0, StripHeight);
+
+        // The text scrolls in the part right of the label area and is cut off at its edges.
+        var view = World.CreateObject("Viewport", strip.Transform).AddComponent<RectTransform>();
+        view.SetAnchorsStretch();
+        view.offsetMin = new Vector2(ZamNotifyMessage.LeftMargin, 0);
+        view.SceneObject.AddComponent<RectMask>();
+
+        var text = World.CreateObject("Text", view.Transform).AddComponent<Text>();
+        text.wrap = false;
+        text.alignment = TextAnchor.MiddleLeft;
+        text.fontSize = 30f;
+        text.raycastTarget = false;
+        var trt = text.RectTransform;
+        trt.anchorMin = new Vector2(1, 0);
+        trt.anchorMax = new Vector2(1, 1);
+        trt.pivot = new Vector2(0, 0.5f);
+        trt.anchoredPosition = Vector2.Zero;
+        trt.sizeDelta = new Vector2(400, 0);
+
+        var run = strip.SceneObject.AddComponent<ZamNotifyMessage>();
+        run.txtInfo = text;
+        run.rectParent = view;
+        run.rectText = trt;
+        run.rectScreen = rectMain;
+        goTextRun = strip.SceneObject;
+        zamTextRun = run;
+        goTextRun.SetActive(false);
+    }
+}

@@ -1,0 +1,243 @@
+using System.Collections;
+using System.Globalization;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Rendering;
+using BusyMart.Engine.Routines;
+using BusyMart.Engine.Timing;
+using BusyMart.Engine.UI;
+
+namespace ZamSdk;
+
+/// <summary>
+/// A text that counts down once per second and says when it reaches zero: booster, gift and
+/// VIP timers on the HUD, the free-money wait on the marts screen. Set the time with
+/// <see cref="SetSeconds"/>, then <see cref="StartCountDown"/>.
+/// </summary>
+public class ZamCountDownLite : Component
+{
+    // Frame times summed in floats land a hair off whole seconds; this close counts as there.
+    private const float Tolerance = 1e-5f;
+
+    public Text? txtCountDown;
+
+    /// <summary>The shortest layout used.</summary>
+    public ZamCountDownType typeCountDown = ZamCountDownType.SECONDS;
+
+    /// <summary>Pick the layout from the time left, never shorter than <see cref="typeCountDown"/>.</summary>
+    public bool autoChangeType;
+
+    /// <summary>Use "01h 02m 03s" instead of "01:02:03". Read when the component wakes, so set it on the template.</summary>
+    public bool showHms;
+
+    /// <summary>Append "s" to every text.</summary>
+    public bool showSecondText;
+
+    /// <summary>When above 0: at this many seconds left or fewer the text turns <see cref="colorSpecial"/>.</summary>
+    public int timeShowSpecial;
+
+    public Color colorNormal = Color.White;
+    public Color colorSpecial = Color.FromHex("#FF5A5F");
+
+    /// <summary>Take the time the app spent paused off the count when it comes back.</summary>
+    public bool reloadAffterPause;
+
+    public Action? OnCountDownComplete;
+    public Action? OnShowSpecial;
+    public Action<int>? OnChangeNumber;
+
+    /// <summary>Whole seconds shown.</summary>
+    public int seconds;
+
+    /// <summary>Exact seconds left, taken down every frame.</summary>
+    public float secondReal;
+
+    /// <summary>The fractional part of the value set, waited before the first tick.</summary>
+    public float delay;
+
+    public bool isCountDone = true;
+    public bool isShowSpecial;
+
+    /// <summary>Local time when the app was paused; default when no pause is pending.</summary>
+    public DateTime timePause;
+
+    public string formatDay = "{0:D2} {4}, {1:D2}:{2:D2}:{3:D2}";
+    public string formatHour = "{0:D2}:{1:D2}:{2:D2}";
+    public string formatMin = "{0:D2}:{1:D2}";
+
+    private Routine? _routine;
+
+    // Bumped whenever the running count is stopped, so a tick can tell that a callback replaced it.
+    private int _generation;
+
+    protected override void Awake()
+    {
+        if (!showHms) return;
+        formatDay = "{0:D2} {4}, {1:D2}h {2:D2}m {3:D2}s";
+        formatHour = "{0:D2}h {1:D2}m {2:D2}s";
+        formatMin = "{0:D2}m {1:D2}s";
+    }
+
+    /// <summary>Shows <paramref name="secondTemp"/> (a part second shows as a whole one) without starting the count.</summary>
+    public void SetSeconds(float secondTemp)
+    {
+        Halt();
+        RestoreNormalColor();
+        if (!float.IsFinite(secondTemp)) secondTemp = 0;
+        seconds = (int)secondTemp;
+        delay = secondTemp - seconds;
+        // 2.5 s shows 3 and ticks to 2 after half a second. A negative value counts as 0 once started.
+        if (delay > 0) seconds++;
+        else delay = 0;
+        secondReal = secondTemp;
+        ShowTime();
+    }
+
+    public void StartCountDown()
+    {
+        if (seconds < 0) seconds = 0;
+        if (secondReal < 0) secondReal = 0;
+        RestoreNormalColor();
+        ShowTime();
+        Halt();
+        if (SceneObject.ActiveInHierarchy) _routine = StartRoutine(Tick());
+    }
+
+    public void StopCountDown() => Halt();
+
+    public float GetSeconds() => secondReal > 0 ? secondReal : 0;
+
+    public void ShowTextOnly(string text, bool isSpecial)
+    {
+        ShowTextOnly(text, isSpecial ? colorSpecial : colorNormal);
+        isShowSpecial = isSpecial;
+    }
+
+    public void ShowTextOnly(string text, Color color)
+    {
+        Halt();
+        seconds = 0;
+        secondReal = 0;
+        isShowSpecial = true;
+        if (txtCountDown == null) return;
+        txtCountDown.text = text;
+        txtCountDown.color = color;
+    }
+
+    public void SetColor(Color color, bool stopAll)
+    {
+        if (stopAll)
+        {
+            Halt();
+            seconds = 0;
+            secondReal = 0;
+        }
+        if (txtCountDown != null) txtCountDown.color = color;
+        var d = color.ToVector4() - colorNormal.ToVector4();
+        isShowSpecial = d.LengthSquared() >= 1e-10f;
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!reloadAffterPause) return;
+        if (paused)
+        {
+            timePause = Clock.Current.Now;
+            return;
+        }
+        if (timePause == default) return;
+        double away = Math.Max(0, (Clock.Current.Now - timePause).TotalSeconds);
+        timePause = default;
+        if (isCountDone) return;
+
+        SetSeconds((float)Math.Max(0, secondReal - away));
+        if (secondReal > 0) StartCountDown();
+        else OnCountDownComplete?.Invoke();
+    }
+
+    private void Halt()
+    {
+        _generation++;
+        StopRoutine(_routine);
+        _routine = null;
+        isCountDone = true;
+    }
+
+    private void RestoreNormalColor()
+    {
+        if (!isShowSpecial) return;
+        isShowSpecial = false;
+        if (txtCountDown != null) txtCountDown.color = colorNormal;
+    }
+
+    private IEnumerator Tick()
+    {
+        isCountDone = false;
+        int generation = _generation;
+        long startFrame = Time.FrameCount;
+        float wait = delay > 0 ? delay : 1f;
+        while (true)
+        {
+            while (wait > Tolerance)
+            {
+                yield return Wait.EndOfFrame;
+                // Started during a frame, the first resume comes at the end of that same frame,
+                // whose time had mostly passed before the count began.
+                if (Time.FrameCount == startFrame) continue;
+                float dt = Time.DeltaTime;
+                wait -= dt;
+                secondReal -= dt;
+            }
+
+            seconds = Math.Max(0, seconds - 1);
+            OnChangeNumber?.Invoke(seconds);
+            // The callback set a new time or stopped the count, which stopped this routine: park
+            // here (it never resumes) rather than end inside the step that stopped it.
+            if (generation != _generation) yield return null;
+            ShowTime();
+            if (seconds <= 0) break;
+            // The overshoot of this second counts towards the next, so the ticks keep time with the clock.
+            wait += 1f;
+        }
+
+        isCountDone = true;
+        // This step ends the routine: a count restarted from the callback must not stop it halfway.
+        _routine = null;
+        OnCountDownComplete?.Invoke();
+    }
+
+    private void ShowTime()
+    {
+        if (txtCountDown == null) return;
+        int s = Math.Max(0, seconds);
+        int totalMinutes = s / 60, totalHours = s / 3600, days = s / 86400;
+        var type = typeCountDown;
+        if (autoChangeType)
+        {
+            var fit = days >= 1 ? ZamCountDownType.DAYS
+                : totalHours >= 1 ? ZamCountDownType.HOURS
+                : totalMinutes >= 1 ? ZamCountDownType.MINUS
+                : ZamCountDownType.SECONDS;
+            if (fit > type) type = fit;
+        }
+
+        var inv = CultureInfo.InvariantCulture;
+        string text = type switch
+        {
+            ZamCountDownType.MINUS => string.Format(inv, formatMin, totalMinutes, s % 60),
+            ZamCountDownType.HOURS => string.Format(inv, formatHour, totalHours, s / 60 % 60, s % 60),
+            ZamCountDownType.DAYS => string.Format(inv, formatDay, days, s / 3600 % 24, s / 60 % 60, s % 60, DayWord(days)),
+            _ => s.ToString("D2", inv),
+        };
+
+        if (timeShowSpecial > 0 && !isShowSpecial && timeShowSpecial >= seconds)
+        {
+            isShowSpecial = true;
+            txtCountDown.color = colorSpecial;
+            OnShowSpecial?.Invoke();
+        }
+        if (showSecondText) text += "s";
+        txtCountDown.text = text;
+    }
+
+    private static string DayWord(int days) => ZamLanguage.GetTermTranslation(days > 1 ? "DAYS" : "DAY").ToLowerInvariant();
+}

@@ -1,0 +1,108 @@
+using System.Globalization;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Tweens;
+using BusyMart.Engine.UI;
+
+namespace ZamSdk;
+
+/// <summary>
+/// A number in a text that can roll smoothly to a new value, optionally written as money. The
+/// HUD's money counter is one: every banknote picked up rolls it on from where it shows now.
+/// </summary>
+public class ZamTextValueChange : Component
+{
+    public Text? txtNumber;
+
+    /// <summary>Write the number as money: "12,345".</summary>
+    public bool isMoney;
+
+    /// <summary>Money from <see cref="minSubMoney"/> up is written short: "12.3K".</summary>
+    public bool isSubMoney;
+
+    /// <summary>Seconds a roll takes.</summary>
+    public float timeRun = 0.5f;
+
+    public float minSubMoney = 10000f;
+
+    /// <summary>The roll in progress; a stale handle when there is none.</summary>
+    public TweenHandle rollTween;
+
+    /// <summary>The value shown now.</summary>
+    public float number;
+
+    /// <summary>The value the roll is heading to.</summary>
+    public float targetNumber;
+
+    // Made once per component, so a roll per banknote allocates nothing.
+    private Action<float>? _onRollStep;
+    private Action? _onRollDone;
+
+    public void SetNumber(float num)
+    {
+        rollTween.Cancel();
+        rollTween = default;
+        number = targetNumber = num;
+        ShowText(num);
+    }
+
+    public void SetNumber(double num) => SetNumber((float)num);
+
+    /// <summary>Rolls from the value shown now to <paramref name="newNumber"/> in <see cref="timeRun"/> seconds.</summary>
+    public void UpdateNumber(float newNumber)
+    {
+        targetNumber = newNumber;
+        rollTween.Cancel();
+        _onRollStep ??= v =>
+        {
+            number = v;
+            ShowText(v);
+        };
+        // Only a new target cancels the roll, so the target when it ends is the one it rolled to.
+        _onRollDone ??= () =>
+        {
+            rollTween = default;
+            number = targetNumber;
+            ShowText(targetNumber);
+        };
+        rollTween = World.Tweens.Value(SceneObject, number, newNumber, timeRun).OnUpdate(_onRollStep).OnComplete(_onRollDone);
+    }
+
+    public void UpdateNumber(double newNumber) => UpdateNumber((float)newNumber);
+
+    /// <summary>Ends a roll at once on its target.</summary>
+    public void StopValueChange()
+    {
+        rollTween.Cancel();
+        rollTween = default;
+        // The target is what shows now, so the next roll starts from it.
+        number = targetNumber;
+        ShowText(targetNumber);
+    }
+
+    /// <summary>Changes the roll time; ignored while a roll is in progress.</summary>
+    public void SetTimeRun(float t)
+    {
+        if (!rollTween.IsRunning) timeRun = t;
+    }
+
+    public void ShowOnlyText(string text)
+    {
+        if (txtNumber != null) txtNumber.text = text;
+    }
+
+    private void ShowText(float value)
+    {
+        if (txtNumber == null) return;
+        if (!isMoney) txtNumber.text = value.ToString(CultureInfo.InvariantCulture);
+        else if (isSubMoney && minSubMoney <= value) txtNumber.text = ZamCommon.ConvertSubMoneyString(value, 3, false);
+        else txtNumber.text = ZamCommon.ConvertStringMoney(value, ",");
+    }
+
+    protected override void OnCloned(Component source, CloneMap map)
+    {
+        // A copy rolls on its own: the source's roll and the callbacks bound to the source stay behind.
+        rollTween = default;
+        _onRollStep = null;
+        _onRollDone = null;
+    }
+}
