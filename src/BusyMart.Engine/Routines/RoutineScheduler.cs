@@ -124,7 +124,11 @@ public sealed class RoutineScheduler
             while (r.IsRunning && r.Frames.Count > 0)
             {
                 var top = r.Frames.Peek();
-                if (!top.MoveNext())
+                bool more = top.MoveNext();
+                // The step itself may have stopped the routine (a callback restarting a timer,
+                // the routine switching its own object off): then there is nothing left to run.
+                if (!r.IsRunning) return;
+                if (!more)
                 {
                     r.Frames.Pop();
                     continue; // the enclosing routine goes on in the same step

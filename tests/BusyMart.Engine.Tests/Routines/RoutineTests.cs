@@ -174,3 +174,36 @@ public class RoutineTests
         }
     }
 }
+
+public class RoutineSelfStopTests
+{
+    private sealed class Host : Component
+    {
+    }
+
+    [Fact]
+    public void A_routine_that_stops_itself_or_switches_its_object_off_mid_step_just_ends()
+    {
+        var world = TestWorld.New();
+        var host = world.CreateObject("host").AddComponent<Host>();
+        Routine? self = null;
+        int after = 0;
+        IEnumerator StopsItself()
+        {
+            yield return null;
+            self!.Stop();
+            after++; // the rest of this stretch still runs, as a plain method would
+        }
+        IEnumerator SwitchesOff()
+        {
+            yield return null;
+            host.SceneObject.SetActive(false);
+        }
+        self = host.StartRoutine(StopsItself());
+        var other = host.StartRoutine(SwitchesOff());
+        world.Step(3, TestWorld.Dt);
+        Assert.False(self.IsRunning);
+        Assert.False(other.IsRunning);
+        Assert.Equal(1, after);
+    }
+}
