@@ -6,6 +6,9 @@ using BusyMart.Engine.Audio;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.Tweens;
 using BusyMart.Engine.UI;
+using BusyMart.Widgets;
+using ZamSdk;
+using ZamSdk.Notify;
 
 namespace BusyMart.Content.Scenes;
 
@@ -50,6 +53,7 @@ public static class GalleryScene
         floorShape.color = Color.FromHex("#E8DCC4");
         floorShape.castShadow = false;
 
+        SceneObject? capsule = null;
         var shapes = new[] { Shape.Box, Shape.Cylinder, Shape.Sphere, Shape.Capsule, Shape.Cone, Shape.Quad };
         var colors = new[] { "#E8584F", "#F2A93B", "#5CB85C", "#4A90D9", "#9B59B6", "#F06292" };
         for (int i = 0; i < shapes.Length; i++)
@@ -60,6 +64,7 @@ public static class GalleryScene
             var r = o.AddComponent<ShapeRenderer>();
             r.shape = shapes[i];
             r.color = Color.FromHex(colors[i]);
+            if (shapes[i] == Shape.Capsule) capsule = o;
             var label = world.CreateObject(shapes[i] + " label", o.Transform);
             label.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
             var text = label.AddComponent<WorldText>();
@@ -93,6 +98,22 @@ public static class GalleryScene
         BuildWorldPanel(world);
         BuildScreenLayer(world);
 
+        var (countDown, money) = BuildWidgetCorner(world);
+        var stick = world.CreateObject("Joystick").AddComponent<Joystick>();
+        var walker = capsule!.AddComponent<GalleryWalker>();
+        walker.joystick = stick;
+        walker.cameraYaw = 45f;
+        world.CreateObject("Notify").AddComponent<ZamNotifyController>();
+
+        // Objects come alive when the scene opens; what runs over time starts from there.
+        var startup = world.CreateObject("Gallery Start").AddComponent<OnStart>();
+        startup.action = () =>
+        {
+            countDown.StartCountDown();
+            ZamNotifyController.Instance?.AddNotify("Welcome to the Busy Mart gallery", ZamNotifyController.TypeNotify.Success);
+            Tween.DelayedCall(startup.SceneObject, 0.3f, () => money.UpdateNumber(48_750));
+        };
+
         // The music loop, and a click for the button, so sound is checked here too.
         var music = camObj.AddComponent<AudioSource>();
         music.clip = world.Resources.Load<AudioClip>(SoundLibrary.Folder + SoundLibrary.MusicName);
@@ -106,6 +127,31 @@ public static class GalleryScene
         t.text = "Busy Mart gallery";
         t.size = 0.8f;
         t.color = Color.FromHex("#FFF3C4");
+    }
+
+    /// <summary>Top right: a count-down and a rolling money counter, the HUD's own widgets.</summary>
+    private static (ZamCountDownLite CountDown, ZamTextValueChange Money) BuildWidgetCorner(World world)
+    {
+        var canvas = UiFactory.Canvas(world, "Gallery HUD", 11, new Vector2(1920, 1080));
+        var box = UiFactory.Panel(canvas, "Counters", 1500, 24, 396, 180, new Color(0.23f, 0.18f, 0.18f, 0.85f), 24);
+        UiFactory.Icon(box, "UI/Icons/clock", 16, 16, 64);
+        var timeText = UiFactory.Label(box, "", 96, 16, 280, 64, 44, Color.White, TextAnchor.MiddleLeft, bold: true);
+        var countDown = box.SceneObject.AddComponent<ZamCountDownLite>();
+        countDown.txtCountDown = timeText;
+        countDown.typeCountDown = ZamCountDownType.MINUS;
+        countDown.autoChangeType = true;
+        countDown.timeShowSpecial = 10;
+        countDown.SetSeconds(95);
+
+        UiFactory.Icon(box, "UI/Icons/coin", 16, 100, 64);
+        var moneyText = UiFactory.Label(box, "", 96, 100, 280, 64, 44, Color.FromHex("#FFD23F"), TextAnchor.MiddleLeft, bold: true);
+        var money = box.SceneObject.AddComponent<ZamTextValueChange>();
+        money.txtNumber = moneyText;
+        money.isMoney = true;
+        money.isSubMoney = true;
+        money.timeRun = 0.8f;
+        money.SetNumber(1250);
+        return (countDown, money);
     }
 
     /// <summary>A little burger built from shapes: the kind of look item icons are drawn from.</summary>
@@ -188,6 +234,7 @@ public static class GalleryScene
         {
             click.Play();
             clicks++;
+            ZamNotifyController.Instance?.AddNotify(clicks % 2 == 1 ? "Tapped!" : "Tapped again!");
             if (clickLabel != null) clickLabel.text = clicks == 1 ? "1 tap" : $"{clicks} taps";
         });
         clickLabel = UiFactory.Label(panel, "0 taps", 290, 492, 240, 84, 30, UiFactory.Ink, TextAnchor.MiddleLeft);
