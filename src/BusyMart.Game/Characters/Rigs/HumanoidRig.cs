@@ -134,12 +134,12 @@ public sealed class HumanoidRig : Component
             RigBody.Slim => (0.82f, 0.85f, 1.04f, 1f),
             RigBody.Round => (1.3f, 1.4f, 0.92f, 0.96f),
             RigBody.Tall => (0.92f, 0.95f, 1.2f, 1.12f),
-            RigBody.Short => (1.05f, 1.05f, 0.8f, 0.88f),
+            RigBody.Short => (1.05f, 1.05f, 0.86f, 0.88f),
             _ => (1f, 1f, 1f, 1f),
         };
         float thigh = 0.28f * legs, shin = 0.26f * legs, foot = 0.06f;
         float bodyH = 0.62f * trunk, bodyW = 0.44f * w, bodyD = 0.32f * d;
-        float upperArm = 0.22f * trunk, foreArm = 0.2f * trunk;
+        float upperArm = 0.25f * trunk, foreArm = 0.23f * trunk;
         float shoulderY = bodyH * 0.84f, shoulderX = bodyW * 0.5f + 0.05f;
         const float headD = 0.38f;
         standingPelvisY = thigh + shin + foot;

@@ -27,7 +27,7 @@ public sealed record RigLook(
 
     public static readonly RigLook Beanpole = new("Beanpole", Hex("#8D5B3E"), Hex("#4A90D9"), Hex("#263238"), Hex("#111111"), Hex("#795548"), RigBody.Tall);
 
-    public static readonly RigLook Shorty = new("Shorty", Hex("#FAD9C1"), Hex("#9B59B6"), Hex("#455A64"), Hex("#F1C40F"), Hex("#E74C3C"), RigBody.Short, 0.9f);
+    public static readonly RigLook Shorty = new("Shorty", Hex("#FAD9C1"), Hex("#9B59B6"), Hex("#455A64"), Hex("#F1C40F"), Hex("#E74C3C"), RigBody.Short);
 
     public static readonly RigLook Collector = new("Collector", Hex("#E0B08A"), Hex("#27AE60"), Hex("#1E3D2F"), Hex("#3B2A20"), Hex("#1B1B1B"), RigBody.Round)
     {

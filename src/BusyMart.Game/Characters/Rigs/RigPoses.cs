@@ -104,10 +104,12 @@ internal static class RigPoses
         float lift = u * u * (3f - 2f * u);
         pose.Right = new RigPose.Arm
         {
-            Pitch = 20f + 58f * lift,
-            Out = 5f,
-            In = 4f + 18f * lift,
-            Elbow = 45f + 85f * lift,
+            // Upper arm level and turned in across the chest, forearm up: the hand ends in
+            // front of the mouth rather than beside the cheek.
+            Pitch = 20f + 70f * lift,
+            Out = 5f - 25f * lift,
+            In = 4f + 21f * lift,
+            Elbow = 45f + 30f * lift,
         };
         pose.Left = new RigPose.Arm { Pitch = 45f, Out = 4f, In = 8f, Elbow = 35f }; // on the table
         pose.TorsoPitch = 4f;

@@ -14,7 +14,7 @@ public static class RigsScene
 {
     public const string Name = "Rigs";
 
-    private const float Spacing = 1.3f;
+    private const float Spacing = 1.4f;
 
     public static void Register(World world) => world.Scenes.Register(Name, scene => Build(world));
 
@@ -24,7 +24,7 @@ public static class RigsScene
         var camObj = world.CreateObject("Main Camera");
         camObj.Tag = "MainCamera";
         var cam = camObj.AddComponent<Camera>();
-        cam.orthographicSize = 2.6f;
+        cam.orthographicSize = 2.9f;
         cam.clearColor = Color.FromHex("#9FD3F0");
         camObj.Transform.EulerAngles = new Vector3(40, 45, 0);
         camObj.Transform.Position = new Vector3(0, 1.0f, 0) - camObj.Transform.Forward * 30f;
@@ -44,7 +44,8 @@ public static class RigsScene
         {
             string state = RigState.All[i];
             var slot = world.CreateObject("Slot " + state);
-            slot.Transform.SetPositionAndRotation(Vector3.Normalize(across) * (i - 3) * Spacing, facing);
+            // Shifted left a little: the chairs, machine and table stand on the characters' right.
+            slot.Transform.SetPositionAndRotation(Vector3.Normalize(across) * ((i - 3) * Spacing - 0.4f), facing);
 
             var rig = HumanoidRig.Create(world, looks[i], slot.Transform, looks[i].Name);
             rig.animator!.Play(state);
@@ -57,7 +58,7 @@ public static class RigsScene
             label.Transform.LocalPosition = new Vector3(0, 2.05f, 0);
             var text = label.AddComponent<WorldText>();
             text.text = state;
-            text.size = 0.32f;
+            text.size = 0.28f;
         }
 
         var title = world.CreateObject("Title");
