@@ -154,6 +154,7 @@ public sealed class HumanoidRig : Component
 
         neck = Part(torso, "Neck", new Vector3(0, bodyH, 0));
         var head = Part(neck, "Head", new Vector3(0, headD * 0.5f - 0.01f, 0));
+        // Face, a cap of hair over the crown and the back, and two dot eyes that show which way it faces.
         Paint(head, Shape.Sphere, new Vector3(headD), Vector3.Zero, look.Skin);
         Paint(head, Shape.Sphere, new Vector3(headD * 1.06f, headD * 0.7f, headD * 1.06f), new Vector3(0, 0.085f, -0.035f), look.Hair);
         var eye = new Vector3(0.05f);
