@@ -17,6 +17,9 @@ public sealed class SphereCollider : Collider
         }
     }
 
+    internal override WorldShape ComputeShape() =>
+        new() { Kind = ShapeKind.Sphere, Center = WorldCenter, Radius = WorldRadius };
+
     public override (Vector3 Min, Vector3 Max) WorldBounds
     {
         get
