@@ -34,6 +34,8 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    internal override Vector3 Dimensions => new(radius, height, 0);
+
     internal override WorldShape ComputeShape()
     {
         var (a, b) = WorldSegment;

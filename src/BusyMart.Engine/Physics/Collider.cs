@@ -38,9 +38,10 @@ public abstract class Collider : Component
     /// <summary>Stable number for pair keys (slots move when others leave); 0 until first registered.</summary>
     internal int PhysicsId;
 
-    /// <summary>The world shape as of the last sync, and the transform version it was taken at.</summary>
+    /// <summary>The world shape as of the last sync, and the transform version and sizes it was taken at.</summary>
     internal WorldShape Shape;
     internal int ShapeVersion = -1;
+    internal Vector3 ShapeCenter, ShapeDimensions;
     internal Vector3 BoundsMin, BoundsMax;
 
     /// <summary>Grid cells the bounds cover (inclusive); colliders too wide for cells sit in a list of their own.</summary>
@@ -60,6 +61,9 @@ public abstract class Collider : Component
 
     /// <summary>Works out the shape in world space from the transform as it is now.</summary>
     internal abstract WorldShape ComputeShape();
+
+    /// <summary>The size fields packed together, so the physics world notices when they are edited.</summary>
+    internal abstract Vector3 Dimensions { get; }
 
     /// <summary>World-space centre of the shape.</summary>
     public Vector3 WorldCenter => Transform.TransformPoint(center);

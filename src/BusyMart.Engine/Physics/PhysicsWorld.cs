@@ -117,9 +117,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     public void FixedStep(float dt)
     {
-        // Every shape is worked out afresh, so edited sizes count too; the grid only moves
-        // colliders whose cells changed.
-        for (int i = 0; i < _colliders.Count; i++) Sync(_colliders[i], force: true);
+        SyncMoved();
 
         FindTriggerPairs();
 
@@ -275,17 +273,25 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     // ----- keeping shapes and the grid current -----
 
+    /// <summary>
+    /// Works the shape out again when the collider moved (its transform's version changed) or its
+    /// size fields were edited; colliders that stay put cost a few comparisons. The grid only
+    /// refiles a collider whose range of cells changed.
+    /// </summary>
     private void Sync(Collider c, bool force)
     {
         var t = c.Transform;
-        if (!force && c.ShapeVersion == t.Version && (c.InGrid || c.InLargeList)) return;
-        c.Shape = c.ComputeShape(); // reading the matrix first makes the version below trustworthy
+        var dims = c.Dimensions;
+        if (!force && c.ShapeVersion == t.Version && c.ShapeCenter == c.center && c.ShapeDimensions == dims) return;
+        c.Shape = c.ComputeShape(); // reading the matrix before the version makes the version trustworthy
         c.ShapeVersion = t.Version;
+        c.ShapeCenter = c.center;
+        c.ShapeDimensions = dims;
         (c.BoundsMin, c.BoundsMax) = Geometry.Bounds(c.Shape);
         _grid.Place(c);
     }
 
-    /// <summary>Catches up with colliders moved since the last step (movers in Update).</summary>
+    /// <summary>Catches up with colliders moved or resized since the last look (each step, and each query: movers walk in Update).</summary>
     private void SyncMoved()
     {
         for (int i = 0; i < _colliders.Count; i++) Sync(_colliders[i], force: false);

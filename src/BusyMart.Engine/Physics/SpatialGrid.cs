@@ -3,9 +3,10 @@ namespace BusyMart.Engine.Physics;
 /// <summary>
 /// Uniform grid over the x-z plane: each cell lists the colliders whose bounds cover it, so a
 /// look-up only meets what is near. Cells live in a dictionary keyed by their coordinates (the
-/// map has no fixed size) and emptied cells go back to a pool, so moving colliders cost no
-/// allocation once the pool and the dictionary have grown. A collider is only moved between
-/// cells when the range of cells it covers changes; static ones stay put.
+/// map has no fixed size). A cell is kept once made, even when empty: a mart covers a few
+/// thousand at most, and each list keeps the capacity its busiest moment needed, so colliders
+/// moving about stop allocating once every cell they visit has been seen. A collider is only
+/// refiled when the range of cells it covers changes; static ones stay put.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -15,7 +16,6 @@ internal sealed class SpatialGrid
     private const int MaxSpan = 24;
 
     private readonly Dictionary<long, List<Collider>> _cells = new();
-    private readonly Stack<List<Collider>> _pool = new();
 
     /// <summary>Colliders too wide for cells; every look-up checks them.</summary>
     public List<Collider> Large { get; } = new();
@@ -58,7 +58,7 @@ internal sealed class SpatialGrid
                 long key = Key(x, z);
                 if (!_cells.TryGetValue(key, out var list))
                 {
-                    list = _pool.Count > 0 ? _pool.Pop() : new List<Collider>();
+                    list = new List<Collider>();
                     _cells.Add(key, list);
                 }
                 list.Add(c);
@@ -85,11 +85,6 @@ internal sealed class SpatialGrid
                 if (i < 0) continue;
                 list[i] = list[^1];
                 list.RemoveAt(list.Count - 1);
-                if (list.Count == 0)
-                {
-                    _cells.Remove(key);
-                    _pool.Push(list);
-                }
             }
         }
         c.InGrid = false;

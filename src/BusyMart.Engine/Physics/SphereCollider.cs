@@ -17,6 +17,8 @@ public sealed class SphereCollider : Collider
         }
     }
 
+    internal override Vector3 Dimensions => new(radius, 0, 0);
+
     internal override WorldShape ComputeShape() =>
         new() { Kind = ShapeKind.Sphere, Center = WorldCenter, Radius = WorldRadius };
 
