@@ -173,6 +173,29 @@ public class TriggerContactTests
         Assert.Equal(8, log.Count);
     }
 
+    [Fact]
+    public void A_copy_of_a_touching_object_has_contacts_of_its_own()
+    {
+        var world = TestWorld.New();
+        var log = new List<string>();
+        var zone = world.Obj("Zone", Vector3.Zero);
+        zone.Box(new Vector3(2, 2, 2), trigger: true);
+        zone.Probe(log);
+        var coin = world.Obj("Money", Vector3.Zero);
+        coin.Sphere(0.3f);
+        world.Step(2, PhysicsScene.Fixed);
+
+        var copy = world.Instantiate(coin);
+        world.Step(2, PhysicsScene.Fixed);
+        world.Destroy(coin);
+        world.Step(2, PhysicsScene.Fixed);
+        Assert.Equal(new[] { "Zone+Money", "Zone+Money", "Zone-Money" }, log);
+
+        world.Destroy(copy);
+        world.Step(PhysicsScene.Fixed);
+        Assert.Equal(2, log.Count(e => e == "Zone-Money"));
+    }
+
     public enum Shape { Sphere, Capsule, LyingCapsule, Box, TurnedBox }
 
     // Pairs placed just inside and just outside (1-2 cm) of where the true shapes meet.
