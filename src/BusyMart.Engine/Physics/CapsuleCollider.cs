@@ -34,6 +34,14 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    internal override Vector3 Dimensions => new(radius, height, 0);
+
+    internal override WorldShape ComputeShape()
+    {
+        var (a, b) = WorldSegment;
+        return new WorldShape { Kind = ShapeKind.Capsule, A = a, B = b, Radius = WorldRadius };
+    }
+
     public override (Vector3 Min, Vector3 Max) WorldBounds
     {
         get

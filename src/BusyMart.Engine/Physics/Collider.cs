@@ -33,8 +33,37 @@ public abstract class Collider : Component
     /// <summary>Slot in the physics world's lists; -1 when not registered.</summary>
     internal int PhysicsSlot = -1;
 
+    // ----- kept by the physics world -----
+
+    /// <summary>Stable number for pair keys (slots move when others leave); 0 until first registered.</summary>
+    internal int PhysicsId;
+
+    /// <summary>The world shape as of the last sync, and the transform version and sizes it was taken at.</summary>
+    internal WorldShape Shape;
+    internal int ShapeVersion = -1;
+    internal Vector3 ShapeCenter, ShapeDimensions;
+    internal Vector3 BoundsMin, BoundsMax;
+
+    /// <summary>Grid cells the bounds cover (inclusive); colliders too wide for cells sit in a list of their own.</summary>
+    internal int CellX0, CellZ0, CellX1, CellZ1;
+    internal bool InGrid, InLargeList;
+
+    /// <summary>Colliders this one is in trigger contact with (each contact is listed on both sides).</summary>
+    internal readonly List<Collider> Touching = new();
+
+    /// <summary>Marks the collider as already seen by the query running now.</summary>
+    internal int QueryStamp;
+
+    internal bool ListensForChanges;
+
     /// <summary>The world-space box around the shape.</summary>
     public abstract (Vector3 Min, Vector3 Max) WorldBounds { get; }
+
+    /// <summary>Works out the shape in world space from the transform as it is now.</summary>
+    internal abstract WorldShape ComputeShape();
+
+    /// <summary>The size fields packed together, so the physics world notices when they are edited.</summary>
+    internal abstract Vector3 Dimensions { get; }
 
     /// <summary>World-space centre of the shape.</summary>
     public Vector3 WorldCenter => Transform.TransformPoint(center);
@@ -44,4 +73,15 @@ public abstract class Collider : Component
     protected override void OnDisable() => World.Physics.Unregister(this);
 
     protected override void OnDestroy() => World.Physics.Unregister(this);
+
+    /// <summary>A copy starts unregistered, touching nothing, with nobody listening to it.</summary>
+    protected internal override void OnCloned(Component source, CloneMap map)
+    {
+        Changed = null;
+        PhysicsSlot = -1;
+        PhysicsId = 0;
+        ShapeVersion = -1;
+        InGrid = InLargeList = ListensForChanges = false;
+        Touching.Clear();
+    }
 }

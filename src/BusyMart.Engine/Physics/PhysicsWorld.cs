@@ -1,36 +1,415 @@
+using System.Numerics;
 using BusyMart.Engine.Core;
+using BusyMart.Engine.Logging;
 
 namespace BusyMart.Engine.Physics;
 
 /// <summary>
-/// The world's colliders and their contacts, stepped at the fixed rate after the components'
-/// FixedUpdate. (Contact finding comes with the trigger system.)
+/// The world's colliders, their trigger contacts and the look-ups the game and navigation use,
+/// stepped at the fixed rate after the components' FixedUpdate.
+/// <para>
+/// Each step finds the overlapping pairs in which at least one side is a trigger (two solids
+/// never report) and compares them with the contacts already known: new pairs raise
+/// OnTriggerEnter and lost pairs OnTriggerExit on the components of both objects, each with the
+/// other collider. Colliders on one object never pair.
+/// </para>
+/// <para>
+/// A collider that is switched off, deactivated (itself or a parent) or destroyed ends its
+/// contacts at once, as it unregisters, with exit calls on both sides; a trigger switched to
+/// solid ends its contacts with solids at once too. So a component's list of what it stands in
+/// never holds something that is gone. Exit calls also reach the components of an object that
+/// is being deactivated or destroyed (unless their own flag is off), whatever their order on it.
+/// </para>
+/// <para>
+/// Hooks may switch off, destroy or re-enable colliders while contacts are being reported: the
+/// step works from a snapshot and checks each contact again before reporting it, so nothing is
+/// reported twice and no exit is lost. A contact ended by an enter hook of that same contact is
+/// first entered on both sides, then exited.
+/// </para>
 /// </summary>
 public sealed class PhysicsWorld : IFixedStepSystem
 {
-    private readonly List<Collider> _colliders = new();
+    /// <summary>Rays longer than this (or endless ones) are cut to it.</summary>
+    public const float MaxRayDistance = 10_000f;
 
-    internal PhysicsWorld(World world) => _ = world;
+    private readonly World _world;
+    private readonly List<Collider> _colliders = new();
+    private readonly SpatialGrid _grid = new();
+    private readonly Action<Collider> _onChanged;
+    private int _nextId;
+    private int _queryStamp;
+
+    // The contact whose enter hooks are running, and whether they ended it meanwhile.
+    private long _entering = -1;
+    private bool _endedWhileEntering;
+
+    // Contacts reported and not yet ended, keyed by the pair.
+    private readonly HashSet<long> _contacts = new();
+
+    // Per-step scratch, kept to avoid allocating.
+    private readonly HashSet<long> _found = new();
+    private readonly List<(Collider A, Collider B)> _foundPairs = new();
+    private readonly List<(Collider A, Collider B)> _lost = new();
+
+    internal PhysicsWorld(World world)
+    {
+        _world = world;
+        _onChanged = OnTriggerFlagChanged;
+    }
 
     public IReadOnlyList<Collider> Colliders => _colliders;
 
+    // ----- registration -----
+
+    private bool IsRegistered(Collider c) =>
+        c.PhysicsSlot >= 0 && c.PhysicsSlot < _colliders.Count && _colliders[c.PhysicsSlot] == c;
+
     internal void Register(Collider c)
     {
-        if (c.PhysicsSlot >= 0 && c.PhysicsSlot < _colliders.Count && _colliders[c.PhysicsSlot] == c) return;
+        if (IsRegistered(c)) return;
+        if (c.PhysicsId == 0) c.PhysicsId = ++_nextId;
         c.PhysicsSlot = _colliders.Count;
         _colliders.Add(c);
+        if (!c.ListensForChanges)
+        {
+            c.Changed += _onChanged;
+            c.ListensForChanges = true;
+        }
+        Sync(c, force: true); // queries right after enabling see it
     }
 
     internal void Unregister(Collider c)
     {
         int i = c.PhysicsSlot;
-        if (i < 0 || i >= _colliders.Count || _colliders[i] != c) return;
+        if (!IsRegistered(c)) return;
         var last = _colliders[^1];
         _colliders[i] = last;
         last.PhysicsSlot = i;
         _colliders.RemoveAt(_colliders.Count - 1);
         c.PhysicsSlot = -1;
+        _grid.Remove(c);
+        if (c.ListensForChanges)
+        {
+            c.Changed -= _onChanged;
+            c.ListensForChanges = false;
+        }
+
+        // Re-read the list each time: an exit hook may end other contacts of this collider.
+        while (c.Touching.Count > 0)
+        {
+            var other = c.Touching[^1];
+            if (End(c, other)) ReportExit(c, other);
+        }
     }
 
-    public void FixedStep(float dt) => _ = dt;
+    private void OnTriggerFlagChanged(Collider c)
+    {
+        if (c.isTrigger) return; // became a trigger: its contacts begin in the next step
+        for (int i = c.Touching.Count - 1; i >= 0; i--)
+        {
+            if (i >= c.Touching.Count) continue; // a hook ended more than one
+            var other = c.Touching[i];
+            if (!other.isTrigger && End(c, other)) ReportExit(c, other);
+        }
+    }
+
+    // ----- the step -----
+
+    public void FixedStep(float dt)
+    {
+        SyncMoved();
+
+        FindTriggerPairs();
+
+        // Snapshot the lost contacts before reporting anything: hooks change the lists.
+        _lost.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            foreach (var other in c.Touching)
+            {
+                if (c.PhysicsId < other.PhysicsId && !_found.Contains(PairKey(c, other))) _lost.Add((c, other));
+            }
+        }
+        foreach (var (a, b) in _lost)
+        {
+            if (End(a, b)) ReportExit(a, b);
+        }
+
+        foreach (var (a, b) in _foundPairs)
+        {
+            // Still both there and still a trigger contact after the hooks before this one?
+            if (!IsRegistered(a) || !IsRegistered(b) || !(a.isTrigger || b.isTrigger)) continue;
+            if (!Begin(a, b)) continue;
+            _entering = PairKey(a, b);
+            _endedWhileEntering = false;
+            try
+            {
+                Deliver(a, b, enter: true);
+                Deliver(b, a, enter: true);
+            }
+            finally
+            {
+                _entering = -1;
+            }
+            if (_endedWhileEntering) ReportExit(a, b);
+        }
+        _lost.Clear();
+        _foundPairs.Clear();
+    }
+
+    /// <summary>
+    /// Fills <see cref="_found"/> with every overlapping pair that has a trigger in it. Only
+    /// triggers look around; a pair of triggers is taken by the one with the lower id, and a pair
+    /// seen in several cells only in the first cell both cover, so each pair is tested once.
+    /// </summary>
+    private void FindTriggerPairs()
+    {
+        _found.Clear();
+        _foundPairs.Clear();
+        var large = _grid.Large;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var t = _colliders[i];
+            if (!t.isTrigger) continue;
+            if (t.InLargeList)
+            {
+                for (int j = 0; j < _colliders.Count; j++) Consider(t, _colliders[j], checkCell: false, 0, 0);
+                continue;
+            }
+            for (int x = t.CellX0; x <= t.CellX1; x++)
+            {
+                for (int z = t.CellZ0; z <= t.CellZ1; z++)
+                {
+                    var cell = _grid.Cell(x, z);
+                    if (cell == null) continue;
+                    for (int j = 0; j < cell.Count; j++) Consider(t, cell[j], checkCell: true, x, z);
+                }
+            }
+            for (int j = 0; j < large.Count; j++) Consider(t, large[j], checkCell: false, 0, 0);
+        }
+    }
+
+    private void Consider(Collider t, Collider o, bool checkCell, int x, int z)
+    {
+        if (o == t || o.SceneObject == t.SceneObject) return;
+        if (o.isTrigger)
+        {
+            // Both sides look around; leave the pair to the other one when it is oversized (it
+            // tests everything) or, both alike, when it has the lower id.
+            bool otherTakesIt = o.InLargeList == t.InLargeList ? o.PhysicsId < t.PhysicsId : o.InLargeList;
+            if (otherTakesIt) return;
+        }
+        if (checkCell && (x != Math.Max(t.CellX0, o.CellX0) || z != Math.Max(t.CellZ0, o.CellZ0))) return;
+        if (!BoundsTouch(t.BoundsMin, t.BoundsMax, o.BoundsMin, o.BoundsMax)) return;
+        if (!Geometry.Overlaps(t.Shape, o.Shape)) return;
+        if (_found.Add(PairKey(t, o))) _foundPairs.Add((t, o));
+    }
+
+    private static bool BoundsTouch(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
+        aMin.X <= bMax.X && bMin.X <= aMax.X && aMin.Y <= bMax.Y && bMin.Y <= aMax.Y && aMin.Z <= bMax.Z && bMin.Z <= aMax.Z;
+
+    // ----- contacts -----
+
+    private static long PairKey(Collider a, Collider b)
+    {
+        int lo = Math.Min(a.PhysicsId, b.PhysicsId), hi = Math.Max(a.PhysicsId, b.PhysicsId);
+        return ((long)lo << 32) | (uint)hi;
+    }
+
+    private bool Begin(Collider a, Collider b)
+    {
+        if (!_contacts.Add(PairKey(a, b))) return false;
+        a.Touching.Add(b);
+        b.Touching.Add(a);
+        return true;
+    }
+
+    private bool End(Collider a, Collider b)
+    {
+        bool had = _contacts.Remove(PairKey(a, b));
+        // The lists are cleaned either way, so a stray entry cannot keep an unregister loop going.
+        a.Touching.Remove(b);
+        b.Touching.Remove(a);
+        return had;
+    }
+
+    private void ReportExit(Collider a, Collider b)
+    {
+        if (PairKey(a, b) == _entering)
+        {
+            _endedWhileEntering = true; // reported once both sides have had their enter
+            return;
+        }
+        Deliver(a, b, enter: false);
+        Deliver(b, a, enter: false);
+    }
+
+    /// <summary>Calls the trigger hook on the components of <paramref name="self"/>'s object.</summary>
+    private void Deliver(Collider self, Collider other, bool enter)
+    {
+        var comps = self.SceneObject.ComponentList;
+        // Index loop re-reading the count: a hook may add components.
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!(enter ? c.EnabledState : GetsExit(c))) continue;
+            try
+            {
+                if (enter) c.InvokeTriggerEnter(other);
+                else c.InvokeTriggerExit(other);
+            }
+            catch (Exception e) when (!_world.RethrowHookExceptions)
+            {
+                GameLog.Error($"{(enter ? "OnTriggerEnter" : "OnTriggerExit")} of {c.GetType().Name} on '{c.SceneObject.Name}' failed", e);
+            }
+        }
+    }
+
+    // While an object is deactivated its components are switched off one by one; the ones
+    // before the collider must still hear the exit, or their lists would go stale.
+    private static bool GetsExit(Component c) =>
+        c.EnabledState || (c.Enabled && c.Awoken && !c.Destroyed && !c.SceneObject.ActiveInHierarchy);
+
+    // ----- keeping shapes and the grid current -----
+
+    /// <summary>
+    /// Works the shape out again when the collider moved (its transform's version changed) or its
+    /// size fields were edited; colliders that stay put cost a few comparisons. The grid only
+    /// refiles a collider whose range of cells changed.
+    /// </summary>
+    private void Sync(Collider c, bool force)
+    {
+        var t = c.Transform;
+        var dims = c.Dimensions;
+        if (!force && c.ShapeVersion == t.Version && c.ShapeCenter == c.center && c.ShapeDimensions == dims) return;
+        c.Shape = c.ComputeShape(); // reading the matrix before the version makes the version trustworthy
+        c.ShapeVersion = t.Version;
+        c.ShapeCenter = c.center;
+        c.ShapeDimensions = dims;
+        (c.BoundsMin, c.BoundsMax) = Geometry.Bounds(c.Shape);
+        _grid.Place(c);
+    }
+
+    /// <summary>Catches up with colliders moved or resized since the last look (each step, and each query: movers walk in Update).</summary>
+    private void SyncMoved()
+    {
+        for (int i = 0; i < _colliders.Count; i++) Sync(_colliders[i], force: false);
+    }
+
+    // ----- queries -----
+
+    /// <summary>
+    /// Adds to <paramref name="into"/> (cleared first) every collider whose bounds touch the box,
+    /// each once; shapes are current. Solids only unless <paramref name="includeTriggers"/>.
+    /// </summary>
+    internal void Gather(Vector3 min, Vector3 max, List<Collider> into, bool includeTriggers)
+    {
+        into.Clear();
+        SyncMoved();
+        int stamp = ++_queryStamp;
+        int x0 = SpatialGrid.CellOf(min.X), z0 = SpatialGrid.CellOf(min.Z);
+        int x1 = SpatialGrid.CellOf(max.X), z1 = SpatialGrid.CellOf(max.Z);
+        for (int x = x0; x <= x1; x++)
+        {
+            for (int z = z0; z <= z1; z++)
+            {
+                var cell = _grid.Cell(x, z);
+                if (cell == null) continue;
+                foreach (var c in cell) Take(c);
+            }
+        }
+        foreach (var c in _grid.Large) Take(c);
+
+        void Take(Collider c)
+        {
+            if (c.QueryStamp == stamp) return;
+            c.QueryStamp = stamp;
+            if ((includeTriggers || !c.isTrigger) && BoundsTouch(min, max, c.BoundsMin, c.BoundsMax)) into.Add(c);
+        }
+    }
+
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with the colliders that touch the sphere
+    /// and returns how many there are.
+    /// </summary>
+    public int OverlapSphere(Vector3 centre, float radius, List<Collider> results, bool includeTriggers)
+    {
+        var r = new Vector3(radius);
+        Gather(centre - r, centre + r, results, includeTriggers);
+        int kept = 0;
+        for (int i = 0; i < results.Count; i++)
+        {
+            if (Geometry.Distance(results[i].Shape, centre) <= radius) results[kept++] = results[i];
+        }
+        results.RemoveRange(kept, results.Count - kept);
+        return kept;
+    }
+
+    /// <summary>
+    /// The nearest collider the ray enters within <paramref name="maxDistance"/>: solids only
+    /// unless <paramref name="includeTriggers"/>. A collider the ray starts inside is not hit.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool includeTriggers = false)
+    {
+        hit = default;
+        RaycastHit nearest = default;
+        float len = direction.Length();
+        if (!(len > 1e-9f) || !(maxDistance > 0)) return false;
+        var d = direction / len;
+        maxDistance = MathF.Min(maxDistance, MaxRayDistance);
+        SyncMoved();
+        int stamp = ++_queryStamp;
+        float best = maxDistance;
+        bool found = false;
+
+        foreach (var c in _grid.Large) Test(c);
+
+        // Walk the cells under the ray in order; once the next cell starts beyond the best hit
+        // nothing further can be nearer (a hit point lies in a cell its collider is filed under).
+        int cx = SpatialGrid.CellOf(origin.X), cz = SpatialGrid.CellOf(origin.Z);
+        int stepX = Math.Sign(d.X), stepZ = Math.Sign(d.Z);
+        float nextX = NextBoundary(origin.X, d.X, cx), nextZ = NextBoundary(origin.Z, d.Z, cz);
+        float deltaX = d.X != 0 ? SpatialGrid.CellSize / MathF.Abs(d.X) : float.PositiveInfinity;
+        float deltaZ = d.Z != 0 ? SpatialGrid.CellSize / MathF.Abs(d.Z) : float.PositiveInfinity;
+        while (true)
+        {
+            var cell = _grid.Cell(cx, cz);
+            if (cell != null) foreach (var c in cell) Test(c);
+            float next = MathF.Min(nextX, nextZ);
+            if (!(next <= best)) break; // also stops on NaN
+            if (nextX < nextZ) { cx += stepX; nextX += deltaX; }
+            else { cz += stepZ; nextZ += deltaZ; }
+        }
+        hit = nearest;
+        return found;
+
+        void Test(Collider c)
+        {
+            if (c.QueryStamp == stamp) return;
+            c.QueryStamp = stamp;
+            if (c.isTrigger && !includeTriggers) return;
+            if (!Geometry.Raycast(c.Shape, origin, d, best, out float t, out var n)) return;
+            best = t;
+            nearest = new RaycastHit(c, origin + d * t, n, t);
+            found = true;
+        }
+    }
+
+    private static float NextBoundary(float o, float d, int cell)
+    {
+        if (d > 0) return ((cell + 1) * SpatialGrid.CellSize - o) / d;
+        if (d < 0) return (cell * SpatialGrid.CellSize - o) / d;
+        return float.PositiveInfinity;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the enabled solid colliders, for baking the walkable grid.</summary>
+    public void GetSolids(List<Collider> results)
+    {
+        results.Clear();
+        foreach (var c in _colliders)
+        {
+            if (!c.isTrigger) results.Add(c);
+        }
+    }
 }

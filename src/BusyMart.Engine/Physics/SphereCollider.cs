@@ -17,6 +17,11 @@ public sealed class SphereCollider : Collider
         }
     }
 
+    internal override Vector3 Dimensions => new(radius, 0, 0);
+
+    internal override WorldShape ComputeShape() =>
+        new() { Kind = ShapeKind.Sphere, Center = WorldCenter, Radius = WorldRadius };
+
     public override (Vector3 Min, Vector3 Max) WorldBounds
     {
         get

@@ -1,0 +1,157 @@
+using System.Numerics;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Physics;
+
+namespace BusyMart.Engine.Tests.Physics;
+
+public class BroadPhaseTests
+{
+    // Cells are 2 m wide; each pair straddles a cell border (including the one at zero).
+    [Theory]
+    [InlineData(1.9f, 2.1f)]
+    [InlineData(-0.1f, 0.1f)]
+    [InlineData(-2.1f, -1.9f)]
+    public void A_pair_across_a_cell_border_is_found_once(float triggerX, float otherX)
+    {
+        var world = TestWorld.New();
+        var log = new List<string>();
+        var zone = world.Obj("Zone", new Vector3(triggerX, 0, triggerX));
+        zone.Sphere(0.15f, trigger: true);
+        zone.Probe(log);
+        world.Obj("Coin", new Vector3(otherX, 0, otherX)).Sphere(0.15f);
+
+        world.Step(2, PhysicsScene.Fixed);
+
+        Assert.Equal(new[] { "Zone+Coin" }, log);
+    }
+
+    [Fact]
+    public void A_trigger_wider_than_the_grid_handles_meets_what_stands_on_it_far_from_its_centre()
+    {
+        var world = TestWorld.New();
+        var log = new List<string>();
+        var mart = world.Obj("Mart", Vector3.Zero);
+        mart.Box(new Vector3(100, 1, 100), trigger: true);
+        mart.Probe(log);
+        world.Obj("Player", new Vector3(45, 0, -45)).Capsule(0.4f, 1.8f, trigger: true);
+        world.Obj("Player", new Vector3(60, 0, 0)).Capsule(0.4f, 1.8f); // off the mart
+
+        world.Step(2, PhysicsScene.Fixed);
+
+        Assert.Equal(new[] { "Mart+Player" }, log);
+    }
+
+    [Fact]
+    public void OverlapSphere_finds_touching_shapes_and_triggers_only_when_asked()
+    {
+        var world = TestWorld.New();
+        var shelf = world.Obj("Shelf", new Vector3(1.2f, 0, 0)).Box(Vector3.One);       // face at 0.7
+        var pile = world.Obj("Money", new Vector3(0, 0, -0.9f)).Sphere(0.3f, trigger: true); // surface at 0.6
+        world.Obj("Far", new Vector3(3, 0, 0)).Box(Vector3.One);
+        var results = new List<Collider>();
+
+        Assert.Equal(1, world.Physics.OverlapSphere(Vector3.Zero, 0.75f, results, includeTriggers: false));
+        Assert.Equal(new Collider[] { shelf }, results);
+        world.Physics.OverlapSphere(Vector3.Zero, 0.75f, results, includeTriggers: true);
+        Assert.Equal(new HashSet<Collider> { shelf, pile }, results.ToHashSet());
+        Assert.Equal(0, world.Physics.OverlapSphere(Vector3.Zero, 0.55f, results, includeTriggers: true));
+    }
+
+    [Fact]
+    public void Raycast_returns_the_nearest_solid_over_several_cells_and_skips_triggers()
+    {
+        var world = TestWorld.New();
+        world.Obj("Gate", new Vector3(5, 0, 0)).Box(Vector3.One, trigger: true);
+        var far = world.Obj("Wall", new Vector3(20, 0, 0)).Box(new Vector3(1, 2, 4));
+        var near = world.Obj("Pillar", new Vector3(12, 0, 0.3f)).Capsule(0.5f, 2f);
+        var origin = new Vector3(0, 0.5f, 0);
+
+        Assert.True(world.Physics.Raycast(origin, Vector3.UnitX, 50, out var hit));
+        Assert.Same(near, hit.Collider);
+        Assert.Equal(12 - MathF.Sqrt(0.25f - 0.09f), hit.Distance, 3);
+        Assert.True(hit.Normal.X < -0.7f);
+
+        near.Enabled = false;
+        Assert.True(world.Physics.Raycast(origin, Vector3.UnitX, 50, out hit));
+        Assert.Same(far, hit.Collider);
+        Assert.Equal(19.5f, hit.Distance, 3);
+        Assert.Equal(-Vector3.UnitX, hit.Normal);
+
+        Assert.False(world.Physics.Raycast(origin, Vector3.UnitX, 19f, out _));
+        Assert.True(world.Physics.Raycast(origin, Vector3.UnitX, 50, out hit, includeTriggers: true));
+        Assert.Equal(4.5f, hit.Distance, 3);
+    }
+
+    [Fact]
+    public void Queries_see_colliders_moved_since_the_last_step()
+    {
+        var world = TestWorld.New();
+        var crate = world.Obj("Crate", Vector3.Zero);
+        crate.Box(Vector3.One);
+        world.Step(PhysicsScene.Fixed);
+        var results = new List<Collider>();
+
+        crate.Transform.Position = new Vector3(9, 0, 9); // a few cells away, no step in between
+
+        Assert.Equal(0, world.Physics.OverlapSphere(Vector3.Zero, 1f, results, includeTriggers: false));
+        Assert.Equal(1, world.Physics.OverlapSphere(new Vector3(9, 0, 9), 1f, results, includeTriggers: false));
+    }
+
+    [Fact]
+    public void GetSolids_lists_enabled_solids_only()
+    {
+        var world = TestWorld.New();
+        var wall = world.Obj("Wall", Vector3.Zero).Box(Vector3.One);
+        world.Obj("Zone", Vector3.Zero).Box(Vector3.One, trigger: true);
+        world.Obj("Off", Vector3.Zero).Box(Vector3.One).Enabled = false;
+        var results = new List<Collider> { wall }; // stale content is replaced
+
+        world.Physics.GetSolids(results);
+
+        Assert.Equal(new Collider[] { wall }, results);
+    }
+
+    [Fact]
+    public void A_step_with_200_moving_colliders_allocates_nothing_once_warmed_up()
+    {
+        var world = TestWorld.New();
+        var log = new List<string>();
+        var movers = new List<Transform>();
+        for (int i = 0; i < 200; i++)
+        {
+            var o = world.Obj(i % 4 == 0 ? "Zone" : "Body", new Vector3(i % 20 * 1.5f, 0, i / 20 * 1.5f));
+            if (i % 3 == 0) o.Sphere(0.8f, trigger: i % 2 == 0);
+            else if (i % 3 == 1) o.Box(Vector3.One, trigger: i % 2 == 0);
+            else o.Capsule(0.4f, 1.8f, trigger: i % 2 == 0);
+            if (i % 10 == 0) o.AddComponent<CountingProbe>();
+            movers.Add(o.Transform);
+        }
+
+        // Everyone walks a circle, crossing cells and making and breaking contacts.
+        const int loop = 32;
+        void Frame(int f)
+        {
+            for (int i = 0; i < movers.Count; i++)
+            {
+                float a = f % loop * (MathF.Tau / loop) + i;
+                movers[i].Position = new Vector3(i % 20 * 1.5f + 3 * MathF.Cos(a), 0, i / 20 * 1.5f + 3 * MathF.Sin(a));
+            }
+            world.Physics.FixedStep(PhysicsScene.Fixed);
+        }
+        for (int f = 0; f < 2 * loop; f++) Frame(f); // every cell, list and set has grown by now
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < 2 * loop; f++) Frame(f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(CountingProbe.Calls > 0, "the scene should make contacts");
+        Assert.Equal(0, allocated);
+    }
+
+    private sealed class CountingProbe : Component
+    {
+        [ThreadStatic] public static int Calls;
+        protected override void OnTriggerEnter(Collider other) => Calls++;
+        protected override void OnTriggerExit(Collider other) => Calls++;
+    }
+}
