@@ -44,5 +44,5 @@ public sealed class NavPath
 
     internal void Add(Vector3 corner) => _corners.Add(corner);
 
-    internal void Reverse() => _corners.Reverse();
+    internal void RemoveAt(int index) => _corners.RemoveAt(index);
 }

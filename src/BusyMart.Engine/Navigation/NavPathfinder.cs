@@ -181,6 +181,13 @@ public sealed class NavPathfinder
             path.Add(anchor);
         }
         if (Vector3.DistanceSquared(anchor, end) > 1e-8f || path.Count == 1) path.Add(end);
+
+        // The greedy pass keeps corners at cell centres along the way; drop any whose neighbours see each other.
+        for (int i = 1; i + 1 < path.Count;)
+        {
+            if (HasLineOfSight(path[i - 1], path[i + 1])) path.RemoveAt(i);
+            else i++;
+        }
     }
 
     private Vector3 Flat(Vector3 p) => new(p.X, _grid.GroundY, p.Z);

@@ -263,8 +263,8 @@ public sealed class NavigationWorld : IFixedStepSystem
         float dvLen = dv.Length();
         v += dvLen > maxDv ? dv * (maxDv / dvLen) : dv;
 
-        // Never run past the end of the path.
-        if (a.hasPath && !a.isStopped && a.Corner == a.path.Count - 1)
+        // Never run past the stopping point: a step shortens the way left by at most its length.
+        if (a.hasPath && !a.isStopped)
         {
             float slack = MathF.Max(0f, Remaining(a, a.Position) - a.stoppingDistance);
             float len = v.Length() * dt;
