@@ -200,6 +200,13 @@ public sealed class NavPathfinder
         _openStamp = new int[cells];
         _closedStamp = new int[cells];
         _search = 0;
+        // Sized for the whole map up front, so a long search later does not grow them mid-game.
+        if (_heapCell.Length < cells)
+        {
+            _heapCell = new int[cells];
+            _heapKey = new float[cells];
+        }
+        if (_chain.Length < cells) _chain = new int[cells];
     }
 
     // ----- binary min-heap of (key, cell); stale entries are skipped when popped -----

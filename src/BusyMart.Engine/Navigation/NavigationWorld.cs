@@ -31,14 +31,17 @@ public sealed class NavigationWorld : IFixedStepSystem
     // agents meeting head on both pass on the same side.
     private static readonly float[] SampleAngles =
     {
-        0.35f, -0.35f, 0.7f, -0.7f, 1.05f, -1.05f, 1.57f, -1.57f, 2.2f, -2.2f, 3.14159f,
+        0.4f, -0.4f, 0.8f, -0.8f, 1.3f, -1.3f, 2.0f, -2.0f, 3.14159f,
     };
 
-    private static readonly float[] SampleSpeeds = { 1f, 0.55f, 0.25f };
+    private static readonly float[] SampleSpeeds = { 1f, 0.4f };
+
+    private static readonly float[] SampleCos = Array.ConvertAll(SampleAngles, MathF.Cos);
+    private static readonly float[] SampleSin = Array.ConvertAll(SampleAngles, MathF.Sin);
 
     private readonly World _world;
     private readonly List<NavAgent> _agents = new();
-    private int[] _near = new int[32];
+    private Neighbour[] _near = new Neighbour[32];
     private int _nearCount;
     private bool _rebakeRequested;
     private int _stepCount;
@@ -175,7 +178,7 @@ public sealed class NavigationWorld : IFixedStepSystem
         var dir = pref / prefSpeed;
         for (int k = 0; k < SampleAngles.Length; k++)
         {
-            float cos = MathF.Cos(SampleAngles[k]), sin = MathF.Sin(SampleAngles[k]);
+            float cos = SampleCos[k], sin = SampleSin[k];
             var turned = new Vector3(dir.X * cos + dir.Z * sin, 0, -dir.X * sin + dir.Z * cos);
             for (int m = 0; m < SampleSpeeds.Length; m++)
             {
@@ -189,48 +192,62 @@ public sealed class NavigationWorld : IFixedStepSystem
         return best;
     }
 
-    /// <summary>Agents near enough to meet within the horizon.</summary>
+    /// <summary>
+    /// Agents near enough to meet within the horizon, with what this agent assumes of each.
+    /// Against a more important or standing agent it takes the whole turn; against an equal one
+    /// half (the other turns too); agents that give way to it count only when a collision is
+    /// imminent.
+    /// </summary>
     private void GatherNeighbours(int i)
     {
         var a = _agents[i];
         _nearCount = 0;
+        float reach = a.Preferred.Length();
         for (int j = 0; j < _agents.Count; j++)
         {
             if (j == i) continue;
             var b = _agents[j];
-            float range = a.radius + b.radius + Skin + (a.speed + b.CurrentVelocity.Length()) * Horizon;
+            // Closing faster than both their speeds together is impossible.
+            float range = a.radius + b.radius + Skin + (reach + b.CurrentVelocity.Length()) * Horizon;
             var d = b.Position - a.Position;
-            if (d.X * d.X + d.Z * d.Z > range * range) continue;
+            d.Y = 0;
+            if (d.LengthSquared() > range * range) continue;
+
+            var near = new Neighbour { Offset = d, Velocity = b.CurrentVelocity, Reach = a.radius + b.radius + Skin, InvShare = 1f, Horizon = Horizon };
+            if (b.Preferred == Vector3.Zero) near.Velocity = Vector3.Zero;
+            else if (b.avoidancePriority == a.avoidancePriority) near.InvShare = 2f;
+            else if (b.avoidancePriority > a.avoidancePriority) near.Horizon = GiveWayHorizon;
             if (_nearCount == _near.Length) Array.Resize(ref _near, _near.Length * 2);
-            _near[_nearCount++] = j;
+            _near[_nearCount++] = near;
         }
     }
 
-    /// <summary>
-    /// Cost of a candidate velocity: how far it leaves the preferred one plus how soon it runs into
-    /// someone. Against a more important or standing agent this one takes the whole turn; against
-    /// an equal one half (the other turns too); agents that give way to it count only when a
-    /// collision is imminent.
-    /// </summary>
+    /// <summary>Cost of a candidate velocity: how far it leaves the preferred one plus how soon it runs into someone.</summary>
     private float Penalty(NavAgent a, Vector3 v, Vector3 pref)
     {
         float penalty = Vector3.Distance(v, pref);
         float soonest = float.PositiveInfinity;
+        var change = v - a.CurrentVelocity;
         for (int k = 0; k < _nearCount; k++)
         {
-            var b = _agents[_near[k]];
-            var vb = b.CurrentVelocity;
-            float share = 1f, horizon = Horizon;
-            if (b.Preferred == Vector3.Zero) vb = Vector3.Zero;
-            else if (b.avoidancePriority == a.avoidancePriority) share = 0.5f;
-            else if (b.avoidancePriority > a.avoidancePriority) horizon = GiveWayHorizon;
-
-            var seen = a.CurrentVelocity + (v - a.CurrentVelocity) / share;
-            float t = TimeToCollision(b.Position - a.Position, seen - vb, a.radius + b.radius + Skin);
-            if (t < horizon && t < soonest) soonest = t;
+            ref readonly var n = ref _near[k];
+            // With half the turn each (reciprocal avoidance) this agent's change counts double.
+            var seen = a.CurrentVelocity + change * n.InvShare;
+            float t = TimeToCollision(n.Offset, seen - n.Velocity, n.Reach);
+            if (t < n.Horizon && t < soonest) soonest = t;
         }
         if (soonest < float.PositiveInfinity) penalty += CollisionWeight / MathF.Max(soonest, 1e-3f);
         return penalty;
+    }
+
+    /// <summary>What an agent assumes of one near it while choosing its velocity.</summary>
+    private struct Neighbour
+    {
+        public Vector3 Offset;   // from this agent to the other
+        public Vector3 Velocity; // the other's expected velocity
+        public float Reach;      // centre distance at which they touch (with the skin)
+        public float InvShare;   // 1 / the part of the turn this agent takes
+        public float Horizon;    // seconds ahead that matter
     }
 
     /// <summary>Seconds until two discs, <paramref name="d"/> apart and closing at <paramref name="w"/>, touch (infinity if never).</summary>
