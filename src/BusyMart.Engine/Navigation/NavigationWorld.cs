@@ -78,6 +78,61 @@ public sealed class NavigationWorld : IFixedStepSystem
         return Pathfinder.FindPath(from, to, path);
     }
 
+    /// <summary>
+    /// For the debug view: hands over the outline of the blocked cells (edges between blocked and
+    /// free cells, joined into runs; isPath false) and every agent's legs still ahead (isPath
+    /// true), a little above the floor. Allocates nothing; keep the delegate cached.
+    /// </summary>
+    public void ForEachDebugLine(Action<Vector3, Vector3, bool> line)
+    {
+        var g = Grid;
+        float y = g.GroundY + 0.02f, cs = g.CellSize;
+        var o = g.Origin;
+        // Edges along x, on the line z = row between cells (x, row - 1) and (x, row).
+        for (int row = 0; row <= g.Depth; row++)
+        {
+            int runStart = -1;
+            for (int x = 0; x <= g.Width; x++)
+            {
+                bool edge = x < g.Width && g.IsBlocked(x, row - 1) != g.IsBlocked(x, row) && row > 0 && row < g.Depth;
+                if (edge && runStart < 0) runStart = x;
+                if (!edge && runStart >= 0)
+                {
+                    line(new Vector3(o.X + runStart * cs, y, o.Z + row * cs), new Vector3(o.X + x * cs, y, o.Z + row * cs), false);
+                    runStart = -1;
+                }
+            }
+        }
+        // Edges along z, on the line x = col.
+        for (int col = 1; col < g.Width; col++)
+        {
+            int runStart = -1;
+            for (int z = 0; z <= g.Depth; z++)
+            {
+                bool edge = z < g.Depth && g.IsBlocked(col - 1, z) != g.IsBlocked(col, z);
+                if (edge && runStart < 0) runStart = z;
+                if (!edge && runStart >= 0)
+                {
+                    line(new Vector3(o.X + col * cs, y, o.Z + runStart * cs), new Vector3(o.X + col * cs, y, o.Z + z * cs), false);
+                    runStart = -1;
+                }
+            }
+        }
+        for (int i = 0; i < _agents.Count; i++)
+        {
+            var a = _agents[i];
+            var corners = a.RemainingCorners;
+            var from = a.Transform.Position;
+            from.Y = y;
+            for (int k = 0; k < corners.Length; k++)
+            {
+                var to = new Vector3(corners[k].X, y, corners[k].Z);
+                line(from, to, true);
+                from = to;
+            }
+        }
+    }
+
     internal bool Plan(NavAgent a)
     {
         if (!Grid.IsBaked) Bake();
