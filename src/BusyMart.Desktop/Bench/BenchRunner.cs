@@ -10,10 +10,11 @@ public static class BenchRunner
             case "engine":
                 EngineBench.Run(Console.Out);
                 return 0;
+            case "crowd": CrowdBench.Run(Console.Out); return 0;
             case "render":
                 return RenderBench.Run(Console.Out);
             default:
-                Console.Error.WriteLine($"BusyMart: unknown benchmark '{name}' (known: engine, render)");
+                Console.Error.WriteLine($"BusyMart: unknown benchmark '{name}' (known: engine, render, crowd)");
                 return 2;
         }
     }

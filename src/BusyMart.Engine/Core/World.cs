@@ -44,6 +44,7 @@ public sealed partial class World
         Singletons = new SingletonRegistry(this);
         Physics = new Physics.PhysicsWorld(this);
         _fixedSystems.Add(Physics);
+        _fixedSystems.Add(Navigation = new Navigation.NavigationWorld(this));
         KeptScene = new Scene("Kept", isKeptScene: true) { IsLoaded = true };
         ActiveScene = new Scene(options.InitialSceneName) { IsLoaded = true };
         DataDirectory = options.DataDirectory == null ? null : Storage.DataDirectory.EnsureExists(options.DataDirectory);
