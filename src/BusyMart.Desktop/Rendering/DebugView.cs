@@ -7,8 +7,8 @@ using RlColor = Raylib_cs.Color;
 namespace BusyMart.Desktop.Rendering;
 
 /// <summary>
-/// The F4 view: outlines of every collider (solids red, triggers yellow) drawn over the world,
-/// and whatever extra lines the navigation offers (agents' paths).
+/// The F4 view: outlines of every collider (solids red, triggers yellow), the blocked edge of the
+/// walkable grid (grey) and the agents' paths ahead (blue), drawn over the world.
 /// </summary>
 internal sealed class DebugView
 {
@@ -27,8 +27,14 @@ internal sealed class DebugView
 
     public bool Visible { get; set; }
 
-    /// <summary>Extra lines to draw in world space (set by whoever has them, e.g. the navigation).</summary>
-    public Action<World, Action<Vector3, Vector3, RlColor>>? ExtraLines { get; set; }
+    private static readonly RlColor BlockedColor = new(90, 90, 110, 255);
+    private static readonly RlColor PathColor = new(40, 200, 255, 255);
+    private readonly Action<Vector3, Vector3, bool> _navLine;
+
+    public DebugView() => _navLine = NavLine; // one delegate, made once
+
+    private static void NavLine(Vector3 a, Vector3 b, bool isPath) =>
+        DrawLine3D(Space.ToGl(a + new Vector3(0, isPath ? 0.08f : 0.03f, 0)), Space.ToGl(b + new Vector3(0, isPath ? 0.08f : 0.03f, 0)), isPath ? PathColor : BlockedColor);
 
     /// <summary>Draws inside the 3D pass.</summary>
     public void Draw(World world)
@@ -49,10 +55,9 @@ internal sealed class DebugView
                     break;
             }
         }
-        ExtraLines?.Invoke(world, Line);
+        // The walkable grid's blocked outline and every agent's path ahead.
+        world.Navigation.ForEachDebugLine(_navLine);
     }
-
-    private static void Line(Vector3 a, Vector3 b, RlColor color) => DrawLine3D(Space.ToGl(a), Space.ToGl(b), color);
 
     private void DrawBox(BoxCollider box, RlColor color)
     {

@@ -20,6 +20,7 @@ public static class GameApp
         UiIcons.RegisterAll(world.Resources);
         SoundLibrary.RegisterAll(world.Resources);
         GalleryScene.Register(world);
+        CrowdScene.Register(world);
         RigsScene.Register(world);
         GameLog.Info($"Busy Mart: {world.Scenes.RegisteredNames.Count()} scenes registered.");
     }
