@@ -4,6 +4,7 @@ using BusyMart.Desktop.Hosting;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Storage;
+using BusyMart.Platform;
 
 namespace BusyMart.Desktop;
 
@@ -45,6 +46,7 @@ public static class Program
         string dataDir = DataDirectory.EnsureExists(DataDirectory.ResolveDefault(options.DataDir));
         GameLog.OpenFile(dataDir);
         GameLog.Info($"Busy Mart starting; data folder {dataDir}");
+        DeploymentSettings.Current = DeploymentSettings.Load(options.SettingsFile ?? Path.Combine(AppContext.BaseDirectory, DeploymentSettings.FileName));
         var world = new World(new WorldOptions { Seed = options.Seed ?? Environment.TickCount, DataDirectory = dataDir });
         GameApp.Install(world);
         if (options.Headless) return HeadlessHost.Run(options, world);

@@ -1,0 +1,32 @@
+namespace BusyMart.Platform;
+
+/// <summary>How the simulated ad network behaves (settings.json, "adSimulation").</summary>
+public sealed class AdSimulationSettings
+{
+    /// <summary>Use the simulated network (the only one on the desktop).</summary>
+    public bool enabled { get; init; } = true;
+
+    /// <summary>Seconds a load takes before it finishes.</summary>
+    public float loadSeconds { get; init; } = 1.5f;
+
+    /// <summary>Share of loads that fail, 0 to 1.</summary>
+    public float loadFailRate { get; init; }
+
+    /// <summary>Share of displays that fail, 0 to 1.</summary>
+    public float showFailRate { get; init; }
+
+    /// <summary>Simulated revenue of one paid impression, in US dollars.</summary>
+    public double revenuePerImpression { get; init; } = 0.002;
+
+    /// <summary>Length of a rewarded ad; the reward comes only after all of it.</summary>
+    public float rewardedSeconds { get; init; } = 5f;
+
+    /// <summary>Length of an interstitial.</summary>
+    public float interstitialSeconds { get; init; } = 5f;
+
+    /// <summary>Seconds before an interstitial can be closed.</summary>
+    public float interstitialCloseAfter { get; init; } = 3f;
+
+    /// <summary>Length of an app-open ad (closable at once).</summary>
+    public float appOpenSeconds { get; init; } = 4f;
+}
