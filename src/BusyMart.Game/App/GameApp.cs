@@ -2,6 +2,7 @@ using BusyMart.Content.Icons;
 using BusyMart.Content.Scenes;
 using BusyMart.Content.Sounds;
 using BusyMart.Engine.Core;
+using BusyMart.Session;
 using BusyMart.Engine.Logging;
 
 namespace BusyMart.App;
@@ -22,6 +23,7 @@ public static class GameApp
         GalleryScene.Register(world);
         CrowdScene.Register(world);
         RigsScene.Register(world);
+        MapPlaceholderScenes.Register(world);
         GameLog.Info($"Busy Mart: {world.Scenes.RegisteredNames.Count()} scenes registered.");
     }
 
