@@ -1,0 +1,69 @@
+namespace BusyMart.Data;
+
+/// <summary>The game's cosmetics, one list per kind; the first entry of each is the free default.</summary>
+public class CustomizeConfig
+{
+    public List<CustomizeData> players = new();
+    public List<CustomizeData> hats = new();
+    public List<CustomizeData> glass = new();
+    public List<CustomizeData> bags = new();
+    public List<CustomizeData> colectors = new();
+
+    /// <summary>The list of a kind, or null for a kind that has none (money, double cash).</summary>
+    public List<CustomizeData>? GetList(CustomizeType ctype) => ctype switch
+    {
+        CustomizeType.PLAYER => players,
+        CustomizeType.HAT => hats,
+        CustomizeType.GLASS => glass,
+        CustomizeType.BAG => bags,
+        CustomizeType.COLECTOR => colectors,
+        _ => null,
+    };
+
+    public CustomizeData? GetCustomizeData(CustomizeType ctype, int id) => GetList(ctype)?.Find(d => d.id == id);
+
+    /// <summary>
+    /// Cosmetic candidates of a random gift: bodies, then glasses, then collector looks when the
+    /// collector is on the map. Hats and bags are never offered. The worn items are passed in
+    /// (rather than the characters) so the data does not depend on scene behaviour.
+    /// </summary>
+    public List<CustomizeData> GetAllCustomizeUnActive(
+        List<UserCustomize> ucus, CustomizeData? currentBody, CustomizeData? currentGlass, bool collectorActive, CustomizeData? currentColector)
+    {
+        var result = GetAllCustomizeUnActive(players, ucus, currentBody);
+        result.AddRange(GetAllCustomizeUnActive(glass, ucus, currentGlass));
+        if (collectorActive) result.AddRange(GetAllCustomizeUnActive(colectors, ucus, currentColector));
+        return result;
+    }
+
+    /// <summary>
+    /// Entries from the second on that are not worn and not already earned. A profile record
+    /// counts by id and ads only, whatever its kind: the game has always compared it that way.
+    /// </summary>
+    public List<CustomizeData> GetAllCustomizeUnActive(List<CustomizeData> datas, List<UserCustomize> ucus, CustomizeData? current)
+    {
+        var result = new List<CustomizeData>();
+        for (int i = 1; i < datas.Count; i++)
+        {
+            var d = datas[i];
+            if (current != null && d.id == current.id) continue;
+            if (ucus.Exists(u => u.id == d.id && u.ads >= d.ads)) continue;
+            result.Add(d);
+        }
+        return result;
+    }
+
+    /// <summary>Authoring aid: stamps every entry with its list's kind and 1-based position.</summary>
+    public void Load()
+    {
+        foreach (var ctype in new[] { CustomizeType.PLAYER, CustomizeType.HAT, CustomizeType.GLASS, CustomizeType.BAG, CustomizeType.COLECTOR })
+        {
+            var list = GetList(ctype)!;
+            for (int i = 0; i < list.Count; i++)
+            {
+                list[i].customizeType = ctype;
+                list[i].id = i + 1;
+            }
+        }
+    }
+}

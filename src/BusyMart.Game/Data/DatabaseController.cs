@@ -1,0 +1,219 @@
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Logging;
+using BusyMart.Engine.Storage;
+using BusyMart.Platform;
+using ZamSdk;
+
+namespace BusyMart.Data;
+
+/// <summary>
+/// Owns the player's profile: loads it on the first frame, keeps it for the whole run, answers
+/// queries, changes it and writes it back. Lives in the start scene and survives scene loads.
+/// </summary>
+public class DatabaseController : Component
+{
+    public const string UserFileName = "user.rest";
+
+    /// <summary>Seconds away after which the welcome-back screen is offered (48 h).</summary>
+    public const double WelcomeBackSeconds = 172800;
+
+    /// <summary>
+    /// The profile; null until loaded. Per thread: the game has one thread, and tests running
+    /// side by side must not share a profile.
+    /// </summary>
+    [ThreadStatic] public static UserData? _user;
+
+    /// <summary>The customisation configuration (set in the editor).</summary>
+    public CustomizeConfig? customizeConfig;
+
+    // A duplicate destroys itself in Awake and must not write the owner's profile.
+    private bool _isOwner;
+
+    public static DatabaseController? Instance => World.CurrentOrNull?.Singletons.Get<DatabaseController>();
+
+    protected override void Awake()
+    {
+        if (!World.Singletons.TryRegister(this))
+        {
+            Destroy(SceneObject);
+            return;
+        }
+        _isOwner = true;
+        World.KeepAcrossLoads(SceneObject);
+    }
+
+    protected override void Start()
+    {
+        if (_isOwner) _user = LoadUser(DeploymentSettings.Current.isDeveloper);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) SaveUser();
+    }
+
+    // A desktop quit may end the process without destroying objects: save here too.
+    protected override void OnApplicationQuit() => SaveUser();
+
+    protected override void OnDestroy()
+    {
+        if (!_isOwner) return;
+        SaveUser();
+        World.Singletons.Unregister(this);
+    }
+
+    /// <summary>
+    /// Reads the profile, mending what a damaged or hand-edited file can hold; a file that cannot
+    /// be parsed is moved aside and its backup (else a new profile) used, so start-up never stops.
+    /// </summary>
+    internal static UserData LoadUser(bool isDeveloper)
+    {
+        var user = FileHelper.LoadJson<UserData>(UserFileName);
+        if (user == null)
+        {
+            GameLog.Info("No usable profile; starting a new one.");
+            user = new UserData();
+        }
+
+        user.customizes ??= new();
+        user.marts ??= new();
+        user.customizes.RemoveAll(c => c == null);
+        user.marts.RemoveAll(m => m == null);
+        user.currentMart ??= "";
+        user.lastSignin ??= "";
+        user.money = Math.Max(0, user.money);
+        user.token = Math.Max(0, user.token);
+
+        if (isDeveloper)
+        {
+            user.money = 999999;
+            user.token = 999;
+        }
+
+        // Too few records to be a real wardrobe: give back the five free defaults, all worn.
+        if (user.customizes.Count <= 4)
+        {
+            user.customizes = new()
+            {
+                Worn(CustomizeType.PLAYER),
+                Worn(CustomizeType.HAT),
+                Worn(CustomizeType.GLASS),
+                Worn(CustomizeType.BAG),
+                Worn(CustomizeType.COLECTOR),
+            };
+        }
+        return user;
+    }
+
+    private static UserCustomize Worn(CustomizeType kind) => new() { customizeType = kind, id = 1, ads = 0, isUsing = true };
+
+    /// <summary>Writes the profile to "user.rest"; a failure is shown or logged, never thrown.</summary>
+    public void SaveUser()
+    {
+        if (_user == null) return;
+        FileHelper.WriteTextToFile(UserFileName, JsonMapper.ToJson(_user));
+    }
+
+    /// <summary>Credits or debits money, held between 0 and int.MaxValue, and announces the balance. Does not save.</summary>
+    public void UpdateMoney(int add)
+    {
+        if (_user == null) return;
+        _user.money = Clamp((long)_user.money + add);
+        World.Events.Dispatch(DispatchCode.CHANGEMONEY, _user.money);
+    }
+
+    /// <summary>Like <see cref="UpdateMoney"/>, for tokens.</summary>
+    public void UpdateToken(int add)
+    {
+        if (_user == null) return;
+        _user.token = Clamp((long)_user.token + add);
+        World.Events.Dispatch(DispatchCode.CHANGETOKEN, _user.token);
+    }
+
+    // Computed in long so a big credit stops at the largest balance instead of wrapping negative.
+    private static int Clamp(long value) => (int)Math.Clamp(value, 0, int.MaxValue);
+
+    public UserMartData? GetUserMartData(int martId) => _user?.marts.Find(m => m.id == martId);
+
+    /// <summary>Records a map's progress, adding its entry on the first visit; then saves.</summary>
+    public void UpdateProgressMart(int mapId, string mapName, float progress, int moneyBase)
+    {
+        if (_user == null) return;
+        var mart = GetUserMartData(mapId);
+        if (mart != null)
+        {
+            mart.progress = progress;
+            mart.moneyBase = moneyBase;
+        }
+        else
+        {
+            _user.marts.Add(new UserMartData { id = mapId, mapName = mapName, progress = progress, moneyBase = moneyBase, lastTimeReward = DateStamp.Now() });
+        }
+        SaveUser();
+    }
+
+    /// <summary>Restarts the map's free-money wait; the caller credits the money.</summary>
+    public void ReceiveFreeMoney(int mapId)
+    {
+        var mart = GetUserMartData(mapId);
+        if (mart != null) mart.lastTimeReward = DateStamp.Now();
+        SaveUser();
+    }
+
+    public UserCustomize? GetUserCustomize(CustomizeType customizeType, int id) =>
+        _user?.customizes.Find(c => c.customizeType == customizeType && c.id == id);
+
+    public UserCustomize? GetUserCustomizeUsing(CustomizeType customizeType) =>
+        _user?.customizes.Find(c => c.customizeType == customizeType && c.isUsing);
+
+    /// <summary>
+    /// Wears a shop item. An item priced in ads counts one more ad per call and is worn (and
+    /// saved) only once enough were watched; until then the record comes back unworn.
+    /// </summary>
+    public UserCustomize CustomizeUsing(CustomizeData customize)
+    {
+        // Before the profile is loaded nothing may be written over it: hand back a loose record.
+        if (_user == null) return new UserCustomize { customizeType = customize.customizeType, id = customize.id };
+        var record = GetUserCustomize(customize.customizeType, customize.id);
+        if (record == null)
+        {
+            record = new UserCustomize { customizeType = customize.customizeType, id = customize.id };
+            _user.customizes.Add(record);
+        }
+
+        if (customize.ads > 0 && record.ads < customize.ads)
+        {
+            record.ads++;
+            if (record.ads < customize.ads) return record;
+        }
+
+        var worn = GetUserCustomizeUsing(customize.customizeType);
+        if (worn != null) worn.isUsing = false;
+        record.isUsing = true;
+        SaveUser();
+        return record;
+    }
+
+    /// <summary>
+    /// 0 on the very first check, 1 when more than 48 h passed since the last one, else 2.
+    /// Always moves the stamp to now; does not save.
+    /// </summary>
+    public int AllowShowWelcomeBack()
+    {
+        if (_user == null) return 0;
+        var stored = _user.lastSignin;
+        _user.lastSignin = DateStamp.Now();
+        if (string.IsNullOrEmpty(stored)) return 0;
+        // An unreadable stamp says nothing about the time away: treat it like a first check.
+        if (!DateStamp.TryParse(stored, out var last)) return 0;
+        return DateStamp.SecondsSince(last) > WelcomeBackSeconds ? 1 : 2;
+    }
+
+    /// <summary>Stores the carrying-capacity level shared by all maps; then saves.</summary>
+    public void AddStackLevel(int stackLevel)
+    {
+        if (_user == null) return;
+        _user.stackLevel = stackLevel;
+        SaveUser();
+    }
+}

@@ -1,0 +1,55 @@
+namespace BusyMart.Data;
+
+/// <summary>One map's save, written to its scene name + ".rest".</summary>
+public class SaveGame
+{
+    /// <summary>Seconds the collector's phase has when the save does not say.</summary>
+    public const int DefaultTimeCollector = 100;
+
+    public string mapName;
+
+    /// <summary>One entry per build plot, in the map's location order.</summary>
+    public List<MapLocationSave> locations = new();
+
+    /// <summary>Per-kind counters carried over unchanged from the save read.</summary>
+    public List<ItemSaledSave> items = new();
+
+    /// <summary>One entry per upgrade row, in the map configuration's order.</summary>
+    public List<UpgradeSave> upgrades = new();
+
+    /// <summary>Boosters running when saved.</summary>
+    public List<BoosterSave> booters = new();
+
+    public List<TableVipSave> tableVips = new();
+
+    /// <summary>The random gift running when saved, or null.</summary>
+    public RandomGiftSave? randomGift;
+
+    /// <summary>Money lying in the tip box.</summary>
+    public int tipMoney;
+
+    /// <summary>Seconds left in the money collector's current phase.</summary>
+    public int timeCollector = DefaultTimeCollector;
+
+    /// <summary>The collector was on a shift rather than resting.</summary>
+    public bool isWorkingCollector;
+
+    /// <summary>For the JSON reader, which fills the name from the file.</summary>
+    public SaveGame()
+        : this("")
+    {
+    }
+
+    public SaveGame(string mapName) => this.mapName = mapName;
+
+    /// <summary>A file edited by hand may hold null lists; the map session expects lists.</summary>
+    internal void MendLists()
+    {
+        mapName ??= "";
+        locations ??= new();
+        items ??= new();
+        upgrades ??= new();
+        booters ??= new();
+        tableVips ??= new();
+    }
+}
