@@ -1,0 +1,106 @@
+using System.Numerics;
+using BusyMart.Content.Ui;
+using BusyMart.Engine.Assets;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Rendering;
+using BusyMart.Engine.UI;
+
+namespace ZamSdk.UI;
+
+/// <summary>
+/// The layer templates built in code and registered under "UI/Layers/…": the message box and a
+/// draggable mini window. <see cref="Root"/> gives any layer its usual frame (canvas, scaler,
+/// animator, fading content root).
+/// </summary>
+public static class LayerTemplates
+{
+    public const string Folder = "UI/Layers";
+
+    /// <summary>The layouts are drawn for a 1920 × 1080 landscape window.</summary>
+    public static readonly Vector2 Reference = new(1920, 1080);
+
+    public static void RegisterAll(ResourceStore store)
+    {
+        store.RegisterTemplate(Folder + "/" + LPopup.Key, BuildPopup);
+        store.RegisterTemplate(Folder + "/LMiniWindow", BuildMiniWindow);
+    }
+
+    /// <summary>
+    /// Fills <paramref name="root"/> with the frame every layer shares and adds the layer
+    /// component T: a canvas with a scaler, the animator, and a stretched content root with a
+    /// canvas group for the open and close clips.
+    /// </summary>
+    public static T Root<T>(SceneObject root, ZamLayer.Position position, ZamLayer.AnimType animType) where T : ZamLayer, new()
+    {
+        root.AddComponent<Canvas>();
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = Reference;
+        scaler.matchWidthOrHeight = 0.5f;
+        root.AddComponent<ZamLayerAnimator>();
+        var content = root.World.CreateChild(root, "Content").AddComponent<RectTransform>();
+        UiFactory.Stretch(content);
+        content.SceneObject.AddComponent<CanvasGroup>();
+        var layer = root.AddComponent<T>();
+        layer.position = position;
+        layer.layerAnimType = animType;
+        layer.gContentAll = content.SceneObject;
+        layer.canvasScaler = scaler;
+        return layer;
+    }
+
+    private static void BuildPopup(SceneObject root)
+    {
+        var popup = Root<LPopup>(root, ZamLayer.Position.Bootom, ZamLayer.AnimType.Popup);
+        var content = popup.gContentAll!.GetComponent<RectTransform>()!;
+
+        // The dim backdrop doubles as the second close button: a tap beside the box closes it
+        // when the box allows closing.
+        var backdrop = UiFactory.Panel(content, "Backdrop", 0, 0, 0, 0, new Color(0, 0, 0, 0.5f), 0f);
+        UiFactory.Stretch(backdrop.RectTransform);
+        popup.btCancel2 = backdrop.SceneObject.AddComponent<Button>();
+        popup.btCancel2.pressedScale = 1f;
+        popup.btCancel2.interactable = false;
+
+        var box = UiFactory.Panel(content, "Box", 0, 0, 900, 560, UiFactory.Paper, 32f);
+        var br = box.RectTransform;
+        br.anchorMin = br.anchorMax = br.pivot = new Vector2(0.5f, 0.5f);
+        br.anchoredPosition = Vector2.Zero;
+
+        popup.txtTitle = UiFactory.Label(box, "", 40, 28, 820, 80, 52, UiFactory.Ink, bold: true);
+        popup.txtInfo = UiFactory.Label(box, "", 60, 120, 780, 250, 38, UiFactory.Ink);
+
+        var row = UiFactory.Box(box, "Buttons", 0, 400, 900, 120);
+        popup.gButtonGroup = row.SceneObject;
+        popup.btOk = UiFactory.Button(row, "OK", 480, 0, 340, 110, UiFactory.Good, () => { });
+        popup.txtBtOk = popup.btOk.SceneObject.GetComponentInChildren<Text>(true)!;
+        popup.btActionCancel = UiFactory.Button(row, "Cancel", 80, 0, 340, 110, UiFactory.Accent, () => { });
+        popup.txtBtCancel = popup.btActionCancel.SceneObject.GetComponentInChildren<Text>(true)!;
+
+        popup.btCancel = UiFactory.Button(box, "X", 800, 20, 80, 80, new Color(0.85f, 0.3f, 0.3f), () => { });
+
+        // A fresh box starts with nothing but its texts, as a reused one does.
+        row.SceneObject.SetActive(false);
+        popup.btOk.SceneObject.SetActive(false);
+        popup.btActionCancel.SceneObject.SetActive(false);
+        popup.btCancel.SceneObject.SetActive(false);
+    }
+
+    private static void BuildMiniWindow(SceneObject root)
+    {
+        var layer = Root<ZamLayer>(root, ZamLayer.Position.Middle, ZamLayer.AnimType.Normal);
+        var content = layer.gContentAll!.GetComponent<RectTransform>()!;
+        var window = UiFactory.Panel(content, "Window", 0, 0, 480, 320, UiFactory.Paper, 24f);
+        var wr = window.RectTransform;
+        wr.anchorMin = wr.anchorMax = wr.pivot = new Vector2(0.5f, 0.5f);
+        wr.anchoredPosition = Vector2.Zero;
+        UiFactory.Label(window, "Mini", 0, 0, 480, 80, 40, UiFactory.Ink, bold: true);
+        var group = window.SceneObject.AddComponent<CanvasGroup>();
+        var drag = window.SceneObject.AddComponent<ZamDragLayerEvent>();
+        drag.rectScreen = content;
+        drag.canvasGroup = group;
+        drag.allowGlobalSort = true;
+        drag.paddingLR = new Vector2(240, 240);
+        drag.paddingTB = new Vector2(160, 160);
+        layer.dragMini = drag;
+    }
+}

@@ -1,0 +1,458 @@
+using System.Collections;
+using System.Numerics;
+using BusyMart.Engine.Audio;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Logging;
+using BusyMart.Engine.Rendering;
+using BusyMart.Engine.Routines;
+using BusyMart.Engine.UI;
+using ZamSdk.Notify;
+using static ZamSdk.UI.ZamLayer;
+
+namespace ZamSdk.UI;
+
+/// <summary>
+/// Opens every screen and popup by name. Layers stack in three bands (<see cref="Position"/>);
+/// each new one gets a sorting order <see cref="deepOrder"/> above the one under it. Closed
+/// layers are kept, inactive, for the next opening unless they ask to be destroyed. Lives for
+/// the whole app. Its "world" for pointer positions is the window itself, in pixels: the UI
+/// camera is a stand-in that keeps canvases and toasts pointed at one camera.
+/// </summary>
+public partial class ZamLayerController : Component
+{
+    /// <summary>Plays a named sound ("done", "buttonclick_1"); the audio controller takes this over.</summary>
+    public static Action<string>? PlaySound;
+
+    /// <summary>
+    /// Plays a named sound: through <see cref="PlaySound"/> when set, else through the
+    /// controller's own audio source from "Sounds/&lt;name&gt;".
+    /// </summary>
+    public static void Sound(string soundName)
+    {
+        if (PlaySound != null)
+        {
+            PlaySound(soundName);
+            return;
+        }
+        var controller = Instance;
+        if (controller?.GetComponent<AudioSource>() is not { } source) return;
+        source.clip = controller.World.Resources.Contains("Sounds/" + soundName) ? controller.World.Resources.Load<AudioClip>("Sounds/" + soundName) : null;
+        if (source.clip != null) source.Play();
+    }
+
+    /// <summary>Seconds after start at which the window size is checked once more.</summary>
+    public const float ScreenCheckDelay = 10f;
+
+    // ----- set on the scene object -----
+    public Camera? uiCamera;
+    public RectTransform? rectMain;
+    public SceneObject? layerMiniMask;
+    public ZamLoading? layerLoading;
+    public string firstLayer = "";
+    public string path = "UI/Layers";
+    public int deepOrder = 5;
+    public int deepPlaneDistance = 100;
+    public int[] deepOrderStarts = [10, 300, 600];
+    public int[] planeDistanceStarts = [3000, 2000, 1000];
+    public bool allowScreenRotation;
+    public Vector2 resolutionLandscape;
+    public Vector2 resolutionPortrait;
+    public List<string> readyLayers = new();
+    public List<SceneObject> templateLayers = new();
+    public List<CanvasScaler?> uiCanvasScalers = new();
+
+    // ----- run time -----
+    public Dictionary<Position, List<ZamLayer>> layers = new()
+    {
+        [Position.Bootom] = new(),
+        [Position.Middle] = new(),
+        [Position.Top] = new(),
+    };
+
+    public Dictionary<string, List<ZamLayer>> layerCaches = new(StringComparer.Ordinal);
+    public Action? OnShowNewLayer;
+    public float screenRatio;
+    public float canvasScale;
+    public int screenWidthCache;
+    public int screenHeightCache;
+    public bool landscapse;
+
+    private Routine? _gameLayerWait;
+    private Routine? _unloadWait;
+
+    private static readonly Position[] Bands = [Position.Bootom, Position.Middle, Position.Top];
+
+    public static ZamLayerController? Instance => World.CurrentOrNull?.Singletons.Get<ZamLayerController>();
+
+    protected override void Awake()
+    {
+        if (!World.Singletons.TryRegister(this))
+        {
+            Destroy(SceneObject);
+            return;
+        }
+        World.KeepAcrossLoads(SceneObject);
+        if (uiCamera == null)
+        {
+            // Not the main camera: the scene's camera stays the one the game looks through.
+            uiCamera = World.CreateObject("UI Camera", Transform).AddComponent<Camera>();
+            uiCamera.isMain = false;
+        }
+        if (GetComponent<AudioSource>() == null) SceneObject.AddComponent<AudioSource>().spatialBlend = 0f;
+        layerMiniMask ??= BuildMiniMask();
+        layerLoading ??= BuildLoading();
+        ZamNotifyController.Instance?.SetCamera(uiCamera);
+        // Screen-size values are ready before anything opens a layer in this frame.
+        CalculatorScale();
+    }
+
+    protected override void Start()
+    {
+        CalculatorScale();
+        ReloadCanvasScaler();
+        foreach (var key in readyLayers)
+        {
+            var ready = CreateLayer(key, null, true);
+            if (ready == null) continue;
+            ready.SceneObject.SetActive(false);
+            CacheLayer(ready);
+        }
+        if (!string.IsNullOrEmpty(firstLayer)) ShowLayer(CreateLayer(firstLayer, null, false))?.FirstLoadLayer();
+        StartRoutine(ScreenSizeCheck());
+    }
+
+    protected override void OnDestroy() => World.Singletons.Unregister(this);
+
+    // ----- opening and closing -----
+
+    public ZamLayer? ShowLayer(string key) => ShowLayer(CreateLayer(key, null, false));
+
+    public ZamLayer? CreateLayer(string nameLayer, SceneObject? obj, bool ignoreShow)
+    {
+        ZamLayer? layer = null;
+        bool reused = false;
+        if (layerCaches.TryGetValue(nameLayer, out var cached) && cached.Count > 0)
+        {
+            layer = cached[0];
+            cached.RemoveAt(0);
+            layer.SceneObject.SetActive(true);
+            reused = true;
+        }
+        else
+        {
+            var template = obj ?? FindTemplate(nameLayer);
+            var copy = template == null ? null : World.Instantiate(template, Transform, resetLocal: true);
+            layer = copy?.GetComponent<ZamLayer>();
+            if (layer == null)
+            {
+                if (copy != null) Destroy(copy);
+                GameLog.Error(nameLayer + " Layer not found from local");
+                return null;
+            }
+            layer.InitLayer(nameLayer, screenRatio, canvasScale);
+            layer.canvas.renderMode = RenderMode.ScreenSpace;
+        }
+
+        var list = layers[layer.position];
+        int n = list.Count;
+        int order = n > 0 ? list[n - 1].canvas.sortingOrder + deepOrder : deepOrderStarts[(int)layer.position];
+        float distance = n > 0 ? list[n - 1].canvas.planeDistance - deepPlaneDistance : planeDistanceStarts[(int)layer.position];
+        layer.Transform.SetAsLastSibling();
+        layer.SceneObject.Name = nameLayer + "_" + (n + 1);
+        layer.SetSortOrder(order);
+        layer.canvas.planeDistance = distance;
+
+        if (layer.position == Position.Bootom) OnShowNewLayer?.Invoke();
+        if (!reused) layer.StartLayer();
+        if (!ignoreShow) layer.ShowLayer();
+        return layer;
+    }
+
+    public ZamLayer? ShowLayer(ZamLayer? layer)
+    {
+        if (layer == null) return null;
+        var list = layers[layer.position];
+        int n = list.Count;
+        var below = n > 0 ? list[n - 1] : null;
+        below?.DisableLayer();
+        if (layer.position == Position.Middle) layerMiniMask?.SetActive(true);
+        layer.layerIndex = n;
+        list.Add(layer);
+        layer.EnableLayer();
+        switch (layer.layerAnimType)
+        {
+            case AnimType.Slide:
+                layer.PlayAnimation(AnimKey.Open);
+                below?.PlayAnimation(AnimKey.Hide);
+                break;
+            case AnimType.Normal:
+                layer.PlayAnimation(AnimKey.Open);
+                break;
+            case AnimType.Popup:
+                layer.PlayAnimation(AnimKey.OpenPopup);
+                break;
+        }
+        return layer;
+    }
+
+    public void HideLayer(string key)
+    {
+        var layer = GetLayer(key);
+        if (layer != null) HideLayer(layer);
+    }
+
+    public void HideLayer(ZamLayer? layer)
+    {
+        if (layer == null) return;
+        var list = layers[layer.position];
+        if (!list.Remove(layer)) return; // not open: closing twice is harmless
+
+        ZamLayer? below = null;
+        if (layer.layerIndex >= 1 && list.Count >= layer.layerIndex)
+        {
+            below = list[layer.layerIndex - 1];
+            try
+            {
+                below.SceneObject.SetActive(true);
+                below.ReloadLayer();
+            }
+            catch (Exception e)
+            {
+                GameLog.Warning("DONOT HAVE LAYER " + (layer.layerIndex - 1) + " - " + e.Message);
+            }
+        }
+        if (layer.layerIndex != list.Count)
+        {
+            // Closed from inside the band: the ones above move down one place; the top stays the top.
+            for (int i = layer.layerIndex; i < list.Count; i++) list[i].layerIndex = i;
+        }
+        else
+        {
+            below?.EnableLayer();
+        }
+        layer.BeforeHideLayer();
+
+        if (layer.position == Position.Middle && list.Count == 0)
+        {
+            layerMiniMask?.SetActive(false);
+            StopRoutine(_gameLayerWait);
+            _gameLayerWait = StartRoutine(RemoveGameLayersAfter(layer));
+        }
+
+        switch (layer.layerAnimType)
+        {
+            case AnimType.None:
+                layer.HideLayer();
+                CacheLayer(layer);
+                break;
+            case AnimType.Slide:
+                layer.PlayAnimation(AnimKey.Close);
+                below?.PlayAnimation(AnimKey.ReOpen);
+                break;
+            case AnimType.Popup:
+                layer.PlayAnimation(AnimKey.ClosePopup);
+                break;
+            case AnimType.Normal:
+                layer.PlayAnimation(AnimKey.Close);
+                break;
+        }
+        // Without an animation controller no close-done event will come: finish the close now.
+        if (layer.layerAnimType != AnimType.None && layer.anim == null)
+        {
+            layer.HideLayer();
+            CacheLayer(layer);
+        }
+    }
+
+    public void CacheLayer(ZamLayer layer)
+    {
+        if (layer.allowDestroy)
+        {
+            layer.DestroyLayer();
+            Destroy(layer.SceneObject);
+            UnloadAllAssets();
+            return;
+        }
+        layer.SceneObject.SetActive(false);
+        if (!layerCaches.TryGetValue(layer.layerKey, out var list)) layerCaches[layer.layerKey] = list = new List<ZamLayer>();
+        if (!list.Contains(layer)) list.Add(layer);
+    }
+
+    public void HideAllLayer()
+    {
+        HideLoading();
+        layerMiniMask?.SetActive(false);
+        foreach (var band in new[] { Position.Middle, Position.Top, Position.Bootom })
+        {
+            foreach (var layer in layers[band].ToArray())
+            {
+                layer.DisableLayer();
+                layer.BeforeHideLayer();
+                layer.HideLayer();
+                if (layer.allowDestroy)
+                {
+                    layer.DestroyLayer();
+                    Destroy(layer.SceneObject);
+                }
+                else
+                {
+                    layer.ResetPosition();
+                    CacheLayer(layer);
+                }
+            }
+        }
+        foreach (var band in Bands) layers[band].Clear();
+        RemoveLayerGame();
+        UnloadAllAssets();
+    }
+
+    public void GotoLogin()
+    {
+        HideAllLayer();
+        if (!string.IsNullOrEmpty(firstLayer)) ShowLayer(firstLayer);
+    }
+
+    public void RemoveLayerGame()
+    {
+        foreach (var list in layerCaches.Values)
+        {
+            for (int i = list.Count - 1; i >= 0; i--)
+            {
+                var layer = list[i];
+                if (!layer.isGameLayer) continue;
+                list.RemoveAt(i);
+                layer.DisableLayer();
+                layer.BeforeHideLayer();
+                layer.HideLayer();
+                layer.DestroyLayer();
+                Destroy(layer.SceneObject);
+            }
+        }
+        UnloadAllAssets();
+    }
+
+    public void CloseAllPopupBottom()
+    {
+        foreach (var layer in layers[Position.Bootom].ToArray())
+        {
+            if (layer.layerKey == "LPopup") layer.Close();
+        }
+    }
+
+    // ----- looking layers up -----
+
+    public ZamLayer? GetLayer(string key)
+    {
+        foreach (var band in Bands)
+        {
+            var found = layers[band].FindLast(l => l.layerKey == key);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public T? GetLayer<T>() where T : ZamLayer
+    {
+        T? last = null;
+        foreach (var band in Bands)
+        {
+            foreach (var layer in layers[band]) if (layer is T t) last = t;
+        }
+        return last;
+    }
+
+    public ZamLayer? GetLayerCache(string key) =>
+        layerCaches.TryGetValue(key, out var list) && list.Count > 0 ? list[^1] : null;
+
+    public T? GetLayerCache<T>() where T : ZamLayer
+    {
+        T? last = null;
+        foreach (var list in layerCaches.Values)
+        {
+            foreach (var layer in list) if (layer is T t) last = t;
+        }
+        return last;
+    }
+
+    public ZamLayer? GetCurrentLayer(Position position)
+    {
+        var list = layers[position];
+        return list.Count > 0 ? list[^1] : null;
+    }
+
+    public bool IsCurrentLayer(string key) => Bands.Any(b => GetCurrentLayer(b)?.layerKey == key);
+
+    public bool IsLayerExisted(string key) => Bands.Any(b => layers[b].Exists(l => l.layerKey == key));
+
+    public bool IsLayerExisted<T>() where T : ZamLayer => GetLayer<T>() != null;
+
+    // ----- loading overlay -----
+
+    public bool IsLayerLoadingActive() => layerLoading != null && layerLoading.SceneObject.ActiveSelf;
+
+    public void ShowLoading() => layerLoading?.ShowLoading(true, null);
+
+    public void HideLoading() => layerLoading?.HideLoading();
+
+    // ----- pointer and points -----
+
+    /// <summary>The pointer in the UI camera's world, which is the window in pixels (z 0).</summary>
+    public Vector3 GetMousePoint() => new(World.Input.PointerPosition, 0f);
+
+    /// <summary>Where a world point of the 3D scene shows on the window, through the main camera.</summary>
+    public Vector3 GetMousePoint(Vector3 pos)
+    {
+        var cam = World.Renderables.MainCamera;
+        return cam == null ? pos : cam.WorldToScreenPoint(pos, World.Screen.Width, World.Screen.Height);
+    }
+
+    /// <summary>The UI camera's world is the window itself, so a UI point is already a screen point.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 worldPoint) => worldPoint;
+
+    public void UnloadAllAssets()
+    {
+        StopRoutine(_unloadWait);
+        _unloadWait = StartRoutine(UnloadUnused());
+    }
+
+    // ----- routines -----
+
+    private IEnumerator UnloadUnused()
+    {
+        // The resource store keeps its templates for the whole run; what a closed layer left
+        // behind is only plain memory, so one collection after the frame is the unload.
+        yield return Wait.EndOfFrame;
+        _unloadWait = null;
+        GC.Collect();
+    }
+
+    private IEnumerator RemoveGameLayersAfter(ZamLayer closed)
+    {
+        yield return Wait.Until(() => closed.IsDestroyed || closed.SceneObject.IsDestroyed || !closed.SceneObject.ActiveSelf);
+        _gameLayerWait = null;
+        RemoveLayerGame();
+    }
+
+    private IEnumerator ScreenSizeCheck()
+    {
+        yield return Wait.Seconds(ScreenCheckDelay);
+        if (rectMain == null) yield break;
+        var size = rectMain.Size;
+        if ((int)size.X != screenWidthCache || (int)size.Y != screenHeightCache)
+        {
+            CalculatorScale();
+            ReloadCanvasScaler();
+        }
+    }
+
+    private SceneObject? FindTemplate(string nameLayer)
+    {
+        var local = templateLayers.Find(t => t != null && t.Name == nameLayer);
+        if (local != null) return local;
+        string resource = allowScreenRotation
+            ? path + "/" + (landscapse ? "Landscape/" : "Portrait/") + nameLayer
+            : path + "/" + nameLayer;
+        // Asked first so a missing screen is reported once, as not found, not also as a bad load.
+        return World.Resources.Contains(resource) ? World.Resources.Load<SceneObject>(resource) : null;
+    }
+}

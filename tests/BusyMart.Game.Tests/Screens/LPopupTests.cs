@@ -1,0 +1,144 @@
+using BusyMart.Engine.UI;
+using ZamSdk.UI;
+
+namespace BusyMart.Game.Tests.Screens;
+
+public class LPopupTests
+{
+    private readonly LayerKit _kit = new();
+    private readonly List<bool> _answers = new();
+    private readonly List<string> _sounds = new();
+
+    public LPopupTests() => ZamLayerController.PlaySound = _sounds.Add;
+
+    private LPopup Open(string ok, string cancel, bool isClose = true, bool lockClose = false)
+    {
+        var popup = LPopup.OpenPopup("Title", "Body", ok, cancel, _answers.Add, isClose, lockClose)!;
+        _kit.Run(0.7f);
+        return popup;
+    }
+
+    /// <summary>Clicks the centre of a button through the pointer, as the player would.</summary>
+    private void Click(Button button)
+    {
+        var c = button.RectTransform.GetScreenRect().Center;
+        _kit.Pointer.Position = c;
+        _kit.Frame();
+        _kit.Pointer.Held = true;
+        _kit.Frame();
+        _kit.Pointer.Held = false;
+        _kit.Frame();
+    }
+
+    [Theory]
+    [InlineData("", "", false, false, false)]
+    [InlineData("OK", "", true, true, false)]
+    [InlineData("OK", "No", true, true, true)]
+    [InlineData("", "No", true, false, true)]
+    public void Labels_decide_which_buttons_show(string ok, string cancel, bool row, bool okShown, bool cancelShown)
+    {
+        var popup = Open(ok, cancel);
+        Assert.Equal(row, popup.gButtonGroup.ActiveSelf);
+        if (!row) return;
+        Assert.Equal(okShown, popup.btOk.SceneObject.ActiveSelf);
+        Assert.Equal(cancelShown, popup.btActionCancel.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Ok_answers_true_closes_and_plays_done()
+    {
+        var popup = Open("OK", "No");
+        Click(popup.btOk);
+        _kit.Run(0.7f);
+
+        Assert.Equal([true], _answers);
+        Assert.Equal(["done"], _sounds);
+        Assert.False(_kit.Controller.IsLayerExisted(LPopup.Key));
+    }
+
+    [Fact]
+    public void Locked_box_answers_ok_but_stays_open()
+    {
+        var popup = Open("OK", "", lockClose: true);
+        Click(popup.btOk);
+        _kit.Run(0.7f);
+
+        Assert.Equal([true], _answers);
+        Assert.True(_kit.Controller.IsCurrentLayer(LPopup.Key));
+    }
+
+    [Fact]
+    public void Action_cancel_answers_false_and_closes()
+    {
+        var popup = Open("OK", "No");
+        Click(popup.btActionCancel);
+        _kit.Run(0.7f);
+
+        Assert.Equal([false], _answers);
+        Assert.Equal(["buttonclick_1"], _sounds);
+        Assert.False(_kit.Controller.IsLayerExisted(LPopup.Key));
+    }
+
+    [Theory]
+    [InlineData("", true)]     // no action-cancel button: the close button answers
+    [InlineData("No", false)]  // the action-cancel button answers, the close button does not
+    public void Close_button_answers_false_only_without_an_action_cancel(string cancel, bool answers)
+    {
+        var popup = Open("OK", cancel);
+        Click(popup.btCancel);
+        _kit.Run(0.7f);
+
+        Assert.Equal(answers ? [false] : [], _answers);
+        Assert.False(_kit.Controller.IsLayerExisted(LPopup.Key));
+    }
+
+    [Fact]
+    public void Same_body_twice_returns_the_open_box()
+    {
+        var first = LPopup.OpenPopup("T", "Same", true);
+        var second = LPopup.OpenPopup("T", "Same", null, true);
+
+        Assert.Same(first, second);
+        Assert.Single(_kit.Controller.layers[ZamLayer.Position.Bootom]);
+    }
+
+    [Fact]
+    public void Reused_box_starts_clean_and_the_backdrop_closes_only_when_allowed()
+    {
+        var popup = Open("OK", "No", isClose: true);
+        Assert.True(popup.btCancel2.interactable);
+        Click(popup.btOk);
+        _kit.Run(0.7f);
+
+        var again = Open("", "", isClose: false);
+        Assert.Same(popup, again);
+        Assert.False(again.gButtonGroup.ActiveSelf);
+        Assert.False(again.btCancel.SceneObject.ActiveSelf);
+        Assert.False(again.btCancel2.interactable);
+    }
+
+    [Fact]
+    public void Without_a_controller_nothing_opens()
+    {
+        var world = new BusyMart.Engine.Core.World();
+        Assert.Null(LPopup.OpenPopup("T", "B", true));
+        GC.KeepAlive(world);
+    }
+
+    [Fact]
+    public void Body_and_title_are_translated()
+    {
+        ZamSdk.ZamLanguage.SetTable("xx", new Dictionary<string, string> { ["Body"] = "Corps" });
+        ZamSdk.ZamLanguage.SetLanguage("xx");
+        try
+        {
+            var popup = Open("OK", "");
+            Assert.Equal("Corps", popup.txtInfo.text);
+            Assert.Equal("Title", popup.txtTitle.text);
+        }
+        finally
+        {
+            ZamSdk.ZamLanguage.SetLanguage("en");
+        }
+    }
+}
