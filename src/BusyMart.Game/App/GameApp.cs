@@ -3,6 +3,7 @@ using BusyMart.Content.Scenes;
 using BusyMart.Content.Sounds;
 using BusyMart.Engine.Core;
 using BusyMart.Session;
+using ZamSdk.UI;
 using BusyMart.Engine.Logging;
 
 namespace BusyMart.App;
@@ -20,6 +21,7 @@ public static class GameApp
     {
         UiIcons.RegisterAll(world.Resources);
         SoundLibrary.RegisterAll(world.Resources);
+        LayerTemplates.RegisterAll(world.Resources);
         GalleryScene.Register(world);
         CrowdScene.Register(world);
         RigsScene.Register(world);
