@@ -34,6 +34,9 @@ public sealed class ZamAdsMediation : ZamIAdsManager
     private DateTime openAdLoadTime = ZamCommon.dtStart;
     private bool _openAdLoading;
 
+    /// <summary>The network underneath.</summary>
+    public SimulatedMediationSdk Sdk => _sdk;
+
     public ZamAdsMediation(SimulatedMediationSdk sdk, DeploymentSettings ids)
     {
         _sdk = sdk;

@@ -28,6 +28,7 @@ public static class ZamAdsSdk
     private static float s_lastTimeShowOpenAd = LongAgo;
     private static bool s_develop;
     private static float s_timeScaleBefore = 1f;
+    private static int s_fullScreenUp;
 
     /// <summary>Raised after every rewarded ad that granted its reward.</summary>
     public static event Action? onAdRewardSuccess;
@@ -199,6 +200,7 @@ public static class ZamAdsSdk
         s_openAdCount = 0;
         s_develop = false;
         s_timeScaleBefore = 1f;
+        s_fullScreenUp = 0;
         onAdRewardSuccess = null;
         Pacing = new AdPacing();
         TimeInstallSource = () => 0f;
@@ -208,10 +210,12 @@ public static class ZamAdsSdk
         ZamAdsHelper.lockOpenAd = false;
     }
 
-    // Game time stops while the ad is up and comes back to what it was.
+    // Game time stops while an ad is up and comes back to what it was. Requests can overlap
+    // (a second one made while the first is up fails to display), so only the first saves the
+    // time scale and only the last to close restores it.
     private static void BeginFullScreen()
     {
-        if (World.CurrentOrNull is { } world)
+        if (s_fullScreenUp++ == 0 && World.CurrentOrNull is { } world)
         {
             s_timeScaleBefore = world.Time.TimeScale;
             world.Time.TimeScale = 0f;
@@ -221,6 +225,7 @@ public static class ZamAdsSdk
 
     private static void EndFullScreen()
     {
+        if (--s_fullScreenUp > 0) return;
         if (World.CurrentOrNull is { } world) world.Time.TimeScale = s_timeScaleBefore;
         ZamAdsHelper.lockOpenAd = false;
     }
