@@ -197,4 +197,26 @@ public sealed class ZamAdsSdkTests : AdsTestBed
         RunUntil(() => opens.Count == 2);
         Assert.Equal([false, true], opens);
     }
+
+    [Fact]
+    public void Coming_back_to_the_app_shows_an_open_ad_but_not_while_a_rewarded_ad_is_up()
+    {
+        var opens = new List<string>();
+        ZamAdsSdk.LogAdsHook = (type, _, placement, _) =>
+        {
+            if (type == GameLoggerAdsType.OPEN_ADS) opens.Add(placement);
+        };
+        StartAds();
+        ZamAdsSdk.Pacing = new AdPacing { minPlayStartShowOpenAd = 0 };
+
+        bool rewarded = false;
+        ZamAdsSdk.ShowRewarded(_ => rewarded = true, "p");
+        World.RunFor(1, Dt);
+        World.SendApplicationPause(false);
+        RunUntil(() => rewarded);
+        Assert.Empty(opens);
+
+        World.SendApplicationPause(false);
+        Assert.Equal(["reopen_app"], opens);
+    }
 }
