@@ -1,0 +1,126 @@
+using System.Collections;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Routines;
+
+namespace ZamSdk;
+
+/// <summary>
+/// Runs the ad code's routines for the whole app: the adapter's retry and time-out timers, the
+/// app-open ad on return to the app and the wait for the start-up app-open ad. Timers run on
+/// real time, because game time is frozen while a full-screen ad is up.
+/// </summary>
+public sealed class ZamAdsHelper : Component
+{
+    /// <summary>While set, no app-open ad is started from here (a full-screen ad is up).</summary>
+    public static bool lockOpenAd;
+
+    public bool initialized;
+
+    private Routine? _interRequest;
+    private Routine? _interDelayCall;
+    private Routine? _rewardRequest;
+    private Routine? _rewardDelayCall;
+    private Routine? _openAdDelayCall;
+    private Routine? _waitOpenAd;
+
+    public static ZamAdsHelper? Instance => World.CurrentOrNull?.Singletons.Get<ZamAdsHelper>();
+
+    /// <summary>The helper of the current world, made (and kept across loads) when there is none.</summary>
+    public static ZamAdsHelper Ensure(World world)
+    {
+        var helper = world.Singletons.Get<ZamAdsHelper>();
+        if (helper != null) return helper;
+        return world.CreateObject("ZamAdsHelper").AddComponent<ZamAdsHelper>();
+    }
+
+    protected override void Awake()
+    {
+        if (!World.Singletons.TryRegister(this))
+        {
+            Destroy(SceneObject);
+            return;
+        }
+        World.KeepAcrossLoads(SceneObject);
+    }
+
+    protected override void Start() => initialized = true;
+
+    protected override void OnDestroy() => World.Singletons.Unregister(this);
+
+    public void InterAdDelayCall(float delay, Action action) => Restart(ref _interDelayCall, delay, action);
+
+    public void RewardAdDelayCall(float delay, Action action) => Restart(ref _rewardDelayCall, delay, action);
+
+    public void OpenAdsDelayCall(float delay, Action action) => Restart(ref _openAdDelayCall, delay, action);
+
+    public void InterAdRequest(float delay, Action action) => Restart(ref _interRequest, delay, action);
+
+    public void RewardAdRequest(float delay, Action action) => Restart(ref _rewardRequest, delay, action);
+
+    public void InterAdStopDelayCall() => Stop(ref _interDelayCall);
+
+    public void RewardAdStopDelayCall() => Stop(ref _rewardDelayCall);
+
+    public void OpenAdsStopDelayCall() => Stop(ref _openAdDelayCall);
+
+    public void InterAdStopRequest() => Stop(ref _interRequest);
+
+    public void RewardAdStopRequest() => Stop(ref _rewardRequest);
+
+    /// <summary>Keeps trying the start-up app-open ad until one has really been shown.</summary>
+    public void StartWaitUntilShowOpenAds()
+    {
+        Stop(ref _waitOpenAd);
+        _waitOpenAd = StartRoutine(WaitUntilShowOpenAds());
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        // Only on coming back; a full-screen ad holds the lock, so returning from one shows nothing.
+        if (paused || !initialized || lockOpenAd) return;
+        lockOpenAd = true;
+        ZamAdsSdk.ShowOpenAd(_ => lockOpenAd = false, "reopen_app");
+    }
+
+    private IEnumerator WaitUntilShowOpenAds()
+    {
+        yield return null;
+        while (true)
+        {
+            yield return Wait.Until(ZamAdsSdk.IsOpenAdReady);
+            bool done = false, shown = false;
+            lockOpenAd = true;
+            ZamAdsSdk.ShowOpenAd(result =>
+            {
+                lockOpenAd = false;
+                shown = result;
+                done = true;
+            }, "open_app");
+            yield return Wait.Until(() => done);
+            if (shown) break;
+            yield return null;
+        }
+        _waitOpenAd = null;
+    }
+
+    // One routine per slot: a new call replaces the pending one, so a newer retry wins.
+    private void Restart(ref Routine? slot, float delay, Action action)
+    {
+        Stop(ref slot);
+        // A finished routine reads as an empty slot (IsRunning false), so it need not clear itself.
+        slot = StartRoutine(DelayCall(delay, action));
+    }
+
+    private static void Stop(ref Routine? slot)
+    {
+        slot?.Stop();
+        slot = null;
+    }
+
+    private static IEnumerator DelayCall(float delay, Action action)
+    {
+        yield return null;
+        yield return Wait.RealSeconds(delay);
+        action();
+    }
+}

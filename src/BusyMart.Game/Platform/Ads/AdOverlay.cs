@@ -1,0 +1,88 @@
+using System.Numerics;
+using BusyMart.Content.Ui;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Rendering;
+using BusyMart.Engine.UI;
+
+namespace BusyMart.Platform.Ads;
+
+/// <summary>
+/// What the simulated network draws: a dark full-window panel for full-screen ads (title,
+/// seconds left, close button) and the banner strips. It sits on a canvas of its own above
+/// every screen and toast, the way a real ad covers the whole app.
+/// </summary>
+public sealed class AdOverlay : Component
+{
+    /// <summary>Above the screens and the toasts (1000).</summary>
+    public const int SortingOrder = 2000;
+
+    private static readonly Vector2 Reference = new(1920, 1080);
+
+    public Canvas canvas = null!;
+    public Image imgFullScreen = null!;
+    public Text txtTitle = null!;
+    public Text txtRemaining = null!;
+    public Button btClose = null!;
+
+    /// <summary>Set by the close button; the running ad reads and clears it.</summary>
+    public bool CloseRequested { get; private set; }
+
+    /// <summary>Builds the overlay on a new object kept across scene loads.</summary>
+    public static AdOverlay Create(World world)
+    {
+        var canvas = UiFactory.Canvas(world, "Ad Overlay", SortingOrder, Reference);
+        world.KeepAcrossLoads(canvas.SceneObject);
+        var overlay = canvas.SceneObject.AddComponent<AdOverlay>();
+        overlay.canvas = canvas;
+        overlay.Build();
+        return overlay;
+    }
+
+    private void Build()
+    {
+        // The panel takes every press, so nothing of the game below can be touched during an ad.
+        imgFullScreen = UiFactory.Panel(canvas, "Full Screen Ad", 0, 0, Reference.X, Reference.Y, new Color(0.05f, 0.05f, 0.08f, 0.96f), 0);
+        UiFactory.Stretch(imgFullScreen.RectTransform);
+        txtTitle = UiFactory.Label(imgFullScreen, "Advertisement", 0, 380, Reference.X, 120, 72, Color.White, bold: true);
+        txtRemaining = UiFactory.Label(imgFullScreen, "", 0, 520, Reference.X, 80, 48, UiFactory.Paper);
+        btClose = UiFactory.Button(imgFullScreen, "Close", Reference.X - 300, 40, 260, 90, UiFactory.Accent, () => CloseRequested = true);
+        imgFullScreen.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Puts the full-screen panel up; the close button starts switched off.</summary>
+    public void Open()
+    {
+        CloseRequested = false;
+        btClose.SceneObject.SetActive(false);
+        imgFullScreen.SceneObject.SetActive(true);
+    }
+
+    /// <summary>Shows the whole seconds left and whether the ad may be closed yet.</summary>
+    public void Refresh(double secondsLeft, bool closable)
+    {
+        txtRemaining.text = $"{Math.Ceiling(Math.Max(0, secondsLeft))} s";
+        btClose.SceneObject.SetActive(closable);
+    }
+
+    public void Close()
+    {
+        CloseRequested = false;
+        imgFullScreen.SceneObject.SetActive(false);
+    }
+
+    /// <summary>A hidden banner strip across the top or bottom of the window.</summary>
+    public Image CreateBannerStrip(string name, bool top)
+    {
+        var strip = UiFactory.Panel(canvas, name, 0, 0, Reference.X, 90, new Color(0.12f, 0.12f, 0.16f, 0.95f), 0);
+        var rt = strip.RectTransform;
+        rt.anchorMin = new Vector2(0, top ? 0 : 1);
+        rt.anchorMax = new Vector2(1, top ? 0 : 1);
+        rt.pivot = new Vector2(0.5f, top ? 0 : 1);
+        rt.anchoredPosition = Vector2.Zero;
+        rt.sizeDelta = new Vector2(0, 90);
+        var label = UiFactory.Label(strip, "Advertisement", 0, 0, Reference.X, 90, 36, Color.White);
+        UiFactory.Stretch(label.RectTransform);
+        strip.SceneObject.SetActive(false);
+        return strip;
+    }
+}
