@@ -46,6 +46,9 @@ public class ZamAnalytics : Component
 
     private Task? _sender;
 
+    /// <summary>Events queued and not yet taken by the sender.</summary>
+    internal int PendingCount => _queue.Reader.Count;
+
     protected override void Awake()
     {
         urlLog = DeploymentSettings.Current.urlLog;
