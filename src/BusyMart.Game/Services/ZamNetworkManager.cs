@@ -28,21 +28,19 @@ public class ZamNetworkManager : Component
     /// <summary>The operating system's "any network up?" (tests replace it).</summary>
     public Func<bool> isNetworkAvailable = NetworkInterface.GetIsNetworkAvailable;
 
-    private static ZamNetworkManager? instance;
-
     // Cancelled by the first success: stops every probe still running on this component.
     private CancellationTokenSource _probes = new();
 
-    public static ZamNetworkManager? Instance => instance;
+    /// <summary>The manager of the current world.</summary>
+    public static ZamNetworkManager? Instance => World.CurrentOrNull?.Singletons.Get<ZamNetworkManager>();
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.IsDestroyed)
+        if (!World.Singletons.TryRegister(this))
         {
             Destroy(SceneObject);
             return;
         }
-        instance = this;
         World.KeepAcrossLoads(SceneObject);
         websitesToPing = [.. DeploymentSettings.Current.networkProbeUrls];
     }
@@ -50,7 +48,7 @@ public class ZamNetworkManager : Component
     protected override void OnDestroy()
     {
         _probes.Cancel();
-        if (instance == this) instance = null;
+        World.Singletons.Unregister(this);
     }
 
     /// <summary>Starts a check; <paramref name="completeMethod"/> gets one result on the main thread.</summary>
