@@ -1,0 +1,326 @@
+using System.Globalization;
+using BusyMart.Data;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Logging;
+using BusyMart.Engine.Storage;
+using BusyMart.Engine.Timing;
+using BusyMart.Platform;
+
+namespace ZamSdk;
+
+/// <summary>
+/// The framework's configuration: restores quality and shadows, keeps the install, daily-open
+/// and session bookkeeping, starts the ads and the remote configuration, checks for a newer
+/// version, and is the gateway of every analytics event. One lives for the whole run.
+/// Every address, key and flag comes from <see cref="DeploymentSettings.Current"/>.
+/// </summary>
+public class ZamGameConfig : Component
+{
+    public const string KEY_QUALITY = "QUANLITY_LEVEL";
+    public const string KEY_SHADOW = "SHADOW_ON";
+    public const string KEY_TIME_INSTALL = "TIME_INSTALL";
+    public const string KEY_TIME_LASTOPEN = "TIME_LASTOPEN";
+    public const string KEY_USER_SESSION = "USER_SESSION";
+    public const string KEY_CHECK_DATA = "CHECK_DATA";
+
+    private const string DateFormat = "yyyyMMddHHmmss";
+
+    /// <summary>Product name used as the search query when the version data gives no link.</summary>
+    public const string ProductName = "Busy Mart";
+
+    public string gameName = "";
+    public AndroidBuildType androidBuildType;
+    public string urlCheck = "";
+    public ZamAnalytics? zamAnalystics;
+    public string ADS_SDK_KEY = "";
+    public string ADS_BANNER_TOP_ID = "";
+    public string ADS_BANNER_BOTTOM_ID = "";
+    public string ADS_INTERSTITIAL_ID = "";
+    public string ADS_REWARDED_ID = "";
+    public string ADS_OPENAD_ID = "";
+    public bool isDeveloper;
+
+    public static ZamGameConfig? instance;
+    public static int quanlityLevel = -1;
+    public static bool shadowOn = true;
+    public static float simplyMesh = 0.4f;
+    public static float _timeInstall;
+    public static bool _isFistOpen;
+    public static bool _isFistToday;
+    public static int _userSessionID;
+    public static string checkData = "";
+
+    /// <summary>The engine quality index the level maps to (0 low, 1 medium, 2 high).</summary>
+    public static int qualityIndex;
+
+    /// <summary>Frames per second the host aims for: the screen's rate, capped at 60.</summary>
+    public static int targetFrameRate = 60;
+
+    /// <summary>The screen's refresh rate as the host reports it.</summary>
+    public static int screenRefreshRate = 60;
+
+    /// <summary>Starts the ad facade; the ads module sets it. Null logs a line and starts nothing.</summary>
+    public static Action? StartAds;
+
+    /// <summary>Opens a message box (title, message, OK text, OK answer); the screens module sets it.</summary>
+    public static Action<string, string, string, Action>? ShowMessage;
+
+    /// <summary>The app's version ("1.3.7"), from the game assembly unless the host says otherwise.</summary>
+    public static string AppVersion = typeof(ZamGameConfig).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+
+    private static readonly HttpClient CheckHttp = new() { Timeout = Timeout.InfiniteTimeSpan };
+
+    /// <summary>The live configuration: the registered one, else the first one found.</summary>
+    public static ZamGameConfig? Instance => World.CurrentOrNull?.Singletons.Get<ZamGameConfig>() ?? instance;
+
+    /// <summary>Uploads happen: a configuration with an uploader in a release build.</summary>
+    public static bool IsZamAnalysticActive => Instance is { zamAnalystics: not null, isDeveloper: false };
+
+    protected override void Awake()
+    {
+        if (!World.Singletons.TryRegister(this))
+        {
+            Destroy(SceneObject);
+            return;
+        }
+        instance = this;
+        World.KeepAcrossLoads(SceneObject);
+
+        var s = DeploymentSettings.Current;
+        gameName = s.gameName;
+        androidBuildType = s.androidBuildType == 1 ? AndroidBuildType.WEBSITE : AndroidBuildType.STORE;
+        urlCheck = s.urlCheck;
+        ADS_SDK_KEY = s.ADS_SDK_KEY;
+        ADS_BANNER_TOP_ID = s.ADS_BANNER_TOP_ID;
+        ADS_BANNER_BOTTOM_ID = s.ADS_BANNER_BOTTOM_ID;
+        ADS_INTERSTITIAL_ID = s.ADS_INTERSTITIAL_ID;
+        ADS_REWARDED_ID = s.ADS_REWARDED_ID;
+        ADS_OPENAD_ID = s.ADS_OPENAD_ID;
+        isDeveloper = s.isDeveloper;
+
+        // No endpoint, no uploader: that is what switches uploads off.
+        if (s.UploadsOn)
+        {
+            zamAnalystics = GetComponent<ZamAnalytics>() ?? SceneObject.AddComponent<ZamAnalytics>();
+            zamAnalystics.platform = PlatformLogin();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        World.Singletons.Unregister(this);
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        quanlityLevel = Prefs.GetInt(KEY_QUALITY, -1);
+        shadowOn = Prefs.GetInt(KEY_SHADOW, 1) == 1;
+        LoadUserData(true);
+        checkData = Prefs.GetString(KEY_CHECK_DATA);
+        InitQuantity();
+        ApplyShadow();
+
+        if (StartAds != null) StartAds();
+        else GameLog.Info("No ad facade hooked up; ads not started.");
+
+        ZamCloudManager.Init();
+        if (urlCheck.StartsWith("https", StringComparison.Ordinal)) _ = CheckVersion(World, urlCheck);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) return;
+        LoadUserData(false);
+        if (_isFistToday) LogSession();
+    }
+
+    /// <summary>"android-website" or "android-store": the channel named in uploads.</summary>
+    public string PlatformLogin() => "android" + (androidBuildType == AndroidBuildType.WEBSITE ? "-website" : "-store");
+
+    /// <summary>Install, first-of-day (UTC) and session bookkeeping in the stored preferences.</summary>
+    public static void LoadUserData(bool fromStart)
+    {
+        float install = Prefs.GetFloat(KEY_TIME_INSTALL, -1f);
+        if (install <= 0)
+        {
+            _timeInstall = ZamCommon.CurrentTimeSeconds();
+            Prefs.SetFloat(KEY_TIME_INSTALL, _timeInstall);
+            _isFistOpen = true;
+        }
+        else
+        {
+            _timeInstall = install;
+            _isFistOpen = false;
+        }
+
+        var utcNow = Clock.Current.UtcNow;
+        string lastOpen = Prefs.GetString(KEY_TIME_LASTOPEN);
+        if (lastOpen.Length == 0)
+        {
+            Prefs.SetString(KEY_TIME_LASTOPEN, utcNow.ToString(DateFormat, CultureInfo.InvariantCulture));
+            _isFistToday = true;
+        }
+        else
+        {
+            _isFistToday = false;
+            // A value that does not parse is left alone: better no "today_open" than a wrong one.
+            if (DateTime.TryParseExact(lastOpen, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var last)
+                && (last.Year != utcNow.Year || last.DayOfYear != utcNow.DayOfYear))
+            {
+                _isFistToday = true;
+                Prefs.SetString(KEY_TIME_LASTOPEN, utcNow.ToString(DateFormat, CultureInfo.InvariantCulture));
+            }
+        }
+
+        if (fromStart || _isFistToday)
+        {
+            _userSessionID = Prefs.GetInt(KEY_USER_SESSION) + 1;
+            Prefs.SetInt(KEY_USER_SESSION, _userSessionID);
+        }
+        Prefs.Save();
+    }
+
+    /// <summary>The level and shadow choice for a device with this much memory (megabytes).</summary>
+    public static (int Level, bool Shadow) QualityForMemory(int megabytes) => megabytes switch
+    {
+        >= 6001 => (4, true),
+        >= 3401 => (3, true),
+        >= 1401 => (2, false),
+        >= 601 => (1, false),
+        _ => (0, false),
+    };
+
+    /// <summary>Picks a quality level from the device memory the first time, then applies the level.</summary>
+    public void InitQuantity()
+    {
+        if (quanlityLevel < 0)
+        {
+            (quanlityLevel, shadowOn) = QualityForMemory(ZamDeviceInfo.ReadMemoryMegabytes());
+        }
+        SettingQuantity(quanlityLevel);
+    }
+
+    /// <summary>Sets and applies a quality level, storing it with the shadow setting.</summary>
+    public void SettingQuantity(int level)
+    {
+        quanlityLevel = level;
+        (qualityIndex, simplyMesh) = level switch
+        {
+            1 or 2 => (1, 0.5f),
+            3 => (2, 0.75f),
+            4 => (2, 1.0f),
+            _ => (0, 0.4f),
+        };
+        targetFrameRate = Math.Min(screenRefreshRate, 60);
+        Prefs.SetInt(KEY_QUALITY, quanlityLevel);
+        Prefs.SetInt(KEY_SHADOW, shadowOn ? 1 : 0);
+    }
+
+    /// <summary>Switches real-time shadows, stores the choice and tells the map session (channel 4).</summary>
+    public void SetShadowOn(bool isOn)
+    {
+        shadowOn = isOn;
+        Prefs.SetInt(KEY_SHADOW, isOn ? 1 : 0);
+        ApplyShadow();
+        World.Events.Dispatch(DispatchCode.SHADOW_SETTING, isOn);
+    }
+
+    private void ApplyShadow() => World.Renderables.Settings.shadowsEnabled = shadowOn;
+
+    private static async Task CheckVersion(World world, string url)
+    {
+        try
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, url);
+            request.Headers.ExpectContinue = false;
+            using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(5));
+            using var response = await CheckHttp.SendAsync(request, cts.Token).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode) return;
+            string body = await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
+            if (body.Length == 0) return;
+            world.Post(() =>
+            {
+                checkData = body;
+                Prefs.SetString(KEY_CHECK_DATA, body);
+                CheckLock();
+            });
+        }
+        catch (Exception e)
+        {
+            GameLog.Info($"Version check failed ({e.Message}); ignored.");
+        }
+    }
+
+    /// <summary>Opens the update box when <see cref="checkData"/> names a newer version; true when it did.</summary>
+    public static bool CheckLock()
+    {
+        if (string.IsNullOrEmpty(checkData)) return false;
+        ZamCheckData? data;
+        try
+        {
+            data = JsonMapper.FromJson<ZamCheckData>(checkData);
+        }
+        catch (JsonMapperException)
+        {
+            return false;
+        }
+        if (data == null || !data.IsShowPopup(AppVersion)) return false;
+
+        string title = string.IsNullOrEmpty(data.title) ? "NOTICE" : data.title;
+        string message = string.IsNullOrEmpty(data.message) ? "New version avaiable. Please update!" : data.message;
+        string link = !string.IsNullOrEmpty(data.link_android) ? data.link_android
+            : !string.IsNullOrEmpty(data.link_other) ? data.link_other
+            : "https://www.google.com/search?q=" + Uri.EscapeDataString(ProductName);
+
+        if (ShowMessage == null)
+        {
+            GameLog.Warning($"Newer version {data.version} available but no message box is hooked up.");
+            return false;
+        }
+        // The hook has no cancel button: the locked box is the only kind it can show, so an
+        // optional update looks the same; any answer opens the link.
+        ShowMessage(title, message, "UPDATE", () => ZamCommon.OpenLink(link));
+        return true;
+    }
+
+    /// <summary>Sends one event unless this is a developer build or uploads are off. Parameters alternate keys and values.</summary>
+    public static void Log(string key, params object?[] parameters)
+    {
+        if (!IsZamAnalysticActive) return;
+        Instance!.zamAnalystics!.Log(key, parameters);
+    }
+
+    /// <summary>The ad event "log_ads": the caller's pairs, then type, state and placement.</summary>
+    public static void LogAds(GameLoggerAdsType adsType, GameLoggerAdsState state, string placement, params object?[] keyValues)
+    {
+        var list = new List<object?>(keyValues ?? []) { "type", adsType.ToString(), "state", state.ToString(), "placement", placement };
+        Log("log_ads", [.. list]);
+    }
+
+    public static void LogAdsBanner() => Log("ad_show_banner");
+
+    /// <summary>One paid impression from the ad adapter, reported in US dollars.</summary>
+    public static void LogAdRevenue(ZamImpressionData adInfo, string adType)
+    {
+        adInfo.currency = "USD";
+        adInfo.adType = adType;
+        Log("ad_revenue",
+            "ad_ad_id", adInfo.adUnitIdentifier,
+            "ad_ad_network", adInfo.networkName,
+            "ad_ad_type", adInfo.adType,
+            "ad_mediation", adInfo.source,
+            "ad_country", adInfo.countryCode,
+            "currency", adInfo.currency,
+            "revenue", adInfo.revenue);
+    }
+
+    /// <summary>The session events: "first_open", "today_open" when they apply, then "user_session".</summary>
+    public static void LogSession()
+    {
+        if (!IsZamAnalysticActive) return;
+        if (_isFistOpen) Log("first_open");
+        if (_isFistToday) Log("today_open");
+        Log("user_session", "number", _userSessionID);
+    }
+}

@@ -1,0 +1,129 @@
+using System.Net.NetworkInformation;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Logging;
+using BusyMart.Platform;
+
+namespace ZamSdk;
+
+/// <summary>
+/// Answers "is the device online?": first the operating system's network state, then HTTP
+/// probes of a few public addresses in parallel. Each check reports exactly once, on the main
+/// thread: <see cref="ConnectionResult.NetorkCardDisabled"/> at once, <see cref="ConnectionResult.Working"/>
+/// on the first probe that answers, or <see cref="ConnectionResult.CannotReachWebsite"/> after
+/// the last one failed.
+/// </summary>
+public class ZamNetworkManager : Component
+{
+    private static readonly HttpClient Http = new() { Timeout = Timeout.InfiniteTimeSpan };
+
+    /// <summary>The probe addresses (from the deployment settings).</summary>
+    public List<string> websitesToPing = new();
+
+    /// <summary>Probes of the current check still outstanding.</summary>
+    public int availableServers;
+
+    /// <summary>Seconds one probe may take before it counts as failed.</summary>
+    public float probeTimeoutSeconds = 5f;
+
+    /// <summary>The operating system's "any network up?" (tests replace it).</summary>
+    public Func<bool> isNetworkAvailable = NetworkInterface.GetIsNetworkAvailable;
+
+    // Cancelled by the first success: stops every probe still running on this component.
+    private CancellationTokenSource _probes = new();
+
+    /// <summary>The manager of the current world.</summary>
+    public static ZamNetworkManager? Instance => World.CurrentOrNull?.Singletons.Get<ZamNetworkManager>();
+
+    protected override void Awake()
+    {
+        if (!World.Singletons.TryRegister(this))
+        {
+            Destroy(SceneObject);
+            return;
+        }
+        World.KeepAcrossLoads(SceneObject);
+        websitesToPing = [.. DeploymentSettings.Current.networkProbeUrls];
+    }
+
+    protected override void OnDestroy()
+    {
+        _probes.Cancel();
+        World.Singletons.Unregister(this);
+    }
+
+    /// <summary>Starts a check; <paramref name="completeMethod"/> gets one result on the main thread.</summary>
+    public void CheckConnection(Action<ConnectionResult> completeMethod)
+    {
+        if (!isNetworkAvailable())
+        {
+            completeMethod(ConnectionResult.NetorkCardDisabled);
+            return;
+        }
+        // An empty list would never report; treat it as "no site answered".
+        if (websitesToPing.Count == 0)
+        {
+            completeMethod(ConnectionResult.CannotReachWebsite);
+            return;
+        }
+        if (_probes.IsCancellationRequested) _probes = new CancellationTokenSource();
+
+        availableServers = websitesToPing.Count;
+        var once = new ReportOnce(completeMethod);
+        foreach (string url in websitesToPing) _ = TestURL(url, once);
+    }
+
+    /// <summary>One probe: an HTTP GET off the main thread, its outcome posted back.</summary>
+    private async Task TestURL(string url, ReportOnce report)
+    {
+        var world = World;
+        var stop = _probes.Token;
+        bool ok;
+        try
+        {
+            using var timeout = CancellationTokenSource.CreateLinkedTokenSource(stop);
+            timeout.CancelAfter(TimeSpan.FromSeconds(probeTimeoutSeconds));
+            using var response = await Http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+            ok = response.IsSuccessStatusCode;
+        }
+        catch (Exception e)
+        {
+            if (stop.IsCancellationRequested) return; // another probe already answered
+            GameLog.Debug($"Probe {url} failed: {e.Message}");
+            ok = false;
+        }
+        world.Post(() =>
+        {
+            if (ok)
+            {
+                _probes.Cancel();
+                report.Send(ConnectionResult.Working);
+            }
+            else
+            {
+                ConnectionFailed(report);
+            }
+        });
+    }
+
+    /// <summary>Counts a failed probe; the last one of a check reports the failure.</summary>
+    private void ConnectionFailed(ReportOnce report)
+    {
+        if (report.Done) return;
+        int before = availableServers;
+        availableServers--;
+        if (before == 1) report.Send(ConnectionResult.CannotReachWebsite);
+    }
+
+    /// <summary>Makes sure a check's callback runs once even when answers race.</summary>
+    private sealed class ReportOnce(Action<ConnectionResult> callback)
+    {
+        public bool Done { get; private set; }
+
+        public void Send(ConnectionResult result)
+        {
+            if (Done) return;
+            Done = true;
+            callback(result);
+        }
+    }
+}

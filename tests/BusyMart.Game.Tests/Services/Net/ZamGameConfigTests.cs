@@ -1,0 +1,220 @@
+using System.Text.Json;
+using BusyMart.Data;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Storage;
+using BusyMart.Engine.Timing;
+using BusyMart.Platform;
+using ZamSdk;
+
+namespace BusyMart.Game.Tests.Services.Net;
+
+[Collection(StaticServicesCollection.Name)]
+public class ZamGameConfigTests
+{
+    private static readonly DateTime LateEvening = new(2026, 3, 1, 23, 30, 0, DateTimeKind.Utc);
+
+    private static void WithClock(DateTime utc, Action<ManualClock> body)
+    {
+        var clock = new ManualClock(utc, TimeSpan.FromHours(-5));
+        Clock.SetForThisThread(clock);
+        try
+        {
+            body(clock);
+        }
+        finally
+        {
+            Clock.SetForThisThread(null);
+        }
+    }
+
+    private static (bool FirstOpen, bool FirstToday, int Session) Bookkeeping(bool fromStart)
+    {
+        ZamGameConfig.LoadUserData(fromStart);
+        return (ZamGameConfig._isFistOpen, ZamGameConfig._isFistToday, ZamGameConfig._userSessionID);
+    }
+
+    [Fact]
+    public void Launches_and_resumes_keep_install_day_and_session_bookkeeping()
+    {
+        using var state = new StaticStateScope();
+        WithClock(LateEvening, clock =>
+        {
+            _ = new World();
+
+            Assert.Equal((true, true, 1), Bookkeeping(fromStart: true));
+            Assert.Equal(ZamCommon.CurrentTimeSeconds(), Prefs.GetFloat("TIME_INSTALL"), 200f);
+            Assert.Equal("20260301233000", Prefs.GetString("TIME_LASTOPEN"));
+
+            clock.Advance(TimeSpan.FromMinutes(10));
+            Assert.Equal((false, false, 2), Bookkeeping(fromStart: true));  // second launch, same UTC day
+            Assert.Equal((false, false, 2), Bookkeeping(fromStart: false)); // resume, same day: no new session
+
+            // 40 minutes later (00:20 UTC) it is a new UTC day, though the local day (UTC−5) has not changed.
+            clock.Advance(TimeSpan.FromMinutes(40));
+            Assert.Equal((false, true, 3), Bookkeeping(fromStart: false));
+            Assert.Equal("20260302002000", Prefs.GetString("TIME_LASTOPEN"));
+            Assert.Equal(3, Prefs.GetInt("USER_SESSION"));
+        });
+    }
+
+    [Fact]
+    public void An_unreadable_last_open_is_left_alone_and_is_not_a_new_day()
+    {
+        using var state = new StaticStateScope();
+        WithClock(LateEvening, unused =>
+        {
+            _ = new World();
+            Prefs.SetString("TIME_LASTOPEN", "yesterday");
+
+            Assert.False(Bookkeeping(fromStart: true).FirstToday);
+            Assert.Equal("yesterday", Prefs.GetString("TIME_LASTOPEN"));
+        });
+    }
+
+    [Theory]
+    [InlineData(16000, 4, true)]
+    [InlineData(6001, 4, true)]
+    [InlineData(6000, 3, true)]
+    [InlineData(3401, 3, true)]
+    [InlineData(3400, 2, false)]
+    [InlineData(1401, 2, false)]
+    [InlineData(1400, 1, false)]
+    [InlineData(601, 1, false)]
+    [InlineData(600, 0, false)]
+    public void Quality_is_chosen_from_device_memory(int megabytes, int level, bool shadow)
+    {
+        Assert.Equal((level, shadow), ZamGameConfig.QualityForMemory(megabytes));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0.4f)]
+    [InlineData(1, 1, 0.5f)]
+    [InlineData(2, 1, 0.5f)]
+    [InlineData(3, 2, 0.75f)]
+    [InlineData(4, 2, 1.0f)]
+    [InlineData(7, 0, 0.4f)]
+    public void A_level_sets_the_engine_quality_and_mesh_factor_and_is_stored(int level, int index, float mesh)
+    {
+        using var state = new StaticStateScope();
+        var world = new World();
+        var config = world.CreateObject("Config").AddComponent<ZamGameConfig>();
+        ZamGameConfig.screenRefreshRate = 144;
+
+        config.SettingQuantity(level);
+
+        Assert.Equal((index, mesh, 60), (ZamGameConfig.qualityIndex, ZamGameConfig.simplyMesh, ZamGameConfig.targetFrameRate));
+        Assert.Equal(level, Prefs.GetInt("QUANLITY_LEVEL", -1));
+    }
+
+    [Fact]
+    public void Device_memory_is_read_from_meminfo()
+    {
+        Assert.Equal(15935, ZamDeviceInfo.ParseMemInfo("MemFree:  1000 kB\nMemTotal:       16318412 kB\n"));
+        Assert.Null(ZamDeviceInfo.ParseMemInfo("MemFree: 1000 kB\n"));
+        Assert.InRange(ZamDeviceInfo.ReadMemoryMegabytes(), 1, int.MaxValue);
+    }
+
+    [Fact]
+    public void The_stored_shadow_choice_is_restored_and_a_change_is_stored_applied_and_announced()
+    {
+        using var state = new StaticStateScope();
+        DeploymentSettings.Current = new DeploymentSettings();
+        var world = new World();
+        Prefs.SetInt("QUANLITY_LEVEL", 3);
+        Prefs.SetInt("SHADOW_ON", 0);
+        var config = world.CreateObject("Config").AddComponent<ZamGameConfig>();
+        world.Step(1f / 60f);
+        Assert.False(world.Renderables.Settings.shadowsEnabled);
+        Assert.Equal(3, ZamGameConfig.quanlityLevel); // a stored level is never re-chosen
+
+        var heard = new List<object?>();
+        world.Events.AddListener(DispatchCode.SHADOW_SETTING, heard.Add);
+        config.SetShadowOn(true);
+
+        Assert.True(world.Renderables.Settings.shadowsEnabled);
+        Assert.Equal(1, Prefs.GetInt("SHADOW_ON"));
+        Assert.Equal([true], heard);
+    }
+
+    [Theory]
+    [InlineData("1.4", "1.3.7", true)]
+    [InlineData("2.0", "1.9", true)]
+    [InlineData("1.3", "1.3.7", false)]
+    [InlineData("1.2", "1.3", false)]
+    [InlineData("1", "1.3.7", false)]   // no minor part
+    [InlineData("1.4", "1", false)]
+    [InlineData("x.4", "1.3", false)]
+    [InlineData("", "1.3", false)]
+    public void A_newer_major_or_minor_shows_the_update_box(string version, string appVersion, bool shows)
+    {
+        Assert.Equal(shows, new ZamCheckData { version = version }.IsShowPopup(appVersion));
+    }
+
+    [Fact]
+    public void Newer_version_data_opens_the_box_with_the_built_in_texts()
+    {
+        using var state = new StaticStateScope();
+        var shown = new List<(string, string, string)>();
+        ZamGameConfig.ShowMessage = (title, message, ok, _) => shown.Add((title, message, ok));
+        ZamGameConfig.AppVersion = "1.3.7";
+
+        ZamGameConfig.checkData = """{"version":"1.4","is_lock":true}""";
+        Assert.True(ZamGameConfig.CheckLock());
+        ZamGameConfig.checkData = "{broken";
+        Assert.False(ZamGameConfig.CheckLock());
+
+        Assert.Equal([("NOTICE", "New version avaiable. Please update!", "UPDATE")], shown);
+    }
+
+    [Fact]
+    public void The_first_launch_uploads_first_open_today_open_and_session_one_in_order()
+    {
+        using var state = new StaticStateScope();
+        using var server = new LocalHttpServer(_ => (200, "", 0));
+        DeploymentSettings.Current = new DeploymentSettings { urlLog = server.BaseUrl + "game-logs" };
+        var world = new World();
+        world.CreateObject("Config").AddComponent<ZamGameConfig>();
+        world.Step(1f / 60f);
+
+        ZamGameConfig.LogSession();
+
+        Assert.True(server.WaitForRequests(3));
+        var sent = server.Requests.Select(r => JsonDocument.Parse(r.Body).RootElement).ToList();
+        Assert.Equal(["first_open", "today_open", "user_session"], sent.Select(e => e.GetProperty("e").GetString()));
+        Assert.Equal(1, sent[2].GetProperty("act").GetProperty("number").GetInt32());
+        Assert.Equal("android-store", sent[0].GetProperty("fl").GetString());
+    }
+
+    [Fact]
+    public void A_developer_build_uploads_nothing()
+    {
+        using var state = new StaticStateScope();
+        using var server = new LocalHttpServer(_ => (200, "", 0));
+        DeploymentSettings.Current = new DeploymentSettings { urlLog = server.BaseUrl, isDeveloper = true };
+        var world = new World();
+        world.CreateObject("Config").AddComponent<ZamGameConfig>();
+        world.Step(1f / 60f);
+
+        ZamGameConfig.LogSession();
+        ZamGameConfig.LogAds(GameLoggerAdsType.INTERSTITIAL, GameLoggerAdsState.SHOW, "unlock");
+
+        Assert.False(server.WaitForRequests(1, 300));
+    }
+
+    [Fact]
+    public void An_ad_event_appends_type_state_and_placement_to_the_callers_pairs()
+    {
+        using var state = new StaticStateScope();
+        using var server = new LocalHttpServer(_ => (200, "", 0));
+        DeploymentSettings.Current = new DeploymentSettings { urlLog = server.BaseUrl };
+        var world = new World();
+        world.CreateObject("Config").AddComponent<ZamGameConfig>();
+
+        ZamGameConfig.LogAds(GameLoggerAdsType.REWARDED, GameLoggerAdsState.COMPLETE, "booster", "map", 2);
+
+        Assert.True(server.WaitForRequests(1));
+        Assert.EndsWith("""
+            "e":"log_ads","act":{"map":2,"type":"REWARDED","state":"COMPLETE","placement":"booster"}}
+            """, Assert.Single(server.Requests).Body);
+    }
+}
