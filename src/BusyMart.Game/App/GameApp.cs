@@ -26,6 +26,8 @@ public static class GameApp
         CrowdScene.Register(world);
         RigsScene.Register(world);
         MapPlaceholderScenes.Register(world);
+        StartScene.Register(world);
+        ServiceWiring.Connect();
         GameLog.Info($"Busy Mart: {world.Scenes.RegisteredNames.Count()} scenes registered.");
     }
 

@@ -40,8 +40,8 @@ public sealed class DeploymentSettings
     /// <summary>Developer build: ads off, rewards free, no analytics, generous profile.</summary>
     public bool isDeveloper { get; init; }
 
-    /// <summary>Addresses the network check probes (HTTPS home pages).</summary>
-    public string[] networkProbeUrls { get; init; } = ["https://www.google.com/", "https://www.bing.com/"];
+    /// <summary>Addresses the network check probes (HTTPS home pages; the shipped settings.json names two).</summary>
+    public string[] networkProbeUrls { get; init; } = [];
 
     /// <summary>How the simulated ad network behaves.</summary>
     public AdSimulationSettings adSimulation { get; init; } = new();

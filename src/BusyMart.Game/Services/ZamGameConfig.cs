@@ -269,9 +269,10 @@ public class ZamGameConfig : Component
 
         string title = string.IsNullOrEmpty(data.title) ? "NOTICE" : data.title;
         string message = string.IsNullOrEmpty(data.message) ? "New version avaiable. Please update!" : data.message;
+        // No address is built in: without a link in the data the button only closes the box.
         string link = !string.IsNullOrEmpty(data.link_android) ? data.link_android
             : !string.IsNullOrEmpty(data.link_other) ? data.link_other
-            : "https://www.google.com/search?q=" + Uri.EscapeDataString(ProductName);
+            : "";
 
         if (ShowMessage == null)
         {
@@ -280,7 +281,11 @@ public class ZamGameConfig : Component
         }
         // The hook has no cancel button: the locked box is the only kind it can show, so an
         // optional update looks the same; any answer opens the link.
-        ShowMessage(title, message, "UPDATE", () => ZamCommon.OpenLink(link));
+        ShowMessage(title, message, "UPDATE", () =>
+        {
+            if (link.Length > 0) ZamCommon.OpenLink(link);
+            else GameLog.Warning("The version data names no update link.");
+        });
         return true;
     }
 
