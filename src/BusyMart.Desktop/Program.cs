@@ -47,6 +47,7 @@ public static class Program
         GameLog.OpenFile(dataDir);
         GameLog.Info($"Busy Mart starting; data folder {dataDir}");
         DeploymentSettings.Current = DeploymentSettings.Load(options.SettingsFile ?? Path.Combine(AppContext.BaseDirectory, DeploymentSettings.FileName));
+        ZamSdk.ZamCommon.LinkOpener = new Platform.DesktopLinkOpener();
         var world = new World(new WorldOptions { Seed = options.Seed ?? Environment.TickCount, DataDirectory = dataDir });
         GameApp.Install(world);
         if (options.Headless) return HeadlessHost.Run(options, world);
