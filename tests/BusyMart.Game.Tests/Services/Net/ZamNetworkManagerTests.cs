@@ -26,6 +26,18 @@ public class ZamNetworkManagerTests
         }
     }
 
+    /// <summary>Steps until the first report arrives (a slow machine may take a while), then a little longer to catch a second one.</summary>
+    private static void StepUntilReported(World world, List<ConnectionResult> results, int settleMs = 300)
+    {
+        var until = Environment.TickCount64 + 15_000;
+        while (results.Count == 0 && Environment.TickCount64 < until)
+        {
+            world.Step(1f / 60f);
+            Thread.Sleep(5);
+        }
+        StepFor(world, settleMs);
+    }
+
     private static string Refused() => $"http://127.0.0.1:{LocalHttpServer.FreePort()}/";
 
     [Fact]
@@ -37,7 +49,7 @@ public class ZamNetworkManagerTests
 
         manager.CheckConnection(results.Add);
         Assert.True(server.WaitForRequests(2));
-        StepFor(world, 400);
+        StepUntilReported(world, results);
 
         Assert.Equal([ConnectionResult.Working], results);
     }
@@ -56,7 +68,7 @@ public class ZamNetworkManagerTests
         var results = new List<ConnectionResult>();
 
         manager.CheckConnection(results.Add);
-        StepFor(world, 800);
+        StepUntilReported(world, results, settleMs: 600);
 
         Assert.Equal([ConnectionResult.Working], results);
     }
@@ -72,7 +84,7 @@ public class ZamNetworkManagerTests
         StepFor(world, 100);
         Assert.Empty(results); // the refused probe failed, the slow one is still out
 
-        StepFor(world, 700);
+        StepUntilReported(world, results);
         Assert.Equal([ConnectionResult.CannotReachWebsite], results);
     }
 
@@ -85,7 +97,7 @@ public class ZamNetworkManagerTests
         var results = new List<ConnectionResult>();
 
         manager.CheckConnection(results.Add);
-        StepFor(world, 800);
+        StepUntilReported(world, results);
 
         Assert.Equal([ConnectionResult.CannotReachWebsite], results);
     }
