@@ -89,6 +89,7 @@ public static class RenderBench
         double worldMs = 0, uiMs = 0, presentMs = 0;
         for (int i = 0; i < WarmupFrames; i++) world.Step(1f / 60f);
         var sw = new Stopwatch();
+        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         var total = Stopwatch.StartNew();
         for (int i = 0; i < MeasuredFrames; i++)
         {
@@ -100,6 +101,7 @@ public static class RenderBench
             presentMs += renderer.PresentMs;
         }
         total.Stop();
+        double allocPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocBefore) / (double)MeasuredFrames;
         world.Renderer = null;
         renderer.Dispose();
         CloseWindow();
@@ -107,7 +109,7 @@ public static class RenderBench
         Array.Sort(times);
         double p95 = times[(int)(MeasuredFrames * 0.95)];
         double fps = MeasuredFrames / total.Elapsed.TotalSeconds;
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"shapes={world.Renderables.Shapes.Count} frames={MeasuredFrames} size=1280x720 world_ms={worldMs / MeasuredFrames:F2} ui_ms={uiMs / MeasuredFrames:F2} present_ms={presentMs / MeasuredFrames:F2}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"shapes={world.Renderables.Shapes.Count} frames={MeasuredFrames} size=1280x720 world_ms={worldMs / MeasuredFrames:F2} ui_ms={uiMs / MeasuredFrames:F2} present_ms={presentMs / MeasuredFrames:F2} alloc_bytes_per_frame={allocPerFrame:F1}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render-bench fps={fps:F1} frame_ms_p95={p95:F2}"));
         return 0;
     }

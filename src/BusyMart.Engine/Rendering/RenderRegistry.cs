@@ -28,8 +28,11 @@ public sealed class RenderRegistry
         get
         {
             Camera? best = null;
-            foreach (var c in _cameras.Items)
+            var cameras = _cameras.Items;
+            // By index: a foreach over the read-only list interface would box its enumerator every frame.
+            for (int i = 0; i < cameras.Count; i++)
             {
+                var c = cameras[i];
                 if (c.isMain && (best == null || c.depth < best.depth)) best = c;
             }
             return best;
