@@ -33,26 +33,19 @@ public sealed class CanvasWating : Component
         bg.color = Color.FromHex("#FFB347");
         var title = UiFactory.Label(bg, "Busy Mart", 0, 0, 1920, 200, 120, Color.White, bold: true);
         title.outline = new Color(0.4f, 0.2f, 0f, 0.4f);
-        Centre(title.RectTransform, new Vector2(0, -180), new Vector2(1400, 200));
+        UiFactory.Centre(title.RectTransform, new Vector2(0, -180), new Vector2(1400, 200));
         var track = UiFactory.Panel(bg, "Track", 0, 0, 900, 48, new Color(0, 0, 0, 0.25f), 24);
-        Centre(track.RectTransform, new Vector2(0, 80), new Vector2(900, 48));
+        UiFactory.Centre(track.RectTransform, new Vector2(0, 80), new Vector2(900, 48));
         var fill = UiFactory.Panel(track, "Fill", 0, 0, 900, 48, Color.White, 24);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0;
         UiFactory.Stretch(fill.RectTransform);
         var label = UiFactory.Label(bg, info, 0, 0, 1400, 80, 44, Color.White, bold: true);
-        Centre(label.RectTransform, new Vector2(0, 170), new Vector2(1400, 80));
+        UiFactory.Centre(label.RectTransform, new Vector2(0, 170), new Vector2(1400, 80));
         cover.imgProgress = fill;
         cover.txtInfo = label;
         return cover;
-    }
-
-    private static void Centre(RectTransform rt, Vector2 offset, Vector2 size)
-    {
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.anchoredPosition = offset;
-        rt.sizeDelta = size;
     }
 
     /// <summary>Shows the cover and fills the bar over <paramref name="time"/> seconds; callers wait for a full bar.</summary>

@@ -2,7 +2,6 @@ using System.Numerics;
 using BusyMart.Content.Scenes;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
-using BusyMart.Engine.Rendering;
 
 namespace BusyMart.Session;
 
@@ -25,20 +24,8 @@ public static class MapPlaceholderScenes
 
     private static void Build(World world, int mapId)
     {
-        var camObj = world.CreateObject("Main Camera");
-        camObj.Tag = "MainCamera";
-        var cam = camObj.AddComponent<Camera>();
-        cam.orthographicSize = 10f;
-        cam.clearColor = Color.FromHex("#9FD3F0");
-        camObj.Transform.EulerAngles = new Vector3(45, 45, 0);
-        camObj.Transform.Position = -camObj.Transform.Forward * 30f;
-
-        var floor = world.CreateObject("Floor");
-        var shape = floor.AddComponent<ShapeRenderer>();
-        shape.shape = Shape.Quad;
-        shape.size = new Vector3(30, 1, 30);
-        shape.color = Color.FromHex("#E8DCC4");
-        shape.castShadow = false;
+        SceneKit.MainCamera(world, 10f, new Vector3(45, 45, 0));
+        SceneKit.Floor(world, 30, 30);
 
         var cover = CanvasWating.Create(world, $"{SceneName(mapId)} · {GameConfig.MAP_NAMES[mapId - 1]} · this mart opens soon");
         cover.SceneObject.AddComponent<OnStart>().action = () => cover.FakeWaiting(1f);

@@ -39,27 +39,20 @@ public static class StartScene
         UiFactory.Stretch(bg.RectTransform);
         bg.color = Color.FromHex("#FFB347");
         var logo = UiFactory.Icon(bg, "UI/Icons/cart", 0, 0, 220);
-        Centre(logo.RectTransform, new Vector2(0, -260), new Vector2(220, 220));
+        UiFactory.Centre(logo.RectTransform, new Vector2(0, -260), new Vector2(220, 220));
         var title = UiFactory.Label(bg, "Busy Mart", 0, 0, 1400, 200, 130, Color.White, bold: true);
         title.outline = new Color(0.4f, 0.2f, 0f, 0.4f);
-        Centre(title.RectTransform, new Vector2(0, -60), new Vector2(1400, 200));
+        UiFactory.Centre(title.RectTransform, new Vector2(0, -60), new Vector2(1400, 200));
         var track = UiFactory.Panel(bg, "Track", 0, 0, 900, 48, new Color(0, 0, 0, 0.25f), 24);
-        Centre(track.RectTransform, new Vector2(0, 120), new Vector2(900, 48));
+        UiFactory.Centre(track.RectTransform, new Vector2(0, 120), new Vector2(900, 48));
         var fill = UiFactory.Panel(track, "Progress", 0, 0, 900, 48, Color.White, 24);
         fill.type = ImageType.Filled;
         fill.fillAmount = 0;
         UiFactory.Stretch(fill.RectTransform);
         var hint = UiFactory.Label(bg, "Opening your mart…", 0, 0, 1400, 80, 40, Color.White, bold: true);
-        Centre(hint.RectTransform, new Vector2(0, 200), new Vector2(1400, 80));
+        UiFactory.Centre(hint.RectTransform, new Vector2(0, 200), new Vector2(1400, 80));
 
         var start = world.CreateObject("SceneStart").AddComponent<SceneStart>();
         start.imgProgress = fill;
-    }
-
-    private static void Centre(RectTransform rt, Vector2 offset, Vector2 size)
-    {
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.anchoredPosition = offset;
-        rt.sizeDelta = size;
     }
 }

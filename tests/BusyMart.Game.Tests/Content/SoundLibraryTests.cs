@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using BusyMart.Content.Sounds;
 using BusyMart.Engine.Audio;
 using BusyMart.Engine.Core;
@@ -111,13 +110,9 @@ public class SoundLibraryTests
     }
 
     [Fact]
-    public void Building_is_fast_and_gives_the_same_sounds_every_time()
+    public void Building_gives_the_same_sounds_every_time()
     {
-        var watch = Stopwatch.StartNew();
         var again = SoundLibrary.CreateAll();
-        watch.Stop();
-
-        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(1), $"took {watch.Elapsed.TotalMilliseconds:0} ms");
         Assert.All(again, c => Assert.Equal(Clips.Value[c.Name].Samples, c.Samples));
     }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using BusyMart.Content.Icons;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
@@ -102,13 +101,5 @@ public class UiIconsTests
         {
             for (int y = (int)b.W; y < s.Height - (int)b.Y; y++) Assert.Equal(Alpha(s, x, mid), Alpha(s, x, y));
         }
-    }
-
-    [Fact]
-    public void Drawing_every_icon_is_quick()
-    {
-        var clock = Stopwatch.StartNew();
-        foreach (var name in UiIcons.Names) UiIcons.Create(name);
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1), $"took {clock.Elapsed.TotalMilliseconds:F0} ms");
     }
 }

@@ -19,20 +19,8 @@ public static class CrowdScene
 
     private static void Build(World world)
     {
-        var camObj = world.CreateObject("Main Camera");
-        camObj.Tag = "MainCamera";
-        var cam = camObj.AddComponent<Camera>();
-        cam.orthographicSize = 9f;
-        cam.clearColor = Color.FromHex("#9FD3F0");
-        camObj.Transform.EulerAngles = new Vector3(50, 30, 0);
-        camObj.Transform.Position = -camObj.Transform.Forward * 30f;
-
-        var floor = world.CreateObject("Floor");
-        var floorShape = floor.AddComponent<ShapeRenderer>();
-        floorShape.shape = Shape.Quad;
-        floorShape.size = new Vector3(26, 1, 18);
-        floorShape.color = Color.FromHex("#E8DCC4");
-        floorShape.castShadow = false;
+        SceneKit.MainCamera(world, 9f, new Vector3(50, 30, 0));
+        SceneKit.Floor(world, 26, 18);
 
         // Tables and counters: solid boxes the agents must walk around.
         var rng = world.Random;

@@ -38,20 +38,8 @@ public static class GalleryScene
 
     private static void Build(World world)
     {
-        var camObj = world.CreateObject("Main Camera");
-        camObj.Tag = "MainCamera";
-        var cam = camObj.AddComponent<Camera>();
-        cam.orthographicSize = 7f;
-        cam.clearColor = Color.FromHex("#9FD3F0");
-        camObj.Transform.EulerAngles = new Vector3(40, 45, 0);
-        camObj.Transform.Position = -camObj.Transform.Forward * 30f;
-
-        var floor = world.CreateObject("Floor");
-        var floorShape = floor.AddComponent<ShapeRenderer>();
-        floorShape.shape = Shape.Quad;
-        floorShape.size = new Vector3(30, 1, 30);
-        floorShape.color = Color.FromHex("#E8DCC4");
-        floorShape.castShadow = false;
+        var camObj = SceneKit.MainCamera(world, 7f, new Vector3(40, 45, 0)).SceneObject;
+        SceneKit.Floor(world, 30, 30);
 
         SceneObject? capsule = null;
         var shapes = new[] { Shape.Box, Shape.Cylinder, Shape.Sphere, Shape.Capsule, Shape.Cone, Shape.Quad };

@@ -21,20 +21,8 @@ public static class RigsScene
     private static void Build(World world)
     {
         // The Gallery's camera, closer in and aimed at the characters' chests.
-        var camObj = world.CreateObject("Main Camera");
-        camObj.Tag = "MainCamera";
-        var cam = camObj.AddComponent<Camera>();
-        cam.orthographicSize = 2.9f;
-        cam.clearColor = Color.FromHex("#9FD3F0");
-        camObj.Transform.EulerAngles = new Vector3(40, 45, 0);
-        camObj.Transform.Position = new Vector3(0, 1.0f, 0) - camObj.Transform.Forward * 30f;
-
-        var floor = world.CreateObject("Floor");
-        var floorShape = floor.AddComponent<ShapeRenderer>();
-        floorShape.shape = Shape.Quad;
-        floorShape.size = new Vector3(30, 1, 30);
-        floorShape.color = Color.FromHex("#E8DCC4");
-        floorShape.castShadow = false;
+        var camObj = SceneKit.MainCamera(world, 2.9f, new Vector3(40, 45, 0), new Vector3(0, 1.0f, 0)).SceneObject;
+        SceneKit.Floor(world, 30, 30);
 
         // Lined up across the view; turned away from the camera a little so walking shows side-on.
         var across = camObj.Transform.Right with { Y = 0 };

@@ -43,6 +43,15 @@ public static class UiFactory
         rt.sizeDelta = new Vector2(w, h);
     }
 
+    /// <summary>Centres <paramref name="rt"/> in its parent, moved by <paramref name="offset"/> (y down), <paramref name="size"/> large.</summary>
+    public static RectTransform Centre(RectTransform rt, Vector2 offset, Vector2 size)
+    {
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.anchoredPosition = offset;
+        rt.sizeDelta = size;
+        return rt;
+    }
+
     /// <summary>Stretches <paramref name="rt"/> over its parent, inset by <paramref name="inset"/> on every side.</summary>
     public static RectTransform Stretch(RectTransform rt, float inset = 0f)
     {
