@@ -141,4 +141,24 @@ public class LPopupTests
             ZamSdk.ZamLanguage.SetLanguage("en");
         }
     }
+
+    private void PressEscape()
+    {
+        _kit.Pointer.EscapeHeld = true;
+        _kit.Frame();
+        _kit.Pointer.EscapeHeld = false;
+        _kit.Run(0.7f);
+    }
+
+    [Theory]
+    [InlineData(true, false, true)]   // a box with a close button: back closes it and answers no
+    [InlineData(false, false, false)] // no close button: back does nothing
+    [InlineData(true, true, true)]    // locked OK still has its close button, which back presses
+    public void Escape_is_back_for_the_top_box(bool isClose, bool lockClose, bool closes)
+    {
+        var popup = Open("OK", "", isClose, lockClose);
+        PressEscape();
+        Assert.Equal(!closes, popup.SceneObject.ActiveInHierarchy && ZamLayerController.Instance!.IsLayerExisted<LPopup>());
+        Assert.Equal(closes ? new[] { false } : Array.Empty<bool>(), _answers);
+    }
 }

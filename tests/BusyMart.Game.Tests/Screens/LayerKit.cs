@@ -6,13 +6,18 @@ using ZamSdk.UI;
 
 namespace BusyMart.Game.Tests.Screens;
 
-/// <summary>A mouse driven by the test: the world polls it at the start of every frame.</summary>
+/// <summary>A mouse (and the Escape key) driven by the test: the world polls it at the start of every frame.</summary>
 internal sealed class ScriptedPointer : IInputBackend
 {
     public Vector2 Position;
     public bool Held;
+    public bool EscapeHeld;
 
-    public void Poll(InputState state) => state.SetPointer(Position, Held);
+    public void Poll(InputState state)
+    {
+        state.SetPointer(Position, Held);
+        state.SetKey(Key.Escape, EscapeHeld);
+    }
 }
 
 /// <summary>A layer that writes down every hook it gets, tagged with its object's name.</summary>

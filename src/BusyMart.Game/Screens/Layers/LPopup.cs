@@ -78,6 +78,14 @@ public class LPopup : ZamLayer
         btCancel2.interactable = isClose;
     }
 
+    /// <summary>Back works like the close button, and only where the box shows one.</summary>
+    public override bool OnBack()
+    {
+        if (!btCancel.SceneObject.ActiveSelf || !isLayerAnimOpenDone) return false;
+        BtCancelClickListener();
+        return true;
+    }
+
     public void BtOkClickListener()
     {
         if (!lockClose) Close();

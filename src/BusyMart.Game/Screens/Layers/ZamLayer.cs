@@ -121,6 +121,17 @@ public class ZamLayer : Component
     /// <summary>Just before the layer's object is destroyed.</summary>
     public virtual void DestroyLayer() { }
 
+    /// <summary>
+    /// The player pressed back (Escape). A layer that has finished opening closes, as its close
+    /// button would; a layer that must not be dismissed this way returns false.
+    /// </summary>
+    public virtual bool OnBack()
+    {
+        if (!isLayerAnimOpenDone) return false;
+        Close();
+        return true;
+    }
+
     public virtual void Close()
     {
         onActionClose?.Invoke();

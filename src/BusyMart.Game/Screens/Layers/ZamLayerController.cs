@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using BusyMart.Engine.Audio;
 using BusyMart.Engine.Core;
+using BusyMart.Engine.Input;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.Routines;
@@ -122,6 +123,24 @@ public partial class ZamLayerController : Component
     }
 
     protected override void OnDestroy() => World.Singletons.Unregister(this);
+
+    /// <summary>
+    /// Escape is back: the top-most layer hears it and closes if it allows. The game's own main
+    /// screen (a game layer) stays: back there is the pause popup's business.
+    /// </summary>
+    protected override void Update()
+    {
+        if (!World.Input.WasKeyPressed(Key.Escape)) return;
+        foreach (var band in BackOrder)
+        {
+            var layer = GetCurrentLayer(band);
+            if (layer == null) continue;
+            if (!layer.isGameLayer) layer.OnBack();
+            return; // only the top-most layer hears back, whether or not it closed
+        }
+    }
+
+    private static readonly Position[] BackOrder = [Position.Top, Position.Middle, Position.Bootom];
 
     // ----- opening and closing -----
 
