@@ -63,6 +63,15 @@ public class StartUpFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_profile_naming_a_mart_this_build_does_not_have_lands_on_the_first_mart()
+    {
+        File.WriteAllText(Path.Combine(_dir, "user.rest"), "{\"currentMart\":\"Map99\"}");
+        var (world, _) = StartGame();
+        Assert.Equal("Map01", world.ActiveScene.Name);
+        Assert.Equal("Map01", DatabaseController._user!.currentMart);
+    }
+
+    [Fact]
     public void A_damaged_profile_never_stops_the_start_and_is_kept_aside()
     {
         File.WriteAllText(Path.Combine(_dir, "user.rest"), "{\"money\":5,\"currentMart\":\"Ma");
