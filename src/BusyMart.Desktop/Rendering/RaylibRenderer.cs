@@ -72,7 +72,7 @@ internal sealed class RaylibRenderer : IRenderHost, IDisposable
             var rlCam = WorldRenderer.ToRaylibCamera(cam);
             BeginMode3D(rlCam);
             float ppu = cam.orthographic ? GetScreenHeight() / (cam.orthographicSize * 2f) : GetScreenHeight() / 10f;
-            _world3D.Draw(world.Renderables, ppu);
+            _world3D.Draw(world.Renderables, ppu, ViewCuller.For(cam, (float)GetScreenWidth() / Math.Max(1, GetScreenHeight())));
             Debug.Draw(world);
             EndMode3D();
             DrawWorldTexts(world.Renderables, cam);
@@ -84,7 +84,7 @@ internal sealed class RaylibRenderer : IRenderHost, IDisposable
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         UiMs = _phase.Elapsed.TotalMilliseconds;
         DrawScreenLayer?.Invoke(world);
-        _overlay.Draw(Fonts, world, frameMs, _world3D.DrawCalls, _world3D.ShapeCount, _ui.ItemCount);
+        _overlay.Draw(Fonts, world, frameMs, _world3D.DrawCalls, _world3D.DrawnCount, _ui.ItemCount);
         if (_screenshotPath != null) TakeShot(_screenshotPath);
         _phase.Restart();
         EndDrawing();

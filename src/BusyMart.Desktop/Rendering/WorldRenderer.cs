@@ -93,11 +93,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// Draws shapes, shadows and rings; call between BeginMode3D and EndMode3D.
     /// <paramref name="pixelsPerUnit"/> is how many pixels one world unit covers on screen.
     /// </summary>
-    public void Draw(RenderRegistry registry, float pixelsPerUnit)
+    public void Draw(RenderRegistry registry, float pixelsPerUnit, in ViewCuller culler)
     {
+        _culler = culler;
         DrawShapes(registry.Shapes, registry.Settings, registry.Settings.shadowsEnabled, pixelsPerUnit);
+        _culler = ViewCuller.None;
         DrawRings(registry.Rings);
     }
+
+    private ViewCuller _culler = ViewCuller.None;
+
+    /// <summary>Shapes drawn in the last frame (the rest were outside the view).</summary>
+    public int DrawnCount { get; private set; }
 
     /// <summary>Draws a list of shapes (the world's, or a look's for an icon) with the given lighting.</summary>
     public void DrawShapes(IReadOnlyList<ShapeRenderer> shapes, RenderSettings settings, bool shadows, float pixelsPerUnit = float.MaxValue)
@@ -134,10 +141,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Array.Clear(_counts);
         _shadowCount = 0;
         ShapeCount = shapes.Count;
+        DrawnCount = 0;
         for (int i = 0; i < shapes.Count; i++)
         {
             var r = shapes[i];
             var m = r.WorldMatrix;
+            // Outside the view (with room for its shadow): no vertex work for it at all.
+            if (!_culler.IsVisible(m.Translation, Extent(m) * 1.5f + 0.5f)) continue;
+            DrawnCount++;
             var c = r.color;
             bool small = r.shape is not (Shape.Box or Shape.Quad) && Extent(m) < smallSize;
             switch (r.shape)
