@@ -1,7 +1,4 @@
-using System.Numerics;
-using BusyMart.Content.Ui;
 using BusyMart.Engine.Core;
-using BusyMart.Engine.Rendering;
 using BusyMart.Engine.Tweens;
 using BusyMart.Engine.UI;
 
@@ -26,25 +23,10 @@ public sealed class CanvasWating : Component
     /// <summary>Builds the cover on a canvas of its own above the map's screens.</summary>
     public static CanvasWating Create(World world, string info)
     {
-        var canvas = UiFactory.Canvas(world, "CanvasWating", SortingOrder, new Vector2(1920, 1080));
-        var cover = canvas.SceneObject.AddComponent<CanvasWating>();
-        var bg = UiFactory.Box(canvas, "Cover", 0, 0, 1920, 1080).SceneObject.AddComponent<Image>();
-        UiFactory.Stretch(bg.RectTransform);
-        bg.color = Color.FromHex("#FFB347");
-        var title = UiFactory.Label(bg, "Busy Mart", 0, 0, 1920, 200, 120, Color.White, bold: true);
-        title.outline = new Color(0.4f, 0.2f, 0f, 0.4f);
-        UiFactory.Centre(title.RectTransform, new Vector2(0, -180), new Vector2(1400, 200));
-        var track = UiFactory.Panel(bg, "Track", 0, 0, 900, 48, new Color(0, 0, 0, 0.25f), 24);
-        UiFactory.Centre(track.RectTransform, new Vector2(0, 80), new Vector2(900, 48));
-        var fill = UiFactory.Panel(track, "Fill", 0, 0, 900, 48, Color.White, 24);
-        fill.type = ImageType.Filled;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillAmount = 0;
-        UiFactory.Stretch(fill.RectTransform);
-        var label = UiFactory.Label(bg, info, 0, 0, 1400, 80, 44, Color.White, bold: true);
-        UiFactory.Centre(label.RectTransform, new Vector2(0, 170), new Vector2(1400, 80));
-        cover.imgProgress = fill;
-        cover.txtInfo = label;
+        var parts = LoadingScreen.Build(world, "CanvasWating", SortingOrder, info, withLogo: false);
+        var cover = parts.Canvas.SceneObject.AddComponent<CanvasWating>();
+        cover.imgProgress = parts.Progress;
+        cover.txtInfo = parts.Info;
         return cover;
     }
 
