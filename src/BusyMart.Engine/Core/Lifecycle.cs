@@ -45,6 +45,7 @@ internal sealed class Lifecycle
         c.EnabledState = should;
         if (should)
         {
+            _world.Singletons.NoteEnabled(c);
             Call(c, HookKind.OnEnable);
             if (!c.EnabledState) return; // OnEnable switched it off again
             if (c.Started) Register(c);

@@ -2,12 +2,15 @@ namespace BusyMart.Engine.Core;
 
 /// <summary>
 /// The scene-wide controllers of a world, one per type. <c>Instance</c> look-ups ask here first
-/// and fall back to the first component of the type among the loaded scenes.
+/// and fall back to the first component of the type among the loaded scenes. A look-up that
+/// found nothing is remembered until a component of that type is enabled or a scene loads, so
+/// asking for an absent controller every frame does not walk the scene every frame.
 /// </summary>
 public sealed class SingletonRegistry
 {
     private readonly World _world;
     private readonly Dictionary<Type, Component> _registered = new();
+    private readonly List<Type> _misses = new();
 
     internal SingletonRegistry(World world) => _world = world;
 
@@ -20,6 +23,7 @@ public sealed class SingletonRegistry
     {
         if (_registered.TryGetValue(typeof(T), out var existing) && existing != component && IsAlive(existing)) return false;
         _registered[typeof(T)] = component;
+        _misses.Remove(typeof(T));
         return true;
     }
 
@@ -37,8 +41,24 @@ public sealed class SingletonRegistry
             if (IsAlive(c)) return (T)c;
             _registered.Remove(typeof(T));
         }
-        return _world.FindFirst<T>();
+        if (_misses.Contains(typeof(T))) return null;
+        var found = _world.FindFirst<T>();
+        if (found == null) _misses.Add(typeof(T));
+        return found;
     }
+
+    /// <summary>A component is being enabled: a remembered miss of its type may now be found.</summary>
+    internal void NoteEnabled(Component component)
+    {
+        if (_misses.Count == 0) return;
+        for (int i = _misses.Count - 1; i >= 0; i--)
+        {
+            if (_misses[i].IsInstanceOfType(component)) _misses.RemoveAt(i);
+        }
+    }
+
+    /// <summary>A scene was loaded: every remembered miss is looked up afresh.</summary>
+    internal void ForgetMisses() => _misses.Clear();
 
     private static bool IsAlive(Component c) => !c.IsDestroyed && !c.SceneObject.IsDestroyed && !c.DestroyQueued;
 }

@@ -171,6 +171,7 @@ public sealed partial class World
     internal void ActivateScene(Scene scene)
     {
         scene.IsLoaded = true;
+        Singletons.ForgetMisses();
         foreach (var root in scene.RootList.ToArray()) Lifecycle.RefreshActive(root.SceneObject);
     }
 

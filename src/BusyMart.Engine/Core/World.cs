@@ -42,6 +42,7 @@ public sealed partial class World
         Resources = new ResourceStore(this);
         Scenes = new SceneDirector(this);
         Singletons = new SingletonRegistry(this);
+        Services = new WorldServices(this);
         Physics = new Physics.PhysicsWorld(this);
         _fixedSystems.Add(Physics);
         _fixedSystems.Add(Navigation = new Navigation.NavigationWorld(this));
@@ -57,6 +58,19 @@ public sealed partial class World
 
     /// <summary>The current world, or null when none exists on this thread.</summary>
     public static World? CurrentOrNull => _current;
+
+    /// <summary>Makes this world current on this thread until the returned scope is disposed.</summary>
+    public CurrentWorldScope MakeCurrent()
+    {
+        var scope = new CurrentWorldScope(_current);
+        _current = this;
+        return scope;
+    }
+
+    internal static void SetCurrent(World? world) => _current = world;
+
+    /// <summary>Per-world state behind the game's static facades.</summary>
+    public WorldServices Services { get; }
 
     public FrameClock Time { get; }
 
