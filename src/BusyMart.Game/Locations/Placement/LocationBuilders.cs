@@ -17,6 +17,8 @@ public sealed class LocationBuilders
     /// <summary>The game's builders by kind. Every location kind adds its line here.</summary>
     public static IReadOnlyList<(string Kind, LocationBuilder Build)> Defaults { get; } =
     [
+        ("Build", BuildPlotBuilder.BuildPlot),
+        ("BuildNew", BuildPlotBuilder.BuildPlotNew),
     ];
 
     /// <summary>The builders of <paramref name="world"/>, the defaults installed on first use.</summary>
