@@ -89,14 +89,19 @@ public class SubLocationMoney : Component
 
     protected override void Awake() => SetUp();
 
-    /// <summary>An empty pile with its capacity worked out; runs once, before anything is paid in or restored.</summary>
+    /// <summary>
+    /// The pile starts empty, before anything is paid in or restored, whether its object woke
+    /// first or a payment came first. The capacity follows the grid as the owner laid it out.
+    /// </summary>
     private void SetUp()
     {
-        if (_ready) return;
-        _ready = true;
-        itemMoneys.Clear();
-        suitcaseMoneys.Clear();
-        curMoney = 0;
+        if (!_ready)
+        {
+            _ready = true;
+            itemMoneys.Clear();
+            suitcaseMoneys.Clear();
+            curMoney = 0;
+        }
         moneyMax = itemMax = Math.Max(0, xMax) * yMax * Math.Max(0, zMax);
     }
 
