@@ -16,6 +16,6 @@ public static class TestWorld
     /// </summary>
     public static void StepUntil(this World world, Func<bool> condition, string what, double maxSeconds = 10, float dt = Dt)
     {
-        if (!world.StepUntil(condition, maxSeconds, dt)) Assert.Fail($"Timed out after {maxSeconds} s of game time waiting for {what}.");
+        if (!world.StepUntil(condition, maxSeconds, dt)) Assert.Fail(FormattableString.Invariant($"Timed out after {maxSeconds} s of game time waiting for {what}."));
     }
 }
