@@ -22,6 +22,7 @@ public sealed class GameTestBed : IDisposable
         Dt = dt;
         Data = new TempDir();
         World = new World(new WorldOptions { DataDirectory = Data.Path, RethrowHookExceptions = true, Seed = seed });
+        using var _ = World.MakeCurrent();
         GameApp.Install(World);
     }
 
@@ -39,7 +40,7 @@ public sealed class GameTestBed : IDisposable
     /// </summary>
     public void InstallStartControllers()
     {
-        StartScene.CreateControllers(World);
+        using (World.MakeCurrent()) StartScene.CreateControllers(World);
         World.Step(Dt);
     }
 

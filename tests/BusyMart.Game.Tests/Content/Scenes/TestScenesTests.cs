@@ -80,6 +80,7 @@ public sealed class TestScenesTests : IDisposable
 
         Assert.NotEqual(timeAtOpen, countDown.txtCountDown.text);
         string rolled = money.txtNumber!.text;
+        using var _ = World.MakeCurrent();
         money.SetNumber(48_750);
         Assert.Equal(money.txtNumber.text, rolled); // the roll ended on the number it was sent to
         Assert.Contains(Texts(), t => t.text == "Welcome to the Busy Mart gallery");
