@@ -23,7 +23,6 @@ public class StartUpFlowTests : IDisposable
     public void Dispose()
     {
         ZamAdsSdk.Reset();
-        ZamGameConfig.instance = null;
         Directory.Delete(_dir, recursive: true);
     }
 
