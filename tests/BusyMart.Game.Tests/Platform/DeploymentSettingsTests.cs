@@ -1,5 +1,4 @@
 using BusyMart.Engine.Logging;
-using BusyMart.Game.Tests.Services.Net;
 using BusyMart.Platform;
 using BusyMart.Platform.Validation;
 using ZamSdk;
@@ -77,7 +76,7 @@ public class DeploymentSettingsTests : IDisposable
     [InlineData("""{ "urlLogg": "typo" }""", "unknown key \"urlLogg\" ignored")]
     public void A_bad_value_is_logged_with_its_key_and_file_and_only_it_keeps_its_default(string json, string problem)
     {
-        using var log = new LogCapture();
+        using var log = new CapturingSink();
         string path = Write(json.Insert(1, """ "remoteConfigUrl": "https://rc.example.test/", """));
 
         var s = DeploymentSettings.Load(path);
@@ -96,7 +95,7 @@ public class DeploymentSettingsTests : IDisposable
     [Fact]
     public void An_oversized_file_is_not_read()
     {
-        using var log = new LogCapture();
+        using var log = new CapturingSink();
         string path = Write("""{ "urlLog": "http://logs.example.test/", "gameName": """ + "\"" + new string('x', DeploymentSettings.MaxFileBytes) + "\" }");
 
         var s = DeploymentSettings.Load(path);

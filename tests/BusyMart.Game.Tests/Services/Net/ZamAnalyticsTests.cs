@@ -98,7 +98,7 @@ public class ZamAnalyticsTests
     [InlineData(503, LogLevel.Warning)]
     public void Only_a_refused_upload_is_a_warning(int status, LogLevel level)
     {
-        using var log = new LogCapture();
+        using var log = new CapturingSink();
         var before = GameLog.MinimumLevel;
         GameLog.MinimumLevel = LogLevel.Debug;
         try
@@ -153,7 +153,7 @@ public class ZamAnalyticsTests
     [Fact]
     public void A_post_the_endpoint_never_answers_is_given_up_after_the_time_out()
     {
-        using var log = new LogCapture();
+        using var log = new CapturingSink();
         var handler = FakeHttpHandler.Silent();
         using var net = new NetWorld(handler);
         var uploader = NewUploader(net.World, "logs.example.test:6060/game-logs");

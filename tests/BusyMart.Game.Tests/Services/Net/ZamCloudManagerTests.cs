@@ -108,7 +108,7 @@ public class ZamCloudManagerTests
     [InlineData("rtCameraSetting", null)]
     public void A_malformed_or_out_of_range_value_keeps_its_default_is_logged_and_the_others_still_apply(string key, string? text)
     {
-        using var log = new LogCapture();
+        using var log = new CapturingSink();
 
         var config = ZamRemoteConfig.FromValues(new Dictionary<string, string?> { [key] = text, ["rtRandomGiftWait"] = "30" }, "Remote config http://example.test/rc");
 
@@ -123,14 +123,16 @@ public class ZamCloudManagerTests
     [Fact]
     public void A_negative_remote_tunable_is_refused_over_the_wire()
     {
-        using var log = new LogCapture();
+        using var log = new CapturingSink();
         using var net = Serving("""{"rtRandomGiftFirst":-5,"rtRandomGiftNext":30}""");
 
         FetchAndWait();
         net.Step();
 
         Assert.Equal((90f, 30f), (GameConfig.RANDOMGIFT_FIRST, GameConfig.RANDOMGIFT_NEXT));
-        Assert.Contains(log.Warnings, l => l.Contains("\"rtRandomGiftFirst\" is -5, outside 0 to 86400", StringComparison.Ordinal) && l.Contains(Url, StringComparison.Ordinal));
+        var (level, line) = Assert.Single(log.Matching("\"rtRandomGiftFirst\" is -5, outside 0 to 86400"));
+        Assert.Equal(LogLevel.Warning, level);
+        Assert.Contains(Url, line);
     }
 
     [Theory]
@@ -154,7 +156,7 @@ public class ZamCloudManagerTests
     [InlineData(true)] // no declared length: the limit is found while reading
     public void A_ten_megabyte_body_is_refused_and_never_logged(bool chunked)
     {
-        using var log = new LogCapture();
+        using var log = new CapturingSink();
         string huge = "{\"rtCameraSetting\":\"" + new string('x', 10 * 1024 * 1024) + "\"}";
         using var server = new LocalHttpServer(200, huge, chunked);
         using var handler = new SocketsHttpHandler();
@@ -165,8 +167,8 @@ public class ZamCloudManagerTests
         net.Step();
 
         Assert.Same(defaults, ZamRemoteConfig.CONFIG);
-        Assert.Contains(log.Warnings, l => l.Contains($"larger than {ZamRemoteConfig.MaxBodyBytes} bytes", StringComparison.Ordinal));
-        Assert.DoesNotContain(log.Lines, l => l.Contains(new string('x', 100), StringComparison.Ordinal));
+        Assert.Equal(LogLevel.Warning, Assert.Single(log.Matching($"larger than {ZamRemoteConfig.MaxBodyBytes} bytes")).Level);
+        Assert.Empty(log.Matching(new string('x', 100)));
     }
 
     [Theory]
