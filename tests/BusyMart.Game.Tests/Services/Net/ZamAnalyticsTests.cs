@@ -93,9 +93,10 @@ public class ZamAnalyticsTests
     }
 
     [Theory]
-    [InlineData(200, LogLevel.Debug)]
-    [InlineData(204, LogLevel.Debug)]
-    [InlineData(503, LogLevel.Warning)]
+    // Statuses no other test answers with: a sender of an earlier test may still be logging.
+    [InlineData(203, LogLevel.Debug)]
+    [InlineData(208, LogLevel.Debug)]
+    [InlineData(507, LogLevel.Warning)]
     public void Only_a_refused_upload_is_a_warning(int status, LogLevel level)
     {
         using var log = new CapturingSink();
@@ -111,7 +112,9 @@ public class ZamAnalyticsTests
             net.Step(); // destroyed: the sender finishes what it holds and ends
             Assert.True(NetWorld.Ended(uploader.Sender!));
 
-            Assert.Equal([(level, $"ZamLog status: {status}")], log.Matching("ZamLog status: ").Select(l => (l.Level, l.Line[(l.Line.IndexOf("] ", StringComparison.Ordinal) + 2)..])));
+            var (logged, line) = Assert.Single(log.Matching($"ZamLog status: {status}"));
+            Assert.Equal(level, logged);
+            Assert.EndsWith($"] ZamLog status: {status}", line);
         }
         finally
         {
