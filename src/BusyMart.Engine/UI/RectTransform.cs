@@ -174,14 +174,19 @@ public sealed class RectTransform : Component
         sizeDelta = d;
     }
 
-    /// <summary>Anchors to the parent's corners with no offsets: the element fills its parent.</summary>
-    public void SetAnchorsStretch()
+    /// <summary>Puts the element where <paramref name="place"/> says: anchors, pivot, offset and size in one go.</summary>
+    public RectTransform Place(in UiPlace place)
     {
-        anchorMin = Vector2.Zero;
-        anchorMax = Vector2.One;
-        anchoredPosition = Vector2.Zero;
-        sizeDelta = Vector2.Zero;
+        anchorMin = place.AnchorMin;
+        anchorMax = place.AnchorMax;
+        pivot = place.Pivot;
+        anchoredPosition = place.Offset;
+        sizeDelta = place.Size;
+        return this;
     }
+
+    /// <summary>Anchors to the parent's corners with no offsets: the element fills its parent.</summary>
+    public void SetAnchorsStretch() => Place(UiPlace.Fill() with { Pivot = _pivot });
 
     // ----- layout -----
 
