@@ -44,7 +44,14 @@ public static class GalleryScene
 
     private static void Build(World world)
     {
+        // The whole floor plan stays in view in any window, beside the widget panel in a wide
+        // one and below it in a tall one.
         var camObj = SceneKit.MainCamera(world, 7f, new Vector3(40, 45, 0)).SceneObject;
+        var fit = camObj.AddComponent<CameraFit>();
+        fit.width = 17f;
+        fit.height = 14f;
+        fit.shiftWide = new Vector2(0.14f, 0.16f);
+        fit.shiftTall = new Vector2(0f, 0.25f);
         SceneKit.Floor(world, 30, 30);
 
         SceneObject? capsule = null;
