@@ -22,8 +22,8 @@ public static class LoadingScreen
         var bg = UiFactory.Panel(canvas, "Background", UiPlace.Fill(), Background, 0f);
         // Everything hangs off the middle of the window; texts span its width less a margin, so a
         // narrow portrait window keeps them whole.
-        if (withLogo) UiFactory.Icon(bg, "UI/Icons/cart", UiPlace.Centre(new Vector2(0, -260), new Vector2(220, 220)));
-        var title = UiFactory.Label(bg, "Busy Mart", UiPlace.Across(0.5f, -60, 200, Margin), 130, Color.White, bold: true);
+        if (withLogo) UiFactory.Icon(bg, "UI/Icons/cart", UiPlace.Centre(new Vector2(0, -270), new Vector2(220, 220)));
+        var title = UiFactory.Label(bg, "Busy Mart", UiPlace.Across(0.5f, -60, 180, Margin), 130, Color.White, bold: true);
         title.outline = new Color(0.4f, 0.2f, 0f, 0.4f);
         var track = UiFactory.Panel(bg, "Track", UiPlace.Centre(new Vector2(0, 120), new Vector2(900, 48)), new Color(0, 0, 0, 0.25f), 24);
         var fill = UiFactory.Panel(track, "Progress", UiPlace.Fill(), Color.White, 24);
