@@ -3,6 +3,7 @@ using BusyMart.Content.Items;
 using BusyMart.Content.Scenes;
 using BusyMart.Content.Sounds;
 using BusyMart.Engine.Core;
+using BusyMart.Locations.Placement;
 using BusyMart.Session;
 using ZamSdk.UI;
 using BusyMart.Engine.Logging;
@@ -23,6 +24,7 @@ public static class GameApp
         UiIcons.RegisterAll(world.Resources);
         SoundLibrary.RegisterAll(world.Resources);
         ItemLooks.RegisterAll(world.Resources);
+        MoneyBuilders.Install(world);
         LayerTemplates.RegisterAll(world.Resources);
         GalleryScene.Register(world);
         CrowdScene.Register(world);

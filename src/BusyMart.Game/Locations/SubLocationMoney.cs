@@ -22,7 +22,7 @@ namespace BusyMart.Locations;
 /// in opens the suitcase popup for the newest one instead.
 /// </para>
 /// </summary>
-public class SubLocationMoney : Component
+public class SubLocationMoney : Component, IMoneyPile
 {
     public const float PayFlightTime = 0.1f;
     public const float PayLift = 1f;

@@ -70,4 +70,16 @@ public interface IMapSession
 
     /// <summary>The running map's design data (its first-visit <c>reward</c>, its id), or null.</summary>
     MapConfig? _mapConfig { get; }
+
+    /// <summary>The map's customer queue, or null while the map has none.</summary>
+    LocationLineUp? _lineUp { get; }
+
+    /// <summary>The map's item prices and order sizes.</summary>
+    ItemConfig _itemConfig { get; }
+
+    /// <summary>
+    /// A new order for a table of <paramref name="tableCount"/> seats: lines of distinct item
+    /// kinds, nothing delivered yet. VIP tables pass <paramref name="isVip"/> true.
+    /// </summary>
+    List<TaskWork> GetTaskWorks(int tableCount, bool isVip);
 }

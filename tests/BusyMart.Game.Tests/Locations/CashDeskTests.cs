@@ -122,7 +122,7 @@ public class CashDeskTests
         var kit = new MartKit();
         kit.Session.sceneName = "Map03";
         kit.Session._mapConfig = new MapConfig { mapId = 3, reward = 250 };
-        var tutorial = new FakeTutorial { currentTutorial = 0 };
+        var tutorial = new TutorialDouble { currentTutorial = 0 };
         kit.Session.Tutorial = tutorial;
         var record = new LocationPlacement { kind = "Money", id = "Money_Start", position = [2f, 0f, 2f], size = [1.5f, 1f, 1.5f] };
         var pickup = Assert.IsType<LocationMoney>(LocationBuilders.Of(kit.World).Build(kit.World, record));
@@ -136,7 +136,7 @@ public class CashDeskTests
         Assert.Equal(250, kit.Session.Money);
         Assert.Equal(1, kit.World.Prefs.GetInt("Map03"));
         Assert.Equal(1, kit.Session.Vibrations);
-        Assert.Equal(1, tutorial.Nexts);
+        Assert.Equal(1, tutorial.Advanced);
         Assert.Null(pickup.goPlayer); // the base enter handler does not run
 
         kit.Run(1.0);
@@ -171,5 +171,31 @@ public class CashDeskTests
         var suitcases = MoneyBuilders.NewPile(kit.World, owner.Transform, new LocationPlacement(), isSuitcase: true);
         Assert.True(suitcases.isSuitcase);
         Assert.Equal(MoneyBuilders.PileColumnsDefault * 15 * MoneyBuilders.PileRowsDefault, suitcases.moneyMax);
+    }
+
+    [Fact]
+    public void A_table_built_in_a_world_with_the_money_maker_installed_gets_its_pile_at_its_money_place()
+    {
+        var kit = new MartKit();
+        MoneyBuilders.Install(kit.World);
+        var record = new LocationPlacement { kind = "Table", id = "Table_3", position = [6f, 0f, 0f] }
+            .With("moneyAt", new[] { 0f, 0f, 2f })
+            .With("pileColumns", 1)
+            .With("pileRows", 2);
+        var table = Assert.IsType<LocationTable>(LocationBuilders.Of(kit.World).Build(kit.World, record));
+
+        var pile = Assert.IsType<SubLocationMoney>(table.locationMoney);
+        Assert.True(Vector3.Distance(new Vector3(6f, 0f, 2f), pile.Transform.Position) < 1e-4f);
+        Assert.Equal(30, pile.moneyMax);
+        table.LoadMoneys(new List<int> { 40 });
+        Assert.Equal(new List<int> { 40 }, table.GetMoneys());
+        Assert.Equal(30, pile.itemMoneys.Count);
+
+        // A maker set before (a test's double) stays.
+        var other = new MartKit();
+        TableParts.Maker<IMoneyPile> none = (_, _, _) => null;
+        TableParts.Of(other.World).MoneyPile = none;
+        MoneyBuilders.Install(other.World);
+        Assert.Same(none, TableParts.Of(other.World).MoneyPile);
     }
 }

@@ -222,12 +222,12 @@ public class MoneyPileTests
     public void An_emptied_pile_moves_the_tutorial_on_at_step_10_or_when_the_next_plot_is_affordable(int step, bool next12, int nexts)
     {
         var kit = new MoneyKit();
-        var tutorial = new FakeTutorial { currentTutorial = step, Next12 = next12 };
+        var tutorial = new TutorialDouble { currentTutorial = step, Next12 = next12 };
         kit.Session.Tutorial = tutorial;
         kit.Pile.PaymentMoney(5, MoneyKit.Till);
         kit.PlayerIn();
         kit.UntilTaken();
-        Assert.Equal(nexts, tutorial.Nexts);
+        Assert.Equal(nexts, tutorial.Advanced);
     }
 
     [Fact]

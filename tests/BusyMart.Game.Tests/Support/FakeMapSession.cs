@@ -18,6 +18,15 @@ internal sealed class FakeMapSession : IMapSession
     public ITutorialSteps? Tutorial { get; set; }
     public string sceneName { get; set; } = "Map01";
     public MapConfig? _mapConfig { get; set; }
+    public LocationLineUp? _lineUp { get; set; }
+    public ItemConfig _itemConfig { get; set; } = new();
+
+    /// <summary>Makes the order a table asks for; by default one line of pizza, one per seat.</summary>
+    public Func<int, bool, List<TaskWork>> Orders { get; set; } =
+        static (seats, _) => [new TaskWork { idItem = ItemType.PIZZA, quantity = seats }];
+
+    /// <summary>The (seats, isVip) of every order asked for.</summary>
+    public List<(int Seats, bool IsVip)> OrdersAsked { get; } = new();
 
     public List<LocationBuild> Unlocked { get; } = new();
     public List<LocationBuild> AdsAsked { get; } = new();
@@ -81,4 +90,10 @@ internal sealed class FakeMapSession : IMapSession
     }
 
     public void GetMoneyRewardAds(bool isUI) => MoneyAdsAsked.Add(isUI);
+
+    public List<TaskWork> GetTaskWorks(int tableCount, bool isVip)
+    {
+        OrdersAsked.Add((tableCount, isVip));
+        return Orders(tableCount, isVip);
+    }
 }

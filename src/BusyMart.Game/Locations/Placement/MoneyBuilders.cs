@@ -8,7 +8,8 @@ namespace BusyMart.Locations.Placement;
 
 /// <summary>
 /// Builds the cash machine ("ATM") and the starting money ("Money") from their records, and the
-/// money pile that tables, VIP tables and the tip box carry (<see cref="NewPile"/>). Neither
+/// money pile that tables, VIP tables and the tip box carry (<see cref="NewPile"/>; tables get
+/// theirs through <see cref="TableParts"/>, see <see cref="Install"/>). Neither
 /// location reads values of its own; a pile reads the "pile…" values (docs/placement-records.md).
 /// </summary>
 public static class MoneyBuilders
@@ -125,6 +126,21 @@ public static class MoneyBuilders
         pile.vStart = new Vector3(-(pile.xMax - 1) * pile.vRange.X / 2f, 0f, -(pile.zMax - 1) * pile.vRange.Z / 2f);
         obj.SetActive(wasActive);
         return pile;
+    }
+
+    /// <summary>A table's pile, lying at the anchor the table made for it (its "moneyAt").</summary>
+    public static IMoneyPile TablePile(World world, Transform anchor, LocationPlacement placement)
+    {
+        var pile = NewPile(world, anchor, placement);
+        pile.Transform.LocalPosition = Vector3.Zero;
+        return pile;
+    }
+
+    /// <summary>Makes <see cref="TablePile"/> the world's maker of table piles, unless one is set already (a test's double).</summary>
+    public static void Install(World world)
+    {
+        var parts = TableParts.Of(world);
+        parts.MoneyPile ??= TablePile;
     }
 
     private static SceneObject Carpet(World world, Transform root, Vector3 size)

@@ -2,21 +2,20 @@ using BusyMart.Session;
 
 namespace BusyMart.Game.Tests.Support;
 
-/// <summary>A tutorial that stands at a step the test chooses and counts how often it was moved on.</summary>
-internal sealed class FakeTutorial : ITutorialSteps
+/// <summary>A tutorial at a fixed step that counts how often it was moved on.</summary>
+internal sealed class TutorialDouble : ITutorialSteps
 {
     public bool IsRunning { get; set; } = true;
     public int currentTutorial { get; set; }
+    public int Advanced { get; private set; }
 
     /// <summary>What <see cref="IsTutNext12"/> answers.</summary>
     public bool Next12 { get; set; }
-
-    public int Nexts { get; private set; }
     public int UpgradeChecks { get; private set; }
 
     public bool IsContainCheck(object target) => false;
 
-    public void NextTutorial() => Nexts++;
+    public void NextTutorial() => Advanced++;
 
     public void CheckTutUpgrade() => UpgradeChecks++;
 
