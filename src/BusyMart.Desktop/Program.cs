@@ -47,8 +47,11 @@ public static class Program
         GameLog.OpenFile(dataDir);
         GameLog.Info($"Busy Mart starting; data folder {dataDir}");
         DeploymentSettings.Current = DeploymentSettings.Load(options.SettingsFile ?? Path.Combine(AppContext.BaseDirectory, DeploymentSettings.FileName));
-        ZamSdk.ZamCommon.LinkOpener = new Platform.DesktopLinkOpener();
         var world = new World(new WorldOptions { Seed = options.Seed ?? Environment.TickCount, DataDirectory = dataDir });
+        // The game's one world is current for the whole run, also between its frames (the
+        // hosts open the first scene and deliver pause and quit outside a frame).
+        using var current = world.MakeCurrent();
+        ZamSdk.ZamCommon.LinkOpener = new Platform.DesktopLinkOpener();
         GameApp.Install(world);
         if (options.Headless) return HeadlessHost.Run(options, world);
         return WindowHost.Run(options, world);

@@ -3,7 +3,7 @@ namespace BusyMart.Engine.Core;
 /// <summary>
 /// The scene-wide controllers of a world, one per type. <c>Instance</c> look-ups ask here first
 /// and fall back to the first component of the type among the loaded scenes. A look-up that
-/// found nothing is remembered until a component of that type is enabled or a scene loads, so
+/// found nothing is remembered until a component of that type becomes findable or a scene loads, so
 /// asking for an absent controller every frame does not walk the scene every frame.
 /// </summary>
 public sealed class SingletonRegistry
@@ -47,7 +47,7 @@ public sealed class SingletonRegistry
         return found;
     }
 
-    /// <summary>A component is being enabled: a remembered miss of its type may now be found.</summary>
+    /// <summary>A component became findable (its object active in a loaded scene, or it enabled): a remembered miss of its type may now be found.</summary>
     internal void NoteEnabled(Component component)
     {
         if (_misses.Count == 0) return;

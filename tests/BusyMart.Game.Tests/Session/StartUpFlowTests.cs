@@ -17,12 +17,10 @@ public class StartUpFlowTests : IDisposable
     public StartUpFlowTests()
     {
         Directory.CreateDirectory(_dir);
-        ZamAdsSdk.Reset();
     }
 
     public void Dispose()
     {
-        ZamAdsSdk.Reset();
         ZamGameConfig.instance = null;
         Directory.Delete(_dir, recursive: true);
     }
@@ -41,13 +39,19 @@ public class StartUpFlowTests : IDisposable
         return (world, t);
     }
 
+    private static UserData UserOf(World world)
+    {
+        using var current = world.MakeCurrent();
+        return DatabaseController._user!;
+    }
+
     [Fact]
     public void A_new_player_sees_the_start_scene_for_at_least_three_seconds_and_lands_on_the_first_mart()
     {
         var (world, seconds) = StartGame();
         Assert.Equal("Map01", world.ActiveScene.Name);
         Assert.InRange(seconds, 3.0, 10.0);
-        Assert.Equal("Map01", DatabaseController._user!.currentMart);
+        Assert.Equal("Map01", UserOf(world).currentMart);
         Assert.NotNull(world.Singletons.Get<DatabaseController>()); // kept across the load
         world.Quit();
         Assert.Contains("\"currentMart\":\"Map01\"", File.ReadAllText(Path.Combine(_dir, "user.rest")));
@@ -59,7 +63,7 @@ public class StartUpFlowTests : IDisposable
         File.WriteAllText(Path.Combine(_dir, "user.rest"), "{\"money\":120,\"currentMart\":\"Map03\"}");
         var (world, _) = StartGame();
         Assert.Equal("Map03", world.ActiveScene.Name);
-        Assert.Equal(120, DatabaseController._user!.money);
+        Assert.Equal(120, UserOf(world).money);
     }
 
     [Fact]
@@ -68,7 +72,7 @@ public class StartUpFlowTests : IDisposable
         File.WriteAllText(Path.Combine(_dir, "user.rest"), "{\"currentMart\":\"Map99\"}");
         var (world, _) = StartGame();
         Assert.Equal("Map01", world.ActiveScene.Name);
-        Assert.Equal("Map01", DatabaseController._user!.currentMart);
+        Assert.Equal("Map01", UserOf(world).currentMart);
     }
 
     [Fact]
@@ -78,6 +82,6 @@ public class StartUpFlowTests : IDisposable
         var (world, _) = StartGame();
         Assert.Equal("Map01", world.ActiveScene.Name);
         Assert.Single(Directory.GetFiles(_dir, "user.rest.corrupt-*"));
-        Assert.Equal(0, DatabaseController._user!.money);
+        Assert.Equal(0, UserOf(world).money);
     }
 }
