@@ -121,6 +121,8 @@ public class DatabaseController : SceneSingleton<DatabaseController>
     {
         var user = User;
         if (user == null) return;
+        // Into this world's data folder, also when called between frames.
+        using var current = World.MakeCurrent();
         FileHelper.WriteTextToFile(UserFileName, JsonMapper.ToJson(user));
     }
 

@@ -27,6 +27,7 @@ public class ZamCloudManagerTests
         using var state = new StaticStateScope();
         using var server = Serve("""{"rtInterAutoTime":"45","timeBetweenShowInterstitial":12.5,"rtInterUnlockShow":"false","rtCameraSetting":"far","someoneElsesKey":"1"}""");
         var world = new World();
+        using var current = world.MakeCurrent();
         var defaults = ZamRemoteConfig.CONFIG;
         int appliedOn = -1;
         ZamCloudManager.onRemoteConfigApplied += () => appliedOn = Environment.CurrentManagedThreadId;
@@ -48,6 +49,7 @@ public class ZamCloudManagerTests
         using var state = new StaticStateScope();
         using var server = Serve("""{"rtInterAutoTime":"45"}""");
         var world = new World();
+        using var current = world.MakeCurrent();
 
         ZamRemoteConfig.ApplyToGameConfig(); // the start-up copy, before the fetch lands
         world.Step(1f / 60f);                // the map is running
@@ -98,6 +100,7 @@ public class ZamCloudManagerTests
         using var server = Serve(body, status, delayMs);
         ZamCloudManager.fetchTimeoutMs = 300;
         var world = new World();
+        using var current = world.MakeCurrent();
         var defaults = ZamRemoteConfig.CONFIG;
 
         FetchAndWait();
@@ -116,7 +119,7 @@ public class ZamCloudManagerTests
         Clock.SetForThisThread(clock);
         try
         {
-            _ = new World();
+            using var current = new World().MakeCurrent();
             FetchAndWait();
             clock.Advance(TimeSpan.FromMilliseconds(999));
             FetchAndWait();
@@ -137,7 +140,7 @@ public class ZamCloudManagerTests
     {
         using var state = new StaticStateScope();
         DeploymentSettings.Current = new DeploymentSettings();
-        _ = new World();
+        using var current = new World().MakeCurrent();
 
         Assert.True(ZamCloudManager.Fetch().IsCompleted);
     }

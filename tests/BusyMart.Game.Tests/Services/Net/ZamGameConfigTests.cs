@@ -39,7 +39,7 @@ public class ZamGameConfigTests
         using var state = new StaticStateScope();
         WithClock(LateEvening, clock =>
         {
-            _ = new World();
+            using var current = new World().MakeCurrent();
 
             Assert.Equal((true, true, 1), Bookkeeping(fromStart: true));
             Assert.Equal(ZamCommon.CurrentTimeSeconds(), Prefs.GetFloat("TIME_INSTALL"), 200f);
@@ -63,7 +63,7 @@ public class ZamGameConfigTests
         using var state = new StaticStateScope();
         WithClock(LateEvening, unused =>
         {
-            _ = new World();
+            using var current = new World().MakeCurrent();
             Prefs.SetString("TIME_LASTOPEN", "yesterday");
 
             Assert.False(Bookkeeping(fromStart: true).FirstToday);
@@ -97,6 +97,7 @@ public class ZamGameConfigTests
     {
         using var state = new StaticStateScope();
         var world = new World();
+        using var current = world.MakeCurrent();
         var config = world.CreateObject("Config").AddComponent<ZamGameConfig>();
         ZamGameConfig.screenRefreshRate = 144;
 
@@ -120,6 +121,7 @@ public class ZamGameConfigTests
         using var state = new StaticStateScope();
         DeploymentSettings.Current = new DeploymentSettings();
         var world = new World();
+        using var current = world.MakeCurrent();
         Prefs.SetInt("QUANLITY_LEVEL", 3);
         Prefs.SetInt("SHADOW_ON", 0);
         var config = world.CreateObject("Config").AddComponent<ZamGameConfig>();
@@ -173,6 +175,7 @@ public class ZamGameConfigTests
         using var server = new LocalHttpServer(_ => (200, "", 0));
         DeploymentSettings.Current = new DeploymentSettings { urlLog = server.BaseUrl + "game-logs" };
         var world = new World();
+        using var current = world.MakeCurrent();
         world.CreateObject("Config").AddComponent<ZamGameConfig>();
         world.Step(1f / 60f);
 
@@ -192,6 +195,7 @@ public class ZamGameConfigTests
         using var server = new LocalHttpServer(_ => (200, "", 0));
         DeploymentSettings.Current = new DeploymentSettings { urlLog = server.BaseUrl, isDeveloper = true };
         var world = new World();
+        using var current = world.MakeCurrent();
         world.CreateObject("Config").AddComponent<ZamGameConfig>();
         world.Step(1f / 60f);
 
@@ -208,6 +212,7 @@ public class ZamGameConfigTests
         using var server = new LocalHttpServer(_ => (200, "", 0));
         DeploymentSettings.Current = new DeploymentSettings { urlLog = server.BaseUrl };
         var world = new World();
+        using var current = world.MakeCurrent();
         world.CreateObject("Config").AddComponent<ZamGameConfig>();
 
         ZamGameConfig.LogAds(GameLoggerAdsType.REWARDED, GameLoggerAdsState.COMPLETE, "booster", "map", 2);
