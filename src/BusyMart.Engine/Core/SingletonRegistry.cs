@@ -14,6 +14,9 @@ public sealed class SingletonRegistry
 
     internal SingletonRegistry(World world) => _world = world;
 
+    /// <summary>How many look-ups had to walk the loaded scenes (the cost the miss memory saves).</summary>
+    public int SceneSearches { get; private set; }
+
     /// <summary>
     /// Registers <paramref name="component"/> as the instance of <typeparamref name="T"/>. Returns
     /// false, and changes nothing, when another live instance is registered already: the caller
@@ -42,6 +45,7 @@ public sealed class SingletonRegistry
             _registered.Remove(typeof(T));
         }
         if (_misses.Contains(typeof(T))) return null;
+        SceneSearches++;
         var found = _world.FindFirst<T>();
         if (found == null) _misses.Add(typeof(T));
         return found;
