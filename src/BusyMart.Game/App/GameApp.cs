@@ -1,4 +1,5 @@
 using BusyMart.Content.Icons;
+using BusyMart.Content.Items;
 using BusyMart.Content.Scenes;
 using BusyMart.Content.Sounds;
 using BusyMart.Engine.Core;
@@ -23,6 +24,7 @@ public static class GameApp
         using var current = world.MakeCurrent();
         UiIcons.RegisterAll(world.Resources);
         SoundLibrary.RegisterAll(world.Resources);
+        ItemLooks.RegisterAll(world.Resources);
         LayerTemplates.RegisterAll(world.Resources);
         GalleryScene.Register(world);
         CrowdScene.Register(world);

@@ -1,0 +1,45 @@
+using BusyMart.Engine.Core;
+using BusyMart.Locations;
+
+namespace BusyMart.Session;
+
+/// <summary>
+/// What locations and items ask of the mart that is running: money, unlocking, the parent of
+/// flying items and the feedback (HUD shake, sound, vibration, tutorial) that the session
+/// routes to the right controller. The map session implements it and registers itself with
+/// <see cref="MapSession.Register"/>; tests register a small double.
+/// </summary>
+public interface IMapSession
+{
+    /// <summary>The player's money now.</summary>
+    int Money { get; }
+
+    /// <summary>
+    /// Adds <paramref name="delta"/> (negative to pay). A payment larger than the balance is
+    /// refused, or with <paramref name="reduceToZero"/> takes everything there is; nothing to
+    /// take is refused too (the HUD shakes). True when money changed hands.
+    /// </summary>
+    bool SpendMoney(int delta, bool reduceToZero);
+
+    /// <summary>Opens the location behind a paid-up build plot (shows it, hides the plot, applies the unlock effects, saves).</summary>
+    void UnlockLocation(LocationBuild build);
+
+    /// <summary>Shows the rewarded ad of an ad plot; on success the plot's <see cref="LocationBuild.BuildNewPosition"/> runs.</summary>
+    void BuildAdsUnlock(LocationBuild build);
+
+    /// <summary>Automatic interstitials are held back while this is false (the player is on a hold spot).</summary>
+    bool allowAutoInter { get; set; }
+
+    /// <summary>Parent of items flying between stacks (at the world origin); null: the scene root.</summary>
+    Transform? transItemMove { get; }
+
+    /// <summary>Shakes the HUD's money display (not enough money).</summary>
+    void ShakeMoney(float magnitude, float duration);
+
+    void PlaySound(string name);
+
+    void VibrateOne();
+
+    /// <summary>The tutorial controller of this map, or null when the map has none.</summary>
+    ITutorialSteps? Tutorial { get; }
+}

@@ -1,0 +1,18 @@
+namespace BusyMart.Session;
+
+/// <summary>What locations ask of the running tutorial: its step, whether it points at an object, and moving it on.</summary>
+public interface ITutorialSteps
+{
+    /// <summary>A tutorial is being played now (the controller may exist without one).</summary>
+    bool IsRunning { get; }
+
+    int currentTutorial { get; }
+
+    /// <summary>The current step points at <paramref name="target"/>.</summary>
+    bool IsContainCheck(object target);
+
+    void NextTutorial();
+
+    /// <summary>Starts the upgrade tutorial when its moment has come.</summary>
+    void CheckTutUpgrade();
+}

@@ -1,0 +1,57 @@
+using BusyMart.Engine.Core;
+using BusyMart.Locations;
+using BusyMart.Session;
+
+namespace BusyMart.Game.Tests.Support;
+
+/// <summary>
+/// A map session that only keeps money and writes down what it was asked. Spending follows the
+/// session's rules: nothing to take is refused; too little is refused, or with reduce-to-zero
+/// everything is taken.
+/// </summary>
+internal sealed class FakeMapSession : IMapSession
+{
+    public int Money { get; set; }
+    public bool allowAutoInter { get; set; } = true;
+    public Transform? transItemMove { get; set; }
+    public ITutorialSteps? Tutorial { get; set; }
+
+    public List<LocationBuild> Unlocked { get; } = new();
+    public List<LocationBuild> AdsAsked { get; } = new();
+    public List<string> Sounds { get; } = new();
+    public int Shakes { get; private set; }
+    public int Vibrations { get; private set; }
+    public int Refusals { get; private set; }
+
+    public bool SpendMoney(int delta, bool reduceToZero)
+    {
+        if (delta >= 0)
+        {
+            Money += delta;
+            return true;
+        }
+        if (Money <= 0 || (Money < -delta && !reduceToZero))
+        {
+            Refusals++;
+            return false;
+        }
+        Money = Math.Max(0, Money + delta);
+        return true;
+    }
+
+    /// <summary>Opens as the session does: the result shows, the plot goes.</summary>
+    public void UnlockLocation(LocationBuild build)
+    {
+        Unlocked.Add(build);
+        build.goResult?.SetActive(true);
+        build.SceneObject.SetActive(false);
+    }
+
+    public void BuildAdsUnlock(LocationBuild build) => AdsAsked.Add(build);
+
+    public void ShakeMoney(float magnitude, float duration) => Shakes++;
+
+    public void PlaySound(string name) => Sounds.Add(name);
+
+    public void VibrateOne() => Vibrations++;
+}
