@@ -8,20 +8,17 @@ namespace BusyMart.TestKit;
 
 /// <summary>
 /// The game in a headless world on a fresh data folder: scenes, content and service wiring put
-/// in as the desktop host does. Like the desktop host, the bed keeps its world current for its
-/// whole life, so a test reads the game's static facades (the profile, the ads) as the game
-/// does. The game still keeps some state per process (configuration, deployment settings, the
-/// remote record), so that is put back and the folder removed on <see cref="Dispose"/>, and
-/// tests using the bed must run one at a time.
+/// in as the desktop host does, without a network. Like the desktop host, the bed keeps its
+/// world current for its whole life, so a test reads the game's static facades (the profile,
+/// the ads) as the game does. Everything the game keeps belongs to the bed's world; the folder
+/// is removed on <see cref="Dispose"/>.
 /// </summary>
 public sealed class GameTestBed : IDisposable
 {
-    private readonly StaticStateScope _statics = new();
     private readonly CurrentWorldScope _current;
 
     public GameTestBed(int seed = 1, float dt = TestWorld.Dt)
     {
-        ForgetRun();
         Dt = dt;
         Data = new TempDir();
         World = new World(new WorldOptions { DataDirectory = Data.Path, RethrowHookExceptions = true, Seed = seed });
@@ -77,13 +74,8 @@ public sealed class GameTestBed : IDisposable
     public void Dispose()
     {
         _current.Dispose();
-        ForgetRun();
-        _statics.Dispose();
         Data.Dispose();
     }
 
     private bool OnAMart() => World.ActiveScene.Name.StartsWith("Map", StringComparison.Ordinal) && World.ActiveScene.IsLoaded;
-
-    /// <summary>What one run of the game leaves behind in process-wide fields (the rest is the world's).</summary>
-    private static void ForgetRun() => ZamGameConfig.instance = null;
 }
