@@ -25,7 +25,7 @@ public static class MachineBuilder
 
     public static LocationBase Build(World world, LocationPlacement placement, Transform? parent)
     {
-        var machine = PlacementKit.NewLocation<LocationMachine>(world, placement, parent, LocationType.MACHINE);
+        var machine = PlacementKit.NewLocation<LocationMachine>(world, placement, parent, LocationType.MACHINE, inactive: true);
         var root = machine.Transform;
         var size = placement.Size;
         float bodyHeight = placement.GetFloat("bodyHeight", 1.1f);
@@ -63,6 +63,8 @@ public static class MachineBuilder
             machine.goFxArowHint = Arrow(world, machine.posChef);
             ChefSpot(world, machine, machine.posChef);
         }
+        // It wakes now, with its stacks, panel and effects in place.
+        machine.SceneObject.SetActive(true);
         return machine;
     }
 
