@@ -28,9 +28,9 @@ internal sealed class MachineKit
 
     /// <summary>
     /// A machine at the origin (trigger area 2 × 1 × 2) making salad, with one stack of
-    /// <paramref name="materialSlots"/> slots per kind in <paramref name="materialKinds"/>.
+    /// <paramref name="materialSlots"/> slots per kind in <paramref name="materialKinds"/>, <paramref name="materialRoom"/> of them usable (−1: all).
     /// </summary>
-    public LocationMachine Machine(ItemType[] materialKinds, int materialSlots = 3, int productSlots = 3, float time = 1f,
+    public LocationMachine Machine(ItemType[] materialKinds, int materialSlots = 3, int productSlots = 3, int materialRoom = -1, float time = 1f,
         bool needChef = false, bool progress = true, bool keepMaterial = false, string id = "Machine_Salad")
     {
         var placement = new LocationPlacement { kind = "Machine", id = id, size = [2f, 1f, 2f] }
@@ -40,7 +40,7 @@ internal sealed class MachineKit
             .With("keepMaterial", keepMaterial);
         placement.stacks.Add(new StackLayout { name = "product", itemType = Salad, slots = productSlots, origin = [0.5f, 1.1f, 0.5f] });
         for (int i = 0; i < materialKinds.Length; i++)
-            placement.stacks.Add(new StackLayout { name = i == 0 ? "material" : "material" + (i + 1), itemType = materialKinds[i], slots = materialSlots, origin = [-0.5f + i * 0.3f, 1.1f, -0.5f] });
+            placement.stacks.Add(new StackLayout { name = i == 0 ? "material" : "material" + (i + 1), itemType = materialKinds[i], slots = materialSlots, curentMax = materialRoom, origin = [-0.5f + i * 0.3f, 1.1f, -0.5f] });
         var machine = Assert.IsType<LocationMachine>(LocationBuilders.Of(World).Build(World, placement));
         World.Step(MartKit.Dt);
         return machine;
