@@ -17,14 +17,22 @@ public static class StartScene
 
     public static void Register(World world) => world.Scenes.Register(Name, _ => Build(world));
 
-    private static void Build(World world)
+    /// <summary>
+    /// The controllers that survive every scene load; a second copy (a later visit) removes itself.
+    /// Tests that start past this scene put the same ones into their world.
+    /// </summary>
+    public static void CreateControllers(World world)
     {
-        // Controllers that survive every scene load; a second copy (a later visit) removes itself.
         world.CreateObject("DatabaseController").AddComponent<DatabaseController>();
         world.CreateObject("ZamGameConfig").AddComponent<ZamGameConfig>();
         world.CreateObject("ZamLayerController").AddComponent<ZamLayerController>();
         world.CreateObject("ZamNotifyController").AddComponent<ZamNotifyController>();
         world.CreateObject("ZamAdsHelper").AddComponent<ZamAdsHelper>();
+    }
+
+    private static void Build(World world)
+    {
+        CreateControllers(world);
 
         var camObj = world.CreateObject("Main Camera");
         camObj.Tag = "MainCamera";

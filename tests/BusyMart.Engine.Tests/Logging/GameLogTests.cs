@@ -1,5 +1,4 @@
 using BusyMart.Engine.Logging;
-using BusyMart.Engine.Tests.Support;
 
 namespace BusyMart.Engine.Tests.Logging;
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using BusyMart.Engine.Core;
 using BusyMart.Platform;
 using BusyMart.Platform.Ads;
@@ -59,5 +60,6 @@ public abstract class AdsTestBed : IDisposable
     }
 
     /// <summary>Steps until <paramref name="condition"/> holds, failing after <paramref name="maxSeconds"/>.</summary>
-    protected void RunUntil(Func<bool> condition, double maxSeconds = 60) => Assert.True(World.StepUntil(condition, maxSeconds, Dt), "timed out");
+    protected void RunUntil(Func<bool> condition, double maxSeconds = 60, [CallerArgumentExpression(nameof(condition))] string what = "") =>
+        World.StepUntil(condition, what, maxSeconds, Dt);
 }

@@ -1,3 +1,4 @@
+using BusyMart.Engine.Input;
 using BusyMart.Engine.UI;
 using ZamSdk.UI;
 
@@ -144,9 +145,9 @@ public class LPopupTests
 
     private void PressEscape()
     {
-        _kit.Pointer.EscapeHeld = true;
+        _kit.Pointer.Keys.Add(Key.Escape);
         _kit.Frame();
-        _kit.Pointer.EscapeHeld = false;
+        _kit.Pointer.Keys.Remove(Key.Escape);
         _kit.Run(0.7f);
     }
 

@@ -3,7 +3,7 @@ using BusyMart.Data;
 using BusyMart.Platform;
 using ZamSdk;
 
-namespace BusyMart.Game.Tests.Services.Net;
+namespace BusyMart.TestKit;
 
 /// <summary>Snapshots every static field the services touch and puts them back on dispose.</summary>
 public sealed class StaticStateScope : IDisposable

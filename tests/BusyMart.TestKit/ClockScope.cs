@@ -1,6 +1,6 @@
 using BusyMart.Engine.Timing;
 
-namespace BusyMart.Engine.Tests.Support;
+namespace BusyMart.TestKit;
 
 /// <summary>
 /// Puts a manual clock on the current thread until disposed. Used with <c>using</c> inside

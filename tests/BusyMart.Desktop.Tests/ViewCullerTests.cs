@@ -3,7 +3,7 @@ using BusyMart.Desktop.Rendering;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
 
-namespace BusyMart.Game.Tests.Desktop;
+namespace BusyMart.Desktop.Tests;
 
 public class ViewCullerTests
 {

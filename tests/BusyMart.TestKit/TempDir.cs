@@ -1,4 +1,4 @@
-namespace BusyMart.Engine.Tests.Support;
+namespace BusyMart.TestKit;
 
 /// <summary>A fresh, empty folder for one test, removed afterwards.</summary>
 public sealed class TempDir : IDisposable

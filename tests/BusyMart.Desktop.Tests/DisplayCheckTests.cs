@@ -1,6 +1,6 @@
 using BusyMart.Desktop.Hosting;
 
-namespace BusyMart.Game.Tests.Desktop;
+namespace BusyMart.Desktop.Tests;
 
 public class DisplayCheckTests
 {

@@ -1,6 +1,6 @@
 using BusyMart.Engine.Logging;
 
-namespace BusyMart.Engine.Tests.Support;
+namespace BusyMart.TestKit;
 
 /// <summary>
 /// Collects log lines while attached to <see cref="GameLog"/>. Other tests log at the same
