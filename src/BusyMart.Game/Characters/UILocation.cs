@@ -2,6 +2,7 @@ using System.Numerics;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.UI;
+using BusyMart.Locations;
 using BusyMart.Session.Items;
 
 namespace BusyMart.Characters;
@@ -12,7 +13,7 @@ namespace BusyMart.Characters;
 /// a world canvas; the object's scale (0.02 normally, a little more while the player stands at
 /// the location) sets the size of a canvas unit, and it turns to the camera whenever it is shown.
 /// </summary>
-public class UILocation : Component
+public class UILocation : Component, IOrderPanel
 {
     public const float ContentTweenTime = 0.2f;
     public static readonly Vector3 ContentUp = new(1.2f, 1f, 1.2f);

@@ -2,6 +2,8 @@ using System.Numerics;
 using BusyMart.Content.Ui;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.UI;
+using BusyMart.Locations;
+using BusyMart.Locations.Placement;
 
 namespace BusyMart.Characters;
 
@@ -13,6 +15,9 @@ public static class UILocationBuilder
 {
     public static readonly Vector2 CanvasSize = new(900, 220);
     public static readonly Vector2 EntrySize = new(210, 120);
+
+    /// <summary>The order panel of a table, at the anchor the table made for it (the tables' maker in <c>TableParts</c>).</summary>
+    public static IOrderPanel ForTable(World world, Transform anchor, LocationPlacement placement) => Create(world, anchor, Vector3.Zero);
 
     /// <summary>A hidden-until-loaded panel under <paramref name="location"/>, <paramref name="localPosition"/> above it.</summary>
     public static UILocation Create(World world, Transform location, Vector3 localPosition)
@@ -27,9 +32,8 @@ public static class UILocationBuilder
         rt.sizeDelta = CanvasSize;
         rt.pivot = new Vector2(0.5f, 0.5f);
 
-        var content = UiFactory.Panel(canvas, "Content", 0, 0, EntrySize.X, EntrySize.Y, UiFactory.Paper, 36);
+        var content = UiFactory.Panel(canvas, "Content", UiPlace.Centre(Vector2.Zero, EntrySize), UiFactory.Paper, 36);
         content.raycastTarget = false;
-        UiFactory.Centre(content.RectTransform, Vector2.Zero, EntrySize);
         content.SceneObject.SetActive(false);
 
         var panel = obj.AddComponent<UILocation>();
@@ -50,10 +54,7 @@ public static class UILocationBuilder
         var icon = iconObj.AddComponent<Image>();
         icon.preserveAspect = true;
         icon.raycastTarget = false;
-        var irt = icon.RectTransform;
-        irt.anchorMin = irt.anchorMax = irt.pivot = new Vector2(0f, 0.5f);
-        irt.anchoredPosition = new Vector2(8, 0);
-        irt.sizeDelta = new Vector2(96, 96);
+        icon.RectTransform.Place(UiPlace.At(UiAnchor.Left, new Vector2(8, 0), new Vector2(96, 96)));
 
         var textObj = world.CreateChild(entry, "Number");
         var text = textObj.AddComponent<Text>();
@@ -63,10 +64,7 @@ public static class UILocationBuilder
         text.color = UiFactory.Ink;
         text.alignment = TextAnchor.MiddleLeft;
         text.raycastTarget = false;
-        var trt = text.RectTransform;
-        trt.anchorMin = trt.anchorMax = trt.pivot = new Vector2(0f, 0.5f);
-        trt.anchoredPosition = new Vector2(108, 0);
-        trt.sizeDelta = new Vector2(100, 80);
+        text.RectTransform.Place(UiPlace.At(UiAnchor.Left, new Vector2(108, 0), new Vector2(100, 80)));
 
         var item = entry.AddComponent<UILocationItem>();
         item.imgIcon = icon;

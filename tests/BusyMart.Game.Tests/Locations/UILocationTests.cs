@@ -6,6 +6,8 @@ using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
 using BusyMart.Game.Tests.Support;
+using BusyMart.Locations;
+using BusyMart.Locations.Placement;
 using static BusyMart.Game.Tests.Locations.MachineKit;
 
 namespace BusyMart.Game.Tests.Locations;
@@ -100,6 +102,17 @@ public class UILocationTests
         Assert.Null(machine.goPlayer);
         Assert.Equal(new Vector3(0.02f, 0.02f, 1f), panel.Transform.LocalScale, new Vector3Comparer(1e-5f));
         Assert.Equal(Vector3.One, panel.goItemContent.Transform.LocalScale, new Vector3Comparer(1e-5f));
+    }
+
+    [Fact]
+    public void A_table_built_from_its_record_gets_a_need_panel_at_its_panel_anchor()
+    {
+        var kit = new MartKit();
+        var placement = new LocationPlacement { kind = "Table", id = "Table_1" }.With("panelAt", new[] { 0f, 3f, 0f });
+        var table = Assert.IsType<LocationTable>(LocationBuilders.Of(kit.World).Build(kit.World, placement));
+        var panel = Assert.IsType<UILocation>(table.uiLocation);
+        Assert.Equal("Panel", panel.Transform.Parent!.SceneObject.Name);
+        Assert.Equal(3f, panel.Transform.Position.Y, 4);
     }
 
     [Fact]

@@ -21,6 +21,8 @@ public sealed class LocationBuilders
         ("BuildNew", BuildPlotBuilder.BuildPlotNew),
         ("Machine", MachineBuilder.Build),
         ("Material", MaterialBuilder.Build),
+        ("Table", TableBuilder.BuildTable),
+        ("LineUp", LineUpBuilder.BuildLineUp),
     ];
 
     /// <summary>The builders of <paramref name="world"/>, the defaults installed on first use.</summary>

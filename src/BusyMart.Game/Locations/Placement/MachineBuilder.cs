@@ -117,9 +117,9 @@ public static class MachineBuilder
         canvas.IsHitTestingEnabled = false;
         canvas.RectTransform.sizeDelta = canvas.worldSize;
         canvas.RectTransform.pivot = new Vector2(0.5f, 0.5f);
-        var back = UiFactory.Panel(canvas, "Back", 0, 0, 120, 18, BarBack, 9);
+        var back = UiFactory.Panel(canvas, "Back", UiPlace.TopLeft(0, 0, 120, 18), BarBack, 9);
         back.raycastTarget = false;
-        var fill = UiFactory.Panel(canvas, "Fill", 2, 2, 116, 14, UiFactory.Good, 7);
+        var fill = UiFactory.Panel(canvas, "Fill", UiPlace.TopLeft(2, 2, 116, 14), UiFactory.Good, 7);
         fill.raycastTarget = false;
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
