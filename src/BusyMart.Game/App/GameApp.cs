@@ -20,6 +20,8 @@ public static class GameApp
 
     public static void Install(World world)
     {
+        // The wiring below sets the state behind the facades, which belongs to this world.
+        using var current = world.MakeCurrent();
         UiIcons.RegisterAll(world.Resources);
         SoundLibrary.RegisterAll(world.Resources);
         ItemLooks.RegisterAll(world.Resources);
