@@ -1,5 +1,6 @@
 using BusyMart.Content.Icons;
 using BusyMart.Content.Items;
+using BusyMart.Content.Maps;
 using BusyMart.Content.Scenes;
 using BusyMart.Content.Sounds;
 using BusyMart.Engine.Core;
@@ -32,6 +33,7 @@ public static class GameApp
         CrowdScene.Register(world);
         RigsScene.Register(world);
         MapPlaceholderScenes.Register(world);
+        MapBuilder.RegisterAll(world);
         StartScene.Register(world);
         ServiceWiring.Connect();
         GameLog.Info($"Busy Mart: {world.Scenes.RegisteredNames.Count()} scenes registered.");
