@@ -75,7 +75,7 @@ public partial class GamePlayController
                 return;
             }
             var candidates = RandomGiftCandidates();
-            ZamGameConfig.Log("booster_randomgift");
+            LogEvent("booster_randomgift");
             var gift = candidates[World.Random.Range(0, candidates.Count)];
             RandomGiftActive(gift, gift.customizeType == CustomizeType.X2MONEY ? GameConfig.BOOSTER_TIME : GameConfig.RANDOMGIFT_ACTIVE, false);
             DatabaseController.Instance?.UpdateToken(1);

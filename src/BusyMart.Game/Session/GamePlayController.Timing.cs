@@ -182,7 +182,7 @@ public partial class GamePlayController
         {
             if (before < seconds && user.playTime >= seconds)
             {
-                ZamGameConfig.Log(prefix + _mapConfig.mapId + "_" + maxIndexUnlock);
+                LogEvent(prefix + _mapConfig.mapId + "_" + maxIndexUnlock);
                 break;
             }
         }

@@ -115,7 +115,7 @@ public partial class GamePlayController
         }
 
         maxIndexUnlock = Math.Max(maxIndexUnlock, index);
-        if (_mapConfig.mapId <= 3) ZamGameConfig.Log($"MAP_{_mapConfig.mapId}_BUILD_{index}");
+        if (_mapConfig.mapId <= 3) LogEvent($"MAP_{_mapConfig.mapId}_BUILD_{index}");
         if (_mapConfig.upgrades.Exists(u => u.index == index)) UpgradeCheckNotify();
         return interTried;
     }

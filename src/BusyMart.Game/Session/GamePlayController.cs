@@ -2,6 +2,7 @@ using System.Numerics;
 using BusyMart.Characters;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
+using BusyMart.Engine.Logging;
 using BusyMart.Locations;
 using BusyMart.Screens.GamePlay;
 using ZamSdk;
@@ -203,4 +204,11 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
     public void VibrateOne() => World.Services.Find<MapFeedback>()?.Vibrate?.Invoke();
 
     public void UpdateMoney(int add) => DatabaseController.Instance?.UpdateMoney(add);
+
+    /// <summary>An analytics event of the mart, also written to the game log so a run can be followed.</summary>
+    private static void LogEvent(string key)
+    {
+        GameLog.Info("Event " + key);
+        ZamGameConfig.Log(key);
+    }
 }
