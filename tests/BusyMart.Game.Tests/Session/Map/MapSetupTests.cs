@@ -25,6 +25,8 @@ public class MapSetupTests
         Assert.False(File.Exists(bed.SavePath));
 
         // The offer is due RANDOMGIFT_FIRST (90 s) after the restore, which came 0.5 s before ready.
+        // No automatic interstitial meanwhile: one on screen would stop game time.
+        bed.Hud.HideInterAdsProgress();
         bed.Bed.Run(GameConfig.RANDOMGIFT_FIRST - 1.5);
         Assert.False(bed.Hud.goRandomGift!.ActiveSelf);
         bed.Bed.Run(1.5);
