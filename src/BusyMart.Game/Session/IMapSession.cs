@@ -82,4 +82,34 @@ public interface IMapSession
     /// kinds, nothing delivered yet. VIP tables pass <paramref name="isVip"/> true.
     /// </summary>
     List<TaskWork> GetTaskWorks(int tableCount, bool isVip);
+
+    // ----- the minor locations: gift spot, tip box, gate, worker spots, collector station -----
+
+    /// <summary>
+    /// The camera takes visits now (its <c>allowZoom</c>): false while the map is being set up and
+    /// restored, so locations that open during the restore do not send the camera round the map.
+    /// </summary>
+    bool allowZoom { get; }
+
+    /// <summary>
+    /// Asks the map's camera for a zoom-in visit to <paramref name="trans"/>, held
+    /// <paramref name="timeDelay"/> seconds, queued behind the visits already asked for. The camera
+    /// ignores it while it takes no visits; a map without a camera ignores it.
+    /// </summary>
+    void ZoomInToTarget(Transform trans, float timeDelay);
+
+    /// <summary>The open decoration that carries the tip box (it has a money pile), or null.</summary>
+    LocationDecor? locationTipBox { get; }
+
+    /// <summary>
+    /// Shows the rewarded ad of the random gift (<paramref name="isUI"/>: taken from the HUD
+    /// button; false from the gift spot) and, when it pays, hands out the gift.
+    /// </summary>
+    void RandomGift(bool isUI);
+
+    /// <summary>Shows the rewarded ad at the collector's station; when it pays, the collector starts a long shift. Nothing without a collector.</summary>
+    void CollectorActiveAds();
+
+    /// <summary>Leaves for the next mart of the map's configuration (saves first); nothing when the map names none.</summary>
+    void NextMap();
 }
