@@ -47,10 +47,12 @@ internal sealed class GuestDouble : Component, ITableGuest
     /// <summary>Every VIP meal's end, in order.</summary>
     public List<bool> VipEnds { get; } = new();
 
-    /// <summary>A VIP guest leaves and, as if at once at the spawn point, switches itself off.</summary>
+    /// <summary>A VIP guest leaves the table and, as if at once at the spawn point, switches itself off.</summary>
     public void TableEndVIP(bool isHappy)
     {
         VipEnds.Add(isHappy);
+        Table = null;
+        Chair = null;
         SceneObject.SetActive(false);
     }
 

@@ -22,6 +22,7 @@ public sealed class LocationBuilders
         ("ATM", MoneyBuilders.BuildATM),
         ("Money", MoneyBuilders.BuildMoney),
         ("Table", TableBuilder.BuildTable),
+        ("TableVip", TableVipBuilder.BuildTableVip),
         ("LineUp", LineUpBuilder.BuildLineUp),
     ];
 
