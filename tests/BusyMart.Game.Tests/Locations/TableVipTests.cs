@@ -1,5 +1,9 @@
+using System.Numerics;
 using BusyMart.Data;
+using BusyMart.Engine.Core;
 using BusyMart.Locations;
+using BusyMart.Locations.Placement;
+using ZamSdk.UI;
 using static BusyMart.Game.Tests.Locations.TableVipKit;
 
 namespace BusyMart.Game.Tests.Locations;
@@ -194,15 +198,42 @@ public class TableVipTests
         kit.World.Screen.Resize(1280, 720);
         kit.World.Resources.RegisterTemplate("UI/Layers/" + LocationTableVip.PopupLayer, root =>
         {
-            var layer = ZamSdk.UI.LayerTemplates.Root<TableVipPopupDouble>(root, ZamSdk.UI.ZamLayer.Position.Middle, ZamSdk.UI.ZamLayer.AnimType.None);
+            var layer = LayerTemplates.Root<TableVipPopupDouble>(root, ZamLayer.Position.Middle, ZamLayer.AnimType.None);
             layer.onInit = opened.Add;
         });
         Assert.Null(kit.Table.ShowPopup()); // no layer manager yet
-        var layers = kit.World.CreateObject("UI Root").AddComponent<ZamSdk.UI.ZamLayerController>();
+        var layers = kit.World.CreateObject("UI Root").AddComponent<ZamLayerController>();
         kit.World.Step(1f / 60f);
 
         Assert.IsType<TableVipPopupDouble>(kit.Table.ShowPopup());
         Assert.Same(kit.Table, opened.Single());
         Assert.True(layers.IsLayerExisted(LocationTableVip.PopupLayer));
+    }
+
+    [Fact]
+    public void The_builder_seats_the_chairs_and_gives_the_table_a_suitcase_pile_a_panel_and_its_badge()
+    {
+        var world = new World(new WorldOptions { RethrowHookExceptions = true });
+        Transform? panelAnchor = null;
+        TableParts.Of(world).OrderPanel = (_, anchor, _) => { panelAnchor = anchor; return null; };
+        var record = new LocationPlacement { kind = "TableVip", id = "TableVip_1", position = [3, 0, 3], facing = 180 }
+            .With("chairs", 3).With("chairRadius", 1.5f).With("moneyAt", new[] { 0f, 0f, 2.5f }).With("pileColumns", 1);
+
+        var table = (LocationTableVip)LocationBuilders.Of(world).Build(world, record)!;
+
+        Assert.Equal(LocationType.TABLEVIP, table._locationType);
+        Assert.Equal(3, table.tranChairs.Count);
+        Assert.All(table.tranChairs, c => Assert.Equal(1.5f, Vector3.Distance(c.Position, table.Transform.Position), 3));
+        var pile = table.locationMoney!;
+        Assert.True(pile.isSuitcase);
+        Assert.Equal(1, pile.xMax);
+        Assert.Equal(new Vector3(0, 0, 2.5f), pile.Transform.Parent!.LocalPosition);
+        Assert.Equal(TableVipBuilder.DefaultPanelAt, panelAnchor!.LocalPosition);
+        Assert.Null(table.uiLocation);
+        Assert.NotNull(table.txtTime);
+        Assert.Equal(2, table.goStatus.Length);
+        Assert.All(table.goStatus, s => Assert.Same(table.goStatusContain!.Transform, s!.Transform.Parent));
+        Assert.False(table.goHappy!.ActiveSelf);
+        Assert.True(table.product.positions.Count >= 4 * 12, "room for a large order of four seats");
     }
 }
