@@ -33,6 +33,9 @@ internal sealed class FakeMapSession : IMapSession
     public int Vibrations { get; private set; }
     public int Refusals { get; private set; }
 
+    /// <summary>Calls of the idle-ad watch, "start" or "stop", in order.</summary>
+    public List<string> IdleAd { get; } = new();
+
     public bool SpendMoney(int delta, bool reduceToZero)
     {
         if (delta >= 0)
@@ -70,4 +73,8 @@ internal sealed class FakeMapSession : IMapSession
         OrdersAsked.Add((tableCount, isVip));
         return Orders(tableCount, isVip);
     }
+
+    public void PlayerIdleAdStart() => IdleAd.Add("start");
+
+    public void PlayerIdleAdStop() => IdleAd.Add("stop");
 }
