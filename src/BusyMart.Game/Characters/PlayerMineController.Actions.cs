@@ -25,7 +25,12 @@ public partial class PlayerMineController
 
     protected override void Update()
     {
-        if (locations.Count == 0) return;
+        if (locations.Count == 0)
+        {
+            // Standing nowhere is a time without the trash too: coming back waits again.
+            timeDelayUpdate = TrashDelay;
+            return;
+        }
         timeCount -= Time.DeltaTime;
         if (timeCount > 0f) return;
         timeCount = timeRequest;
