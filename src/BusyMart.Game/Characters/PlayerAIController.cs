@@ -154,13 +154,16 @@ public class PlayerAIController : PlayerBaseController
     {
         float d = Vector3.Distance(Transform.Position, posTarget);
         float remaining = agent is { hasPath: true } ? agent.remainingDistance : float.MaxValue;
+        // A first measure (a new walk, a new plan) only sets the mark to beat.
         bool progress = false;
-        if (d < _bestDistance - ProgressStep || _bestDistance == float.MaxValue)
+        if (_bestDistance == float.MaxValue) _bestDistance = d;
+        else if (d < _bestDistance - ProgressStep)
         {
             _bestDistance = d;
             progress = true;
         }
-        if (remaining < _bestRemaining - ProgressStep || (_bestRemaining == float.MaxValue && remaining < float.MaxValue))
+        if (_bestRemaining == float.MaxValue) _bestRemaining = remaining;
+        else if (remaining < _bestRemaining - ProgressStep)
         {
             _bestRemaining = remaining;
             progress = true;

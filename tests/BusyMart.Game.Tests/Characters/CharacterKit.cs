@@ -22,6 +22,8 @@ internal sealed class CharacterKit
         World = new World(new WorldOptions { RethrowHookExceptions = true });
         ItemLooks.RegisterAll(World.Resources);
         MapSession.Register(World, Session);
+        // A floor of its own, so targets away from every object are on the walkable map too.
+        World.Navigation.Grid.Bounds = (new Vector2(-15, -15), new Vector2(15, 15));
         using var _ = World.MakeCurrent();
         Items = World.CreateObject("Items").AddComponent<ItemController>();
         Items.InitItemPool([ItemType.PIZZA, ItemType.CHEESE, ItemType.BOT_MY]);
