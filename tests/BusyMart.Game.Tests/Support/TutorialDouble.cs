@@ -9,6 +9,9 @@ internal sealed class TutorialDouble : ITutorialSteps
     public bool IsRunning { get; set; } = true;
     public int currentTutorial { get; set; }
     public int Advanced { get; private set; }
+
+    /// <summary>What <see cref="IsTutNext12"/> answers.</summary>
+    public bool Next12 { get; set; }
     public int UpgradeChecks { get; private set; }
 
     public bool IsContainCheck(object target) => false;
@@ -25,4 +28,6 @@ internal sealed class TutorialDouble : ITutorialSteps
         Tut3Sources.Remove(location);
         return Tut3Sources.Count == 0;
     }
+
+    public bool IsTutNext12() => Next12;
 }
