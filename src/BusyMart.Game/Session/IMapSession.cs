@@ -95,4 +95,10 @@ public interface IMapSession
     /// while the map has no camera.
     /// </summary>
     void ZoomInToTarget(Transform trans, float timeDelay);
+
+    /// <summary>The player stopped walking: the idle-time interstitial watch starts (when its count-down shows).</summary>
+    void PlayerIdleAdStart();
+
+    /// <summary>The player started walking: the idle-time interstitial watch stops.</summary>
+    void PlayerIdleAdStop();
 }

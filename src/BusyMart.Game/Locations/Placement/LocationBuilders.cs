@@ -21,6 +21,8 @@ public sealed class LocationBuilders
         ("BuildNew", BuildPlotBuilder.BuildPlotNew),
         ("ATM", MoneyBuilders.BuildATM),
         ("Money", MoneyBuilders.BuildMoney),
+        ("Machine", MachineBuilder.Build),
+        ("Material", MaterialBuilder.Build),
         ("Table", TableBuilder.BuildTable),
         ("TableVip", TableVipBuilder.BuildTableVip),
         ("LineUp", LineUpBuilder.BuildLineUp),
