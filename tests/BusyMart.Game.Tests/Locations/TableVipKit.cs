@@ -31,7 +31,8 @@ internal sealed class TableVipKit
     /// <param name="justUnlocked">The table opens during play, as the session marks it.</param>
     /// <param name="guests">How many VIP guests the map has.</param>
     /// <param name="start">Step one frame so the table starts; false leaves it built but not yet started.</param>
-    public TableVipKit(int chairs = 2, bool justUnlocked = false, int guests = 2, bool start = true)
+    /// <param name="gamePanel">The table gets the game's own order panel instead of the recording double.</param>
+    public TableVipKit(int chairs = 2, bool justUnlocked = false, int guests = 2, bool start = true, bool gamePanel = false)
     {
         Mart = new MartKit();
         using var _ = World.MakeCurrent();
@@ -45,7 +46,7 @@ internal sealed class TableVipKit
                 new ItemData { itemType = ItemType.COCACOLA, price = ColaPrice },
             ],
         };
-        TableParts.Of(World).OrderPanel = (w, anchor, _) =>
+        if (!gamePanel) TableParts.Of(World).OrderPanel = (w, anchor, _) =>
         {
             var panel = w.CreateObject("OrderPanel", anchor).AddComponent<PanelDouble>();
             Panel = panel;

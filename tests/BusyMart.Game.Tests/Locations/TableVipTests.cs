@@ -177,6 +177,62 @@ public class TableVipTests
         Assert.Equal(everything ? new List<int> { 2 * PizzaPrice + ColaPrice } : new List<int>(), kit.Pile.suitcaseMoneys);
     }
 
+    [Fact]
+    public void A_table_switched_off_and_on_again_keeps_its_order_and_the_time_left()
+    {
+        var kit = new TableVipKit(justUnlocked: true);
+        var group = kit.SeatGroup(maxSeconds: 0.1);
+        kit.Run(10.5);
+        Assert.Equal(290f, kit.Table.timeEatCurrent);
+
+        kit.Table.SceneObject.SetActive(false);
+        kit.Run(30);
+        kit.Table.SceneObject.SetActive(true);
+        Assert.Equal(290f, kit.Table.timeEatCurrent);
+        kit.Run(1.01);
+        Assert.Equal(289f, kit.Table.timeEatCurrent);
+        Assert.Equal(new[] { DispatchCode.TABLEVIP }, kit.Events);
+
+        kit.Deliver(ItemType.PIZZA, 2);
+        kit.StepUntil(() => kit.Events.Count == 2, 5, "the order ends");
+        Assert.All(group, g => Assert.Equal(new[] { true }, g.VipEnds));
+
+        // While waiting too.
+        kit.Run(100.5);
+        float wait = kit.Table.timeWait;
+        kit.Table.SceneObject.SetActive(false);
+        kit.Run(30);
+        kit.Table.SceneObject.SetActive(true);
+        Assert.Equal(wait, kit.Table.timeWait);
+        Assert.True(kit.Waiting);
+    }
+
+    [Fact]
+    public void With_the_games_own_panel_a_restored_order_shows_only_its_open_lines_and_closes_when_served()
+    {
+        var kit = new TableVipKit(gamePanel: true);
+        var panel = Assert.IsType<BusyMart.Characters.UILocation>(kit.Table.uiLocation);
+        LocationTableVip.LoadSaves([kit.Table],
+        [
+            new TableVipSave
+            {
+                index = 0, money = 17, time = 90,
+                tasks = [new TaskWork { idItem = ItemType.PIZZA, quantity = 2, current = 2 }, new TaskWork { idItem = ItemType.COCACOLA, quantity = 1 }],
+            },
+        ]);
+        kit.SeatGroup(maxSeconds: 0.1);
+        Assert.True(panel.SceneObject.ActiveSelf);
+        Assert.False(panel.HasItem(ItemType.PIZZA));
+        Assert.True(panel.HasItem(ItemType.COCACOLA));
+        Assert.Equal(new[] { ItemType.COCACOLA }, kit.Table.GetNeedItems()!);
+
+        kit.Deliver(ItemType.COCACOLA);
+        Assert.False(panel.goItemContent!.ActiveSelf);
+        kit.StepUntil(() => kit.Events.Count == 2, 4, "the order ends");
+        Assert.Equal(new[] { 17 }, kit.Pile.suitcaseMoneys);
+        Assert.False(panel.SceneObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(300f, "05m 00s")]
     [InlineData(75f, "01m 15s")]
