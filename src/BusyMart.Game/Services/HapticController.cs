@@ -23,26 +23,29 @@ public class HapticController : PulseController<HapticController>
 
     public static HapticController? instance => Instance;
 
+    // The switch of this controller's own world, whichever world is current.
+    private HapticState State => World.Services.Get<HapticState>();
+
     protected override void Awake()
     {
         if (!RegisterInstance()) return;
         // Read at once rather than on the first frame, so a pick-up in that frame obeys the switch.
-        isHapticOn = World.Prefs.GetInt(KEY_HAPTIC, 1) == 1;
+        State.isHapticOn = World.Prefs.GetInt(KEY_HAPTIC, 1) == 1;
     }
 
     /// <summary>One tick, when the switch is on and the device supports haptics.</summary>
     public override void VibrateOne()
     {
-        if (!isHapticOn || World.Services.Find<IHaptics>() is not { IsSupported: true } device) return;
+        if (!State.isHapticOn || World.Services.Find<IHaptics>() is not { IsSupported: true } device) return;
         device.PlayConstant(AMPLITUDE, FREQUENCY, DURATION);
     }
 
     /// <summary>The settings screen's vibration button: stores the switch in "HAPTIC_ON".</summary>
     public void SetOnOff(bool isOn)
     {
-        isHapticOn = isOn;
+        State.isHapticOn = isOn;
         World.Prefs.SetInt(KEY_HAPTIC, isOn ? 1 : 0);
     }
 
-    protected override bool MayStart() => isHapticOn;
+    protected override bool MayStart() => State.isHapticOn;
 }

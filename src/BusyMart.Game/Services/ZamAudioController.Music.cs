@@ -33,7 +33,7 @@ public partial class ZamAudioController
         clip ??= musicClipDefault;
         var source = musicSource;
         if (clip == null || source == null) return;
-        if (isMusicOn && source.clip != null)
+        if (State.isMusicOn && source.clip != null)
         {
             if (source.clip == clip)
             {
@@ -51,7 +51,7 @@ public partial class ZamAudioController
         }
         CancelMusicFade();
         source.clip = clip;
-        if (isMusicOn) StartMusic();
+        if (State.isMusicOn) StartMusic();
     }
 
     /// <summary>Plays the music that the last change of music replaced, if any.</summary>
@@ -74,7 +74,7 @@ public partial class ZamAudioController
         _fade.Cancel();
         source.loop = true;
         source.volume = 0f;
-        if (!isMusicOn) return;
+        if (!State.isMusicOn) return;
         source.Play();
         // Fades a share of the volume, so moving the slider meanwhile lands where it was moved to.
         _fade = World.Tweens.Value(SceneObject, 0f, 1f, MUSIC_FADE_TIME).SetRealTime().OnUpdate(_fadeInStep).OnComplete(_fadeInDone);
@@ -90,7 +90,7 @@ public partial class ZamAudioController
         // A stop already under way keeps what it was to do; both run when the music stops.
         _onStopDone = _onStopDone == null ? onStopDone : _onStopDone + onStopDone;
         _onStopDone ??= static () => { };
-        if (isMusicOn && musicSource is { } source)
+        if (State.isMusicOn && musicSource is { } source)
         {
             _fade = World.Tweens.Value(SceneObject, source.volume, 0f, MUSIC_FADE_TIME).SetRealTime().OnUpdate(_fadeOutStep).OnComplete(_fadeOutDone);
             return;

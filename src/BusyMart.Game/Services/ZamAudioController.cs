@@ -48,11 +48,11 @@ public partial class ZamAudioController : SceneSingleton<ZamAudioController>
     {
         _fadeInStep = f =>
         {
-            if (musicSource != null) musicSource.volume = f * musicVolume;
+            if (musicSource != null) musicSource.volume = f * State.musicVolume;
         };
         _fadeInDone = () =>
         {
-            if (musicSource != null) musicSource.volume = musicVolume;
+            if (musicSource != null) musicSource.volume = State.musicVolume;
         };
         _fadeOutStep = v =>
         {
@@ -79,6 +79,9 @@ public partial class ZamAudioController : SceneSingleton<ZamAudioController>
 
     public static ZamAudioController? instance => Instance;
 
+    // The switches of this controller's own world, whichever world is current.
+    private ZamAudioState State => World.Services.Get<ZamAudioState>();
+
     protected override void Awake()
     {
         if (!RegisterInstance()) return;
@@ -86,15 +89,16 @@ public partial class ZamAudioController : SceneSingleton<ZamAudioController>
         // Read here rather than on the first frame, so nothing played in the frame the
         // controller appears ignores the player's switches.
         var prefs = World.Prefs;
-        isSoundOn = prefs.GetInt(KEY_SOUND_ON, 1) == 1;
-        isMusicOn = prefs.GetInt(KEY_MUSIC_ON, 1) == 1;
-        soundVolume = Volume01(prefs.GetFloat(KEY_SOUND_VOLUME, DEFAULT_SOUND_VOLUME), DEFAULT_SOUND_VOLUME);
-        musicVolume = Volume01(prefs.GetFloat(KEY_MUSIC_VOLUME, DEFAULT_MUSIC_VOLUME), DEFAULT_MUSIC_VOLUME);
+        var state = State;
+        state.isSoundOn = prefs.GetInt(KEY_SOUND_ON, 1) == 1;
+        state.isMusicOn = prefs.GetInt(KEY_MUSIC_ON, 1) == 1;
+        state.soundVolume = Volume01(prefs.GetFloat(KEY_SOUND_VOLUME, DEFAULT_SOUND_VOLUME), DEFAULT_SOUND_VOLUME);
+        state.musicVolume = Volume01(prefs.GetFloat(KEY_MUSIC_VOLUME, DEFAULT_MUSIC_VOLUME), DEFAULT_MUSIC_VOLUME);
     }
 
     protected override void Start()
     {
-        if (isAutoPlayMusic && isMusicOn && musicClipDefault != null) PlayMusic(musicClipDefault);
+        if (isAutoPlayMusic && State.isMusicOn && musicClipDefault != null) PlayMusic(musicClipDefault);
     }
 
     protected override void OnApplicationQuit() => Save();
@@ -109,19 +113,19 @@ public partial class ZamAudioController : SceneSingleton<ZamAudioController>
 
     /// <summary>Plays the effect named <paramref name="soundName"/> once; null when effects are off or there is no such clip. Effects never loop.</summary>
     public ZamAudioItem? PlaySound(string soundName, bool isLoop = false) =>
-        isSoundOn ? PlayEffect(GetAudioByName(soundName), soundName, 0f, default) : null;
+        State.isSoundOn ? PlayEffect(GetAudioByName(soundName), soundName, 0f, default) : null;
 
     /// <summary>Plays <paramref name="clip"/> once, as <see cref="PlaySound(string, bool)"/>.</summary>
     public ZamAudioItem? PlaySound(AudioClip? clip, bool isLoop = false) =>
-        isSoundOn ? PlayEffect(clip, null, 0f, default) : null;
+        State.isSoundOn ? PlayEffect(clip, null, 0f, default) : null;
 
     /// <summary>Plays the named effect once from <paramref name="pos"/> in the scene.</summary>
     public ZamAudioItem? PlaySound3D(string soundName, Vector3 pos) =>
-        isSoundOn ? PlayEffect(GetAudioByName(soundName), soundName, 1f, pos) : null;
+        State.isSoundOn ? PlayEffect(GetAudioByName(soundName), soundName, 1f, pos) : null;
 
     /// <summary>Plays <paramref name="clip"/> once from <paramref name="pos"/> in the scene.</summary>
     public ZamAudioItem? PlaySound3D(AudioClip? clip, Vector3 pos) =>
-        isSoundOn ? PlayEffect(clip, null, 1f, pos) : null;
+        State.isSoundOn ? PlayEffect(clip, null, 1f, pos) : null;
 
     /// <summary>
     /// The clip named <paramref name="name"/>: the first of the scene's list, else of the cache,
@@ -158,7 +162,7 @@ public partial class ZamAudioController : SceneSingleton<ZamAudioController>
         var pool = poolZamAudioItem;
         if (pool == null) return null;
         var item = pool.BorrowObject<ZamAudioItem>();
-        item?.Play(pool, clip, soundVolume, spatialBlend, position);
+        item?.Play(pool, clip, State.soundVolume, spatialBlend, position);
         return item;
     }
 
@@ -166,14 +170,14 @@ public partial class ZamAudioController : SceneSingleton<ZamAudioController>
 
     public void SetSoundOn(bool on)
     {
-        isSoundOn = on;
+        State.isSoundOn = on;
         Save();
     }
 
     /// <summary>Switches the music; on fades it in from silence, off stops it at once.</summary>
     public void SetMusicOn(bool on)
     {
-        isMusicOn = on;
+        State.isMusicOn = on;
         if (on) StartMusic();
         else StopMusic(null);
         Save();
@@ -182,8 +186,9 @@ public partial class ZamAudioController : SceneSingleton<ZamAudioController>
     /// <summary>The effect slider: 0 switches effects off, anything above switches them on. Effects already playing keep their volume.</summary>
     public void SetSoundVolume(float volume)
     {
-        soundVolume = volume;
-        isSoundOn = soundVolume > 0f;
+        var state = State;
+        state.soundVolume = Volume01(volume, 0f);
+        state.isSoundOn = state.soundVolume > 0f;
         Save();
     }
 
@@ -193,9 +198,10 @@ public partial class ZamAudioController : SceneSingleton<ZamAudioController>
     /// </summary>
     public void SetMusicVolume(float volume)
     {
-        musicVolume = volume;
-        isMusicOn = musicVolume > 0f;
-        if (musicSource != null) musicSource.volume = musicVolume;
+        var state = State;
+        state.musicVolume = Volume01(volume, 0f);
+        state.isMusicOn = state.musicVolume > 0f;
+        if (musicSource != null) musicSource.volume = state.musicVolume;
         Save();
     }
 
@@ -203,10 +209,11 @@ public partial class ZamAudioController : SceneSingleton<ZamAudioController>
     public void Save()
     {
         var prefs = World.Prefs;
-        prefs.SetInt(KEY_SOUND_ON, isSoundOn ? 1 : 0);
-        prefs.SetInt(KEY_MUSIC_ON, isMusicOn ? 1 : 0);
-        prefs.SetFloat(KEY_SOUND_VOLUME, soundVolume);
-        prefs.SetFloat(KEY_MUSIC_VOLUME, musicVolume);
+        var state = State;
+        prefs.SetInt(KEY_SOUND_ON, state.isSoundOn ? 1 : 0);
+        prefs.SetInt(KEY_MUSIC_ON, state.isMusicOn ? 1 : 0);
+        prefs.SetFloat(KEY_SOUND_VOLUME, state.soundVolume);
+        prefs.SetFloat(KEY_MUSIC_VOLUME, state.musicVolume);
     }
 
     /// <summary>A volume kept within 0–1; a value that is not a number gives <paramref name="fallback"/>.</summary>
