@@ -57,13 +57,21 @@ public abstract class PulseController<T> : SceneSingleton<T> where T : PulseCont
 
     private IEnumerator Pulses(float delayFirst)
     {
-        if (delayFirst > 0f) yield return Wait.Seconds(delayFirst);
+        // Each pulse is due at a set time from the start, so waits rounded up to whole frames
+        // do not add up: the pulses keep the same beat at any frame rate.
+        double due = Time.Time;
+        if (delayFirst > 0f)
+        {
+            due += delayFirst;
+            yield return Wait.Seconds(delayFirst);
+        }
         while (countdown > Tolerance)
         {
             VibrateOne();
             if (delay > 0f)
             {
-                yield return Wait.Seconds(delay);
+                due += delay;
+                yield return Wait.Seconds((float)(due - Time.Time));
                 countdown -= delay;
             }
             else
