@@ -82,4 +82,10 @@ public interface IMapSession
     /// kinds, nothing delivered yet. VIP tables pass <paramref name="isVip"/> true.
     /// </summary>
     List<TaskWork> GetTaskWorks(int tableCount, bool isVip);
+
+    /// <summary>The player stopped walking: the idle-time interstitial watch starts (when its count-down shows).</summary>
+    void PlayerIdleAdStart();
+
+    /// <summary>The player started walking: the idle-time interstitial watch stops.</summary>
+    void PlayerIdleAdStop();
 }

@@ -35,6 +35,9 @@ internal sealed class FakeMapSession : IMapSession
     public int Vibrations { get; private set; }
     public int Refusals { get; private set; }
 
+    /// <summary>Calls of the idle-ad watch, "start" or "stop", in order.</summary>
+    public List<string> IdleAd { get; } = new();
+
     /// <summary>Every credit that came through <see cref="UpdateMoney"/>, in order.</summary>
     public List<int> Credits { get; } = new();
 
@@ -96,4 +99,8 @@ internal sealed class FakeMapSession : IMapSession
         OrdersAsked.Add((tableCount, isVip));
         return Orders(tableCount, isVip);
     }
+
+    public void PlayerIdleAdStart() => IdleAd.Add("start");
+
+    public void PlayerIdleAdStop() => IdleAd.Add("stop");
 }
