@@ -1,3 +1,4 @@
+using BusyMart.Characters;
 using BusyMart.Data;
 using BusyMart.Session;
 
@@ -13,17 +14,17 @@ public class LocationPlayer : LocationBase
     public const float ZoomHold = 1.5f;
 
     /// <summary>The character this spot brings into play; may be null.</summary>
-    public ISpotCharacter? playerAI;
+    public PlayerBaseController? playerAI;
 
     public LocationPlayer() => _locationType = LocationType.PLAYER;
 
     protected override void OnEnable()
     {
         var character = playerAI;
-        if (character == null || character.SceneObject.IsDestroyed) return;
+        if (character == null || character.IsDestroyed) return;
         character.SetIdleTranform(Transform);
         character.SceneObject.SetActive(true);
-        if (character.humanType != HumanType.PLAYER) MapSession.Of(World)?.ZoomInToTarget(character.SceneObject.Transform, ZoomHold);
+        if (character._humanType != HumanType.PLAYER) MapSession.Of(World)?.ZoomInToTarget(character.Transform, ZoomHold);
     }
 
     public override void AddSpeed(float speedAdd) => playerAI?.AddSpeed(speedAdd);

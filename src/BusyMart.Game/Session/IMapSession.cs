@@ -83,6 +83,25 @@ public interface IMapSession
     /// </summary>
     List<TaskWork> GetTaskWorks(int tableCount, bool isVip);
 
+    /// <summary>
+    /// <paramref name="number"/> VIP guests that are switched off now, in the session's order,
+    /// or null when fewer are free (nobody is taken then). The VIP table switches them on.
+    /// </summary>
+    List<ITableGuest>? TakeCustomerVips(int number);
+
+    /// <summary>
+    /// Queues a camera visit that glides to <paramref name="trans"/>, zooms in and holds for
+    /// <paramref name="timeDelay"/> seconds before coming back to the player; nothing happens
+    /// while the camera takes no visits (<see cref="allowZoom"/>) or the map has no camera.
+    /// </summary>
+    void ZoomInToTarget(Transform trans, float timeDelay);
+
+    /// <summary>The player stopped walking: the idle-time interstitial watch starts (when its count-down shows).</summary>
+    void PlayerIdleAdStart();
+
+    /// <summary>The player started walking: the idle-time interstitial watch stops.</summary>
+    void PlayerIdleAdStop();
+
     // ----- the minor locations: gift spot, tip box, gate, worker spots, collector station -----
 
     /// <summary>
@@ -90,13 +109,6 @@ public interface IMapSession
     /// restored, so locations that open during the restore do not send the camera round the map.
     /// </summary>
     bool allowZoom { get; }
-
-    /// <summary>
-    /// Asks the map's camera for a zoom-in visit to <paramref name="trans"/>, held
-    /// <paramref name="timeDelay"/> seconds, queued behind the visits already asked for. The camera
-    /// ignores it while it takes no visits; a map without a camera ignores it.
-    /// </summary>
-    void ZoomInToTarget(Transform trans, float timeDelay);
 
     /// <summary>The open decoration that carries the tip box (it has a money pile), or null.</summary>
     LocationDecor? locationTipBox { get; }

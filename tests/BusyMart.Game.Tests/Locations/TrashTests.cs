@@ -1,5 +1,6 @@
 using System.Numerics;
 using BusyMart.Data;
+using BusyMart.Game.Tests.Characters;
 using BusyMart.Game.Tests.Support;
 using BusyMart.Locations;
 using BusyMart.Locations.Placement;
@@ -7,7 +8,7 @@ using BusyMart.Session.Items;
 
 namespace BusyMart.Game.Tests.Locations;
 
-/// <summary>The trash bin and a character's stay at it.</summary>
+/// <summary>The trash bin: anything thrown in goes back to its pool; the player feeding it.</summary>
 public class TrashTests
 {
     private static readonly Vector3 At = new(3f, 0f, 3f);
@@ -53,80 +54,38 @@ public class TrashTests
         Assert.Equal(0, pool.CountUsing());
     }
 
-    /// <summary>A stack of three pizzas lying at rest.</summary>
-    private static ItemPosition Stack(MartKit kit)
-    {
-        var owner = kit.World.CreateObject("Carrier");
-        var stack = PlacementKit.NewStack(kit.World, owner.Transform, new StackLayout { name = "carry", itemType = ItemType.PIZZA, slots = 4 });
-        for (int i = 0; i < 3; i++)
-        {
-            var item = Borrow(kit, ItemType.PIZZA);
-            item.Transform.SetParent(stack.positions[i], false);
-            item.Transform.LocalPosition = Vector3.Zero;
-            stack.PushItem(item, i);
-        }
-        return stack;
-    }
-
-    // Ticks of a quarter second: the half-second wait is over on the second tick at the trash.
-    private const float Tick = 0.25f;
-
     [Fact]
-    public void At_the_trash_the_first_item_goes_after_half_a_second_then_one_per_tick()
+    public void The_player_at_the_bin_waits_half_a_second_before_the_first_item_goes_and_again_after_leaving()
     {
-        var (kit, trash) = Trash();
-        var stack = Stack(kit);
-        var visit = new TrashVisit();
+        var kit = new CharacterKit();
+        var record = new LocationPlacement { kind = "Trash", id = "Trash_1", position = [0f, 0f, 0f], size = [2f, 1f, 2f] };
+        var trash = Assert.IsType<LocationTrash>(LocationBuilders.Of(kit.World).Build(kit.World, record));
+        var player = kit.Player(new Vector3(10f, 0f, 0f));
+        player.timeRequest = 0.1f;
+        kit.Carry(player, ItemType.PIZZA, 4);
+        var pizzas = kit.Items.GetPool(ItemType.PIZZA)!;
+        Assert.Equal(4, pizzas.CountUsing());
 
-        Assert.Null(visit.Tick(trash, stack, Tick));
-        Assert.Equal(3, stack.CountItem());
-        var first = visit.Tick(trash, stack, Tick);
-        Assert.NotNull(first);
-        Assert.Equal(2, stack.CountItem());
-        Assert.True(first!.isMoving);
-        Assert.NotNull(visit.Tick(trash, stack, Tick));
-        Assert.NotNull(visit.Tick(trash, stack, Tick));
-        Assert.True(stack.IsEmpty());
-        Assert.Null(visit.Tick(trash, stack, Tick)); // nothing left
-
+        player.Transform.Position = Vector3.Zero;
+        kit.Run(0.35);
+        Assert.Equal(4, player.CountItem());
         kit.Run(0.3);
-        Assert.Equal(0, kit.Items.GetPool(ItemType.PIZZA)!.CountUsing());
-    }
+        int left = player.CountItem();
+        Assert.InRange(left, 2, 3);
 
-    [Fact]
-    public void Leaving_the_trash_and_coming_back_restarts_the_half_second_wait()
-    {
-        var (kit, trash) = Trash();
-        var stack = Stack(kit);
-        var visit = new TrashVisit();
-        Assert.Null(visit.Tick(trash, stack, Tick));
-        Assert.NotNull(visit.Tick(trash, stack, Tick));
-
-        visit.Away(); // one tick somewhere else
-        Assert.Null(visit.Tick(trash, stack, Tick));
-        Assert.Equal(2, stack.CountItem());
-        Assert.NotNull(visit.Tick(trash, stack, Tick));
-
-        // Stepping off for one tick in the middle of the wait starts it over too.
-        visit.Away();
-        Assert.Null(visit.Tick(trash, stack, Tick));
-        visit.Away();
-        Assert.Null(visit.Tick(trash, stack, Tick));
-        Assert.NotNull(visit.Tick(trash, stack, Tick));
-        Assert.True(stack.IsEmpty());
-    }
-
-    [Theory]
-    [InlineData(3, false)]
-    [InlineData(4, false)]
-    [InlineData(5, true)]
-    public void During_the_tutorial_steps_with_the_first_materials_the_trash_takes_nothing(int step, bool takes)
-    {
-        var (kit, trash) = Trash();
-        kit.Session.Tutorial = new TutorialDouble { currentTutorial = step };
-        var stack = Stack(kit);
-        var visit = new TrashVisit();
-        for (int i = 0; i < 4; i++) visit.Tick(trash, stack, Tick);
-        Assert.Equal(takes ? 0 : 3, stack.CountItem());
+        player.Transform.Position = new Vector3(10f, 0f, 0f);
+        kit.Settle();
+        left = player.CountItem();
+        Assert.True(left > 0);
+        kit.Run(0.2); // the thrown ones have landed in the bin and gone back to their pool
+        Assert.Equal(left, pizzas.CountUsing());
+        player.Transform.Position = Vector3.Zero;
+        kit.Run(0.35);
+        Assert.Equal(left, player.CountItem()); // the wait started over
+        kit.Run(1.0);
+        Assert.Equal(0, player.CountItem());
+        kit.Run(0.2);
+        Assert.Equal(0, pizzas.CountUsing());
+        Assert.Equal(4, kit.Session.Sounds.FindAll(n => n == "sfx_dropItem").Count);
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
+using BusyMart.Characters;
 using BusyMart.Data;
-using BusyMart.Engine.Core;
 using BusyMart.Game.Tests.Support;
 using BusyMart.Locations;
 using BusyMart.Locations.Placement;
@@ -12,30 +12,28 @@ public class WorkerSpotTests
 {
     private static readonly Vector3 At = new(-6f, 0f, 4f);
 
-    /// <summary>A world whose makers give each kind a fresh double; the spot is built locked, as the session keeps it until it is bought.</summary>
-    private static (MartKit Kit, LocationPlayer Spot, SpotCharacterDouble? Character) Spot(HumanType type, bool register = true)
+    /// <summary>
+    /// A world whose maker gives the kind a real character (the shopkeeper for the player, else a
+    /// computer character that notes its idle place, six slots of which two usable), and a spot
+    /// built for it and locked again, as the session keeps it until it is bought.
+    /// </summary>
+    private static (MartKit Kit, LocationPlayer Spot, PlayerBaseController? Character) Spot(HumanType type, bool register = true)
     {
         var kit = new MartKit();
         if (register)
         {
-            WorkerSpawns.Of(kit.World).Register(type, (world, _, _) =>
-            {
-                var c = world.CreateObject("Worker").AddComponent<SpotCharacterDouble>();
-                c.kind = type;
-                return c;
-            });
+            WorkerSpawns.Of(kit.World).Register(type, (world, _, _) => type == HumanType.PLAYER
+                ? CharacterBuilder.NewPlayer(world)
+                : CharacterBuilder.NewAI<SpotWorkerDouble>(world, "Worker", type, slots: 6, curentMax: 2));
         }
         var record = new LocationPlacement { kind = "Player", id = "Player_" + type, position = [At.X, At.Y, At.Z], facing = 90f }
             .With("humanType", (int)type);
         var spot = Assert.IsType<LocationPlayer>(LocationBuilders.Of(kit.World).Build(kit.World, record));
         spot.SceneObject.SetActive(false);
+        spot.playerAI?.SceneObject.SetActive(false);
+        if (spot.playerAI is SpotWorkerDouble worker) worker.idle = null;
         kit.Session.Zooms.Clear();
-        if (spot.playerAI is SpotCharacterDouble d)
-        {
-            d.idle = null;
-            d.SceneObject.SetActive(false);
-        }
-        return (kit, spot, spot.playerAI as SpotCharacterDouble);
+        return (kit, spot, spot.playerAI);
     }
 
     [Theory]
@@ -54,7 +52,7 @@ public class WorkerSpotTests
 
         spot.SceneObject.SetActive(true);
         Assert.True(character.SceneObject.ActiveSelf);
-        Assert.Same(spot.Transform, character.idle);
+        if (character is SpotWorkerDouble worker) Assert.Same(spot.Transform, worker.idle);
         if (visited)
         {
             var (target, hold) = Assert.Single(kit.Session.Zooms);
@@ -71,11 +69,13 @@ public class WorkerSpotTests
     public void Upgrades_of_the_spot_reach_its_worker_and_only_the_product_stack_counts()
     {
         var (_, spot, character) = Spot(HumanType.WAITER);
+        var worker = Assert.IsType<SpotWorkerDouble>(character);
+        float before = worker.speed;
         spot.AddSpeed(1.5f);
         spot.AddSpeed(0.5f);
+        Assert.Equal(before + 2f, worker.speed, 4);
         spot.AddStack(7, 2);
-        Assert.Equal(2f, character!.speedAdded);
-        Assert.Equal(2, character.stackAdded);
+        Assert.Equal(4, worker.curentMax); // two usable slots and two more; the material step would have filled all six
     }
 
     [Fact]
@@ -89,12 +89,12 @@ public class WorkerSpotTests
         Assert.Empty(kit.Session.Zooms);
 
         kit.World.Resources.RegisterTemplate(WorkerSpawns.TemplatePath(HumanType.CHEF), root =>
-            root.AddComponent<SpotCharacterDouble>().kind = HumanType.CHEF);
+            root.AddComponent<SpotWorkerDouble>()._humanType = HumanType.CHEF);
         Assert.Equal("Worker/chef", WorkerSpawns.TemplatePath(HumanType.CHEF));
         var record = new LocationPlacement { kind = "Player", id = "Player_Chef", position = [2f, 0f, 2f] }.With("humanType", (int)HumanType.CHEF);
         var spot = Assert.IsType<LocationPlayer>(LocationBuilders.Of(kit.World).Build(kit.World, record));
-        var chef = Assert.IsType<SpotCharacterDouble>(spot.playerAI);
-        Assert.Equal(HumanType.CHEF, chef.humanType);
+        var chef = Assert.IsType<SpotWorkerDouble>(spot.playerAI);
+        Assert.Equal(HumanType.CHEF, chef._humanType);
         Assert.False(chef.SceneObject.IsTemplate);
         Assert.True(chef.SceneObject.ActiveSelf); // the spot opened as it was built
         Assert.Same(spot.Transform, chef.idle);

@@ -1,3 +1,4 @@
+using BusyMart.Characters;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
@@ -5,14 +6,14 @@ using BusyMart.Engine.Logging;
 namespace BusyMart.Locations.Placement;
 
 /// <summary>Makes the character of a worker spot as it is built; null leaves the spot without one.</summary>
-public delegate ISpotCharacter? WorkerMaker(World world, LocationPlayer spot, LocationPlacement placement);
+public delegate PlayerBaseController? WorkerMaker(World world, LocationPlayer spot, LocationPlacement placement);
 
 /// <summary>
 /// Where the characters of worker spots come from, per kind of character. A kind's registered
 /// maker wins; without one, the object template at <see cref="TemplatePath"/>
 /// ("Worker/porter", "Worker/waiter", "Worker/chef", "Worker/collector", "Worker/player") is
-/// copied and its <see cref="ISpotCharacter"/> taken; without either the spot has no character.
-/// The character classes fill these in; a map built before they exist still builds.
+/// copied and its <see cref="PlayerBaseController"/> taken; without either the spot has no
+/// character. The staff and the collector fill these in; a map built before they exist still builds.
 /// </summary>
 public sealed class WorkerSpawns
 {
@@ -30,7 +31,7 @@ public sealed class WorkerSpawns
     public bool Has(HumanType type) => _makers.ContainsKey(type);
 
     /// <summary>The character of kind <paramref name="type"/> for <paramref name="spot"/>, or null.</summary>
-    public ISpotCharacter? Make(World world, LocationPlayer spot, LocationPlacement placement, HumanType type)
+    public PlayerBaseController? Make(World world, LocationPlayer spot, LocationPlacement placement, HumanType type)
     {
         if (type == HumanType.NONE) return null;
         if (_makers.TryGetValue(type, out var maker)) return maker(world, spot, placement);
@@ -43,7 +44,7 @@ public sealed class WorkerSpawns
         var template = world.Resources.Load<SceneObject>(path);
         if (template == null) return null;
         var copy = world.Instantiate(template, spot.Transform.Parent);
-        var character = copy.GetComponent<ISpotCharacter>();
+        var character = copy.GetComponent<PlayerBaseController>();
         if (character != null) return character;
         GameLog.Warning($"Template '{path}' has no character component; the spot has no character.");
         world.Destroy(copy);
