@@ -1,0 +1,161 @@
+using System.Numerics;
+using BusyMart.Content.Items;
+using BusyMart.Content.Ui;
+using BusyMart.Data;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Physics;
+using BusyMart.Engine.Rendering;
+using BusyMart.Engine.UI;
+using BusyMart.Locations;
+using BusyMart.Locations.Placement;
+using BusyMart.Session.Items;
+using BusyMart.Widgets;
+
+namespace BusyMart.Content.Scenes.Workbench;
+
+/// <summary>
+/// "Workbench": one of each location, placed from the content file Content/Scenes/workbench.json,
+/// on a floor with a stand-in walker tagged "Player" (keys or a mouse drag) that carries a stack
+/// on its back, the Workbench's own session with its money counter, and item pools. It is where
+/// items flying, plots filling, piles paying out, machines cycling and tables eating are watched
+/// before the real characters and map session exist.
+/// </summary>
+public static class WorkbenchScene
+{
+    public const string Name = "Workbench";
+
+    /// <summary>The built-in placement file of the scene.</summary>
+    public const string ContentFile = "Scenes.workbench.json";
+
+    public const int StartMoney = 150;
+
+    public const int BackSlots = 10;
+
+    public static readonly Vector2 FloorSize = new(24, 18);
+
+    public static void Register(World world) => world.Scenes.Register(Name, _ => Build(world));
+
+    private static void Build(World world)
+    {
+        SceneKit.MainCamera(world, 9.5f, new Vector3(45, 30, 0), new Vector3(0, 0, 0.5f));
+        SceneKit.Floor(world, FloorSize.X, FloorSize.Y);
+        EnsureIcons(world);
+
+        var hud = BuildHud(world);
+        var sessionObj = world.CreateObject("WorkbenchSession");
+        var session = sessionObj.AddComponent<WorkbenchSession>();
+        session.money = StartMoney;
+        session.moneyCounter = hud.Money;
+        session.txtEvent = hud.Event;
+
+        var file = PlacementFile.FromResource(ContentFile);
+        var items = world.CreateObject("ItemController").AddComponent<ItemController>();
+        items.InitItemPool(PoolKinds(file));
+
+        var placed = file.Place(world);
+        foreach (var record in file.locations)
+        {
+            if (record.GetString("label") is { } label && placed.TryGetValue(record.id, out var location)) Label(world, location, label, record);
+        }
+
+        var stick = world.CreateObject("Joystick").AddComponent<Joystick>();
+        BuildWalker(world, stick, new Vector3(0, 0, 6));
+    }
+
+    /// <summary>The walker: a capsule with a nose to show where it faces, a trigger body, a mover and a stack on its back.</summary>
+    public static SceneObject BuildWalker(World world, Joystick stick, Vector3 at)
+    {
+        var player = world.CreateObject("Player");
+        player.Tag = GameConfig.TAG_PLAYER;
+        player.Transform.Position = at;
+        var body = player.AddComponent<ShapeRenderer>();
+        body.shape = Shape.Capsule;
+        body.size = new Vector3(0.7f, 0.9f, 0.7f);
+        body.offset = new Vector3(0, 0.9f, 0);
+        body.color = Color.FromHex("#4A90D9");
+        var nose = player.AddComponent<ShapeRenderer>();
+        nose.size = new Vector3(0.25f, 0.18f, 0.3f);
+        nose.offset = new Vector3(0, 1.35f, 0.35f);
+        nose.color = Color.FromHex("#FFF3C4");
+
+        var trigger = player.AddComponent<CapsuleCollider>();
+        trigger.radius = 0.35f;
+        trigger.height = 1.8f;
+        trigger.center = new Vector3(0, 0.9f, 0);
+        trigger.isTrigger = true;
+        player.AddComponent<CharacterMover>();
+
+        var walker = player.AddComponent<WorkbenchWalker>();
+        walker.joystick = stick;
+        walker.areaMin = -FloorSize / 2 + Vector2.One * 0.5f;
+        walker.areaMax = FloorSize / 2 - Vector2.One * 0.5f;
+
+        var carrier = player.AddComponent<WorkbenchCarrier>();
+        var back = world.CreateObject("Back", player.Transform);
+        back.Transform.LocalPosition = new Vector3(0, 0.55f, -0.55f);
+        for (int i = 0; i < BackSlots; i++)
+        {
+            var slot = world.CreateObject("Slot" + i, back.Transform);
+            slot.Transform.LocalPosition = new Vector3(0, i * 0.25f, 0);
+            carrier.stack.positions.Add(slot.Transform);
+        }
+        carrier.stack.curentMax = BackSlots;
+        carrier.stack.Init();
+        return player;
+    }
+
+    /// <summary>The icon holder the need panels read; a start through the start scene already made one.</summary>
+    private static void EnsureIcons(World world)
+    {
+        if (world.Singletons.Get<AssetStaticController>() != null) return;
+        var icons = world.CreateObject("AssetStaticController").AddComponent<AssetStaticController>();
+        ItemLooks.FillIcons(world, icons.sprItems);
+    }
+
+    /// <summary>Banknotes, suitcases and every kind a stack of the file or an "itemType" value names.</summary>
+    private static List<ItemType> PoolKinds(PlacementFile file)
+    {
+        var kinds = new List<ItemType>();
+        void Add(ItemType k)
+        {
+            if (k != ItemType.NONE && !kinds.Contains(k)) kinds.Add(k);
+        }
+        foreach (var record in file.locations)
+        {
+            foreach (var stack in record.stacks) Add(stack.itemType);
+            Add((ItemType)record.GetInt("itemType", 0));
+        }
+        return kinds;
+    }
+
+    private readonly record struct Hud(DigitCounter Money, Text Event);
+
+    /// <summary>Top left: the money as a plain number by a coin; under it what happened last and how to walk.</summary>
+    private static Hud BuildHud(World world)
+    {
+        var canvas = UiFactory.Canvas(world, "Workbench HUD", 10, new Vector2(1920, 1080));
+        var box = UiFactory.Panel(canvas, "Money", 24, 24, 360, 96, new Color(0.23f, 0.18f, 0.18f, 0.85f), 24);
+        UiFactory.Icon(box, "UI/Icons/coin", 16, 16, 64);
+        var counter = box.SceneObject.AddComponent<DigitCounter>();
+        const int cells = 8;
+        for (int i = 0; i < cells; i++)
+        {
+            var cell = UiFactory.Label(box, "", 96 + i * 31, 16, 31, 64, 52, WorkbenchSession.MoneyColor, TextAnchor.MiddleCenter, bold: true);
+            counter.cells.Add(cell);
+        }
+        var events = UiFactory.Label(canvas, "Workbench", 24, 128, 900, 44, 30, UiFactory.Ink, TextAnchor.MiddleLeft, bold: true);
+        UiFactory.Label(canvas, "W/A/S/D, arrows or drag to walk", 24, 172, 900, 36, 24, UiFactory.Ink, TextAnchor.MiddleLeft);
+        return new Hud(counter, events);
+    }
+
+    private static void Label(World world, LocationBase location, string text, LocationPlacement record)
+    {
+        var obj = world.CreateObject("Label", location.Transform);
+        obj.Transform.LocalPosition = new Vector3(0, record.GetFloat("labelHeight", 2.4f), -record.Size.Z / 2f);
+        var t = obj.AddComponent<WorldText>();
+        t.text = text;
+        t.size = 0.38f;
+        t.color = Color.FromHex("#3B2F2F");
+        t.outline = new Color(1, 1, 1, 0.7f);
+    }
+}
