@@ -10,6 +10,9 @@ namespace BusyMart.Desktop;
 
 public static class Program
 {
+    /// <summary>One connection pool for the whole run; each world's client shares it.</summary>
+    private static readonly SocketsHttpHandler Network = new() { PooledConnectionLifetime = TimeSpan.FromMinutes(5) };
+
     public static int Main(string[] args)
     {
         var options = LaunchOptions.Parse(args, out var error);
@@ -46,9 +49,12 @@ public static class Program
         string dataDir = DataDirectory.EnsureExists(DataDirectory.ResolveDefault(options.DataDir));
         GameLog.OpenFile(dataDir);
         GameLog.Info($"Busy Mart starting; data folder {dataDir}");
-        DeploymentSettings.Current = DeploymentSettings.Load(options.SettingsFile ?? Path.Combine(AppContext.BaseDirectory, DeploymentSettings.FileName));
+        var settings = DeploymentSettings.Load(options.SettingsFile ?? Path.Combine(AppContext.BaseDirectory, DeploymentSettings.FileName));
         ZamSdk.ZamCommon.LinkOpener = new Platform.DesktopLinkOpener();
         var world = new World(new WorldOptions { Seed = options.Seed ?? Environment.TickCount, DataDirectory = dataDir });
+        world.Services.Set(settings);
+        // The real network and the real clock for its time-outs enter the game here only.
+        ZamSdk.ZamHttp.Use(world, Network, TimeProvider.System);
         GameApp.Install(world);
         if (options.Headless) return HeadlessHost.Run(options, world);
         return WindowHost.Run(options, world);

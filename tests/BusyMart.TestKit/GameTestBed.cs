@@ -8,14 +8,12 @@ namespace BusyMart.TestKit;
 
 /// <summary>
 /// The game in a headless world on a fresh data folder: scenes, content and service wiring put
-/// in as the desktop host does. The game still keeps some state per process (configuration,
-/// ads, the profile), so that is put back and the folder removed on <see cref="Dispose"/>, and
+/// in as the desktop host does, without a network. The game still keeps some state per process
+/// (ads, the profile), so that is put back and the folder removed on <see cref="Dispose"/>, and
 /// tests using the bed must run one at a time.
 /// </summary>
 public sealed class GameTestBed : IDisposable
 {
-    private readonly StaticStateScope _statics = new();
-
     public GameTestBed(int seed = 1, float dt = TestWorld.Dt)
     {
         ForgetRun();
@@ -74,7 +72,6 @@ public sealed class GameTestBed : IDisposable
     public void Dispose()
     {
         ForgetRun();
-        _statics.Dispose();
         Data.Dispose();
     }
 
@@ -84,7 +81,6 @@ public sealed class GameTestBed : IDisposable
     private static void ForgetRun()
     {
         ZamAdsSdk.Reset();
-        ZamGameConfig.instance = null;
         DatabaseController._user = null;
         SceneStart.appOpenAllowShowButFail = false;
     }

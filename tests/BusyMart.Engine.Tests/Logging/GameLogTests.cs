@@ -46,6 +46,21 @@ public sealed class GameLogTests : IDisposable
         Assert.Equal($"2024-03-05 07:08:09.123 [{label}] {_tag}", line.Line);
     }
 
+    [Theory]
+    [InlineData(GameLog.MaxMessageChars, false)]
+    [InlineData(GameLog.MaxMessageChars + 1, true)]
+    [InlineData(10 * 1024 * 1024, true)]
+    public void A_line_longer_than_the_cap_is_cut_and_says_how_much(int length, bool cut)
+    {
+        string message = _tag + new string('x', length - _tag.Length);
+
+        GameLog.Warning(message);
+
+        var line = Assert.Single(_sink.Matching(_tag)).Line;
+        string logged = line[(line.IndexOf("] ", StringComparison.Ordinal) + 2)..];
+        Assert.Equal(cut ? message[..GameLog.MaxMessageChars] + $" … ({length - GameLog.MaxMessageChars} more characters cut)" : message, logged);
+    }
+
     [Fact]
     public void Lines_below_the_minimum_level_are_dropped()
     {
