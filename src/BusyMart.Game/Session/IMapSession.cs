@@ -1,3 +1,4 @@
+using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Locations;
 
@@ -42,4 +43,16 @@ public interface IMapSession
 
     /// <summary>The tutorial controller of this map, or null when the map has none.</summary>
     ITutorialSteps? Tutorial { get; }
+
+    /// <summary>The map's customer queue, or null while the map has none.</summary>
+    LocationLineUp? _lineUp { get; }
+
+    /// <summary>The map's item prices and order sizes.</summary>
+    ItemConfig _itemConfig { get; }
+
+    /// <summary>
+    /// A new order for a table of <paramref name="tableCount"/> seats: lines of distinct item
+    /// kinds, nothing delivered yet. VIP tables pass <paramref name="isVip"/> true.
+    /// </summary>
+    List<TaskWork> GetTaskWorks(int tableCount, bool isVip);
 }

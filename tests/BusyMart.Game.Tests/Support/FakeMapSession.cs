@@ -1,3 +1,4 @@
+using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Locations;
 using BusyMart.Session;
@@ -15,6 +16,15 @@ internal sealed class FakeMapSession : IMapSession
     public bool allowAutoInter { get; set; } = true;
     public Transform? transItemMove { get; set; }
     public ITutorialSteps? Tutorial { get; set; }
+    public LocationLineUp? _lineUp { get; set; }
+    public ItemConfig _itemConfig { get; set; } = new();
+
+    /// <summary>Makes the order a table asks for; by default one line of pizza, one per seat.</summary>
+    public Func<int, bool, List<TaskWork>> Orders { get; set; } =
+        static (seats, _) => [new TaskWork { idItem = ItemType.PIZZA, quantity = seats }];
+
+    /// <summary>The (seats, isVip) of every order asked for.</summary>
+    public List<(int Seats, bool IsVip)> OrdersAsked { get; } = new();
 
     public List<LocationBuild> Unlocked { get; } = new();
     public List<LocationBuild> AdsAsked { get; } = new();
@@ -54,4 +64,10 @@ internal sealed class FakeMapSession : IMapSession
     public void PlaySound(string name) => Sounds.Add(name);
 
     public void VibrateOne() => Vibrations++;
+
+    public List<TaskWork> GetTaskWorks(int tableCount, bool isVip)
+    {
+        OrdersAsked.Add((tableCount, isVip));
+        return Orders(tableCount, isVip);
+    }
 }

@@ -19,6 +19,8 @@ public sealed class LocationBuilders
     [
         ("Build", BuildPlotBuilder.BuildPlot),
         ("BuildNew", BuildPlotBuilder.BuildPlotNew),
+        ("Table", TableBuilder.BuildTable),
+        ("LineUp", LineUpBuilder.BuildLineUp),
     ];
 
     /// <summary>The builders of <paramref name="world"/>, the defaults installed on first use.</summary>
