@@ -1,6 +1,7 @@
 using System.Numerics;
 using BusyMart.Characters.Rigs;
 using BusyMart.Content.Scenes;
+using BusyMart.Content.Scenes.Workbench;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Navigation;
@@ -29,7 +30,7 @@ public sealed class TestScenesTests : IDisposable
 
     public static readonly TheoryData<string> OpenableScenes = new()
     {
-        GalleryScene.Name, RigsScene.Name, CrowdScene.Name,
+        GalleryScene.Name, RigsScene.Name, CrowdScene.Name, WorkbenchScene.Name,
         "Map01", "Map02", "Map03", "Map04", "Map05", "Map06", "Map07",
     };
 

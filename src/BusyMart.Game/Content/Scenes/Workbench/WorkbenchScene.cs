@@ -33,6 +33,15 @@ public static class WorkbenchScene
 
     public static readonly Vector2 FloorSize = new(24, 18);
 
+    public static readonly Vector3 WalkerStart = new(0, 0, -3);
+
+    /// <summary>Where the stand-in customers come in and go back to after a meal.</summary>
+    public static readonly Vector3 Door = new(10.5f, 0, -7.5f);
+
+    public const int GuestCount = 4;
+
+    public const int ProductPrice = 5;
+
     public static void Register(World world) => world.Scenes.Register(Name, _ => Build(world));
 
     private static void Build(World world)
@@ -58,8 +67,52 @@ public static class WorkbenchScene
             if (record.GetString("label") is { } label && placed.TryGetValue(record.id, out var location)) Label(world, location, label, record);
         }
 
+        Menu(file, session);
+        foreach (var location in placed.Values)
+        {
+            if (location is LocationLineUp lineUp) session.lineUp ??= lineUp;
+        }
+        BuildGuests(world, Door, GuestCount);
+
         var stick = world.CreateObject("Joystick").AddComponent<Joystick>();
-        BuildWalker(world, stick, new Vector3(0, 0, 6));
+        BuildWalker(world, stick, WalkerStart);
+    }
+
+    /// <summary>The products of the machines, each at <see cref="ProductPrice"/>; one or two kinds an order, one or two items a seat.</summary>
+    private static void Menu(PlacementFile file, WorkbenchSession session)
+    {
+        foreach (var record in file.locations)
+        {
+            if (record.kind == "Machine" && record.Stack("product") is { } product && !session.menu.Contains(product.itemType)) session.menu.Add(product.itemType);
+        }
+        var config = session.itemConfig;
+        foreach (var kind in session.menu) config.items.Add(new ItemData { itemType = kind, price = ProductPrice });
+        config.rateItemBuys = [50];
+        config.sMin = 1;
+        config.sMax = 2;
+    }
+
+    /// <summary>Stand-in customers waiting at the door; they queue as soon as the queue stands.</summary>
+    private static void BuildGuests(World world, Vector3 door, int count)
+    {
+        string[] colors = ["#E8584F", "#F2A93B", "#9B59B6", "#5CB85C", "#F06292", "#95A5A6"];
+        for (int i = 0; i < count; i++)
+        {
+            var guest = world.CreateObject("Guest" + i);
+            guest.Transform.Position = door + new Vector3(-0.8f * i, 0, 0);
+            var body = guest.AddComponent<ShapeRenderer>();
+            body.shape = Shape.Capsule;
+            body.size = new Vector3(0.6f, 0.8f, 0.6f);
+            body.offset = new Vector3(0, 0.8f, 0);
+            body.color = Color.FromHex(colors[i % colors.Length]);
+            var face = guest.AddComponent<ShapeRenderer>();
+            face.size = new Vector3(0.3f, 0.12f, 0.1f);
+            face.offset = new Vector3(0, 1.3f, 0.28f);
+            face.color = Color.FromHex("#3B2F2F");
+            var walker = guest.AddComponent<WorkbenchGuest>();
+            walker.door = door;
+            walker.speed = 2.6f + 0.2f * i;
+        }
     }
 
     /// <summary>The walker: a capsule with a nose to show where it faces, a trigger body, a mover and a stack on its back.</summary>

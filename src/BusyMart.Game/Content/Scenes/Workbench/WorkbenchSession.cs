@@ -1,4 +1,5 @@
 using BusyMart.Content.Sounds;
+using BusyMart.Data;
 using BusyMart.Engine.Audio;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
@@ -26,6 +27,21 @@ public sealed class WorkbenchSession : Component, IMapSession
     /// <summary>A line that says what happened last ("Opened Machine_1_Pizza").</summary>
     public Text? txtEvent;
 
+    /// <summary>What the tables may order: the products made here.</summary>
+    public List<ItemType> menu = new();
+
+    /// <summary>The queue of the scene, once placed.</summary>
+    public LocationLineUp? lineUp;
+
+    public ItemConfig itemConfig = new();
+
+    // Orders are handed out from a few reused lists in turn: a table gives its order up before
+    // it asks again, and the Workbench has fewer tables than lists, so none is shared.
+    private const int OrderLists = 4;
+    private readonly List<TaskWork>[] _orders = new List<TaskWork>[OrderLists];
+    private readonly TaskWork[][] _lines = new TaskWork[OrderLists][];
+    private int _nextOrder;
+
     private Transform? _itemMove;
     private readonly Dictionary<string, AudioSource> _sounds = new(StringComparer.Ordinal);
     private Action? _endWarning;
@@ -37,6 +53,10 @@ public sealed class WorkbenchSession : Component, IMapSession
     public Transform? transItemMove => _itemMove;
 
     public ITutorialSteps? Tutorial => null;
+
+    public LocationLineUp? _lineUp => lineUp;
+
+    public ItemConfig _itemConfig => itemConfig;
 
     /// <summary>Plots opened so far, in order.</summary>
     public List<LocationBuild> Unlocked { get; } = new();
@@ -113,6 +133,36 @@ public sealed class WorkbenchSession : Component, IMapSession
     }
 
     public void VibrateOne() => Vibrations++;
+
+    /// <summary>
+    /// An order of one or more distinct kinds of the menu (how many: the item table's rates) and
+    /// <see cref="ItemConfig.sMin"/> to <see cref="ItemConfig.sMax"/> items per seat, shared out over the kinds.
+    /// </summary>
+    public List<TaskWork> GetTaskWorks(int tableCount, bool isVip)
+    {
+        int slot = _nextOrder;
+        _nextOrder = (_nextOrder + 1) % OrderLists;
+        var order = _orders[slot] ??= new List<TaskWork>(menu.Count);
+        var lines = _lines[slot] ??= new TaskWork[menu.Count];
+        order.Clear();
+        if (menu.Count == 0) return order;
+        var random = World.Random;
+        int kinds = itemConfig.GetItemCountBuy(menu.Count, random);
+        int first = random.Range(0, menu.Count);
+        int perSeatMin = Math.Max(1, isVip ? itemConfig.sVipMin : itemConfig.sMin);
+        int perSeatMax = Math.Max(perSeatMin, isVip ? itemConfig.sVipMax : itemConfig.sMax);
+        int seats = Math.Max(1, tableCount);
+        int total = seats * random.Range(perSeatMin, perSeatMax + 1);
+        for (int i = 0; i < kinds; i++)
+        {
+            var line = lines[i] ??= new TaskWork();
+            line.idItem = menu[(first + i) % menu.Count];
+            line.quantity = Math.Max(1, total / kinds);
+            line.current = 0;
+            order.Add(line);
+        }
+        return order;
+    }
 
     private void Say(string line)
     {
