@@ -11,6 +11,7 @@ public class LaunchOptionsTests
         {
             "--headless", "--seconds", "12.5", "--scene", "Gallery", "--data-dir", "/tmp/d", "--settings", "s.json",
             "--seed", "-4", "--fixed-dt", "0.02", "--screenshot", "shot.png", "--screenshot-at", "3",
+            "--window", "720x1280",
         }, out var error)!;
         Assert.Null(error);
         Assert.True(o.Headless);
@@ -22,6 +23,7 @@ public class LaunchOptionsTests
         Assert.Equal(0.02f, o.FixedDt);
         Assert.Equal("shot.png", o.ScreenshotFile);
         Assert.Equal(3, o.ScreenshotAt);
+        Assert.Equal((720, 1280), (o.WindowWidth, o.WindowHeight));
     }
 
     [Theory]
@@ -32,6 +34,9 @@ public class LaunchOptionsTests
     [InlineData("--seed", "1.5")]
     [InlineData("--scene")]
     [InlineData("--what")]
+    [InlineData("--window", "720")]
+    [InlineData("--window", "720x-5")]
+    [InlineData("--window", "10x10")]
     public void Wrong_arguments_are_refused_with_a_reason(params string[] args)
     {
         Assert.Null(LaunchOptions.Parse(args, out var error));

@@ -10,7 +10,7 @@ using static Raylib_cs.Raylib;
 namespace BusyMart.Desktop.Hosting;
 
 /// <summary>
-/// Runs the game in a native window: 1280×720, resizable, 60 frames per second with vsync.
+/// Runs the game in a native window (1280×720 unless <c>--window</c> says otherwise), resizable, 60 frames per second with vsync.
 /// Losing focus or being minimised pauses the app, coming back resumes it; the close button
 /// quits through the quit hooks so everything is saved.
 /// </summary>
@@ -24,7 +24,7 @@ public static class WindowHost
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (!uncappedForBench) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
-        InitWindow(1280, 720, Title);
+        InitWindow(options.WindowWidth, options.WindowHeight, Title);
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         if (!uncappedForBench) SetTargetFPS(60);
 

@@ -21,6 +21,7 @@ internal sealed class RaylibRenderer : IRenderHost, IDisposable
     private readonly UiAtlas _atlas;
     private readonly UiRenderer _ui;
     private readonly ITextMeasurer _previousMeasurer;
+    private readonly WorldTextCache _worldTexts = new();
     private string? _screenshotPath;
 
     public RaylibRenderer(string fontFolder)
@@ -102,8 +103,8 @@ internal sealed class RaylibRenderer : IRenderHost, IDisposable
             var p = cam.WorldToScreenPoint(t.Transform.Position + t.offset, w, h);
             if (p.Z < 0) continue;
             float px = cam.orthographic ? t.size / (cam.orthographicSize * 2f) * h : t.size * h / MathF.Max(p.Z, 0.1f);
-            var size = Fonts.Measure(t.text, px, t.bold);
-            Fonts.DrawOutlined(t.text, new Vector2(p.X - size.X / 2, p.Y - size.Y / 2), px, t.bold, t.color, t.outline);
+            var utf8 = _worldTexts.Get(i, t, Fonts, px, out var size);
+            Fonts.DrawOutlined(utf8, new Vector2(p.X - size.X / 2, p.Y - size.Y / 2), px, t.bold, t.color, t.outline);
         }
     }
 

@@ -32,11 +32,7 @@ internal sealed class UiKit
     /// <summary>An element whose top-left corner is (x, y) in its parent, w × h large.</summary>
     public RectTransform Box(Component parent, float x, float y, float w, float h, string name = "box")
     {
-        var rt = World.CreateObject(name, parent.Transform).AddComponent<RectTransform>();
-        rt.anchorMin = rt.anchorMax = rt.pivot = Vector2.Zero;
-        rt.anchoredPosition = new Vector2(x, y);
-        rt.sizeDelta = new Vector2(w, h);
-        return rt;
+        return World.CreateObject(name, parent.Transform).AddComponent<RectTransform>().Place(UiPlace.TopLeft(x, y, w, h));
     }
 
     public Image Image(Component parent, float x, float y, float w, float h, string name = "image") =>

@@ -116,8 +116,7 @@ public static class BuildPlotBuilder
         canvas.renderMode = RenderMode.WorldSpace;
         canvas.worldSize = new Vector2(100, 100);
         canvas.worldScale = 0.01f;
-        canvas.RectTransform.sizeDelta = canvas.worldSize;
-        canvas.RectTransform.pivot = new Vector2(0.5f, 0.5f);
+        canvas.RectTransform.Place(UiPlace.Centre(Vector2.Zero, canvas.worldSize));
         var icon = iconObj.AddComponent<Image>();
         icon.raycastTarget = false;
         iconObj.SetActive(false);
