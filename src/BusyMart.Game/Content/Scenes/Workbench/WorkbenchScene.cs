@@ -46,7 +46,10 @@ public static class WorkbenchScene
 
     private static void Build(World world)
     {
-        SceneKit.MainCamera(world, 9.5f, new Vector3(45, 30, 0), new Vector3(0, 0, 0.5f));
+        // The whole floor stays in view in any window shape.
+        var fit = SceneKit.MainCamera(world, 9.5f, new Vector3(45, 30, 0), new Vector3(0, 0, 0.5f)).SceneObject.AddComponent<CameraFit>();
+        fit.width = 26f;
+        fit.height = 17f;
         SceneKit.Floor(world, FloorSize.X, FloorSize.Y);
         EnsureIcons(world);
 
@@ -187,17 +190,17 @@ public static class WorkbenchScene
     private static Hud BuildHud(World world)
     {
         var canvas = UiFactory.Canvas(world, "Workbench HUD", 10, new Vector2(1920, 1080));
-        var box = UiFactory.Panel(canvas, "Money", 24, 24, 360, 96, new Color(0.23f, 0.18f, 0.18f, 0.85f), 24);
-        UiFactory.Icon(box, "UI/Icons/coin", 16, 16, 64);
+        var box = UiFactory.Panel(canvas, "Money", UiPlace.TopLeft(24, 24, 360, 96), new Color(0.23f, 0.18f, 0.18f, 0.85f), 24);
+        UiFactory.Icon(box, "UI/Icons/coin", UiPlace.TopLeft(16, 16, 64, 64));
         var counter = box.SceneObject.AddComponent<DigitCounter>();
         const int cells = 8;
         for (int i = 0; i < cells; i++)
         {
-            var cell = UiFactory.Label(box, "", 96 + i * 31, 16, 31, 64, 52, WorkbenchSession.MoneyColor, TextAnchor.MiddleCenter, bold: true);
+            var cell = UiFactory.Label(box, "", UiPlace.TopLeft(96 + i * 31, 16, 31, 64), 52, WorkbenchSession.MoneyColor, TextAnchor.MiddleCenter, bold: true);
             counter.cells.Add(cell);
         }
-        var events = UiFactory.Label(canvas, "Workbench", 24, 128, 900, 44, 30, UiFactory.Ink, TextAnchor.MiddleLeft, bold: true);
-        UiFactory.Label(canvas, "W/A/S/D, arrows or drag to walk", 24, 172, 900, 36, 24, UiFactory.Ink, TextAnchor.MiddleLeft);
+        var events = UiFactory.Label(canvas, "Workbench", UiPlace.TopLeft(24, 128, 900, 44), 30, UiFactory.Ink, TextAnchor.MiddleLeft, bold: true);
+        UiFactory.Label(canvas, "W/A/S/D, arrows or drag to walk", UiPlace.TopLeft(24, 172, 900, 36), 24, UiFactory.Ink, TextAnchor.MiddleLeft);
         return new Hud(counter, events);
     }
 
