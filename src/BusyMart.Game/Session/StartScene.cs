@@ -1,3 +1,4 @@
+using BusyMart.Content.Items;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
@@ -28,6 +29,9 @@ public static class StartScene
         world.CreateObject("ZamLayerController").AddComponent<ZamLayerController>();
         world.CreateObject("ZamNotifyController").AddComponent<ZamNotifyController>();
         world.CreateObject("ZamAdsHelper").AddComponent<ZamAdsHelper>();
+        // The icons every screen and need panel shows, drawn from the item looks.
+        var icons = world.CreateObject("AssetStaticController").AddComponent<AssetStaticController>();
+        ItemLooks.FillIcons(world, icons.sprItems);
     }
 
     private static void Build(World world)

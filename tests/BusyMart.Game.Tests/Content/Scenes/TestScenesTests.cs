@@ -52,6 +52,8 @@ public sealed class TestScenesTests : IDisposable
         Assert.Equal(scene, World.ActiveScene.Name);
         Assert.NotNull(World.Singletons.Get<DatabaseController>());
         Assert.NotNull(World.Singletons.Get<ZamLayerController>());
+        var icons = World.Singletons.Get<AssetStaticController>(); // the need panels' icons, made at start-up
+        Assert.NotNull(icons?.GetSpriteItem(ItemType.PIZZA)?.Look);
         Assert.NotNull(World.FindFirst<Camera>());
         Assert.NotNull(World.FindFirst<ShapeRenderer>()); // at least a floor to see
     }
