@@ -68,7 +68,18 @@ internal sealed class WorkbenchPilot
     }
 
     /// <summary>Stands still for <paramref name="seconds"/>.</summary>
-    public void Wait(double seconds) => _world.RunFor(seconds, _dt);
+    public void Wait(double seconds)
+    {
+        // Stepped by hand: the steady-state check counts what this allocates too.
+        for (int i = (int)Math.Round(seconds / _dt); i > 0; i--) _world.Step(_dt);
+    }
+
+    /// <summary>Walks to <paramref name="at"/>, stands there <paramref name="stay"/> seconds.</summary>
+    public void Visit(Vector3 at, double stay)
+    {
+        WalkTo(at);
+        Wait(stay);
+    }
 
     /// <summary>The window offset (y down) that pulls the stick toward a floor direction, seen from the main camera.</summary>
     private Vector2 ScreenPull(Vector3 toward)
