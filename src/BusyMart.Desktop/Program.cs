@@ -50,9 +50,12 @@ public static class Program
         GameLog.OpenFile(dataDir);
         GameLog.Info($"Busy Mart starting; data folder {dataDir}");
         var settings = DeploymentSettings.Load(options.SettingsFile ?? Path.Combine(AppContext.BaseDirectory, DeploymentSettings.FileName));
-        ZamSdk.ZamCommon.LinkOpener = new Platform.DesktopLinkOpener();
         var world = new World(new WorldOptions { Seed = options.Seed ?? Environment.TickCount, DataDirectory = dataDir });
+        // The game's one world is current for the whole run, also between its frames (the
+        // hosts open the first scene and deliver pause and quit outside a frame).
+        using var current = world.MakeCurrent();
         world.Services.Set(settings);
+        ZamSdk.ZamCommon.LinkOpener = new Platform.DesktopLinkOpener();
         // The real network and the real clock for its time-outs enter the game here only.
         ZamSdk.ZamHttp.Use(world, Network, TimeProvider.System);
         GameApp.Install(world);

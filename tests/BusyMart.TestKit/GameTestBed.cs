@@ -8,19 +8,21 @@ namespace BusyMart.TestKit;
 
 /// <summary>
 /// The game in a headless world on a fresh data folder: scenes, content and service wiring put
-/// in as the desktop host does, without a network. The game still keeps some state per process
-/// (ads, the profile), so that is put back and the folder removed on <see cref="Dispose"/>, and
-/// tests using the bed must run one at a time.
+/// in as the desktop host does, without a network. Like the desktop host, the bed keeps its
+/// world current for its whole life, so a test reads the game's static facades (the profile,
+/// the ads) as the game does. Everything the game keeps belongs to the bed's world; the folder
+/// is removed on <see cref="Dispose"/>.
 /// </summary>
 public sealed class GameTestBed : IDisposable
 {
+    private readonly CurrentWorldScope _current;
+
     public GameTestBed(int seed = 1, float dt = TestWorld.Dt)
     {
-        ForgetRun();
         Dt = dt;
         Data = new TempDir();
         World = new World(new WorldOptions { DataDirectory = Data.Path, RethrowHookExceptions = true, Seed = seed });
-        using var _ = World.MakeCurrent();
+        _current = World.MakeCurrent();
         GameApp.Install(World);
     }
 
@@ -71,17 +73,9 @@ public sealed class GameTestBed : IDisposable
 
     public void Dispose()
     {
-        ForgetRun();
+        _current.Dispose();
         Data.Dispose();
     }
 
     private bool OnAMart() => World.ActiveScene.Name.StartsWith("Map", StringComparison.Ordinal) && World.ActiveScene.IsLoaded;
-
-    /// <summary>What one run of the game leaves behind in process-wide fields.</summary>
-    private static void ForgetRun()
-    {
-        ZamAdsSdk.Reset();
-        DatabaseController._user = null;
-        SceneStart.appOpenAllowShowButFail = false;
-    }
 }

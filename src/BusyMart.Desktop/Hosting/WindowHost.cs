@@ -4,6 +4,7 @@ using BusyMart.Desktop.Input;
 using BusyMart.Desktop.Rendering;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
+using BusyMart.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -33,9 +34,11 @@ public static class WindowHost
         var audio = new RaylibAudioBackend();
         world.Audio.Backend = audio;
         world.Renderer = renderer;
+        UISystem.Of(world).TextMeasurer = renderer.TextMeasurer;
         world.InputBackend = new RaylibInput();
         if (!GameApp.Open(world, options.Scene))
         {
+            UISystem.Of(world).TextMeasurer = null;
             world.Audio.Backend = null;
             audio.Dispose();
             renderer.Dispose();
@@ -72,6 +75,7 @@ public static class WindowHost
         world.Quit();
         GameLog.Info("Busy Mart closed; everything was saved.");
         world.Renderer = null;
+        UISystem.Of(world).TextMeasurer = null; // the font goes with the renderer
         world.InputBackend = null;
         world.Audio.Backend = null;
         audio.Dispose();

@@ -20,7 +20,6 @@ internal sealed class RaylibRenderer : IRenderHost, IDisposable
     private readonly SpriteTextures _sprites;
     private readonly UiAtlas _atlas;
     private readonly UiRenderer _ui;
-    private readonly ITextMeasurer _previousMeasurer;
     private readonly WorldTextCache _worldTexts = new();
     private string? _screenshotPath;
 
@@ -30,11 +29,13 @@ internal sealed class RaylibRenderer : IRenderHost, IDisposable
         Fonts = new Fonts(fontFolder, _atlas);
         _sprites = new SpriteTextures(_world3D, _atlas);
         _ui = new UiRenderer(Fonts, _sprites);
-        _previousMeasurer = TextMeasure.Current;
-        TextMeasure.Current = new FontMeasurer(Fonts);
+        TextMeasurer = new FontMeasurer(Fonts);
     }
 
     public Fonts Fonts { get; }
+
+    /// <summary>The metrics of the loaded font; the host gives them to the world it draws.</summary>
+    public ITextMeasurer TextMeasurer { get; }
 
     /// <summary>The F4 view of colliders and paths.</summary>
     public DebugView Debug { get; } = new();
@@ -132,7 +133,6 @@ internal sealed class RaylibRenderer : IRenderHost, IDisposable
 
     public void Dispose()
     {
-        TextMeasure.Current = _previousMeasurer;
         _sprites.Dispose();
         _world3D.Dispose();
         Fonts.Dispose();

@@ -14,7 +14,7 @@ namespace ZamSdk;
 /// version, and is the gateway of every analytics event. One lives for the whole run.
 /// Every address, key and flag comes from <see cref="DeploymentSettings.Current"/>.
 /// </summary>
-public class ZamGameConfig : Component
+public class ZamGameConfig : SceneSingleton<ZamGameConfig>
 {
     public const string KEY_QUALITY = "QUANLITY_LEVEL";
     public const string KEY_SHADOW = "SHADOW_ON";
@@ -88,20 +88,17 @@ public class ZamGameConfig : Component
     /// <summary>The app's version ("1.3.7"), from the game assembly unless the host says otherwise.</summary>
     public static string AppVersion { get => Read.AppVersion; set => Write.AppVersion = value; }
 
-    /// <summary>The live configuration: the registered one, else the first one found.</summary>
-    public static ZamGameConfig? Instance => World.CurrentOrNull?.Singletons.Get<ZamGameConfig>();
-
     /// <summary>Uploads happen: a configuration with an uploader in a release build.</summary>
     public static bool IsZamAnalysticActive => Instance is { zamAnalystics: not null, isDeveloper: false };
 
+    public ZamGameConfig()
+        : base(keepAcrossLoads: true)
+    {
+    }
+
     protected override void Awake()
     {
-        if (!World.Singletons.TryRegister(this))
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        World.KeepAcrossLoads(SceneObject);
+        if (!RegisterInstance()) return;
 
         var s = DeploymentSettings.Current;
         gameName = s.gameName;
@@ -121,11 +118,6 @@ public class ZamGameConfig : Component
             zamAnalystics = GetComponent<ZamAnalytics>() ?? SceneObject.AddComponent<ZamAnalytics>();
             zamAnalystics.platform = PlatformLogin();
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        World.Singletons.Unregister(this);
     }
 
     protected override void Start()

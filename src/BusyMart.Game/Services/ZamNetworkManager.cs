@@ -12,7 +12,7 @@ namespace ZamSdk;
 /// on the first probe that answers, or <see cref="ConnectionResult.CannotReachWebsite"/> after
 /// the last one failed.
 /// </summary>
-public class ZamNetworkManager : Component
+public class ZamNetworkManager : SceneSingleton<ZamNetworkManager>
 {
     /// <summary>The probe addresses (from the deployment settings).</summary>
     public List<string> websitesToPing = new();
@@ -29,24 +29,21 @@ public class ZamNetworkManager : Component
     // Cancelled by the first success: stops every probe still running on this component.
     private CancellationTokenSource _probes = new();
 
-    /// <summary>The manager of the current world.</summary>
-    public static ZamNetworkManager? Instance => World.CurrentOrNull?.Singletons.Get<ZamNetworkManager>();
+    public ZamNetworkManager()
+        : base(keepAcrossLoads: true)
+    {
+    }
 
     protected override void Awake()
     {
-        if (!World.Singletons.TryRegister(this))
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        World.KeepAcrossLoads(SceneObject);
+        if (!RegisterInstance()) return;
         websitesToPing = [.. DeploymentSettings.Current.networkProbeUrls];
     }
 
     protected override void OnDestroy()
     {
         _probes.Cancel();
-        World.Singletons.Unregister(this);
+        base.OnDestroy();
     }
 
     /// <summary>Starts a check; <paramref name="completeMethod"/> gets one result on the main thread.</summary>

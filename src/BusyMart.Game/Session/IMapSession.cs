@@ -44,6 +44,33 @@ public interface IMapSession
     /// <summary>The tutorial controller of this map, or null when the map has none.</summary>
     ITutorialSteps? Tutorial { get; }
 
+    /// <summary>
+    /// Credits (or debits) the player's money at once, as the profile's <c>UpdateMoney</c> does:
+    /// held at 0 and above, and the HUD hears the new balance. Money piles credit each banknote
+    /// this way as it starts flying to whoever picks the pile up.
+    /// </summary>
+    void UpdateMoney(int add);
+
+    /// <summary>
+    /// Credits <paramref name="money"/> at once, then shows a burst of banknotes at
+    /// <paramref name="trandrop"/> (null: at the player). Used for suitcase rewards, the starting
+    /// money and the cash machine's ad money.
+    /// </summary>
+    void CreateMoneyDrop(int money, Transform? trandrop);
+
+    /// <summary>
+    /// Shows the rewarded ad of the free-money offer (<paramref name="isUI"/>: taken from the HUD
+    /// button, else at a cash machine) and, when it pays, credits the offer and withdraws it from
+    /// every cash machine.
+    /// </summary>
+    void GetMoneyRewardAds(bool isUI);
+
+    /// <summary>Scene name of the running map ("Map01"); also the stored-preference key of its first-visit reward.</summary>
+    string sceneName { get; }
+
+    /// <summary>The running map's design data (its first-visit <c>reward</c>, its id), or null.</summary>
+    MapConfig? _mapConfig { get; }
+
     /// <summary>The map's customer queue, or null while the map has none.</summary>
     LocationLineUp? _lineUp { get; }
 

@@ -13,6 +13,12 @@ public interface ITutorialSteps
 
     void NextTutorial();
 
+    /// <summary>
+    /// The "earn enough for the next plot" step is done: the step is 11, its plot shows and the
+    /// player can pay for it. Asked when a money pile has paid out and after money drops.
+    /// </summary>
+    bool IsTutNext12();
+
     /// <summary>Starts the upgrade tutorial when its moment has come.</summary>
     void CheckTutUpgrade();
 }

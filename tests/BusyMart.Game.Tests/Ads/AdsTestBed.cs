@@ -6,14 +6,10 @@ using ZamSdk;
 
 namespace BusyMart.Game.Tests.Ads;
 
-/// <summary>The ad facade is static: its tests run one at a time, each on a fresh world and run.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class AdsCollection
-{
-    public const string Name = "Ads";
-}
-
-/// <summary>A world with the simulated network; loads take half a second, ads last a few.</summary>
+/// <summary>
+/// A world with the simulated network; loads take half a second, ads last a few. The world is
+/// current for the whole test, so the test calls the ad facade as the game does.
+/// </summary>
 public abstract class AdsTestBed : IDisposable
 {
     // A power of two, so half seconds are whole frames.
@@ -23,9 +19,11 @@ public abstract class AdsTestBed : IDisposable
 
     protected readonly World World = new(new WorldOptions { RethrowHookExceptions = true });
 
-    protected AdsTestBed() => ZamAdsSdk.Reset();
+    private readonly CurrentWorldScope _current;
 
-    public void Dispose() => ZamAdsSdk.Reset();
+    protected AdsTestBed() => _current = World.MakeCurrent();
+
+    public void Dispose() => _current.Dispose();
 
     protected static DeploymentSettings Settings(float loadFailRate = 0, float showFailRate = 0, bool developer = false) => new()
     {

@@ -25,13 +25,20 @@ public sealed class DatabaseControllerTests : IDisposable
     {
         Clock.SetForThisThread(null);
         FileHelper.DirectoryOverride = null;
-        DatabaseController._user = null;
         Directory.Delete(_dir, recursive: true);
     }
 
     private string UserPath => Path.Combine(_dir, DatabaseController.UserFileName);
 
-    private UserData User => DatabaseController._user!;
+    /// <summary>The game's world's profile, as the game sees it.</summary>
+    private UserData User
+    {
+        get
+        {
+            using var current = _world.MakeCurrent();
+            return DatabaseController._user!;
+        }
+    }
 
     /// <summary>Starts the game on the test folder: the controller loads the profile on its first frame.</summary>
     private void StartGame()
@@ -201,6 +208,7 @@ public sealed class DatabaseControllerTests : IDisposable
         _world.Step(Dt);
 
         Assert.True(second.IsDestroyed);
+        using var current = _world.MakeCurrent();
         Assert.Same(_db, DatabaseController.Instance);
         Assert.Equal(40, User.money);
         Assert.False(File.Exists(UserPath));

@@ -208,6 +208,7 @@ public class ZamLayerControllerTests
         var second = _kit.World.CreateObject("Other").AddComponent<ZamLayerController>();
         _kit.Frame();
         Assert.True(second.SceneObject.IsDestroyed);
+        using var current = _kit.World.MakeCurrent();
         Assert.Same(C, ZamLayerController.Instance);
     }
 

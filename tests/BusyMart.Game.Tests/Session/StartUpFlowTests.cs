@@ -1,12 +1,10 @@
 using BusyMart.Data;
 using BusyMart.Engine.Core;
-using BusyMart.Game.Tests.Services.Net;
 using BusyMart.Session;
 
 namespace BusyMart.Game.Tests.Session;
 
-/// <summary>The whole start: start scene, profile, configuration, ads, then the mart. Static services, so one at a time.</summary>
-[Collection(StaticServicesCollection.Name)]
+/// <summary>The whole start: start scene, profile, configuration, ads, then the mart.</summary>
 public class StartUpFlowTests : IDisposable
 {
     private readonly GameTestBed _bed = new(dt: 1f / 30f);

@@ -16,6 +16,8 @@ internal sealed class FakeMapSession : IMapSession
     public bool allowAutoInter { get; set; } = true;
     public Transform? transItemMove { get; set; }
     public ITutorialSteps? Tutorial { get; set; }
+    public string sceneName { get; set; } = "Map01";
+    public MapConfig? _mapConfig { get; set; }
     public LocationLineUp? _lineUp { get; set; }
     public ItemConfig _itemConfig { get; set; } = new();
 
@@ -32,6 +34,15 @@ internal sealed class FakeMapSession : IMapSession
     public int Shakes { get; private set; }
     public int Vibrations { get; private set; }
     public int Refusals { get; private set; }
+
+    /// <summary>Every credit that came through <see cref="UpdateMoney"/>, in order.</summary>
+    public List<int> Credits { get; } = new();
+
+    /// <summary>Every money drop: the amount and where it burst (null: at the player).</summary>
+    public List<(int Money, Transform? At)> Drops { get; } = new();
+
+    /// <summary>The <c>isUI</c> of every free-money ad asked for.</summary>
+    public List<bool> MoneyAdsAsked { get; } = new();
 
     public bool SpendMoney(int delta, bool reduceToZero)
     {
@@ -64,6 +75,21 @@ internal sealed class FakeMapSession : IMapSession
     public void PlaySound(string name) => Sounds.Add(name);
 
     public void VibrateOne() => Vibrations++;
+
+    public void UpdateMoney(int add)
+    {
+        Credits.Add(add);
+        Money = Math.Max(0, Money + add);
+    }
+
+    /// <summary>Credits at once, as the session does; the burst of notes is left out.</summary>
+    public void CreateMoneyDrop(int money, Transform? trandrop)
+    {
+        Drops.Add((money, trandrop));
+        Money = Math.Max(0, Money + money);
+    }
+
+    public void GetMoneyRewardAds(bool isUI) => MoneyAdsAsked.Add(isUI);
 
     public List<TaskWork> GetTaskWorks(int tableCount, bool isVip)
     {

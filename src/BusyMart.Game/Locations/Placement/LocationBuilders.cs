@@ -19,6 +19,10 @@ public sealed class LocationBuilders
     [
         ("Build", BuildPlotBuilder.BuildPlot),
         ("BuildNew", BuildPlotBuilder.BuildPlotNew),
+        ("ATM", MoneyBuilders.BuildATM),
+        ("Money", MoneyBuilders.BuildMoney),
+        ("Machine", MachineBuilder.Build),
+        ("Material", MaterialBuilder.Build),
         ("Table", TableBuilder.BuildTable),
         ("LineUp", LineUpBuilder.BuildLineUp),
     ];

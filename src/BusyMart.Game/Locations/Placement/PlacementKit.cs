@@ -12,11 +12,14 @@ public static class PlacementKit
     /// <summary>
     /// An object named after the record's id at its position and facing, tagged "Location", with a
     /// trigger box of the record's size standing on the floor and a <typeparamref name="T"/> of
-    /// kind <paramref name="type"/> that knows the box.
+    /// kind <paramref name="type"/> that knows the box. With <paramref name="inactive"/> the object
+    /// starts switched off, so the location wakes only when the builder has filled it in and
+    /// switches it on (a location that sets itself up when it first becomes active needs that).
     /// </summary>
-    public static T NewLocation<T>(World world, LocationPlacement placement, Transform? parent, LocationType type) where T : LocationBase, new()
+    public static T NewLocation<T>(World world, LocationPlacement placement, Transform? parent, LocationType type, bool inactive = false) where T : LocationBase, new()
     {
         var obj = world.CreateObject(string.IsNullOrEmpty(placement.id) ? placement.kind : placement.id, parent);
+        if (inactive) obj.SetActive(false);
         obj.Tag = GameConfig.TAG_LOCATION;
         obj.Transform.Position = placement.Position;
         obj.Transform.LocalEulerAngles = new Vector3(0, placement.facing, 0);

@@ -11,7 +11,7 @@ namespace ZamSdk.Notify;
 /// its own: it builds its canvas, the toast template and the scrolling strip, and lives for
 /// the whole app.
 /// </summary>
-public class ZamNotifyController : Component
+public class ZamNotifyController : SceneSingleton<ZamNotifyController>
 {
     /// <summary>The type of a message, which picks its colours; the value indexes the colour arrays of a toast.</summary>
     public enum TypeNotify
@@ -46,23 +46,18 @@ public class ZamNotifyController : Component
     /// <summary>The camera the layer manager draws the UI with.</summary>
     public Camera? uiCamera;
 
-    /// <summary>The controller of the current world: the registered one, else the first one found.</summary>
-    public static ZamNotifyController? Instance => World.CurrentOrNull?.Singletons.Get<ZamNotifyController>();
+    public ZamNotifyController()
+        : base(keepAcrossLoads: true)
+    {
+    }
 
     protected override void Awake()
     {
-        if (!World.Singletons.TryRegister(this))
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        World.KeepAcrossLoads(SceneObject);
+        if (!RegisterInstance()) return;
         BuildCanvas();
         gNoti = BuildToastTemplate();
         BuildTextRun();
     }
-
-    protected override void OnDestroy() => World.Singletons.Unregister(this);
 
     /// <summary>Shows <paramref name="content"/> (text or a translation term), or queues it behind the one on screen.</summary>
     public void AddNotify(string? content, TypeNotify type = TypeNotify.Normal)

@@ -8,7 +8,6 @@ using BusyMart.Engine.Navigation;
 using BusyMart.Engine.Physics;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.UI;
-using BusyMart.Game.Tests.Services.Net;
 using BusyMart.Session;
 using ZamSdk;
 using ZamSdk.UI;
@@ -19,7 +18,6 @@ namespace BusyMart.Game.Tests.Content.Scenes;
 /// Every scene the game registers is built and stepped headless, as <c>--scene NAME</c> opens it,
 /// so a scene that no longer builds or throws in its first seconds fails here.
 /// </summary>
-[Collection(StaticServicesCollection.Name)]
 public sealed class TestScenesTests : IDisposable
 {
     private readonly GameTestBed _bed = new();

@@ -1,12 +1,13 @@
 using System.Text.Json;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
+using BusyMart.Game.Tests.Support;
 using BusyMart.Platform;
 using ZamSdk;
 
 namespace BusyMart.Game.Tests.Services.Net;
 
-[Collection(StaticServicesCollection.Name)]
+[Collection(GlobalLogCollection.Name)]
 public class ZamAnalyticsTests
 {
     private static ZamAnalytics NewUploader(World world, string urlLog)

@@ -7,7 +7,6 @@ using ZamSdk;
 
 namespace BusyMart.Game.Tests.Services.Net;
 
-[Collection(StaticServicesCollection.Name)]
 public class ZamCloudManagerTests
 {
     private const string Url = "http://127.0.0.1:9/config";

@@ -8,7 +8,6 @@ using ZamSdk;
 
 namespace BusyMart.Game.Tests.Services.Net;
 
-[Collection(StaticServicesCollection.Name)]
 public class ZamGameConfigTests
 {
     private static readonly DateTime LateEvening = new(2026, 3, 1, 23, 30, 0, DateTimeKind.Utc);
