@@ -14,6 +14,8 @@ internal sealed class WorkbenchPilot
 {
     private const float Pull = 100f; // window pixels, past the stick's rim: full speed
 
+    public const float Dt = 1f / 60f;
+
     private readonly World _world;
     private readonly float _dt;
     private readonly Vector2 _middle;

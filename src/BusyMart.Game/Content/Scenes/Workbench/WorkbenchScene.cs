@@ -27,7 +27,7 @@ public static class WorkbenchScene
     /// <summary>The built-in placement file of the scene.</summary>
     public const string ContentFile = "Scenes.workbench.json";
 
-    public const int StartMoney = 150;
+    public const int StartMoney = 20;
 
     public const int BackSlots = 10;
 
@@ -65,6 +65,15 @@ public static class WorkbenchScene
         items.InitItemPool(PoolKinds(file));
 
         var placed = file.Place(world);
+        // A plot shows what it opens by the opened location's icon: a machine's is its product's.
+        foreach (var location in placed.Values)
+        {
+            if (location.sprIcon == null && location.GetProductType() != ItemType.NONE) location.sprIcon = ItemLooks.Icon(world, location.GetProductType());
+        }
+        foreach (var location in placed.Values)
+        {
+            if (location is LocationBuild plot) plot.SetMoney(plot.money);
+        }
         foreach (var record in file.locations)
         {
             if (record.GetString("label") is { } label && placed.TryGetValue(record.id, out var location)) Label(world, location, label, record);
@@ -78,7 +87,7 @@ public static class WorkbenchScene
         BuildGuests(world, Door, GuestCount);
 
         var stick = world.CreateObject("Joystick").AddComponent<Joystick>();
-        BuildWalker(world, stick, WalkerStart);
+        session.player = BuildWalker(world, stick, WalkerStart).Transform;
     }
 
     /// <summary>The products of the machines, each at <see cref="ProductPrice"/>; one or two kinds an order, one or two items a seat.</summary>

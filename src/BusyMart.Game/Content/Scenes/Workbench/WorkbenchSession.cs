@@ -6,7 +6,9 @@ using BusyMart.Engine.Logging;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.UI;
 using BusyMart.Locations;
+using BusyMart.Engine.Tweens;
 using BusyMart.Session;
+using BusyMart.Session.Items;
 
 namespace BusyMart.Content.Scenes.Workbench;
 
@@ -35,6 +37,20 @@ public sealed class WorkbenchSession : Component, IMapSession
 
     public ItemConfig itemConfig = new();
 
+    /// <summary>The first-visit reward is what the starting money pays.</summary>
+    public MapConfig mapConfig = new() { reward = 100 };
+
+    /// <summary>The walker; a money drop without a place bursts at it.</summary>
+    public Transform? player;
+
+    /// <summary>The free money a cash machine offers for a (stand-in) ad, and how long until it offers again after paying.</summary>
+    public int atmOffer = 50;
+
+    public float atmAgain = 15f;
+
+    public const int DropNotes = 8;
+    public const float DropTime = 0.45f;
+
     // Orders are handed out from a few reused lists in turn: a table gives its order up before
     // it asks again, and the Workbench has fewer tables than lists, so none is shared.
     private const int OrderLists = 4;
@@ -45,6 +61,9 @@ public sealed class WorkbenchSession : Component, IMapSession
     private Transform? _itemMove;
     private readonly Dictionary<string, AudioSource> _sounds = new(StringComparer.Ordinal);
     private Action? _endWarning;
+    private Action? _offerAtm;
+    private Action<ItemBase>? _dropLanded;
+    private readonly List<LocationATM> _atms = new();
 
     public int Money => money;
 
@@ -57,6 +76,13 @@ public sealed class WorkbenchSession : Component, IMapSession
     public LocationLineUp? _lineUp => lineUp;
 
     public ItemConfig _itemConfig => itemConfig;
+
+    public MapConfig? _mapConfig => mapConfig;
+
+    public string sceneName => SceneObject.Scene?.Name ?? WorkbenchScene.Name;
+
+    /// <summary>Money the cash machines paid out so far.</summary>
+    public int AtmPaid { get; private set; }
 
     /// <summary>Plots opened so far, in order.</summary>
     public List<LocationBuild> Unlocked { get; } = new();
@@ -74,7 +100,53 @@ public sealed class WorkbenchSession : Component, IMapSession
         moneyCounter?.Show(money);
     }
 
+    /// <summary>Every cash machine offers its money from the start.</summary>
+    protected override void Start() => OfferAtms();
+
     protected override void OnDestroy() => MapSession.Unregister(World, this);
+
+    public void UpdateMoney(int add)
+    {
+        money = Math.Max(0, money + add);
+        moneyCounter?.Show(money);
+    }
+
+    /// <summary>Credits at once, then a burst of banknotes leaps from the place (the walker when null) and falls back into it.</summary>
+    public void CreateMoneyDrop(int amount, Transform? trandrop)
+    {
+        UpdateMoney(amount);
+        var at = (trandrop ?? player)?.Position ?? System.Numerics.Vector3.Zero;
+        var items = World.Singletons.Get<ItemController>();
+        if (items == null) return;
+        _dropLanded ??= static note => note.GiveBack();
+        var random = World.Random;
+        int notes = Math.Min(amount, DropNotes);
+        for (int i = 0; i < notes; i++)
+        {
+            var note = items.BorrowItem(ItemType.MONEY);
+            if (note == null) return;
+            var to = at + new System.Numerics.Vector3(random.Range(-1f, 1f), 0.2f, random.Range(-1f, 1f));
+            note.MoveParabolGlobal(at + new System.Numerics.Vector3(0, 1f, 0), to, new System.Numerics.Vector3(0, random.Range(-40f, 40f), 0), DropTime, _dropLanded, Ease.EaseInSine, 1f);
+        }
+    }
+
+    /// <summary>There is no ad network here: the ad counts as watched, the offer is paid and withdrawn, and comes back a while later.</summary>
+    public void GetMoneyRewardAds(bool isUI)
+    {
+        AtmPaid += atmOffer;
+        CreateMoneyDrop(atmOffer, null);
+        Say("Free money (stand-in ad)");
+        foreach (var atm in _atms) atm.HideAds();
+        _offerAtm ??= OfferAtms;
+        World.Tweens.DelayedCall(SceneObject, atmAgain, _offerAtm);
+    }
+
+    private void OfferAtms()
+    {
+        _atms.Clear();
+        World.FindAll(_atms);
+        foreach (var atm in _atms) atm.ShowAds(atmOffer);
+    }
 
     public bool SpendMoney(int delta, bool reduceToZero)
     {
