@@ -25,7 +25,19 @@ internal sealed class WorkbenchErrands
         Tap = Find<LocationMachine>("Machine_2_Cola");
         Table = Find<LocationTable>("Table_1");
         Pile = (SubLocationMoney)Table.locationMoney!;
+        // Made once: a lambda made on every call would allocate, and the steady run counts this too.
+        _ordered = () => Table.GetNeedItems() is { Count: > 0 };
+        _cheeseLoaded = () => Carried(ItemType.CHEESE) >= 3 || _pilot.Carrier.stack.IsFullStack();
+        _cheeseDelivered = () => Carried(ItemType.CHEESE) == 0 || Oven.GetNeedItems() is not { Count: > 0 };
+        _pizzasLoaded = () => Carried(ItemType.PIZZA) >= Owed(ItemType.PIZZA) || _pilot.Carrier.stack.IsFullStack();
+        _colasPoured = () => Tap.product.CountItem() >= Math.Min(Owed(ItemType.COCACOLA) - Carried(ItemType.COCACOLA), Tap.product.curentMax);
+        _colasLoaded = () => Carried(ItemType.COCACOLA) >= Owed(ItemType.COCACOLA) || Tap.product.IsEmpty();
+        _served = () => Table.GetNeedItems() is not { Count: > 0 } || (Carried(ItemType.PIZZA) == 0 && Carried(ItemType.COCACOLA) == 0);
+        _pilePaid = () => Pile.curMoney > 0;
+        _pileTaken = () => Pile.curMoney == 0;
     }
+
+    private readonly Func<bool> _ordered, _cheeseLoaded, _cheeseDelivered, _pizzasLoaded, _colasPoured, _colasLoaded, _served, _pilePaid, _pileTaken;
 
     public LocationMaterial Crate { get; }
     public LocationMachine Oven { get; }
@@ -40,31 +52,31 @@ internal sealed class WorkbenchErrands
     public void Round()
     {
         Rounds++;
-        WaitFor(() => Table.GetNeedItems() is { Count: > 0 }, 8);
+        WaitFor(_ordered, 8);
         if (Owed(ItemType.PIZZA) > Carried(ItemType.PIZZA))
         {
             if (Carried(ItemType.CHEESE) < 3)
             {
                 _pilot.WalkTo(Crate.Transform.Position);
-                WaitFor(() => Carried(ItemType.CHEESE) >= 3 || _pilot.Carrier.stack.IsFullStack(), 3);
+                WaitFor(_cheeseLoaded, 3);
             }
             _pilot.WalkTo(Oven.GetPosMaterial());
-            WaitFor(() => Carried(ItemType.CHEESE) == 0 || !HasRoom(Oven), 3);
+            WaitFor(_cheeseDelivered, 3);
             _pilot.WalkTo(Oven.GetPosProduct());
-            WaitFor(() => Carried(ItemType.PIZZA) >= Owed(ItemType.PIZZA) || _pilot.Carrier.stack.IsFullStack(), 8);
+            WaitFor(_pizzasLoaded, 8);
         }
         if (Tap.SceneObject.ActiveInHierarchy && Owed(ItemType.COCACOLA) > Carried(ItemType.COCACOLA))
         {
             _pilot.WalkTo(Tap.posChef!.Position, 0.2f);
-            WaitFor(() => Tap.product.CountItem() >= Math.Min(Owed(ItemType.COCACOLA) - Carried(ItemType.COCACOLA), Tap.product.curentMax), 10);
+            WaitFor(_colasPoured, 10);
             _pilot.WalkTo(Tap.GetPosProduct());
-            WaitFor(() => Carried(ItemType.COCACOLA) >= Owed(ItemType.COCACOLA) || Tap.product.IsEmpty(), 2);
+            WaitFor(_colasLoaded, 2);
         }
         _pilot.WalkTo(Table.Transform.Position, 0.5f);
-        WaitFor(() => Table.GetNeedItems() is not { Count: > 0 } || (Carried(ItemType.PIZZA) == 0 && Carried(ItemType.COCACOLA) == 0), 3);
-        WaitFor(() => Pile.curMoney > 0, 6);
+        WaitFor(_served, 3);
+        WaitFor(_pilePaid, 6);
         _pilot.WalkTo(Pile.Transform.Position);
-        WaitFor(() => Pile.curMoney == 0, 6);
+        WaitFor(_pileTaken, 6);
     }
 
     /// <summary>How many of <paramref name="kind"/> the table's order still lacks.</summary>
@@ -85,12 +97,10 @@ internal sealed class WorkbenchErrands
         return n;
     }
 
-    private static bool HasRoom(LocationMachine machine) => machine.GetNeedItems() is { Count: > 0 };
-
     /// <summary>Steps until <paramref name="done"/> holds, at most <paramref name="maxSeconds"/>; a player waits, then moves on.</summary>
     private void WaitFor(Func<bool> done, double maxSeconds)
     {
-        for (double t = 0; t < maxSeconds && !done(); t += WorkbenchPilot.Dt) _world.Step(WorkbenchPilot.Dt);
+        for (double t = 0; t < maxSeconds && !done(); t += WorkbenchPilot.Dt) _pilot.Step();
     }
 
     private T Find<T>(string id) where T : LocationBase =>

@@ -39,24 +39,46 @@ internal sealed class WorkbenchPilot
 
     public Vector3 Position => Walker.Transform.Position;
 
+    /// <summary>Frames stepped through the pilot, and how many of them allocated (and how much in all).</summary>
+    public long Frames { get; private set; }
+
+    public long AllocatingFrames { get; private set; }
+
+    public long AllocatedBytes { get; private set; }
+
+    /// <summary>Forgets the counts so far (the end of a warm-up).</summary>
+    public void ResetCounts() => Frames = AllocatingFrames = AllocatedBytes = 0;
+
+    /// <summary>One frame, with what it allocated on this thread counted.</summary>
+    public void Step()
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _world.Step(_dt);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Frames++;
+        if (bytes <= 0) return;
+        AllocatingFrames++;
+        AllocatedBytes += bytes;
+    }
+
     /// <summary>Drags toward <paramref name="target"/> until the walker is within <paramref name="near"/> of it, then lets go.</summary>
     public void WalkTo(Vector3 target, float near = 0.3f, double maxSeconds = 15)
     {
         Input.Keys.Clear();
         Input.Position = _middle;
         Input.Held = true;
-        _world.Step(_dt); // the press: the stick's base goes under the pointer
+        Step(); // the press: the stick's base goes under the pointer
         double t = 0;
         while (Flat(target - Position).Length() > near)
         {
             if (t > maxSeconds) Assert.Fail(FormattableString.Invariant($"The walker did not reach {target} in {maxSeconds} s (it stands at {Position})."));
             Input.Position = _middle + ScreenPull(target - Position);
-            _world.Step(_dt);
+            Step();
             t += _dt;
         }
         Input.Held = false;
         Input.Position = _middle;
-        _world.Step(_dt);
+        Step();
     }
 
     /// <summary>Holds <paramref name="keys"/> for <paramref name="seconds"/>, then lets them go.</summary>
@@ -64,16 +86,16 @@ internal sealed class WorkbenchPilot
     {
         Input.Held = false;
         foreach (var k in keys) Input.Keys.Add(k);
-        _world.RunFor(seconds, _dt);
+        for (int i = (int)Math.Round(seconds / _dt); i > 0; i--) Step();
         Input.Keys.Clear();
-        _world.Step(_dt);
+        Step();
     }
 
     /// <summary>Stands still for <paramref name="seconds"/>.</summary>
     public void Wait(double seconds)
     {
         // Stepped by hand: the steady-state check counts what this allocates too.
-        for (int i = (int)Math.Round(seconds / _dt); i > 0; i--) _world.Step(_dt);
+        for (int i = (int)Math.Round(seconds / _dt); i > 0; i--) Step();
     }
 
     /// <summary>Walks to <paramref name="at"/>, stands there <paramref name="stay"/> seconds.</summary>
