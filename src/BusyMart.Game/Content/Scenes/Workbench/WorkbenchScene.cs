@@ -80,6 +80,7 @@ public static class WorkbenchScene
         }
 
         Menu(file, session);
+        MenuIcons(world, hud.Canvas, session.menu);
         foreach (var location in placed.Values)
         {
             if (location is LocationLineUp lineUp) session.lineUp ??= lineUp;
@@ -193,7 +194,20 @@ public static class WorkbenchScene
         return kinds;
     }
 
-    private readonly record struct Hud(DigitCounter Money, Text Event);
+    private readonly record struct Hud(Canvas Canvas, DigitCounter Money, Text Event);
+
+    /// <summary>Under the money, the icons of what the tables order.</summary>
+    private static void MenuIcons(World world, Canvas canvas, List<ItemType> menu)
+    {
+        UiFactory.Label(canvas, "Menu", UiPlace.TopLeft(24, 212, 90, 64), 26, UiFactory.Ink, TextAnchor.MiddleLeft, bold: true);
+        for (int i = 0; i < menu.Count; i++)
+        {
+            var icon = UiFactory.Box(canvas, "Menu " + menu[i], UiPlace.TopLeft(110 + i * 72, 212, 64, 64)).SceneObject.AddComponent<Image>();
+            icon.sprite = ItemLooks.Icon(world, menu[i]);
+            icon.preserveAspect = true;
+            icon.raycastTarget = false;
+        }
+    }
 
     /// <summary>Top left: the money as a plain number by a coin; under it what happened last and how to walk.</summary>
     private static Hud BuildHud(World world)
@@ -210,13 +224,14 @@ public static class WorkbenchScene
         }
         var events = UiFactory.Label(canvas, "Workbench", UiPlace.TopLeft(24, 128, 900, 44), 30, UiFactory.Ink, TextAnchor.MiddleLeft, bold: true);
         UiFactory.Label(canvas, "W/A/S/D, arrows or drag to walk", UiPlace.TopLeft(24, 172, 900, 36), 24, UiFactory.Ink, TextAnchor.MiddleLeft);
-        return new Hud(counter, events);
+        return new Hud(canvas, counter, events);
     }
 
     private static void Label(World world, LocationBase location, string text, LocationPlacement record)
     {
         var obj = world.CreateObject("Label", location.Transform);
-        obj.Transform.LocalPosition = new Vector3(0, record.GetFloat("labelHeight", 2.4f), -record.Size.Z / 2f);
+        // On the floor at the front edge, clear of the badges, panels and stacks above the location.
+        obj.Transform.Position = location.Transform.Position + new Vector3(0, record.GetFloat("labelHeight", 0.15f), -record.Size.Z / 2f - 0.45f);
         var t = obj.AddComponent<WorldText>();
         t.text = text;
         t.size = 0.38f;
