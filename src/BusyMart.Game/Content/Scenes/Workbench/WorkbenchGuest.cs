@@ -72,6 +72,9 @@ public sealed class WorkbenchGuest : Component, ITableGuest
         _point = door;
     }
 
+    /// <summary>A VIP meal ends as any other: back to the door and into the queue.</summary>
+    public void TableEndVIP(bool isHappy) => TableEnd(isHappy);
+
     protected override void Update()
     {
         if (mode == Mode.Seated) return;

@@ -141,6 +141,17 @@ public sealed class WorkbenchSession : Component, IMapSession
         World.Tweens.DelayedCall(SceneObject, atmAgain, _offerAtm);
     }
 
+    /// <summary>The Workbench has no VIP guests yet.</summary>
+    public List<ITableGuest>? TakeCustomerVips(int number) => null;
+
+    /// <summary>The Workbench camera stays where it is: no camera visits.</summary>
+    public void ZoomInToTarget(Transform trans, float timeDelay) { }
+
+    /// <summary>No interstitials here, so no idle-time watch.</summary>
+    public void PlayerIdleAdStart() { }
+
+    public void PlayerIdleAdStop() { }
+
     private void OfferAtms()
     {
         _atms.Clear();
