@@ -1,6 +1,7 @@
 using BusyMart.Content.Icons;
 using BusyMart.Content.Items;
 using BusyMart.Content.Scenes;
+using BusyMart.Content.Scenes.Workbench;
 using BusyMart.Content.Sounds;
 using BusyMart.Engine.Core;
 using BusyMart.Locations.Placement;
@@ -31,6 +32,7 @@ public static class GameApp
         GalleryScene.Register(world);
         CrowdScene.Register(world);
         RigsScene.Register(world);
+        WorkbenchScene.Register(world);
         MapPlaceholderScenes.Register(world);
         StartScene.Register(world);
         ServiceWiring.Connect();

@@ -1,3 +1,4 @@
+using BusyMart.Content.Items;
 using BusyMart.Content.Sounds;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
@@ -31,6 +32,9 @@ public static class StartScene
         world.CreateObject("ZamAdsHelper").AddComponent<ZamAdsHelper>();
         AudioControllerObject.Create(world);
         world.CreateObject("HapticController").AddComponent<HapticController>();
+        // The icons every screen and need panel shows, drawn from the item looks.
+        var icons = world.CreateObject("AssetStaticController").AddComponent<AssetStaticController>();
+        ItemLooks.FillIcons(world, icons.sprItems);
     }
 
     private static void Build(World world)
