@@ -2,6 +2,7 @@ using BusyMart.Content.Icons;
 using BusyMart.Content.Items;
 using BusyMart.Content.Maps;
 using BusyMart.Content.Scenes;
+using BusyMart.Content.Scenes.Workbench;
 using BusyMart.Content.Sounds;
 using BusyMart.Engine.Core;
 using BusyMart.Locations.Placement;
@@ -32,6 +33,7 @@ public static class GameApp
         GalleryScene.Register(world);
         CrowdScene.Register(world);
         RigsScene.Register(world);
+        WorkbenchScene.Register(world);
         MapPlaceholderScenes.Register(world);
         MapBuilder.RegisterAll(world);
         StartScene.Register(world);

@@ -1,10 +1,17 @@
 using BusyMart.Data;
+using BusyMart.Engine.Core;
 
 namespace BusyMart.Characters;
 
-/// <summary>The money collector as the map session handles it: its shift, saved and restored, and its lent look.</summary>
-public interface IMapCollector : IMapCharacter
+/// <summary>
+/// The money collector as the map session handles it: its shift, saved and restored, and its
+/// lent look. The collector's character implements it; the session finds it on the collector's
+/// worker spot.
+/// </summary>
+public interface IMapCollector
 {
+    SceneObject SceneObject { get; }
+
     /// <summary>Seconds left in the current phase (shift or rest).</summary>
     float timeCurrent { get; }
 

@@ -1,5 +1,6 @@
 using BusyMart.Characters;
 using BusyMart.Data;
+using BusyMart.Locations;
 using BusyMart.Session.Items;
 
 namespace BusyMart.Session;
@@ -40,18 +41,18 @@ public partial class GamePlayController
     }
 
     /// <summary><paramref name="number"/> VIP customers that are switched off now, in list order; null when fewer are free.</summary>
-    public List<IMapCustomer>? TakeCustomerVips(int number)
+    public List<ITableGuest>? TakeCustomerVips(int number)
     {
-        var list = new List<IMapCustomer>();
+        var list = new List<ITableGuest>();
         foreach (var vip in playerCustomerVips)
         {
             if (list.Count >= number) break;
-            if (!vip.SceneObject.ActiveSelf) list.Add(vip);
+            if (!vip.SceneObject.ActiveSelf && vip is ITableGuest guest) list.Add(guest);
         }
         return list.Count >= number ? list : null;
     }
 
     /// <summary>A customer has left: it comes back 1 s later.</summary>
-    public void DelayToReActiveCustomer(IMapCustomer customer) =>
+    public void DelayToReActiveCustomer(PlayerAIController customer) =>
         World.Tweens.DelayedCall(SceneObject, CustomerReturnDelay, () => customer.SceneObject.SetActive(true));
 }

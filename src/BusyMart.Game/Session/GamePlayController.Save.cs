@@ -1,7 +1,6 @@
 using BusyMart.Data;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Storage;
-using BusyMart.Locations;
 using ZamSdk;
 
 namespace BusyMart.Session;
@@ -66,9 +65,9 @@ public partial class GamePlayController
         }
         for (int i = 0; i < locationTableVips.Count; i++)
         {
-            if (locationTableVips[i] is not IVipTable vip) continue;
+            var vip = locationTableVips[i];
             save.tableVips.Add(vip.taskWorks != null && vip.timeEatCurrent > 0
-                ? new TableVipSave { index = i, tasks = vip.taskWorks, time = (int)vip.timeEatCurrent, money = vip.money }
+                ? new TableVipSave { index = i, tasks = vip.taskWorks, time = (int)vip.timeEatCurrent, money = (int)vip.money }
                 : new TableVipSave { index = i, tasks = null, money = 0, time = (int)vip.timeWait });
         }
         return save;

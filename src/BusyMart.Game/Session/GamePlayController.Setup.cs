@@ -164,16 +164,16 @@ public partial class GamePlayController
                 case LocationType.TABLE when location is LocationTable table:
                     locationTables.Add(table);
                     break;
-                case LocationType.TABLEVIP:
-                    locationTableVips.Add(location);
+                case LocationType.TABLEVIP when location is LocationTableVip vip:
+                    locationTableVips.Add(vip);
                     break;
                 case LocationType.ATM when location is LocationATM atm:
                     locationAtms.Add(atm);
                     break;
-                case LocationType.PLAYER when location is IWorkerSpot { playerAI: { } worker }:
-                    if (worker.humanType == HumanType.PLAYER) break;
+                case LocationType.PLAYER when location is LocationPlayer { playerAI: { } worker }:
+                    if (worker._humanType == HumanType.PLAYER) break;
                     worker.SetNavPriority(priority++);
-                    if (worker.humanType != HumanType.CHEF) playerStaffs.Add(worker);
+                    if (worker._humanType != HumanType.CHEF) playerStaffs.Add(worker);
                     break;
             }
         }
@@ -237,14 +237,18 @@ public partial class GamePlayController
             AddProductItemStack(config.productUnlock);
             if (config.activeCustomer > 0) countCustomer = Math.Min(countCustomer + config.activeCustomer, playerCustomers.Count);
         }
-        if (location._locationType == LocationType.DECOR && location is ITipBox decor)
+        if (location._locationType == LocationType.DECOR && location is LocationDecor decor)
         {
-            if (decor.locationMoney != null) locationTipBox = decor;
+            if (decor.IsTipBox) locationTipBox = decor;
             tipMoney += decor.tipMoney;
         }
-        if (location is IWorkerSpot { playerAI: IMapCollector { humanType: HumanType.COLLECTOR } collector }) playerCollector = collector;
+        if (CollectorOf(location) is { } collector) playerCollector = collector;
         maxIndexUnlock = Math.Max(maxIndexUnlock, index);
     }
+
+    /// <summary>The money collector a worker's spot hires, or null.</summary>
+    private static IMapCollector? CollectorOf(LocationBase location) =>
+        location is LocationPlayer { playerAI: { _humanType: HumanType.COLLECTOR } worker } ? worker as IMapCollector : null;
 
     /// <summary>Adds a product customers may order (kinds 2 to 998, each once).</summary>
     public void AddProductItemStack(ItemType itemType)
@@ -295,13 +299,13 @@ public partial class GamePlayController
                     break;
             }
         }
-        locationTipBox?.locationMoney?.LoadMoney([save.tipMoney]);
+        locationTipBox?.LoadMoneys([save.tipMoney]);
         playerCollector?.SetWorking(save.isWorkingCollector, save.timeCollector);
         foreach (var entry in save.tableVips)
         {
             if (entry == null || entry.index < 0 || entry.index >= locationTableVips.Count) continue;
             var table = locationTableVips[entry.index];
-            if (table.SceneObject.ActiveInHierarchy && table is IVipTable vip) vip.TaskStartFromSave(entry);
+            if (table.SceneObject.ActiveInHierarchy) table.TaskStartFromSave(entry);
         }
     }
 }

@@ -1,4 +1,3 @@
-using BusyMart.Characters;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Locations;
@@ -32,7 +31,7 @@ public partial class GamePlayController
         var result = build.goResult;
         if (result == null || result.ActiveSelf) return;
         var resultLocation = result.GetComponent<LocationBase>();
-        if (resultLocation is IVipTable vip) vip.isJustUnlock = true;
+        if (resultLocation is LocationTableVip vip) vip.isJustUnlock = true;
         result.SetActive(true);
         build.SceneObject.SetActive(false);
 
@@ -94,10 +93,10 @@ public partial class GamePlayController
             interTried = true;
         }
 
-        if (kind == LocationType.DECOR && location is ITipBox decor)
+        if (kind == LocationType.DECOR && location is LocationDecor decor)
         {
             tipMoney += decor.tipMoney;
-            if (decor.locationMoney != null)
+            if (decor.IsTipBox)
             {
                 locationTipBox = decor;
                 decor.LoadTipBox(tipMoney);
@@ -108,7 +107,7 @@ public partial class GamePlayController
             }
         }
 
-        if (location is IWorkerSpot { playerAI: IMapCollector { humanType: HumanType.COLLECTOR } collector })
+        if (CollectorOf(location) is { } collector)
         {
             playerCollector = collector;
             World.Tweens.DelayedCall(SceneObject, FinishRestoreDelay, () => collector.SetWorking(true, GameConfig.TIME_COLLECTOR_WORK));
@@ -166,7 +165,7 @@ public partial class GamePlayController
         else
         {
             fx = isUpgradeSpeed ? goFxSpeedUpgrade : goFxStackUpgrade;
-            var worker = (location as IWorkerSpot)?.playerAI?.SceneObject.Transform;
+            var worker = (location as LocationPlayer)?.playerAI?.Transform;
             if (fx != null && worker != null)
             {
                 fx.Transform.SetParent(worker, false);

@@ -31,13 +31,14 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
     public MapConfig _mapConfig = new();
     public ItemConfig _itemConfig = new();
     public LocationLineUp? _lineUp;
-    public IGiftSpot? _locationGift;
-    public IMapPlayer? playerMine;
+    public LocationGift? _locationGift;
+    public PlayerMineController? playerMine;
 
     /// <summary>The ordinary customers, all switched off at first.</summary>
-    public List<IMapCustomer> playerCustomers = new();
+    public List<PlayerAIController> playerCustomers = new();
 
-    public List<IMapCustomer> playerCustomerVips = new();
+    /// <summary>The VIP customers; the VIP tables call them.</summary>
+    public List<PlayerAIController> playerCustomerVips = new();
 
     /// <summary>Customer spawn and leave points.</summary>
     public List<Transform> transCustomers = new();
@@ -57,11 +58,11 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
     public LGamePlay? uiGamePlay;
 
     /// <summary>Hired porters and waiters (not chefs).</summary>
-    public List<IMapCharacter> playerStaffs = new();
+    public List<PlayerBaseController> playerStaffs = new();
 
     public IMapCollector? playerCollector;
     public List<LocationTable> locationTables = new();
-    public List<LocationBase> locationTableVips = new();
+    public List<LocationTableVip> locationTableVips = new();
     public List<LocationATM> locationAtms = new();
 
     /// <summary>Machines that need materials.</summary>
@@ -73,7 +74,7 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
     public Dictionary<ItemType, int> dictItemSaled = new();
     public List<UpgradeSave> upgradeSaves = new();
     public List<UpgradeData>? upgradeDatas;
-    public ITipBox? locationTipBox;
+    public LocationDecor? locationTipBox;
     public int tipMoney;
     public int countCustomer;
     public int maxIndexUnlock;
@@ -172,7 +173,7 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
     }
 
     /// <summary>Where money drops and gifts go: the player, or the session itself while there is none.</summary>
-    private Transform PlayerTransform => playerMine?.SceneObject.Transform ?? Transform;
+    private Transform PlayerTransform => playerMine?.Transform ?? Transform;
 
     // ----- the seam locations use -----
 
@@ -194,14 +195,24 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
 
     ItemConfig IMapSession._itemConfig => _itemConfig;
 
+    LocationDecor? IMapSession.locationTipBox => locationTipBox;
+
+    /// <summary>The camera takes visits now; false while the mart is set up and restored, and without a camera.</summary>
+    public bool allowZoom => cameraFollow?.allowZoom == true;
+
+    public void ZoomInToTarget(Transform trans, float timeDelay)
+    {
+        if (allowZoom) cameraFollow!.ZoomInToTarget([trans], timeDelay);
+    }
+
     public ITutorialSteps? Tutorial => World.Services.Find<ITutorialSteps>();
 
     public void ShakeMoney(float magnitude, float duration) => uiGamePlay?.zamMoneyShake?.ShakeCamera(magnitude, duration);
 
     public void PlaySound(string name) => ZamSdk.UI.ZamLayerController.Sound(name);
 
-    /// <summary>One short vibration through the world's haptics, when the game has them.</summary>
-    public void VibrateOne() => World.Services.Find<MapFeedback>()?.Vibrate?.Invoke();
+    /// <summary>One short vibration, when haptics are on.</summary>
+    public void VibrateOne() => HapticController.Instance?.VibrateOne();
 
     public void UpdateMoney(int add) => DatabaseController.Instance?.UpdateMoney(add);
 

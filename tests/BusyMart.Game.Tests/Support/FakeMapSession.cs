@@ -20,6 +20,8 @@ internal sealed class FakeMapSession : IMapSession
     public MapConfig? _mapConfig { get; set; }
     public LocationLineUp? _lineUp { get; set; }
     public ItemConfig _itemConfig { get; set; } = new();
+    public bool allowZoom { get; set; } = true;
+    public LocationDecor? locationTipBox { get; set; }
 
     /// <summary>Makes the order a table asks for; by default one line of pizza, one per seat.</summary>
     public Func<int, bool, List<TaskWork>> Orders { get; set; } =
@@ -35,6 +37,9 @@ internal sealed class FakeMapSession : IMapSession
     public int Vibrations { get; private set; }
     public int Refusals { get; private set; }
 
+    /// <summary>Calls of the idle-ad watch, "start" or "stop", in order.</summary>
+    public List<string> IdleAd { get; } = new();
+
     /// <summary>Every credit that came through <see cref="UpdateMoney"/>, in order.</summary>
     public List<int> Credits { get; } = new();
 
@@ -43,6 +48,21 @@ internal sealed class FakeMapSession : IMapSession
 
     /// <summary>The <c>isUI</c> of every free-money ad asked for.</summary>
     public List<bool> MoneyAdsAsked { get; } = new();
+
+    /// <summary>The map's VIP guests, in the session's order; the switched-off ones are free.</summary>
+    public List<ITableGuest> VipGuests { get; } = new();
+
+    /// <summary>The group size of every VIP take asked for, answered or not.</summary>
+    public List<int> VipTakes { get; } = new();
+
+    /// <summary>Every camera visit asked for: the target and how long it is held.</summary>
+    public List<(Transform Target, float Hold)> Zooms { get; } = new();
+
+    /// <summary>The <c>isUI</c> of every random-gift ad asked for.</summary>
+    public List<bool> RandomGiftsAsked { get; } = new();
+
+    public int CollectorAdsAsked { get; private set; }
+    public int NextMaps { get; private set; }
 
     public bool SpendMoney(int delta, bool reduceToZero)
     {
@@ -96,4 +116,33 @@ internal sealed class FakeMapSession : IMapSession
         OrdersAsked.Add((tableCount, isVip));
         return Orders(tableCount, isVip);
     }
+
+    /// <summary>As the session does: the first <paramref name="number"/> switched-off VIP guests, or null when fewer are free.</summary>
+    public List<ITableGuest>? TakeCustomerVips(int number)
+    {
+        VipTakes.Add(number);
+        var free = new List<ITableGuest>();
+        foreach (var guest in VipGuests)
+        {
+            if (free.Count >= number) break;
+            if (!guest.Transform.SceneObject.ActiveSelf) free.Add(guest);
+        }
+        return free.Count < number ? null : free;
+    }
+
+    public void PlayerIdleAdStart() => IdleAd.Add("start");
+
+    public void PlayerIdleAdStop() => IdleAd.Add("stop");
+
+    /// <summary>Writes the visit down only while the camera takes visits, as the camera does.</summary>
+    public void ZoomInToTarget(Transform trans, float timeDelay)
+    {
+        if (allowZoom) Zooms.Add((trans, timeDelay));
+    }
+
+    public void RandomGift(bool isUI) => RandomGiftsAsked.Add(isUI);
+
+    public void CollectorActiveAds() => CollectorAdsAsked++;
+
+    public void NextMap() => NextMaps++;
 }

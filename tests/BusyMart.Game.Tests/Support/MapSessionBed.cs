@@ -27,7 +27,8 @@ internal sealed class MapSessionBed : IDisposable
         {
             var obj = world.CreateObject((isVip ? "Vip" : "Customer") + index);
             obj.SetActive(false);
-            var customer = obj.AddComponent<CharacterDouble>();
+            var customer = obj.AddComponent<CustomerDouble>();
+            customer._humanType = BusyMart.Data.HumanType.CUSTOMER;
             customer.trace = Trace;
             Customers.Add(customer);
             return customer;
@@ -45,7 +46,7 @@ internal sealed class MapSessionBed : IDisposable
     public World World => Bed.World;
     public MapContent Content { get; }
     public List<string> Trace { get; } = new();
-    public List<CharacterDouble> Customers { get; } = new();
+    public List<CustomerDouble> Customers { get; } = new();
     public CameraDouble? Camera { get; private set; }
 
     public GamePlayController Session => GamePlayController.Instance ?? throw new InvalidOperationException("No map session.");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BusyMart.Characters;
 using BusyMart.Content.Scenes;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
@@ -9,6 +10,7 @@ using BusyMart.Locations;
 using BusyMart.Locations.Placement;
 using BusyMart.Session;
 using BusyMart.Session.Items;
+using BusyMart.Widgets;
 
 namespace BusyMart.Content.Maps;
 
@@ -94,7 +96,7 @@ public static class MapBuilder
         var makers = MapMakers.Of(world);
         var playerAt = world.CreateObject("PlayerStart").Transform;
         playerAt.Position = content.PlayerStart;
-        session.playerMine = makers.Player?.Invoke(world, content, playerAt);
+        session.playerMine = makers.Player != null ? makers.Player(world, content, playerAt) : DefaultPlayer(world, playerAt);
         for (int i = 0; i < content.customers; i++)
         {
             if (makers.Customer?.Invoke(world, content, i, false) is { } customer) session.playerCustomers.Add(customer);
@@ -111,6 +113,15 @@ public static class MapBuilder
         session.canvasWaiting.SceneObject.AddComponent<OnStart>().action = () => session.canvasWaiting.FakeWaiting(1f);
         world.Navigation.RequestRebake();
         return session;
+    }
+
+    /// <summary>The character builder's shopkeeper at the start, walking by a joystick of its own.</summary>
+    private static PlayerMineController DefaultPlayer(World world, Transform at)
+    {
+        var player = CharacterBuilder.NewPlayer(world);
+        player.Transform.Position = at.Position;
+        player._joystick = world.CreateObject("Joystick").AddComponent<Joystick>();
+        return player;
     }
 
     /// <summary>Builds one record; an unknown kind still takes its place as a plain location, so the list keeps its order.</summary>

@@ -7,20 +7,21 @@ namespace BusyMart.Content.Maps;
 /// <summary>
 /// How a world makes the parts of a mart that live in other subsystems: the player, the
 /// customers and the camera's follower. The characters and the camera install their makers here;
-/// a part with no maker is left out (a mart then opens without it).
+/// without a player maker the mart gets the plain player of the character builder, and a part
+/// with no maker otherwise is left out (a mart then opens without it).
 /// </summary>
 public sealed class MapMakers
 {
     /// <summary>Makes the player at the given transform (its start point).</summary>
-    public Func<World, MapContent, Transform, IMapPlayer?>? Player { get; set; }
+    public Func<World, MapContent, Transform, PlayerMineController?>? Player { get; set; }
 
     /// <summary>Makes customer number <paramref name="index"/> (VIP when asked), switched off.</summary>
-    public delegate IMapCustomer? CustomerMaker(World world, MapContent content, int index, bool isVip);
+    public delegate PlayerAIController? CustomerMaker(World world, MapContent content, int index, bool isVip);
 
     public CustomerMaker? Customer { get; set; }
 
     /// <summary>Puts the follow behaviour on the mart's camera, looking at the player.</summary>
-    public Func<World, MapContent, Camera, IMapPlayer?, IMapCamera?>? Camera { get; set; }
+    public Func<World, MapContent, Camera, PlayerMineController?, IMapCamera?>? Camera { get; set; }
 
     public static MapMakers Of(World world) => world.Services.GetOrCreate(static _ => new MapMakers());
 }

@@ -24,7 +24,15 @@ public sealed class LocationBuilders
         ("Machine", MachineBuilder.Build),
         ("Material", MaterialBuilder.Build),
         ("Table", TableBuilder.BuildTable),
+        ("TableVip", TableVipBuilder.BuildTableVip),
         ("LineUp", LineUpBuilder.BuildLineUp),
+        ("Gift", MinorBuilders.BuildGift),
+        ("Decor", MinorBuilders.BuildDecor),
+        ("Trash", MinorBuilders.BuildTrash),
+        ("Map", MinorBuilders.BuildMap),
+        ("NextMap", GateBuilder.Build),
+        ("Player", WorkerSpotBuilder.BuildSpot),
+        ("Collector", WorkerSpotBuilder.BuildCollector),
     ];
 
     /// <summary>The builders of <paramref name="world"/>, the defaults installed on first use.</summary>

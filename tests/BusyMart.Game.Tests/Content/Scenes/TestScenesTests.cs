@@ -1,6 +1,7 @@
 using System.Numerics;
 using BusyMart.Characters.Rigs;
 using BusyMart.Content.Scenes;
+using BusyMart.Content.Scenes.Workbench;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Navigation;
@@ -27,7 +28,7 @@ public sealed class TestScenesTests : IDisposable
 
     public static readonly TheoryData<string> OpenableScenes = new()
     {
-        GalleryScene.Name, RigsScene.Name, CrowdScene.Name,
+        GalleryScene.Name, RigsScene.Name, CrowdScene.Name, WorkbenchScene.Name,
         "Map01", "Map02", "Map03", "Map04", "Map05", "Map06", "Map07",
     };
 
@@ -49,6 +50,8 @@ public sealed class TestScenesTests : IDisposable
         Assert.Equal(scene, World.ActiveScene.Name);
         Assert.NotNull(World.Singletons.Get<DatabaseController>());
         Assert.NotNull(World.Singletons.Get<ZamLayerController>());
+        var icons = World.Singletons.Get<AssetStaticController>(); // the need panels' icons, made at start-up
+        Assert.NotNull(icons?.GetSpriteItem(ItemType.PIZZA)?.Look);
         Assert.NotNull(World.FindFirst<Camera>());
         Assert.NotNull(World.FindFirst<ShapeRenderer>()); // at least a floor to see
     }

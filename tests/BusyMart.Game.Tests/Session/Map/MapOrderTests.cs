@@ -59,7 +59,7 @@ public class MapOrderTests
         Assert.Null(session.TakeCustomerVips(3));
         var two = session.TakeCustomerVips(2);
         Assert.NotNull(two);
-        two![0].SceneObject.SetActive(true);
+        ((CustomerDouble)two![0]).SceneObject.SetActive(true);
         Assert.Null(session.TakeCustomerVips(2));
         Assert.Same(session.playerCustomerVips[1], session.TakeCustomerVips(1)!.Single());
     }

@@ -64,7 +64,7 @@ public class MapSetupTests
         var restored = bed.OpenReady();
         bed.Bed.Run(1.2); // one after another, 0.1 s apart
         Assert.Equal(10, restored.countCustomer);
-        Assert.Equal(10, bed.Customers.Count(c => c.SceneObject.ActiveSelf && c.humanType == HumanType.CUSTOMER && c.SceneObject.Name.StartsWith("Customer", StringComparison.Ordinal)));
+        Assert.Equal(10, bed.Customers.Count(c => c.SceneObject.ActiveSelf && c._humanType == HumanType.CUSTOMER && c.SceneObject.Name.StartsWith("Customer", StringComparison.Ordinal)));
         Assert.All(bed.Customers.Where(c => c.SceneObject.Name.StartsWith("Vip", StringComparison.Ordinal)), v => Assert.False(v.SceneObject.ActiveSelf));
     }
 
