@@ -17,11 +17,12 @@ internal sealed class MapSessionBed : IDisposable
 {
     public const string Scene = "MapTest";
 
-    public MapSessionBed(string file = Scene)
+    /// <summary>The test mart, or <paramref name="content"/> (any mart's content) under the test scene's name.</summary>
+    public MapSessionBed(MapContent? content = null)
     {
         Bed = new GameTestBed();
         Bed.InstallStartControllers();
-        Content = LoadTestMap(file);
+        Content = content ?? LoadTestMap();
         var makers = MapMakers.Of(World);
         makers.Customer = (world, content, index, isVip) =>
         {
@@ -38,7 +39,7 @@ internal sealed class MapSessionBed : IDisposable
             Camera = new CameraDouble { trace = Trace };
             return Camera;
         };
-        World.Scenes.Register(Scene, _ => MapBuilder.Build(World, LoadTestMap(file)));
+        World.Scenes.Register(Scene, _ => MapBuilder.Build(World, content ?? LoadTestMap()));
         ZamLayerController.PlaySound = name => Trace.Add($"sound:{name} progress:{Progress():0.###} saved:{File.Exists(SavePath)}");
     }
 

@@ -79,14 +79,25 @@ public static class MapBuilder
             location.SceneObject.SetActive(i == 0);
             build?.SceneObject.SetActive(i != 0 && firstReveals.Contains(i));
         }
-        foreach (var extra in content.extras) Place(world, builders, extra, mapRoot, placed);
+        var extraPlots = new List<BuildPlotLinks>();
+        foreach (var extra in content.extras)
+        {
+            if (Place(world, builders, extra, mapRoot, placed).GetComponent<BuildPlotLinks>() is { } plot) extraPlots.Add(plot);
+        }
 
         foreach (var links in placed.Values.Select(o => o.GetComponent<BuildPlotLinks>()).OfType<BuildPlotLinks>().ToList())
         {
             foreach (var missing in links.Link(id => placed.GetValueOrDefault(id)))
                 GameLog.Warning($"{content.scene}: '{links.SceneObject.Name}' refers to '{missing}', which is not on the map.");
         }
+        // A simple plot outside the list locks what it opens until it is paid.
+        foreach (var plot in extraPlots)
+        {
+            plot.GetComponent<LocationBuildNew>()?.goResult?.SetActive(false);
+            plot.GetComponent<LocationBuild>()?.goResult?.SetActive(false);
+        }
         session._lineUp = FirstOf<LocationLineUp>(placed.Values);
+        session._locationGift = FirstOf<LocationGift>(placed.Values);
 
         var points = world.CreateObject("SpawnPoints").Transform;
         for (int i = 0; i < content.spawnPoints.Count; i++) session.transCustomers.Add(Point(world, points, "Spawn" + i, content.spawnPoints[i]));
