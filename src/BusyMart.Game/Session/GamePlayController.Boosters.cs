@@ -1,6 +1,5 @@
 using BusyMart.Data;
 using ZamSdk;
-using ZamSdk.UI;
 
 namespace BusyMart.Session;
 
@@ -139,7 +138,7 @@ public partial class GamePlayController
     {
         _locationGift?.ActiveRandomeGift();
         // The result popup comes with the reward screens; it saves the mart when it opens.
-        if (ZamLayerController.Instance?.ShowLayer(RandomGiftLayer) == null) SaveGame();
+        if (ShowLayerIfBuilt(World, RandomGiftLayer) == null) SaveGame();
     }
 
     private void LendLook(CustomizeData gift)

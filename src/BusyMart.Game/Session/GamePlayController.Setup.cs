@@ -68,7 +68,7 @@ public partial class GamePlayController
         if (!holdPopup && DatabaseController.Instance?.AllowShowWelcomeBack() == 1)
         {
             // The marts screen comes with the screens; until then the welcome back is only logged.
-            if (ZamLayerController.Instance?.ShowLayer("LMart") == null) GameLog.Info("Welcome back: the marts screen is not in this build.");
+            if (ShowLayerIfBuilt(World, "LMart") == null) GameLog.Info("Welcome back: the marts screen is not in this build.");
         }
         ZamAdsSdk.ShowBanner("1", 1, ZamAdsBannerPosition.Bottom);
         if (SceneStart.appOpenAllowShowButFail) SceneStart.appOpenAllowShowButFail = false;
@@ -272,7 +272,7 @@ public partial class GamePlayController
 
         if (_mapConfig.reward > 0 && Prefs.GetInt(sceneName) == 0 && Tutorial == null)
         {
-            if (ZamLayerController.Instance?.ShowLayer("LGift") == null) GameLog.Info("Welcome gift: the gift popup is not in this build.");
+            if (ShowLayerIfBuilt(World, "LGift") == null) GameLog.Info("Welcome gift: the gift popup is not in this build.");
         }
 
         if (cameraFollow != null) cameraFollow.allowZoom = true;

@@ -130,7 +130,7 @@ public partial class GamePlayController
         var world = World.CurrentOrNull;
         if (world == null) return;
         var state = world.Services.GetOrCreate(static _ => new PauseState());
-        if (showPopup && ZamLayerController.Instance is { } layers) state.Layer = layers.ShowLayer(PauseLayer);
+        if (showPopup) state.Layer = ShowLayerIfBuilt(world, PauseLayer);
         world.Time.TimeScale = 0f;
     }
 
@@ -156,8 +156,16 @@ public partial class GamePlayController
         network.CheckConnection(result =>
         {
             _checkingNetwork = false;
-            if (result == ConnectionResult.NetorkCardDisabled) ZamLayerController.Instance?.ShowLayer(ConnectionErrorLayer);
+            if (result == ConnectionResult.NetorkCardDisabled) ShowLayerIfBuilt(World, ConnectionErrorLayer);
         });
+    }
+
+    /// <summary>Opens a screen the session asks for, or gives null (quietly) while this build has no template for it.</summary>
+    internal static ZamLayer? ShowLayerIfBuilt(World world, string key)
+    {
+        var layers = ZamLayerController.Instance;
+        if (layers == null || !world.Resources.Contains(LayerTemplates.Folder + "/" + key)) return null;
+        return layers.ShowLayer(key);
     }
 
     // ----- shadows -----
