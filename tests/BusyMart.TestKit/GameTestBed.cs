@@ -36,7 +36,7 @@ public sealed class GameTestBed : IDisposable
 
     /// <summary>
     /// Puts in the start scene's long-lived controllers (profile, configuration, layers, toasts,
-    /// ads helper) without the start scene, and runs the frame in which they start.
+    /// ads helper, audio, haptics) without the start scene, and runs the frame in which they start.
     /// </summary>
     public void InstallStartControllers()
     {

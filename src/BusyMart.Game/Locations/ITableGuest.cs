@@ -4,8 +4,9 @@ using BusyMart.Session.Items;
 namespace BusyMart.Locations;
 
 /// <summary>
-/// What the queue and the tables ask of a customer. The customer walks and animates on its own;
-/// the queue and the table only say where to go and when the meal starts, feeds and ends.
+/// What the queue and the tables (ordinary and VIP) ask of a customer. The customer walks and
+/// animates on its own; the queue and the table only say where to go and when the meal starts,
+/// feeds and ends.
 /// </summary>
 public interface ITableGuest
 {
@@ -26,4 +27,10 @@ public interface ITableGuest
 
     /// <summary>The meal is over: show the mood and leave (a happy guest may tip first).</summary>
     void TableEnd(bool isHappy);
+
+    /// <summary>
+    /// A VIP meal is over: show the mood and walk back to a spawn point, never to the tip box;
+    /// there the guest switches itself off and waits until a VIP table calls it again.
+    /// </summary>
+    void TableEndVIP(bool isHappy);
 }

@@ -79,6 +79,13 @@ public class LocationBase : Component, IUpgradableLocation
 
     public virtual Vector3 GetPosMaterial() => Transform.Position;
 
+    /// <summary>
+    /// Both side centres are placed (a machine's product and material spots), so a character can
+    /// tell which side it stands at; false means <see cref="GetPosProduct"/> and
+    /// <see cref="GetPosMaterial"/> fall back to the location itself.
+    /// </summary>
+    public virtual bool HasSideCenters() => false;
+
     public virtual ItemType GetProductType() => ItemType.NONE;
 
     public virtual bool HasProductItem() => false;

@@ -206,6 +206,8 @@ public partial class LocationMachine : LocationBase
 
     public override Vector3 GetPosMaterial() => (posMaterialCenter ?? Transform).Position;
 
+    public override bool HasSideCenters() => posProductCenter != null && posMaterialCenter != null;
+
     /// <summary>Products on the stack, for the save; a machine that needs no materials keeps none.</summary>
     public override int GetProductCount() => materials.Count == 0 ? 0 : product.CountItem();
 

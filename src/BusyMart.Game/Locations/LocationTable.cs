@@ -3,7 +3,6 @@ using System.Numerics;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Routines;
-using BusyMart.Engine.Tweens;
 using BusyMart.Session;
 using BusyMart.Session.Items;
 
@@ -21,10 +20,9 @@ public class LocationTable : LocationBase
     public const float RetryTime = 2f;
     public const float EatTime = 0.8f;
     public const float FinishTime = 1.5f;
-    public const float DeliverTime = 0.2f;
+    public const float DeliverTime = TableServing.DeliverTime;
     public const float PayLift = 0.8f;
     public const int TutorialServe = 8;
-    private const float OverflowLift = 0.3f;
     public static readonly Vector3 PanelHiddenScale = new(0.02f, 0.02f, 1f);
 
     /// <summary>The served items waiting to be eaten.</summary>
@@ -105,39 +103,15 @@ public class LocationTable : LocationBase
     // ----- what characters call -----
 
     /// <summary>Delivers a product: it counts toward its order line and flies onto the table.</summary>
-    public override void PushItem(ItemBase itemBase)
-    {
-        var line = LineOf(itemBase._itemType);
-        if (line != null && line.current < line.quantity)
-        {
-            line.current++;
-            uiLocation?.SetNumber(line.idItem, line.current, line.quantity);
-            if (line.current >= line.quantity) uiLocation?.HideItem(line.idItem);
-        }
-        // Over-delivered items are still served and paid for; callers ask IsNeedItem first.
-        int index = SlotForDelivery();
-        product.PushItem(itemBase, index);
-        itemBase.MoveParabolGlobal(product.positions[index], itemBase.Transform.Position, DeliverTime, null, Ease.EaseInSine, 0f);
-    }
+    public override void PushItem(ItemBase itemBase) => TableServing.Deliver(this, product, taskWorks, uiLocation, itemBase);
 
     public override ItemBase? PopItem() => product.PopItem();
 
     /// <summary>The kinds still owed, in order line order; null while there is no order. The list is reused by the next call.</summary>
-    public override List<ItemType>? GetNeedItems()
-    {
-        if (taskWorks == null) return null;
-        _needItems.Clear();
-        foreach (var line in taskWorks) if (line.current < line.quantity) _needItems.Add(line.idItem);
-        return _needItems;
-    }
+    public override List<ItemType>? GetNeedItems() => taskWorks == null ? null : TableServing.NeedItems(taskWorks, _needItems);
 
     /// <summary>An incomplete order line of that kind exists.</summary>
-    public bool IsNeedItem(ItemType itemType)
-    {
-        if (taskWorks == null) return false;
-        foreach (var line in taskWorks) if (line.idItem == itemType && line.current < line.quantity) return true;
-        return false;
-    }
+    public bool IsNeedItem(ItemType itemType) => TableServing.IsNeedItem(taskWorks, itemType);
 
     public override List<int>? GetMoneys() => locationMoney?.GetMoney();
 
@@ -188,12 +162,7 @@ public class LocationTable : LocationBase
     }
 
     /// <summary>Every order line is delivered.</summary>
-    public bool IsOrderDelivered()
-    {
-        if (taskWorks == null) return false;
-        foreach (var line in taskWorks) if (line.current < line.quantity) return false;
-        return true;
-    }
+    public bool IsOrderDelivered() => TableServing.IsDelivered(taskWorks);
 
     private IEnumerator WaitCustomer()
     {
@@ -243,30 +212,5 @@ public class LocationTable : LocationBase
         if (_boosterX2) price *= 2;
         if (price > 0) locationMoney?.PaymentMoney(price, guest.Transform.Position + new Vector3(0, PayLift, 0));
         nextCustomerEat = (nextCustomerEat + 1) % customers.Count;
-    }
-
-    private TaskWork? LineOf(ItemType kind)
-    {
-        if (taskWorks == null) return null;
-        foreach (var line in taskWorks) if (line.idItem == kind) return line;
-        return null;
-    }
-
-    /// <summary>
-    /// The lowest empty slot. A table whose slots are all taken gets one more slot on top, so
-    /// a delivered item is never lost; its layout gives enough slots for any order it gets.
-    /// </summary>
-    private int SlotForDelivery()
-    {
-        product.Init();
-        int index = product.GetIndexEmpty();
-        if (index >= 0) return index;
-        var positions = product.positions;
-        var slot = World.CreateObject("Slot" + positions.Count, positions.Count > 0 ? positions[^1].Parent : Transform).Transform;
-        slot.LocalPosition = positions.Count > 0 ? positions[^1].LocalPosition + new Vector3(0, OverflowLift, 0) : Vector3.Zero;
-        positions.Add(slot);
-        product.items!.Add(null);
-        if (product.curentMax < positions.Count) product.curentMax = positions.Count;
-        return positions.Count - 1;
     }
 }

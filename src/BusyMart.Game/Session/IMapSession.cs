@@ -82,4 +82,23 @@ public interface IMapSession
     /// kinds, nothing delivered yet. VIP tables pass <paramref name="isVip"/> true.
     /// </summary>
     List<TaskWork> GetTaskWorks(int tableCount, bool isVip);
+
+    /// <summary>
+    /// <paramref name="number"/> VIP guests that are switched off now, in the session's order,
+    /// or null when fewer are free (nobody is taken then). The VIP table switches them on.
+    /// </summary>
+    List<ITableGuest>? TakeCustomerVips(int number);
+
+    /// <summary>
+    /// Queues a camera visit that glides to <paramref name="trans"/>, zooms in and holds for
+    /// <paramref name="timeDelay"/> seconds before coming back to the player; nothing happens
+    /// while the map has no camera.
+    /// </summary>
+    void ZoomInToTarget(Transform trans, float timeDelay);
+
+    /// <summary>The player stopped walking: the idle-time interstitial watch starts (when its count-down shows).</summary>
+    void PlayerIdleAdStart();
+
+    /// <summary>The player started walking: the idle-time interstitial watch stops.</summary>
+    void PlayerIdleAdStop();
 }

@@ -1,3 +1,5 @@
+using BusyMart.Engine.Core;
+
 namespace BusyMart.Session;
 
 /// <summary>What locations ask of the running tutorial: its step, whether it points at an object, and moving it on.</summary>
@@ -21,4 +23,10 @@ public interface ITutorialSteps
 
     /// <summary>Starts the upgrade tutorial when its moment has come.</summary>
     void CheckTutUpgrade();
+
+    /// <summary>
+    /// The player took from the source <paramref name="location"/> during the sources step: its
+    /// pointer goes, and true comes back once every source of that step has been visited.
+    /// </summary>
+    bool CheckTut3(SceneObject location);
 }

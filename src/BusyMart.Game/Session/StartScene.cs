@@ -1,3 +1,4 @@
+using BusyMart.Content.Sounds;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
@@ -9,7 +10,7 @@ namespace BusyMart.Session;
 
 /// <summary>
 /// "SceneStart": the app's first scene. It holds the controllers that live for the whole run
-/// (profile, configuration, layers, toasts, ads helper) and the progress bar of the start-up.
+/// (profile, configuration, layers, toasts, ads helper, audio, haptics) and the progress bar of the start-up.
 /// </summary>
 public static class StartScene
 {
@@ -28,6 +29,8 @@ public static class StartScene
         world.CreateObject("ZamLayerController").AddComponent<ZamLayerController>();
         world.CreateObject("ZamNotifyController").AddComponent<ZamNotifyController>();
         world.CreateObject("ZamAdsHelper").AddComponent<ZamAdsHelper>();
+        AudioControllerObject.Create(world);
+        world.CreateObject("HapticController").AddComponent<HapticController>();
     }
 
     private static void Build(World world)

@@ -76,6 +76,8 @@ internal sealed class FakeTutorial : ITutorialSteps
     public bool IsTutNext12() => false;
 
     public void CheckTutUpgrade() { }
+
+    public bool CheckTut3(SceneObject location) => false;
 }
 
 /// <summary>A chef that writes down when the machine asks it to start and stop its working animation.</summary>

@@ -35,6 +35,9 @@ internal sealed class FakeMapSession : IMapSession
     public int Vibrations { get; private set; }
     public int Refusals { get; private set; }
 
+    /// <summary>Calls of the idle-ad watch, "start" or "stop", in order.</summary>
+    public List<string> IdleAd { get; } = new();
+
     /// <summary>Every credit that came through <see cref="UpdateMoney"/>, in order.</summary>
     public List<int> Credits { get; } = new();
 
@@ -43,6 +46,15 @@ internal sealed class FakeMapSession : IMapSession
 
     /// <summary>The <c>isUI</c> of every free-money ad asked for.</summary>
     public List<bool> MoneyAdsAsked { get; } = new();
+
+    /// <summary>The map's VIP guests, in the session's order; the switched-off ones are free.</summary>
+    public List<ITableGuest> VipGuests { get; } = new();
+
+    /// <summary>The group size of every VIP take asked for, answered or not.</summary>
+    public List<int> VipTakes { get; } = new();
+
+    /// <summary>Every camera visit asked for: the target and how long it is held.</summary>
+    public List<(Transform Target, float Hold)> Zooms { get; } = new();
 
     public bool SpendMoney(int delta, bool reduceToZero)
     {
@@ -96,4 +108,23 @@ internal sealed class FakeMapSession : IMapSession
         OrdersAsked.Add((tableCount, isVip));
         return Orders(tableCount, isVip);
     }
+
+    /// <summary>As the session does: the first <paramref name="number"/> switched-off VIP guests, or null when fewer are free.</summary>
+    public List<ITableGuest>? TakeCustomerVips(int number)
+    {
+        VipTakes.Add(number);
+        var free = new List<ITableGuest>();
+        foreach (var guest in VipGuests)
+        {
+            if (free.Count >= number) break;
+            if (!guest.Transform.SceneObject.ActiveSelf) free.Add(guest);
+        }
+        return free.Count < number ? null : free;
+    }
+
+    public void ZoomInToTarget(Transform trans, float timeDelay) => Zooms.Add((trans, timeDelay));
+
+    public void PlayerIdleAdStart() => IdleAd.Add("start");
+
+    public void PlayerIdleAdStop() => IdleAd.Add("stop");
 }

@@ -44,6 +44,18 @@ internal sealed class GuestDouble : Component, ITableGuest
 
     public void TableEnd(bool isHappy) => Ends.Add(isHappy);
 
+    /// <summary>Every VIP meal's end, in order.</summary>
+    public List<bool> VipEnds { get; } = new();
+
+    /// <summary>A VIP guest leaves the table and, as if at once at the spawn point, switches itself off.</summary>
+    public void TableEndVIP(bool isHappy)
+    {
+        VipEnds.Add(isHappy);
+        Table = null;
+        Chair = null;
+        SceneObject.SetActive(false);
+    }
+
     /// <summary>Arrives at the chair and sits, as a customer does.</summary>
     public void Sit()
     {

@@ -1,3 +1,4 @@
+using BusyMart.Engine.Core;
 using BusyMart.Session;
 
 namespace BusyMart.Game.Tests.Support;
@@ -18,6 +19,15 @@ internal sealed class TutorialDouble : ITutorialSteps
     public void NextTutorial() => Advanced++;
 
     public void CheckTutUpgrade() => UpgradeChecks++;
+
+    /// <summary>The sources still to visit at the sources step; <see cref="CheckTut3"/> crosses them off.</summary>
+    public HashSet<SceneObject> Tut3Sources { get; } = new();
+
+    public bool CheckTut3(SceneObject location)
+    {
+        Tut3Sources.Remove(location);
+        return Tut3Sources.Count == 0;
+    }
 
     public bool IsTutNext12() => Next12;
 }

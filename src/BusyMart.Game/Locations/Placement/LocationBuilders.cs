@@ -24,6 +24,7 @@ public sealed class LocationBuilders
         ("Machine", MachineBuilder.Build),
         ("Material", MaterialBuilder.Build),
         ("Table", TableBuilder.BuildTable),
+        ("TableVip", TableVipBuilder.BuildTableVip),
         ("LineUp", LineUpBuilder.BuildLineUp),
     ];
 

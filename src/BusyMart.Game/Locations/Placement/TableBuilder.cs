@@ -58,7 +58,7 @@ public static class TableBuilder
     }
 
     /// <summary>Seat <paramref name="i"/> of <paramref name="count"/>, evenly round the table, facing its centre.</summary>
-    private static Transform Chair(World world, Transform table, int i, int count, float radius)
+    internal static Transform Chair(World world, Transform table, int i, int count, float radius)
     {
         float degrees = 360f / count * i;
         float a = degrees * MathF.PI / 180f;
@@ -72,7 +72,8 @@ public static class TableBuilder
         return chair.Transform;
     }
 
-    private static void Dress(World world, Transform root)
+    /// <summary>The table top on its leg.</summary>
+    internal static void Dress(World world, Transform root)
     {
         var top = world.CreateObject("Top", root);
         var shape = top.AddComponent<ShapeRenderer>();
