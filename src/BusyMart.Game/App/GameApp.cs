@@ -2,6 +2,7 @@ using BusyMart.Content.Cosmetics;
 using BusyMart.Content.Icons;
 using BusyMart.Content.Items;
 using BusyMart.Content.Scenes;
+using BusyMart.Content.Scenes.Workbench;
 using BusyMart.Content.Sounds;
 using BusyMart.Engine.Core;
 using BusyMart.Locations.Placement;
@@ -34,6 +35,7 @@ public static class GameApp
         CrowdScene.Register(world);
         RigsScene.Register(world);
         WardrobeScene.Register(world);
+        WorkbenchScene.Register(world);
         MapPlaceholderScenes.Register(world);
         StartScene.Register(world);
         ServiceWiring.Connect();
