@@ -74,7 +74,8 @@ public static class CosmeticLooks
     public static Sprite? Icon(World world, CustomizeType kind, int id)
     {
         if (id < 1 || id > Count(kind)) return null;
-        string path = IconFolder + PathOf(kind, id)[(Folder(kind).IndexOf('/') + 1)..];
+        string template = PathOf(kind, id);
+        string path = IconFolder + template[(template.IndexOf('/') + 1)..];
         var store = world.Resources;
         if (store.Contains(path)) return store.Load<Sprite>(path);
         Sprite sprite;
@@ -84,7 +85,7 @@ public static class CosmeticLooks
         }
         else
         {
-            var look = store.Load<SceneObject>(PathOf(kind, id));
+            var look = store.Load<SceneObject>(template);
             if (look == null) return null;
             sprite = new Sprite(path, IconSize, IconSize) { Look = look, LookAngles = IconAngles(kind) };
         }

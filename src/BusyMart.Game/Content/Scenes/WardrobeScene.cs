@@ -4,7 +4,9 @@ using BusyMart.Characters.Cameras;
 using BusyMart.Content.Cosmetics;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
+using BusyMart.Content.Ui;
 using BusyMart.Engine.Rendering;
+using BusyMart.Engine.UI;
 
 namespace BusyMart.Content.Scenes;
 
@@ -79,8 +81,33 @@ public static class WardrobeScene
             Stand(world, rows[3], id - 1, collectors, CosmeticLooks.PathOf(CustomizeType.COLECTOR, id), CosmeticLooks.NameOf(CustomizeType.COLECTOR, id), 180);
         }
 
+        ShopIcons(world);
         var tour = camObj.AddComponent<WardrobeTour>();
         tour.rows = rows;
+    }
+
+    /// <summary>Every shop icon in a strip along the top of the screen, kind after kind.</summary>
+    private static void ShopIcons(World world)
+    {
+        var canvas = UiFactory.Canvas(world, "Shop Icons", 1, new Vector2(1920, 1080));
+        const float size = 50f, gap = 4f, kindGap = 18f;
+        int total = 0;
+        foreach (var kind in CosmeticLooks.Kinds) total += CosmeticLooks.Count(kind);
+        float width = total * (size + gap) + 4 * kindGap;
+        var strip = UiFactory.Panel(canvas, "Strip", UiPlace.At(UiAnchor.Top, new Vector2(0, 12), new Vector2(width + 16, size + 16)), Color.FromHex("#FFF8EC"), 14);
+        float x = 8;
+        foreach (var kind in CosmeticLooks.Kinds)
+        {
+            for (int id = 1; id <= CosmeticLooks.Count(kind); id++)
+            {
+                var image = UiFactory.Box(strip, "Icon " + CosmeticLooks.PathOf(kind, id), UiPlace.TopLeft(x, 8, size, size)).SceneObject.AddComponent<Image>();
+                image.sprite = CosmeticLooks.Icon(world, kind, id);
+                image.preserveAspect = true;
+                image.raycastTarget = false;
+                x += size + gap;
+            }
+            x += kindGap;
+        }
     }
 
     private static string PathBody(int id) => CosmeticLooks.PathOf(CustomizeType.PLAYER, id);
