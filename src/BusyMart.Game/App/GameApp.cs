@@ -1,3 +1,4 @@
+using BusyMart.Content.Cosmetics;
 using BusyMart.Content.Icons;
 using BusyMart.Content.Items;
 using BusyMart.Content.Maps;
@@ -28,11 +29,13 @@ public static class GameApp
         UiIcons.RegisterAll(world.Resources);
         SoundLibrary.RegisterAll(world.Resources);
         ItemLooks.RegisterAll(world.Resources);
+        CosmeticLooks.RegisterAll(world.Resources);
         MoneyBuilders.Install(world);
         LayerTemplates.RegisterAll(world.Resources);
         GalleryScene.Register(world);
         CrowdScene.Register(world);
         RigsScene.Register(world);
+        WardrobeScene.Register(world);
         WorkbenchScene.Register(world);
         MapPlaceholderScenes.Register(world);
         MapBuilder.RegisterAll(world);
