@@ -1,5 +1,6 @@
 using System.Numerics;
 using BusyMart.Characters;
+using BusyMart.Characters.Cameras;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
@@ -49,7 +50,7 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
     /// <summary>Parent of items while they fly in world space (at the world origin).</summary>
     public Transform? transItemMove;
 
-    public IMapCamera? cameraFollow;
+    public CameraFollow? cameraFollow;
     public CanvasWating? canvasWaiting;
     public SceneObject? goFxStackUpgrade, goFxSpeedUpgrade, goFxMachineUpgrade;
 

@@ -1,3 +1,4 @@
+using BusyMart.Characters.Cameras;
 using BusyMart.Content.Maps;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
@@ -34,13 +35,8 @@ internal sealed class MapSessionBed : IDisposable
             Customers.Add(customer);
             return customer;
         };
-        makers.Camera = (_, _, _, _) =>
-        {
-            Camera = new CameraDouble { trace = Trace };
-            return Camera;
-        };
         World.Scenes.Register(Scene, _ => MapBuilder.Build(World, content ?? LoadTestMap()));
-        ZamLayerController.PlaySound = name => Trace.Add($"sound:{name} progress:{Progress():0.###} saved:{File.Exists(SavePath)}");
+        ZamLayerController.PlaySound = name => Trace.Add($"sound:{name} progress:{Progress():0.###} saved:{File.Exists(SavePath)} visits:{Visits()}");
     }
 
     public GameTestBed Bed { get; }
@@ -48,7 +44,7 @@ internal sealed class MapSessionBed : IDisposable
     public MapContent Content { get; }
     public List<string> Trace { get; } = new();
     public List<CustomerDouble> Customers { get; } = new();
-    public CameraDouble? Camera { get; private set; }
+    public CameraFollow Camera => Session.cameraFollow ?? throw new InvalidOperationException("No camera.");
 
     public GamePlayController Session => GamePlayController.Instance ?? throw new InvalidOperationException("No map session.");
     public LGamePlay Hud => Session.uiGamePlay ?? throw new InvalidOperationException("No HUD.");
@@ -77,6 +73,9 @@ internal sealed class MapSessionBed : IDisposable
         using var reader = new StreamReader(stream);
         return MapContentFiles.Parse(reader.ReadToEnd(), file) ?? throw new InvalidOperationException($"Test map {file} does not parse.");
     }
+
+    /// <summary>The camera's queued visits: "in" or "out", each with its hold.</summary>
+    private string Visits() => string.Join(",", CameraFollow.Instance?.zoomConfigs.Select(v => FormattableString.Invariant($"{(v.isZoomIn ? "in" : "out")} {v.timeDelay}")) ?? []);
 
     private double Progress() => DatabaseController._user?.marts.Find(m => m.id == Content.config.mapId)?.progress ?? -1f;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BusyMart.Characters;
+using BusyMart.Characters.Cameras;
 using BusyMart.Content.Scenes;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
@@ -116,7 +117,7 @@ public static class MapBuilder
         {
             if (makers.Customer?.Invoke(world, content, i, true) is { } vip) session.playerCustomerVips.Add(vip);
         }
-        session.cameraFollow = makers.Camera?.Invoke(world, content, camera, session.playerMine);
+        session.cameraFollow = Follow(camera, settings, session.playerMine?.Transform ?? playerAt);
 
         int mapId = content.config.mapId;
         string name = mapId >= 1 && mapId <= GameConfig.MAP_NAMES.Length ? GameConfig.MAP_NAMES[mapId - 1] : content.scene;
@@ -124,6 +125,20 @@ public static class MapBuilder
         session.canvasWaiting.SceneObject.AddComponent<OnStart>().action = () => session.canvasWaiting.FakeWaiting(1f);
         world.Navigation.RequestRebake();
         return session;
+    }
+
+    /// <summary>The mart's camera follows the player at the content's offset and sizes.</summary>
+    private static CameraFollow Follow(Camera camera, MapCameraSettings settings, Transform target)
+    {
+        var follow = camera.SceneObject.AddComponent<CameraFollow>();
+        follow.cam = camera;
+        follow.transTarget = target;
+        follow.distance = LocationPlacement.ToVector(settings.distance, follow.distance);
+        follow.normalSize = settings.normalSize;
+        follow.zoomInSize = settings.zoomInSize;
+        follow.zoomOutSize = settings.zoomOutSize;
+        follow.timeMoveCamera = settings.timeMoveCamera;
+        return follow;
     }
 
     /// <summary>The character builder's shopkeeper at the start, walking by a joystick of its own.</summary>

@@ -1,12 +1,11 @@
 using BusyMart.Characters;
 using BusyMart.Engine.Core;
-using BusyMart.Engine.Rendering;
 
 namespace BusyMart.Content.Maps;
 
 /// <summary>
 /// How a world makes the parts of a mart that live in other subsystems: the player, the
-/// customers and the camera's follower. The characters and the camera install their makers here;
+/// customers. The characters install their makers here;
 /// without a player maker the mart gets the plain player of the character builder, and a part
 /// with no maker otherwise is left out (a mart then opens without it).
 /// </summary>
@@ -19,9 +18,6 @@ public sealed class MapMakers
     public delegate PlayerAIController? CustomerMaker(World world, MapContent content, int index, bool isVip);
 
     public CustomerMaker? Customer { get; set; }
-
-    /// <summary>Puts the follow behaviour on the mart's camera, looking at the player.</summary>
-    public Func<World, MapContent, Camera, PlayerMineController?, IMapCamera?>? Camera { get; set; }
 
     public static MapMakers Of(World world) => world.Services.GetOrCreate(static _ => new MapMakers());
 }

@@ -51,6 +51,7 @@ public class MapEconomyTests
         var session = bed.OpenReady();
         bed.User.money = 0;
         bed.User.token = 0;
+        DatabaseController.Instance!.customizeConfig = new CustomizeConfig(); // no look left to win
 
         session.RandomGift(true); // no ad network in the test: the ad fails
         Assert.Equal((0, 0), (bed.User.money, bed.User.token));
@@ -63,5 +64,27 @@ public class MapEconomyTests
         Assert.Equal(1, bed.User.token);
         Assert.Equal(1, bed.User.countRandomGiftFinish);
         Assert.True(bed.Hud.IsRandomGiftOfferPending);
+    }
+
+    [Theory]
+    [InlineData(CustomizeType.GLASS, 2, false)] // the worn glasses are the default (id 1): none go back on
+    [InlineData(CustomizeType.HAT, 2, true)] // the worn hat (id 1) goes back on
+    public void A_lent_look_is_worn_while_its_time_runs_and_then_what_the_profile_says_goes_back(CustomizeType kind, int id, bool wornComesBack)
+    {
+        using var bed = new MapSessionBed();
+        var session = bed.OpenReady();
+        var config = DatabaseController.Instance!.customizeConfig!;
+        var gift = config.GetCustomizeData(kind, id)!;
+        var player = session.playerMine!;
+        CustomizeData? Worn() => kind == CustomizeType.GLASS ? player.customizeGlass : player.customizeHat;
+
+        session.RandomGiftActive(gift, 2, isSave: false);
+        Assert.Same(gift, Worn());
+        Assert.Equal(kind, session.uiGamePlay!.GetRandomGiftSave()!.customizeType);
+
+        bed.Bed.Run(2.5);
+        Assert.Null(session.uiGamePlay.GetRandomGiftSave());
+        if (wornComesBack) Assert.Equal(1, Worn()?.id);
+        else Assert.Null(Worn());
     }
 }

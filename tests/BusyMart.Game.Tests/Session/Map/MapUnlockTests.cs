@@ -11,18 +11,18 @@ public class MapUnlockTests
         using var bed = new MapSessionBed();
         var session = bed.OpenReady();
         session.UnlockLocation(session._builds[1]); // the pizza machine: pizza on the menu, 4 customers
+        bed.Bed.Run(4); // the camera's visit ends
         bed.Trace.Clear();
         File.Delete(bed.SavePath); // so the trace shows when this unlock's save comes
-        bed.Camera!.Targets.Clear();
 
         session.UnlockLocation(session._builds[3]); // Table_1: 4 more customers, zoom in over plots 4 and 5
 
         Assert.Equal(
-            ["on:Customer4", "on:Customer5", "on:Customer6", "on:Customer7", "in:2 1.5", $"sound:sfx_buildUnlocked progress:{3f / 8.5f:0.###} saved:False"],
+            ["on:Customer4", "on:Customer5", "on:Customer6", "on:Customer7", $"sound:sfx_buildUnlocked progress:{3f / 8.5f:0.###} saved:False visits:in 1.5,in 1.5"],
             bed.Trace);
         Assert.True(File.Exists(bed.SavePath));
         Assert.Equal([bed.Content.locations[4].location.position, bed.Content.locations[5].location.position],
-            bed.Camera!.Targets.Select(t => new[] { t.Position.X, t.Position.Y, t.Position.Z }));
+            bed.Camera.zoomConfigs.Select(v => new[] { v.trans!.Position.X, v.trans.Position.Y, v.trans.Position.Z }));
         Assert.True(session._locations[3].SceneObject.ActiveSelf);
         Assert.False(session._builds[3].SceneObject.ActiveSelf);
         Assert.True(session._builds[4].SceneObject.ActiveSelf && session._builds[5].SceneObject.ActiveSelf);
