@@ -32,6 +32,7 @@ public static class GameApp
         CosmeticLooks.RegisterAll(world.Resources);
         MoneyBuilders.Install(world);
         LayerTemplates.RegisterAll(world.Resources);
+        BusyMart.Screens.ScreenLayers.RegisterAll(world.Resources);
         GalleryScene.Register(world);
         CrowdScene.Register(world);
         RigsScene.Register(world);
