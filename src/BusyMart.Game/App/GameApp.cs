@@ -38,6 +38,7 @@ public static class GameApp
         RigsScene.Register(world);
         WardrobeScene.Register(world);
         WorkbenchScene.Register(world);
+        ScreensPreviewScene.Register(world);
         MapPlaceholderScenes.Register(world);
         MapBuilder.RegisterAll(world);
         StartScene.Register(world);
