@@ -1,5 +1,6 @@
 using BusyMart.Data;
 using BusyMart.Engine.Core;
+using BusyMart.Engine.Logging;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.UI;
 using BusyMart.Locations;
@@ -199,7 +200,13 @@ public abstract class UILUpgradeItem : Component
             uiUpgrade?.ShowUI();
             followUp?.Invoke();
         }
-        if (withAnalytics) ZamGameConfig.Log(AnalyticsKey());
+        if (withAnalytics)
+        {
+            // Also in the game log, so a run can be followed as the session's events are.
+            string key = AnalyticsKey();
+            GameLog.Info("Event " + key);
+            ZamGameConfig.Log(key);
+        }
     }
 
     /// <summary>The analytics event of a purchase on this row.</summary>
