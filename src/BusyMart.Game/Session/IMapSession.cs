@@ -1,3 +1,4 @@
+using System.Numerics;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Locations;
@@ -95,6 +96,26 @@ public interface IMapSession
     /// while the map has no camera.
     /// </summary>
     void ZoomInToTarget(Transform trans, float timeDelay);
+
+    /// <summary>
+    /// Every location of the map in the order of the map's configuration, built or not (a
+    /// location that is not built yet is switched off). Staff build their lists of machines,
+    /// sources and tables from it.
+    /// </summary>
+    IReadOnlyList<LocationBase> _locations { get; }
+
+    /// <summary>
+    /// The customers' spawn point number <paramref name="index"/> (−1: one at random), or null
+    /// when the map has none. Staff walk in from one as well.
+    /// </summary>
+    Transform? GetTransformCustomer(int index);
+
+    /// <summary>
+    /// The built (active) location of kind <paramref name="type"/> nearest to
+    /// <paramref name="position"/> in a straight line (the first of equally near ones), or null.
+    /// Staff take what nobody needs to the nearest trash.
+    /// </summary>
+    LocationBase? GetLocationNearestByType(LocationType type, Vector3 position);
 
     /// <summary>The player stopped walking: the idle-time interstitial watch starts (when its count-down shows).</summary>
     void PlayerIdleAdStart();

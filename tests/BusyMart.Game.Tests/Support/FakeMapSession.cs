@@ -1,3 +1,4 @@
+using System.Numerics;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Locations;
@@ -20,6 +21,14 @@ internal sealed class FakeMapSession : IMapSession
     public MapConfig? _mapConfig { get; set; }
     public LocationLineUp? _lineUp { get; set; }
     public ItemConfig _itemConfig { get; set; } = new();
+
+    /// <summary>The map's locations in map order; tests add what they place.</summary>
+    public List<LocationBase> Locations { get; } = new();
+
+    IReadOnlyList<LocationBase> IMapSession._locations => Locations;
+
+    /// <summary>The customers' spawn points; −1 draws one with the world's random source.</summary>
+    public List<Transform> Spawns { get; } = new();
 
     /// <summary>Makes the order a table asks for; by default one line of pizza, one per seat.</summary>
     public Func<int, bool, List<TaskWork>> Orders { get; set; } =
@@ -123,6 +132,15 @@ internal sealed class FakeMapSession : IMapSession
     }
 
     public void ZoomInToTarget(Transform trans, float timeDelay) => Zooms.Add((trans, timeDelay));
+
+    public Transform? GetTransformCustomer(int index)
+    {
+        if (Spawns.Count == 0) return null;
+        if (index < 0) index = World.CurrentOrNull?.Random.Range(0, Spawns.Count) ?? 0;
+        return Spawns[Math.Clamp(index, 0, Spawns.Count - 1)];
+    }
+
+    public LocationBase? GetLocationNearestByType(LocationType type, Vector3 position) => LocationLookup.NearestByType(Locations, type, position);
 
     public void PlayerIdleAdStart() => IdleAd.Add("start");
 

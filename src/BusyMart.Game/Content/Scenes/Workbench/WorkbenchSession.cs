@@ -141,6 +141,18 @@ public sealed class WorkbenchSession : Component, IMapSession
         World.Tweens.DelayedCall(SceneObject, atmAgain, _offerAtm);
     }
 
+    /// <summary>The placed locations, in the order of the Workbench's file.</summary>
+    public List<LocationBase> locations = new();
+
+    public IReadOnlyList<LocationBase> _locations => locations;
+
+    /// <summary>The Workbench's door is its one spawn point; null until the scene sets it.</summary>
+    public Transform? door;
+
+    public Transform? GetTransformCustomer(int index) => door;
+
+    public LocationBase? GetLocationNearestByType(LocationType type, System.Numerics.Vector3 position) => LocationLookup.NearestByType(locations, type, position);
+
     /// <summary>The Workbench has no VIP guests yet.</summary>
     public List<ITableGuest>? TakeCustomerVips(int number) => null;
 
