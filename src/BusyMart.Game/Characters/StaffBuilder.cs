@@ -12,7 +12,7 @@ namespace BusyMart.Characters;
 /// carried stack. Workers are made switched off: the worker spot that hires one gives it its
 /// idle place (<see cref="PlayerBaseController.SetIdleTranform"/>) and switches it on when the
 /// spot is built. <see cref="FromRecord"/> reads a worker spot's placement record (values in
-/// docs/placement-records.md, "Staff").
+/// docs/placement-records.md, "Staff"); <see cref="Install"/> makes it the world's maker of them.
 /// </summary>
 public static class StaffBuilder
 {
@@ -59,20 +59,32 @@ public static class StaffBuilder
     }
 
     /// <summary>
-    /// The worker a worker spot's record hires (value <c>worker</c>: "Porter", "Waiter" or
-    /// "Chef"), named after the spot; null when the record names none.
+    /// Makes the porters, waiters and chefs of <paramref name="world"/>'s worker spots with
+    /// <see cref="FromRecord"/>, beside their spot. The game installs it at start-up.
+    /// </summary>
+    public static void Install(World world)
+    {
+        var spawns = WorkerSpawns.Of(world);
+        foreach (var kind in new[] { HumanType.PORTER, HumanType.WAITER, HumanType.CHEF })
+            spawns.Register(kind, static (w, spot, record) => FromRecord(w, record, spot.Transform.Parent));
+    }
+
+    /// <summary>
+    /// The worker a worker spot's record hires (value <c>humanType</c>: 4 porter, 3 waiter, 2
+    /// chef), named after the spot; null for any other kind.
     /// </summary>
     public static PlayerAIController? FromRecord(World world, LocationPlacement spot, Transform? parent = null)
     {
-        string name = (spot.GetString("worker") ?? "") + "_" + spot.id;
+        var kind = (HumanType)spot.GetInt("humanType", (int)HumanType.NONE);
+        string name = kind.ToString() + "_" + spot.id;
         float speed = spot.GetFloat("speed", DefaultSpeed);
         int slots = spot.GetInt("slots", DefaultSlots);
         int stack = spot.GetInt("stack", DefaultStack);
-        PlayerAIController? worker = spot.GetString("worker") switch
+        PlayerAIController? worker = kind switch
         {
-            "Porter" => NewPorter(world, name, ItemKinds(spot, "taskItems"), parent, speed, slots, stack),
-            "Waiter" => NewWaiter(world, name, spot.GetStrings("tables"), parent, speed, slots, stack),
-            "Chef" => NewChef(world, name, spot.GetString("machine") ?? "", spot.GetInt("posIndex", 0), parent, speed),
+            HumanType.PORTER => NewPorter(world, name, ItemKinds(spot, "taskItems"), parent, speed, slots, stack),
+            HumanType.WAITER => NewWaiter(world, name, spot.GetStrings("tables"), parent, speed, slots, stack),
+            HumanType.CHEF => NewChef(world, name, spot.GetString("machine") ?? "", spot.GetInt("posIndex", 0), parent, speed),
             _ => null,
         };
         if (worker is PlayerAIStaff staff) staff.timeRequest = spot.GetFloat("timeRequest", DefaultTimeRequest);

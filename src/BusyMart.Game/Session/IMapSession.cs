@@ -93,7 +93,7 @@ public interface IMapSession
     /// <summary>
     /// Queues a camera visit that glides to <paramref name="trans"/>, zooms in and holds for
     /// <paramref name="timeDelay"/> seconds before coming back to the player; nothing happens
-    /// while the map has no camera.
+    /// while the camera takes no visits (<see cref="allowZoom"/>) or the map has no camera.
     /// </summary>
     void ZoomInToTarget(Transform trans, float timeDelay);
 
@@ -122,4 +122,27 @@ public interface IMapSession
 
     /// <summary>The player started walking: the idle-time interstitial watch stops.</summary>
     void PlayerIdleAdStop();
+
+    // ----- the minor locations: gift spot, tip box, gate, worker spots, collector station -----
+
+    /// <summary>
+    /// The camera takes visits now (its <c>allowZoom</c>): false while the map is being set up and
+    /// restored, so locations that open during the restore do not send the camera round the map.
+    /// </summary>
+    bool allowZoom { get; }
+
+    /// <summary>The open decoration that carries the tip box (it has a money pile), or null.</summary>
+    LocationDecor? locationTipBox { get; }
+
+    /// <summary>
+    /// Shows the rewarded ad of the random gift (<paramref name="isUI"/>: taken from the HUD
+    /// button; false from the gift spot) and, when it pays, hands out the gift.
+    /// </summary>
+    void RandomGift(bool isUI);
+
+    /// <summary>Shows the rewarded ad at the collector's station; when it pays, the collector starts a long shift. Nothing without a collector.</summary>
+    void CollectorActiveAds();
+
+    /// <summary>Leaves for the next mart of the map's configuration (saves first); nothing when the map names none.</summary>
+    void NextMap();
 }

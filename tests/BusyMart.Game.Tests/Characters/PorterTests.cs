@@ -14,7 +14,7 @@ public class PorterTests
         var kit = new StaffKit();
         var machine = kit.Machine("Machine_Salad", new Vector3(6, 0, 0), Salad, [Tomato], materialSlots: 4, productSlots: 6, time: 0.5f);
         var source = kit.Source("Material_Tomato", new Vector3(-8, 0, 0), Tomato);
-        var trash = kit.Trash(new Vector3(0, 0, 10));
+        kit.Trash(new Vector3(0, 0, 10));
         // The straight way between source and machine is blocked.
         kit.Wall(new Vector3(-1, 0.5f, 0), new Vector3(1, 1, 8));
         var porter = kit.Porter(new Vector3(0, 0, -8), curentMax: 2, Salad);
@@ -24,9 +24,11 @@ public class PorterTests
 
         // Trip after trip, two tomatoes at a time, until the output and the material stack are full.
         int mostCarried = 0;
+        bool trashed = false;
         kit.StepUntil(() =>
         {
             mostCarried = Math.Max(mostCarried, porter.CountItem());
+            trashed |= porter.state == AIMachineState.TRASH;
             return machine.product.CountItem() == 6 && machine.materials[0].CountItem() == 4 && porter.state == AIMachineState.IDLE;
         }, "the machine full of salad and tomatoes, the porter idle", 90);
 
@@ -34,7 +36,7 @@ public class PorterTests
         Assert.Equal(0, AgentStats.Of(kit.World).moved);
         Assert.Equal(2, mostCarried);
         Assert.True(porter.IsEmpty());
-        Assert.Empty(trash.taken);
+        Assert.False(trashed, "the porter fetched no more than the machine takes");
         // Nothing lost: every tomato taken is in the machine or was made into salad.
         Assert.Equal(6 + 4, kit.InUse(Salad) + kit.InUse(Tomato));
 

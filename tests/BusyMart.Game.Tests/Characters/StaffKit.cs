@@ -38,8 +38,7 @@ internal sealed class StaffKit
         var door = World.CreateObject("Door");
         door.Transform.Position = DoorAt;
         Session.Spawns.Add(door.Transform);
-        var builders = LocationBuilders.Of(World);
-        if (!builders.Has("Trash")) builders.Register("Trash", TrashDouble.Build);
+        StaffBuilder.Install(World);
         using var _ = World.MakeCurrent();
         Items = World.CreateObject("Items").AddComponent<ItemController>();
         Items.InitItemPool([Tomato, Salad, Pizza, Cola]);
@@ -49,6 +48,8 @@ internal sealed class StaffKit
     public World World { get; }
     public FakeMapSession Session { get; } = new();
     public ItemController Items { get; }
+
+    private readonly Dictionary<LocationTable, List<GuestDouble>> _guests = new();
 
     /// <summary>Builds the record with the world's builders and lists it on the map.</summary>
     public T Place<T>(LocationPlacement record) where T : LocationBase
@@ -85,8 +86,8 @@ internal sealed class StaffKit
     public LocationTable Table(string id, Vector3 at, int chairs = 2) =>
         Place<LocationTable>(new LocationPlacement { kind = "Table", id = id, position = [at.X, at.Y, at.Z], size = [2.4f, 1f, 2.4f] }.With("chairs", chairs));
 
-    public TrashDouble Trash(Vector3 at) =>
-        Place<TrashDouble>(new LocationPlacement { kind = "Trash", id = "Trash", position = [at.X, at.Y, at.Z] });
+    public LocationTrash Trash(Vector3 at) =>
+        Place<LocationTrash>(new LocationPlacement { kind = "Trash", id = "Trash", position = [at.X, at.Y, at.Z] });
 
     /// <summary>A solid block on the floor that walkers must go round.</summary>
     public void Wall(Vector3 at, Vector3 size)
@@ -115,7 +116,18 @@ internal sealed class StaffKit
         for (int i = 0; i < group.Count; i++) group[i].TableInit(table, table.tranChairs[i]);
         foreach (var g in group) g.Sit();
         Assert.NotNull(table.taskWorks);
+        if (!_guests.TryGetValue(table, out var seated)) _guests[table] = seated = new List<GuestDouble>();
+        seated.AddRange(group);
         return group;
+    }
+
+    /// <summary>Items of <paramref name="kind"/> served at <paramref name="table"/> so far: eaten by its guests or still on it.</summary>
+    public int Served(LocationTable table, ItemType kind)
+    {
+        int n = 0;
+        if (_guests.TryGetValue(table, out var seated)) n += seated.Sum(g => g.Eaten.Count(k => k == kind));
+        if (table.product.items != null) n += table.product.items.Count(i => i != null && i._itemType == kind);
+        return n;
     }
 
     /// <summary>Brings one item of <paramref name="kind"/> to <paramref name="table"/>, as the player would.</summary>
@@ -155,19 +167,4 @@ internal sealed class StaffKit
     public void Run(double seconds) => World.RunFor(seconds, Dt);
 
     public void StepUntil(Func<bool> condition, string what, double maxSeconds = 30) => World.StepUntil(condition, what, maxSeconds, Dt);
-}
-
-/// <summary>A trash bin that counts what it is given by kind and gives it back to the pool.</summary>
-internal sealed class TrashDouble : LocationBase
-{
-    public List<ItemType> taken = new();
-
-    public static LocationBase Build(World world, LocationPlacement placement, Transform? parent) =>
-        PlacementKit.NewLocation<TrashDouble>(world, placement, parent, LocationType.TRASH);
-
-    public override void PushItem(ItemBase itemBase)
-    {
-        taken.Add(itemBase._itemType);
-        itemBase.GiveBack();
-    }
 }

@@ -9,8 +9,6 @@ namespace BusyMart.Game.Tests.Characters;
 
 public class WaiterTests
 {
-    private static int Delivered(LocationTable table, ItemType kind) => table.taskWorks?.Find(l => l.idItem == kind)?.current ?? 0;
-
     public enum Leftover { NextTable, Trash, NoTrash }
 
     [Theory]
@@ -23,7 +21,7 @@ public class WaiterTests
         kit.Machine("Machine_Pizza", new Vector3(8, 0, 0), Pizza, [], productSlots: 6, time: 0.2f);
         var a = kit.Table("Table_A", new Vector3(-6, 0, 4));
         var b = kit.Table("Table_B", new Vector3(-6, 0, -4));
-        TrashDouble? trash = where == Leftover.NoTrash ? null : kit.Trash(new Vector3(0, 0, 10));
+        var trash = where == Leftover.NoTrash ? null : kit.Trash(new Vector3(0, 0, 10));
         var waiter = kit.Waiter(new Vector3(0, 0, -8), curentMax: 3);
         kit.Seat(a, (Pizza, 3));
 
@@ -33,10 +31,15 @@ public class WaiterTests
         kit.Deliver(a, Pizza);
         if (where == Leftover.NextTable) kit.Seat(b, (Pizza, 1));
 
-        kit.StepUntil(() => waiter.IsEmpty() && waiter.state is AIWaiterState.IDLE or AIWaiterState.MACHINE, "the waiter rid of its pizzas", 30);
-        Assert.Equal(3, Delivered(a, Pizza));
-        Assert.Equal(where == Leftover.NextTable ? 1 : 0, Delivered(b, Pizza));
-        Assert.Equal(where == Leftover.Trash ? [Pizza] : [], trash?.taken ?? []);
+        int trashed = 0;
+        kit.StepUntil(() =>
+        {
+            if (waiter.state == AIWaiterState.TRASH && !waiter.isMoving && waiter.trashCurrent == trash) trashed = Math.Max(trashed, 1);
+            return waiter.IsEmpty() && waiter.state is AIWaiterState.IDLE or AIWaiterState.MACHINE;
+        }, "the waiter rid of its pizzas", 30);
+        Assert.Equal(3, kit.Served(a, Pizza));
+        Assert.Equal(where == Leftover.NextTable ? 1 : 0, kit.Served(b, Pizza));
+        Assert.Equal(where == Leftover.Trash ? 1 : 0, trashed);
         // Nothing is lost: the pizzas on the tables (not eaten, no pile) and on the machine's stack are all there are.
         var machine = (LocationMachine)kit.Session.Locations[0];
         Assert.Equal(a.product.CountItem() + b.product.CountItem() + machine.product.CountItem(), kit.InUse(Pizza));
@@ -62,10 +65,10 @@ public class WaiterTests
         Assert.Equal(3, waiter.taskCurrent.quantity);
 
         // Table 2 is served first, then table 3 on the same round.
-        kit.StepUntil(() => Delivered(t2, Pizza) > 0, "table 2 served", 30);
-        Assert.Equal(0, Delivered(t3, Pizza));
-        kit.StepUntil(() => Delivered(t2, Pizza) == 2 && Delivered(t3, Pizza) == 1, "both tables served", 30);
-        Assert.Equal(0, Delivered(t1, Cola));
+        kit.StepUntil(() => kit.Served(t2, Pizza) > 0, "table 2 served", 30);
+        Assert.Equal(0, kit.Served(t3, Pizza));
+        kit.StepUntil(() => kit.Served(t2, Pizza) == 2 && kit.Served(t3, Pizza) == 1, "both tables served", 30);
+        Assert.Equal(0, kit.Served(t1, Cola));
     }
 
     [Fact]
@@ -82,11 +85,11 @@ public class WaiterTests
         var waiter = kit.Waiter(new Vector3(0, 0, -8), curentMax: 1, "Table_Far", "Table_Near");
 
         Assert.Equal([far, near], waiter.locationTables);
-        kit.StepUntil(() => Delivered(far, Pizza) == 1, "the far table, listed first, served", 30);
-        Assert.Equal(0, Delivered(near, Pizza));
-        kit.StepUntil(() => Delivered(near, Pizza) == 1, "then the near one", 30);
+        kit.StepUntil(() => kit.Served(far, Pizza) == 1, "the far table, listed first, served", 30);
+        Assert.Equal(0, kit.Served(near, Pizza));
+        kit.StepUntil(() => kit.Served(near, Pizza) == 1, "then the near one", 30);
         kit.Run(8);
-        Assert.Equal(0, Delivered(other, Pizza));
+        Assert.Equal(0, kit.Served(other, Pizza));
     }
 
     [Fact]

@@ -21,6 +21,8 @@ internal sealed class FakeMapSession : IMapSession
     public MapConfig? _mapConfig { get; set; }
     public LocationLineUp? _lineUp { get; set; }
     public ItemConfig _itemConfig { get; set; } = new();
+    public bool allowZoom { get; set; } = true;
+    public LocationDecor? locationTipBox { get; set; }
 
     /// <summary>The map's locations in map order; tests add what they place.</summary>
     public List<LocationBase> Locations { get; } = new();
@@ -64,6 +66,12 @@ internal sealed class FakeMapSession : IMapSession
 
     /// <summary>Every camera visit asked for: the target and how long it is held.</summary>
     public List<(Transform Target, float Hold)> Zooms { get; } = new();
+
+    /// <summary>The <c>isUI</c> of every random-gift ad asked for.</summary>
+    public List<bool> RandomGiftsAsked { get; } = new();
+
+    public int CollectorAdsAsked { get; private set; }
+    public int NextMaps { get; private set; }
 
     public bool SpendMoney(int delta, bool reduceToZero)
     {
@@ -131,8 +139,6 @@ internal sealed class FakeMapSession : IMapSession
         return free.Count < number ? null : free;
     }
 
-    public void ZoomInToTarget(Transform trans, float timeDelay) => Zooms.Add((trans, timeDelay));
-
     public Transform? GetTransformCustomer(int index)
     {
         if (Spawns.Count == 0) return null;
@@ -145,4 +151,16 @@ internal sealed class FakeMapSession : IMapSession
     public void PlayerIdleAdStart() => IdleAd.Add("start");
 
     public void PlayerIdleAdStop() => IdleAd.Add("stop");
+
+    /// <summary>Writes the visit down only while the camera takes visits, as the camera does.</summary>
+    public void ZoomInToTarget(Transform trans, float timeDelay)
+    {
+        if (allowZoom) Zooms.Add((trans, timeDelay));
+    }
+
+    public void RandomGift(bool isUI) => RandomGiftsAsked.Add(isUI);
+
+    public void CollectorActiveAds() => CollectorAdsAsked++;
+
+    public void NextMap() => NextMaps++;
 }

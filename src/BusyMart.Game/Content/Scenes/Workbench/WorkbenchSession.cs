@@ -164,6 +164,19 @@ public sealed class WorkbenchSession : Component, IMapSession
 
     public void PlayerIdleAdStop() { }
 
+    /// <summary>The camera makes no visits here, so locations need not ask.</summary>
+    public bool allowZoom => false;
+
+    /// <summary>The Workbench has no decorations, so no tip box.</summary>
+    public LocationDecor? locationTipBox => null;
+
+    /// <summary>No gift spot, collector or next mart here: these offers never come.</summary>
+    public void RandomGift(bool isUI) { }
+
+    public void CollectorActiveAds() { }
+
+    public void NextMap() { }
+
     private void OfferAtms()
     {
         _atms.Clear();
