@@ -39,7 +39,19 @@ public class PlayerAIChef : PlayerAIController, IMachineOperator
             if (agent != null) agent.Warp(spawn.Position);
             else Transform.Position = spawn.Position;
         }
-        if (locationMachine == null) return;
+        if (locationMachine != null) WalkToMachine();
+    }
+
+    /// <summary>A machine placed after the chef came into play is found on a later frame.</summary>
+    protected override void Update()
+    {
+        if (locationMachine != null || isMoving) return;
+        locationMachine = FindMachine(MapSession.Of(World));
+        if (locationMachine != null) WalkToMachine();
+    }
+
+    private void WalkToMachine()
+    {
         minDistance = ChefReach;
         MoveToTarget(ChefSpot.Position);
     }
@@ -70,7 +82,8 @@ public class PlayerAIChef : PlayerAIController, IMachineOperator
     private LocationMachine? FindMachine(IMapSession? session)
     {
         if (session == null || string.IsNullOrEmpty(machineId)) return null;
-        foreach (var l in session._locations) if (l is LocationMachine m && m.Name == machineId) return m;
+        var all = session._locations;
+        for (int i = 0; i < all.Count; i++) if (all[i] is LocationMachine m && m.Name == machineId) return m;
         return null;
     }
 }
