@@ -56,14 +56,16 @@ public class PlayerAIPorter : PlayerAIStaff
         locationMachines.Clear();
         locationMaterials.Clear();
         _materialKinds.Clear();
-        foreach (var l in all)
+        // Index loops: the list is an interface here, and a look every 2 s must not allocate.
+        for (int i = 0; i < all.Count; i++)
         {
-            if (l is not LocationMachine machine || !taskItems.Contains(machine.GetProductType()) || !machine.HasMaterial()) continue;
+            if (all[i] is not LocationMachine machine || !taskItems.Contains(machine.GetProductType()) || !machine.HasMaterial()) continue;
             locationMachines.Add(machine);
             foreach (var m in machine.materials) if (!_materialKinds.Contains(m.itemType)) _materialKinds.Add(m.itemType);
         }
-        foreach (var l in all)
+        for (int i = 0; i < all.Count; i++)
         {
+            var l = all[i];
             if (l._locationType is LocationType.MACHINE or LocationType.MATERIAL && _materialKinds.Contains(l.GetProductType())) locationMaterials.Add(l);
         }
     }

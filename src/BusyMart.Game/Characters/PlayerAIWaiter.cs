@@ -48,21 +48,22 @@ public class PlayerAIWaiter : PlayerAIStaff
     {
         var all = session?._locations;
         if (all == null) return;
+        // Index loops: the list is an interface here, and a look every 2 s must not allocate.
         if (locationMachines.Count == 0)
         {
-            foreach (var l in all) if (l is LocationMachine machine) locationMachines.Add(machine);
+            for (int i = 0; i < all.Count; i++) if (all[i] is LocationMachine machine) locationMachines.Add(machine);
         }
         if (locationTables.Count > 0) return;
         if (tableIds.Count == 0)
         {
-            foreach (var l in all) if (l is LocationTable table) locationTables.Add(table);
+            for (int i = 0; i < all.Count; i++) if (all[i] is LocationTable table) locationTables.Add(table);
             return;
         }
         foreach (var id in tableIds)
         {
-            foreach (var l in all)
+            for (int i = 0; i < all.Count; i++)
             {
-                if (l is LocationTable table && table.Name == id)
+                if (all[i] is LocationTable table && table.Name == id)
                 {
                     locationTables.Add(table);
                     break;
