@@ -1,3 +1,4 @@
+using BusyMart.Content.Cosmetics;
 using BusyMart.Content.Icons;
 using BusyMart.Content.Items;
 using BusyMart.Content.Scenes;
@@ -27,11 +28,13 @@ public static class GameApp
         UiIcons.RegisterAll(world.Resources);
         SoundLibrary.RegisterAll(world.Resources);
         ItemLooks.RegisterAll(world.Resources);
+        CosmeticLooks.RegisterAll(world.Resources);
         MoneyBuilders.Install(world);
         LayerTemplates.RegisterAll(world.Resources);
         GalleryScene.Register(world);
         CrowdScene.Register(world);
         RigsScene.Register(world);
+        WardrobeScene.Register(world);
         WorkbenchScene.Register(world);
         MapPlaceholderScenes.Register(world);
         StartScene.Register(world);
