@@ -24,9 +24,9 @@ internal sealed class CollectorKit
     public static readonly Vector3 Home = new(0, 0, -8);
     public static readonly Vector3 Away = new(14, 0, 14);
 
-    public CollectorKit()
+    public CollectorKit(string? dataDirectory = null)
     {
-        World = new World(new WorldOptions { RethrowHookExceptions = true });
+        World = new World(new WorldOptions { RethrowHookExceptions = true, DataDirectory = dataDirectory });
         ItemLooks.RegisterAll(World.Resources);
         MapSession.Register(World, Session);
         World.Navigation.Grid.Bounds = (new Vector2(-15, -15), new Vector2(15, 15));

@@ -175,4 +175,21 @@ public class CollectorRouteTests
         Assert.Equal(300, kit.Credited);
         Assert.Equal(0, AgentStats.Of(kit.World).moved);
     }
+
+    [Fact]
+    public void Patrolling_with_the_timer_running_allocates_nothing_once_warm()
+    {
+        var kit = new CollectorKit();
+        kit.Table("Table_1", new Vector3(8, 0, 6));
+        kit.WayPoint(new Vector3(-6, 0, -6));
+        kit.WayPoint(new Vector3(-6, 0, 6));
+        kit.WayPoint(new Vector3(6, 0, -2));
+        var c = kit.OnShift(GameConfig.TIME_COLLECTOR_WORK_ADS);
+        for (int s = 0; s <= (int)GameConfig.TIME_COLLECTOR_WORK_ADS; s++) c.TimeText(s); // every second's text once
+        kit.Run(12.0); // a round of the route: paths planned, pools and lists at their size
+
+        long bytes = TestKit.SteadyAllocation.Bytes(() => kit.Run(2.0));
+        Assert.Equal(0, bytes);
+        Assert.True(c.isWorking && c.curWayPoint != null);
+    }
 }
