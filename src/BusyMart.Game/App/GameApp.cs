@@ -1,6 +1,7 @@
 using BusyMart.Content.Cosmetics;
 using BusyMart.Content.Icons;
 using BusyMart.Content.Items;
+using BusyMart.Content.Maps;
 using BusyMart.Content.Scenes;
 using BusyMart.Content.Scenes.Workbench;
 using BusyMart.Content.Sounds;
@@ -37,6 +38,7 @@ public static class GameApp
         WardrobeScene.Register(world);
         WorkbenchScene.Register(world);
         MapPlaceholderScenes.Register(world);
+        MapBuilder.RegisterAll(world);
         StartScene.Register(world);
         ServiceWiring.Connect();
         GameLog.Info($"Busy Mart: {world.Scenes.RegisteredNames.Count()} scenes registered.");
