@@ -20,6 +20,8 @@ public partial class PlayerAICollector
     /// <summary>The look worn.</summary>
     public CustomizeData? customizeColector;
 
+    CustomizeData? IMapCollector.currentLook => customizeColector;
+
     /// <summary>The look's animation controller and attachment points.</summary>
     public PlayerEquipment? playerEquipment;
 

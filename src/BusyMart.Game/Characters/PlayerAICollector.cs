@@ -20,7 +20,7 @@ namespace BusyMart.Characters;
 /// patrols or stands on a shift; arriving is judged by the base, only by distance
 /// (<see cref="ArriveReach"/>).
 /// </remarks>
-public partial class PlayerAICollector : PlayerAIController
+public partial class PlayerAICollector : PlayerAIController, IMapCollector
 {
     /// <summary>Arrival distance of every walk (a pile, a patrol point, home).</summary>
     public const float ArriveReach = 0.2f;
@@ -83,6 +83,10 @@ public partial class PlayerAICollector : PlayerAIController
 
     /// <summary>The patrol point it walks to or stands at; null when it is not patrolling.</summary>
     public Transform? curWayPoint;
+
+    float IMapCollector.timeCurrent => timeCurrent;
+
+    bool IMapCollector.isWorking => isWorking;
 
     public PlayerAICollector()
     {
