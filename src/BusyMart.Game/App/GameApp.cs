@@ -1,4 +1,3 @@
-using BusyMart.Characters;
 using BusyMart.Content.Cosmetics;
 using BusyMart.Content.Icons;
 using BusyMart.Content.Items;
@@ -32,7 +31,6 @@ public static class GameApp
         ItemLooks.RegisterAll(world.Resources);
         CosmeticLooks.RegisterAll(world.Resources);
         MoneyBuilders.Install(world);
-        StaffBuilder.Install(world);
         LayerTemplates.RegisterAll(world.Resources);
         GalleryScene.Register(world);
         CrowdScene.Register(world);

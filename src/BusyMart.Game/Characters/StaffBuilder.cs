@@ -3,6 +3,7 @@ using BusyMart.Characters.Rigs;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
+using BusyMart.Locations;
 using BusyMart.Locations.Placement;
 
 namespace BusyMart.Characters;
@@ -12,7 +13,7 @@ namespace BusyMart.Characters;
 /// carried stack. Workers are made switched off: the worker spot that hires one gives it its
 /// idle place (<see cref="PlayerBaseController.SetIdleTranform"/>) and switches it on when the
 /// spot is built. <see cref="FromRecord"/> reads a worker spot's placement record (values in
-/// docs/placement-records.md, "Staff"); <see cref="Install"/> makes it the world's maker of them.
+/// docs/placement-records.md, "Staff"); <see cref="FromSpot"/> is the worker spots' maker of them.
 /// </summary>
 public static class StaffBuilder
 {
@@ -58,16 +59,9 @@ public static class StaffBuilder
         return chef;
     }
 
-    /// <summary>
-    /// Makes the porters, waiters and chefs of <paramref name="world"/>'s worker spots with
-    /// <see cref="FromRecord"/>, beside their spot. The game installs it at start-up.
-    /// </summary>
-    public static void Install(World world)
-    {
-        var spawns = WorkerSpawns.Of(world);
-        foreach (var kind in new[] { HumanType.PORTER, HumanType.WAITER, HumanType.CHEF })
-            spawns.Register(kind, static (w, spot, record) => FromRecord(w, record, spot.Transform.Parent));
-    }
+    /// <summary>The worker spots' maker of porters, waiters and chefs (<c>WorkerSpawns.Defaults</c>): made beside the spot.</summary>
+    public static PlayerBaseController? FromSpot(World world, LocationPlayer spot, LocationPlacement record) =>
+        FromRecord(world, record, spot.Transform.Parent);
 
     /// <summary>
     /// The worker a worker spot's record hires (value <c>humanType</c>: 4 porter, 3 waiter, 2

@@ -47,6 +47,10 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
     /// <summary>The money collector's route.</summary>
     public List<Transform> transCollectorWayPoints = new();
 
+    IReadOnlyList<LocationBase> IMapSession._locations => _locations;
+
+    IReadOnlyList<Transform> IMapSession.transCollectorWayPoints => transCollectorWayPoints;
+
     /// <summary>Parent of items while they fly in world space (at the world origin).</summary>
     public Transform? transItemMove;
 
@@ -151,8 +155,6 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
     /// <summary>The active location of that kind nearest to <paramref name="pos"/> (the first of equally near ones), or null.</summary>
     public LocationBase? GetLocationNearestByType(LocationType locationType, Vector3 pos) =>
         LocationLookup.NearestByType(_locations, locationType, pos);
-
-    IReadOnlyList<LocationBase> IMapSession._locations => _locations;
 
     /// <summary>Spawn point <paramref name="index"/>, or a random one when the index is negative (null when there are none).</summary>
     public Transform? GetTransformCustomer(int index)

@@ -143,6 +143,13 @@ public interface IMapSession
     /// <summary>Shows the rewarded ad at the collector's station; when it pays, the collector starts a long shift. Nothing without a collector.</summary>
     void CollectorActiveAds();
 
+    /// <summary>
+    /// The money collector's patrol route, in order: with no money to take it walks from point to
+    /// point, after the last back to the first. Empty when the map has none (it then waits where
+    /// it stands).
+    /// </summary>
+    IReadOnlyList<Transform> transCollectorWayPoints { get; }
+
     /// <summary>Leaves for the next mart of the map's configuration (saves first); nothing when the map names none.</summary>
     void NextMap();
 }

@@ -38,7 +38,6 @@ internal sealed class StaffKit
         var door = World.CreateObject("Door");
         door.Transform.Position = DoorAt;
         Session.Spawns.Add(door.Transform);
-        StaffBuilder.Install(World);
         using var _ = World.MakeCurrent();
         Items = World.CreateObject("Items").AddComponent<ItemController>();
         Items.InitItemPool([Tomato, Salad, Pizza, Cola]);

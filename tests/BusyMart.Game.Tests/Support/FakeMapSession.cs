@@ -21,6 +21,7 @@ internal sealed class FakeMapSession : IMapSession
     public MapConfig? _mapConfig { get; set; }
     public LocationLineUp? _lineUp { get; set; }
     public ItemConfig _itemConfig { get; set; } = new();
+
     public bool allowZoom { get; set; } = true;
     public LocationDecor? locationTipBox { get; set; }
 
@@ -71,6 +72,11 @@ internal sealed class FakeMapSession : IMapSession
     public List<bool> RandomGiftsAsked { get; } = new();
 
     public int CollectorAdsAsked { get; private set; }
+
+    /// <summary>The collector's patrol points, in route order.</summary>
+    public List<Transform> CollectorWayPoints { get; } = new();
+
+    IReadOnlyList<Transform> IMapSession.transCollectorWayPoints => CollectorWayPoints;
     public int NextMaps { get; private set; }
 
     public bool SpendMoney(int delta, bool reduceToZero)

@@ -175,6 +175,9 @@ public sealed class WorkbenchSession : Component, IMapSession
 
     public void CollectorActiveAds() { }
 
+    /// <summary>The Workbench has no collector, so no route.</summary>
+    public IReadOnlyList<Transform> transCollectorWayPoints => [];
+
     public void NextMap() { }
 
     private void OfferAtms()
