@@ -41,10 +41,38 @@ public static class DataDirectory
         {
             Directory.CreateDirectory(path);
         }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new IOException($"Cannot create data folder {path}: {e.Message}", e);
+            throw new IOException($"Cannot create the data folder {path}: {Reason(e)}", e);
         }
         return path;
     }
+
+    /// <summary>
+    /// Makes the folder ready for a run: creates it, checks that a file can be written in it,
+    /// and removes the temporary files of saves that an earlier run was killed in.
+    /// </summary>
+    /// <exception cref="IOException">The folder cannot be created or written; the message says which and why.</exception>
+    public static string Prepare(string path)
+    {
+        EnsureExists(path);
+        // Named like a save's temporary file, so a kill right here is tidied up next time too.
+        var probe = Path.Combine(path, ".write-check" + SafeFile.TempMarker + Guid.NewGuid().ToString("N")[..12]);
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+            }
+            File.Delete(probe);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"Cannot write in the data folder {path}: {Reason(e)}", e);
+        }
+        SafeFile.RemoveLeftoverTemps(path);
+        return path;
+    }
+
+    // "Access to the path '…' is denied." repeats the path; say it plainly instead.
+    private static string Reason(Exception e) => e is UnauthorizedAccessException ? "permission denied" : e.Message;
 }

@@ -45,4 +45,32 @@ public sealed class DataDirectoryTests
         Assert.Equal(nested, DataDirectory.EnsureExists(nested));
         Assert.True(Directory.Exists(nested));
     }
+
+    [Fact]
+    public void Prepare_creates_the_folder_and_removes_the_temporary_files_of_killed_saves()
+    {
+        using var dir = new TempDir();
+        var data = Path.Combine(dir.Path, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "user.rest"), "{}");
+        File.WriteAllText(Path.Combine(data, "user.rest.tmp-0123456789ab"), "{\"mon");
+
+        Assert.Equal(data, DataDirectory.Prepare(data));
+
+        Assert.Equal(["user.rest"], Directory.GetFiles(data).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData("file")]
+    [InlineData("file/below")]
+    public void Prepare_refuses_a_path_at_or_under_a_regular_file_with_a_clear_message(string relative)
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("file"), "not a folder");
+        var data = Path.Combine(dir.Path, relative);
+
+        var e = Assert.Throws<IOException>(() => DataDirectory.Prepare(data));
+
+        Assert.StartsWith("Cannot create the data folder " + data + ": ", e.Message, StringComparison.Ordinal);
+    }
 }
