@@ -43,7 +43,7 @@ public static class Program
 
     private static int RunGame(LaunchOptions options)
     {
-        string dataDir = DataDirectory.EnsureExists(DataDirectory.ResolveDefault(options.DataDir));
+        if (PrepareDataDirectory(options.DataDir) is not { } dataDir) return 2;
         GameLog.OpenFile(dataDir);
         GameLog.Info($"Busy Mart starting; data folder {dataDir}");
         DeploymentSettings.Current = DeploymentSettings.Load(options.SettingsFile ?? Path.Combine(AppContext.BaseDirectory, DeploymentSettings.FileName));
@@ -52,5 +52,23 @@ public static class Program
         GameApp.Install(world);
         if (options.Headless) return HeadlessHost.Run(options, world);
         return WindowHost.Run(options, world);
+    }
+
+    /// <summary>
+    /// The data folder, created and checked for writing; null, after one clear line on stderr,
+    /// when it cannot be used (a file is in the way, no permission, a read-only disk).
+    /// </summary>
+    internal static string? PrepareDataDirectory(string? requested)
+    {
+        try
+        {
+            return DataDirectory.Prepare(DataDirectory.ResolveDefault(requested));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            var reason = e is ArgumentException ? "no data folder can be found (no home folder)" : e.Message.TrimEnd('.');
+            Console.Error.WriteLine($"BusyMart: {reason}. Choose a usable folder with --data-dir.");
+            return null;
+        }
     }
 }

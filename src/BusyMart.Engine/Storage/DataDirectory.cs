@@ -43,7 +43,8 @@ public static class DataDirectory
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new IOException($"Cannot create the data folder {path}: {Reason(e)}", e);
+            var reason = FileInTheWay(path) is { } file ? $"{file} is a file, not a folder" : Reason(e);
+            throw new IOException($"Cannot create the data folder {path}: {reason}", e);
         }
         return path;
     }
@@ -73,6 +74,30 @@ public static class DataDirectory
         return path;
     }
 
+    // The system's words for a file in the way ("could not find a part of the path") mislead.
+    private static string? FileInTheWay(string path)
+    {
+        try
+        {
+            for (var at = Path.GetFullPath(path); !string.IsNullOrEmpty(at); at = Path.GetDirectoryName(at))
+            {
+                if (File.Exists(at)) return at;
+                if (Directory.Exists(at)) return null;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // Only a better message was at stake.
+        }
+        return null;
+    }
+
     // "Access to the path '…' is denied." repeats the path; say it plainly instead.
-    private static string Reason(Exception e) => e is UnauthorizedAccessException ? "permission denied" : e.Message;
+    // On Unix .NET appends " : 'path'" to the system's reason; the path is named already.
+    private static string Reason(Exception e)
+    {
+        if (e is UnauthorizedAccessException) return "permission denied";
+        int at = e.Message.IndexOf(" : '", StringComparison.Ordinal);
+        return at > 0 && e.Message.EndsWith('\'') ? e.Message[..at] : e.Message;
+    }
 }

@@ -71,6 +71,6 @@ public sealed class DataDirectoryTests
 
         var e = Assert.Throws<IOException>(() => DataDirectory.Prepare(data));
 
-        Assert.StartsWith("Cannot create the data folder " + data + ": ", e.Message, StringComparison.Ordinal);
+        Assert.Equal($"Cannot create the data folder {data}: {dir.File("file")} is a file, not a folder", e.Message);
     }
 }
