@@ -46,6 +46,7 @@ public static class Program
         if (PrepareDataDirectory(options.DataDir) is not { } dataDir) return 2;
         GameLog.OpenFile(dataDir);
         GameLog.Info($"Busy Mart starting; data folder {dataDir}");
+        SafeFile.RemoveLeftoverTemps(dataDir); // before anything writes there
         DeploymentSettings.Current = DeploymentSettings.Load(options.SettingsFile ?? Path.Combine(AppContext.BaseDirectory, DeploymentSettings.FileName));
         ZamSdk.ZamCommon.LinkOpener = new Platform.DesktopLinkOpener();
         var world = new World(new WorldOptions { Seed = options.Seed ?? Environment.TickCount, DataDirectory = dataDir });

@@ -50,8 +50,9 @@ public static class DataDirectory
     }
 
     /// <summary>
-    /// Makes the folder ready for a run: creates it, checks that a file can be written in it,
-    /// and removes the temporary files of saves that an earlier run was killed in.
+    /// Makes the folder ready for a run: creates it and checks that a file can be written in
+    /// it. (The host then opens the log there and removes what killed saves left, with
+    /// <see cref="SafeFile.RemoveLeftoverTemps"/>, so the removals are logged.)
     /// </summary>
     /// <exception cref="IOException">The folder cannot be created or written; the message says which and why.</exception>
     public static string Prepare(string path)
@@ -70,7 +71,6 @@ public static class DataDirectory
         {
             throw new IOException($"Cannot write in the data folder {path}: {Reason(e)}", e);
         }
-        SafeFile.RemoveLeftoverTemps(path);
         return path;
     }
 

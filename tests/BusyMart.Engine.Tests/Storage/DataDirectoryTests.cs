@@ -47,14 +47,13 @@ public sealed class DataDirectoryTests
     }
 
     [Fact]
-    public void Prepare_creates_the_folder_and_removes_the_temporary_files_of_killed_saves()
+    public void Prepare_creates_the_folder_and_leaves_no_trace_of_its_write_check()
     {
         using var dir = new TempDir();
-        var data = Path.Combine(dir.Path, "data");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "user.rest"), "{}");
-        File.WriteAllText(Path.Combine(data, "user.rest.tmp-0123456789ab"), "{\"mon");
+        var data = Path.Combine(dir.Path, "a", "data");
 
+        Assert.Equal(data, DataDirectory.Prepare(data));
+        File.WriteAllText(Path.Combine(data, "user.rest"), "{}");
         Assert.Equal(data, DataDirectory.Prepare(data));
 
         Assert.Equal(["user.rest"], Directory.GetFiles(data).Select(Path.GetFileName));
