@@ -10,6 +10,9 @@ namespace BusyMart.Desktop;
 
 public static class Program
 {
+    /// <summary>One connection pool for the whole run; each world's client shares it.</summary>
+    private static readonly SocketsHttpHandler Network = new() { PooledConnectionLifetime = TimeSpan.FromMinutes(5) };
+
     public static int Main(string[] args)
     {
         var options = LaunchOptions.Parse(args, out var error);
@@ -47,9 +50,15 @@ public static class Program
         GameLog.OpenFile(dataDir);
         GameLog.Info($"Busy Mart starting; data folder {dataDir}");
         SafeFile.RemoveLeftoverTemps(dataDir); // before anything writes there
-        DeploymentSettings.Current = DeploymentSettings.Load(options.SettingsFile ?? Path.Combine(AppContext.BaseDirectory, DeploymentSettings.FileName));
-        ZamSdk.ZamCommon.LinkOpener = new Platform.DesktopLinkOpener();
+        var settings = DeploymentSettings.Load(options.SettingsFile ?? Path.Combine(AppContext.BaseDirectory, DeploymentSettings.FileName));
         var world = new World(new WorldOptions { Seed = options.Seed ?? Environment.TickCount, DataDirectory = dataDir });
+        // The game's one world is current for the whole run, also between its frames (the
+        // hosts open the first scene and deliver pause and quit outside a frame).
+        using var current = world.MakeCurrent();
+        world.Services.Set(settings);
+        ZamSdk.ZamCommon.LinkOpener = new Platform.DesktopLinkOpener();
+        // The real network and the real clock for its time-outs enter the game here only.
+        ZamSdk.ZamHttp.Use(world, Network, TimeProvider.System);
         GameApp.Install(world);
         if (options.Headless) return HeadlessHost.Run(options, world);
         return WindowHost.Run(options, world);

@@ -5,6 +5,7 @@ using BusyMart.Content.Scenes;
 using BusyMart.Desktop.Rendering;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
+using BusyMart.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineColor = BusyMart.Engine.Rendering.Color;
@@ -75,12 +76,15 @@ public static class RenderBench
             return 2;
         }
         var world = new World(new WorldOptions { Seed = 3 });
+        // The load below is built outside a frame: the bench's world is current throughout.
+        using var current = world.MakeCurrent();
         App.GameApp.Install(world);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(1280, 720, Hosting.WindowHost.Title);
         var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));
         world.Renderer = renderer;
+        UISystem.Of(world).TextMeasurer = renderer.TextMeasurer;
         world.Scenes.Load(GalleryScene.Name);
         world.StepUntil(() => world.ActiveScene.Name == GalleryScene.Name && world.ActiveScene.IsLoaded, 5);
         AddLoad(world);
@@ -103,6 +107,7 @@ public static class RenderBench
         total.Stop();
         double allocPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocBefore) / (double)MeasuredFrames;
         world.Renderer = null;
+        UISystem.Of(world).TextMeasurer = null;
         renderer.Dispose();
         CloseWindow();
 

@@ -46,6 +46,7 @@ public static class HeadlessHost
         }
         if (stop.Received is { } signal) GameLog.Info($"{signal} received; quitting.");
         world.Quit();
+        GameLog.Info(BusyMart.Characters.AgentStats.ReportLine(world));
         GameLog.Info($"Headless run ended after {world.Time.FrameCount} frames, {world.Time.Time:F2} s of game time ({wall.Elapsed.TotalSeconds:F2} s real).");
         return QuitReport.Finish(world);
     }

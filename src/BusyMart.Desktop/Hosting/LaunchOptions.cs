@@ -30,6 +30,11 @@ public sealed class LaunchOptions
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>The window's size in pixels when it opens.</summary>
+    public int WindowWidth { get; private set; } = 1280;
+
+    public int WindowHeight { get; private set; } = 720;
+
     public const string Usage = """
         Usage: BusyMart [options]
           --headless            run without a window
@@ -41,7 +46,10 @@ public sealed class LaunchOptions
           --fixed-dt S          step every frame by S seconds (default 1/60 headless)
           --screenshot FILE     save one screenshot (PNG) ...
           --screenshot-at T     ... after T seconds (default 1)
-          --bench NAME          run a benchmark (engine) and print its figures
+          --window WxH          open the window W × H pixels large (default 1280x720)
+          --bench NAME          run a benchmark and print its figures: engine (the frame loop,
+                                headless), render (the Gallery drawn, needs a display) or
+                                crowd (60 shoppers walking, headless)
           --help                show this text
         """;
 
@@ -78,6 +86,11 @@ public sealed class LaunchOptions
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) return Fail(out error, "--seed needs a whole number");
                     o.Seed = seed;
                     break;
+                case "--window":
+                    if (!TrySize(Next(), out var w, out var h)) return Fail(out error, "--window needs a size like 720x1280 (each side 200 to 8192 pixels)");
+                    o.WindowWidth = w;
+                    o.WindowHeight = h;
+                    break;
                 case "--screenshot": o.ScreenshotFile = Next(); if (o.ScreenshotFile == null) return Fail(out error, "--screenshot needs a file name"); break;
                 case "--scene": o.Scene = Next(); if (o.Scene == null) return Fail(out error, "--scene needs a scene name"); break;
                 case "--data-dir": o.DataDir = Next(); if (o.DataDir == null) return Fail(out error, "--data-dir needs a folder"); break;
@@ -91,6 +104,16 @@ public sealed class LaunchOptions
 
     private static bool TryDouble(string? text, out double value) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);
+
+    private static bool TrySize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text?.Split('x', 'X');
+        return parts is { Length: 2 }
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 200 and <= 8192 && height is >= 200 and <= 8192;
+    }
 
     private static LaunchOptions? Fail(out string? error, string message)
     {

@@ -4,13 +4,14 @@ using BusyMart.Desktop.Input;
 using BusyMart.Desktop.Rendering;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
+using BusyMart.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace BusyMart.Desktop.Hosting;
 
 /// <summary>
-/// Runs the game in a native window: 1280×720, resizable, 60 frames per second with vsync.
+/// Runs the game in a native window (1280×720 unless <c>--window</c> says otherwise), resizable, 60 frames per second with vsync.
 /// Losing focus or being minimised pauses the app, coming back resumes it; the close button
 /// quits through the quit hooks so everything is saved, and so do SIGTERM, SIGHUP and Ctrl+C.
 /// </summary>
@@ -24,7 +25,7 @@ public static class WindowHost
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (!uncappedForBench) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
-        InitWindow(1280, 720, Title);
+        InitWindow(options.WindowWidth, options.WindowHeight, Title);
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         if (!uncappedForBench) SetTargetFPS(60);
 
@@ -33,9 +34,11 @@ public static class WindowHost
         var audio = new RaylibAudioBackend();
         world.Audio.Backend = audio;
         world.Renderer = renderer;
+        UISystem.Of(world).TextMeasurer = renderer.TextMeasurer;
         world.InputBackend = new RaylibInput();
         if (!GameApp.Open(world, options.Scene))
         {
+            UISystem.Of(world).TextMeasurer = null;
             world.Audio.Backend = null;
             audio.Dispose();
             renderer.Dispose();
@@ -78,6 +81,7 @@ public static class WindowHost
         world.Quit();
         int exitCode = QuitReport.Finish(world);
         world.Renderer = null;
+        UISystem.Of(world).TextMeasurer = null; // the font goes with the renderer
         world.InputBackend = null;
         world.Audio.Backend = null;
         audio.Dispose();

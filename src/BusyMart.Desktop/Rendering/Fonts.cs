@@ -51,30 +51,56 @@ internal sealed unsafe class Fonts : IDisposable
     public Vector2 Measure(ReadOnlySpan<char> text, float size, bool bold)
     {
         if (text.IsEmpty) return new Vector2(0, size);
-        var bytes = _utf8.Encode(text);
-        fixed (byte* p = bytes) return MeasureTextEx(Pick(bold), (sbyte*)p, size, Spacing(size));
+        return Measure(_utf8.Encode(text), size, bold);
+    }
+
+    /// <summary>Measures zero-terminated UTF-8 (from <see cref="Utf8Text"/> or <see cref="EncodeOnce"/>).</summary>
+    public Vector2 Measure(byte[] utf8, float size, bool bold)
+    {
+        fixed (byte* p = utf8) return MeasureTextEx(Pick(bold), (sbyte*)p, size, Spacing(size));
+    }
+
+    /// <summary>A zero-terminated UTF-8 copy of <paramref name="text"/> of its own, for a text drawn unchanged frame after frame.</summary>
+    public static byte[] EncodeOnce(string text)
+    {
+        var bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(text) + 1];
+        System.Text.Encoding.UTF8.GetBytes(text, bytes);
+        return bytes;
     }
 
     public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, bool bold, EngineColor color)
     {
         if (text.IsEmpty || color.A <= 0f) return;
-        var bytes = _utf8.Encode(text);
-        var c = new Color(color.RByte, color.GByte, color.BByte, color.AByte);
-        fixed (byte* p = bytes) DrawTextEx(Pick(bold), (sbyte*)p, topLeft, size, Spacing(size), c);
+        Draw(_utf8.Encode(text), topLeft, size, bold, color);
     }
 
-    /// <summary>Text with a thin outline, for labels over a busy scene.</summary>
+    /// <summary>Draws zero-terminated UTF-8.</summary>
+    public void Draw(byte[] utf8, Vector2 topLeft, float size, bool bold, EngineColor color)
+    {
+        if (color.A <= 0f) return;
+        var c = new Color(color.RByte, color.GByte, color.BByte, color.AByte);
+        fixed (byte* p = utf8) DrawTextEx(Pick(bold), (sbyte*)p, topLeft, size, Spacing(size), c);
+    }
+
+    /// <summary>Text with a thin outline, for labels over a busy scene; encoded once for its five passes.</summary>
     public void DrawOutlined(ReadOnlySpan<char> text, Vector2 topLeft, float size, bool bold, EngineColor color, EngineColor outline)
+    {
+        if (text.IsEmpty) return;
+        DrawOutlined(_utf8.Encode(text), topLeft, size, bold, color, outline);
+    }
+
+    /// <summary>Outlined zero-terminated UTF-8.</summary>
+    public void DrawOutlined(byte[] utf8, Vector2 topLeft, float size, bool bold, EngineColor color, EngineColor outline)
     {
         if (outline.A > 0f)
         {
             float o = MathF.Max(1f, size * 0.06f);
-            Draw(text, topLeft + new Vector2(-o, 0), size, bold, outline);
-            Draw(text, topLeft + new Vector2(o, 0), size, bold, outline);
-            Draw(text, topLeft + new Vector2(0, -o), size, bold, outline);
-            Draw(text, topLeft + new Vector2(0, o), size, bold, outline);
+            Draw(utf8, topLeft + new Vector2(-o, 0), size, bold, outline);
+            Draw(utf8, topLeft + new Vector2(o, 0), size, bold, outline);
+            Draw(utf8, topLeft + new Vector2(0, -o), size, bold, outline);
+            Draw(utf8, topLeft + new Vector2(0, o), size, bold, outline);
         }
-        Draw(text, topLeft, size, bold, color);
+        Draw(utf8, topLeft, size, bold, color);
     }
 
     public void Dispose()

@@ -20,7 +20,7 @@ internal sealed class RaylibRenderer : IRenderHost, IDisposable
     private readonly SpriteTextures _sprites;
     private readonly UiAtlas _atlas;
     private readonly UiRenderer _ui;
-    private readonly ITextMeasurer _previousMeasurer;
+    private readonly WorldTextCache _worldTexts = new();
     private string? _screenshotPath;
 
     public RaylibRenderer(string fontFolder)
@@ -29,11 +29,13 @@ internal sealed class RaylibRenderer : IRenderHost, IDisposable
         Fonts = new Fonts(fontFolder, _atlas);
         _sprites = new SpriteTextures(_world3D, _atlas);
         _ui = new UiRenderer(Fonts, _sprites);
-        _previousMeasurer = TextMeasure.Current;
-        TextMeasure.Current = new FontMeasurer(Fonts);
+        TextMeasurer = new FontMeasurer(Fonts);
     }
 
     public Fonts Fonts { get; }
+
+    /// <summary>The metrics of the loaded font; the host gives them to the world it draws.</summary>
+    public ITextMeasurer TextMeasurer { get; }
 
     /// <summary>The F4 view of colliders and paths.</summary>
     public DebugView Debug { get; } = new();
@@ -102,8 +104,8 @@ internal sealed class RaylibRenderer : IRenderHost, IDisposable
             var p = cam.WorldToScreenPoint(t.Transform.Position + t.offset, w, h);
             if (p.Z < 0) continue;
             float px = cam.orthographic ? t.size / (cam.orthographicSize * 2f) * h : t.size * h / MathF.Max(p.Z, 0.1f);
-            var size = Fonts.Measure(t.text, px, t.bold);
-            Fonts.DrawOutlined(t.text, new Vector2(p.X - size.X / 2, p.Y - size.Y / 2), px, t.bold, t.color, t.outline);
+            var utf8 = _worldTexts.Get(i, t, Fonts, px, out var size);
+            Fonts.DrawOutlined(utf8, new Vector2(p.X - size.X / 2, p.Y - size.Y / 2), px, t.bold, t.color, t.outline);
         }
     }
 
@@ -131,7 +133,6 @@ internal sealed class RaylibRenderer : IRenderHost, IDisposable
 
     public void Dispose()
     {
-        TextMeasure.Current = _previousMeasurer;
         _sprites.Dispose();
         _world3D.Dispose();
         Fonts.Dispose();

@@ -65,6 +65,13 @@ internal sealed class UiRenderer
     private void DrawItem(in UIDrawItem item, EngineRect rect, EngineRect clip, bool clipped, Vector2 scale)
     {
         if (item.Color.A <= 0.003f) return;
+        // A sprite drawn from a look is rendered into its texture on first use; a clip still set
+        // from the last item would cut that render (and the cut texture would be kept), so none is.
+        if (item.Graphic is Image { sprite: { Look: not null, BackendHandle: null } first })
+        {
+            SetScissor(false, default);
+            _sprites.Get(first);
+        }
         SetScissor(clipped, clip);
         switch (item.Graphic)
         {

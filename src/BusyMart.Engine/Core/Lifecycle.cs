@@ -4,7 +4,8 @@ namespace BusyMart.Engine.Core;
 
 /// <summary>
 /// Delivers the component hooks: activation and enabling, the start queue, the per-frame hook
-/// lists and the end-of-frame destruction. Owned by the <see cref="World"/>.
+/// lists and the end-of-frame destruction. Owned by the <see cref="World"/>; every hook runs
+/// with that world current.
 /// </summary>
 internal sealed class Lifecycle
 {
@@ -32,6 +33,7 @@ internal sealed class Lifecycle
     {
         var o = c.SceneObject;
         if (!IsLive(o) || !o.ActiveInHierarchy) return;
+        _world.Singletons.NoteEnabled(c);
         Wake(c);
         RefreshEnabled(c);
     }
@@ -83,7 +85,12 @@ internal sealed class Lifecycle
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (active && live) Wake(c);
+            if (active && live)
+            {
+                // Now findable by a look-up, even while the component itself is disabled.
+                _world.Singletons.NoteEnabled(c);
+                Wake(c);
+            }
             RefreshEnabled(c);
             if (!active && c.RoutineList is { Count: > 0 }) _world.Routines.StopAll(c);
         }
@@ -264,8 +271,12 @@ internal sealed class Lifecycle
 
     // ----- calling hooks -----
 
+    // A hook runs with its own world current, also when it is delivered outside a frame (an
+    // object built or destroyed by a host or a test): the facades it calls must reach this
+    // world, never another one that happens to be current.
     public void Call(Component c, HookKind kind)
     {
+        using var scope = _world.MakeCurrent();
         try
         {
             switch (kind)
@@ -289,6 +300,7 @@ internal sealed class Lifecycle
 
     public void CallPause(Component c, bool paused)
     {
+        using var scope = _world.MakeCurrent();
         try
         {
             c.InvokePause(paused);

@@ -43,6 +43,9 @@ public sealed class SceneObject
 
     internal bool DestroyQueued { get; set; }
 
+    /// <summary>The object's RectTransform as last found, so UI walks do not search the components every frame.</summary>
+    internal Component? RectCache;
+
     public IReadOnlyList<Component> Components => _components;
 
     internal List<Component> ComponentList => _components;

@@ -3,7 +3,7 @@ namespace BusyMart.Engine.Core;
 /// <summary>
 /// The scene-wide controllers of a world, one per type. <c>Instance</c> look-ups ask here first
 /// and fall back to the first component of the type among the loaded scenes. A look-up that
-/// found nothing is remembered until a component of that type is enabled or a scene loads, so
+/// found nothing is remembered until a component of that type becomes findable or a scene loads, so
 /// asking for an absent controller every frame does not walk the scene every frame.
 /// </summary>
 public sealed class SingletonRegistry
@@ -13,6 +13,9 @@ public sealed class SingletonRegistry
     private readonly List<Type> _misses = new();
 
     internal SingletonRegistry(World world) => _world = world;
+
+    /// <summary>How many look-ups had to walk the loaded scenes (the cost the miss memory saves).</summary>
+    public int SceneSearches { get; private set; }
 
     /// <summary>
     /// Registers <paramref name="component"/> as the instance of <typeparamref name="T"/>. Returns
@@ -42,12 +45,13 @@ public sealed class SingletonRegistry
             _registered.Remove(typeof(T));
         }
         if (_misses.Contains(typeof(T))) return null;
+        SceneSearches++;
         var found = _world.FindFirst<T>();
         if (found == null) _misses.Add(typeof(T));
         return found;
     }
 
-    /// <summary>A component is being enabled: a remembered miss of its type may now be found.</summary>
+    /// <summary>A component became findable (its object active in a loaded scene, or it enabled): a remembered miss of its type may now be found.</summary>
     internal void NoteEnabled(Component component)
     {
         if (_misses.Count == 0) return;

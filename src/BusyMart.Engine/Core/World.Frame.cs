@@ -4,11 +4,18 @@ namespace BusyMart.Engine.Core;
 
 public sealed partial class World
 {
-    /// <summary>Runs one frame of <paramref name="dt"/> seconds of real time.</summary>
+    /// <summary>
+    /// Runs one frame of <paramref name="dt"/> seconds of real time. The world is current for the
+    /// frame; the world current before (if any) is current again afterwards.
+    /// </summary>
     public void Step(float dt)
     {
-        _current = this;
+        using var scope = MakeCurrent();
+        StepFrame(dt);
+    }
 
+    private void StepFrame(float dt)
+    {
         // input
         Input.BeginFrame();
         InputBackend?.Poll(Input);
@@ -65,11 +72,13 @@ public sealed partial class World
     }
 
     /// <summary>
-    /// Steps frames until <paramref name="condition"/> holds; returns false when
+    /// Steps frames until <paramref name="condition"/> (asked with this world current) holds; returns false when
     /// <paramref name="maxSeconds"/> of real time ran out first.
     /// </summary>
     public bool StepUntil(Func<bool> condition, double maxSeconds, float dt = 1f / 60f)
     {
+        // The condition often asks the game's facades, so it is asked with this world current.
+        using var scope = MakeCurrent();
         double elapsed = 0;
         while (!condition())
         {

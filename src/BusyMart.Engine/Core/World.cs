@@ -50,13 +50,15 @@ public sealed partial class World
         ActiveScene = new Scene(options.InitialSceneName) { IsLoaded = true };
         DataDirectory = options.DataDirectory == null ? null : Storage.DataDirectory.EnsureExists(options.DataDirectory);
         Prefs = DataDirectory == null ? PrefsStore.InMemory() : PrefsStore.InFolder(DataDirectory);
-        _current = this;
     }
 
-    /// <summary>The world most recently created or stepped on this thread.</summary>
-    public static World Current => _current ?? throw new InvalidOperationException("No world has been created on this thread.");
+    /// <summary>
+    /// The world stepping on this thread, or the one made current by <see cref="MakeCurrent"/>.
+    /// Creating a world does not make it current.
+    /// </summary>
+    public static World Current => _current ?? throw new InvalidOperationException("No world is current on this thread: step one, or call MakeCurrent().");
 
-    /// <summary>The current world, or null when none exists on this thread.</summary>
+    /// <summary>The current world, or null when none is current on this thread.</summary>
     public static World? CurrentOrNull => _current;
 
     /// <summary>Makes this world current on this thread until the returned scope is disposed.</summary>

@@ -3,9 +3,11 @@ using System.Text;
 namespace BusyMart.Engine.Logging;
 
 /// <summary>
-/// Appends lines to <c>busymart.log</c>. When the file grows past the size limit it becomes
-/// <c>busymart.log.1</c> (replacing the older one) and a fresh file is started, so the log
-/// folder never holds more than about twice the limit.
+/// Appends lines to <c>busymart.log</c>. When the next line would take the file past the size
+/// limit, the file becomes <c>busymart.log.1</c> (replacing the older one) and a fresh file is
+/// started, so each file stays within the limit and the folder within twice the limit. (Only a
+/// single line longer than the whole limit can exceed it; <see cref="GameLog"/> caps lines far
+/// below the default limit.)
 /// </summary>
 /// <remarks>
 /// The log is what players send us after a crash, so every line is flushed to the operating
@@ -54,15 +56,17 @@ internal sealed class FileLogSink : ILogSink, IDisposable
         if (_writer is null) return;
         try
         {
-            if (_length > _maxBytes)
+            long bytes = Utf8NoBom.GetByteCount(line) + 1;
+            if (_length > 0 && _length + bytes > _maxBytes)
             {
                 _writer.Dispose();
                 _writer = null;
+                Rotate();
                 Open();
             }
             _writer!.WriteLine(line);
             _writer.Flush();
-            _length += Utf8NoBom.GetByteCount(line) + 1;
+            _length += bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
@@ -97,13 +101,12 @@ internal sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    private void Rotate() => File.Move(_path, _path + ".1", overwrite: true);
+
     private void Open()
     {
         var info = new FileInfo(_path);
-        if (info.Exists && info.Length > _maxBytes)
-        {
-            File.Move(_path, _path + ".1", overwrite: true);
-        }
+        if (info.Exists && info.Length >= _maxBytes) Rotate();
         var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
         _length = stream.Length;
         _writer = new StreamWriter(stream, Utf8NoBom);

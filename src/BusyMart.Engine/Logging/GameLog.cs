@@ -15,6 +15,12 @@ namespace BusyMart.Engine.Logging;
 /// </remarks>
 public static class GameLog
 {
+    /// <summary>
+    /// Longest message a line carries; the rest is cut and counted. Keeps one runaway value (a
+    /// fetched body, a huge exception) from filling the log file on its own.
+    /// </summary>
+    public const int MaxMessageChars = 8192;
+
     private static readonly Lock Gate = new();
 
     // Copy-on-write so that writers can walk the array without holding a second lock.
@@ -143,6 +149,11 @@ public static class GameLog
 
     private static void WriteLine(LogLevel level, string message)
     {
+        if (message.Length > MaxMessageChars)
+        {
+            message = string.Create(CultureInfo.InvariantCulture,
+                $"{message.AsSpan(0, MaxMessageChars)} … ({message.Length - MaxMessageChars} more characters cut)");
+        }
         // Invariant culture: some cultures use '.' or other marks as the time separator.
         var line = string.Create(CultureInfo.InvariantCulture,
             $"{Clock.Current.Now:yyyy-MM-dd HH:mm:ss.fff} [{LevelLabel(level)}] {message}");

@@ -7,9 +7,11 @@ public sealed class CameraSizeFollower : Component
 {
     public Camera? target;
 
+    private Camera? _own;
+
     protected override void LateUpdate()
     {
-        var own = SceneObject.GetComponent<Camera>();
+        var own = _own is { IsDestroyed: false } ? _own : _own = SceneObject.GetComponent<Camera>();
         var main = target ?? Camera.Main;
         if (own == null || main == null || main == own) return;
         own.orthographicSize = main.orthographicSize;

@@ -75,6 +75,18 @@ public sealed class Canvas : Component
         }
     }
 
+    private CanvasScaler? _scaler;
+
+    /// <summary>The scaler on this canvas's object, looked up again only when none was there or it was removed.</summary>
+    private CanvasScaler? Scaler
+    {
+        get
+        {
+            if (_scaler is { IsDestroyed: false }) return _scaler;
+            return _scaler = SceneObject.GetComponent<CanvasScaler>();
+        }
+    }
+
     /// <summary>
     /// Window pixels per canvas unit: the root canvas's <see cref="CanvasScaler"/> when it has an
     /// enabled one, else 1. Always 1 for world canvases.
@@ -85,7 +97,7 @@ public sealed class Canvas : Component
         {
             var root = RootCanvas;
             if (root.renderMode == RenderMode.WorldSpace) return 1f;
-            return root.SceneObject.GetComponent<CanvasScaler>() is { IsActiveAndEnabled: true } scaler ? scaler.ScaleFactor : 1f;
+            return root.Scaler is { IsActiveAndEnabled: true } scaler ? scaler.ScaleFactor : 1f;
         }
     }
 

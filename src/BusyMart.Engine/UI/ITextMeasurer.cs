@@ -3,8 +3,8 @@ using System.Numerics;
 namespace BusyMart.Engine.UI;
 
 /// <summary>
-/// Font metrics for laying out text. The desktop installs one backed by the real font in
-/// <see cref="TextMeasure.Current"/>; headless runs use <see cref="ApproximateTextMeasurer"/>.
+/// Font metrics for laying out text. The desktop window installs one backed by the real font as
+/// its world's <see cref="UISystem.TextMeasurer"/>; headless runs use <see cref="ApproximateTextMeasurer"/>.
 /// </summary>
 public interface ITextMeasurer
 {

@@ -58,7 +58,16 @@ public sealed class RectTransform : Component
     internal float VisualScale = 1f;
 
     /// <summary>The object's RectTransform, added when it has none.</summary>
-    public static RectTransform Of(SceneObject obj) => obj.GetComponent<RectTransform>() ?? obj.AddComponent<RectTransform>();
+    public static RectTransform Of(SceneObject obj) => Find(obj) ?? obj.AddComponent<RectTransform>();
+
+    /// <summary>The object's RectTransform or null; remembered on the object, so the layout and the UI walks look it up once.</summary>
+    public static RectTransform? Find(SceneObject obj)
+    {
+        if (obj.RectCache is RectTransform { Destroyed: false } known) return known;
+        var found = obj.GetComponent<RectTransform>();
+        obj.RectCache = found;
+        return found;
+    }
 
     public Vector2 anchorMin
     {
@@ -139,7 +148,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The parent element, or null at the top of a UI tree.</summary>
-    public RectTransform? ParentRect => Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+    public RectTransform? ParentRect => Transform.Parent is { } parent ? Find(parent.SceneObject) : null;
 
     /// <summary>The canvas at the top of this element's tree (null when there is none).</summary>
     public Canvas? RootCanvas
@@ -174,14 +183,19 @@ public sealed class RectTransform : Component
         sizeDelta = d;
     }
 
-    /// <summary>Anchors to the parent's corners with no offsets: the element fills its parent.</summary>
-    public void SetAnchorsStretch()
+    /// <summary>Puts the element where <paramref name="place"/> says: anchors, pivot, offset and size in one go.</summary>
+    public RectTransform Place(in UiPlace place)
     {
-        anchorMin = Vector2.Zero;
-        anchorMax = Vector2.One;
-        anchoredPosition = Vector2.Zero;
-        sizeDelta = Vector2.Zero;
+        anchorMin = place.AnchorMin;
+        anchorMax = place.AnchorMax;
+        pivot = place.Pivot;
+        anchoredPosition = place.Offset;
+        sizeDelta = place.Size;
+        return this;
     }
+
+    /// <summary>Anchors to the parent's corners with no offsets: the element fills its parent.</summary>
+    public void SetAnchorsStretch() => Place(UiPlace.Fill() with { Pivot = _pivot });
 
     // ----- layout -----
 

@@ -5,7 +5,7 @@ using BusyMart.Engine.Rendering;
 namespace BusyMart.Engine.UI;
 
 /// <summary>
-/// A label laid out in its rectangle with the metrics of <see cref="TextMeasure.Current"/>.
+/// A label laid out in its rectangle with the metrics of <see cref="UISystem.TextMeasurer"/> of its world.
 /// Lines break at '\n' and, with <see cref="wrap"/>, between words where the next word would
 /// overflow the width (a word wider than the whole line is cut). Sizes are canvas units.
 /// <para>
@@ -83,7 +83,7 @@ public sealed class Text : Graphic
     {
         get
         {
-            var m = TextMeasure.Current;
+            var m = UISystem.Of(World).TextMeasurer;
             var s = (text ?? "").AsSpan();
             float lineHeight = m.Measure([], fontSize, bold).Y;
             float width = 0;
@@ -119,7 +119,7 @@ public sealed class Text : Graphic
 
     private void Layout()
     {
-        var m = TextMeasure.Current;
+        var m = UISystem.Of(World).TextMeasurer;
         string t = text ?? "";
         var size = RectTransform.Size;
         // Only the sizes that can change the result take part in the key.

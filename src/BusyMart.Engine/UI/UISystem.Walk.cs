@@ -37,7 +37,7 @@ public sealed partial class UISystem
         var children = obj.Transform.ChildList;
         for (int i = children.Count - 1; i >= 0; i--)
         {
-            var child = children[i].SceneObject.GetComponent<RectTransform>();
+            var child = RectTransform.Find(children[i].SceneObject);
             if (child == null || IsSeparateLayer(child)) continue;
             var hit = HitNode(child, s, p);
             if (hit != null) return hit;
@@ -91,7 +91,7 @@ public sealed partial class UISystem
         var children = obj.Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
-            var child = children[i].SceneObject.GetComponent<RectTransform>();
+            var child = RectTransform.Find(children[i].SceneObject);
             if (child == null || IsSeparateLayer(child)) continue;
             DrawNode(child, s, layer, scale, bounds, world);
         }

@@ -1,4 +1,4 @@
-using System.Runtime.CompilerServices;
+using System.Diagnostics.CodeAnalysis;
 using BusyMart.Engine.Core;
 
 namespace BusyMart.Engine.UI;
@@ -15,22 +15,32 @@ namespace BusyMart.Engine.UI;
 /// </summary>
 public sealed partial class UISystem
 {
-    // The world has no slot for the UI, so each world's system hangs off it through a weak table
-    // and goes away with it.
-    private static readonly ConditionalWeakTable<World, UISystem> Systems = new();
-
     private readonly List<Canvas> _canvases = new();
     private Canvas[] _layers = new Canvas[8];
     private int _layerCount;
     private int _nextSequence;
     private readonly UIDrawList _drawList = new();
 
+    private ITextMeasurer _textMeasurer = ApproximateTextMeasurer.Instance;
+
     private UISystem(World world) => World = world;
 
     /// <summary>The UI system of <paramref name="world"/>, made on first use.</summary>
-    public static UISystem Of(World world) => Systems.GetValue(world, static w => new UISystem(w));
+    public static UISystem Of(World world) => world.Services.GetOrCreate(static w => new UISystem(w));
 
     public World World { get; }
+
+    /// <summary>
+    /// The font metrics every <see cref="Text"/> of this world lays out with: the approximation
+    /// unless the window set the real font's (null restores the approximation). Texts lay
+    /// themselves out again the next time they are asked after a change.
+    /// </summary>
+    [AllowNull]
+    public ITextMeasurer TextMeasurer
+    {
+        get => _textMeasurer;
+        set => _textMeasurer = value ?? ApproximateTextMeasurer.Instance;
+    }
 
     /// <summary>The enabled canvases, in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;

@@ -9,10 +9,25 @@ namespace ZamSdk;
 /// app-open ad on return to the app and the wait for the start-up app-open ad. Timers run on
 /// real time, because game time is frozen while a full-screen ad is up.
 /// </summary>
-public sealed class ZamAdsHelper : Component
+public sealed class ZamAdsHelper : SceneSingleton<ZamAdsHelper>
 {
-    /// <summary>While set, no app-open ad is started from here (a full-screen ad is up).</summary>
-    public static bool lockOpenAd;
+    public ZamAdsHelper()
+        : base(keepAcrossLoads: true)
+    {
+    }
+
+    /// <summary>
+    /// While set, no app-open ad is started from here (a full-screen ad is up). Held by the
+    /// current world; false, and not settable, when no world is current.
+    /// </summary>
+    public static bool lockOpenAd
+    {
+        get => World.CurrentOrNull?.Services.Get<ZamAdsState>().LockOpenAd == true;
+        set
+        {
+            if (World.CurrentOrNull is { } world) world.Services.Get<ZamAdsState>().LockOpenAd = value;
+        }
+    }
 
     public bool initialized;
 
@@ -23,8 +38,6 @@ public sealed class ZamAdsHelper : Component
     private Routine? _openAdDelayCall;
     private Routine? _waitOpenAd;
 
-    public static ZamAdsHelper? Instance => World.CurrentOrNull?.Singletons.Get<ZamAdsHelper>();
-
     /// <summary>The helper of the current world, made (and kept across loads) when there is none.</summary>
     public static ZamAdsHelper Ensure(World world)
     {
@@ -33,19 +46,7 @@ public sealed class ZamAdsHelper : Component
         return world.CreateObject("ZamAdsHelper").AddComponent<ZamAdsHelper>();
     }
 
-    protected override void Awake()
-    {
-        if (!World.Singletons.TryRegister(this))
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        World.KeepAcrossLoads(SceneObject);
-    }
-
     protected override void Start() => initialized = true;
-
-    protected override void OnDestroy() => World.Singletons.Unregister(this);
 
     public void InterAdDelayCall(float delay, Action action) => Restart(ref _interDelayCall, delay, action);
 

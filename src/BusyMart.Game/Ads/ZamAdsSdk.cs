@@ -1,6 +1,5 @@
 using System.Numerics;
 using BusyMart.Engine.Core;
-using BusyMart.Engine.Storage;
 using BusyMart.Platform;
 using BusyMart.Platform.Ads;
 using ZamSdk.Notify;
@@ -11,7 +10,8 @@ namespace ZamSdk;
 /// Every ad request of the game goes through here. It decides whether an ad may be shown now,
 /// freezes game time while a full-screen ad is up, logs the show and its outcome, and always
 /// answers the caller's callback, also when no ad is shown, so no caller waits for an ad
-/// that will not come.
+/// that will not come. The state behind it belongs to the current world; with no world
+/// current nothing is shown and every callback is answered at once.
 /// </summary>
 public static class ZamAdsSdk
 {
@@ -20,80 +20,123 @@ public static class ZamAdsSdk
     /// <summary>The toast of a rewarded ad that did not pay.</summary>
     public const string RewardFailedMessage = "Check INTERNET. Please try again!";
 
-    private const float LongAgo = -100000f;
+    private static ZamAdsState? State => World.CurrentOrNull?.Services.Get<ZamAdsState>();
 
-    private static ZamIAdsManager? s_adsManager;
-    private static float s_lastTimeShowInter = LongAgo;
-    private static int s_openAdCount;
-    private static float s_lastTimeShowOpenAd = LongAgo;
-    private static bool s_develop;
-    private static float s_timeScaleBefore = 1f;
-    private static int s_fullScreenUp;
-
-    /// <summary>Raised after every rewarded ad that granted its reward.</summary>
-    public static event Action? onAdRewardSuccess;
+    /// <summary>Raised after every rewarded ad that granted its reward (in the current world).</summary>
+    public static event Action? onAdRewardSuccess
+    {
+        add
+        {
+            if (State is { } s) s.OnAdRewardSuccess += value;
+        }
+        remove
+        {
+            if (State is { } s) s.OnAdRewardSuccess -= value;
+        }
+    }
 
     /// <summary>Pacing values of the remote record; the start-up code replaces it once fetched.</summary>
-    public static AdPacing Pacing { get; set; } = new();
+    public static AdPacing Pacing
+    {
+        get => State?.Pacing ?? new AdPacing();
+        set
+        {
+            if (State is { } s) s.Pacing = value ?? new AdPacing();
+        }
+    }
 
     /// <summary>Install time in seconds on the <see cref="ZamCommon.CurrentTimeSeconds"/> clock.</summary>
-    public static Func<float> TimeInstallSource { get; set; } = () => 0f;
+    public static Func<float> TimeInstallSource
+    {
+        get => State?.TimeInstallSource ?? (static () => 0f);
+        set
+        {
+            if (State is { } s) s.TimeInstallSource = value ?? (static () => 0f);
+        }
+    }
 
     /// <summary>The "log_ads" event: kind, moment, placement, alternating keys and values.</summary>
-    public static Action<GameLoggerAdsType, GameLoggerAdsState, string, object[]?>? LogAdsHook { get; set; }
+    public static Action<GameLoggerAdsType, GameLoggerAdsState, string, object[]?>? LogAdsHook
+    {
+        get => State?.LogAdsHook;
+        set
+        {
+            if (State is { } s) s.LogAdsHook = value;
+        }
+    }
 
     /// <summary>One paid impression and its ad type ("inter", "rewarded", "banner", "open").</summary>
-    public static Action<AdInfo, string>? LogAdRevenueHook { get; set; }
+    public static Action<AdInfo, string>? LogAdRevenueHook
+    {
+        get => State?.LogAdRevenueHook;
+        set
+        {
+            if (State is { } s) s.LogAdRevenueHook = value;
+        }
+    }
 
     /// <summary>The "ad_show_banner" event.</summary>
-    public static Action? LogAdsBannerHook { get; set; }
+    public static Action? LogAdsBannerHook
+    {
+        get => State?.LogAdsBannerHook;
+        set
+        {
+            if (State is { } s) s.LogAdsBannerHook = value;
+        }
+    }
 
-    public static bool IsDevelop => s_develop;
+    public static bool IsDevelop => State?.Develop == true;
 
     /// <summary>The network in use, null before <see cref="InitAds()"/>.</summary>
-    public static ZamIAdsManager? AdsManager => s_adsManager;
+    public static ZamIAdsManager? AdsManager => State?.AdsManager;
 
     /// <summary>Starts the ad network of the running deployment.</summary>
     public static void InitAds() => InitAds(DeploymentSettings.Current);
 
-    /// <summary>Starts the ad network: the simulated mediation network, or the logging one when it is switched off.</summary>
+    /// <summary>Starts the ad network of the current world: the simulated mediation network, or the logging one when it is switched off.</summary>
     public static void InitAds(DeploymentSettings settings)
     {
         var world = World.Current;
-        s_openAdCount = Prefs.GetInt(OPEN_ADS_COUNT, 0);
+        var s = world.Services.Get<ZamAdsState>();
+        s.OpenAdCount = world.Prefs.GetInt(OPEN_ADS_COUNT, 0);
         ZamAdsHelper.Ensure(world);
-        s_adsManager = settings.adSimulation.enabled
+        s.AdsManager = settings.adSimulation.enabled
             ? new ZamAdsMediation(new SimulatedMediationSdk(world, settings.adSimulation), settings)
             : new ZamAdsDebug();
-        if (settings.isDeveloper) SetDevelop();
+        if (settings.isDeveloper) s.Develop = true;
     }
 
     /// <summary>No interstitial, banner or app-open ad from now on; every reward is granted at once.</summary>
-    public static void SetDevelop() => s_develop = true;
+    public static void SetDevelop()
+    {
+        if (State is { } s) s.Develop = true;
+    }
 
     public static void ShowRewarded(Action<bool> onReward, string placement, object[]? parameters = null)
     {
-        if (s_develop)
+        var world = World.CurrentOrNull;
+        var s = world?.Services.Get<ZamAdsState>();
+        if (s?.Develop == true)
         {
             onReward(true);
             return;
         }
-        if (s_adsManager?.IsRewardedReady() != true)
+        if (world == null || s?.AdsManager?.IsRewardedReady() != true)
         {
             RewardFailed();
             onReward(false);
             return;
         }
 
-        LogAdsHook?.Invoke(GameLoggerAdsType.REWARDED, GameLoggerAdsState.SHOW, placement, parameters);
-        BeginFullScreen();
-        s_adsManager.ShowRewarded(Once<bool>(success =>
+        s.LogAdsHook?.Invoke(GameLoggerAdsType.REWARDED, GameLoggerAdsState.SHOW, placement, parameters);
+        BeginFullScreen(world, s);
+        s.AdsManager.ShowRewarded(Once<bool>(success =>
         {
-            LogAdsHook?.Invoke(GameLoggerAdsType.REWARDED, success ? GameLoggerAdsState.COMPLETE : GameLoggerAdsState.FAIL, placement, parameters);
+            s.LogAdsHook?.Invoke(GameLoggerAdsType.REWARDED, success ? GameLoggerAdsState.COMPLETE : GameLoggerAdsState.FAIL, placement, parameters);
             // A rewarded ad restarts the interstitial interval too.
-            s_lastTimeShowInter = UnscaledNow();
-            if (success) onAdRewardSuccess?.Invoke();
-            EndFullScreen();
+            s.LastTimeShowInter = UnscaledNow(world);
+            if (success) s.OnAdRewardSuccess?.Invoke();
+            EndFullScreen(world, s);
             if (!success) RewardFailed();
             onReward(success);
         }));
@@ -101,19 +144,21 @@ public static class ZamAdsSdk
 
     public static bool ShowInterstitial(Action onClosed, string placement, bool ignoreCheckTime, object[]? parameters = null)
     {
-        if (s_develop || (!ignoreCheckTime && !IsInterstitialOKToShow()) || s_adsManager?.IsInterstitialReady() != true)
+        var world = World.CurrentOrNull;
+        var s = world?.Services.Get<ZamAdsState>();
+        if (world == null || s == null || s.Develop || (!ignoreCheckTime && !IsInterstitialOKToShow()) || s.AdsManager?.IsInterstitialReady() != true)
         {
             onClosed();
             return false;
         }
 
-        LogAdsHook?.Invoke(GameLoggerAdsType.INTERSTITIAL, GameLoggerAdsState.SHOW, placement, parameters);
-        BeginFullScreen();
-        s_adsManager.ShowInterstitial(Once(() =>
+        s.LogAdsHook?.Invoke(GameLoggerAdsType.INTERSTITIAL, GameLoggerAdsState.SHOW, placement, parameters);
+        BeginFullScreen(world, s);
+        s.AdsManager.ShowInterstitial(Once(() =>
         {
             onClosed();
-            s_lastTimeShowInter = UnscaledNow();
-            EndFullScreen();
+            s.LastTimeShowInter = UnscaledNow(world);
+            EndFullScreen(world, s);
         }));
         return true;
     }
@@ -124,18 +169,20 @@ public static class ZamAdsSdk
     /// <summary>App-open ad. It neither freezes game time nor takes the lock: its callers do.</summary>
     public static void ShowOpenAd(Action<bool> onClosed, string placement)
     {
-        if (s_develop)
+        var world = World.CurrentOrNull;
+        var s = world?.Services.Get<ZamAdsState>();
+        if (s?.Develop == true)
         {
             onClosed(true);
             return;
         }
         // In this order: the first may count a chance, the second may start a load.
-        if (IsOpenAdOKToShow() && s_adsManager?.IsOpenAdReady() == true)
+        if (world != null && s != null && IsOpenAdOKToShow() && s.AdsManager?.IsOpenAdReady() == true)
         {
-            LogAdsHook?.Invoke(GameLoggerAdsType.OPEN_ADS, GameLoggerAdsState.SHOW, placement, null);
-            s_adsManager.ShowOpenAd(Once<bool>(result =>
+            s.LogAdsHook?.Invoke(GameLoggerAdsType.OPEN_ADS, GameLoggerAdsState.SHOW, placement, null);
+            s.AdsManager.ShowOpenAd(Once<bool>(result =>
             {
-                s_lastTimeShowOpenAd = UnscaledNow();
+                s.LastTimeShowOpenAd = UnscaledNow(world);
                 onClosed(result);
             }));
             return;
@@ -148,86 +195,74 @@ public static class ZamAdsSdk
     {
         if (!IsBannerOKToShow(atLevel)) return;
         SetBannerPosition(position);
-        s_adsManager?.ShowBanner();
+        AdsManager?.ShowBanner();
     }
 
-    public static void HideBanner() => s_adsManager?.HideBanner();
+    public static void HideBanner() => AdsManager?.HideBanner();
 
-    public static void SetBannerPosition(ZamAdsBannerPosition position) => s_adsManager?.SetBannerPosition(position);
+    public static void SetBannerPosition(ZamAdsBannerPosition position) => AdsManager?.SetBannerPosition(position);
 
-    public static Vector2 GetBannerSize() => s_adsManager?.GetBannerSize() ?? Vector2.Zero;
+    public static Vector2 GetBannerSize() => AdsManager?.GetBannerSize() ?? Vector2.Zero;
 
-    public static bool IsRewardedReady() => s_adsManager?.IsRewardedReady() == true;
+    public static bool IsRewardedReady() => AdsManager?.IsRewardedReady() == true;
 
-    public static bool IsInterstitialReady() => s_adsManager?.IsInterstitialReady() == true;
+    public static bool IsInterstitialReady() => AdsManager?.IsInterstitialReady() == true;
 
-    public static bool IsOpenAdReady() => s_adsManager?.IsOpenAdReady() == true;
+    public static bool IsOpenAdReady() => AdsManager?.IsOpenAdReady() == true;
 
     public static bool IsInterstitialOKToShow()
     {
-        if (SecondsSinceInstall() < Pacing.timeStartToShowInterstitial) return false;
-        return UnscaledNow() - s_lastTimeShowInter >= Pacing.timeBetweenShowInterstitial;
+        var world = World.CurrentOrNull;
+        if (world == null) return false;
+        var s = world.Services.Get<ZamAdsState>();
+        if (SecondsSinceInstall(s) < s.Pacing.timeStartToShowInterstitial) return false;
+        return UnscaledNow(world) - s.LastTimeShowInter >= s.Pacing.timeBetweenShowInterstitial;
     }
 
     public static bool IsBannerOKToShow(int atLevel)
     {
-        if (s_develop) return false;
-        if (SecondsSinceInstall() < Pacing.timeStartToShowBanner) return false;
-        return atLevel >= Pacing.minLevelToShowBanner;
+        if (State is not { Develop: false } s) return false;
+        if (SecondsSinceInstall(s) < s.Pacing.timeStartToShowBanner) return false;
+        return atLevel >= s.Pacing.minLevelToShowBanner;
     }
 
     public static bool IsOpenAdOKToShow()
     {
+        var world = World.CurrentOrNull;
+        if (world == null) return false;
+        var s = world.Services.Get<ZamAdsState>();
         // The first chances after installation are skipped, and counted across restarts.
-        if (s_openAdCount < Pacing.minPlayStartShowOpenAd)
+        if (s.OpenAdCount < s.Pacing.minPlayStartShowOpenAd)
         {
-            s_openAdCount++;
-            Prefs.SetInt(OPEN_ADS_COUNT, s_openAdCount);
-            Prefs.Save();
+            s.OpenAdCount++;
+            world.Prefs.SetInt(OPEN_ADS_COUNT, s.OpenAdCount);
+            world.Prefs.Save();
             return false;
         }
-        return UnscaledNow() - s_lastTimeShowOpenAd >= Pacing.timeBetweenShowOpenAd;
+        return UnscaledNow(world) - s.LastTimeShowOpenAd >= s.Pacing.timeBetweenShowOpenAd;
     }
 
     /// <summary>Whether app-open ads are past their skipped first chances, without counting one.</summary>
-    public static bool AppOpenCountAllowShow() => s_openAdCount >= Pacing.minPlayStartShowOpenAd;
-
-    /// <summary>Forgets the run's ad state (a fresh run in tests).</summary>
-    internal static void Reset()
-    {
-        s_adsManager = null;
-        s_lastTimeShowInter = s_lastTimeShowOpenAd = LongAgo;
-        s_openAdCount = 0;
-        s_develop = false;
-        s_timeScaleBefore = 1f;
-        s_fullScreenUp = 0;
-        onAdRewardSuccess = null;
-        Pacing = new AdPacing();
-        TimeInstallSource = () => 0f;
-        LogAdsHook = null;
-        LogAdRevenueHook = null;
-        LogAdsBannerHook = null;
-        ZamAdsHelper.lockOpenAd = false;
-    }
+    public static bool AppOpenCountAllowShow() => State is { } s && s.OpenAdCount >= s.Pacing.minPlayStartShowOpenAd;
 
     // Game time stops while an ad is up and comes back to what it was. Requests can overlap
     // (a second one made while the first is up fails to display), so only the first saves the
     // time scale and only the last to close restores it.
-    private static void BeginFullScreen()
+    private static void BeginFullScreen(World world, ZamAdsState s)
     {
-        if (s_fullScreenUp++ == 0 && World.CurrentOrNull is { } world)
+        if (s.FullScreenUp++ == 0)
         {
-            s_timeScaleBefore = world.Time.TimeScale;
+            s.TimeScaleBefore = world.Time.TimeScale;
             world.Time.TimeScale = 0f;
         }
-        ZamAdsHelper.lockOpenAd = true;
+        s.LockOpenAd = true;
     }
 
-    private static void EndFullScreen()
+    private static void EndFullScreen(World world, ZamAdsState s)
     {
-        if (--s_fullScreenUp > 0) return;
-        if (World.CurrentOrNull is { } world) world.Time.TimeScale = s_timeScaleBefore;
-        ZamAdsHelper.lockOpenAd = false;
+        if (--s.FullScreenUp > 0) return;
+        world.Time.TimeScale = s.TimeScaleBefore;
+        s.LockOpenAd = false;
     }
 
     // Callers show the same toast; the toast queue drops repeats in a row, so it shows once.
@@ -257,7 +292,7 @@ public static class ZamAdsSdk
         };
     }
 
-    private static float UnscaledNow() => (float)(World.CurrentOrNull?.Time.RealTime ?? 0);
+    private static float UnscaledNow(World world) => (float)world.Time.RealTime;
 
-    private static double SecondsSinceInstall() => ZamCommon.CurrentTimeSeconds() - (double)TimeInstallSource();
+    private static double SecondsSinceInstall(ZamAdsState s) => ZamCommon.CurrentTimeSeconds() - (double)s.TimeInstallSource();
 }

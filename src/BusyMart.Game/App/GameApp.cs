@@ -1,7 +1,10 @@
 using BusyMart.Content.Icons;
+using BusyMart.Content.Items;
 using BusyMart.Content.Scenes;
+using BusyMart.Content.Scenes.Workbench;
 using BusyMart.Content.Sounds;
 using BusyMart.Engine.Core;
+using BusyMart.Locations.Placement;
 using BusyMart.Session;
 using ZamSdk.UI;
 using BusyMart.Engine.Logging;
@@ -19,12 +22,17 @@ public static class GameApp
 
     public static void Install(World world)
     {
+        // The wiring below sets the state behind the facades, which belongs to this world.
+        using var current = world.MakeCurrent();
         UiIcons.RegisterAll(world.Resources);
         SoundLibrary.RegisterAll(world.Resources);
+        ItemLooks.RegisterAll(world.Resources);
+        MoneyBuilders.Install(world);
         LayerTemplates.RegisterAll(world.Resources);
         GalleryScene.Register(world);
         CrowdScene.Register(world);
         RigsScene.Register(world);
+        WorkbenchScene.Register(world);
         MapPlaceholderScenes.Register(world);
         StartScene.Register(world);
         ServiceWiring.Connect();

@@ -7,7 +7,8 @@ namespace BusyMart.App;
 /// <summary>
 /// Connects the framework services that are built apart from each other: the configuration
 /// starts the ads and shows its update box through the message box; the ads log their events
-/// and revenue through the configuration and pace themselves by the remote tunables.
+/// and revenue through the configuration and pace themselves by the remote tunables; the
+/// screens play their sounds through the audio controller.
 /// </summary>
 public static class ServiceWiring
 {
@@ -21,6 +22,7 @@ public static class ServiceWiring
         ZamAdsSdk.LogAdsBannerHook = ZamGameConfig.LogAdsBanner;
         ZamAdsSdk.LogAdRevenueHook = (info, adType) => ZamGameConfig.LogAdRevenue(ToImpression(info), adType);
         ZamAdsSdk.TimeInstallSource = () => ZamGameConfig._timeInstall;
+        ZamLayerController.PlaySound = static name => ZamAudioController.Instance?.PlaySound(name);
 
         ApplyPacing();
         ZamCloudManager.onRemoteConfigApplied -= ApplyPacing;

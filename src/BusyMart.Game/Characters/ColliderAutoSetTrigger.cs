@@ -1,6 +1,5 @@
 using System.Collections;
 using BusyMart.Engine.Core;
-using BusyMart.Engine.Navigation;
 using BusyMart.Engine.Physics;
 using BusyMart.Engine.Routines;
 
@@ -58,10 +57,6 @@ public sealed class ColliderAutoSetTrigger : Component
         if (c != null) c.isTrigger = false;
     }
 
-    /// <summary>Characters are what walks: the player's mover or a computer character's agent.</summary>
-    private static bool IsCharacter(Collider other)
-    {
-        var o = other.SceneObject;
-        return o.GetComponentInParent<CharacterMover>() != null || o.GetComponentInParent<NavAgent>() != null;
-    }
+    /// <summary>Only characters (the player, staff, customers, the collector) can be trapped; items and other triggers are not watched.</summary>
+    private static bool IsCharacter(Collider other) => other.SceneObject.GetComponentInParent<PlayerBaseController>() != null;
 }

@@ -4,7 +4,7 @@ using BusyMart.Engine.Rendering;
 namespace BusyMart.Data;
 
 /// <summary>Holds the item and shop icons for every screen; lives for the whole app.</summary>
-public class AssetStaticController : Component
+public class AssetStaticController : SceneSingleton<AssetStaticController>
 {
     /// <summary>Item icons indexed by the item kind's value.</summary>
     public List<Sprite?> sprItems = new();
@@ -16,19 +16,10 @@ public class AssetStaticController : Component
     public List<Sprite?> sprBags = new();
     public List<Sprite?> sprCollectors = new();
 
-    public static AssetStaticController? Instance => World.CurrentOrNull?.Singletons.Get<AssetStaticController>();
-
-    protected override void Awake()
+    public AssetStaticController()
+        : base(keepAcrossLoads: true)
     {
-        if (!World.Singletons.TryRegister(this))
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        World.KeepAcrossLoads(SceneObject);
     }
-
-    protected override void OnDestroy() => World.Singletons.Unregister(this);
 
     /// <summary>The item's icon; the first icon for a kind outside the list.</summary>
     public Sprite? GetSpriteItem(ItemType itype)

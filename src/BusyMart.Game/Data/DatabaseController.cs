@@ -10,7 +10,7 @@ namespace BusyMart.Data;
 /// Owns the player's profile: loads it on the first frame, keeps it for the whole run, answers
 /// queries, changes it and writes it back. Lives in the start scene and survives scene loads.
 /// </summary>
-public class DatabaseController : Component
+public class DatabaseController : SceneSingleton<DatabaseController>
 {
     public const string UserFileName = "user.rest";
 
@@ -18,10 +18,17 @@ public class DatabaseController : Component
     public const double WelcomeBackSeconds = 172800;
 
     /// <summary>
-    /// The profile; null until loaded. Per thread: the game has one thread, and tests running
-    /// side by side must not share a profile.
+    /// The current world's profile; null until loaded, and null (not settable) when no world is
+    /// current. Each world has its own, so tests and previews never share a profile.
     /// </summary>
-    [ThreadStatic] public static UserData? _user;
+    public static UserData? _user
+    {
+        get => World.CurrentOrNull?.Services.Find<ProfileSlot>()?.User;
+        set
+        {
+            if (World.CurrentOrNull is { } world) world.Services.Get<ProfileSlot>().User = value;
+        }
+    }
 
     /// <summary>The customisation configuration (set in the editor).</summary>
     public CustomizeConfig? customizeConfig;
@@ -29,22 +36,24 @@ public class DatabaseController : Component
     // A duplicate destroys itself in Awake and must not write the owner's profile.
     private bool _isOwner;
 
-    public static DatabaseController? Instance => World.CurrentOrNull?.Singletons.Get<DatabaseController>();
-
-    protected override void Awake()
+    public DatabaseController()
+        : base(keepAcrossLoads: true)
     {
-        if (!World.Singletons.TryRegister(this))
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        _isOwner = true;
-        World.KeepAcrossLoads(SceneObject);
     }
+
+    // This controller's world's profile: the instance methods work on their own world's, also
+    // when called while another world is current.
+    private UserData? User
+    {
+        get => World.Services.Find<ProfileSlot>()?.User;
+        set => World.Services.Get<ProfileSlot>().User = value;
+    }
+
+    protected override void Awake() => _isOwner = RegisterInstance();
 
     protected override void Start()
     {
-        if (_isOwner) _user = LoadUser(DeploymentSettings.Current.isDeveloper);
+        if (_isOwner) User = LoadUser(DeploymentSettings.Current.isDeveloper);
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -59,7 +68,7 @@ public class DatabaseController : Component
     {
         if (!_isOwner) return;
         SaveUser();
-        World.Singletons.Unregister(this);
+        base.OnDestroy();
     }
 
     /// <summary>
@@ -106,35 +115,41 @@ public class DatabaseController : Component
     /// <summary>Writes the profile to "user.rest"; a failure is shown or logged, never thrown.</summary>
     public void SaveUser()
     {
-        if (_user == null) return;
-        FileHelper.WriteTextToFile(UserFileName, JsonMapper.ToJson(_user));
+        var user = User;
+        if (user == null) return;
+        // Into this world's data folder, also when called between frames.
+        using var current = World.MakeCurrent();
+        FileHelper.WriteTextToFile(UserFileName, JsonMapper.ToJson(user));
     }
 
     /// <summary>Credits or debits money, held between 0 and int.MaxValue, and announces the balance. Does not save.</summary>
     public void UpdateMoney(int add)
     {
-        if (_user == null) return;
-        _user.money = Clamp((long)_user.money + add);
-        World.Events.Dispatch(DispatchCode.CHANGEMONEY, _user.money);
+        var user = User;
+        if (user == null) return;
+        user.money = Clamp((long)user.money + add);
+        World.Events.Dispatch(DispatchCode.CHANGEMONEY, user.money);
     }
 
     /// <summary>Like <see cref="UpdateMoney"/>, for tokens.</summary>
     public void UpdateToken(int add)
     {
-        if (_user == null) return;
-        _user.token = Clamp((long)_user.token + add);
-        World.Events.Dispatch(DispatchCode.CHANGETOKEN, _user.token);
+        var user = User;
+        if (user == null) return;
+        user.token = Clamp((long)user.token + add);
+        World.Events.Dispatch(DispatchCode.CHANGETOKEN, user.token);
     }
 
     // Computed in long so a big credit stops at the largest balance instead of wrapping negative.
     private static int Clamp(long value) => (int)Math.Clamp(value, 0, int.MaxValue);
 
-    public UserMartData? GetUserMartData(int martId) => _user?.marts.Find(m => m.id == martId);
+    public UserMartData? GetUserMartData(int martId) => User?.marts.Find(m => m.id == martId);
 
     /// <summary>Records a map's progress, adding its entry on the first visit; then saves.</summary>
     public void UpdateProgressMart(int mapId, string mapName, float progress, int moneyBase)
     {
-        if (_user == null) return;
+        var user = User;
+        if (user == null) return;
         var mart = GetUserMartData(mapId);
         if (mart != null)
         {
@@ -143,7 +158,7 @@ public class DatabaseController : Component
         }
         else
         {
-            _user.marts.Add(new UserMartData { id = mapId, mapName = mapName, progress = progress, moneyBase = moneyBase, lastTimeReward = DateStamp.Now() });
+            user.marts.Add(new UserMartData { id = mapId, mapName = mapName, progress = progress, moneyBase = moneyBase, lastTimeReward = DateStamp.Now() });
         }
         SaveUser();
     }
@@ -157,10 +172,10 @@ public class DatabaseController : Component
     }
 
     public UserCustomize? GetUserCustomize(CustomizeType customizeType, int id) =>
-        _user?.customizes.Find(c => c.customizeType == customizeType && c.id == id);
+        User?.customizes.Find(c => c.customizeType == customizeType && c.id == id);
 
     public UserCustomize? GetUserCustomizeUsing(CustomizeType customizeType) =>
-        _user?.customizes.Find(c => c.customizeType == customizeType && c.isUsing);
+        User?.customizes.Find(c => c.customizeType == customizeType && c.isUsing);
 
     /// <summary>
     /// Wears a shop item. An item priced in ads counts one more ad per call and is worn (and
@@ -168,13 +183,14 @@ public class DatabaseController : Component
     /// </summary>
     public UserCustomize CustomizeUsing(CustomizeData customize)
     {
+        var user = User;
         // Before the profile is loaded nothing may be written over it: hand back a loose record.
-        if (_user == null) return new UserCustomize { customizeType = customize.customizeType, id = customize.id };
+        if (user == null) return new UserCustomize { customizeType = customize.customizeType, id = customize.id };
         var record = GetUserCustomize(customize.customizeType, customize.id);
         if (record == null)
         {
             record = new UserCustomize { customizeType = customize.customizeType, id = customize.id };
-            _user.customizes.Add(record);
+            user.customizes.Add(record);
         }
 
         if (customize.ads > 0 && record.ads < customize.ads)
@@ -196,9 +212,10 @@ public class DatabaseController : Component
     /// </summary>
     public int AllowShowWelcomeBack()
     {
-        if (_user == null) return 0;
-        var stored = _user.lastSignin;
-        _user.lastSignin = DateStamp.Now();
+        var user = User;
+        if (user == null) return 0;
+        var stored = user.lastSignin;
+        user.lastSignin = DateStamp.Now();
         if (string.IsNullOrEmpty(stored)) return 0;
         // An unreadable stamp says nothing about the time away: treat it like a first check.
         if (!DateStamp.TryParse(stored, out var last)) return 0;
@@ -208,8 +225,9 @@ public class DatabaseController : Component
     /// <summary>Stores the carrying-capacity level shared by all maps; then saves.</summary>
     public void AddStackLevel(int stackLevel)
     {
-        if (_user == null) return;
-        _user.stackLevel = stackLevel;
+        var user = User;
+        if (user == null) return;
+        user.stackLevel = stackLevel;
         SaveUser();
     }
 }

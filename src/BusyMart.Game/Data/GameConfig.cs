@@ -1,14 +1,19 @@
 using System.Numerics;
+using BusyMart.Engine.Core;
 
 namespace BusyMart.Data;
 
 /// <summary>
-/// The game's tunable times, factors and limits. Plain mutable fields on purpose: the start-up
-/// flow copies the remote values (the fields marked "remote" below) over the built-in ones
-/// before the first map opens, and again whenever a later fetch completes.
+/// The game's tunable times, factors and limits. The ones marked "remote" belong to the current
+/// world (<see cref="RemoteTunables"/>): the start-up flow copies the remote values over the
+/// built-in ones before the first map opens, and again whenever a later fetch completes.
 /// </summary>
 public static class GameConfig
 {
+    private static RemoteTunables Remote => WorldState<RemoteTunables>.Read;
+
+    private static RemoteTunables RemoteWrite => WorldState<RemoteTunables>.Write;
+
     /// <summary>Sentinel for "no free slot": a full money pile returns it instead of a place.</summary>
     public static Vector3 vCompare = new(100, 100, 100);
 
@@ -76,46 +81,46 @@ public static class GameConfig
     public static float MONEYREWARD_WAIT = 30f;
 
     /// <summary>Remote. Delay of the first random-gift offer of a session without a running gift, in seconds.</summary>
-    public static float RANDOMGIFT_FIRST = 90f;
+    public static float RANDOMGIFT_FIRST { get => Remote.RANDOMGIFT_FIRST; set => RemoteWrite.RANDOMGIFT_FIRST = value; }
 
     /// <summary>Remote. Delay of the next random-gift offer after a gift or an offer ends, in seconds.</summary>
-    public static float RANDOMGIFT_NEXT = 90f;
+    public static float RANDOMGIFT_NEXT { get => Remote.RANDOMGIFT_NEXT; set => RemoteWrite.RANDOMGIFT_NEXT = value; }
 
     /// <summary>Remote. How long a random-gift offer stays on the HUD, in seconds.</summary>
-    public static float RANDOMGIFT_WAIT = 60f;
+    public static float RANDOMGIFT_WAIT { get => Remote.RANDOMGIFT_WAIT; set => RemoteWrite.RANDOMGIFT_WAIT = value; }
 
     /// <summary>Remote. How long a won cosmetic gift lasts, in seconds.</summary>
-    public static float RANDOMGIFT_ACTIVE = 180f;
+    public static float RANDOMGIFT_ACTIVE { get => Remote.RANDOMGIFT_ACTIVE; set => RemoteWrite.RANDOMGIFT_ACTIVE = value; }
 
     /// <summary>Remote. Show an interstitial after an upgrade is bought.</summary>
-    public static bool INTER_UPGRADE_SHOW;
+    public static bool INTER_UPGRADE_SHOW { get => Remote.INTER_UPGRADE_SHOW; set => RemoteWrite.INTER_UPGRADE_SHOW = value; }
 
     /// <summary>Remote. Show an interstitial after a location is unlocked.</summary>
-    public static bool INTER_UNLOCK_SHOW = true;
+    public static bool INTER_UNLOCK_SHOW { get => Remote.INTER_UNLOCK_SHOW; set => RemoteWrite.INTER_UNLOCK_SHOW = value; }
 
     /// <summary>Remote. Check the connection before the automatic interstitial.</summary>
-    public static bool INTER_INTERNET_CHECK;
+    public static bool INTER_INTERNET_CHECK { get => Remote.INTER_INTERNET_CHECK; set => RemoteWrite.INTER_INTERNET_CHECK = value; }
 
     /// <summary>
     /// Remote. On map 1, interstitials start only once the map's progress fraction reaches this.
     /// The remote record's own default (0.09) replaces this value at start-up.
     /// </summary>
-    public static float INTER_MAP1_PROGRESS_SHOW = 0.1f;
+    public static float INTER_MAP1_PROGRESS_SHOW { get => Remote.INTER_MAP1_PROGRESS_SHOW; set => RemoteWrite.INTER_MAP1_PROGRESS_SHOW = value; }
 
     /// <summary>Remote. Period of the automatic interstitial count-down, in seconds.</summary>
-    public static float INTER_AUTO_TIME = 60f;
+    public static float INTER_AUTO_TIME { get => Remote.INTER_AUTO_TIME; set => RemoteWrite.INTER_AUTO_TIME = value; }
 
     /// <summary>Remote. Count-down restart value after a rewarded ad or an interstitial, in seconds.</summary>
-    public static float INTER_RESET_TIME = 60f;
+    public static float INTER_RESET_TIME { get => Remote.INTER_RESET_TIME; set => RemoteWrite.INTER_RESET_TIME = value; }
 
     /// <summary>Remote. Player idle time after which an interstitial is tried, in seconds.</summary>
-    public static float INTER_PLAYER_IDLE_TIME = 20f;
+    public static float INTER_PLAYER_IDLE_TIME { get => Remote.INTER_PLAYER_IDLE_TIME; set => RemoteWrite.INTER_PLAYER_IDLE_TIME = value; }
 
     /// <summary>Interval between two collections of a mart's free money: 3 hours, in seconds.</summary>
     public static float TIME_MART_FREE_ADS = 10800f;
 
     /// <summary>Remote. Camera placement override; empty keeps the authored placement.</summary>
-    public static string CAMERA_SETTING = "";
+    public static string CAMERA_SETTING { get => Remote.CAMERA_SETTING; set => RemoteWrite.CAMERA_SETTING = value; }
 
     /// <summary>Tag of the player character, recognised by location triggers.</summary>
     public const string TAG_PLAYER = "Player";

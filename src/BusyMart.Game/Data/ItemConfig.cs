@@ -18,7 +18,12 @@ public class ItemConfig
     public int sVipMin, sVipMax;
 
     /// <summary>Price of the first entry of that kind; 0 when there is none.</summary>
-    public int GetItemPrice(ItemType itemType) => items.Find(i => i.itemType == itemType)?.price ?? 0;
+    public int GetItemPrice(ItemType itemType)
+    {
+        // A plain loop: a table asks on every bite, and a capturing lambda would allocate each time.
+        for (int i = 0; i < items.Count; i++) if (items[i].itemType == itemType) return items[i].price;
+        return 0;
+    }
 
     /// <summary>Number of distinct kinds in a new order, drawn from the world's random source.</summary>
     public int GetItemCountBuy(int max) => GetItemCountBuy(max, World.Current.Random);

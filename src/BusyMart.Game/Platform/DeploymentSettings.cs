@@ -1,6 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
+using BusyMart.Platform.Validation;
 
 namespace BusyMart.Platform;
 
@@ -15,45 +17,69 @@ public sealed class DeploymentSettings
 {
     public const string FileName = "settings.json";
 
+    /// <summary>A settings file larger than this is not read at all.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+
+    private const int Address = 2048;
+
     /// <summary>Game identifier sent with uploaded events.</summary>
+    [MaxLength(64)]
     public string gameName { get; init; } = "busymart";
 
     /// <summary>Distribution channel: 0 store, 1 website.</summary>
+    [Range(0, 1)]
     public int androidBuildType { get; init; }
 
     /// <summary>Version-check data address (used only when it starts with "https").</summary>
+    [MaxLength(Address)]
     public string urlCheck { get; init; } = "";
 
     /// <summary>Event upload endpoint; empty switches uploads off.</summary>
+    [MaxLength(Address)]
     public string urlLog { get; init; } = "";
 
     /// <summary>Remote tunables (a JSON object of key → text); empty keeps the built-in defaults.</summary>
+    [MaxLength(Address)]
     public string remoteConfigUrl { get; init; } = "";
 
+    [MaxLength(256)]
     public string ADS_SDK_KEY { get; init; } = "";
+
+    [MaxLength(256)]
     public string ADS_BANNER_TOP_ID { get; init; } = "";
+
+    [MaxLength(256)]
     public string ADS_BANNER_BOTTOM_ID { get; init; } = "";
+
+    [MaxLength(256)]
     public string ADS_INTERSTITIAL_ID { get; init; } = "";
+
+    [MaxLength(256)]
     public string ADS_REWARDED_ID { get; init; } = "";
+
+    [MaxLength(256)]
     public string ADS_OPENAD_ID { get; init; } = "";
 
     /// <summary>Developer build: ads off, rewards free, no analytics, generous profile.</summary>
     public bool isDeveloper { get; init; }
 
     /// <summary>Addresses the network check probes (HTTPS home pages; the shipped settings.json names two).</summary>
+    [MaxLength(8, ItemLength = Address)]
     public string[] networkProbeUrls { get; init; } = [];
 
     /// <summary>How the simulated ad network behaves.</summary>
     public AdSimulationSettings adSimulation { get; init; } = new();
 
-    private static readonly JsonSerializerOptions Options = new()
+    private static readonly JsonDocumentOptions Options = new()
     {
-        ReadCommentHandling = JsonCommentHandling.Skip,
+        CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        NumberHandling = JsonNumberHandling.AllowReadingFromString,
     };
 
-    /// <summary>Reads the settings file; a missing or unreadable one gives the defaults (logged).</summary>
+    /// <summary>
+    /// Reads the settings file. A missing, oversized or unreadable one gives the defaults; a
+    /// single bad value (null, wrong type, out of range) keeps only its own default. All logged.
+    /// </summary>
     public static DeploymentSettings Load(string path)
     {
         if (!File.Exists(path))
@@ -63,9 +89,13 @@ public sealed class DeploymentSettings
         }
         try
         {
-            var settings = JsonSerializer.Deserialize<DeploymentSettings>(File.ReadAllText(path), Options);
-            if (settings != null) return settings;
-            GameLog.Warning($"Settings file {path} is empty; using the safe defaults.");
+            if (new FileInfo(path).Length > MaxFileBytes)
+            {
+                GameLog.Warning($"Settings file {path} is larger than {MaxFileBytes} bytes; using the safe defaults.");
+                return new DeploymentSettings();
+            }
+            using var doc = JsonDocument.Parse(File.ReadAllText(path), Options);
+            return CheckedJson.Read<DeploymentSettings>(doc.RootElement, $"Settings file {path}", reportUnknownKeys: true);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -74,8 +104,18 @@ public sealed class DeploymentSettings
         return new DeploymentSettings();
     }
 
-    /// <summary>The settings of the running game (set once by the host).</summary>
-    public static DeploymentSettings Current { get; set; } = new();
+    private static readonly DeploymentSettings Defaults = new();
+
+    /// <summary>
+    /// The settings of the current world (the host sets them once per world); the safe defaults
+    /// when none were set or no world is current.
+    /// </summary>
+    public static DeploymentSettings Current
+    {
+        get => World.CurrentOrNull?.Services.Find<DeploymentSettings>() ?? Defaults;
+        set => (World.CurrentOrNull ?? throw new InvalidOperationException("Deployment settings belong to a world, and no world is current."))
+            .Services.Set(value ?? throw new ArgumentNullException(nameof(value)));
+    }
 
     [JsonIgnore]
     public bool UploadsOn => urlLog.Length > 0;

@@ -24,7 +24,8 @@ public class ZamAnalytics : Component
 
     private const string Unknown = "n/a";
 
-    private static readonly HttpClient Http = new();
+    /// <summary>How long one post may take: what an HTTP client allows by default, on the world's network clock.</summary>
+    public static readonly TimeSpan PostTimeout = TimeSpan.FromSeconds(100);
 
     /// <summary>The endpoint ("host:6060/game-logs", scheme optional); empty switches uploads off.</summary>
     public string urlLog = "";
@@ -48,6 +49,9 @@ public class ZamAnalytics : Component
 
     /// <summary>Events queued and not yet taken by the sender.</summary>
     internal int PendingCount => _queue.Reader.Count;
+
+    /// <summary>The background sender, once the first event started it (it ends when the component is destroyed).</summary>
+    internal Task? Sender => _sender;
 
     protected override void Awake()
     {
@@ -82,6 +86,8 @@ public class ZamAnalytics : Component
     public void Log(string eventName, IReadOnlyList<object?>? parameters = null)
     {
         if (string.IsNullOrWhiteSpace(urlLog)) return;
+        var http = World.Services.Find<ZamHttp>();
+        if (http == null) return; // a world without a network uploads nothing
         try
         {
             if (!_queue.Writer.TryWrite(BuildJson(eventName, parameters)))
@@ -89,7 +95,7 @@ public class ZamAnalytics : Component
                 GameLog.Warning($"ZamLog queue full; event {eventName} dropped.");
                 return;
             }
-            _sender ??= Task.Run(() => SendLoop(Endpoint(urlLog)));
+            _sender ??= Task.Run(() => SendLoop(http, Endpoint(urlLog)));
         }
         catch (Exception e)
         {
@@ -164,15 +170,22 @@ public class ZamAnalytics : Component
     /// <summary>The endpoint is configured without a scheme; plain HTTP is what it speaks then.</summary>
     private static string Endpoint(string url) => url.Contains("://", StringComparison.Ordinal) ? url : "http://" + url;
 
-    private async Task SendLoop(string endpoint)
+    private async Task SendLoop(ZamHttp http, string endpoint)
     {
         await foreach (string body in _queue.Reader.ReadAllAsync().ConfigureAwait(false))
         {
             try
             {
-                using var content = new StringContent(body, Encoding.UTF8, "application/json");
-                using var response = await Http.PostAsync(endpoint, content).ConfigureAwait(false);
-                GameLog.Warning("ZamLog status: " + (int)response.StatusCode);
+                using var timeout = http.TimeoutAfter(PostTimeout);
+                using var request = new HttpRequestMessage(HttpMethod.Post, endpoint)
+                {
+                    Content = new StringContent(body, Encoding.UTF8, "application/json"),
+                };
+                // Only the status matters: whatever body the endpoint answers with is never read.
+                using var response = await http.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+                // A delivered event is routine; only a refusal is worth a warning.
+                if (response.IsSuccessStatusCode) GameLog.Debug("ZamLog status: " + (int)response.StatusCode);
+                else GameLog.Warning("ZamLog status: " + (int)response.StatusCode);
             }
             catch (Exception e)
             {

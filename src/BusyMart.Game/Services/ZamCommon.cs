@@ -12,7 +12,7 @@ public static class ZamCommon
     /// <summary>The epoch of <see cref="CurrentTimeMiliseconds"/> and <see cref="CurrentTimeSeconds"/>.</summary>
     public static readonly DateTime dtStart = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    private static ILinkOpener _linkOpener = new UnavailableLinkOpener();
+    private static readonly ILinkOpener Unavailable = new UnavailableLinkOpener();
 
     // Amounts are grouped the Greek way ("1.234.567"). Built by hand from the invariant culture
     // instead of CultureInfo("el-GR"), which does not exist when globalization is invariant.
@@ -22,11 +22,17 @@ public static class ZamCommon
         NumberDecimalSeparator = ",",
     };
 
-    /// <summary>What <see cref="OpenLink"/> goes through; the desktop host installs the real one.</summary>
+    /// <summary>
+    /// What <see cref="OpenLink"/> goes through in the current world; the desktop host installs
+    /// the real one in its world. A world without one, or no world, only logs the link.
+    /// </summary>
     public static ILinkOpener LinkOpener
     {
-        get => _linkOpener;
-        set => _linkOpener = value ?? new UnavailableLinkOpener();
+        get => World.CurrentOrNull?.Services.Find<LinkOpenerSlot>()?.Opener ?? Unavailable;
+        set
+        {
+            if (World.CurrentOrNull is { } world) world.Services.Get<LinkOpenerSlot>().Opener = value ?? Unavailable;
+        }
     }
 
     /// <summary>
@@ -116,7 +122,7 @@ public static class ZamCommon
         }
         try
         {
-            _linkOpener.Open(uri);
+            LinkOpener.Open(uri);
         }
         catch (Exception e)
         {

@@ -14,7 +14,7 @@ namespace ZamSdk;
 /// version, and is the gateway of every analytics event. One lives for the whole run.
 /// Every address, key and flag comes from <see cref="DeploymentSettings.Current"/>.
 /// </summary>
-public class ZamGameConfig : Component
+public class ZamGameConfig : SceneSingleton<ZamGameConfig>
 {
     public const string KEY_QUALITY = "QUANLITY_LEVEL";
     public const string KEY_SHADOW = "SHADOW_ON";
@@ -24,6 +24,12 @@ public class ZamGameConfig : Component
     public const string KEY_CHECK_DATA = "CHECK_DATA";
 
     private const string DateFormat = "yyyyMMddHHmmss";
+
+    /// <summary>Version data longer than this is refused: it is a few short texts.</summary>
+    public const int MaxCheckDataBytes = 16 * 1024;
+
+    /// <summary>How long the version check may take.</summary>
+    public static readonly TimeSpan CheckTimeout = TimeSpan.FromSeconds(5);
 
     /// <summary>Product name used as the search query when the version data gives no link.</summary>
     public const string ProductName = "Busy Mart";
@@ -40,51 +46,59 @@ public class ZamGameConfig : Component
     public string ADS_OPENAD_ID = "";
     public bool isDeveloper;
 
-    public static ZamGameConfig? instance;
-    public static int quanlityLevel = -1;
-    public static bool shadowOn = true;
-    public static float simplyMesh = 0.4f;
-    public static float _timeInstall;
-    public static bool _isFistOpen;
-    public static bool _isFistToday;
-    public static int _userSessionID;
-    public static string checkData = "";
+    // Every static below belongs to the current world (see ZamGameConfigState).
+    private static ZamGameConfigState Read => WorldState<ZamGameConfigState>.Read;
+
+    private static ZamGameConfigState Write => WorldState<ZamGameConfigState>.Write;
+
+    /// <summary>The live component of the current world.</summary>
+    public static ZamGameConfig? instance => Instance;
+
+    public static int quanlityLevel { get => Read.quanlityLevel; set => Write.quanlityLevel = value; }
+
+    public static bool shadowOn { get => Read.shadowOn; set => Write.shadowOn = value; }
+
+    public static float simplyMesh { get => Read.simplyMesh; set => Write.simplyMesh = value; }
+
+    public static float _timeInstall { get => Read._timeInstall; set => Write._timeInstall = value; }
+
+    public static bool _isFistOpen { get => Read._isFistOpen; set => Write._isFistOpen = value; }
+
+    public static bool _isFistToday { get => Read._isFistToday; set => Write._isFistToday = value; }
+
+    public static int _userSessionID { get => Read._userSessionID; set => Write._userSessionID = value; }
+
+    public static string checkData { get => Read.checkData; set => Write.checkData = value; }
 
     /// <summary>The engine quality index the level maps to (0 low, 1 medium, 2 high).</summary>
-    public static int qualityIndex;
+    public static int qualityIndex { get => Read.qualityIndex; set => Write.qualityIndex = value; }
 
     /// <summary>Frames per second the host aims for: the screen's rate, capped at 60.</summary>
-    public static int targetFrameRate = 60;
+    public static int targetFrameRate { get => Read.targetFrameRate; set => Write.targetFrameRate = value; }
 
     /// <summary>The screen's refresh rate as the host reports it.</summary>
-    public static int screenRefreshRate = 60;
+    public static int screenRefreshRate { get => Read.screenRefreshRate; set => Write.screenRefreshRate = value; }
 
     /// <summary>Starts the ad facade; the ads module sets it. Null logs a line and starts nothing.</summary>
-    public static Action? StartAds;
+    public static Action? StartAds { get => Read.StartAds; set => Write.StartAds = value; }
 
     /// <summary>Opens a message box (title, message, OK text, OK answer); the screens module sets it.</summary>
-    public static Action<string, string, string, Action>? ShowMessage;
+    public static Action<string, string, string, Action>? ShowMessage { get => Read.ShowMessage; set => Write.ShowMessage = value; }
 
     /// <summary>The app's version ("1.3.7"), from the game assembly unless the host says otherwise.</summary>
-    public static string AppVersion = typeof(ZamGameConfig).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
-
-    private static readonly HttpClient CheckHttp = new() { Timeout = Timeout.InfiniteTimeSpan };
-
-    /// <summary>The live configuration: the registered one, else the first one found.</summary>
-    public static ZamGameConfig? Instance => World.CurrentOrNull?.Singletons.Get<ZamGameConfig>() ?? instance;
+    public static string AppVersion { get => Read.AppVersion; set => Write.AppVersion = value; }
 
     /// <summary>Uploads happen: a configuration with an uploader in a release build.</summary>
     public static bool IsZamAnalysticActive => Instance is { zamAnalystics: not null, isDeveloper: false };
 
+    public ZamGameConfig()
+        : base(keepAcrossLoads: true)
+    {
+    }
+
     protected override void Awake()
     {
-        if (!World.Singletons.TryRegister(this))
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        instance = this;
-        World.KeepAcrossLoads(SceneObject);
+        if (!RegisterInstance()) return;
 
         var s = DeploymentSettings.Current;
         gameName = s.gameName;
@@ -106,18 +120,13 @@ public class ZamGameConfig : Component
         }
     }
 
-    protected override void OnDestroy()
-    {
-        World.Singletons.Unregister(this);
-        if (instance == this) instance = null;
-    }
-
     protected override void Start()
     {
         quanlityLevel = Prefs.GetInt(KEY_QUALITY, -1);
         shadowOn = Prefs.GetInt(KEY_SHADOW, 1) == 1;
         LoadUserData(true);
-        checkData = Prefs.GetString(KEY_CHECK_DATA);
+        string stored = Prefs.GetString(KEY_CHECK_DATA);
+        checkData = stored.Length <= MaxCheckDataBytes ? stored : "";
         InitQuantity();
         ApplyShadow();
 
@@ -125,7 +134,7 @@ public class ZamGameConfig : Component
         else GameLog.Info("No ad facade hooked up; ads not started.");
 
         ZamCloudManager.Init();
-        if (urlCheck.StartsWith("https", StringComparison.Ordinal)) _ = CheckVersion(World, urlCheck);
+        if (urlCheck.StartsWith("https", StringComparison.Ordinal)) _ = CheckVersion(urlCheck);
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -228,16 +237,31 @@ public class ZamGameConfig : Component
 
     private void ApplyShadow() => World.Renderables.Settings.shadowsEnabled = shadowOn;
 
-    private static async Task CheckVersion(World world, string url)
+    /// <summary>
+    /// Fetches the version data through the world's network; a newer version opens the update
+    /// box on the main thread. The task ends once the answer was handed over (or failed).
+    /// </summary>
+    internal Task CheckVersion(string url)
+    {
+        var http = ZamHttp.Current;
+        if (http == null)
+        {
+            GameLog.Info("No network given to this world; version not checked.");
+            return Task.CompletedTask;
+        }
+        return CheckVersion(World, http, url);
+    }
+
+    private static async Task CheckVersion(World world, ZamHttp http, string url)
     {
         try
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, url);
             request.Headers.ExpectContinue = false;
-            using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(5));
-            using var response = await CheckHttp.SendAsync(request, cts.Token).ConfigureAwait(false);
+            using var cts = http.TimeoutAfter(CheckTimeout);
+            using var response = await http.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode) return;
-            string body = await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
+            string body = await ZamHttp.ReadBodyAsync(response, MaxCheckDataBytes, cts.Token).ConfigureAwait(false);
             if (body.Length == 0) return;
             world.Post(() =>
             {
@@ -248,7 +272,7 @@ public class ZamGameConfig : Component
         }
         catch (Exception e)
         {
-            GameLog.Info($"Version check failed ({e.Message}); ignored.");
+            GameLog.Info($"Version check at {url} failed ({e.Message}); ignored.");
         }
     }
 

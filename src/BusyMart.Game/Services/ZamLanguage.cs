@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
+using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
 
 namespace ZamSdk;
@@ -6,65 +8,83 @@ namespace ZamSdk;
 /// <summary>
 /// Term look-up in the current language: the translation of a term, or the term itself when
 /// the table has none. Tables are the game's Content/Lang/&lt;code&gt;.json files (term → text).
+/// The language is the current world's; a world starts in English, and with no world current
+/// texts are looked up in English and the language cannot be changed.
 /// </summary>
 public static class ZamLanguage
 {
-    private static readonly object Gate = new();
-    private static Dictionary<string, string> _terms = new(StringComparer.Ordinal);
+    private const string DefaultCode = "en";
+
+    // Bundled tables never change once read, so every world shares them; a code with no table
+    // is remembered as null.
+    private static readonly ConcurrentDictionary<string, ZamLanguageTable?> Bundled = new(StringComparer.Ordinal);
+
+    private static readonly ZamLanguageTable Empty = new(DefaultCode, new Dictionary<string, string>(StringComparer.Ordinal));
 
     /// <summary>The language in use ("en" unless set).</summary>
-    public static string CurrentLanguage { get; private set; } = "";
+    public static string CurrentLanguage => Table.Code;
 
-    static ZamLanguage() => SetLanguage("en");
+    private static ZamLanguageTable Table =>
+        World.CurrentOrNull?.Services.GetOrCreate(static _ => new Holder()).Table ?? DefaultTable;
 
-    /// <summary>Switches to a bundled language; an unknown code keeps the current table and says so.</summary>
+    private static ZamLanguageTable DefaultTable => Load(DefaultCode) ?? Empty;
+
+    /// <summary>Switches the current world to a bundled language; an unknown code keeps the current table and says so.</summary>
     public static bool SetLanguage(string code)
     {
-        var table = LoadBundled(code);
-        if (table == null)
+        var world = World.CurrentOrNull;
+        if (world == null)
         {
-            GameLog.Warning($"No texts for language '{code}'; staying with '{CurrentLanguage}'.");
+            GameLog.Warning($"No world to switch to language '{code}'.");
             return false;
         }
-        lock (Gate)
+        var holder = world.Services.GetOrCreate(static _ => new Holder());
+        var table = Load(code);
+        if (table == null)
         {
-            _terms = table;
-            CurrentLanguage = code;
+            GameLog.Warning($"No texts for language '{code}'; staying with '{holder.Table.Code}'.");
+            return false;
         }
+        holder.Table = table;
         return true;
     }
 
-    /// <summary>Replaces the current table (tests and tools).</summary>
+    /// <summary>Replaces the current world's table (tests and tools); nothing happens with no world current.</summary>
     public static void SetTable(string code, IReadOnlyDictionary<string, string> terms)
     {
-        lock (Gate)
-        {
-            _terms = new Dictionary<string, string>(terms, StringComparer.Ordinal);
-            CurrentLanguage = code;
-        }
+        if (World.CurrentOrNull is not { } world) return;
+        world.Services.GetOrCreate(static _ => new Holder()).Table =
+            new ZamLanguageTable(code, new Dictionary<string, string>(terms, StringComparer.Ordinal));
     }
 
     /// <summary>The translation of <paramref name="term"/>, or the term itself when there is none.</summary>
     public static string GetTermTranslation(string term)
     {
         if (string.IsNullOrEmpty(term)) return term;
-        var terms = _terms;
-        return terms.TryGetValue(term, out var text) ? text : term;
+        return Table.Terms.TryGetValue(term, out var text) ? text : term;
     }
 
-    private static Dictionary<string, string>? LoadBundled(string code)
+    private static ZamLanguageTable? Load(string code) => Bundled.GetOrAdd(code, LoadBundled);
+
+    private static ZamLanguageTable? LoadBundled(string code)
     {
         using var stream = typeof(ZamLanguage).Assembly.GetManifestResourceStream($"Lang.{code}.json");
         if (stream == null) return null;
         try
         {
             var table = JsonSerializer.Deserialize<Dictionary<string, string>>(stream);
-            return table == null ? null : new Dictionary<string, string>(table, StringComparer.Ordinal);
+            return table == null ? null : new ZamLanguageTable(code, new Dictionary<string, string>(table, StringComparer.Ordinal));
         }
         catch (JsonException e)
         {
             GameLog.Error($"The texts for language '{code}' cannot be read", e);
             return null;
         }
+    }
+
+    // A world's language, English until set.
+    private sealed class Holder
+    {
+        public ZamLanguageTable Table = DefaultTable;
     }
 }

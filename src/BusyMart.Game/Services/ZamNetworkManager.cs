@@ -12,10 +12,8 @@ namespace ZamSdk;
 /// on the first probe that answers, or <see cref="ConnectionResult.CannotReachWebsite"/> after
 /// the last one failed.
 /// </summary>
-public class ZamNetworkManager : Component
+public class ZamNetworkManager : SceneSingleton<ZamNetworkManager>
 {
-    private static readonly HttpClient Http = new() { Timeout = Timeout.InfiniteTimeSpan };
-
     /// <summary>The probe addresses (from the deployment settings).</summary>
     public List<string> websitesToPing = new();
 
@@ -31,24 +29,21 @@ public class ZamNetworkManager : Component
     // Cancelled by the first success: stops every probe still running on this component.
     private CancellationTokenSource _probes = new();
 
-    /// <summary>The manager of the current world.</summary>
-    public static ZamNetworkManager? Instance => World.CurrentOrNull?.Singletons.Get<ZamNetworkManager>();
+    public ZamNetworkManager()
+        : base(keepAcrossLoads: true)
+    {
+    }
 
     protected override void Awake()
     {
-        if (!World.Singletons.TryRegister(this))
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        World.KeepAcrossLoads(SceneObject);
+        if (!RegisterInstance()) return;
         websitesToPing = [.. DeploymentSettings.Current.networkProbeUrls];
     }
 
     protected override void OnDestroy()
     {
         _probes.Cancel();
-        World.Singletons.Unregister(this);
+        base.OnDestroy();
     }
 
     /// <summary>Starts a check; <paramref name="completeMethod"/> gets one result on the main thread.</summary>
@@ -67,22 +62,35 @@ public class ZamNetworkManager : Component
         }
         if (_probes.IsCancellationRequested) _probes = new CancellationTokenSource();
 
+        var http = World.Services.Find<ZamHttp>();
+        if (http == null)
+        {
+            // A world the host gave no network cannot reach anything.
+            completeMethod(ConnectionResult.CannotReachWebsite);
+            return;
+        }
+
         availableServers = websitesToPing.Count;
         var once = new ReportOnce(completeMethod);
-        foreach (string url in websitesToPing) _ = TestURL(url, once);
+        var probes = new Task[websitesToPing.Count];
+        for (int i = 0; i < probes.Length; i++) probes[i] = TestURL(http, websitesToPing[i], once);
+        Probes = Task.WhenAll(probes);
     }
 
+    /// <summary>The probes of the latest check; ends once each has handed its outcome to the main thread.</summary>
+    internal Task Probes { get; private set; } = Task.CompletedTask;
+
     /// <summary>One probe: an HTTP GET off the main thread, its outcome posted back.</summary>
-    private async Task TestURL(string url, ReportOnce report)
+    private async Task TestURL(ZamHttp http, string url, ReportOnce report)
     {
         var world = World;
         var stop = _probes.Token;
         bool ok;
         try
         {
-            using var timeout = CancellationTokenSource.CreateLinkedTokenSource(stop);
-            timeout.CancelAfter(TimeSpan.FromSeconds(probeTimeoutSeconds));
-            using var response = await Http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+            using var timer = http.TimeoutAfter(TimeSpan.FromSeconds(Math.Max(0f, probeTimeoutSeconds)));
+            using var either = CancellationTokenSource.CreateLinkedTokenSource(stop, timer.Token);
+            using var response = await http.Client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, either.Token).ConfigureAwait(false);
             ok = response.IsSuccessStatusCode;
         }
         catch (Exception e)

@@ -1,7 +1,7 @@
-using System.Globalization;
-using System.Reflection;
+using System.Text.Json;
 using BusyMart.Data;
-using BusyMart.Engine.Logging;
+using BusyMart.Engine.Core;
+using BusyMart.Platform.Validation;
 
 namespace ZamSdk;
 
@@ -11,68 +11,60 @@ namespace ZamSdk;
 /// </summary>
 public class ZamRemoteConfig
 {
-    /// <summary>The record in force; replaced on the main thread only.</summary>
-    public static ZamRemoteConfig CONFIG = new();
+    /// <summary>
+    /// The current world's record in force; replaced on the main thread only. Without a current
+    /// world a fresh defaults record, so nothing written to it is shared.
+    /// </summary>
+    public static ZamRemoteConfig CONFIG
+    {
+        get => World.CurrentOrNull?.Services.Get<ZamRemoteConfig>() ?? new ZamRemoteConfig();
+        set => (World.CurrentOrNull ?? throw new InvalidOperationException("The remote record belongs to a world, and no world is current."))
+            .Services.Set(value ?? throw new ArgumentNullException(nameof(value)));
+    }
 
-    public float timeStartToShowInterstitial;
-    public float timeBetweenShowInterstitial = 10f;
-    public long minLevelToShowBanner;
-    public float timeStartToShowBanner;
-    public float timeBetweenShowOpenAd = 20f;
-    public int minPlayStartShowOpenAd = 1;
-    public float rtInterAutoTime = 60f;
-    public float rtInterResetTime = 60f;
-    public float rtInterPlayerIdleTime = 20f;
-    public float rtInterMap1ProgressShow = 0.09f;
+    /// <summary>Remote bodies longer than this are refused unread.</summary>
+    public const int MaxBodyBytes = 64 * 1024;
+
+    // Seconds are held to a day, counts and levels to what a player can reach.
+    private const double Day = 86400;
+    private const double Levels = 100000;
+
+    [Range(0, Day)] public float timeStartToShowInterstitial;
+    [Range(0, Day)] public float timeBetweenShowInterstitial = 10f;
+    [Range(0, Levels)] public long minLevelToShowBanner;
+    [Range(0, Day)] public float timeStartToShowBanner;
+    [Range(0, Day)] public float timeBetweenShowOpenAd = 20f;
+    [Range(0, Levels)] public int minPlayStartShowOpenAd = 1;
+    [Range(0, Day)] public float rtInterAutoTime = 60f;
+    [Range(0, Day)] public float rtInterResetTime = 60f;
+    [Range(0, Day)] public float rtInterPlayerIdleTime = 20f;
+    [Range(0, 1)] public float rtInterMap1ProgressShow = 0.09f;
     public bool rtInterInternetCheck;
     public bool rtInterUpgradeShow;
     public bool rtInterUnlockShow = true;
-    public float rtRandomGiftFirst = 90f;
-    public float rtRandomGiftNext = 90f;
-    public float rtRandomGiftWait = 60f;
-    public float rtRandomGiftActive = 180f;
-    public string rtCameraSetting = "";
-    public int appVersion;
+    [Range(0, Day)] public float rtRandomGiftFirst = 90f;
+    [Range(0, Day)] public float rtRandomGiftNext = 90f;
+    [Range(0, Day)] public float rtRandomGiftWait = 60f;
+    [Range(0, Day)] public float rtRandomGiftActive = 180f;
+
+    /// <summary>Nine numbers in three groups ("60|45|0~0|20|-20~10|6|14"): short by nature.</summary>
+    [MaxLength(256)] public string rtCameraSetting = "";
+    [Range(0, int.MaxValue)] public int appVersion;
     public bool enableCheatInter;
-    public int minLevelToShowInterstitial;
+    [Range(0, Levels)] public int minLevelToShowInterstitial;
 
     /// <summary>
-    /// A record from remote key → text pairs. Unknown keys are skipped and a value that does
-    /// not convert to its field's type keeps that field's default (logged), so one bad value
-    /// cannot throw away the good ones.
+    /// A record from remote key → text pairs (what the remote service hands over). Unknown keys
+    /// are skipped; a value that is null, does not convert to its field's type or is outside the
+    /// field's range keeps that field's default (logged naming <paramref name="source"/>), so
+    /// one bad value cannot throw away the good ones.
     /// </summary>
-    public static ZamRemoteConfig FromValues(IReadOnlyDictionary<string, string> values)
-    {
-        var config = new ZamRemoteConfig();
-        foreach (var (key, text) in values)
-        {
-            var field = typeof(ZamRemoteConfig).GetField(key, BindingFlags.Public | BindingFlags.Instance);
-            if (field == null) continue;
-            if (TryConvert(text, field.FieldType, out var value)) field.SetValue(config, value);
-            else GameLog.Warning($"Remote value '{text}' of {key} is not a {field.FieldType.Name}; keeping {field.GetValue(config)}");
-        }
-        return config;
-    }
+    public static ZamRemoteConfig FromValues(IReadOnlyDictionary<string, string?> values, string source = "Remote config") =>
+        CheckedJson.Read<ZamRemoteConfig>(JsonSerializer.SerializeToElement(values), source, reportUnknownKeys: false);
 
-    private static bool TryConvert(string text, Type type, out object? value)
-    {
-        var inv = CultureInfo.InvariantCulture;
-        text = text.Trim();
-        bool ok;
-        if (type == typeof(string)) { value = text; return true; }
-        if (type == typeof(bool)) { ok = bool.TryParse(text, out bool b); value = b; return ok; }
-        if (type == typeof(int)) { ok = int.TryParse(text, NumberStyles.Integer, inv, out int i); value = i; return ok; }
-        if (type == typeof(long)) { ok = long.TryParse(text, NumberStyles.Integer, inv, out long l); value = l; return ok; }
-        if (type == typeof(float))
-        {
-            // Infinity or NaN would wreck every timer that reads the value.
-            ok = float.TryParse(text, NumberStyles.Float, inv, out float f) && float.IsFinite(f);
-            value = f;
-            return ok;
-        }
-        value = null;
-        return false;
-    }
+    /// <summary>A record from a fetched JSON object; members may be texts, numbers or true/false.</summary>
+    public static ZamRemoteConfig FromJson(JsonElement json, string source) =>
+        CheckedJson.Read<ZamRemoteConfig>(json, source, reportUnknownKeys: false);
 
     /// <summary>
     /// Copies the remote tunables of <see cref="CONFIG"/> over the matching <see cref="GameConfig"/>

@@ -37,7 +37,7 @@ public sealed class CanvasWating : Component
         _fill.Cancel();
         if (imgProgress == null) return;
         imgProgress.fillAmount = 0;
-        _fill = Tween.Value(SceneObject, 0f, 1f, time)
+        _fill = World.Tweens.Value(SceneObject, 0f, 1f, time)
             .OnUpdate((float v) => imgProgress.fillAmount = v)
             .OnComplete(() => imgProgress.fillAmount = 1f);
     }

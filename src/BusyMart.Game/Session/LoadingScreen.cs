@@ -19,26 +19,21 @@ public static class LoadingScreen
     public static Parts Build(World world, string name, int sortingOrder, string info, bool withLogo)
     {
         var canvas = UiFactory.Canvas(world, name, sortingOrder, new Vector2(1920, 1080));
-        var bg = UiFactory.Box(canvas, "Background", 0, 0, 1920, 1080).SceneObject.AddComponent<Image>();
-        UiFactory.Stretch(bg.RectTransform);
-        bg.color = Background;
-        if (withLogo)
-        {
-            var logo = UiFactory.Icon(bg, "UI/Icons/cart", 0, 0, 220);
-            UiFactory.Centre(logo.RectTransform, new Vector2(0, -260), new Vector2(220, 220));
-        }
-        var title = UiFactory.Label(bg, "Busy Mart", 0, 0, 1400, 200, 130, Color.White, bold: true);
+        var bg = UiFactory.Panel(canvas, "Background", UiPlace.Fill(), Background, 0f);
+        // Everything hangs off the middle of the window; texts span its width less a margin, so a
+        // narrow portrait window keeps them whole.
+        if (withLogo) UiFactory.Icon(bg, "UI/Icons/cart", UiPlace.Centre(new Vector2(0, -270), new Vector2(220, 220)));
+        var title = UiFactory.Label(bg, "Busy Mart", UiPlace.Across(0.5f, -60, 180, Margin), 130, Color.White, bold: true);
         title.outline = new Color(0.4f, 0.2f, 0f, 0.4f);
-        UiFactory.Centre(title.RectTransform, new Vector2(0, -60), new Vector2(1400, 200));
-        var track = UiFactory.Panel(bg, "Track", 0, 0, 900, 48, new Color(0, 0, 0, 0.25f), 24);
-        UiFactory.Centre(track.RectTransform, new Vector2(0, 120), new Vector2(900, 48));
-        var fill = UiFactory.Panel(track, "Progress", 0, 0, 900, 48, Color.White, 24);
+        var track = UiFactory.Panel(bg, "Track", UiPlace.Centre(new Vector2(0, 120), new Vector2(900, 48)), new Color(0, 0, 0, 0.25f), 24);
+        var fill = UiFactory.Panel(track, "Progress", UiPlace.Fill(), Color.White, 24);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0;
-        UiFactory.Stretch(fill.RectTransform);
-        var label = UiFactory.Label(bg, info, 0, 0, 1400, 80, 40, Color.White, bold: true);
-        UiFactory.Centre(label.RectTransform, new Vector2(0, 200), new Vector2(1400, 80));
+        var label = UiFactory.Label(bg, info, UiPlace.Across(0.5f, 200, 80, Margin), 40, Color.White, bold: true);
         return new Parts(canvas, fill, label);
     }
+
+    /// <summary>Space kept free at the window's left and right edges, in canvas units.</summary>
+    private const float Margin = 48f;
 }

@@ -22,8 +22,18 @@ public sealed class SceneStart : Component
     /// <summary>Scene to open when the profile names no mart.</summary>
     public string sceneName = "Map01";
 
-    /// <summary>An app-open ad was allowed at this start but not shown; the map session acts on it.</summary>
-    public static bool appOpenAllowShowButFail;
+    /// <summary>
+    /// An app-open ad was allowed at this start but not shown; the map session acts on it. Held
+    /// by the current world (false, and not settable, with no world current).
+    /// </summary>
+    public static bool appOpenAllowShowButFail
+    {
+        get => World.CurrentOrNull?.Services.Find<StartFlags>()?.AppOpenAllowShowButFail == true;
+        set
+        {
+            if (World.CurrentOrNull is { } world) world.Services.Get<StartFlags>().AppOpenAllowShowButFail = value;
+        }
+    }
 
     private bool _adFinished;
 

@@ -1,3 +1,5 @@
+using BusyMart.Content.Items;
+using BusyMart.Content.Sounds;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
@@ -9,7 +11,7 @@ namespace BusyMart.Session;
 
 /// <summary>
 /// "SceneStart": the app's first scene. It holds the controllers that live for the whole run
-/// (profile, configuration, layers, toasts, ads helper) and the progress bar of the start-up.
+/// (profile, configuration, layers, toasts, ads helper, audio, haptics) and the progress bar of the start-up.
 /// </summary>
 public static class StartScene
 {
@@ -17,14 +19,27 @@ public static class StartScene
 
     public static void Register(World world) => world.Scenes.Register(Name, _ => Build(world));
 
-    private static void Build(World world)
+    /// <summary>
+    /// The controllers that survive every scene load; a second copy (a later visit) removes itself.
+    /// Tests that start past this scene put the same ones into their world.
+    /// </summary>
+    public static void CreateControllers(World world)
     {
-        // Controllers that survive every scene load; a second copy (a later visit) removes itself.
         world.CreateObject("DatabaseController").AddComponent<DatabaseController>();
         world.CreateObject("ZamGameConfig").AddComponent<ZamGameConfig>();
         world.CreateObject("ZamLayerController").AddComponent<ZamLayerController>();
         world.CreateObject("ZamNotifyController").AddComponent<ZamNotifyController>();
         world.CreateObject("ZamAdsHelper").AddComponent<ZamAdsHelper>();
+        AudioControllerObject.Create(world);
+        world.CreateObject("HapticController").AddComponent<HapticController>();
+        // The icons every screen and need panel shows, drawn from the item looks.
+        var icons = world.CreateObject("AssetStaticController").AddComponent<AssetStaticController>();
+        ItemLooks.FillIcons(world, icons.sprItems);
+    }
+
+    private static void Build(World world)
+    {
+        CreateControllers(world);
 
         var camObj = world.CreateObject("Main Camera");
         camObj.Tag = "MainCamera";

@@ -60,11 +60,10 @@ public sealed class Joystick : Component
         scaler.referenceResolution = new Vector2(1920, 1080);
         scaler.matchWidthOrHeight = 0.5f;
 
-        imgBase = MakeImage("Joystick Base", Transform, BaseSprite, radius * 2);
-        var baseRect = imgBase.RectTransform;
-        // Placed by its centre in canvas units from the canvas's top-left corner.
-        baseRect.anchorMin = baseRect.anchorMax = Vector2.Zero;
-        imgKnob = MakeImage("Joystick Knob", imgBase.Transform, KnobSprite, radius * 0.9f);
+        // The base is placed by its centre in canvas units from the canvas's top-left corner, the
+        // knob by its centre from the base's centre.
+        imgBase = MakeImage("Joystick Base", Transform, BaseSprite, new UiPlace(UiAnchor.TopLeft, UiAnchor.TopLeft, UiAnchor.Centre, Vector2.Zero, new Vector2(radius * 2)));
+        imgKnob = MakeImage("Joystick Knob", imgBase.Transform, KnobSprite, UiPlace.Centre(Vector2.Zero, new Vector2(radius * 0.9f)));
         imgBase.SceneObject.SetActive(alwaysVisible);
     }
 
@@ -139,16 +138,16 @@ public sealed class Joystick : Component
 
     private static float Axis(InputState input, Key key, Key arrow) => input.IsKeyHeld(key) || input.IsKeyHeld(arrow) ? 1 : 0;
 
-    private Image MakeImage(string name, Transform parent, string spritePath, float size)
+    private Image MakeImage(string name, Transform parent, string spritePath, in UiPlace place)
     {
         var image = World.CreateObject(name, parent).AddComponent<Image>();
         // Without the icons (a bare test world) it is a plain round shape.
         image.sprite = World.Resources.Contains(spritePath) ? World.Resources.Load<Sprite>(spritePath) : null;
-        image.cornerRadius = size / 2;
+        image.cornerRadius = place.Size.X / 2;
         image.preserveAspect = true;
         // The stick must never count as UI under the pointer, or it would block its own presses.
         image.raycastTarget = false;
-        image.RectTransform.sizeDelta = new Vector2(size);
+        image.RectTransform.Place(place);
         return image;
     }
 }

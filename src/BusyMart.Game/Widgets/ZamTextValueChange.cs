@@ -37,6 +37,11 @@ public class ZamTextValueChange : Component
     private Action<float>? _onRollStep;
     private Action? _onRollDone;
 
+    // What the text says now, so an unchanged text is not made again.
+    private Form _shownForm;
+    private double _shownKey;
+    private string? _shownText;
+
     public void SetNumber(float num)
     {
         rollTween.Cancel();
@@ -87,15 +92,57 @@ public class ZamTextValueChange : Component
 
     public void ShowOnlyText(string text)
     {
-        if (txtNumber != null) txtNumber.text = text;
+        if (txtNumber == null) return;
+        txtNumber.text = text;
+        _shownForm = Form.None;
     }
 
     private void ShowText(float value)
     {
         if (txtNumber == null) return;
-        if (!isMoney) txtNumber.text = value.ToString(CultureInfo.InvariantCulture);
-        else if (isSubMoney && minSubMoney <= value) txtNumber.text = ZamCommon.ConvertSubMoneyString(value, 3, false);
-        else txtNumber.text = ZamCommon.ConvertStringMoney(value, ",");
+        // A roll moves the value every frame but the text only now and then, so the text is made
+        // only when what it would say changes: the key is the value cut to what the text shows.
+        Form form;
+        double key;
+        if (!isMoney) (form, key) = (Form.Plain, value);
+        else if (isSubMoney && minSubMoney <= value) (form, key) = ShortKey(value);
+        else (form, key) = (Form.Grouped, Math.Truncate(value));
+        if (form == _shownForm && key.Equals(_shownKey) && ReferenceEquals(txtNumber.text, _shownText)) return;
+        _shownForm = form;
+        _shownKey = key;
+        _shownText = form switch
+        {
+            Form.Plain => value.ToString(CultureInfo.InvariantCulture),
+            Form.Grouped => ZamCommon.ConvertStringMoney(value, ","),
+            _ => ZamCommon.ConvertSubMoneyString(value, 3, false),
+        };
+        txtNumber.text = _shownText;
+    }
+
+    /// <summary>
+    /// What the short form ("12.3K") shows of <paramref name="money"/>: the suffix, and the value
+    /// cut to three digits, as <see cref="ZamCommon.ConvertSubMoneyString"/> cuts it.
+    /// </summary>
+    private static (Form Form, double Key) ShortKey(double money)
+    {
+        if (!double.IsFinite(money) || money >= 1e12) return (Form.Short, 0);
+        (double v, Form form) = money >= 1e9 ? (money / 1e9, Form.ShortB)
+            : money >= 1e6 ? (money / 1e6, Form.ShortM)
+            : money >= 1e3 ? (money / 1e3, Form.ShortK)
+            : (money, Form.Short);
+        double factor = Math.Abs(v) >= 100 ? 1 : Math.Abs(v) >= 10 ? 10 : 100;
+        return (form, Math.Truncate(Math.Round(v * factor, 9)) / factor);
+    }
+
+    private enum Form
+    {
+        None,
+        Plain,
+        Grouped,
+        Short,
+        ShortK,
+        ShortM,
+        ShortB,
     }
 
     protected override void OnCloned(Component source, CloneMap map)
@@ -104,5 +151,7 @@ public class ZamTextValueChange : Component
         rollTween = default;
         _onRollStep = null;
         _onRollDone = null;
+        _shownForm = Form.None;
+        _shownText = null;
     }
 }

@@ -147,4 +147,44 @@ public class EventDispatcherTests
         Assert.Equal(0, allocated);
         Assert.Equal(1001, calls);
     }
+
+    [Fact]
+    public void Typed_listeners_hear_their_type_from_either_dispatch_and_before_the_object_ones()
+    {
+        Action<int> counted = n => _log.Add($"int:{n}");
+        _events.AddListener(Sale, Record("any"));
+        _events.AddListener(Sale, counted);
+        _events.AddListener<string>(Sale, s => _log.Add($"text:{s}"));
+
+        _events.Dispatch(Sale, 7);
+        _events.Dispatch(Sale, (object)8);
+        _events.Dispatch(Sale, "milk");
+        _events.Dispatch(Sale, 2.5);
+        Assert.True(_events.RemoveListener(Sale, counted));
+        Assert.False(_events.RemoveListener(Sale, counted));
+        _events.Dispatch(Sale, 9);
+
+        Assert.Equal(["int:7", "any:7", "int:8", "any:8", "text:milk", "any:milk", "any:2.5", "any:9"], _log);
+    }
+
+    [Fact]
+    public void A_struct_payload_reaches_typed_listeners_without_boxing()
+    {
+        long sum = 0;
+        _events.AddListener<int>(Sale, n => sum += n);
+        _events.AddListener<(int Item, float Price)>(Restock, sale => sum += sale.Item);
+        _events.Dispatch(Sale, 1);
+        _events.Dispatch(Restock, (1, 2f));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            _events.Dispatch(Sale, i);
+            _events.Dispatch(Restock, (i, 0.5f));
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(2 + 2 * (999 * 1000 / 2), sum);
+    }
 }

@@ -1,5 +1,4 @@
 using BusyMart.Engine.Logging;
-using BusyMart.Engine.Tests.Support;
 
 namespace BusyMart.Engine.Tests.Logging;
 
@@ -11,32 +10,39 @@ public sealed class FileLogSinkTests : IDisposable
 
     private string LogPath => _dir.File("busymart.log");
 
-    [Fact]
-    public void Writing_past_the_limit_moves_the_file_to_dot_1_and_starts_afresh()
+    [Theory]
+    [InlineData(14, 100)] // 15 bytes a line: six fit, the seventh starts a new file
+    [InlineData(19, 100)] // 20 bytes a line: exactly five fill a file
+    [InlineData(3, 7)]
+    public void Rotation_keeps_each_file_within_the_limit_and_loses_no_line(int chars, int maxBytes)
     {
         File.WriteAllText(LogPath + ".1", "oldest\n");
-        using (var sink = new FileLogSink(_dir.Path, maxBytes: 100))
+        var written = Enumerable.Range(0, 40).Select(i => (i % 100).ToString("D2").PadRight(chars, '.')).ToList();
+        using (var sink = new FileLogSink(_dir.Path, maxBytes: maxBytes))
         {
-            for (int i = 0; i < 30; i++) sink.Write(LogLevel.Info, $"line {i:D2} ......"); // 16 bytes a line
+            foreach (var line in written) sink.Write(LogLevel.Info, line);
         }
 
-        var current = File.ReadAllLines(LogPath);
-        var previous = File.ReadAllLines(LogPath + ".1");
-        // Rotation happens once a file is over 100 bytes: 7 lines (112 bytes) per file.
-        Assert.Equal(["line 28 ......", "line 29 ......"], current);
-        Assert.Equal(Enumerable.Range(21, 7).Select(i => $"line {i:D2} ......"), previous);
+        Assert.InRange(new FileInfo(LogPath).Length, 1, maxBytes);
+        Assert.InRange(new FileInfo(LogPath + ".1").Length, 1, maxBytes);
+        int perFile = maxBytes / (chars + 1);
+        var kept = File.ReadAllLines(LogPath + ".1").Concat(File.ReadAllLines(LogPath)).ToList();
+        Assert.Equal(written.Skip(written.Count - kept.Count), kept); // the newest lines, in order, none missing
+        Assert.InRange(kept.Count, perFile + 1, 2 * perFile);
     }
 
-    [Fact]
-    public void A_file_over_the_limit_at_open_is_rotated_first()
+    [Theory]
+    [InlineData(100)]
+    [InlineData(101)]
+    public void A_full_file_at_open_is_rotated_first(int length)
     {
-        File.WriteAllText(LogPath, new string('x', 101));
+        File.WriteAllText(LogPath, new string('x', length));
         using (var sink = new FileLogSink(_dir.Path, maxBytes: 100))
         {
             sink.Write(LogLevel.Info, "new");
         }
 
-        Assert.Equal(new string('x', 101), File.ReadAllText(LogPath + ".1"));
+        Assert.Equal(new string('x', length), File.ReadAllText(LogPath + ".1"));
         Assert.Equal("new\n", File.ReadAllText(LogPath));
     }
 

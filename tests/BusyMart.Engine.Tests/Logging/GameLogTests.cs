@@ -1,5 +1,4 @@
 using BusyMart.Engine.Logging;
-using BusyMart.Engine.Tests.Support;
 
 namespace BusyMart.Engine.Tests.Logging;
 
@@ -45,6 +44,21 @@ public sealed class GameLogTests : IDisposable
         var line = Assert.Single(_sink.Matching(_tag));
         Assert.Equal(level, line.Level);
         Assert.Equal($"2024-03-05 07:08:09.123 [{label}] {_tag}", line.Line);
+    }
+
+    [Theory]
+    [InlineData(GameLog.MaxMessageChars, false)]
+    [InlineData(GameLog.MaxMessageChars + 1, true)]
+    [InlineData(10 * 1024 * 1024, true)]
+    public void A_line_longer_than_the_cap_is_cut_and_says_how_much(int length, bool cut)
+    {
+        string message = _tag + new string('x', length - _tag.Length);
+
+        GameLog.Warning(message);
+
+        var line = Assert.Single(_sink.Matching(_tag)).Line;
+        string logged = line[(line.IndexOf("] ", StringComparison.Ordinal) + 2)..];
+        Assert.Equal(cut ? message[..GameLog.MaxMessageChars] + $" … ({length - GameLog.MaxMessageChars} more characters cut)" : message, logged);
     }
 
     [Fact]

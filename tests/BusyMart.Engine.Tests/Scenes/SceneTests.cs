@@ -49,12 +49,12 @@ public class SceneTests
         var loader = keeper.AddComponent<Loader>();
         world.KeepAcrossLoads(keeper);
         world.Scenes.Load("A");
-        world.StepUntilOrFail(() => world.ActiveScene.Name == "A" && world.ActiveScene.IsLoaded, 1, "scene A");
+        world.StepUntil(() => world.ActiveScene.Name == "A" && world.ActiveScene.IsLoaded, "scene A", maxSeconds: 1);
         var a = world.FindFirst<Marker>()!;
         Assert.Equal("A", a.Id);
 
         loader.StartRoutine(loader.LoadAndReport("B"));
-        world.StepUntilOrFail(() => loader.Log.Count == 2, 2, "scene B loaded");
+        world.StepUntil(() => loader.Log.Count == 2, "scene B loaded", maxSeconds: 2);
 
         Assert.Equal(new[] { "requested False", "loaded B True" }, loader.Log);
         Assert.True(a.SceneObject.IsDestroyed);
@@ -84,7 +84,7 @@ public class SceneTests
         Assert.NotNull(rec);
         Assert.Empty(rec!.Log);
         Assert.False(op.IsDone);
-        world.StepUntilOrFail(() => op.IsDone, 1, "load done");
+        world.StepUntil(() => op.IsDone, "load done", maxSeconds: 1);
         Assert.Equal(new[] { "r.Awake", "r.OnEnable" }, rec.Log);
         world.Step(TestWorld.Dt);
         Assert.Contains("r.Start", rec.Log);

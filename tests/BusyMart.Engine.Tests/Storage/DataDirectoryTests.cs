@@ -1,5 +1,4 @@
 using BusyMart.Engine.Storage;
-using BusyMart.Engine.Tests.Support;
 
 namespace BusyMart.Engine.Tests.Storage;
 

@@ -1,6 +1,5 @@
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Storage;
-using BusyMart.Engine.Tests.Support;
 
 namespace BusyMart.Engine.Tests.Storage;
 

@@ -1,7 +1,6 @@
 using System.Text;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Storage;
-using BusyMart.Engine.Tests.Support;
 
 namespace BusyMart.Engine.Tests.Storage;
 

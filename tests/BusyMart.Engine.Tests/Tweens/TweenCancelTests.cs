@@ -145,6 +145,7 @@ public class TweenCancelTests
     public void The_static_shortcuts_use_the_current_world()
     {
         var box = _world.CreateObject("box");
+        using var current = _world.MakeCurrent();
         var h = Tween.MoveY(box, 2f, 1f);
 
         Assert.True(_world.Tweens.IsTweening(box));

@@ -43,6 +43,36 @@ public class LayoutTests
         AssertRect(new Rect(0, 0, width, height), panel.GetScreenRect());
     }
 
+    public static TheoryData<string, Rect> Places => new()
+    {
+        // in a 1000 × 500 window with no scaling: the place, where it must land
+        { "top-right 20 in", new Rect(780, 20, 200, 100) },
+        { "bottom-left 20 in", new Rect(20, 380, 200, 100) },
+        { "centre moved down 50", new Rect(400, 250, 200, 100) },
+        { "fill inset 10/20/30/40", new Rect(10, 20, 960, 440) },
+        { "band across the bottom", new Rect(16, 440, 968, 60) },
+        { "band under the middle", new Rect(0, 260, 1000, 40) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void A_place_puts_an_element_relative_to_the_edges_it_names(string place, Rect expected)
+    {
+        var ui = new UiKit(1000, 500);
+        var element = ui.World.CreateObject("element", ui.Canvas().Transform).AddComponent<RectTransform>();
+        element.Place(place switch
+        {
+            "top-right 20 in" => UiPlace.At(UiAnchor.TopRight, new Vector2(-20, 20), new Vector2(200, 100)),
+            "bottom-left 20 in" => UiPlace.At(UiAnchor.BottomLeft, new Vector2(20, -20), new Vector2(200, 100)),
+            "centre moved down 50" => UiPlace.Centre(new Vector2(0, 50), new Vector2(200, 100)),
+            "fill inset 10/20/30/40" => UiPlace.Fill(10, 20, 30, 40),
+            "band across the bottom" => UiPlace.Across(1, 0, 60, 16),
+            "band under the middle" => UiPlace.Across(0.5f, 30, 40),
+            _ => throw new ArgumentOutOfRangeException(nameof(place)),
+        });
+        AssertRect(expected, element.GetScreenRect());
+    }
+
     [Fact]
     public void Offsets_inset_a_stretched_element_and_setting_one_keeps_the_other()
     {

@@ -87,21 +87,23 @@ public class TextTests
     }
 
     [Fact]
-    public void Installed_font_metrics_are_used_from_the_next_layout_on()
+    public void Installed_font_metrics_are_used_from_the_next_layout_on_in_their_own_world_only()
     {
         var text = Label("aaaa bbbb", 90, 100);
+        var other = Label("aaaa bbbb", 90, 100);
+        var ui = UISystem.Of(text.World);
         Assert.Equal(1, text.Lines.Length);
-        try
-        {
-            TextMeasure.Current = new FixedWidth(12f);
-            Assert.Equal(2, text.Lines.Length);
-            Assert.Equal(48f, text.Lines[0].Width);
-        }
-        finally
-        {
-            TextMeasure.Current = null!;
-        }
-        Assert.IsType<ApproximateTextMeasurer>(TextMeasure.Current);
+
+        ui.TextMeasurer = new FixedWidth(12f);
+        Assert.Equal(2, text.Lines.Length);
+        Assert.Equal(48f, text.Lines[0].Width);
+        // A world beside it keeps its own metrics.
+        Assert.IsType<ApproximateTextMeasurer>(UISystem.Of(other.World).TextMeasurer);
+        Assert.Equal(1, other.Lines.Length);
+
+        ui.TextMeasurer = null;
+        Assert.IsType<ApproximateTextMeasurer>(ui.TextMeasurer);
+        Assert.Equal(1, text.Lines.Length);
     }
 
     private sealed class FixedWidth(float perChar) : ITextMeasurer

@@ -1,23 +1,8 @@
 using System.Numerics;
 using BusyMart.Engine.Core;
-using BusyMart.Engine.Input;
 using BusyMart.Engine.UI;
 
 namespace BusyMart.Engine.Tests.UI;
-
-/// <summary>A mouse driven by the test: each frame the world polls it.</summary>
-internal sealed class ScriptedPointer : IInputBackend
-{
-    public Vector2 Position;
-    public bool Held;
-    public float Scroll;
-
-    public void Poll(InputState state)
-    {
-        state.SetPointer(Position, Held, Scroll);
-        Scroll = 0f; // a wheel notch lasts one frame
-    }
-}
 
 /// <summary>Builds small UIs and plays pointer gestures on them, one frame per step.</summary>
 internal sealed class UiKit
@@ -33,7 +18,7 @@ internal sealed class UiKit
 
     public World World { get; }
 
-    public ScriptedPointer Pointer { get; } = new();
+    public ScriptedInput Pointer { get; } = new();
 
     public UISystem System => UISystem.Of(World);
 
@@ -47,11 +32,7 @@ internal sealed class UiKit
     /// <summary>An element whose top-left corner is (x, y) in its parent, w × h large.</summary>
     public RectTransform Box(Component parent, float x, float y, float w, float h, string name = "box")
     {
-        var rt = World.CreateObject(name, parent.Transform).AddComponent<RectTransform>();
-        rt.anchorMin = rt.anchorMax = rt.pivot = Vector2.Zero;
-        rt.anchoredPosition = new Vector2(x, y);
-        rt.sizeDelta = new Vector2(w, h);
-        return rt;
+        return World.CreateObject(name, parent.Transform).AddComponent<RectTransform>().Place(UiPlace.TopLeft(x, y, w, h));
     }
 
     public Image Image(Component parent, float x, float y, float w, float h, string name = "image") =>

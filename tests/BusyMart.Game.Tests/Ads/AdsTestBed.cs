@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using BusyMart.Engine.Core;
 using BusyMart.Platform;
 using BusyMart.Platform.Ads;
@@ -5,14 +6,10 @@ using ZamSdk;
 
 namespace BusyMart.Game.Tests.Ads;
 
-/// <summary>The ad facade is static: its tests run one at a time, each on a fresh world and run.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class AdsCollection
-{
-    public const string Name = "Ads";
-}
-
-/// <summary>A world with the simulated network; loads take half a second, ads last a few.</summary>
+/// <summary>
+/// A world with the simulated network; loads take half a second, ads last a few. The world is
+/// current for the whole test, so the test calls the ad facade as the game does.
+/// </summary>
 public abstract class AdsTestBed : IDisposable
 {
     // A power of two, so half seconds are whole frames.
@@ -22,9 +19,11 @@ public abstract class AdsTestBed : IDisposable
 
     protected readonly World World = new(new WorldOptions { RethrowHookExceptions = true });
 
-    protected AdsTestBed() => ZamAdsSdk.Reset();
+    private readonly CurrentWorldScope _current;
 
-    public void Dispose() => ZamAdsSdk.Reset();
+    protected AdsTestBed() => _current = World.MakeCurrent();
+
+    public void Dispose() => _current.Dispose();
 
     protected static DeploymentSettings Settings(float loadFailRate = 0, float showFailRate = 0, bool developer = false) => new()
     {
@@ -59,5 +58,6 @@ public abstract class AdsTestBed : IDisposable
     }
 
     /// <summary>Steps until <paramref name="condition"/> holds, failing after <paramref name="maxSeconds"/>.</summary>
-    protected void RunUntil(Func<bool> condition, double maxSeconds = 60) => Assert.True(World.StepUntil(condition, maxSeconds, Dt), "timed out");
+    protected void RunUntil(Func<bool> condition, double maxSeconds = 60, [CallerArgumentExpression(nameof(condition))] string what = "") =>
+        World.StepUntil(condition, what, maxSeconds, Dt);
 }

@@ -3,7 +3,6 @@ using ZamSdk;
 
 namespace BusyMart.Game.Tests.Ads;
 
-[Collection(AdsCollection.Name)]
 public sealed class ZamAdsMediationTests : AdsTestBed
 {
     [Theory]

@@ -3,7 +3,6 @@ using ZamSdk.Notify;
 
 namespace BusyMart.Game.Tests.Ads;
 
-[Collection(AdsCollection.Name)]
 public sealed class ZamAdsSdkTests : AdsTestBed
 {
     private void WatchRewarded(Action<bool> onReward)

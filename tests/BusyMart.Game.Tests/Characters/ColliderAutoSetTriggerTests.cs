@@ -28,6 +28,7 @@ public class ColliderAutoSetTriggerTests
         capsule.radius = 0.3f;
         capsule.height = 1.8f;
         capsule.center = new Vector3(0, 0.9f, 0);
+        c.AddComponent<PlayerBaseController>();
         return c.AddComponent<CharacterMover>();
     }
 

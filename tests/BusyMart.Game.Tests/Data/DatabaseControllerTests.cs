@@ -1,6 +1,5 @@
 using BusyMart.Data;
 using BusyMart.Engine.Core;
-using BusyMart.Engine.Logging;
 using BusyMart.Engine.Storage;
 using BusyMart.Engine.Timing;
 using ZamSdk;
@@ -26,13 +25,20 @@ public sealed class DatabaseControllerTests : IDisposable
     {
         Clock.SetForThisThread(null);
         FileHelper.DirectoryOverride = null;
-        DatabaseController._user = null;
         Directory.Delete(_dir, recursive: true);
     }
 
     private string UserPath => Path.Combine(_dir, DatabaseController.UserFileName);
 
-    private UserData User => DatabaseController._user!;
+    /// <summary>The game's world's profile, as the game sees it.</summary>
+    private UserData User
+    {
+        get
+        {
+            using var current = _world.MakeCurrent();
+            return DatabaseController._user!;
+        }
+    }
 
     /// <summary>Starts the game on the test folder: the controller loads the profile on its first frame.</summary>
     private void StartGame()
@@ -170,14 +176,14 @@ public sealed class DatabaseControllerTests : IDisposable
     {
         if (backupExists) File.WriteAllText(UserPath + SafeFile.BackupSuffix, Wardrobe(5).Replace("\"money\":50", "\"money\":777"));
         File.WriteAllText(UserPath, Wardrobe(5)[..40]);
-        using var log = new FolderLog(_dir);
+        using var log = new CapturingSink();
 
         StartGame();
 
         Assert.Equal(expectedMoney, User.money);
         Assert.Equal(5, User.customizes.Count);
         Assert.Single(Directory.GetFiles(_dir, DatabaseController.UserFileName + SafeFile.CorruptMarker + "*"));
-        Assert.Contains(log.Lines, l => l.Contains("damaged"));
+        Assert.Contains(log.Matching(_dir), l => l.Line.Contains("damaged", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -223,6 +229,7 @@ public sealed class DatabaseControllerTests : IDisposable
         _world.Step(Dt);
 
         Assert.True(second.IsDestroyed);
+        using var current = _world.MakeCurrent();
         Assert.Same(_db, DatabaseController.Instance);
         Assert.Equal(40, User.money);
         Assert.False(File.Exists(UserPath));
@@ -250,34 +257,5 @@ public sealed class DatabaseControllerTests : IDisposable
         var user = DatabaseController.LoadUser(isDeveloper: true);
 
         Assert.Equal((999999, 999), (user.money, user.token));
-    }
-
-    /// <summary>Log lines that mention the test's own folder (other tests log at the same time).</summary>
-    private sealed class FolderLog : ILogSink, IDisposable
-    {
-        private readonly string _dir;
-        private readonly List<string> _lines = new();
-
-        public FolderLog(string dir)
-        {
-            _dir = dir;
-            GameLog.AddSink(this);
-        }
-
-        public List<string> Lines
-        {
-            get
-            {
-                lock (_lines) return _lines.ToList();
-            }
-        }
-
-        public void Write(LogLevel level, string line)
-        {
-            if (!line.Contains(_dir)) return;
-            lock (_lines) _lines.Add(line);
-        }
-
-        public void Dispose() => GameLog.RemoveSink(this);
     }
 }

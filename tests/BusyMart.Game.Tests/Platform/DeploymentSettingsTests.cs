@@ -1,4 +1,7 @@
+using BusyMart.Engine.Logging;
 using BusyMart.Platform;
+using BusyMart.Platform.Validation;
+using ZamSdk;
 
 namespace BusyMart.Game.Tests.Platform;
 
@@ -56,6 +59,66 @@ public class DeploymentSettingsTests : IDisposable
         Assert.Equal(0.5f, s.adSimulation.loadFailRate);
         Assert.Equal(5f, s.adSimulation.rewardedSeconds);
         Assert.Equal("busymart", s.gameName);
+    }
+
+    [Theory]
+    [InlineData("""{ "adSimulation": null }""", "\"adSimulation\" is null")]
+    [InlineData("""{ "adSimulation": { "loadFailRate": 2 } }""", "\"adSimulation.loadFailRate\" is 2, outside 0 to 1")]
+    [InlineData("""{ "adSimulation": { "rewardedSeconds": -5 } }""", "\"adSimulation.rewardedSeconds\" is -5, outside 0 to 600")]
+    [InlineData("""{ "adSimulation": [] }""", "\"adSimulation\" is a list, not an object")]
+    [InlineData("""{ "androidBuildType": 7 }""", "\"androidBuildType\" is 7, outside 0 to 1")]
+    [InlineData("""{ "isDeveloper": "maybe" }""", "\"isDeveloper\" is \"maybe\", not true or false")]
+    [InlineData("""{ "urlLog": 5 }""", "\"urlLog\" is 5, not text")]
+    [InlineData("""{ "urlLog": null }""", "\"urlLog\" is null")]
+    [InlineData("""{ "networkProbeUrls": "https://probe.example.test/" }""", "\"networkProbeUrls\" is \"https://probe.example.test/\", not a list of texts")]
+    [InlineData("""{ "networkProbeUrls": ["a","b","c","d","e","f","g","h","i"] }""", "\"networkProbeUrls\" has more than 8 items")]
+    [InlineData("""{ "gameName": "busymartbusymartbusymartbusymartbusymartbusymartbusymartbusymart!" }""", "\"gameName\" is longer than 64 characters")]
+    [InlineData("""{ "urlLogg": "typo" }""", "unknown key \"urlLogg\" ignored")]
+    public void A_bad_value_is_logged_with_its_key_and_file_and_only_it_keeps_its_default(string json, string problem)
+    {
+        using var log = new CapturingSink();
+        string path = Write(json.Insert(1, """ "remoteConfigUrl": "https://rc.example.test/", """));
+
+        var s = DeploymentSettings.Load(path);
+
+        // The good key beside the bad one still applies; everything else is the default.
+        Assert.Equal("https://rc.example.test/", s.remoteConfigUrl);
+        Assert.False(s.UploadsOn || s.isDeveloper);
+        Assert.Equal((0, "busymart"), (s.androidBuildType, s.gameName));
+        Assert.Equal((true, 1.5f, 0f, 5f), (s.adSimulation.enabled, s.adSimulation.loadSeconds, s.adSimulation.loadFailRate, s.adSimulation.rewardedSeconds));
+        Assert.Empty(s.networkProbeUrls);
+        var (level, line) = Assert.Single(log.Matching(path));
+        Assert.Equal(LogLevel.Warning, level);
+        Assert.Contains(problem, line);
+    }
+
+    [Fact]
+    public void An_oversized_file_is_not_read()
+    {
+        using var log = new CapturingSink();
+        string path = Write("""{ "urlLog": "http://logs.example.test/", "gameName": """ + "\"" + new string('x', DeploymentSettings.MaxFileBytes) + "\" }");
+
+        var s = DeploymentSettings.Load(path);
+
+        Assert.False(s.UploadsOn);
+        Assert.Contains($"larger than {DeploymentSettings.MaxFileBytes} bytes", Assert.Single(log.Matching(path)).Line);
+    }
+
+    public static TheoryData<Type> OutsideRecords => [typeof(DeploymentSettings), typeof(AdSimulationSettings), typeof(ZamRemoteConfig)];
+
+    [Theory]
+    [MemberData(nameof(OutsideRecords))]
+    public void Every_number_read_from_outside_has_a_range_that_holds_its_default(Type record)
+    {
+        var defaults = Activator.CreateInstance(record)!;
+        foreach (var slot in CheckedJson.Slots(record))
+        {
+            if (slot.Type == typeof(string) || slot.Type == typeof(bool) || slot.Type == typeof(string[]) || slot.Type == typeof(AdSimulationSettings)) continue;
+            var range = slot.Range;
+            Assert.True(range != null, $"{record.Name}.{slot.Member.Name} has no range");
+            double value = Convert.ToDouble(slot.Get(defaults), System.Globalization.CultureInfo.InvariantCulture);
+            Assert.InRange(value, range.Min, range.Max);
+        }
     }
 
     private static string FindRepoRoot()

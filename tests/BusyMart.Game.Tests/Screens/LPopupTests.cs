@@ -1,15 +1,25 @@
+using BusyMart.Engine.Input;
 using BusyMart.Engine.UI;
 using ZamSdk.UI;
 
 namespace BusyMart.Game.Tests.Screens;
 
-public class LPopupTests
+public sealed class LPopupTests : IDisposable
 {
     private readonly LayerKit _kit = new();
     private readonly List<bool> _answers = new();
     private readonly List<string> _sounds = new();
+    private readonly BusyMart.Engine.Core.CurrentWorldScope _current;
 
-    public LPopupTests() => ZamLayerController.PlaySound = _sounds.Add;
+    // The popups are opened through the static facade, as the game does: the kit's world is
+    // current for the whole test, and its screens' sounds come here.
+    public LPopupTests()
+    {
+        _current = _kit.World.MakeCurrent();
+        ZamLayerController.PlaySound = _sounds.Add;
+    }
+
+    public void Dispose() => _current.Dispose();
 
     private LPopup Open(string ok, string cancel, bool isClose = true, bool lockClose = false)
     {
@@ -121,32 +131,25 @@ public class LPopupTests
     public void Without_a_controller_nothing_opens()
     {
         var world = new BusyMart.Engine.Core.World();
+        using var current = world.MakeCurrent();
         Assert.Null(LPopup.OpenPopup("T", "B", true));
-        GC.KeepAlive(world);
     }
 
     [Fact]
     public void Body_and_title_are_translated()
     {
         ZamSdk.ZamLanguage.SetTable("xx", new Dictionary<string, string> { ["Body"] = "Corps" });
-        ZamSdk.ZamLanguage.SetLanguage("xx");
-        try
-        {
-            var popup = Open("OK", "");
-            Assert.Equal("Corps", popup.txtInfo.text);
-            Assert.Equal("Title", popup.txtTitle.text);
-        }
-        finally
-        {
-            ZamSdk.ZamLanguage.SetLanguage("en");
-        }
+
+        var popup = Open("OK", "");
+        Assert.Equal("Corps", popup.txtInfo.text);
+        Assert.Equal("Title", popup.txtTitle.text);
     }
 
     private void PressEscape()
     {
-        _kit.Pointer.EscapeHeld = true;
+        _kit.Pointer.Keys.Add(Key.Escape);
         _kit.Frame();
-        _kit.Pointer.EscapeHeld = false;
+        _kit.Pointer.Keys.Remove(Key.Escape);
         _kit.Run(0.7f);
     }
 

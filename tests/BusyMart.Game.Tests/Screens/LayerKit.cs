@@ -1,24 +1,7 @@
-using System.Numerics;
 using BusyMart.Engine.Core;
-using BusyMart.Engine.Input;
-using BusyMart.Engine.Logging;
 using ZamSdk.UI;
 
 namespace BusyMart.Game.Tests.Screens;
-
-/// <summary>A mouse (and the Escape key) driven by the test: the world polls it at the start of every frame.</summary>
-internal sealed class ScriptedPointer : IInputBackend
-{
-    public Vector2 Position;
-    public bool Held;
-    public bool EscapeHeld;
-
-    public void Poll(InputState state)
-    {
-        state.SetPointer(Position, Held);
-        state.SetKey(Key.Escape, EscapeHeld);
-    }
-}
 
 /// <summary>A layer that writes down every hook it gets, tagged with its object's name.</summary>
 public sealed class RecordingLayer : ZamLayer
@@ -38,21 +21,6 @@ public sealed class RecordingLayer : ZamLayer
     public override void DisableLayer() { base.DisableLayer(); Note("Disable"); }
     public override void HideLayer() { base.HideLayer(); Note("Hide"); }
     public override void DestroyLayer() { base.DestroyLayer(); Note("Destroy"); }
-}
-
-/// <summary>Collects error and warning lines of the game log.</summary>
-internal sealed class LogCatcher : ILogSink, IDisposable
-{
-    public readonly List<string> Lines = new();
-
-    public LogCatcher() => GameLog.AddSink(this);
-
-    public void Write(LogLevel level, string line)
-    {
-        lock (Lines) Lines.Add(line);
-    }
-
-    public void Dispose() => GameLog.RemoveSink(this);
 }
 
 /// <summary>A world with a layer controller and test layers registered under "UI/Layers/…".</summary>
@@ -82,7 +50,7 @@ internal sealed class LayerKit
 
     public World World { get; }
 
-    public ScriptedPointer Pointer { get; } = new();
+    public ScriptedInput Pointer { get; } = new();
 
     public ZamLayerController Controller { get; }
 

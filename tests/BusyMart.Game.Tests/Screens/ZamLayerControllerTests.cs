@@ -51,10 +51,10 @@ public class ZamLayerControllerTests
     [Fact]
     public void Unknown_key_is_reported_and_gives_none()
     {
-        using var log = new LogCatcher();
+        using var log = new CapturingSink();
 
         Assert.Null(C.ShowLayer("LNothing"));
-        Assert.Contains(log.Lines, l => l.Contains("LNothing Layer not found from local"));
+        Assert.NotEmpty(log.Matching("LNothing Layer not found from local"));
         Assert.False(C.IsLayerExisted("LNothing"));
     }
 
@@ -150,11 +150,11 @@ public class ZamLayerControllerTests
         var below = _kit.Show("LNone");
         var top = _kit.Show("LNone");
         below.onReload = () => throw new InvalidOperationException("reload failed");
-        using var log = new LogCatcher();
+        using var log = new CapturingSink();
 
         top.Close();
 
-        Assert.Contains(log.Lines, l => l.Contains("DONOT HAVE LAYER 0 - reload failed"));
+        Assert.NotEmpty(log.Matching("DONOT HAVE LAYER 0 - reload failed"));
         Assert.Same(top, C.GetLayerCache("LNone"));
         Assert.True(below.canvas.IsHitTestingEnabled);
     }
@@ -208,6 +208,7 @@ public class ZamLayerControllerTests
         var second = _kit.World.CreateObject("Other").AddComponent<ZamLayerController>();
         _kit.Frame();
         Assert.True(second.SceneObject.IsDestroyed);
+        using var current = _kit.World.MakeCurrent();
         Assert.Same(C, ZamLayerController.Instance);
     }
 

@@ -1,3 +1,4 @@
+using BusyMart.Engine.Core;
 using BusyMart.Platform;
 using ZamSdk;
 
@@ -12,12 +13,17 @@ public sealed class OpenLinkTests : IDisposable
         public void Open(Uri url) => Opened.Add(url);
     }
 
-    private readonly ILinkOpener _previous = ZamCommon.LinkOpener;
+    private readonly World _world = new();
+    private readonly CurrentWorldScope _current;
     private readonly RecordingOpener _opener = new();
 
-    public OpenLinkTests() => ZamCommon.LinkOpener = _opener;
+    public OpenLinkTests()
+    {
+        _current = _world.MakeCurrent();
+        ZamCommon.LinkOpener = _opener;
+    }
 
-    public void Dispose() => ZamCommon.LinkOpener = _previous;
+    public void Dispose() => _current.Dispose();
 
     [Theory]
     [InlineData("https://play.example.com/store/apps/details?id=busymart")]

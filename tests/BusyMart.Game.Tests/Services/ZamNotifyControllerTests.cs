@@ -140,6 +140,7 @@ public class ZamNotifyControllerTests
         _world.Scenes.Load("Map02");
         _world.Step(3, Dt);
 
+        using var current = _world.MakeCurrent();
         Assert.Same(_notify, ZamNotifyController.Instance);
         var all = new List<ZamNotifyController>();
         _world.FindAll(all);

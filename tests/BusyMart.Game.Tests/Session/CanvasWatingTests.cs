@@ -28,7 +28,7 @@ public class CanvasWatingTests
         MapPlaceholderScenes.Register(world);
         for (int id = 1; id <= 7; id++) Assert.True(world.Scenes.IsRegistered($"Map0{id}"));
         world.Scenes.Load("Map07");
-        Assert.True(world.StepUntil(() => world.ActiveScene.Name == "Map07" && world.ActiveScene.IsLoaded, 2));
+        world.StepUntil(() => world.ActiveScene.Name == "Map07" && world.ActiveScene.IsLoaded, "Map07 to open", maxSeconds: 2);
         Assert.NotNull(world.FindFirst<CanvasWating>());
     }
 }

@@ -77,4 +77,54 @@ public class ZamTextValueChangeTests
 
         Assert.Equal(expected, counter.txtNumber!.text);
     }
+
+    [Theory]
+    // money rolled from, to, and how many different texts the roll shows on its way
+    [InlineData(10_000f, 10_009f, 1)]      // "10K" all along
+    [InlineData(0f, 30f, 31)]              // "0", "1", … "30"
+    [InlineData(12_300f, 12_500f, 3)]      // "12.3K", "12.4K", "12.5K"
+    public void A_roll_makes_a_text_only_when_what_it_shows_changes(float from, float to, int texts)
+    {
+        var (world, counter) = NewCounter();
+        counter.isMoney = true;
+        counter.isSubMoney = true;
+        counter.minSubMoney = 10_000;
+        counter.timeRun = 2f;
+        // One roll first, so the frame loop and the formatting are warmed up before bytes are counted.
+        counter.UpdateNumber(to);
+        world.RunFor(2.5, 1f / 60f);
+        counter.SetNumber(from);
+        counter.UpdateNumber(to);
+
+        var seen = new List<string> { counter.txtNumber!.text };
+        long allocated = 0;
+        for (int frame = 0; frame < 130; frame++)
+        {
+            string before = counter.txtNumber.text;
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            world.Step(1f / 60f);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+            if (ReferenceEquals(before, counter.txtNumber.text)) allocated += bytes;
+            else seen.Add(counter.txtNumber.text);
+        }
+
+        Assert.Equal(texts, seen.Count);
+        Assert.Equal(seen.Count, seen.Distinct().Count());
+        Assert.Equal(0, allocated); // frames whose text stayed made nothing
+        Assert.Equal(to, counter.number);
+    }
+
+    [Fact]
+    public void A_text_changed_from_outside_is_put_right_by_the_next_set()
+    {
+        var (_, counter) = NewCounter();
+        counter.isMoney = true;
+        counter.SetNumber(500);
+        counter.txtNumber!.text = "oops";
+        counter.SetNumber(500);
+        Assert.Equal("500", counter.txtNumber.text);
+        counter.ShowOnlyText("MAX");
+        counter.SetNumber(500);
+        Assert.Equal("500", counter.txtNumber.text);
+    }
 }

@@ -30,15 +30,28 @@ public static class GalleryScene
         for (int i = 0; i < count; i++)
         {
             float x = 600 + (i % 20) * 40, y = 760 + (i / 20) * 30;
-            if (i % 2 == 0) UiFactory.Panel(canvas, "Tile", x, y, 36, 26, Color.FromHex(i % 4 == 0 ? "#FFFFFFB0" : "#3B2F2FB0"), 6);
-            else if (i % 4 == 1) UiFactory.Icon(canvas, "UI/Icons/" + icons[i / 4 % icons.Length], x + 4, y, 26);
-            else UiFactory.Label(canvas, (i * 37 % 1000).ToString(System.Globalization.CultureInfo.InvariantCulture), x, y, 36, 26, 16, Color.White, bold: true);
+            if (i % 2 == 0) UiFactory.Panel(canvas, "Tile", UiPlace.TopLeft(x, y, 36, 26), Color.FromHex(i % 4 == 0 ? "#FFFFFFB0" : "#3B2F2FB0"), 6);
+            else if (i % 4 == 1) UiFactory.Icon(canvas, "UI/Icons/" + icons[i / 4 % icons.Length], UiPlace.TopLeft(x + 4, y, 26, 26));
+            else UiFactory.Label(canvas, (i * 37 % 1000).ToString(System.Globalization.CultureInfo.InvariantCulture), UiPlace.TopLeft(x, y, 36, 26), 16, Color.White, bold: true);
         }
     }
 
+    /// <summary>Space between the panels and the window's edges, in canvas units.</summary>
+    private const float Margin = 24f;
+
+    /// <summary>A row of the widget panel: its full width less the panel's padding, at <paramref name="y"/> from its top.</summary>
+    private static UiPlace Row(float y, float height) => UiPlace.Across(0, y, height, 24);
+
     private static void Build(World world)
     {
+        // The whole floor plan stays in view in any window, beside the widget panel in a wide
+        // one and below it in a tall one.
         var camObj = SceneKit.MainCamera(world, 7f, new Vector3(40, 45, 0)).SceneObject;
+        var fit = camObj.AddComponent<CameraFit>();
+        fit.width = 17f;
+        fit.height = 14f;
+        fit.shiftWide = new Vector2(0.14f, 0.16f);
+        fit.shiftTall = new Vector2(0f, 0.25f);
         SceneKit.Floor(world, 30, 30);
 
         SceneObject? capsule = null;
@@ -121,9 +134,9 @@ public static class GalleryScene
     private static (ZamCountDownLite CountDown, ZamTextValueChange Money) BuildWidgetCorner(World world)
     {
         var canvas = UiFactory.Canvas(world, "Gallery HUD", 11, new Vector2(1920, 1080));
-        var box = UiFactory.Panel(canvas, "Counters", 1500, 24, 396, 180, new Color(0.23f, 0.18f, 0.18f, 0.85f), 24);
-        UiFactory.Icon(box, "UI/Icons/clock", 16, 16, 64);
-        var timeText = UiFactory.Label(box, "", 96, 16, 280, 64, 44, Color.White, TextAnchor.MiddleLeft, bold: true);
+        var box = UiFactory.Panel(canvas, "Counters", UiPlace.At(UiAnchor.TopRight, new Vector2(-Margin, Margin), new Vector2(396, 180)), new Color(0.23f, 0.18f, 0.18f, 0.85f), 24);
+        UiFactory.Icon(box, "UI/Icons/clock", UiPlace.TopLeft(16, 16, 64, 64));
+        var timeText = UiFactory.Label(box, "", UiPlace.TopLeft(96, 16, 280, 64), 44, Color.White, TextAnchor.MiddleLeft, bold: true);
         var countDown = box.SceneObject.AddComponent<ZamCountDownLite>();
         countDown.txtCountDown = timeText;
         countDown.typeCountDown = ZamCountDownType.MINUS;
@@ -131,8 +144,8 @@ public static class GalleryScene
         countDown.timeShowSpecial = 10;
         countDown.SetSeconds(95);
 
-        UiFactory.Icon(box, "UI/Icons/coin", 16, 100, 64);
-        var moneyText = UiFactory.Label(box, "", 96, 100, 280, 64, 44, Color.FromHex("#FFD23F"), TextAnchor.MiddleLeft, bold: true);
+        UiFactory.Icon(box, "UI/Icons/coin", UiPlace.TopLeft(16, 100, 64, 64));
+        var moneyText = UiFactory.Label(box, "", UiPlace.TopLeft(96, 100, 280, 64), 44, Color.FromHex("#FFD23F"), TextAnchor.MiddleLeft, bold: true);
         var money = box.SceneObject.AddComponent<ZamTextValueChange>();
         money.txtNumber = moneyText;
         money.isMoney = true;
@@ -172,78 +185,76 @@ public static class GalleryScene
         canvas.renderMode = RenderMode.WorldSpace;
         canvas.worldSize = new Vector2(220, 90);
         canvas.worldScale = 0.01f;
-        var rt = canvas.RectTransform;
-        rt.sizeDelta = canvas.worldSize;
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        var bg = UiFactory.Panel(canvas, "Bubble", 0, 0, 220, 90, UiFactory.Paper, 24);
-        UiFactory.Icon(bg, "UI/Icons/coin", 10, 10, 70);
-        UiFactory.Label(bg, "1,250", 84, 0, 130, 90, 44, UiFactory.Ink, bold: true);
+        canvas.RectTransform.Place(UiPlace.Centre(Vector2.Zero, canvas.worldSize));
+        var bg = UiFactory.Panel(canvas, "Bubble", UiPlace.Fill(), UiFactory.Paper, 24);
+        UiFactory.Icon(bg, "UI/Icons/coin", UiPlace.At(UiAnchor.Left, new Vector2(10, 0), new Vector2(70, 70)));
+        UiFactory.Label(bg, "1,250", UiPlace.Fill(84, 0, 6, 0), 44, UiFactory.Ink, bold: true);
     }
 
     /// <summary>Every widget on a screen canvas: fills, text sizes, button, slider, list and a fading group.</summary>
     private static void BuildScreenLayer(World world)
     {
         var canvas = UiFactory.Canvas(world, "Gallery UI", 10, new Vector2(1920, 1080));
-        var panel = UiFactory.Panel(canvas, "Widgets", 24, 24, 560, 1032, new Color(1, 0.97f, 0.92f, 0.92f), 28);
+        var panel = UiFactory.Panel(canvas, "Widgets", UiPlace.At(UiAnchor.TopLeft, new Vector2(Margin, Margin), new Vector2(560, 1000)), new Color(1, 0.97f, 0.92f, 0.92f), 28);
 
-        UiFactory.Label(panel, "Widgets", 24, 12, 512, 60, 44, UiFactory.Ink, TextAnchor.MiddleLeft, bold: true);
-        UiFactory.Label(panel, "Text 28 regular", 24, 70, 512, 36, 28, UiFactory.Ink, TextAnchor.MiddleLeft);
-        UiFactory.Label(panel, "Text 20 regular, wrapping over two lines when it is long enough to need it", 24, 106, 512, 56, 20, UiFactory.Ink, TextAnchor.UpperLeft);
+        UiFactory.Label(panel, "Widgets", Row(12, 60), 44, UiFactory.Ink, TextAnchor.MiddleLeft, bold: true);
+        UiFactory.Label(panel, "Text 28 regular", Row(70, 36), 28, UiFactory.Ink, TextAnchor.MiddleLeft);
+        UiFactory.Label(panel, "Text 20 regular, wrapping over two lines when it is long enough to need it", Row(106, 56), 20, UiFactory.Ink, TextAnchor.UpperLeft);
 
         // Fills: horizontal, vertical, radial, each half full, over a faint full shape.
         var fills = new (FillMethod Method, float Amount)[] { (FillMethod.Horizontal, 0.65f), (FillMethod.Vertical, 0.4f), (FillMethod.Radial360, 0.7f) };
         for (int i = 0; i < fills.Length; i++)
         {
             float x = 24 + i * 130;
-            UiFactory.Panel(panel, "Fill back", x, 172, 110, 110, new Color(0, 0, 0, 0.12f), 0);
-            var fill = UiFactory.Icon(panel, "UI/Icons/coin", x, 172, 110);
+            UiFactory.Panel(panel, "Fill back", UiPlace.TopLeft(x, 172, 110, 110), new Color(0, 0, 0, 0.12f), 0);
+            var fill = UiFactory.Icon(panel, "UI/Icons/coin", UiPlace.TopLeft(x, 172, 110, 110));
             fill.type = ImageType.Filled;
             fill.fillMethod = fills[i].Method;
             fill.fillAmount = fills[i].Amount;
             fill.fillOrigin = fills[i].Method == FillMethod.Radial360 ? 2 : 0;
         }
-        var bar = UiFactory.Panel(panel, "Bar", 414, 172, 120, 30, UiFactory.Good, 0);
+        var bar = UiFactory.Panel(panel, "Bar", UiPlace.TopLeft(414, 172, 120, 30), UiFactory.Good, 0);
         bar.type = ImageType.Filled;
         bar.fillAmount = 0.5f;
 
         // An icon drawn from a 3D look, as item icons are.
-        var burger = UiFactory.Box(panel, "Look icon", 420, 206, 90, 90).SceneObject.AddComponent<Image>();
+        var burger = UiFactory.Box(panel, "Look icon", UiPlace.TopLeft(420, 206, 90, 90)).SceneObject.AddComponent<Image>();
         burger.sprite = new Sprite("burger look", 128, 128) { Look = BurgerLook(world) };
         burger.raycastTarget = false;
 
         var icons = new[] { "coin", "token", "gear", "cart", "upgrade", "lock", "ad", "tick", "clock", "gift" };
-        for (int i = 0; i < icons.Length; i++) UiFactory.Icon(panel, "UI/Icons/" + icons[i], 24 + (i % 5) * 102, 296 + (i / 5) * 92, 84);
+        for (int i = 0; i < icons.Length; i++) UiFactory.Icon(panel, "UI/Icons/" + icons[i], UiPlace.TopLeft(24 + (i % 5) * 102, 296 + (i / 5) * 92, 84, 84));
 
         int clicks = 0;
         Text? clickLabel = null;
         var click = panel.SceneObject.AddComponent<AudioSource>();
         click.clip = world.Resources.Load<AudioClip>(SoundLibrary.Folder + "sfx_btnClick");
-        UiFactory.Button(panel, "Tap me", 24, 492, 250, 84, UiFactory.Accent, () =>
+        UiFactory.Button(panel, "Tap me", UiPlace.TopLeft(24, 492, 250, 84), UiFactory.Accent, () =>
         {
             click.Play();
             clicks++;
             ZamNotifyController.Instance?.AddNotify(clicks % 2 == 1 ? "Tapped!" : "Tapped again!");
             if (clickLabel != null) clickLabel.text = clicks == 1 ? "1 tap" : $"{clicks} taps";
         });
-        clickLabel = UiFactory.Label(panel, "0 taps", 290, 492, 240, 84, 30, UiFactory.Ink, TextAnchor.MiddleLeft);
+        clickLabel = UiFactory.Label(panel, "0 taps", UiPlace.TopLeft(290, 492, 240, 84), 30, UiFactory.Ink, TextAnchor.MiddleLeft);
 
-        var slider = UiFactory.Slider(panel, 40, 612, 480, 22, UiFactory.Accent, 0.6f);
-        var sliderLabel = UiFactory.Label(panel, "Volume 60%", 24, 640, 512, 36, 24, UiFactory.Ink, TextAnchor.MiddleLeft);
+        var slider = UiFactory.Slider(panel, UiPlace.TopLeft(40, 600, 480, 22), UiFactory.Accent, 0.6f);
+        var sliderLabel = UiFactory.Label(panel, "Volume 60%", Row(628, 36), 24, UiFactory.Ink, TextAnchor.MiddleLeft);
         slider.onValueChanged.AddListener(v => sliderLabel.text = $"Volume {(int)MathF.Round(v * 100)}%");
 
-        var list = UiFactory.ScrollList(panel, 24, 690, 512, 200, 20 * 56, new Color(0, 0, 0, 0.08f));
+        var list = UiFactory.ScrollList(panel, Row(672, 200), 20 * 56, new Color(0, 0, 0, 0.08f));
         for (int i = 0; i < 20; i++)
         {
-            var row = UiFactory.Panel(list.content!, "Row", 8, 8 + i * 56, 496, 48, i % 2 == 0 ? Color.White : UiFactory.Paper, 10);
-            UiFactory.Icon(row, "UI/Icons/" + icons[i % icons.Length], 8, 4, 40);
-            UiFactory.Label(row, $"Mart row {i + 1}", 60, 0, 420, 48, 24, UiFactory.Ink, TextAnchor.MiddleLeft);
+            var row = UiFactory.Panel(list.content!, "Row", UiPlace.Across(0, 8 + i * 56, 48, 8), i % 2 == 0 ? Color.White : UiFactory.Paper, 10);
+            UiFactory.Icon(row, "UI/Icons/" + icons[i % icons.Length], UiPlace.At(UiAnchor.Left, new Vector2(8, 0), new Vector2(40, 40)));
+            UiFactory.Label(row, $"Mart row {i + 1}", UiPlace.Fill(60, 0, 16, 0), 24, UiFactory.Ink, TextAnchor.MiddleLeft);
         }
 
         // The group, not the picture, is what fades: its opacity multiplies into every child.
-        var groupBox = UiFactory.Box(panel, "Fading group", 24, 904, 512, 104);
+        var groupBox = UiFactory.Box(panel, "Fading group", Row(880, 96));
         groupBox.SceneObject.AddComponent<CanvasGroup>();
-        var fading = UiFactory.Panel(groupBox, "Bubble", 0, 0, 512, 104, UiFactory.Good, 20);
-        UiFactory.Label(fading, "This group fades in and out", 0, 0, 512, 104, 28, Color.White, bold: true);
+        var fading = UiFactory.Panel(groupBox, "Bubble", UiPlace.Fill(), UiFactory.Good, 20);
+        UiFactory.Label(fading, "This group fades in and out", UiPlace.Fill(), 28, Color.White, bold: true);
         Tween.Fade(groupBox.SceneObject, 0.15f, 1.6f).SetEase(Ease.EaseInOutSine).SetLoops(-1, LoopMode.PingPong);
     }
 }

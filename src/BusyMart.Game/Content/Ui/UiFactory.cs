@@ -7,7 +7,8 @@ namespace BusyMart.Content.Ui;
 
 /// <summary>
 /// Builds the usual pieces of the game's screens in code: canvases, panels, labels, icons,
-/// buttons, sliders and scrolling lists. Positions are canvas units from the parent's top-left.
+/// buttons, sliders and scrolling lists. Each piece is placed once, by a <see cref="UiPlace"/>
+/// (canvas units, y down, relative to the parent's edges).
 /// </summary>
 public static class UiFactory
 {
@@ -28,52 +29,21 @@ public static class UiFactory
         return canvas;
     }
 
-    /// <summary>An empty element placed at (x, y) in its parent with size (w, h).</summary>
-    public static RectTransform Box(Component parent, string name, float x, float y, float w, float h)
-    {
-        var rt = parent.World.CreateObject(name, parent.Transform).AddComponent<RectTransform>();
-        Place(rt, x, y, w, h);
-        return rt;
-    }
+    /// <summary>An empty element at <paramref name="place"/> in its parent.</summary>
+    public static RectTransform Box(Component parent, string name, in UiPlace place) =>
+        parent.World.CreateObject(name, parent.Transform).AddComponent<RectTransform>().Place(place);
 
-    public static void Place(RectTransform rt, float x, float y, float w, float h)
+    public static Image Panel(Component parent, string name, in UiPlace place, Color color, float cornerRadius = 16f)
     {
-        rt.anchorMin = rt.anchorMax = rt.pivot = Vector2.Zero;
-        rt.anchoredPosition = new Vector2(x, y);
-        rt.sizeDelta = new Vector2(w, h);
-    }
-
-    /// <summary>Centres <paramref name="rt"/> in its parent, moved by <paramref name="offset"/> (y down), <paramref name="size"/> large.</summary>
-    public static RectTransform Centre(RectTransform rt, Vector2 offset, Vector2 size)
-    {
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.anchoredPosition = offset;
-        rt.sizeDelta = size;
-        return rt;
-    }
-
-    /// <summary>Stretches <paramref name="rt"/> over its parent, inset by <paramref name="inset"/> on every side.</summary>
-    public static RectTransform Stretch(RectTransform rt, float inset = 0f)
-    {
-        rt.anchorMin = Vector2.Zero;
-        rt.anchorMax = Vector2.One;
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.offsetMin = new Vector2(inset, inset);
-        rt.offsetMax = new Vector2(-inset, -inset);
-        return rt;
-    }
-
-    public static Image Panel(Component parent, string name, float x, float y, float w, float h, Color color, float cornerRadius = 16f)
-    {
-        var image = Box(parent, name, x, y, w, h).SceneObject.AddComponent<Image>();
+        var image = Box(parent, name, place).SceneObject.AddComponent<Image>();
         image.color = color;
         image.cornerRadius = cornerRadius;
         return image;
     }
 
-    public static Text Label(Component parent, string text, float x, float y, float w, float h, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false)
+    public static Text Label(Component parent, string text, in UiPlace place, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false)
     {
-        var label = Box(parent, "Text", x, y, w, h).SceneObject.AddComponent<Text>();
+        var label = Box(parent, "Text", place).SceneObject.AddComponent<Text>();
         label.text = text;
         label.fontSize = size;
         label.color = color;
@@ -84,41 +54,38 @@ public static class UiFactory
     }
 
     /// <summary>A picture from the resources ("UI/Icons/coin"), kept in its own shape.</summary>
-    public static Image Icon(Component parent, string spritePath, float x, float y, float size)
+    public static Image Icon(Component parent, string spritePath, in UiPlace place)
     {
-        var image = Box(parent, "Icon", x, y, size, size).SceneObject.AddComponent<Image>();
+        var image = Box(parent, "Icon", place).SceneObject.AddComponent<Image>();
         image.sprite = parent.World.Resources.Load<Sprite>(spritePath);
         image.preserveAspect = true;
         image.raycastTarget = false;
         return image;
     }
 
-    public static Button Button(Component parent, string label, float x, float y, float w, float h, Color color, Action onClick, float fontSize = 34f)
+    /// <summary>A rounded button with a white outlined label; <paramref name="onClick"/> may be left out and wired later.</summary>
+    public static Button Button(Component parent, string label, in UiPlace place, Color color, Action? onClick = null, float fontSize = 34f)
     {
-        var bg = Panel(parent, "Button " + label, x, y, w, h, color, h * 0.3f);
+        // Rounded to a share of the height when the height is fixed, else a fixed radius.
+        float radius = place.AnchorMin.Y == place.AnchorMax.Y ? place.Size.Y * 0.3f : 24f;
+        var bg = Panel(parent, "Button " + label, place, color, radius);
         var button = bg.SceneObject.AddComponent<Button>();
-        button.onClick.AddListener(onClick);
-        var text = Label(bg, label, 0, 0, w, h, fontSize, Color.White, bold: true);
+        if (onClick != null) button.onClick.AddListener(onClick);
+        var text = Label(bg, label, UiPlace.Fill(), fontSize, Color.White, bold: true);
         text.outline = new Color(0, 0, 0, 0.35f);
-        Stretch(text.RectTransform);
         return button;
     }
 
-    /// <summary>A horizontal slider: track, fill and round handle.</summary>
-    public static Slider Slider(Component parent, float x, float y, float w, float h, Color fill, float value = 0.5f)
+    /// <summary>A horizontal slider: track, fill and round handle; <paramref name="place"/> gives the track a fixed height.</summary>
+    public static Slider Slider(Component parent, in UiPlace place, Color fill, float value = 0.5f)
     {
-        var track = Panel(parent, "Slider", x, y, w, h, new Color(0, 0, 0, 0.18f), h / 2);
+        float h = place.Size.Y;
+        var track = Panel(parent, "Slider", place, new Color(0, 0, 0, 0.18f), h / 2);
         // The slider moves the fill's right anchor and the handle's anchors with the value.
-        var fillImage = Panel(track, "Fill", 0, 0, w, h, fill, h / 2);
+        var fillImage = Panel(track, "Fill", UiPlace.Fill(), fill, h / 2);
         fillImage.raycastTarget = false;
-        Stretch(fillImage.RectTransform);
-        var handle = Panel(track, "Handle", 0, 0, h * 1.8f, h * 1.8f, Color.White, h * 0.9f);
+        var handle = Panel(track, "Handle", new UiPlace(UiAnchor.Left, UiAnchor.Left, UiAnchor.Centre, Vector2.Zero, new Vector2(h * 1.8f)), Color.White, h * 0.9f);
         handle.raycastTarget = false;
-        var hr = handle.RectTransform;
-        hr.anchorMin = new Vector2(0, 0.5f);
-        hr.anchorMax = new Vector2(0, 0.5f);
-        hr.pivot = new Vector2(0.5f, 0.5f);
-        hr.anchoredPosition = Vector2.Zero;
         var slider = track.SceneObject.AddComponent<Slider>();
         slider.fillRect = fillImage.RectTransform;
         slider.handleRect = handle.RectTransform;
@@ -126,12 +93,12 @@ public static class UiFactory
         return slider;
     }
 
-    /// <summary>A vertically scrolling list; add rows under the returned content box.</summary>
-    public static ScrollRect ScrollList(Component parent, float x, float y, float w, float h, float contentHeight, Color background)
+    /// <summary>A vertically scrolling list; add rows under the returned content box, which is as wide as the list.</summary>
+    public static ScrollRect ScrollList(Component parent, in UiPlace place, float contentHeight, Color background)
     {
-        var view = Panel(parent, "Scroll View", x, y, w, h, background, 12f);
+        var view = Panel(parent, "Scroll View", place, background, 12f);
         view.SceneObject.AddComponent<RectMask>();
-        var content = Box(view, "Content", 0, 0, w, contentHeight);
+        var content = Box(view, "Content", new UiPlace(UiAnchor.TopLeft, UiAnchor.TopRight, UiAnchor.TopLeft, Vector2.Zero, new Vector2(0, contentHeight)));
         var scroll = view.SceneObject.AddComponent<ScrollRect>();
         scroll.content = content;
         scroll.viewport = view.RectTransform;

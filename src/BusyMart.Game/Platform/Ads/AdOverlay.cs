@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using BusyMart.Content.Ui;
 using BusyMart.Engine.Core;
@@ -24,6 +25,8 @@ public sealed class AdOverlay : Component
     public Text txtRemaining = null!;
     public Button btClose = null!;
 
+    private int _shownSeconds = -1;
+
     /// <summary>Set by the close button; the running ad reads and clears it.</summary>
     public bool CloseRequested { get; private set; }
 
@@ -41,11 +44,10 @@ public sealed class AdOverlay : Component
     private void Build()
     {
         // The panel takes every press, so nothing of the game below can be touched during an ad.
-        imgFullScreen = UiFactory.Panel(canvas, "Full Screen Ad", 0, 0, Reference.X, Reference.Y, new Color(0.05f, 0.05f, 0.08f, 0.96f), 0);
-        UiFactory.Stretch(imgFullScreen.RectTransform);
-        txtTitle = UiFactory.Label(imgFullScreen, "Advertisement", 0, 380, Reference.X, 120, 72, Color.White, bold: true);
-        txtRemaining = UiFactory.Label(imgFullScreen, "", 0, 520, Reference.X, 80, 48, UiFactory.Paper);
-        btClose = UiFactory.Button(imgFullScreen, "Close", Reference.X - 300, 40, 260, 90, UiFactory.Accent, () => CloseRequested = true);
+        imgFullScreen = UiFactory.Panel(canvas, "Full Screen Ad", UiPlace.Fill(), new Color(0.05f, 0.05f, 0.08f, 0.96f), 0);
+        txtTitle = UiFactory.Label(imgFullScreen, "Advertisement", UiPlace.Across(0.5f, -60, 120, 40), 72, Color.White, bold: true);
+        txtRemaining = UiFactory.Label(imgFullScreen, "", UiPlace.Across(0.5f, 60, 80, 40), 48, UiFactory.Paper);
+        btClose = UiFactory.Button(imgFullScreen, "Close", UiPlace.At(UiAnchor.TopRight, new Vector2(-40, 40), new Vector2(260, 90)), UiFactory.Accent, () => CloseRequested = true);
         imgFullScreen.SceneObject.SetActive(false);
     }
 
@@ -53,6 +55,7 @@ public sealed class AdOverlay : Component
     public void Open()
     {
         CloseRequested = false;
+        _shownSeconds = -1;
         btClose.SceneObject.SetActive(false);
         imgFullScreen.SceneObject.SetActive(true);
     }
@@ -60,8 +63,14 @@ public sealed class AdOverlay : Component
     /// <summary>Shows the whole seconds left and whether the ad may be closed yet.</summary>
     public void Refresh(double secondsLeft, bool closable)
     {
-        txtRemaining.text = $"{Math.Ceiling(Math.Max(0, secondsLeft))} s";
-        btClose.SceneObject.SetActive(closable);
+        // The text is made only when the whole second changes, not on every frame of the ad.
+        int whole = (int)Math.Ceiling(Math.Max(0, secondsLeft));
+        if (whole != _shownSeconds)
+        {
+            _shownSeconds = whole;
+            txtRemaining.text = whole.ToString(CultureInfo.InvariantCulture) + " s";
+        }
+        if (btClose.SceneObject.ActiveSelf != closable) btClose.SceneObject.SetActive(closable);
     }
 
     public void Close()
@@ -73,15 +82,8 @@ public sealed class AdOverlay : Component
     /// <summary>A hidden banner strip across the top or bottom of the window.</summary>
     public Image CreateBannerStrip(string name, bool top)
     {
-        var strip = UiFactory.Panel(canvas, name, 0, 0, Reference.X, 90, new Color(0.12f, 0.12f, 0.16f, 0.95f), 0);
-        var rt = strip.RectTransform;
-        rt.anchorMin = new Vector2(0, top ? 0 : 1);
-        rt.anchorMax = new Vector2(1, top ? 0 : 1);
-        rt.pivot = new Vector2(0.5f, top ? 0 : 1);
-        rt.anchoredPosition = Vector2.Zero;
-        rt.sizeDelta = new Vector2(0, 90);
-        var label = UiFactory.Label(strip, "Advertisement", 0, 0, Reference.X, 90, 36, Color.White);
-        UiFactory.Stretch(label.RectTransform);
+        var strip = UiFactory.Panel(canvas, name, UiPlace.Across(top ? 0 : 1, 0, 90), new Color(0.12f, 0.12f, 0.16f, 0.95f), 0);
+        UiFactory.Label(strip, "Advertisement", UiPlace.Fill(), 36, Color.White);
         strip.SceneObject.SetActive(false);
         return strip;
     }

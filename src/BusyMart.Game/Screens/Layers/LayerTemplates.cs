@@ -37,8 +37,7 @@ public static class LayerTemplates
         scaler.referenceResolution = Reference;
         scaler.matchWidthOrHeight = 0.5f;
         root.AddComponent<ZamLayerAnimator>();
-        var content = root.World.CreateChild(root, "Content").AddComponent<RectTransform>();
-        UiFactory.Stretch(content);
+        var content = root.World.CreateChild(root, "Content").AddComponent<RectTransform>().Place(UiPlace.Fill());
         content.SceneObject.AddComponent<CanvasGroup>();
         var layer = root.AddComponent<T>();
         layer.position = position;
@@ -55,28 +54,24 @@ public static class LayerTemplates
 
         // The dim backdrop doubles as the second close button: a tap beside the box closes it
         // when the box allows closing.
-        var backdrop = UiFactory.Panel(content, "Backdrop", 0, 0, 0, 0, new Color(0, 0, 0, 0.5f), 0f);
-        UiFactory.Stretch(backdrop.RectTransform);
+        var backdrop = UiFactory.Panel(content, "Backdrop", UiPlace.Fill(), new Color(0, 0, 0, 0.5f), 0f);
         popup.btCancel2 = backdrop.SceneObject.AddComponent<Button>();
         popup.btCancel2.pressedScale = 1f;
         popup.btCancel2.interactable = false;
 
-        var box = UiFactory.Panel(content, "Box", 0, 0, 900, 560, UiFactory.Paper, 32f);
-        var br = box.RectTransform;
-        br.anchorMin = br.anchorMax = br.pivot = new Vector2(0.5f, 0.5f);
-        br.anchoredPosition = Vector2.Zero;
+        var box = UiFactory.Panel(content, "Box", UiPlace.Centre(Vector2.Zero, new Vector2(900, 560)), UiFactory.Paper, 32f);
 
-        popup.txtTitle = UiFactory.Label(box, "", 40, 28, 820, 80, 52, UiFactory.Ink, bold: true);
-        popup.txtInfo = UiFactory.Label(box, "", 60, 120, 780, 250, 38, UiFactory.Ink);
+        popup.txtTitle = UiFactory.Label(box, "", UiPlace.TopLeft(40, 28, 820, 80), 52, UiFactory.Ink, bold: true);
+        popup.txtInfo = UiFactory.Label(box, "", UiPlace.TopLeft(60, 120, 780, 250), 38, UiFactory.Ink);
 
-        var row = UiFactory.Box(box, "Buttons", 0, 400, 900, 120);
+        var row = UiFactory.Box(box, "Buttons", UiPlace.TopLeft(0, 400, 900, 120));
         popup.gButtonGroup = row.SceneObject;
-        popup.btOk = UiFactory.Button(row, "OK", 480, 0, 340, 110, UiFactory.Good, () => { });
+        popup.btOk = UiFactory.Button(row, "OK", UiPlace.TopLeft(480, 0, 340, 110), UiFactory.Good);
         popup.txtBtOk = popup.btOk.SceneObject.GetComponentInChildren<Text>(true)!;
-        popup.btActionCancel = UiFactory.Button(row, "Cancel", 80, 0, 340, 110, UiFactory.Accent, () => { });
+        popup.btActionCancel = UiFactory.Button(row, "Cancel", UiPlace.TopLeft(80, 0, 340, 110), UiFactory.Accent);
         popup.txtBtCancel = popup.btActionCancel.SceneObject.GetComponentInChildren<Text>(true)!;
 
-        popup.btCancel = UiFactory.Button(box, "X", 800, 20, 80, 80, new Color(0.85f, 0.3f, 0.3f), () => { });
+        popup.btCancel = UiFactory.Button(box, "X", UiPlace.At(UiAnchor.TopRight, new Vector2(-20, 20), new Vector2(80, 80)), new Color(0.85f, 0.3f, 0.3f));
 
         // A fresh box starts with nothing but its texts, as a reused one does.
         row.SceneObject.SetActive(false);
@@ -89,11 +84,8 @@ public static class LayerTemplates
     {
         var layer = Root<ZamLayer>(root, ZamLayer.Position.Middle, ZamLayer.AnimType.Normal);
         var content = layer.gContentAll!.GetComponent<RectTransform>()!;
-        var window = UiFactory.Panel(content, "Window", 0, 0, 480, 320, UiFactory.Paper, 24f);
-        var wr = window.RectTransform;
-        wr.anchorMin = wr.anchorMax = wr.pivot = new Vector2(0.5f, 0.5f);
-        wr.anchoredPosition = Vector2.Zero;
-        UiFactory.Label(window, "Mini", 0, 0, 480, 80, 40, UiFactory.Ink, bold: true);
+        var window = UiFactory.Panel(content, "Window", UiPlace.Centre(Vector2.Zero, new Vector2(480, 320)), UiFactory.Paper, 24f);
+        UiFactory.Label(window, "Mini", UiPlace.Across(0, 0, 80), 40, UiFactory.Ink, bold: true);
         var group = window.SceneObject.AddComponent<CanvasGroup>();
         var drag = window.SceneObject.AddComponent<ZamDragLayerEvent>();
         drag.rectScreen = content;

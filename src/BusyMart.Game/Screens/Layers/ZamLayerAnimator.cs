@@ -38,6 +38,9 @@ public class ZamLayerAnimator : Component
         var content = layer.gContentAll;
         var type = layer.layerAnimType;
         Action end = EndCallback(layer, key);
+        // Looked up once per clip, not on each of its frames.
+        var rect = content == null ? null : RectTransform.Find(content);
+        var group = content?.GetComponent<CanvasGroup>();
         Action<float> apply;
         float duration;
         Ease ease;
@@ -52,7 +55,7 @@ public class ZamLayerAnimator : Component
                 ZamLayer.AnimKey.Close or ZamLayer.AnimKey.ClosePopup => (0f, SlideOffset),
                 _ => (SlideOffset, 0f),
             };
-            apply = t => SetSlide(content, from + (to - from) * t);
+            apply = t => SetSlide(rect, from + (to - from) * t);
             duration = slideDuration;
             ease = Ease.EaseOutCubic;
         }
@@ -62,7 +65,7 @@ public class ZamLayerAnimator : Component
             apply = t =>
             {
                 float k = opening ? t : 1f - t;
-                SetScaleAndAlpha(content, PopupStartScale + (1f - PopupStartScale) * k, k);
+                SetScaleAndAlpha(content, group, PopupStartScale + (1f - PopupStartScale) * k, k);
             };
             duration = popupDuration;
             ease = opening ? Ease.EaseOutBack : Ease.EaseInCubic;
@@ -70,7 +73,7 @@ public class ZamLayerAnimator : Component
         else
         {
             bool showing = key is ZamLayer.AnimKey.Open or ZamLayer.AnimKey.ReOpen;
-            apply = t => SetAlpha(content, showing ? t : 1f - t);
+            apply = t => SetAlpha(group, showing ? t : 1f - t);
             duration = fadeDuration;
             ease = Ease.EaseOutQuad;
         }
@@ -92,22 +95,22 @@ public class ZamLayerAnimator : Component
         _ => layer.OnLayerSlideHideDone,
     };
 
-    private static void SetSlide(SceneObject? content, float x)
+    private static void SetSlide(RectTransform? rt, float x)
     {
-        if (content?.GetComponent<RectTransform>() is not { } rt) return;
+        if (rt == null) return;
         rt.offsetMin = new Vector2(x, rt.offsetMin.Y);
         rt.offsetMax = new Vector2(x, rt.offsetMax.Y);
     }
 
-    private static void SetScaleAndAlpha(SceneObject? content, float scale, float alpha)
+    private static void SetScaleAndAlpha(SceneObject? content, CanvasGroup? group, float scale, float alpha)
     {
         if (content == null) return;
         content.Transform.LocalScale = new Vector3(scale, scale, 1f);
-        SetAlpha(content, alpha);
+        SetAlpha(group, alpha);
     }
 
-    private static void SetAlpha(SceneObject? content, float alpha)
+    private static void SetAlpha(CanvasGroup? group, float alpha)
     {
-        if (content?.GetComponent<CanvasGroup>() is { } group) group.alpha = Math.Clamp(alpha, 0f, 1f);
+        if (group != null) group.alpha = Math.Clamp(alpha, 0f, 1f);
     }
 }

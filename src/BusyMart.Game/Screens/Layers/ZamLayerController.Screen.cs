@@ -113,8 +113,7 @@ public partial class ZamLayerController
     {
         var canvas = World.CreateObject("Layer Mini Mask", Transform).AddComponent<Canvas>();
         canvas.sortingOrder = deepOrderStarts[(int)Position.Middle] - 1;
-        var veil = UiFactory.Panel(canvas, "Veil", 0, 0, 0, 0, new Color(0, 0, 0, 0.45f), 0f);
-        UiFactory.Stretch(veil.RectTransform);
+        UiFactory.Panel(canvas, "Veil", UiPlace.Fill(), new Color(0, 0, 0, 0.45f), 0f);
         canvas.SceneObject.SetActive(false);
         return canvas.SceneObject;
     }
@@ -127,10 +126,8 @@ public partial class ZamLayerController
         var scaler = canvas.SceneObject.AddComponent<CanvasScaler>();
         scaler.referenceResolution = new Vector2(1920, 1080);
         scaler.matchWidthOrHeight = 0.5f;
-        var cover = UiFactory.Panel(canvas, "Cover", 0, 0, 0, 0, new Color(0, 0, 0, 0.6f), 0f);
-        UiFactory.Stretch(cover.RectTransform);
-        var label = UiFactory.Label(cover, ZamLanguage.GetTermTranslation("Loading..."), 0, 0, 0, 0, 48, Color.White, bold: true);
-        UiFactory.Stretch(label.RectTransform);
+        var cover = UiFactory.Panel(canvas, "Cover", UiPlace.Fill(), new Color(0, 0, 0, 0.6f), 0f);
+        UiFactory.Label(cover, ZamLanguage.GetTermTranslation("Loading..."), UiPlace.Fill(), 48, Color.White, bold: true);
         var loading = canvas.SceneObject.AddComponent<ZamLoading>();
         canvas.SceneObject.SetActive(false);
         return loading;

@@ -19,10 +19,20 @@ namespace ZamSdk.UI;
 /// the whole app. Its "world" for pointer positions is the window itself, in pixels: the UI
 /// camera is a stand-in that keeps canvases and toasts pointed at one camera.
 /// </summary>
-public partial class ZamLayerController : Component
+public partial class ZamLayerController : SceneSingleton<ZamLayerController>
 {
-    /// <summary>Plays a named sound ("done", "buttonclick_1"); the audio controller takes this over.</summary>
-    public static Action<string>? PlaySound;
+    /// <summary>
+    /// Plays a named sound ("done", "buttonclick_1") in the current world; the audio controller
+    /// takes this over. Null (and not settable) when no world is current.
+    /// </summary>
+    public static Action<string>? PlaySound
+    {
+        get => World.CurrentOrNull?.Services.Find<LayerSoundHook>()?.Play;
+        set
+        {
+            if (World.CurrentOrNull is { } world) world.Services.Get<LayerSoundHook>().Play = value;
+        }
+    }
 
     /// <summary>
     /// Plays a named sound: through <see cref="PlaySound"/> when set, else through the
@@ -30,9 +40,9 @@ public partial class ZamLayerController : Component
     /// </summary>
     public static void Sound(string soundName)
     {
-        if (PlaySound != null)
+        if (PlaySound is { } play)
         {
-            PlaySound(soundName);
+            play(soundName);
             return;
         }
         var controller = Instance;
@@ -83,16 +93,14 @@ public partial class ZamLayerController : Component
 
     private static readonly Position[] Bands = [Position.Bootom, Position.Middle, Position.Top];
 
-    public static ZamLayerController? Instance => World.CurrentOrNull?.Singletons.Get<ZamLayerController>();
+    public ZamLayerController()
+        : base(keepAcrossLoads: true)
+    {
+    }
 
     protected override void Awake()
     {
-        if (!World.Singletons.TryRegister(this))
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        World.KeepAcrossLoads(SceneObject);
+        if (!RegisterInstance()) return;
         if (uiCamera == null)
         {
             // Not the main camera: the scene's camera stays the one the game looks through.
@@ -121,8 +129,6 @@ public partial class ZamLayerController : Component
         if (!string.IsNullOrEmpty(firstLayer)) ShowLayer(CreateLayer(firstLayer, null, false))?.FirstLoadLayer();
         StartRoutine(ScreenSizeCheck());
     }
-
-    protected override void OnDestroy() => World.Singletons.Unregister(this);
 
     /// <summary>
     /// Escape is back: the top-most layer hears it and closes if it allows. The game's own main

@@ -11,7 +11,7 @@ namespace ZamSdk.Notify;
 /// its own: it builds its canvas, the toast template and the scrolling strip, and lives for
 /// the whole app.
 /// </summary>
-public class ZamNotifyController : Component
+public class ZamNotifyController : SceneSingleton<ZamNotifyController>
 {
     /// <summary>The type of a message, which picks its colours; the value indexes the colour arrays of a toast.</summary>
     public enum TypeNotify
@@ -46,23 +46,18 @@ public class ZamNotifyController : Component
     /// <summary>The camera the layer manager draws the UI with.</summary>
     public Camera? uiCamera;
 
-    /// <summary>The controller of the current world: the registered one, else the first one found.</summary>
-    public static ZamNotifyController? Instance => World.CurrentOrNull?.Singletons.Get<ZamNotifyController>();
+    public ZamNotifyController()
+        : base(keepAcrossLoads: true)
+    {
+    }
 
     protected override void Awake()
     {
-        if (!World.Singletons.TryRegister(this))
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        World.KeepAcrossLoads(SceneObject);
+        if (!RegisterInstance()) return;
         BuildCanvas();
         gNoti = BuildToastTemplate();
         BuildTextRun();
     }
-
-    protected override void OnDestroy() => World.Singletons.Unregister(this);
 
     /// <summary>Shows <paramref name="content"/> (text or a translation term), or queues it behind the one on screen.</summary>
     public void AddNotify(string? content, TypeNotify type = TypeNotify.Normal)
@@ -115,22 +110,13 @@ public class ZamNotifyController : Component
         scaler.matchWidthOrHeight = 0.5f;
         rectMain = canvas.RectTransform;
 
-        content = World.CreateObject("Notify Content", Transform).AddComponent<RectTransform>();
-        content.anchorMin = Vector2.Zero;
-        content.anchorMax = new Vector2(1, 0);
-        content.pivot = new Vector2(0.5f, 0);
-        content.anchoredPosition = Vector2.Zero;
-        content.sizeDelta = Vector2.Zero;
+        content = World.CreateObject("Notify Content", Transform).AddComponent<RectTransform>().Place(UiPlace.Across(0, 0, 0));
     }
 
     private SceneObject BuildToastTemplate()
     {
         var template = World.CreateTemplate("Notify");
-        var rt = template.AddComponent<RectTransform>();
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0);
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.anchoredPosition = new Vector2(0, ZamNotifyItem.ShowY);
-        rt.sizeDelta = ToastSize;
+        template.AddComponent<RectTransform>().Place(new UiPlace(UiAnchor.Top, UiAnchor.Top, UiAnchor.Centre, new Vector2(0, ZamNotifyItem.ShowY), ToastSize));
 
         var group = template.AddComponent<CanvasGroup>();
         // Toasts are read, not touched: presses go through to the game below.
@@ -141,9 +127,7 @@ public class ZamNotifyController : Component
         background.raycastTarget = false;
 
         var label = World.CreateChild(template, "Text").AddComponent<Text>();
-        label.RectTransform.SetAnchorsStretch();
-        label.RectTransform.offsetMin = new Vector2(28, 8);
-        label.RectTransform.offsetMax = new Vector2(-28, -8);
+        label.RectTransform.Place(UiPlace.Fill(28, 8, 28, 8));
         // Long messages shrink to fit the panel rather than spill out of it.
         label.autoSize = true;
         label.minSize = 20f;
@@ -164,17 +148,10 @@ public class ZamNotifyController : Component
         var strip = World.CreateObject("Notify Run", Transform).AddComponent<Image>();
         strip.color = new Color(0, 0, 0, 0.55f);
         strip.raycastTarget = false;
-        var rt = strip.RectTransform;
-        rt.anchorMin = Vector2.Zero;
-        rt.anchorMax = new Vector2(1, 0);
-        rt.pivot = new Vector2(0.5f, 0);
-        rt.anchoredPosition = Vector2.Zero;
-        rt.sizeDelta = new Vector2(0, StripHeight);
+        strip.RectTransform.Place(UiPlace.Across(0, 0, StripHeight));
 
         // The text scrolls in the part right of the label area and is cut off at its edges.
-        var view = World.CreateObject("Viewport", strip.Transform).AddComponent<RectTransform>();
-        view.SetAnchorsStretch();
-        view.offsetMin = new Vector2(ZamNotifyMessage.LeftMargin, 0);
+        var view = World.CreateObject("Viewport", strip.Transform).AddComponent<RectTransform>().Place(UiPlace.Fill(ZamNotifyMessage.LeftMargin, 0, 0, 0));
         view.SceneObject.AddComponent<RectMask>();
 
         var text = World.CreateObject("Text", view.Transform).AddComponent<Text>();
@@ -182,12 +159,8 @@ public class ZamNotifyController : Component
         text.alignment = TextAnchor.MiddleLeft;
         text.fontSize = 30f;
         text.raycastTarget = false;
-        var trt = text.RectTransform;
-        trt.anchorMin = new Vector2(1, 0);
-        trt.anchorMax = new Vector2(1, 1);
-        trt.pivot = new Vector2(0, 0.5f);
-        trt.anchoredPosition = Vector2.Zero;
-        trt.sizeDelta = new Vector2(400, 0);
+        // Starts just past the right edge of the viewport, as tall as it.
+        var trt = text.RectTransform.Place(new UiPlace(UiAnchor.TopRight, UiAnchor.BottomRight, UiAnchor.Left, Vector2.Zero, new Vector2(400, 0)));
 
         var run = strip.SceneObject.AddComponent<ZamNotifyMessage>();
         run.txtInfo = text;

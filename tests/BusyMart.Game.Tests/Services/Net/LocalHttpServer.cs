@@ -1,34 +1,32 @@
-using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
 namespace BusyMart.Game.Tests.Services.Net;
 
-/// <summary>An HTTP server on 127.0.0.1 at a free port, answering with a test's handler and recording every request.</summary>
+/// <summary>An HTTP server on 127.0.0.1 at a free port, answering every request with one status and body.</summary>
 public sealed class LocalHttpServer : IDisposable
 {
-    public sealed record Request(string Method, string Path, string Body, string? ContentType);
-
     private readonly HttpListener _listener = new();
-    private readonly Func<Request, (int Status, string Body, int DelayMs)> _handler;
-    private readonly CancellationTokenSource _stop = new();
-
-    public ConcurrentQueue<Request> Requests { get; } = new();
+    private readonly int _status;
+    private readonly byte[] _body;
+    private readonly bool _chunked;
 
     public string BaseUrl { get; }
 
-    public LocalHttpServer(Func<Request, (int Status, string Body, int DelayMs)> handler)
+    /// <param name="chunked">Send the body without declaring its length, so only reading it shows how big it is.</param>
+    public LocalHttpServer(int status, string body, bool chunked = false)
     {
-        _handler = handler;
+        _status = status;
+        _body = Encoding.UTF8.GetBytes(body);
+        _chunked = chunked;
         BaseUrl = $"http://127.0.0.1:{FreePort()}/";
         _listener.Prefixes.Add(BaseUrl);
         _listener.Start();
         _ = Task.Run(Serve);
     }
 
-    /// <summary>A port nothing listens on (taken and given back at once): connections to it are refused.</summary>
-    public static int FreePort()
+    private static int FreePort()
     {
         var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();
@@ -39,18 +37,14 @@ public sealed class LocalHttpServer : IDisposable
 
     private async Task Serve()
     {
-        while (!_stop.IsCancellationRequested)
+        while (_listener.IsListening)
         {
             HttpListenerContext ctx;
             try
             {
                 ctx = await _listener.GetContextAsync();
             }
-            catch (Exception) when (_stop.IsCancellationRequested)
-            {
-                return;
-            }
-            catch (HttpListenerException)
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
             {
                 return;
             }
@@ -62,29 +56,20 @@ public sealed class LocalHttpServer : IDisposable
     {
         try
         {
-            using var reader = new StreamReader(ctx.Request.InputStream, Encoding.UTF8);
-            var request = new Request(ctx.Request.HttpMethod, ctx.Request.Url!.AbsolutePath, await reader.ReadToEndAsync(), ctx.Request.ContentType);
-            Requests.Enqueue(request);
-            var (status, body, delay) = _handler(request);
-            if (delay > 0) await Task.Delay(delay, _stop.Token);
-            ctx.Response.StatusCode = status;
-            byte[] bytes = Encoding.UTF8.GetBytes(body);
-            await ctx.Response.OutputStream.WriteAsync(bytes, _stop.Token);
+            ctx.Response.StatusCode = _status;
+            if (_chunked) ctx.Response.SendChunked = true;
+            else ctx.Response.ContentLength64 = _body.Length;
+            await ctx.Response.OutputStream.WriteAsync(_body);
             ctx.Response.Close();
         }
-        catch (Exception)
+        catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException)
         {
-            // The server is stopping or the client gave up: nothing to answer.
+            // The client gave up reading (as it should for an oversized body).
         }
     }
 
-    /// <summary>Waits (bounded) until at least <paramref name="count"/> requests arrived.</summary>
-    public bool WaitForRequests(int count, int timeoutMs = 5000) =>
-        SpinWait.SpinUntil(() => Requests.Count >= count, timeoutMs);
-
     public void Dispose()
     {
-        _stop.Cancel();
         _listener.Stop();
         _listener.Close();
     }

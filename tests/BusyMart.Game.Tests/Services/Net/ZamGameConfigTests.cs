@@ -8,7 +8,6 @@ using ZamSdk;
 
 namespace BusyMart.Game.Tests.Services.Net;
 
-[Collection(StaticServicesCollection.Name)]
 public class ZamGameConfigTests
 {
     private static readonly DateTime LateEvening = new(2026, 3, 1, 23, 30, 0, DateTimeKind.Utc);
@@ -36,10 +35,9 @@ public class ZamGameConfigTests
     [Fact]
     public void Launches_and_resumes_keep_install_day_and_session_bookkeeping()
     {
-        using var state = new StaticStateScope();
         WithClock(LateEvening, clock =>
         {
-            _ = new World();
+            using var _ = new World().MakeCurrent();
 
             Assert.Equal((true, true, 1), Bookkeeping(fromStart: true));
             Assert.Equal(ZamCommon.CurrentTimeSeconds(), Prefs.GetFloat("TIME_INSTALL"), 200f);
@@ -60,10 +58,9 @@ public class ZamGameConfigTests
     [Fact]
     public void An_unreadable_last_open_is_left_alone_and_is_not_a_new_day()
     {
-        using var state = new StaticStateScope();
         WithClock(LateEvening, unused =>
         {
-            _ = new World();
+            using var _ = new World().MakeCurrent();
             Prefs.SetString("TIME_LASTOPEN", "yesterday");
 
             Assert.False(Bookkeeping(fromStart: true).FirstToday);
@@ -95,8 +92,8 @@ public class ZamGameConfigTests
     [InlineData(7, 0, 0.4f)]
     public void A_level_sets_the_engine_quality_and_mesh_factor_and_is_stored(int level, int index, float mesh)
     {
-        using var state = new StaticStateScope();
         var world = new World();
+        using var _ = world.MakeCurrent();
         var config = world.CreateObject("Config").AddComponent<ZamGameConfig>();
         ZamGameConfig.screenRefreshRate = 144;
 
@@ -117,9 +114,8 @@ public class ZamGameConfigTests
     [Fact]
     public void The_stored_shadow_choice_is_restored_and_a_change_is_stored_applied_and_announced()
     {
-        using var state = new StaticStateScope();
-        DeploymentSettings.Current = new DeploymentSettings();
         var world = new World();
+        using var _ = world.MakeCurrent();
         Prefs.SetInt("QUANLITY_LEVEL", 3);
         Prefs.SetInt("SHADOW_ON", 0);
         var config = world.CreateObject("Config").AddComponent<ZamGameConfig>();
@@ -153,7 +149,7 @@ public class ZamGameConfigTests
     [Fact]
     public void Newer_version_data_opens_the_box_with_the_built_in_texts()
     {
-        using var state = new StaticStateScope();
+        using var _ = new World().MakeCurrent();
         var shown = new List<(string, string, string)>();
         ZamGameConfig.ShowMessage = (title, message, ok, _) => shown.Add((title, message, ok));
         ZamGameConfig.AppVersion = "1.3.7";
@@ -166,20 +162,24 @@ public class ZamGameConfigTests
         Assert.Equal([("NOTICE", "New version avaiable. Please update!", "UPDATE")], shown);
     }
 
+    private static NetWorld Configured(FakeHttpHandler handler, DeploymentSettings settings)
+    {
+        var net = new NetWorld(handler, settings);
+        net.World.CreateObject("Config").AddComponent<ZamGameConfig>();
+        return net;
+    }
+
     [Fact]
     public void The_first_launch_uploads_first_open_today_open_and_session_one_in_order()
     {
-        using var state = new StaticStateScope();
-        using var server = new LocalHttpServer(_ => (200, "", 0));
-        DeploymentSettings.Current = new DeploymentSettings { urlLog = server.BaseUrl + "game-logs" };
-        var world = new World();
-        world.CreateObject("Config").AddComponent<ZamGameConfig>();
-        world.Step(1f / 60f);
+        var handler = FakeHttpHandler.Answering(200);
+        using var net = Configured(handler, new DeploymentSettings { urlLog = "logs.example.test:6060/game-logs" });
+        net.Step();
 
         ZamGameConfig.LogSession();
 
-        Assert.True(server.WaitForRequests(3));
-        var sent = server.Requests.Select(r => JsonDocument.Parse(r.Body).RootElement).ToList();
+        Assert.True(handler.WaitForRequests(3));
+        var sent = handler.Requests.Select(r => JsonDocument.Parse(r.Body).RootElement).ToList();
         Assert.Equal(["first_open", "today_open", "user_session"], sent.Select(e => e.GetProperty("e").GetString()));
         Assert.Equal(1, sent[2].GetProperty("act").GetProperty("number").GetInt32());
         Assert.Equal("android-store", sent[0].GetProperty("fl").GetString());
@@ -188,33 +188,64 @@ public class ZamGameConfigTests
     [Fact]
     public void A_developer_build_uploads_nothing()
     {
-        using var state = new StaticStateScope();
-        using var server = new LocalHttpServer(_ => (200, "", 0));
-        DeploymentSettings.Current = new DeploymentSettings { urlLog = server.BaseUrl, isDeveloper = true };
-        var world = new World();
-        world.CreateObject("Config").AddComponent<ZamGameConfig>();
-        world.Step(1f / 60f);
+        var handler = FakeHttpHandler.Answering(200);
+        using var net = Configured(handler, new DeploymentSettings { urlLog = "logs.example.test:6060/game-logs", isDeveloper = true });
+        net.Step();
 
         ZamGameConfig.LogSession();
         ZamGameConfig.LogAds(GameLoggerAdsType.INTERSTITIAL, GameLoggerAdsState.SHOW, "unlock");
 
-        Assert.False(server.WaitForRequests(1, 300));
+        // The uploader exists but was never handed an event: no sender, nothing at the handler.
+        var uploader = ZamGameConfig.Instance!.zamAnalystics!;
+        Assert.Equal((0, null), (uploader.PendingCount, uploader.Sender));
+        Assert.Empty(handler.Requests);
     }
 
     [Fact]
     public void An_ad_event_appends_type_state_and_placement_to_the_callers_pairs()
     {
-        using var state = new StaticStateScope();
-        using var server = new LocalHttpServer(_ => (200, "", 0));
-        DeploymentSettings.Current = new DeploymentSettings { urlLog = server.BaseUrl };
-        var world = new World();
-        world.CreateObject("Config").AddComponent<ZamGameConfig>();
+        var handler = FakeHttpHandler.Answering(200);
+        using var net = Configured(handler, new DeploymentSettings { urlLog = "logs.example.test:6060/game-logs" });
 
         ZamGameConfig.LogAds(GameLoggerAdsType.REWARDED, GameLoggerAdsState.COMPLETE, "booster", "map", 2);
 
-        Assert.True(server.WaitForRequests(1));
+        Assert.True(handler.WaitForRequests(1));
         Assert.EndsWith("""
             "e":"log_ads","act":{"map":2,"type":"REWARDED","state":"COMPLETE","placement":"booster"}}
-            """, Assert.Single(server.Requests).Body);
+            """, Assert.Single(handler.Requests).Body);
+    }
+
+    [Theory]
+    [InlineData(200, 10 * 1024 * 1024, false)] // far over the limit
+    [InlineData(200, ZamGameConfig.MaxCheckDataBytes + 1, false)]
+    [InlineData(200, ZamGameConfig.MaxCheckDataBytes - 100, true)]
+    [InlineData(404, 100, false)]
+    public void Version_data_is_kept_only_when_fetched_and_within_its_limit(int status, int size, bool kept)
+    {
+        string body = """{"version":"1.0","message":""" + "\"" + new string('m', size - 30) + "\"}";
+        var handler = FakeHttpHandler.Answering(status, body);
+        using var net = Configured(handler, new DeploymentSettings());
+        var config = ZamGameConfig.Instance!;
+
+        Assert.True(NetWorld.Ended(config.CheckVersion("https://version.example.test/check")));
+        net.Step();
+
+        var request = Assert.Single(handler.Requests);
+        Assert.False(request.ExpectContinue ?? false);
+        Assert.Equal(kept ? body : "", Prefs.GetString("CHECK_DATA"));
+        Assert.Equal(kept ? body : "", ZamGameConfig.checkData);
+    }
+
+    [Fact]
+    public void A_version_check_gets_five_seconds_on_the_network_clock()
+    {
+        using var net = Configured(FakeHttpHandler.Silent(), new DeploymentSettings());
+        var check = ZamGameConfig.Instance!.CheckVersion("https://version.example.test/check");
+
+        net.Time.Advance(TimeSpan.FromSeconds(4.9));
+        Assert.False(check.IsCompleted);
+        net.Time.Advance(TimeSpan.FromSeconds(0.1));
+
+        Assert.True(NetWorld.Ended(check));
     }
 }

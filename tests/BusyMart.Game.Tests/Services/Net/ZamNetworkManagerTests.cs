@@ -5,70 +5,74 @@ namespace BusyMart.Game.Tests.Services.Net;
 
 public class ZamNetworkManagerTests
 {
-    private static (World World, ZamNetworkManager Manager) NewManager(params string[] probes)
+    /// <summary>
+    /// Answers by path: /ok 200, /fail 503, /refused a connection error, /silent never;
+    /// a path in <paramref name="held"/> answers only once its gate opens.
+    /// </summary>
+    private static FakeHttpHandler Probes(Dictionary<string, TaskCompletionSource>? held = null) => new(async (sent, token) =>
     {
-        var world = new World();
-        var manager = world.CreateObject("Net").AddComponent<ZamNetworkManager>();
-        manager.websitesToPing = [.. probes];
+        string path = sent.Uri.AbsolutePath;
+        if (held != null && held.TryGetValue(path, out var gate)) await gate.Task.WaitAsync(token);
+        return path switch
+        {
+            "/ok" => FakeHttpHandler.Response(200, "ok"),
+            "/fail" => FakeHttpHandler.Response(503),
+            "/refused" => throw new HttpRequestException("Connection refused"),
+            _ => await FakeHttpHandler.NeverAnswers(token),
+        };
+    });
+
+    private static ZamNetworkManager NewManager(NetWorld net, params string[] paths)
+    {
+        var manager = net.World.CreateObject("Net").AddComponent<ZamNetworkManager>();
+        manager.websitesToPing = [.. paths.Select(p => "https://probe.example.test" + p)];
         manager.isNetworkAvailable = () => true;
         manager.probeTimeoutSeconds = 2f;
-        return (world, manager);
+        return manager;
     }
 
-    /// <summary>Runs frames for a while of real time, so every probe's answer has been handed back.</summary>
-    private static void StepFor(World world, int ms)
+    /// <summary>Waits for every probe of the check to hand back its outcome, then runs the frame that reads them.</summary>
+    private static void Settle(NetWorld net, ZamNetworkManager manager)
     {
-        var until = Environment.TickCount64 + ms;
-        while (Environment.TickCount64 < until)
-        {
-            world.Step(1f / 60f);
-            Thread.Sleep(5);
-        }
+        Assert.True(NetWorld.Ended(manager.Probes), "a probe never ended");
+        net.Step();
     }
 
-    /// <summary>Steps until the first report arrives (a slow machine may take a while), then a little longer to catch a second one.</summary>
-    private static void StepUntilReported(World world, List<ConnectionResult> results, int settleMs = 300)
+    [Theory]
+    [InlineData("/ok", "/ok")]
+    [InlineData("/fail", "/ok")]
+    [InlineData("/ok", "/fail")]
+    [InlineData("/refused", "/ok")]
+    public void Any_answering_probe_reports_working_once(string first, string second)
     {
-        var until = Environment.TickCount64 + 15_000;
-        while (results.Count == 0 && Environment.TickCount64 < until)
-        {
-            world.Step(1f / 60f);
-            Thread.Sleep(5);
-        }
-        StepFor(world, settleMs);
-    }
-
-    private static string Refused() => $"http://127.0.0.1:{LocalHttpServer.FreePort()}/";
-
-    [Fact]
-    public void Two_answering_probes_report_working_once()
-    {
-        using var server = new LocalHttpServer(_ => (200, "ok", 0));
-        var (world, manager) = NewManager(server.BaseUrl + "a", server.BaseUrl + "b");
+        using var net = new NetWorld(Probes());
+        var manager = NewManager(net, first, second);
         var results = new List<ConnectionResult>();
 
         manager.CheckConnection(results.Add);
-        Assert.True(server.WaitForRequests(2));
-        StepUntilReported(world, results);
+        Settle(net, manager);
+        net.Step();
 
         Assert.Equal([ConnectionResult.Working], results);
     }
 
-    [Theory]
-    [InlineData("/fail", 0, "/ok", 0)]
-    [InlineData("/ok", 0, "/fail", 0)]
-    [InlineData("/ok", 300, "/fail", 0)] // the failure lands first
-    [InlineData("refused", 0, "/ok", 200)]
-    public void One_failing_probe_and_one_answering_report_working_once(string first, int firstDelay, string second, int secondDelay)
+    [Fact]
+    public void A_failure_landing_before_the_answer_does_not_report()
     {
-        var delays = new Dictionary<string, int> { [first] = firstDelay, [second] = secondDelay };
-        using var server = new LocalHttpServer(r => (r.Path == "/ok" ? 200 : 503, "", delays.GetValueOrDefault(r.Path)));
-        string Url(string p) => p == "refused" ? Refused() : server.BaseUrl.TrimEnd('/') + p;
-        var (world, manager) = NewManager(Url(first), Url(second));
+        var okGate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var handler = Probes(new() { ["/ok"] = okGate });
+        using var net = new NetWorld(handler);
+        var manager = NewManager(net, "/ok", "/fail");
         var results = new List<ConnectionResult>();
 
         manager.CheckConnection(results.Add);
-        StepUntilReported(world, results, settleMs: 600);
+        Assert.True(handler.WaitForRequests(2));
+        net.Step();
+        net.Step();
+        Assert.Empty(results); // one failure, one still out
+
+        okGate.SetResult();
+        Settle(net, manager);
 
         Assert.Equal([ConnectionResult.Working], results);
     }
@@ -76,45 +80,71 @@ public class ZamNetworkManagerTests
     [Fact]
     public void All_probes_failing_report_cannot_reach_once_after_the_last()
     {
-        using var server = new LocalHttpServer(_ => (500, "", 300));
-        var (world, manager) = NewManager(Refused(), server.BaseUrl + "slow-failure");
+        var slowGate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var handler = Probes(new() { ["/fail"] = slowGate });
+        using var net = new NetWorld(handler);
+        var manager = NewManager(net, "/refused", "/fail");
         var results = new List<ConnectionResult>();
 
         manager.CheckConnection(results.Add);
-        StepFor(world, 100);
+        Assert.True(handler.WaitForRequests(2));
+        net.Step();
         Assert.Empty(results); // the refused probe failed, the slow one is still out
 
-        StepUntilReported(world, results);
+        slowGate.SetResult();
+        Settle(net, manager);
+        net.Step();
+
         Assert.Equal([ConnectionResult.CannotReachWebsite], results);
     }
 
-    [Fact]
-    public void A_probe_slower_than_its_time_out_counts_as_failed()
+    [Theory]
+    [InlineData(1.999, false)]
+    [InlineData(2.0, true)]
+    public void A_probe_slower_than_its_time_out_counts_as_failed(double seconds, bool reported)
     {
-        using var server = new LocalHttpServer(_ => (200, "", 5000));
-        var (world, manager) = NewManager(server.BaseUrl);
-        manager.probeTimeoutSeconds = 0.2f;
+        var handler = Probes();
+        using var net = new NetWorld(handler);
+        var manager = NewManager(net, "/silent");
         var results = new List<ConnectionResult>();
 
         manager.CheckConnection(results.Add);
-        StepUntilReported(world, results);
+        Assert.True(handler.WaitForRequests(1));
+        net.Time.Advance(TimeSpan.FromSeconds(seconds));
 
-        Assert.Equal([ConnectionResult.CannotReachWebsite], results);
+        if (reported) Settle(net, manager);
+        else net.Step();
+        Assert.Equal(reported ? [ConnectionResult.CannotReachWebsite] : [], results);
     }
 
     [Fact]
     public void No_network_reports_at_once_without_sending_a_request()
     {
-        using var server = new LocalHttpServer(_ => (200, "", 0));
-        var (world, manager) = NewManager(server.BaseUrl);
+        var handler = Probes();
+        using var net = new NetWorld(handler);
+        var manager = NewManager(net, "/ok");
         manager.isNetworkAvailable = () => false;
         var results = new List<ConnectionResult>();
 
         manager.CheckConnection(results.Add);
+        Settle(net, manager);
 
         Assert.Equal([ConnectionResult.NetorkCardDisabled], results);
-        StepFor(world, 200);
-        Assert.Empty(server.Requests);
-        Assert.Single(results);
+        Assert.Empty(handler.Requests);
+    }
+
+    [Fact]
+    public void A_world_without_a_network_cannot_reach_anything()
+    {
+        var world = new World();
+        using var _ = world.MakeCurrent();
+        var manager = world.CreateObject("Net").AddComponent<ZamNetworkManager>();
+        manager.websitesToPing = ["https://probe.example.test/ok"];
+        manager.isNetworkAvailable = () => true;
+        var results = new List<ConnectionResult>();
+
+        manager.CheckConnection(results.Add);
+
+        Assert.Equal([ConnectionResult.CannotReachWebsite], results);
     }
 }

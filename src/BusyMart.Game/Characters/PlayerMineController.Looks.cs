@@ -1,0 +1,135 @@
+using System.Globalization;
+using System.Numerics;
+using BusyMart.Characters.Rigs;
+using BusyMart.Data;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Logging;
+
+namespace BusyMart.Characters;
+
+/// <summary>The worn body, hat, glasses and bag, instantiated from their templates by resource path.</summary>
+public partial class PlayerMineController
+{
+    public const string PathPlayer = "Player/player";
+    public const string PathHat = "Hat/hat";
+    public const string PathGlass = "Glass/glass";
+    public const string PathBag = "Bag/bag";
+
+    public CustomizeData? customizeCharactor;
+    public CustomizeData? customizeHat;
+    public CustomizeData? customizeGlass;
+    public CustomizeData? customizeBag;
+
+    public SceneObject? curPlayer;
+    public SceneObject? curHat;
+    public SceneObject? curGlass;
+    public SceneObject? curBag;
+
+    /// <summary>The body the profile marks as worn, and the worn glasses; hats and bags come only from the shop or a gift.</summary>
+    private void LoadWornLooks()
+    {
+        var config = DatabaseController.Instance?.customizeConfig;
+        var body = Worn(CustomizeType.PLAYER);
+        LoadPlayer(body == null ? null : config?.GetCustomizeData(CustomizeType.PLAYER, body.id));
+        var glass = Worn(CustomizeType.GLASS);
+        if (glass is { id: > 1 })
+        {
+            LoadGlass(config?.GetCustomizeData(CustomizeType.GLASS, glass.id) ?? new CustomizeData { customizeType = CustomizeType.GLASS, id = glass.id });
+        }
+    }
+
+    private static UserCustomize? Worn(CustomizeType kind) =>
+        DatabaseController._user?.customizes.Find(c => c != null && c.customizeType == kind && c.isUsing);
+
+    /// <summary>Puts on a body (null: the default one); the pose, the walk speed and the accessories carry over.</summary>
+    public void LoadPlayer(CustomizeData? customize)
+    {
+        if (curPlayer != null)
+        {
+            // Hidden at once: destruction waits for the end of the frame.
+            curPlayer.SetActive(false);
+            Destroy(curPlayer);
+            curPlayer = null;
+        }
+        anim = null;
+        playerEquipment = null;
+        curHat = curGlass = curBag = null; // they hung on the old body
+
+        int id = 1;
+        if (customize != null)
+        {
+            customizeCharactor = customize;
+            id = customize.id;
+        }
+        var body = InstantiateLook(PathPlayer, id, Transform) ?? FallbackBody(id);
+        body.Transform.SetSiblingIndex(1);
+        curPlayer = body;
+        playerEquipment = body.GetComponentInChildren<PlayerEquipment>();
+        anim = playerEquipment?.anim ?? body.GetComponentInChildren<BusyMart.Engine.Animation.Animator>();
+        PlayLastAnim();
+        LoadAnimSpeed();
+
+        var (hat, glass, bag) = (customizeHat, customizeGlass, customizeBag);
+        if (hat != null) LoadHat(hat);
+        if (glass != null) LoadGlass(glass);
+        if (bag != null) LoadBag(bag);
+    }
+
+    /// <summary>Puts on a hat (null or id 0 or less: none).</summary>
+    public void LoadHat(CustomizeData? customize) =>
+        LoadAccessory(customize, 0, PathHat, playerEquipment?.tranHat, ref customizeHat, ref curHat);
+
+    /// <summary>Puts on glasses (null or id 1 or less: none).</summary>
+    public void LoadGlass(CustomizeData? customize) =>
+        LoadAccessory(customize, 1, PathGlass, playerEquipment?.tranGlass, ref customizeGlass, ref curGlass);
+
+    /// <summary>Puts on a bag (null or id 1 or less: none).</summary>
+    public void LoadBag(CustomizeData? customize) =>
+        LoadAccessory(customize, 1, PathBag, playerEquipment?.tranBag, ref customizeBag, ref curBag);
+
+    private void LoadAccessory(CustomizeData? customize, int noneUpTo, string path, Transform? point, ref CustomizeData? record, ref SceneObject? current)
+    {
+        record = null;
+        if (current != null)
+        {
+            current.SetActive(false);
+            Destroy(current);
+            current = null;
+        }
+        if (customize == null || customize.id <= noneUpTo) return;
+        record = customize;
+        if (point != null) current = InstantiateLook(path, customize.id, point);
+    }
+
+    /// <summary>A copy of the template at <paramref name="path"/> + id under <paramref name="parent"/>, at its origin; null when there is no such template.</summary>
+    private SceneObject? InstantiateLook(string path, int id, Transform parent)
+    {
+        string full = path + id.ToString(CultureInfo.InvariantCulture);
+        var store = World.Resources;
+        var template = store.Contains(full) ? store.Load<SceneObject>(full) : null;
+        if (template == null)
+        {
+            GameLog.Debug($"No template '{full}'; the look is not shown.");
+            return null;
+        }
+        var obj = World.Instantiate(template, parent);
+        var t = obj.Transform;
+        t.LocalPosition = Vector3.Zero;
+        t.LocalScale = Vector3.One;
+        t.LocalRotation = Quaternion.Identity;
+        return obj;
+    }
+
+    /// <summary>Until the body templates exist: a rig in one of the body looks, with its attachment points.</summary>
+    private SceneObject FallbackBody(int id)
+    {
+        var looks = RigLook.Bodies;
+        var rig = HumanoidRig.Create(World, looks[(Math.Max(id, 1) - 1) % looks.Count], Transform, "player" + id.ToString(CultureInfo.InvariantCulture));
+        var equipment = rig.SceneObject.AddComponent<PlayerEquipment>();
+        equipment.anim = rig.animator;
+        equipment.tranHat = rig.hatPoint;
+        equipment.tranGlass = rig.glassesPoint;
+        equipment.tranBag = rig.bagPoint;
+        return rig.SceneObject;
+    }
+}

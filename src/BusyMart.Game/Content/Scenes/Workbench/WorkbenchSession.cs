@@ -1,0 +1,267 @@
+using BusyMart.Content.Sounds;
+using BusyMart.Data;
+using BusyMart.Engine.Audio;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Logging;
+using BusyMart.Engine.Rendering;
+using BusyMart.Engine.UI;
+using BusyMart.Locations;
+using BusyMart.Engine.Tweens;
+using BusyMart.Session;
+using BusyMart.Session.Items;
+
+namespace BusyMart.Content.Scenes.Workbench;
+
+/// <summary>
+/// The Workbench's own small map session: it keeps the money (shown by <see cref="moneyCounter"/>),
+/// opens what a paid plot unlocks, takes an ad plot as watched, parents flying items and plays
+/// the locations' sounds. No saving, no tutorial, no ads: the pieces are watched working here.
+/// </summary>
+public sealed class WorkbenchSession : Component, IMapSession
+{
+    public static readonly Color MoneyColor = Color.FromHex("#FFD23F");
+    public static readonly Color WarnColor = Color.FromHex("#FF5E57");
+
+    public int money;
+
+    public DigitCounter? moneyCounter;
+
+    /// <summary>A line that says what happened last ("Opened Machine_1_Pizza").</summary>
+    public Text? txtEvent;
+
+    /// <summary>What the tables may order: the products made here.</summary>
+    public List<ItemType> menu = new();
+
+    /// <summary>The queue of the scene, once placed.</summary>
+    public LocationLineUp? lineUp;
+
+    public ItemConfig itemConfig = new();
+
+    /// <summary>The first-visit reward is what the starting money pays.</summary>
+    public MapConfig mapConfig = new() { reward = 100 };
+
+    /// <summary>The walker; a money drop without a place bursts at it.</summary>
+    public Transform? player;
+
+    /// <summary>The free money a cash machine offers for a (stand-in) ad, and how long until it offers again after paying.</summary>
+    public int atmOffer = 50;
+
+    public float atmAgain = 15f;
+
+    public const int DropNotes = 8;
+    public const float DropTime = 0.45f;
+
+    // Orders are handed out from a few reused lists in turn: a table gives its order up before
+    // it asks again, and the Workbench has fewer tables than lists, so none is shared.
+    private const int OrderLists = 4;
+    private readonly List<TaskWork>[] _orders = new List<TaskWork>[OrderLists];
+    private readonly TaskWork[][] _lines = new TaskWork[OrderLists][];
+    private int _nextOrder;
+
+    private Transform? _itemMove;
+    private readonly Dictionary<string, AudioSource> _sounds = new(StringComparer.Ordinal);
+    private Action? _endWarning;
+    private Action? _offerAtm;
+    private Action<ItemBase>? _dropLanded;
+    private readonly List<LocationATM> _atms = new();
+
+    public int Money => money;
+
+    public bool allowAutoInter { get; set; } = true;
+
+    public Transform? transItemMove => _itemMove;
+
+    public ITutorialSteps? Tutorial => null;
+
+    public LocationLineUp? _lineUp => lineUp;
+
+    public ItemConfig _itemConfig => itemConfig;
+
+    public MapConfig? _mapConfig => mapConfig;
+
+    public string sceneName => SceneObject.Scene?.Name ?? WorkbenchScene.Name;
+
+    /// <summary>Money the cash machines paid out so far.</summary>
+    public int AtmPaid { get; private set; }
+
+    /// <summary>Plots opened so far, in order.</summary>
+    public List<LocationBuild> Unlocked { get; } = new();
+
+    public int Vibrations { get; private set; }
+
+    public int Refusals { get; private set; }
+
+    protected override void Awake()
+    {
+        // Flying items live under an object at the origin, so their world and local spaces agree.
+        _itemMove = World.CreateObject("ItemMove", Transform).Transform;
+        _itemMove.Position = System.Numerics.Vector3.Zero;
+        MapSession.Register(World, this);
+        moneyCounter?.Show(money);
+    }
+
+    /// <summary>Every cash machine offers its money from the start.</summary>
+    protected override void Start() => OfferAtms();
+
+    protected override void OnDestroy() => MapSession.Unregister(World, this);
+
+    public void UpdateMoney(int add)
+    {
+        money = Math.Max(0, money + add);
+        moneyCounter?.Show(money);
+    }
+
+    /// <summary>Credits at once, then a burst of banknotes leaps from the place (the walker when null) and falls back into it.</summary>
+    public void CreateMoneyDrop(int amount, Transform? trandrop)
+    {
+        UpdateMoney(amount);
+        var at = (trandrop ?? player)?.Position ?? System.Numerics.Vector3.Zero;
+        var items = World.Singletons.Get<ItemController>();
+        if (items == null) return;
+        _dropLanded ??= static note => note.GiveBack();
+        var random = World.Random;
+        int notes = Math.Min(amount, DropNotes);
+        for (int i = 0; i < notes; i++)
+        {
+            var note = items.BorrowItem(ItemType.MONEY);
+            if (note == null) return;
+            var to = at + new System.Numerics.Vector3(random.Range(-1f, 1f), 0.2f, random.Range(-1f, 1f));
+            note.MoveParabolGlobal(at + new System.Numerics.Vector3(0, 1f, 0), to, new System.Numerics.Vector3(0, random.Range(-40f, 40f), 0), DropTime, _dropLanded, Ease.EaseInSine, 1f);
+        }
+    }
+
+    /// <summary>There is no ad network here: the ad counts as watched, the offer is paid and withdrawn, and comes back a while later.</summary>
+    public void GetMoneyRewardAds(bool isUI)
+    {
+        AtmPaid += atmOffer;
+        CreateMoneyDrop(atmOffer, null);
+        Say("Free money (stand-in ad)");
+        foreach (var atm in _atms) atm.HideAds();
+        _offerAtm ??= OfferAtms;
+        World.Tweens.DelayedCall(SceneObject, atmAgain, _offerAtm);
+    }
+
+    /// <summary>The Workbench has no VIP guests yet.</summary>
+    public List<ITableGuest>? TakeCustomerVips(int number) => null;
+
+    /// <summary>The Workbench camera stays where it is: no camera visits.</summary>
+    public void ZoomInToTarget(Transform trans, float timeDelay) { }
+
+    /// <summary>No interstitials here, so no idle-time watch.</summary>
+    public void PlayerIdleAdStart() { }
+
+    public void PlayerIdleAdStop() { }
+
+    /// <summary>The camera makes no visits here, so locations need not ask.</summary>
+    public bool allowZoom => false;
+
+    /// <summary>The Workbench has no decorations, so no tip box.</summary>
+    public LocationDecor? locationTipBox => null;
+
+    /// <summary>No gift spot, collector or next mart here: these offers never come.</summary>
+    public void RandomGift(bool isUI) { }
+
+    public void CollectorActiveAds() { }
+
+    public void NextMap() { }
+
+    private void OfferAtms()
+    {
+        _atms.Clear();
+        World.FindAll(_atms);
+        foreach (var atm in _atms) atm.ShowAds(atmOffer);
+    }
+
+    public bool SpendMoney(int delta, bool reduceToZero)
+    {
+        if (delta < 0 && (money <= 0 || (money < -delta && !reduceToZero)))
+        {
+            Refusals++;
+            ShakeMoney(0.025f, 0.2f);
+            return false;
+        }
+        money = Math.Max(0, money + delta);
+        moneyCounter?.Show(money);
+        return true;
+    }
+
+    public void UnlockLocation(LocationBuild build)
+    {
+        Unlocked.Add(build);
+        build.goResult?.SetActive(true);
+        build.SceneObject.SetActive(false);
+        World.Navigation.RequestRebake();
+        PlaySound("sfx_buildUnlocked");
+        Say("Opened " + (build.goResult?.Name ?? build.Name));
+        GameLog.Info($"Workbench: plot '{build.Name}' opened '{build.goResult?.Name}'.");
+    }
+
+    /// <summary>There is no ad network here: the ad counts as watched at once.</summary>
+    public void BuildAdsUnlock(LocationBuild build)
+    {
+        Say("Ad watched (stand-in)");
+        build.BuildNewPosition();
+    }
+
+    public void ShakeMoney(float magnitude, float duration)
+    {
+        if (moneyCounter == null) return;
+        foreach (var cell in moneyCounter.cells) cell.color = WarnColor;
+        World.Tweens.CancelOwner(moneyCounter.SceneObject);
+        _endWarning ??= () =>
+        {
+            foreach (var cell in moneyCounter.cells) cell.color = MoneyColor;
+        };
+        World.Tweens.DelayedCall(moneyCounter.SceneObject, MathF.Max(duration, 0.3f), _endWarning);
+    }
+
+    public void PlaySound(string name)
+    {
+        if (!_sounds.TryGetValue(name, out var source))
+        {
+            string path = SoundLibrary.Folder + name;
+            if (!World.Resources.Contains(path)) return;
+            source = SceneObject.AddComponent<AudioSource>();
+            source.clip = World.Resources.Load<AudioClip>(path);
+            _sounds[name] = source;
+        }
+        source.Play();
+    }
+
+    public void VibrateOne() => Vibrations++;
+
+    /// <summary>
+    /// An order of one or more distinct kinds of the menu (how many: the item table's rates) and
+    /// <see cref="ItemConfig.sMin"/> to <see cref="ItemConfig.sMax"/> items per seat, shared out over the kinds.
+    /// </summary>
+    public List<TaskWork> GetTaskWorks(int tableCount, bool isVip)
+    {
+        int slot = _nextOrder;
+        _nextOrder = (_nextOrder + 1) % OrderLists;
+        var order = _orders[slot] ??= new List<TaskWork>(menu.Count);
+        var lines = _lines[slot] ??= new TaskWork[menu.Count];
+        order.Clear();
+        if (menu.Count == 0) return order;
+        var random = World.Random;
+        int kinds = itemConfig.GetItemCountBuy(menu.Count, random);
+        int first = random.Range(0, menu.Count);
+        int perSeatMin = Math.Max(1, isVip ? itemConfig.sVipMin : itemConfig.sMin);
+        int perSeatMax = Math.Max(perSeatMin, isVip ? itemConfig.sVipMax : itemConfig.sMax);
+        int seats = Math.Max(1, tableCount);
+        int total = seats * random.Range(perSeatMin, perSeatMax + 1);
+        for (int i = 0; i < kinds; i++)
+        {
+            var line = lines[i] ??= new TaskWork();
+            line.idItem = menu[(first + i) % menu.Count];
+            line.quantity = Math.Max(1, total / kinds);
+            line.current = 0;
+            order.Add(line);
+        }
+        return order;
+    }
+
+    private void Say(string line)
+    {
+        if (txtEvent != null) txtEvent.text = line;
+    }
+}

@@ -1,0 +1,270 @@
+using System.Collections;
+using System.Numerics;
+using BusyMart.Data;
+using BusyMart.Engine.Animation;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Physics;
+using BusyMart.Engine.Rendering;
+using BusyMart.Engine.Routines;
+using BusyMart.Engine.Tweens;
+using BusyMart.Engine.UI;
+using BusyMart.Session;
+using BusyMart.Session.Items;
+using ZamSdk.Support;
+
+namespace BusyMart.Locations;
+
+/// <summary>
+/// A build plot: while its location is locked the plot stands in its place. Standing on a price
+/// plot fills the ring for 1 s, then pays the price in steps of 1 % (rounded up), one step a
+/// frame, each step a banknote flying from the player into the plot; the landing of the note
+/// that paid the last step asks the session to open the location. An ad plot fills its ring over
+/// 1.5 s and then asks the session for the rewarded ad instead.
+/// </summary>
+public class LocationBuild : LocationBase
+{
+    public const float HoldTime = 1f;
+    public const float StepShare = 0.01f;
+    public const float CoinFlightTime = 0.2f;
+    public const float CoinArcHeight = 3.5f;
+    public const float CoinLift = 0.6f;
+    public const string SoundPay = "sfx_dolarFly";
+
+    /// <summary>The location this plot opens (the session sets it at map start).</summary>
+    public SceneObject? goResult;
+
+    /// <summary>Switched off when the plot completes (fences, placeholders).</summary>
+    public List<SceneObject> goHides = new();
+
+    /// <summary>The watch-an-ad badge: active exactly on an ad plot.</summary>
+    public SceneObject? goAds;
+
+    /// <summary>The price badge: active exactly on a price plot.</summary>
+    public SceneObject? goMoney;
+
+    public WorldText? txtMoney;
+
+    /// <summary>The ring that fills while the player waits.</summary>
+    public RingRenderer? spriteFill;
+
+    /// <summary>Shows the opened location's icon.</summary>
+    public Image? spriteIcon;
+
+    public ZamCameraShake? zamUIShake;
+
+    /// <summary>Flashes the price ("light") when the player has no money.</summary>
+    public Animator? animUIText;
+
+    /// <summary>The price still to pay; −1 on an ad plot. Saved while the location is locked.</summary>
+    public int money;
+
+    public int moneyPer;
+    public float timeMoneySound;
+    public bool isWarning;
+    public Routine? ieWaitTakeMoney;
+    public Transform? tranPlayer;
+
+    private float _arc = 360f;
+    private Action<ItemBase>? _onCoinLanded;
+    private Action<ItemBase>? _onLastCoinLanded;
+
+    public LocationBuild() => _locationType = LocationType.BUILD;
+
+    /// <summary>Open angle of the ring in degrees: 360 empty, 0 full.</summary>
+    public float Arc2 => _arc;
+
+    /// <summary>An ad plot: its badge shows.</summary>
+    public bool IsAdsPlot => goAds is { ActiveSelf: true };
+
+    protected override void OnEnable() => SetArc(360f);
+
+    protected override void OnDisable() => Clear();
+
+    /// <summary>Sets the price (the configured one, or the saved remainder); a negative price makes an ad plot.</summary>
+    public void SetMoney(int m)
+    {
+        if (spriteIcon != null)
+        {
+            spriteIcon.SceneObject.SetActive(false);
+            var location = goResult?.GetComponent<LocationBase>();
+            if (location?.sprIcon != null)
+            {
+                spriteIcon.sprite = location.sprIcon;
+                spriteIcon.SceneObject.SetActive(true);
+            }
+        }
+        if (m >= 0)
+        {
+            goAds?.SetActive(false);
+            goMoney?.SetActive(true);
+            money = m;
+            ShowMoney();
+        }
+        else
+        {
+            goAds?.SetActive(true);
+            goMoney?.SetActive(false);
+            money = -1;
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        base.OnTriggerEnter(other);
+        if (!other.SceneObject.CompareTag(GameConfig.TAG_PLAYER)) return;
+        isWarning = false;
+        tranPlayer = other.SceneObject.Transform;
+        ieWaitTakeMoney = StartIEnumerator(ieWaitTakeMoney, IsAdsPlot ? WaitAds() : WaitTakeMoney());
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        base.OnTriggerExit(other);
+        if (!other.SceneObject.CompareTag(GameConfig.TAG_PLAYER)) return;
+        tranPlayer = null;
+        isWarning = false;
+        SetArc(360f);
+        StopIEnumerator(ref ieWaitTakeMoney);
+        if (IsAdsPlot && MapSession.Of(World) is { } session) session.allowAutoInter = true;
+    }
+
+    /// <summary>One payment step: takes up to <see cref="moneyPer"/> from the player and flies a banknote in.</summary>
+    public void TakeMoney()
+    {
+        if (money <= 0)
+        {
+            StopIEnumerator(ref ieWaitTakeMoney);
+            return;
+        }
+        var session = MapSession.Of(World);
+        if (session == null) return;
+        int have = session.Money;
+        if (have < 1)
+        {
+            if (isWarning) return;
+            isWarning = true;
+            session.ShakeMoney(0.025f, 0.2f);
+            zamUIShake?.ShakeCamera(0.15f, 0.2f);
+            animUIText?.SetTrigger("light");
+            return;
+        }
+        int amount = Math.Min(money, Math.Min(moneyPer, have));
+        if (!session.SpendMoney(-amount, true)) return;
+        isWarning = false;
+        if (timeMoneySound <= 0f)
+        {
+            session.PlaySound(SoundPay);
+            session.VibrateOne();
+            timeMoneySound = 0.1f;
+        }
+        money -= amount;
+        ShowMoney();
+        FlyCoin(finished: money <= 0);
+    }
+
+    /// <summary>Completes the plot: the session opens the location; the tutorial may move on.</summary>
+    public void BuildNewPosition()
+    {
+        var session = MapSession.Of(World);
+        if (session != null) session.UnlockLocation(this);
+        else
+        {
+            // No session (a test stage, a preview): open the location directly.
+            goResult?.SetActive(true);
+            SceneObject.SetActive(false);
+        }
+        HideObject();
+        var tutorial = session?.Tutorial;
+        if (tutorial == null) return;
+        if (tutorial.IsRunning && tutorial.currentTutorial is 1 or 2 or 7 or 12 && goResult != null && tutorial.IsContainCheck(goResult))
+            tutorial.NextTutorial();
+        tutorial.CheckTutUpgrade();
+    }
+
+    public void HideObject()
+    {
+        foreach (var o in goHides) o?.SetActive(false);
+    }
+
+    /// <summary>The opened location's name (for ad placements), or this plot's own object name.</summary>
+    public string GetResultName() => goResult?.GetComponent<LocationBase>()?.GetLocationName() ?? SceneObject.Name;
+
+    /// <summary>Stops the payment and empties the ring.</summary>
+    public void Clear()
+    {
+        StopIEnumerator(ref ieWaitTakeMoney);
+        SetArc(360f);
+    }
+
+    private IEnumerator WaitTakeMoney()
+    {
+        timeMoneySound = 0f;
+        yield return Fill(HoldTime);
+        if (money <= 0)
+        {
+            // A plot that costs nothing opens once the ring is full.
+            ieWaitTakeMoney = null;
+            BuildNewPosition();
+            yield break;
+        }
+        moneyPer = (int)MathF.Ceiling(money * StepShare);
+        while (money > 0)
+        {
+            timeMoneySound -= 0.01f;
+            TakeMoney();
+            yield return Wait.Seconds(0.01f);
+        }
+        ieWaitTakeMoney = null;
+    }
+
+    private IEnumerator WaitAds()
+    {
+        var session = MapSession.Of(World);
+        if (session != null) session.allowAutoInter = false;
+        yield return Fill(GameConfig.TIME_BUILD_DELAY_ADS);
+        ieWaitTakeMoney = null;
+        session?.BuildAdsUnlock(this);
+        if (session != null) session.allowAutoInter = true;
+    }
+
+    /// <summary>Fills the ring over <paramref name="hold"/> seconds, a step at the end of each frame.</summary>
+    private IEnumerator Fill(float hold)
+    {
+        float fill = 0f;
+        while (fill < hold)
+        {
+            yield return Wait.EndOfFrame;
+            fill += Time.DeltaTime;
+            SetArc(360f - Math.Min(fill / hold, 1f) * 360f);
+        }
+    }
+
+    private void FlyCoin(bool finished)
+    {
+        var item = ItemController.Instance?.BorrowItem(ItemType.MONEY);
+        if (item == null)
+        {
+            if (finished) BuildNewPosition();
+            return;
+        }
+        _onCoinLanded ??= static coin => coin.GiveBack();
+        _onLastCoinLanded ??= coin =>
+        {
+            coin.GiveBack();
+            BuildNewPosition();
+        };
+        var from = (tranPlayer ?? Transform).Position + new Vector3(0, CoinLift, 0);
+        item.MoveParabolGlobal(Transform, from, CoinFlightTime, finished ? _onLastCoinLanded : _onCoinLanded, Ease.EaseInSine, CoinArcHeight);
+    }
+
+    private void ShowMoney()
+    {
+        if (txtMoney != null) txtMoney.text = money >= 0 ? money.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+    }
+
+    private void SetArc(float arc)
+    {
+        _arc = arc;
+        if (spriteFill != null) spriteFill.fillAngle = 360f - arc;
+    }
+}

@@ -1,0 +1,216 @@
+using System.Collections;
+using System.Numerics;
+using BusyMart.Data;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Routines;
+using BusyMart.Session;
+using BusyMart.Session.Items;
+
+namespace BusyMart.Locations;
+
+/// <summary>
+/// A customer table. It calls a group as large as its chairs from the queue, waits until all of
+/// them sit, then asks the session for an order and shows it. Delivered products land on the
+/// table; every 0.8 s the next guest in turn eats one and its price goes into the table's money
+/// pile (twice the price under the cash booster). Once the order is delivered and eaten the group
+/// leaves, 1.5 s after the last bite, and the table calls the next group.
+/// </summary>
+public class LocationTable : LocationBase
+{
+    public const float RetryTime = 2f;
+    public const float EatTime = 0.8f;
+    public const float FinishTime = 1.5f;
+    public const float DeliverTime = TableServing.DeliverTime;
+    public const float PayLift = 0.8f;
+    public const int TutorialServe = 8;
+    public static readonly Vector3 PanelHiddenScale = new(0.02f, 0.02f, 1f);
+
+    /// <summary>The served items waiting to be eaten.</summary>
+    public ItemPosition product = new();
+
+    /// <summary>The seats, in seat order; their count is the group size.</summary>
+    public List<Transform> tranChairs = new();
+
+    /// <summary>The pile the guests pay into; may be null (nothing is paid then).</summary>
+    public IMoneyPile? locationMoney;
+
+    /// <summary>The order panel above the table; may be null.</summary>
+    public IOrderPanel? uiLocation;
+
+    /// <summary>The double-money effect, shown while the cash booster runs; may be null.</summary>
+    public SceneObject? goFxBoosterX2;
+
+    /// <summary>The current order; null while no group has ordered.</summary>
+    public List<TaskWork>? taskWorks;
+
+    /// <summary>The seated group, in seat order.</summary>
+    public List<ITableGuest> customers = new();
+
+    /// <summary>Whose turn it is to eat.</summary>
+    public int nextCustomerEat;
+
+    /// <summary>How many of the group have sat down.</summary>
+    public int countCustomer;
+
+    public Routine? ieSeat;
+    public Routine? ieEat;
+
+    private bool _started;
+    private bool _boosterX2;
+    private readonly List<ItemType> _needItems = new();
+
+    public LocationTable() => _locationType = LocationType.TABLE;
+
+    /// <summary>The cash booster doubles payments now.</summary>
+    public bool IsBoosterX2 => _boosterX2;
+
+    protected override void Start()
+    {
+        _started = true;
+        taskWorks = null;
+        customers.Clear();
+        countCustomer = 0;
+        product.Init();
+        if (uiLocation != null)
+        {
+            uiLocation.SceneObject.SetActive(false);
+            uiLocation.SceneObject.Transform.LocalScale = PanelHiddenScale;
+        }
+        ieSeat = StartIEnumerator(ieSeat, WaitCustomer());
+    }
+
+    /// <summary>Routines stop while the table is switched off; coming back picks the cycle up where it was.</summary>
+    protected override void OnEnable()
+    {
+        if (!_started) return;
+        if (taskWorks != null) ieEat = StartIEnumerator(ieEat, WaitEating());
+        else if (customers.Count == 0) ieSeat = StartIEnumerator(ieSeat, WaitCustomer());
+    }
+
+    protected override void OnCloned(Component source, CloneMap map)
+    {
+        base.OnCloned(source, map);
+        product = ((LocationTable)source).product.CloneFor(map);
+        taskWorks = null;
+        customers = new List<ITableGuest>();
+        nextCustomerEat = 0;
+        countCustomer = 0;
+        ieSeat = null;
+        ieEat = null;
+        _started = false;
+    }
+
+    // ----- what characters call -----
+
+    /// <summary>Delivers a product: it counts toward its order line and flies onto the table.</summary>
+    public override void PushItem(ItemBase itemBase) => TableServing.Deliver(this, product, taskWorks, uiLocation, itemBase);
+
+    public override ItemBase? PopItem() => product.PopItem();
+
+    /// <summary>The kinds still owed, in order line order; null while there is no order. The list is reused by the next call.</summary>
+    public override List<ItemType>? GetNeedItems() => taskWorks == null ? null : TableServing.NeedItems(taskWorks, _needItems);
+
+    /// <summary>An incomplete order line of that kind exists.</summary>
+    public bool IsNeedItem(ItemType itemType) => TableServing.IsNeedItem(taskWorks, itemType);
+
+    public override List<int>? GetMoneys() => locationMoney?.GetMoney();
+
+    public override void LoadMoneys(List<int>? moneys) => locationMoney?.LoadMoney(moneys);
+
+    /// <summary>One guest of the group has sat down; the last one starts the order.</summary>
+    public override void CustomerSit()
+    {
+        if (customers.Count == 0 || taskWorks != null) return;
+        countCustomer++;
+        if (countCustomer == customers.Count) TaskStart();
+    }
+
+    /// <summary>The cash booster started or ended: payments double while it runs, and the effect shows.</summary>
+    public void BoosterX2(bool active)
+    {
+        _boosterX2 = active;
+        goFxBoosterX2?.SetActive(active);
+    }
+
+    // ----- the cycle -----
+
+    /// <summary>The seated group orders: the order shows and the guests start eating what arrives.</summary>
+    public void TaskStart()
+    {
+        var session = MapSession.Of(World);
+        taskWorks = session?.GetTaskWorks(tranChairs.Count, false) ?? new List<TaskWork>();
+        if (uiLocation != null)
+        {
+            uiLocation.LoadItem(taskWorks);
+            uiLocation.SceneObject.SetActive(true);
+        }
+        nextCustomerEat = 0;
+        ieEat = StartIEnumerator(ieEat, WaitEating());
+        var tutorial = session?.Tutorial;
+        if (tutorial is { IsRunning: true, currentTutorial: TutorialServe }) tutorial.NextTutorial();
+    }
+
+    /// <summary>The meal is over: the group leaves happy and the table calls the next one.</summary>
+    public void TaskEnd()
+    {
+        foreach (var guest in customers) guest.TableEnd(true);
+        customers.Clear();
+        countCustomer = 0;
+        uiLocation?.SceneObject.SetActive(false);
+        taskWorks = null;
+        ieSeat = StartIEnumerator(ieSeat, WaitCustomer());
+    }
+
+    /// <summary>Every order line is delivered.</summary>
+    public bool IsOrderDelivered() => TableServing.IsDelivered(taskWorks);
+
+    private IEnumerator WaitCustomer()
+    {
+        yield return null;
+        while (true)
+        {
+            var group = MapSession.Of(World)?._lineUp?.TakeCustomers(tranChairs.Count);
+            if (group != null)
+            {
+                customers = group;
+                countCustomer = 0;
+                ieSeat = null;
+                for (int i = 0; i < tranChairs.Count; i++) customers[i].TableInit(this, tranChairs[i]);
+                yield break;
+            }
+            yield return Wait.Seconds(RetryTime);
+        }
+    }
+
+    private IEnumerator WaitEating()
+    {
+        while (true)
+        {
+            if (product.IsHaveItem() && customers.Count > 0) Eat();
+            yield return Wait.Seconds(EatTime);
+            if (IsOrderDelivered() && product.IsEmpty())
+            {
+                yield return Wait.Seconds(FinishTime);
+                ieEat = null;
+                TaskEnd();
+                yield break;
+            }
+        }
+    }
+
+    /// <summary>The guest whose turn it is eats the top item and pays for it.</summary>
+    private void Eat()
+    {
+        var item = product.PopItem();
+        if (item == null) return;
+        if (nextCustomerEat >= customers.Count) nextCustomerEat = 0;
+        var guest = customers[nextCustomerEat];
+        var kind = item._itemType;
+        guest.TableEating(item);
+        var session = MapSession.Of(World);
+        int price = session?._itemConfig.GetItemPrice(kind) ?? 0;
+        if (_boosterX2) price *= 2;
+        if (price > 0) locationMoney?.PaymentMoney(price, guest.Transform.Position + new Vector3(0, PayLift, 0));
+        nextCustomerEat = (nextCustomerEat + 1) % customers.Count;
+    }
+}

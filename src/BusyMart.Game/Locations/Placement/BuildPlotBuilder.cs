@@ -1,0 +1,126 @@
+using System.Numerics;
+using BusyMart.Data;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Rendering;
+using BusyMart.Engine.UI;
+
+namespace BusyMart.Locations.Placement;
+
+/// <summary>
+/// Builds the two kinds of build plot from their records. Values: "price" (int; negative makes
+/// an ad plot), "result" (id of the location it opens), "hides" (ids switched off when it
+/// completes); "locationType" (int) for a "BuildNew" plot, which has no fixed kind.
+/// </summary>
+public static class BuildPlotBuilder
+{
+    private static readonly Color CarpetColor = new(1f, 1f, 1f, 0.35f);
+    private static readonly Color RingBack = new(0f, 0f, 0f, 0.25f);
+    private static readonly Color RingFill = Color.FromHex("#2ECC71");
+    private static readonly Color PriceColor = Color.FromHex("#FFD23F");
+
+    public static LocationBase BuildPlot(World world, LocationPlacement placement, Transform? parent)
+    {
+        var plot = PlacementKit.NewLocation<LocationBuild>(world, placement, parent, LocationType.BUILD);
+        var parts = Dress(world, plot, placement);
+        plot.goCarpet = parts.Carpet;
+        plot.spriteFill = parts.Ring;
+        plot.goMoney = parts.Price;
+        plot.txtMoney = parts.PriceText;
+        plot.goAds = parts.Ads;
+        plot.spriteIcon = parts.Icon;
+        Link(plot.SceneObject, placement);
+        plot.SetMoney(placement.GetInt("price", 0));
+        return plot;
+    }
+
+    public static LocationBase BuildPlotNew(World world, LocationPlacement placement, Transform? parent)
+    {
+        var type = (LocationType)placement.GetInt("locationType", (int)LocationType.MAP);
+        var plot = PlacementKit.NewLocation<LocationBuildNew>(world, placement, parent, type);
+        var parts = Dress(world, plot, placement);
+        plot.goCarpet = parts.Carpet;
+        plot.spriteFill = parts.Ring;
+        plot.goMoney = parts.Price;
+        plot.txtMoney = parts.PriceText;
+        plot.goAds = parts.Ads;
+        parts.Icon.SceneObject.SetActive(false);
+        Link(plot.SceneObject, placement);
+        plot.SetMoney(placement.GetInt("price", 0));
+        return plot;
+    }
+
+    private static void Link(SceneObject plot, LocationPlacement placement)
+    {
+        var links = plot.AddComponent<BuildPlotLinks>();
+        links.result = placement.GetString("result") ?? "";
+        links.hides = placement.GetStrings("hides");
+    }
+
+    private readonly record struct Parts(SceneObject Carpet, RingRenderer Ring, SceneObject Price, WorldText PriceText, SceneObject Ads, Image Icon);
+
+    /// <summary>The plot's look: a pale carpet, the hold ring, the price or ad badge and the icon of what it opens.</summary>
+    private static Parts Dress(World world, LocationBase plot, LocationPlacement placement)
+    {
+        var root = plot.Transform;
+        var size = placement.Size;
+        float radius = MathF.Max(0.4f, MathF.Min(size.X, size.Z) * 0.45f);
+
+        var carpet = world.CreateObject("Carpet", root);
+        var quad = carpet.AddComponent<ShapeRenderer>();
+        quad.shape = Shape.Quad;
+        quad.size = new Vector3(size.X, 1, size.Z);
+        quad.offset = new Vector3(0, 0.01f, 0);
+        quad.color = CarpetColor;
+        quad.castShadow = false;
+
+        var ringObj = world.CreateObject("Ring", root);
+        var back = ringObj.AddComponent<RingRenderer>();
+        back.innerRadius = radius * 0.8f;
+        back.outerRadius = radius;
+        back.color = RingBack;
+        back.lift = 0.02f;
+        var ring = ringObj.AddComponent<RingRenderer>();
+        ring.innerRadius = radius * 0.8f;
+        ring.outerRadius = radius;
+        ring.color = RingFill;
+        ring.lift = 0.03f;
+        ring.fillAngle = 0f;
+
+        var price = world.CreateObject("Price", root);
+        price.Transform.LocalPosition = new Vector3(0, 0.4f, 0);
+        var priceText = price.AddComponent<WorldText>();
+        priceText.size = 0.55f;
+        priceText.color = PriceColor;
+        var coin = world.CreateObject("Coin", price.Transform);
+        coin.Transform.LocalPosition = new Vector3(0, 0.55f, 0);
+        var coinShape = coin.AddComponent<ShapeRenderer>();
+        coinShape.shape = Shape.Cylinder;
+        coinShape.size = new Vector3(0.4f, 0.06f, 0.4f);
+        coinShape.color = PriceColor;
+
+        var ads = world.CreateObject("Ads", root);
+        ads.Transform.LocalPosition = new Vector3(0, 0.4f, 0);
+        var adsText = ads.AddComponent<WorldText>();
+        adsText.text = "AD";
+        adsText.size = 0.55f;
+        adsText.color = Color.White;
+        var screen = world.CreateObject("Screen", ads.Transform);
+        screen.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
+        var screenShape = screen.AddComponent<ShapeRenderer>();
+        screenShape.size = new Vector3(0.6f, 0.4f, 0.08f);
+        screenShape.color = Color.FromHex("#FF5E57");
+
+        var iconObj = world.CreateObject("Icon", root);
+        iconObj.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
+        var canvas = iconObj.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.WorldSpace;
+        canvas.worldSize = new Vector2(100, 100);
+        canvas.worldScale = 0.01f;
+        canvas.RectTransform.Place(UiPlace.Centre(Vector2.Zero, canvas.worldSize));
+        var icon = iconObj.AddComponent<Image>();
+        icon.raycastTarget = false;
+        iconObj.SetActive(false);
+
+        return new Parts(carpet, ring, price, priceText, ads, icon);
+    }
+}

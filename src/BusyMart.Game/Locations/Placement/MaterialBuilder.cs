@@ -1,0 +1,63 @@
+using System.Numerics;
+using BusyMart.Content.Items;
+using BusyMart.Data;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Rendering;
+using BusyMart.Engine.UI;
+
+namespace BusyMart.Locations.Placement;
+
+/// <summary>
+/// Builds a raw-material source from its record: "itemType" (the kind handed out, as its
+/// number), a crate, the kind's icon on a sign above it, and the point new items appear at.
+/// </summary>
+public static class MaterialBuilder
+{
+    public static LocationBase Build(World world, LocationPlacement placement, Transform? parent)
+    {
+        var source = PlacementKit.NewLocation<LocationMaterial>(world, placement, parent, LocationType.MATERIAL);
+        var root = source.Transform;
+        var size = placement.Size;
+        source.itemType = (ItemType)placement.GetInt("itemType", (int)ItemType.NONE);
+        float crate = placement.GetFloat("crateHeight", 0.8f);
+
+        var body = world.CreateObject("Crate", root);
+        var box = body.AddComponent<ShapeRenderer>();
+        box.size = new Vector3(size.X * 0.6f, crate, size.Z * 0.6f);
+        box.offset = new Vector3(0, crate / 2f, 0);
+        box.color = Color.FromHex(placement.GetString("color") ?? "#A1887F");
+
+        var start = world.CreateObject("PosStart", root);
+        start.Transform.LocalPosition = placement.GetVector("startPoint", new Vector3(0, crate, 0));
+        source.posStart = start.Transform;
+
+        var carpet = world.CreateObject("Carpet", root);
+        var quad = carpet.AddComponent<ShapeRenderer>();
+        quad.shape = Shape.Quad;
+        quad.size = new Vector3(size.X, 1, size.Z);
+        quad.offset = new Vector3(0, 0.01f, 0);
+        quad.color = new Color(1f, 1f, 1f, 0.3f);
+        quad.castShadow = false;
+        source.goCarpet = carpet;
+
+        if (source.itemType != ItemType.NONE) Sign(world, root, source.itemType, crate + 0.9f);
+        return source;
+    }
+
+    private static void Sign(World world, Transform root, ItemType kind, float height)
+    {
+        var obj = world.CreateObject("Sign", root);
+        obj.Transform.LocalPosition = new Vector3(0, height, 0);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.WorldSpace;
+        canvas.worldSize = new Vector2(100, 100);
+        canvas.worldScale = 0.008f;
+        canvas.IsHitTestingEnabled = false;
+        canvas.RectTransform.sizeDelta = canvas.worldSize;
+        canvas.RectTransform.pivot = new Vector2(0.5f, 0.5f);
+        var icon = obj.AddComponent<Image>();
+        icon.sprite = ItemLooks.Icon(world, kind);
+        icon.preserveAspect = true;
+        icon.raycastTarget = false;
+    }
+}

@@ -1,0 +1,72 @@
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Logging;
+using BusyMart.Engine.Storage;
+
+namespace BusyMart.Locations.Placement;
+
+/// <summary>
+/// A content file of placement records (a mart, a test scene): <c>{ "locations": [ … ] }</c>.
+/// <see cref="Place"/> builds every record with the world's builders, then points each build
+/// plot at what it opens and hides, and hides the locations that a standing plot still locks.
+/// </summary>
+public sealed class PlacementFile
+{
+    public List<LocationPlacement> locations = new();
+
+    /// <exception cref="JsonMapperException">The text is not a placement file.</exception>
+    public static PlacementFile FromJson(string json) => JsonMapper.FromJson<PlacementFile>(json) ?? new PlacementFile();
+
+    /// <summary>The file embedded in the game under <paramref name="logicalName"/> ("Scenes.workbench.json").</summary>
+    /// <exception cref="FileNotFoundException">No content file of that name is built in.</exception>
+    public static PlacementFile FromResource(string logicalName)
+    {
+        using var stream = typeof(PlacementFile).Assembly.GetManifestResourceStream(logicalName)
+            ?? throw new FileNotFoundException($"No built-in content file '{logicalName}'.");
+        using var reader = new StreamReader(stream);
+        return FromJson(reader.ReadToEnd());
+    }
+
+    /// <summary>
+    /// Builds every record under <paramref name="parent"/> and links the plots. Returns the placed
+    /// locations by id; unknown kinds, repeated ids and links to nothing are logged and skipped.
+    /// </summary>
+    public Dictionary<string, LocationBase> Place(World world, Transform? parent = null)
+    {
+        var builders = LocationBuilders.Of(world);
+        var placed = new Dictionary<string, LocationBase>(StringComparer.Ordinal);
+        foreach (var record in locations)
+        {
+            if (placed.ContainsKey(record.id))
+            {
+                GameLog.Error($"Location id '{record.id}' is placed twice; the second is skipped.");
+                continue;
+            }
+            var location = builders.Build(world, record, parent);
+            if (location != null) placed[record.id] = location;
+        }
+
+        var links = new List<BuildPlotLinks>();
+        foreach (var location in placed.Values)
+        {
+            var link = location.GetComponent<BuildPlotLinks>();
+            if (link == null) continue;
+            links.Add(link);
+            foreach (var id in link.Link(id => placed.TryGetValue(id, out var l) ? l.SceneObject : null))
+                GameLog.Error($"Plot '{location.Name}' refers to '{id}', which is not placed.");
+        }
+        // A standing plot locks what it opens; its badge shows the opened location's icon.
+        foreach (var link in links)
+        {
+            if (link.GetComponent<LocationBuild>() is { } build)
+            {
+                build.goResult?.SetActive(false);
+                build.SetMoney(build.money);
+            }
+            else if (link.GetComponent<LocationBuildNew>() is { } buildNew)
+            {
+                buildNew.goResult?.SetActive(false);
+            }
+        }
+        return placed;
+    }
+}

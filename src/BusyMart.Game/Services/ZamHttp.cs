@@ -1,0 +1,68 @@
+using System.Globalization;
+using BusyMart.Engine.Core;
+
+namespace ZamSdk;
+
+/// <summary>
+/// The network a world talks through: the host's HTTP handler and the host's time source, which
+/// every time-out here runs on. Tests give a handler that answers in memory and a time source
+/// they advance, so "nothing was sent" and "too slow" are checked without waiting. A world the
+/// host gave no network stays offline: nothing is fetched, probed or uploaded.
+/// </summary>
+public sealed class ZamHttp
+{
+    public ZamHttp(HttpMessageHandler handler, TimeProvider time)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        ArgumentNullException.ThrowIfNull(time);
+        Time = time;
+#pragma warning disable RS0030 // the client's own time-out is a real timer; ours run on Time
+        Client = new HttpClient(handler, disposeHandler: false) { Timeout = Timeout.InfiniteTimeSpan };
+#pragma warning restore RS0030
+    }
+
+    /// <summary>The client every request of this world goes through.</summary>
+    public HttpClient Client { get; }
+
+    /// <summary>The clock time-outs are measured on.</summary>
+    public TimeProvider Time { get; }
+
+    /// <summary>The current world's network, or null when the host gave it none (or no world is current).</summary>
+    public static ZamHttp? Current => World.CurrentOrNull?.Services.Find<ZamHttp>();
+
+    /// <summary>Gives a world its network (the host does this once per world; tests with their own handler).</summary>
+    public static ZamHttp Use(World world, HttpMessageHandler handler, TimeProvider time)
+    {
+        var http = new ZamHttp(handler, time);
+        world.Services.Set(http);
+        return http;
+    }
+
+    /// <summary>A token cancelled once <paramref name="timeout"/> has passed on <see cref="Time"/>.</summary>
+    public CancellationTokenSource TimeoutAfter(TimeSpan timeout) => new(timeout, Time);
+
+    /// <summary>
+    /// The response body as text, refused before it is stored anywhere when it is longer than
+    /// <paramref name="maxBytes"/>: a declared length over the limit is refused without reading.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The body is larger than the limit.</exception>
+    public static async Task<string> ReadBodyAsync(HttpResponseMessage response, int maxBytes, CancellationToken token)
+    {
+        long? declared = response.Content.Headers.ContentLength;
+        if (declared > maxBytes) throw TooLarge(maxBytes);
+
+        await using var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        var buffer = new byte[Math.Min(maxBytes + 1, (int?)declared + 1 ?? 16 * 1024)];
+        using var body = new MemoryStream();
+        int read;
+        while ((read = await stream.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
+        {
+            if (body.Length + read > maxBytes) throw TooLarge(maxBytes);
+            body.Write(buffer, 0, read);
+        }
+        return System.Text.Encoding.UTF8.GetString(body.GetBuffer(), 0, (int)body.Length);
+    }
+
+    private static InvalidDataException TooLarge(int maxBytes) =>
+        new(string.Create(CultureInfo.InvariantCulture, $"the body is larger than {maxBytes} bytes"));
+}

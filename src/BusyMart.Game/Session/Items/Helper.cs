@@ -1,0 +1,26 @@
+using BusyMart.Engine.Core;
+
+namespace BusyMart.Session.Items;
+
+public static class Helper
+{
+    /// <summary>
+    /// A new list with the elements of <paramref name="list"/> in random order. It empties
+    /// <paramref name="list"/>, drawing one element at a uniformly random place at a time, so
+    /// callers replace their list with the result. The current world's random source is used
+    /// (so a seeded game shuffles the same way), a fresh generator when no world is current.
+    /// </summary>
+    public static List<T> Shuffle<T>(List<T> list)
+    {
+        var result = new List<T>(list.Count);
+        var random = World.CurrentOrNull?.Random;
+        var fallback = random == null ? new Random() : null;
+        while (list.Count > 0)
+        {
+            int i = random != null ? random.Range(0, list.Count) : fallback!.Next(list.Count);
+            result.Add(list[i]);
+            list.RemoveAt(i);
+        }
+        return result;
+    }
+}

@@ -1,0 +1,77 @@
+using BusyMart.Content.Scenes.Workbench;
+using BusyMart.Data;
+using BusyMart.Engine.Core;
+using BusyMart.Locations;
+using BusyMart.Session.Items;
+using BusyMart.TestKit;
+using Xunit.Abstractions;
+
+namespace BusyMart.Game.Tests.Content.Scenes;
+
+/// <summary>
+/// Items, banknotes and coins are pooled: ten simulated minutes of the Workbench played round
+/// after round, after a three-minute warm-up, make no item and allocate nothing frame by frame.
+/// </summary>
+public sealed class WorkbenchSteadyTests : IDisposable
+{
+    private const double WarmUpSeconds = 180;
+    private const double RunSeconds = 600;
+
+    private readonly GameTestBed _bed = new();
+    private readonly ITestOutputHelper _output;
+
+    public WorkbenchSteadyTests(ITestOutputHelper output) => _output = output;
+
+    public void Dispose() => _bed.Dispose();
+
+    [Fact]
+    public void Ten_minutes_of_rounds_make_no_item_after_the_warm_up_and_allocate_nothing_frame_by_frame()
+    {
+        var world = _bed.World;
+        _bed.Open(WorkbenchScene.Name);
+        var pilot = new WorkbenchPilot(world, WorkbenchPilot.Dt);
+        world.Step(WorkbenchPilot.Dt);
+
+        // Open everything: the starting money pays for the oven's and the table's plots; the ad plot opens the tap.
+        foreach (var id in new[] { "Money_1", "Build_1_Machine", "BuildNew_1_Table", "Build_2_Ads" })
+        {
+            var spot = world.FindObject(id)!;
+            pilot.WalkTo(spot.Transform.Position);
+            world.StepUntil(() => !spot.ActiveSelf, $"'{id}' to be taken", 8);
+        }
+        var errands = new WorkbenchErrands(world, pilot);
+        var session = world.FindFirst<WorkbenchSession>()!;
+        while (world.Time.Time < WarmUpSeconds) errands.Round();
+
+        var pools = ItemController.Instance!._dictPools.Values.ToList();
+        int made = Made(pools);
+        int rounds = errands.Rounds, moneyAtStart = session.Money, bites = Bites(world);
+        pilot.ResetCounts();
+        while (world.Time.Time < WarmUpSeconds + RunSeconds) errands.Round();
+
+        _output.WriteLine(FormattableString.Invariant(
+            $"{errands.Rounds - rounds} rounds, {pilot.Frames} frames, {pilot.AllocatingFrames} of them allocated {pilot.AllocatedBytes} bytes in all; pools hold {Made(pools)} items"));
+        Assert.True(errands.Rounds - rounds >= 30, $"only {errands.Rounds - rounds} rounds were played");
+        Assert.True(Bites(world) - bites >= 60, "the table hardly ate: the rounds did not serve it");
+        Assert.True(session.Money > moneyAtStart, "the rounds earned nothing");
+        Assert.Equal(made, Made(pools));
+        // Frames allocate nothing; what is left comes with events (a machine waking, a group sitting
+        // down, a pile being taken start a routine, and a routine is a new object), about a dozen a round.
+        Assert.True(pilot.AllocatingFrames * 50 < pilot.Frames, $"{pilot.AllocatingFrames} of {pilot.Frames} frames allocated: something allocates frame by frame");
+        Assert.True(pilot.AllocatedBytes < pilot.Frames * 8, $"{pilot.AllocatedBytes} bytes over {pilot.Frames} frames");
+    }
+
+    private static int Made(List<PoolManager> pools)
+    {
+        int n = 0;
+        foreach (var p in pools) n += p.pool?.Count ?? 0;
+        return n;
+    }
+
+    private static int Bites(World world)
+    {
+        var guests = new List<WorkbenchGuest>();
+        world.FindAll(guests);
+        return guests.Sum(g => g.Bites);
+    }
+}

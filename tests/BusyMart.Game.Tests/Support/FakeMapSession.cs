@@ -1,0 +1,148 @@
+using BusyMart.Data;
+using BusyMart.Engine.Core;
+using BusyMart.Locations;
+using BusyMart.Session;
+
+namespace BusyMart.Game.Tests.Support;
+
+/// <summary>
+/// A map session that only keeps money and writes down what it was asked. Spending follows the
+/// session's rules: nothing to take is refused; too little is refused, or with reduce-to-zero
+/// everything is taken.
+/// </summary>
+internal sealed class FakeMapSession : IMapSession
+{
+    public int Money { get; set; }
+    public bool allowAutoInter { get; set; } = true;
+    public Transform? transItemMove { get; set; }
+    public ITutorialSteps? Tutorial { get; set; }
+    public string sceneName { get; set; } = "Map01";
+    public MapConfig? _mapConfig { get; set; }
+    public LocationLineUp? _lineUp { get; set; }
+    public ItemConfig _itemConfig { get; set; } = new();
+    public bool allowZoom { get; set; } = true;
+    public LocationDecor? locationTipBox { get; set; }
+
+    /// <summary>Makes the order a table asks for; by default one line of pizza, one per seat.</summary>
+    public Func<int, bool, List<TaskWork>> Orders { get; set; } =
+        static (seats, _) => [new TaskWork { idItem = ItemType.PIZZA, quantity = seats }];
+
+    /// <summary>The (seats, isVip) of every order asked for.</summary>
+    public List<(int Seats, bool IsVip)> OrdersAsked { get; } = new();
+
+    public List<LocationBuild> Unlocked { get; } = new();
+    public List<LocationBuild> AdsAsked { get; } = new();
+    public List<string> Sounds { get; } = new();
+    public int Shakes { get; private set; }
+    public int Vibrations { get; private set; }
+    public int Refusals { get; private set; }
+
+    /// <summary>Calls of the idle-ad watch, "start" or "stop", in order.</summary>
+    public List<string> IdleAd { get; } = new();
+
+    /// <summary>Every credit that came through <see cref="UpdateMoney"/>, in order.</summary>
+    public List<int> Credits { get; } = new();
+
+    /// <summary>Every money drop: the amount and where it burst (null: at the player).</summary>
+    public List<(int Money, Transform? At)> Drops { get; } = new();
+
+    /// <summary>The <c>isUI</c> of every free-money ad asked for.</summary>
+    public List<bool> MoneyAdsAsked { get; } = new();
+
+    /// <summary>The map's VIP guests, in the session's order; the switched-off ones are free.</summary>
+    public List<ITableGuest> VipGuests { get; } = new();
+
+    /// <summary>The group size of every VIP take asked for, answered or not.</summary>
+    public List<int> VipTakes { get; } = new();
+
+    /// <summary>Every camera visit asked for: the target and how long it is held.</summary>
+    public List<(Transform Target, float Hold)> Zooms { get; } = new();
+
+    /// <summary>The <c>isUI</c> of every random-gift ad asked for.</summary>
+    public List<bool> RandomGiftsAsked { get; } = new();
+
+    public int CollectorAdsAsked { get; private set; }
+    public int NextMaps { get; private set; }
+
+    public bool SpendMoney(int delta, bool reduceToZero)
+    {
+        if (delta >= 0)
+        {
+            Money += delta;
+            return true;
+        }
+        if (Money <= 0 || (Money < -delta && !reduceToZero))
+        {
+            Refusals++;
+            return false;
+        }
+        Money = Math.Max(0, Money + delta);
+        return true;
+    }
+
+    /// <summary>Opens as the session does: the result shows, the plot goes.</summary>
+    public void UnlockLocation(LocationBuild build)
+    {
+        Unlocked.Add(build);
+        build.goResult?.SetActive(true);
+        build.SceneObject.SetActive(false);
+    }
+
+    public void BuildAdsUnlock(LocationBuild build) => AdsAsked.Add(build);
+
+    public void ShakeMoney(float magnitude, float duration) => Shakes++;
+
+    public void PlaySound(string name) => Sounds.Add(name);
+
+    public void VibrateOne() => Vibrations++;
+
+    public void UpdateMoney(int add)
+    {
+        Credits.Add(add);
+        Money = Math.Max(0, Money + add);
+    }
+
+    /// <summary>Credits at once, as the session does; the burst of notes is left out.</summary>
+    public void CreateMoneyDrop(int money, Transform? trandrop)
+    {
+        Drops.Add((money, trandrop));
+        Money = Math.Max(0, Money + money);
+    }
+
+    public void GetMoneyRewardAds(bool isUI) => MoneyAdsAsked.Add(isUI);
+
+    public List<TaskWork> GetTaskWorks(int tableCount, bool isVip)
+    {
+        OrdersAsked.Add((tableCount, isVip));
+        return Orders(tableCount, isVip);
+    }
+
+    /// <summary>As the session does: the first <paramref name="number"/> switched-off VIP guests, or null when fewer are free.</summary>
+    public List<ITableGuest>? TakeCustomerVips(int number)
+    {
+        VipTakes.Add(number);
+        var free = new List<ITableGuest>();
+        foreach (var guest in VipGuests)
+        {
+            if (free.Count >= number) break;
+            if (!guest.Transform.SceneObject.ActiveSelf) free.Add(guest);
+        }
+        return free.Count < number ? null : free;
+    }
+
+    public void PlayerIdleAdStart() => IdleAd.Add("start");
+
+    public void PlayerIdleAdStop() => IdleAd.Add("stop");
+
+    /// <summary>Writes the visit down only while the camera takes visits, as the camera does.</summary>
+    public void ZoomInToTarget(Transform trans, float timeDelay)
+    {
+        if (allowZoom) Zooms.Add((trans, timeDelay));
+    }
+
+    public void RandomGift(bool isUI) => RandomGiftsAsked.Add(isUI);
+
+    public void CollectorActiveAds() => CollectorAdsAsked++;
+
+    public void NextMap() => NextMaps++;
+}

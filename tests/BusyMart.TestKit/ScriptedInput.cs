@@ -1,0 +1,21 @@
+using System.Numerics;
+using BusyMart.Engine.Input;
+
+namespace BusyMart.TestKit;
+
+/// <summary>A mouse and keyboard driven by the test: the world polls it at the start of every frame.</summary>
+public sealed class ScriptedInput : IInputBackend
+{
+    public Vector2 Position;
+    public bool Held;
+    /// <summary>Wheel notches for the next frame only.</summary>
+    public float Scroll;
+    public readonly HashSet<Key> Keys = new();
+
+    public void Poll(InputState state)
+    {
+        state.SetPointer(Position, Held, Scroll);
+        Scroll = 0f; // a wheel notch lasts one frame
+        for (var k = Key.None + 1; k <= Key.F5; k++) state.SetKey(k, Keys.Contains(k));
+    }
+}
