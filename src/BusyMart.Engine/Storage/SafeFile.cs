@@ -69,6 +69,9 @@ public static class SafeFile
                 LinkOrCopy(fullPath, backupTemp);
                 Step(SafeWriteStep.RenameBackup);
                 File.Move(backupTemp, backup, overwrite: true);
+                // When the .bak already was this very file (a write killed before its last
+                // rename leaves two names for one file) the rename does nothing: drop the name.
+                if (File.Exists(backupTemp)) File.Delete(backupTemp);
             }
 
             Step(SafeWriteStep.RenameTemp);

@@ -252,12 +252,18 @@ public sealed class SafeFileTests : IDisposable
         Assert.Equal(file, File.ReadAllText(SavePath));
         Assert.Equal(backup, File.ReadAllText(SavePath + ".bak"));
 
-        // The next start tidies up, and the next save works as usual.
-        SafeFile.RemoveLeftoverTemps(_dir.Path);
-        Assert.Equal(["save.json", "save.json.bak"], _dir.FileNames());
+        // The next save works as usual and adds no file of its own, whatever the kill left
+        // (a kill before the last rename leaves the file and the .bak as one file, two names).
+        var leftovers = _dir.FileNames().Except(["save.json", "save.json.bak"]).ToList();
+        Assert.All(leftovers, name => Assert.True(SafeFile.IsTempName(name), name));
         SafeFile.WriteAllText(SavePath, "C");
         Assert.Equal("C", File.ReadAllText(SavePath));
         Assert.Equal(file, File.ReadAllText(SavePath + ".bak"));
+        Assert.Equal(leftovers.Append("save.json").Append("save.json.bak").Order(StringComparer.Ordinal), _dir.FileNames());
+
+        // And the next start tidies up.
+        SafeFile.RemoveLeftoverTemps(_dir.Path);
+        Assert.Equal(["save.json", "save.json.bak"], _dir.FileNames());
     }
 
     [Theory]
