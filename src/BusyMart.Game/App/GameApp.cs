@@ -1,3 +1,4 @@
+using BusyMart.Characters;
 using BusyMart.Content.Icons;
 using BusyMart.Content.Items;
 using BusyMart.Content.Scenes;
@@ -28,6 +29,7 @@ public static class GameApp
         SoundLibrary.RegisterAll(world.Resources);
         ItemLooks.RegisterAll(world.Resources);
         MoneyBuilders.Install(world);
+        CustomerBuilder.Register(world.Resources);
         LayerTemplates.RegisterAll(world.Resources);
         GalleryScene.Register(world);
         CrowdScene.Register(world);

@@ -1,3 +1,5 @@
+using System.Numerics;
+using BusyMart.Characters;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Locations;
@@ -95,6 +97,23 @@ public interface IMapSession
     /// while the map has no camera.
     /// </summary>
     void ZoomInToTarget(Transform trans, float timeDelay);
+
+    // ----- what customers ask -----
+
+    /// <summary>
+    /// Customer spawn point <paramref name="index"/>, or one picked at random when the index is
+    /// negative; null when the map has none. Customers appear at one and leave by one.
+    /// </summary>
+    Transform? GetTransformCustomer(int index);
+
+    /// <summary>The open decoration that holds the tip box (it has a money pile), or null: happy customers then walk straight out.</summary>
+    LocationBase? locationTipBox { get; }
+
+    /// <summary>A happy customer reached the tip box: the tip of the open decorations flies from <paramref name="posFrom"/> into the tip box's pile.</summary>
+    void TipDone(Vector3 posFrom);
+
+    /// <summary>An ordinary customer has left by a spawn point and switched itself off: it is switched on again 1 s later, as a new guest.</summary>
+    void DelayToReActiveCustomer(IMapCustomer customer);
 
     /// <summary>The player stopped walking: the idle-time interstitial watch starts (when its count-down shows).</summary>
     void PlayerIdleAdStart();

@@ -1,3 +1,5 @@
+using System.Numerics;
+using BusyMart.Characters;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Locations;
@@ -55,6 +57,23 @@ internal sealed class FakeMapSession : IMapSession
 
     /// <summary>Every camera visit asked for: the target and how long it is held.</summary>
     public List<(Transform Target, float Hold)> Zooms { get; } = new();
+
+    /// <summary>Customer spawn points; a negative index picks one with <see cref="SpawnPick"/>.</summary>
+    public List<Transform> transCustomers { get; } = new();
+
+    /// <summary>Which spawn point a random pick takes, given their number; by default the first.</summary>
+    public Func<int, int> SpawnPick { get; set; } = static _ => 0;
+
+    public LocationBase? locationTipBox { get; set; }
+
+    /// <summary>Where every tip was paid from, in order.</summary>
+    public List<Vector3> Tips { get; } = new();
+
+    /// <summary>Every customer that asked to come back, in order.</summary>
+    public List<IMapCustomer> ReActivations { get; } = new();
+
+    /// <summary>How long after leaving a customer is switched on again (the session waits 1 s).</summary>
+    public float ReActiveDelay { get; set; } = 1f;
 
     public bool SpendMoney(int delta, bool reduceToZero)
     {
@@ -123,6 +142,23 @@ internal sealed class FakeMapSession : IMapSession
     }
 
     public void ZoomInToTarget(Transform trans, float timeDelay) => Zooms.Add((trans, timeDelay));
+
+    public Transform? GetTransformCustomer(int index)
+    {
+        if (transCustomers.Count == 0) return null;
+        if (index < 0) index = SpawnPick(transCustomers.Count);
+        return index < transCustomers.Count ? transCustomers[index] : null;
+    }
+
+    public void TipDone(Vector3 posFrom) => Tips.Add(posFrom);
+
+    /// <summary>As the session does: the customer is switched on again after <see cref="ReActiveDelay"/> seconds.</summary>
+    public void DelayToReActiveCustomer(IMapCustomer customer)
+    {
+        ReActivations.Add(customer);
+        var obj = customer.SceneObject;
+        obj.World.Tweens.DelayedCall(null, ReActiveDelay, () => obj.SetActive(true));
+    }
 
     public void PlayerIdleAdStart() => IdleAd.Add("start");
 

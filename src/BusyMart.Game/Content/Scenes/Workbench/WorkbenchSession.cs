@@ -1,3 +1,5 @@
+using System.Numerics;
+using BusyMart.Characters;
 using BusyMart.Content.Sounds;
 using BusyMart.Data;
 using BusyMart.Engine.Audio;
@@ -146,6 +148,16 @@ public sealed class WorkbenchSession : Component, IMapSession
 
     /// <summary>The Workbench camera stays where it is: no camera visits.</summary>
     public void ZoomInToTarget(Transform trans, float timeDelay) { }
+
+    /// <summary>The Workbench's stand-in guests come and go by its door: no spawn points, no tip box.</summary>
+    public Transform? GetTransformCustomer(int index) => null;
+
+    public LocationBase? locationTipBox => null;
+
+    public void TipDone(Vector3 posFrom) { }
+
+    public void DelayToReActiveCustomer(IMapCustomer customer) =>
+        World.Tweens.DelayedCall(SceneObject, 1f, () => customer.SceneObject.SetActive(true));
 
     /// <summary>No interstitials here, so no idle-time watch.</summary>
     public void PlayerIdleAdStart() { }
