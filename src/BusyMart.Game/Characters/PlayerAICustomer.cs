@@ -1,4 +1,3 @@
-using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Tweens;
 using BusyMart.Locations;
@@ -18,7 +17,7 @@ namespace BusyMart.Characters;
 /// VIP guests are the same component in a pool of their own (<see cref="vipGuest"/>): only VIP
 /// tables call them, they never queue or tip, and they do not come back by themselves.
 /// </remarks>
-public partial class PlayerAICustomer : PlayerAIController, ITableGuest, IMapCustomer
+public partial class PlayerAICustomer : PlayerAIController, ITableGuest
 {
     public const string animSit = "sit";
     public const string animEat = "eat";
@@ -61,14 +60,6 @@ public partial class PlayerAICustomer : PlayerAIController, ITableGuest, IMapCus
     public bool vipGuest;
 
     private Action<ItemBase>? _eaten;
-
-    int IMapCustomer.posIndex
-    {
-        get => posIndex;
-        set => posIndex = value;
-    }
-
-    HumanType IMapCharacter.humanType => _humanType;
 
     /// <summary>The mood face showing now (true: happy), or null while no face shows.</summary>
     public bool? Mood => goHappy is { ActiveSelf: true } ? goHappys[0] is { ActiveSelf: true } : null;

@@ -94,7 +94,7 @@ public interface IMapSession
     /// <summary>
     /// Queues a camera visit that glides to <paramref name="trans"/>, zooms in and holds for
     /// <paramref name="timeDelay"/> seconds before coming back to the player; nothing happens
-    /// while the map has no camera.
+    /// while the camera takes no visits (<see cref="allowZoom"/>) or the map has no camera.
     /// </summary>
     void ZoomInToTarget(Transform trans, float timeDelay);
 
@@ -106,18 +106,38 @@ public interface IMapSession
     /// </summary>
     Transform? GetTransformCustomer(int index);
 
-    /// <summary>The open decoration that holds the tip box (it has a money pile), or null: happy customers then walk straight out.</summary>
-    LocationBase? locationTipBox { get; }
-
     /// <summary>A happy customer reached the tip box: the tip of the open decorations flies from <paramref name="posFrom"/> into the tip box's pile.</summary>
     void TipDone(Vector3 posFrom);
 
     /// <summary>An ordinary customer has left by a spawn point and switched itself off: it is switched on again 1 s later, as a new guest.</summary>
-    void DelayToReActiveCustomer(IMapCustomer customer);
+    void DelayToReActiveCustomer(PlayerAIController customer);
 
     /// <summary>The player stopped walking: the idle-time interstitial watch starts (when its count-down shows).</summary>
     void PlayerIdleAdStart();
 
     /// <summary>The player started walking: the idle-time interstitial watch stops.</summary>
     void PlayerIdleAdStop();
+
+    // ----- the minor locations: gift spot, tip box, gate, worker spots, collector station -----
+
+    /// <summary>
+    /// The camera takes visits now (its <c>allowZoom</c>): false while the map is being set up and
+    /// restored, so locations that open during the restore do not send the camera round the map.
+    /// </summary>
+    bool allowZoom { get; }
+
+    /// <summary>The open decoration that carries the tip box (it has a money pile), or null: happy customers then walk straight out.</summary>
+    LocationDecor? locationTipBox { get; }
+
+    /// <summary>
+    /// Shows the rewarded ad of the random gift (<paramref name="isUI"/>: taken from the HUD
+    /// button; false from the gift spot) and, when it pays, hands out the gift.
+    /// </summary>
+    void RandomGift(bool isUI);
+
+    /// <summary>Shows the rewarded ad at the collector's station; when it pays, the collector starts a long shift. Nothing without a collector.</summary>
+    void CollectorActiveAds();
+
+    /// <summary>Leaves for the next mart of the map's configuration (saves first); nothing when the map names none.</summary>
+    void NextMap();
 }

@@ -15,7 +15,7 @@ namespace BusyMart.Game.Tests.Characters;
 /// <summary>
 /// A small mart on a walkable 30 × 30 m floor: two spawn points at the back, the queue (built from
 /// its record) in front of them, facing one table (built from its record, its pile and panel
-/// recording doubles) and, when asked for, a tip box to the side. Orders are one pizza a seat;
+/// recording doubles) and, when asked for, a tip box to the side (a decoration built from its record). Orders are one pizza a seat;
 /// pizza costs 7. Guests are made by the game's builder, switched off, as a map makes them.
 /// </summary>
 internal sealed class CustomerKit
@@ -50,8 +50,9 @@ internal sealed class CustomerKit
         if (table) Table = (LocationTable)builders.Build(World, new LocationPlacement { kind = "Table", id = "Table_1", position = [TableAt.X, 0, TableAt.Z] }.With("chairs", chairs))!;
         if (tipBox)
         {
-            var record = new LocationPlacement { kind = "Decor", id = "TipBox", position = [TipBoxAt.X, 0, TipBoxAt.Z], size = [2, 1, 2] };
-            Session.locationTipBox = PlacementKit.NewLocation<LocationDouble>(World, record, null, LocationType.DECOR);
+            var record = new LocationPlacement { kind = "Decor", id = "TipBox", position = [TipBoxAt.X, 0, TipBoxAt.Z], size = [2, 1, 2] }
+                .With("tipBox", true).With("tipMoney", 2);
+            Session.locationTipBox = (LocationDecor)builders.Build(World, record)!;
         }
         World.Step(Dt); // pools fill, the table starts
     }

@@ -45,9 +45,7 @@ public class MachineSteadyCycleTests
         int pooled = kit.Mart.Items._dictPools.Values.Sum(p => p.pool!.Count);
         int madeBefore = feeder.made;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        kit.Run(3.0);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Bytes(() => kit.Run(1.0), windows: 3);
 
         Assert.InRange(feeder.made - madeBefore, 9, 12); // about one product every 0.28 s
         Assert.True(machine.IsProducing);

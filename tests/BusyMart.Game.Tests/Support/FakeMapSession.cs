@@ -22,6 +22,8 @@ internal sealed class FakeMapSession : IMapSession
     public MapConfig? _mapConfig { get; set; }
     public LocationLineUp? _lineUp { get; set; }
     public ItemConfig _itemConfig { get; set; } = new();
+    public bool allowZoom { get; set; } = true;
+    public LocationDecor? locationTipBox { get; set; }
 
     /// <summary>Makes the order a table asks for; by default one line of pizza, one per seat.</summary>
     public Func<int, bool, List<TaskWork>> Orders { get; set; } =
@@ -64,16 +66,20 @@ internal sealed class FakeMapSession : IMapSession
     /// <summary>Which spawn point a random pick takes, given their number; by default the first.</summary>
     public Func<int, int> SpawnPick { get; set; } = static _ => 0;
 
-    public LocationBase? locationTipBox { get; set; }
-
     /// <summary>Where every tip was paid from, in order.</summary>
     public List<Vector3> Tips { get; } = new();
 
     /// <summary>Every customer that asked to come back, in order.</summary>
-    public List<IMapCustomer> ReActivations { get; } = new();
+    public List<PlayerAIController> ReActivations { get; } = new();
 
     /// <summary>How long after leaving a customer is switched on again (the session waits 1 s).</summary>
     public float ReActiveDelay { get; set; } = 1f;
+
+    /// <summary>The <c>isUI</c> of every random-gift ad asked for.</summary>
+    public List<bool> RandomGiftsAsked { get; } = new();
+
+    public int CollectorAdsAsked { get; private set; }
+    public int NextMaps { get; private set; }
 
     public bool SpendMoney(int delta, bool reduceToZero)
     {
@@ -141,8 +147,6 @@ internal sealed class FakeMapSession : IMapSession
         return free.Count < number ? null : free;
     }
 
-    public void ZoomInToTarget(Transform trans, float timeDelay) => Zooms.Add((trans, timeDelay));
-
     public Transform? GetTransformCustomer(int index)
     {
         if (transCustomers.Count == 0) return null;
@@ -153,7 +157,7 @@ internal sealed class FakeMapSession : IMapSession
     public void TipDone(Vector3 posFrom) => Tips.Add(posFrom);
 
     /// <summary>As the session does: the customer is switched on again after <see cref="ReActiveDelay"/> seconds.</summary>
-    public void DelayToReActiveCustomer(IMapCustomer customer)
+    public void DelayToReActiveCustomer(PlayerAIController customer)
     {
         ReActivations.Add(customer);
         var obj = customer.SceneObject;
@@ -163,4 +167,16 @@ internal sealed class FakeMapSession : IMapSession
     public void PlayerIdleAdStart() => IdleAd.Add("start");
 
     public void PlayerIdleAdStop() => IdleAd.Add("stop");
+
+    /// <summary>Writes the visit down only while the camera takes visits, as the camera does.</summary>
+    public void ZoomInToTarget(Transform trans, float timeDelay)
+    {
+        if (allowZoom) Zooms.Add((trans, timeDelay));
+    }
+
+    public void RandomGift(bool isUI) => RandomGiftsAsked.Add(isUI);
+
+    public void CollectorActiveAds() => CollectorAdsAsked++;
+
+    public void NextMap() => NextMaps++;
 }

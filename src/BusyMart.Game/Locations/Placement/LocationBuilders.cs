@@ -26,6 +26,13 @@ public sealed class LocationBuilders
         ("Table", TableBuilder.BuildTable),
         ("TableVip", TableVipBuilder.BuildTableVip),
         ("LineUp", LineUpBuilder.BuildLineUp),
+        ("Gift", MinorBuilders.BuildGift),
+        ("Decor", MinorBuilders.BuildDecor),
+        ("Trash", MinorBuilders.BuildTrash),
+        ("Map", MinorBuilders.BuildMap),
+        ("NextMap", GateBuilder.Build),
+        ("Player", WorkerSpotBuilder.BuildSpot),
+        ("Collector", WorkerSpotBuilder.BuildCollector),
     ];
 
     /// <summary>The builders of <paramref name="world"/>, the defaults installed on first use.</summary>

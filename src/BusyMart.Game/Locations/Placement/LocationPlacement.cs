@@ -105,6 +105,26 @@ public class LocationPlacement
         return new Vector3(f[0], f[1], f[2]);
     }
 
+    /// <summary>A list of vectors ([[x, y, z], …]); entries that are not three numbers are left out; empty when absent.</summary>
+    public List<Vector3> GetVectors(string key)
+    {
+        var result = new List<Vector3>();
+        if (!values.TryGetValue(key, out var v) || v.ValueKind != JsonValueKind.Array) return result;
+        foreach (var e in v.EnumerateArray())
+        {
+            if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 3) continue;
+            var f = new float[3];
+            int i = 0;
+            foreach (var n in e.EnumerateArray())
+            {
+                if (n.ValueKind != JsonValueKind.Number) break;
+                f[i++] = n.GetSingle();
+            }
+            if (i == 3) result.Add(new Vector3(f[0], f[1], f[2]));
+        }
+        return result;
+    }
+
     /// <summary>Sets a value from code (tests, tools): anything JSON can hold.</summary>
     public LocationPlacement With(string key, object value)
     {

@@ -152,17 +152,28 @@ public sealed class WorkbenchSession : Component, IMapSession
     /// <summary>The Workbench's stand-in guests come and go by its door: no spawn points, no tip box.</summary>
     public Transform? GetTransformCustomer(int index) => null;
 
-    public LocationBase? locationTipBox => null;
-
     public void TipDone(Vector3 posFrom) { }
 
-    public void DelayToReActiveCustomer(IMapCustomer customer) =>
+    public void DelayToReActiveCustomer(PlayerAIController customer) =>
         World.Tweens.DelayedCall(SceneObject, 1f, () => customer.SceneObject.SetActive(true));
 
     /// <summary>No interstitials here, so no idle-time watch.</summary>
     public void PlayerIdleAdStart() { }
 
     public void PlayerIdleAdStop() { }
+
+    /// <summary>The camera makes no visits here, so locations need not ask.</summary>
+    public bool allowZoom => false;
+
+    /// <summary>The Workbench has no decorations, so no tip box.</summary>
+    public LocationDecor? locationTipBox => null;
+
+    /// <summary>No gift spot, collector or next mart here: these offers never come.</summary>
+    public void RandomGift(bool isUI) { }
+
+    public void CollectorActiveAds() { }
+
+    public void NextMap() { }
 
     private void OfferAtms()
     {

@@ -1,0 +1,150 @@
+using System.Collections;
+using System.Numerics;
+using BusyMart.Data;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Physics;
+using BusyMart.Engine.Rendering;
+using BusyMart.Engine.Routines;
+using BusyMart.Engine.Tweens;
+using BusyMart.Session;
+
+namespace BusyMart.Locations;
+
+/// <summary>
+/// The random-gift spot. While the session offers a random gift, the gift box stands near the
+/// player at one of the spot's candidate places; standing on it for 1.5 s fills its ring and asks
+/// the session for the gift's rewarded ad. Automatic interstitials wait while the ring fills.
+/// Claiming the gift puffs smoke and the box goes a second later.
+/// </summary>
+public class LocationGift : LocationBase
+{
+    public const float Scatter = 1f;
+    public const float HideAfterClaim = 1f;
+
+    /// <summary>The hold ring.</summary>
+    public RingRenderer? imgProgress;
+
+    /// <summary>The puff shown when the gift is claimed.</summary>
+    public SceneObject? goSmoke;
+
+    public Routine? ieWaitTakeGift;
+    public Transform? tranPlayer;
+
+    private float _fill;
+    private TweenHandle _hide;
+
+    /// <summary>How full the hold ring is, 0 to 1.</summary>
+    public float Fill => _fill;
+
+    // ----- what the session calls -----
+
+    /// <summary>
+    /// Puts the gift at the candidate place nearest to the player (<paramref name="tranMine"/>),
+    /// scattered up to a metre along x and z, on the floor, and shows it. Without candidate
+    /// places it stays where it stood.
+    /// </summary>
+    public void ShowRandomeGift(Transform tranMine)
+    {
+        _hide.Cancel();
+        goSmoke?.SetActive(false);
+        Transform? nearest = null;
+        float best = float.MaxValue;
+        var from = tranMine.Position;
+        foreach (var spot in listTransQueue)
+        {
+            if (spot == null) continue;
+            float d = Vector3.DistanceSquared(spot.Position, from);
+            if (d < best)
+            {
+                best = d;
+                nearest = spot;
+            }
+        }
+        if (nearest != null)
+        {
+            var p = nearest.Position;
+            var random = World.Random;
+            Transform.Position = new Vector3(p.X + random.Range(-Scatter, Scatter), 0f, p.Z + random.Range(-Scatter, Scatter));
+        }
+        SceneObject.SetActive(true);
+    }
+
+    /// <summary>The gift was claimed: smoke, an empty ring, no hold, and the gift goes a second later.</summary>
+    public void ActiveRandomeGift()
+    {
+        goSmoke?.SetActive(true);
+        EndHold();
+        SetFill(0f);
+        _hide.Cancel();
+        _hide = World.Tweens.DelayedCall(SceneObject, HideAfterClaim, HideRandomeGift);
+    }
+
+    /// <summary>Takes the gift off the map.</summary>
+    public void HideRandomeGift()
+    {
+        _hide.Cancel();
+        goSmoke?.SetActive(false);
+        SceneObject.SetActive(false);
+    }
+
+    // ----- the hold -----
+
+    protected override void OnEnable() => SetFill(0f);
+
+    protected override void OnDisable()
+    {
+        EndHold();
+        SetFill(0f);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        base.OnTriggerEnter(other);
+        if (!other.SceneObject.CompareTag(GameConfig.TAG_PLAYER)) return;
+        tranPlayer = other.SceneObject.Transform;
+        ieWaitTakeGift = StartIEnumerator(ieWaitTakeGift, WaitTakeGift());
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        base.OnTriggerExit(other);
+        if (!other.SceneObject.CompareTag(GameConfig.TAG_PLAYER)) return;
+        tranPlayer = null;
+        StopIEnumerator(ref ieWaitTakeGift);
+        SetFill(0f);
+        if (MapSession.Of(World) is { } session) session.allowAutoInter = true;
+    }
+
+    private IEnumerator WaitTakeGift()
+    {
+        var session = MapSession.Of(World);
+        if (session != null) session.allowAutoInter = false;
+        float elapsed = 0f;
+        SetFill(0f);
+        while (true)
+        {
+            yield return null;
+            elapsed += Time.DeltaTime;
+            if (elapsed >= GameConfig.TIME_BUILD_DELAY_ADS) break;
+            SetFill(elapsed / GameConfig.TIME_BUILD_DELAY_ADS);
+        }
+        SetFill(1f);
+        ieWaitTakeGift = null;
+        session?.RandomGift(false);
+        if (session != null) session.allowAutoInter = true;
+    }
+
+    /// <summary>Stops a hold under way; interstitials held back by it may run again.</summary>
+    private void EndHold()
+    {
+        if (ieWaitTakeGift == null) return;
+        StopIEnumerator(ref ieWaitTakeGift);
+        if (MapSession.Of(World) is { } session) session.allowAutoInter = true;
+    }
+
+    private void SetFill(float fill)
+    {
+        _fill = fill;
+        if (imgProgress != null) imgProgress.fillAngle = fill * 360f;
+    }
+}

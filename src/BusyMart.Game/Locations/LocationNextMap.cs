@@ -1,0 +1,132 @@
+using System.Collections;
+using System.Numerics;
+using BusyMart.Data;
+using BusyMart.Engine.Animation;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Physics;
+using BusyMart.Engine.Routines;
+using BusyMart.Engine.UI;
+using BusyMart.Session;
+
+namespace BusyMart.Locations;
+
+/// <summary>
+/// The gate to the next mart. When it opens, the camera visits it. Standing on its area fills the
+/// progress badge over <see cref="timeProgress"/> seconds; when it is full the car drives off in a
+/// puff of smoke with the player aboard (the player is hidden) and 2 s later the session leaves for
+/// the next mart. Leaving early empties the badge.
+/// </summary>
+public class LocationNextMap : LocationBase
+{
+    /// <summary>The badge's size at rest and while the player stands on the area (mirrored on x, as the badge faces the camera from behind).</summary>
+    public static readonly Vector3 BadgeScale = new(-0.015f, 0.015f, 1f);
+    public static readonly Vector3 BadgeScaleUp = new(-0.017f, 0.017f, 1f);
+    public const float BadgeTime = 0.5f;
+    public const float FocusHold = 3f;
+    public const float DepartDelay = 2f;
+    public const string TriggerMove = "move";
+
+    /// <summary>The departure smoke.</summary>
+    public SceneObject? goFxSmoke;
+
+    /// <summary>The stand-on area.</summary>
+    public SceneObject? goArea;
+
+    /// <summary>The progress badge.</summary>
+    public SceneObject? goUI;
+
+    /// <summary>Where the camera looks when the gate opens.</summary>
+    public SceneObject? goFocus;
+
+    /// <summary>The badge's fill.</summary>
+    public Image? imgProgress;
+
+    /// <summary>The car; trigger "move" drives it off.</summary>
+    public Animator? animCar;
+
+    /// <summary>Seconds to stand on the area.</summary>
+    public float timeProgress = 3f;
+
+    public Routine? ieProgress;
+
+    private bool _departing;
+    private float _fill;
+
+    public LocationNextMap() => _locationType = LocationType.NEXTMAP;
+
+    /// <summary>How full the badge is, 0 to 1.</summary>
+    public float Fill => _fill;
+
+    /// <summary>The car has left: the gate waits for the map change and takes no one else.</summary>
+    public bool IsDeparting => _departing;
+
+    protected override void OnEnable()
+    {
+        if (goFocus != null) MapSession.Of(World)?.ZoomInToTarget(goFocus.Transform, FocusHold);
+    }
+
+    protected override void OnDisable()
+    {
+        if (!_departing) ResetProgress();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        base.OnTriggerEnter(other);
+        if (_departing || !other.SceneObject.CompareTag(GameConfig.TAG_PLAYER)) return;
+        if (goUI != null)
+        {
+            World.Tweens.CancelOwner(goUI);
+            World.Tweens.Scale(goUI, BadgeScaleUp, BadgeTime);
+        }
+        ieProgress = StartIEnumerator(ieProgress, Progress(other.SceneObject));
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        base.OnTriggerExit(other);
+        // Hiding the player on departure reports it leaving too: the departure goes on.
+        if (_departing || !other.SceneObject.CompareTag(GameConfig.TAG_PLAYER)) return;
+        ResetProgress();
+    }
+
+    private IEnumerator Progress(SceneObject player)
+    {
+        float elapsed = 0f;
+        SetFill(0f);
+        while (elapsed < timeProgress)
+        {
+            yield return null;
+            elapsed += Time.DeltaTime;
+            SetFill(Math.Min(1f, elapsed / timeProgress));
+        }
+        SetFill(1f);
+        _departing = true;
+        animCar?.SetTrigger(TriggerMove);
+        goUI?.SetActive(false);
+        goArea?.SetActive(false);
+        goFxSmoke?.SetActive(true);
+        player.SetActive(false);
+        yield return Wait.Seconds(DepartDelay);
+        ieProgress = null;
+        MapSession.Of(World)?.NextMap();
+    }
+
+    /// <summary>Empties the badge and settles it back to its rest size.</summary>
+    private void ResetProgress()
+    {
+        StopIEnumerator(ref ieProgress);
+        if (goUI != null)
+        {
+            World.Tweens.CancelOwner(goUI);
+            World.Tweens.Scale(goUI, BadgeScale, BadgeTime);
+        }
+        SetFill(0f);
+    }
+
+    private void SetFill(float fill)
+    {
+        _fill = fill;
+        if (imgProgress != null) imgProgress.fillAmount = fill;
+    }
+}

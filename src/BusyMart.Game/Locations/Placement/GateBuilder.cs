@@ -1,0 +1,110 @@
+using System.Numerics;
+using BusyMart.Content.Ui;
+using BusyMart.Data;
+using BusyMart.Engine.Animation;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Rendering;
+using BusyMart.Engine.UI;
+
+namespace BusyMart.Locations.Placement;
+
+/// <summary>
+/// Builds the gate to the next mart ("NextMap"): the stand-on area (the record's size), the car
+/// beside it ("carAt"), the progress badge over the area, the departure smoke and the camera's
+/// focus point ("focusAt"); the hold lasts "timeProgress" seconds.
+/// </summary>
+public static class GateBuilder
+{
+    public const float TimeProgressDefault = 3f;
+    public static readonly Vector3 CarAtDefault = new(0f, 0f, 2f);
+    public static readonly Vector2 BadgeSize = new(140, 140);
+    public const float BadgeWorldScale = 0.012f;
+
+    private static readonly Color AreaColor = Color.FromHex("#2EC4B6").WithAlpha(0.45f);
+    private static readonly Color CarColor = Color.FromHex("#F4A261");
+    private static readonly Color SmokeColor = new(0.85f, 0.85f, 0.85f, 0.8f);
+
+    public static LocationBase Build(World world, LocationPlacement placement, Transform? parent)
+    {
+        var gate = PlacementKit.NewLocation<LocationNextMap>(world, placement, parent, LocationType.NEXTMAP, inactive: true);
+        var root = gate.Transform;
+        var size = placement.Size;
+        gate.timeProgress = Math.Max(0f, placement.GetFloat("timeProgress", TimeProgressDefault));
+
+        gate.goArea = MinorParts.Carpet(world, root, size, AreaColor);
+        gate.goArea.Name = "Area";
+        gate.goCarpet = gate.goArea;
+
+        var focus = world.CreateObject("Focus", root);
+        focus.Transform.LocalPosition = placement.GetVector("focusAt", Vector3.Zero);
+        gate.goFocus = focus;
+
+        var carAt = placement.GetVector("carAt", CarAtDefault);
+        var car = world.CreateObject("Car", root);
+        car.Transform.LocalPosition = carAt;
+        var body = MinorParts.Body(world, car.Transform, "Body", Shape.Box, new Vector3(2.2f, 0.8f, 1.1f), new Vector3(0, 0.3f, 0), CarColor);
+        MinorParts.Body(world, body.Transform, "Cabin", Shape.Box, new Vector3(1.1f, 0.6f, 1f), new Vector3(-0.2f, 0.8f, 0), Color.FromHex("#98C1D9"));
+        var anim = car.AddComponent<Animator>();
+        anim.states = ["idle", LocationNextMap.TriggerMove];
+        gate.animCar = anim;
+        var drive = car.AddComponent<StateMotion>();
+        drive.animator = anim;
+        drive.state = LocationNextMap.TriggerMove;
+        drive.target = body;
+        drive.velocity = new Vector3(6f, 0f, 0f);
+        drive.duration = LocationNextMap.DepartDelay;
+        drive.showAtRest = true;
+
+        var smoke = world.CreateObject("Smoke", root);
+        smoke.Transform.LocalPosition = carAt;
+        for (int i = 0; i < 4; i++)
+        {
+            float a = i * MathF.PI / 2f;
+            MinorParts.Body(world, smoke.Transform, "Puff" + i, Shape.Sphere, new Vector3(0.8f, 0.8f, 0.8f), new Vector3(MathF.Cos(a) * 0.7f, 0.1f, MathF.Sin(a) * 0.5f), SmokeColor);
+        }
+        smoke.SetActive(false);
+        gate.goFxSmoke = smoke;
+
+        var (badge, fill) = Badge(world, root);
+        gate.goUI = badge;
+        gate.imgProgress = fill;
+
+        gate.SceneObject.SetActive(true);
+        return gate;
+    }
+
+    /// <summary>
+    /// The badge: a holder at the rest scale (what the gate tweens) and a world canvas under it
+    /// with a round track, the radial fill and an arrow.
+    /// </summary>
+    private static (SceneObject Holder, Image Fill) Badge(World world, Transform root)
+    {
+        var holder = world.CreateObject("Badge", root);
+        holder.Transform.LocalPosition = new Vector3(0, 2.4f, 0);
+        holder.Transform.LocalScale = LocationNextMap.BadgeScale;
+
+        var obj = world.CreateObject("Canvas", holder.Transform);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.WorldSpace;
+        canvas.worldSize = BadgeSize;
+        canvas.worldScale = BadgeWorldScale;
+        canvas.IsHitTestingEnabled = false;
+        canvas.RectTransform.sizeDelta = BadgeSize;
+        canvas.RectTransform.pivot = new Vector2(0.5f, 0.5f);
+        var follow = obj.AddComponent<BadgeScale>();
+        follow.canvas = canvas;
+        follow.restScale = LocationNextMap.BadgeScale.Y;
+        follow.baseWorldScale = BadgeWorldScale;
+
+        var track = UiFactory.Panel(canvas, "Track", UiPlace.Centre(Vector2.Zero, BadgeSize), new Color(0f, 0f, 0f, 0.35f), BadgeSize.X / 2f);
+        track.raycastTarget = false;
+        var fill = UiFactory.Panel(canvas, "Fill", UiPlace.Centre(Vector2.Zero, BadgeSize - new Vector2(16, 16)), UiFactory.Good, 0f);
+        fill.raycastTarget = false;
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Radial360;
+        fill.fillAmount = 0f;
+        var arrow = UiFactory.Label(canvas, ">>", UiPlace.Centre(Vector2.Zero, BadgeSize), 56, Color.White, TextAnchor.MiddleCenter, bold: true);
+        arrow.raycastTarget = false;
+        return (holder, fill);
+    }
+}
