@@ -93,7 +93,8 @@ public class CustomerVisitTests
         for (int i = 0; i < slow.Trace.Steps.Count; i++)
         {
             var (what, time, _, _) = slow.Trace.Steps[i];
-            Assert.True(Math.Abs(time - fast.Trace.Steps[i].Time) <= 0.1, $"{what}: at {time:0.000} s at 30 fps, {fast.Trace.Steps[i].Time:0.000} s at 144 fps");
+            // Arrival is judged in the physics step; what follows waits for the frame, so within about a frame at 30 fps.
+            Assert.True(Math.Abs(time - fast.Trace.Steps[i].Time) <= 1.5 / 30, $"{what}: at {time:0.000} s at 30 fps, {fast.Trace.Steps[i].Time:0.000} s at 144 fps");
         }
         Assert.True(Vector3.Distance(slow.Trace.First("EATING").At, fast.Trace.First("EATING").At) < 1e-4f);
         Assert.True(Vector3.Distance(slow.Kit.Session.Tips[0], fast.Kit.Session.Tips[0]) < 0.2f);
