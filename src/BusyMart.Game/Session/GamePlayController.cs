@@ -47,6 +47,10 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
     /// <summary>The money collector's route.</summary>
     public List<Transform> transCollectorWayPoints = new();
 
+    IReadOnlyList<LocationBase> IMapSession._locations => _locations;
+
+    IReadOnlyList<Transform> IMapSession.transCollectorWayPoints => transCollectorWayPoints;
+
     /// <summary>Parent of items while they fly in world space (at the world origin).</summary>
     public Transform? transItemMove;
 

@@ -112,6 +112,13 @@ public interface IMapSession
     /// <summary>An ordinary customer has left by a spawn point and switched itself off: it is switched on again 1 s later, as a new guest.</summary>
     void DelayToReActiveCustomer(PlayerAIController customer);
 
+    /// <summary>
+    /// Every location of the map in the order of the map's configuration, built or not (a
+    /// location that is not built yet is switched off). Staff build their lists of machines,
+    /// sources and tables from it.
+    /// </summary>
+    IReadOnlyList<LocationBase> _locations { get; }
+
     /// <summary>The player stopped walking: the idle-time interstitial watch starts (when its count-down shows).</summary>
     void PlayerIdleAdStart();
 
@@ -137,6 +144,13 @@ public interface IMapSession
 
     /// <summary>Shows the rewarded ad at the collector's station; when it pays, the collector starts a long shift. Nothing without a collector.</summary>
     void CollectorActiveAds();
+
+    /// <summary>
+    /// The money collector's patrol route, in order: with no money to take it walks from point to
+    /// point, after the last back to the first. Empty when the map has none (it then waits where
+    /// it stands).
+    /// </summary>
+    IReadOnlyList<Transform> transCollectorWayPoints { get; }
 
     /// <summary>Leaves for the next mart of the map's configuration (saves first); nothing when the map names none.</summary>
     void NextMap();

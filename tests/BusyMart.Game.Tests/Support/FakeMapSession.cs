@@ -22,6 +22,11 @@ internal sealed class FakeMapSession : IMapSession
     public MapConfig? _mapConfig { get; set; }
     public LocationLineUp? _lineUp { get; set; }
     public ItemConfig _itemConfig { get; set; } = new();
+
+    /// <summary>The map's locations in map order; tests add what they place.</summary>
+    public List<LocationBase> Locations { get; } = new();
+
+    IReadOnlyList<LocationBase> IMapSession._locations => Locations;
     public bool allowZoom { get; set; } = true;
     public LocationDecor? locationTipBox { get; set; }
 
@@ -79,6 +84,11 @@ internal sealed class FakeMapSession : IMapSession
     public List<bool> RandomGiftsAsked { get; } = new();
 
     public int CollectorAdsAsked { get; private set; }
+
+    /// <summary>The collector's patrol points, in route order.</summary>
+    public List<Transform> CollectorWayPoints { get; } = new();
+
+    IReadOnlyList<Transform> IMapSession.transCollectorWayPoints => CollectorWayPoints;
     public int NextMaps { get; private set; }
 
     public bool SpendMoney(int delta, bool reduceToZero)

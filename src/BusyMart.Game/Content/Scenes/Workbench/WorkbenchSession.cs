@@ -143,6 +143,11 @@ public sealed class WorkbenchSession : Component, IMapSession
         World.Tweens.DelayedCall(SceneObject, atmAgain, _offerAtm);
     }
 
+    /// <summary>The placed locations, in the order of the Workbench's file.</summary>
+    public List<LocationBase> locations = new();
+
+    public IReadOnlyList<LocationBase> _locations => locations;
+
     /// <summary>The Workbench has no VIP guests yet.</summary>
     public List<ITableGuest>? TakeCustomerVips(int number) => null;
 
@@ -172,6 +177,9 @@ public sealed class WorkbenchSession : Component, IMapSession
     public void RandomGift(bool isUI) { }
 
     public void CollectorActiveAds() { }
+
+    /// <summary>The Workbench has no collector, so no route.</summary>
+    public IReadOnlyList<Transform> transCollectorWayPoints => [];
 
     public void NextMap() { }
 
