@@ -22,7 +22,8 @@ public static class MapPlaceholderScenes
         }
     }
 
-    private static void Build(World world, int mapId)
+    /// <summary>The placeholder of mart <paramref name="mapId"/>, built into the scene being loaded.</summary>
+    public static void Build(World world, int mapId)
     {
         SceneKit.MainCamera(world, 10f, new Vector3(45, 45, 0));
         SceneKit.Floor(world, 30, 30);

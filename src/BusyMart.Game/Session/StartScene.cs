@@ -1,3 +1,4 @@
+using BusyMart.Content.Cosmetics;
 using BusyMart.Content.Items;
 using BusyMart.Content.Sounds;
 using BusyMart.Data;
@@ -25,16 +26,18 @@ public static class StartScene
     /// </summary>
     public static void CreateControllers(World world)
     {
-        world.CreateObject("DatabaseController").AddComponent<DatabaseController>();
+        var database = world.CreateObject("DatabaseController").AddComponent<DatabaseController>();
+        database.customizeConfig ??= CosmeticCatalog.CreateConfig();
         world.CreateObject("ZamGameConfig").AddComponent<ZamGameConfig>();
         world.CreateObject("ZamLayerController").AddComponent<ZamLayerController>();
         world.CreateObject("ZamNotifyController").AddComponent<ZamNotifyController>();
         world.CreateObject("ZamAdsHelper").AddComponent<ZamAdsHelper>();
         AudioControllerObject.Create(world);
         world.CreateObject("HapticController").AddComponent<HapticController>();
-        // The icons every screen and need panel shows, drawn from the item looks.
+        // The icons every screen and need panel shows, drawn from the item and cosmetic looks.
         var icons = world.CreateObject("AssetStaticController").AddComponent<AssetStaticController>();
         ItemLooks.FillIcons(world, icons.sprItems);
+        CosmeticLooks.FillIcons(world, icons);
     }
 
     private static void Build(World world)

@@ -174,9 +174,7 @@ public class ItemPoolTests
         var pool = kit.Items.GetPool(ItemType.MONEY)!;
         int made = pool.pool!.Count;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        kit.Run(2.0);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Bytes(() => kit.Run(1.0), windows: 3);
 
         Assert.Equal(made, pool.pool.Count);
         Assert.Equal(30, made);

@@ -21,8 +21,19 @@ public sealed class WorkerSpawns
 
     private readonly Dictionary<HumanType, WorkerMaker> _makers = new();
 
-    /// <summary>The spawns of <paramref name="world"/>.</summary>
-    public static WorkerSpawns Of(World world) => world.Services.GetOrCreate(static _ => new WorkerSpawns());
+    /// <summary>The game's own makers by kind of character. Every kind that has one adds its line here.</summary>
+    public static IReadOnlyList<(HumanType Type, WorkerMaker Make)> Defaults { get; } =
+    [
+        (HumanType.COLLECTOR, CollectorBuilder.FromSpot),
+    ];
+
+    /// <summary>The spawns of <paramref name="world"/>, the game's own makers installed on first use.</summary>
+    public static WorkerSpawns Of(World world) => world.Services.GetOrCreate(static _ =>
+    {
+        var spawns = new WorkerSpawns();
+        foreach (var (type, make) in Defaults) spawns.Register(type, make);
+        return spawns;
+    });
 
     public static string TemplatePath(HumanType type) => TemplateFolder + type.ToString().ToLowerInvariant();
 

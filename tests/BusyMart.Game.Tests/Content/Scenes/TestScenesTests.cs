@@ -1,4 +1,6 @@
 using System.Numerics;
+using BusyMart.Characters;
+using BusyMart.Characters.Cameras;
 using BusyMart.Characters.Rigs;
 using BusyMart.Content.Scenes;
 using BusyMart.Content.Scenes.Workbench;
@@ -28,7 +30,7 @@ public sealed class TestScenesTests : IDisposable
 
     public static readonly TheoryData<string> OpenableScenes = new()
     {
-        GalleryScene.Name, RigsScene.Name, CrowdScene.Name, WorkbenchScene.Name,
+        GalleryScene.Name, RigsScene.Name, CrowdScene.Name, WorkbenchScene.Name, WardrobeScene.Name,
         "Map01", "Map02", "Map03", "Map04", "Map05", "Map06", "Map07",
     };
 
@@ -107,6 +109,35 @@ public sealed class TestScenesTests : IDisposable
 
         _bed.Run(0.2);
         Assert.All(walkers, w => Assert.NotEqual(w.Hip, w.Rig.leftHip.LocalRotation));
+    }
+
+    [Fact]
+    public void The_wardrobe_shows_every_look_and_its_camera_visits_each_row_and_comes_back()
+    {
+        _bed.Open(WardrobeScene.Name);
+        var bodies = new List<PlayerEquipment>();
+        World.FindAll(bodies);
+        // Six bodies, six with a hat and glasses, six with a bag, four collectors.
+        Assert.Equal(22, bodies.Count);
+        Assert.Equal(6, bodies.Count(b => b.tranHat!.ChildCount == 1 && b.tranGlass!.ChildCount == 1));
+        Assert.Equal(6, bodies.Count(b => b.tranBag!.ChildCount == 1));
+
+        var follow = World.FindFirst<CameraFollow>()!;
+        var stage = follow.transTarget!;
+        var visited = new List<Transform>();
+        float smallest = float.MaxValue;
+        for (double t = 0; t < 16; t += _bed.Dt)
+        {
+            World.Step(_bed.Dt);
+            if (follow.transTarget is { } target && target != stage && !visited.Contains(target)) visited.Add(target);
+            smallest = MathF.Min(smallest, follow.cam!.orthographicSize);
+            if (visited.Count == WardrobeScene.RowNames.Length && follow.ieWaitZoomLocation == null) break;
+        }
+
+        Assert.Equal(WardrobeScene.RowNames.Select(r => "Row " + r), visited.Select(v => v.SceneObject.Name));
+        Assert.Equal(follow.zoomInSize, smallest, 2);
+        Assert.Same(stage, follow.transTarget);
+        Assert.Equal(follow.normalSize, follow.cam!.orthographicSize, 2);
     }
 
     [Fact]

@@ -1,0 +1,229 @@
+using System.Collections;
+using System.Numerics;
+using BusyMart.Data;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Logging;
+using BusyMart.Engine.Rendering;
+using BusyMart.Engine.Routines;
+
+namespace BusyMart.Characters.Cameras;
+
+/// <summary>
+/// Moves the map's orthographic camera (this object) after the player at a fixed offset, and runs
+/// a queue of short visits: glide to something new, zoom, hold, glide back. Far targets are
+/// reached in <see cref="timeMoveCamera"/>, near ones at 10 units per second; between visits the
+/// follow is rigid. The follow step runs in LateUpdate, after everything has moved for the frame.
+/// </summary>
+public class CameraFollow : SceneSingleton<CameraFollow>
+{
+    /// <summary>Slowest glide, in units per second: short hops are not stretched over the whole glide time.</summary>
+    public const float MinGlideSpeed = 10f;
+
+    /// <summary>How close to its goal the camera counts as arrived.</summary>
+    public const float ArriveDistance = 0.2f;
+
+    public Camera? cam;
+
+    /// <summary>The world-space interface camera; its size always equals <see cref="cam"/>'s.</summary>
+    public Camera? camui;
+
+    /// <summary>What the camera looks at now: the player, or the visit being served.</summary>
+    public Transform? transTarget;
+
+    /// <summary>Offset from the target to the camera.</summary>
+    public Vector3 distance = new(0, 20, -20);
+
+    public float normalSize = 10f;
+    public float zoomInSize = 6f;
+    public float zoomOutSize = 14f;
+
+    /// <summary>Glide speed in units per second; 0 is rigid following.</summary>
+    public float speedFollowCamera;
+
+    /// <summary>The glide time aimed at; the map session also times effects by it.</summary>
+    public float timeMoveCamera = 0.5f;
+
+    /// <summary>The player, taken from <see cref="transTarget"/> on the first frame.</summary>
+    public Transform? mainTarget;
+
+    /// <summary>Pending visits, first in first out.</summary>
+    public List<CamZoomConfig> zoomConfigs = new();
+
+    /// <summary>Visits are accepted only while true (the map session turns it off while a map is set up).</summary>
+    public bool allowZoom = true;
+
+    /// <summary>The running visit routine, or null.</summary>
+    public Routine? ieWaitZoomLocation;
+
+    private bool _started;
+    private Func<bool>? _arrived;
+    private Action<float>? _setSize;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _arrived = Arrived;
+        _setSize = SetSizes;
+        cam ??= GetComponent<Camera>();
+    }
+
+    protected override void Start()
+    {
+        Follow(Time.DeltaTime);
+        mainTarget = transTarget;
+        if (camui != null) camui.orthographicSize = normalSize;
+        ApplySetting(GameConfig.CAMERA_SETTING);
+        _started = true;
+    }
+
+    protected override void OnEnable()
+    {
+        // Switching the camera off stopped its routine; pending visits are served again.
+        if (_started && zoomConfigs.Count > 0) ieWaitZoomLocation = StartRoutine(VisitRoutine());
+    }
+
+    protected override void OnDisable()
+    {
+        // The engine stops the routine with the object: forget it and go back to the player,
+        // or no visit would ever start again.
+        ieWaitZoomLocation = null;
+        if (_started) transTarget = mainTarget;
+        speedFollowCamera = 0f;
+    }
+
+    protected override void LateUpdate() => Follow(Time.DeltaTime);
+
+    /// <summary>Queues a zoom-in visit to each transform, in order, each held <paramref name="timeDelay"/> seconds.</summary>
+    public void ZoomInToTarget(List<Transform> trans, float timeDelay)
+    {
+        GameLog.Debug("ZoomInToTarget");
+        if (!allowZoom) return;
+        GameLog.Debug("ZoomInToTarget allowZoom");
+        Queue(trans, true, timeDelay);
+    }
+
+    /// <summary>Queues a zoom-out visit to each transform, in order, each held <paramref name="timeDelay"/> seconds.</summary>
+    public void ZoomOutToTarget(List<Transform> trans, float timeDelay)
+    {
+        if (!allowZoom) return;
+        Queue(trans, false, timeDelay);
+    }
+
+    /// <summary>
+    /// Reads the remote placement; when it holds nine good numbers, sets the angles, the offset,
+    /// the three sizes and both cameras' size. Anything else changes nothing.
+    /// </summary>
+    public bool ApplySetting(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return false;
+        if (!CameraSetting.TryParse(text, out var s))
+        {
+            GameLog.Warning($"CAMERA_SETTING \"{text}\" is not three groups of three numbers with sizes above 0; the scene's camera is kept.");
+            return false;
+        }
+        Transform.EulerAngles = s.Angles;
+        distance = s.Distance;
+        normalSize = s.NormalSize;
+        zoomInSize = s.ZoomInSize;
+        zoomOutSize = s.ZoomOutSize;
+        SetSizes(normalSize);
+        return true;
+    }
+
+    /// <summary>
+    /// One follow step: towards the goal by at most <see cref="speedFollowCamera"/> × <paramref name="dt"/>,
+    /// landing exactly when closer; straight onto it at speed 0. Nothing without a target.
+    /// </summary>
+    public void Follow(float dt)
+    {
+        if (!TryGoal(out var goal)) return;
+        if (speedFollowCamera > 0f)
+        {
+            var pos = Transform.Position;
+            var to = goal - pos;
+            float left = to.Length();
+            float step = speedFollowCamera * dt;
+            Transform.Position = left <= step ? goal : pos + to * (step / left);
+        }
+        else
+        {
+            Transform.Position = goal;
+        }
+    }
+
+    private void Queue(List<Transform> trans, bool zoomIn, float timeDelay)
+    {
+        foreach (var t in trans) zoomConfigs.Add(new CamZoomConfig { trans = t, isZoomIn = zoomIn, timeDelay = timeDelay });
+        if (ieWaitZoomLocation == null && SceneObject.ActiveInHierarchy) ieWaitZoomLocation = StartRoutine(VisitRoutine());
+    }
+
+    private IEnumerator VisitRoutine()
+    {
+        while (true)
+        {
+            yield return Wait.EndOfFrame;
+            while (zoomConfigs.Count > 0)
+            {
+                var visit = zoomConfigs[0];
+                zoomConfigs.RemoveAt(0);
+                transTarget = visit.trans;
+                GlideSizeTo(visit.isZoomIn ? zoomInSize : zoomOutSize);
+                yield return Wait.Until(_arrived!);
+                yield return Wait.Seconds(visit.timeDelay);
+            }
+
+            transTarget = mainTarget;
+            GlideSizeTo(normalSize);
+            yield return Wait.Until(_arrived!);
+            if (zoomConfigs.Count == 0) break;
+            // Visits queued during the return: serve them in a fresh run.
+        }
+        ieWaitZoomLocation = null;
+        speedFollowCamera = 0f;
+    }
+
+    /// <summary>Sets the glide speed for the new target and tweens both sizes over the glide time.</summary>
+    private void GlideSizeTo(float size)
+    {
+        float t = PrepareGlide();
+        // Also on the way back: a zoom still running from a short hold must not fight the return.
+        World.Tweens.CancelOwner(SceneObject);
+        float from = cam?.orthographicSize ?? normalSize;
+        World.Tweens.Value(SceneObject, from, size, t).OnUpdate(_setSize!);
+    }
+
+    /// <summary>The glide preparation: returns the glide time.</summary>
+    private float PrepareGlide()
+    {
+        float d = TryGoal(out var goal) ? Vector3.Distance(Transform.Position, goal) : 0f;
+        float t = timeMoveCamera;
+        speedFollowCamera = timeMoveCamera > 0f ? d / timeMoveCamera : float.PositiveInfinity;
+        if (speedFollowCamera < MinGlideSpeed)
+        {
+            speedFollowCamera = MinGlideSpeed;
+            if (d / MinGlideSpeed > 0f) t = d / MinGlideSpeed;
+        }
+        return t;
+    }
+
+    /// <summary>Arrived within <see cref="ArriveDistance"/>; a lost target (destroyed, or none) counts as arrived.</summary>
+    private bool Arrived() => !TryGoal(out var goal) || Vector3.Distance(Transform.Position, goal) <= ArriveDistance;
+
+    private bool TryGoal(out Vector3 goal)
+    {
+        var t = transTarget;
+        if (t == null || t.SceneObject.IsDestroyed)
+        {
+            goal = default;
+            return false;
+        }
+        goal = t.Position + distance;
+        return true;
+    }
+
+    private void SetSizes(float size)
+    {
+        if (cam != null) cam.orthographicSize = size;
+        if (camui != null) camui.orthographicSize = size;
+    }
+}
