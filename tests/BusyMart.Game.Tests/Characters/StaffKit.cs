@@ -37,7 +37,7 @@ internal sealed class StaffKit
         World.Navigation.Grid.Bounds = (new Vector2(-20, -20), new Vector2(20, 20));
         var door = World.CreateObject("Door");
         door.Transform.Position = DoorAt;
-        Session.Spawns.Add(door.Transform);
+        Session.transCustomers.Add(door.Transform);
         using var _ = World.MakeCurrent();
         Items = World.CreateObject("Items").AddComponent<ItemController>();
         Items.InitItemPool([Tomato, Salad, Pizza, Cola]);

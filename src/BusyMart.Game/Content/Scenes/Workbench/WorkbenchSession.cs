@@ -1,3 +1,5 @@
+using System.Numerics;
+using BusyMart.Characters;
 using BusyMart.Content.Sounds;
 using BusyMart.Data;
 using BusyMart.Engine.Audio;
@@ -146,11 +148,6 @@ public sealed class WorkbenchSession : Component, IMapSession
 
     public IReadOnlyList<LocationBase> _locations => locations;
 
-    /// <summary>The Workbench's door is its one spawn point; null until the scene sets it.</summary>
-    public Transform? door;
-
-    public Transform? GetTransformCustomer(int index) => door;
-
     public LocationBase? GetLocationNearestByType(LocationType type, System.Numerics.Vector3 position) => LocationLookup.NearestByType(locations, type, position);
 
     /// <summary>The Workbench has no VIP guests yet.</summary>
@@ -158,6 +155,14 @@ public sealed class WorkbenchSession : Component, IMapSession
 
     /// <summary>The Workbench camera stays where it is: no camera visits.</summary>
     public void ZoomInToTarget(Transform trans, float timeDelay) { }
+
+    /// <summary>The Workbench's stand-in guests come and go by its door: no spawn points, no tip box.</summary>
+    public Transform? GetTransformCustomer(int index) => null;
+
+    public void TipDone(Vector3 posFrom) { }
+
+    public void DelayToReActiveCustomer(PlayerAIController customer) =>
+        World.Tweens.DelayedCall(SceneObject, 1f, () => customer.SceneObject.SetActive(true));
 
     /// <summary>No interstitials here, so no idle-time watch.</summary>
     public void PlayerIdleAdStart() { }
