@@ -126,15 +126,18 @@ public static class LUpgradeTemplate
         {
             bg.color = ScreenStyle.Row;
             UiFactory.Panel(bg, "Mark", new UiPlace(Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(14, -40)), ScreenStyle.Header, 7f).raycastTarget = false;
-            var you = UiFactory.Panel(bg, "You", UiPlace.At(UiAnchor.TopLeft, new Vector2(30, 18), new Vector2(96, 40)), ScreenStyle.Header, 20f);
-            you.raycastTarget = false;
-            UiFactory.Label(you, "YOU", UiPlace.Fill(), ScreenStyle.SmallSize - 6, ScreenStyle.OnDark, bold: true);
         }
         var disc = UiFactory.Panel(bg, "IconDisc", UiPlace.TopLeft(24, 45, 170, 170), ScreenStyle.RowAlt, 85f);
         disc.raycastTarget = false;
         row.imgIcon = UiFactory.Panel(disc, "Icon", UiPlace.Fill(14), Color.White, 0f);
         row.imgIcon.preserveAspect = true;
         row.imgIcon.raycastTarget = false;
+        if (mine)
+        {
+            var you = UiFactory.Panel(bg, "You", UiPlace.At(UiAnchor.TopLeft, new Vector2(61, 198), new Vector2(96, 40)), ScreenStyle.Header, 20f);
+            you.raycastTarget = false;
+            UiFactory.Label(you, "YOU", UiPlace.Fill(), ScreenStyle.SmallSize - 6, ScreenStyle.OnDark, bold: true);
+        }
         row.txtName = UiFactory.Label(bg, "", UiPlace.TopLeft(220, 10, 480, 64), ScreenStyle.BodySize, ScreenStyle.Ink, TextAnchor.MiddleLeft, bold: true);
         row.txtName.wrap = false;
         if (row is UILUpgradeWorkerItem worker)
