@@ -123,6 +123,29 @@ public class MapContentTests
     private static int UpgradeLevels(MapContent content) => content.config.upgrades.Sum(u => (u.priceSpeeds?.Count ?? 0) + (u.priceStacks?.Count ?? 0));
 
     [Fact]
+    public void The_players_own_spot_carries_the_player_so_its_upgrade_row_reaches_the_player_and_the_starting_money_is_taken_once()
+    {
+        using var bed = new MapSessionBed(Load("Map01"));
+        var session = bed.OpenReady();
+        var spot = Assert.IsType<LocationPlayer>(session._locations[0]);
+        Assert.Same(session.playerMine, spot.playerAI);
+        var row = Assert.Single(session.GetUpgradeDatas(), u => u.config.index == 0);
+        float speed = session.playerMine!.speed;
+        row.data.speedLevel = 2;
+        row.LoadUpgradeLocation();
+        Assert.Equal(speed + row.config.addSpeeds![0] + row.config.addSpeeds[1], session.playerMine.speed, 3);
+
+        var money = bed.World.FindFirst<LocationMoney>()!;
+        session.playerMine.Transform.Position = money.Transform.Position;
+        bed.Bed.Run(0.5);
+        Assert.False(money.SceneObject.ActiveSelf);
+        Assert.Equal(bed.Content.config.reward, bed.User.money);
+
+        session = bed.OpenReady();
+        Assert.False(bed.World.FindFirst<LocationMoney>(includeInactive: true)!.SceneObject.ActiveSelf, "the reward lies there again");
+    }
+
+    [Fact]
     public void A_mart_with_a_content_file_is_built_and_one_without_keeps_the_placeholder_cover()
     {
         using var bed = new GameTestBed();
