@@ -1,3 +1,4 @@
+using BusyMart.Characters;
 using BusyMart.Content.Cosmetics;
 using BusyMart.Content.Icons;
 using BusyMart.Content.Items;
@@ -31,6 +32,8 @@ public static class GameApp
         ItemLooks.RegisterAll(world.Resources);
         CosmeticLooks.RegisterAll(world.Resources);
         MoneyBuilders.Install(world);
+        CustomerBuilder.Register(world.Resources);
+        MapMakers.Of(world).Customer = static (w, _, index, isVip) => CustomerBuilder.Create(w, index, isVip);
         LayerTemplates.RegisterAll(world.Resources);
         GalleryScene.Register(world);
         CrowdScene.Register(world);
