@@ -1,3 +1,4 @@
+using BusyMart.Characters;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Locations;
@@ -60,6 +61,13 @@ internal sealed class FakeMapSession : IMapSession
 
     /// <summary>The <c>isUI</c> of every random-gift ad asked for.</summary>
     public List<bool> RandomGiftsAsked { get; } = new();
+
+    public int Tokens { get; set; }
+    public PlayerMineController? playerMine { get; set; }
+    public IMapCollector? playerCollector { get; set; }
+
+    /// <summary>Every item the shop reported as put on, for the random gift's check.</summary>
+    public List<CustomizeData> GiftChecks { get; } = new();
 
     public int CollectorAdsAsked { get; private set; }
     public int NextMaps { get; private set; }
@@ -145,4 +153,23 @@ internal sealed class FakeMapSession : IMapSession
     public void CollectorActiveAds() => CollectorAdsAsked++;
 
     public void NextMap() => NextMaps++;
+
+    /// <summary>Keeps its own tokens, by the same rules as money.</summary>
+    public bool SpendToken(int delta, bool reduceToZero)
+    {
+        if (delta >= 0)
+        {
+            Tokens += delta;
+            return true;
+        }
+        if (Tokens <= 0 || (Tokens < -delta && !reduceToZero))
+        {
+            Refusals++;
+            return false;
+        }
+        Tokens = Math.Max(0, Tokens + delta);
+        return true;
+    }
+
+    public void RandomGiftCheckEnd(CustomizeData customize) => GiftChecks.Add(customize);
 }
