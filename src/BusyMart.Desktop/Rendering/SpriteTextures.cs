@@ -50,6 +50,8 @@ internal sealed unsafe class SpriteTextures : IDisposable
         if (_cameraTargets.TryGetValue(sprite, out var target)) return target;
         target = LoadRenderTexture(sprite.Width, sprite.Height);
         SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        // Filtering at an edge must not wrap round to the opposite edge's pixels.
+        SetTextureWrap(target.Texture, TextureWrap.Clamp);
         _cameraTargets[sprite] = target;
         _ownedTargets.Add(target);
         return target;

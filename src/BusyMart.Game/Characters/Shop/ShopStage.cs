@@ -21,23 +21,28 @@ public static class ShopStage
     public const int PictureSize = 768;
 
     /// <summary>Half the height the camera sees, in metres: a body and the collector beside it, with room.</summary>
-    public const float ViewHalfHeight = 1.25f;
+    public const float ViewHalfHeight = 1.45f;
 
-    /// <summary>Where the collector stands on the turntable, beside and a little behind the body.</summary>
-    public static readonly Vector3 CollectorSpot = new(0.85f, 0f, -0.55f);
+    /// <summary>Where the collector stands, beside and a little behind the body (which is at the stage's origin).</summary>
+    public static readonly Vector3 CollectorSpot = new(1.05f, 0f, -0.5f);
+
+    /// <summary>The middle of the view and of the plinth: between the body and the collector, nearer the body.</summary>
+    private const float Middle = 0.5f;
 
     private static readonly Color Plinth = Color.FromHex("#E8D9C0");
     private static readonly Color PlinthRim = Color.FromHex("#C9B28E");
 
     public static ShopAreaController Build(World world)
     {
-        var content = world.CreateObject("ShopArea");
-        content.Transform.Position = Position;
-        var area = content.AddComponent<ShopAreaController>();
+        // The controller stays awake on its own object, so the shop finds it while the stage is hidden.
+        var root = world.CreateObject("ShopArea");
+        root.Transform.Position = Position;
+        var area = root.AddComponent<ShopAreaController>();
+        var content = world.CreateObject("Stage", root.Transform);
         area.goContent = content;
 
-        Shape(world, content.Transform, "Plinth", Engine.Rendering.Shape.Cylinder, new Vector3(0, -0.1f, 0), new Vector3(3.4f, 0.2f, 3.4f), Plinth, false);
-        Shape(world, content.Transform, "Rim", Engine.Rendering.Shape.Cylinder, new Vector3(0, -0.16f, 0), new Vector3(3.6f, 0.2f, 3.6f), PlinthRim, false);
+        Shape(world, content.Transform, "Plinth", Engine.Rendering.Shape.Cylinder, new Vector3(Middle, -0.1f, 0), new Vector3(2.6f, 0.2f, 2.6f), Plinth, false);
+        Shape(world, content.Transform, "Rim", Engine.Rendering.Shape.Cylinder, new Vector3(Middle, -0.16f, 0), new Vector3(2.72f, 0.2f, 2.72f), PlinthRim, false);
 
         var turntable = world.CreateObject("Turntable", content.Transform);
         area.goShop = turntable;
@@ -46,14 +51,16 @@ public static class ShopStage
         area.shopChar = body.AddComponent<ShopCharacter>();
         area.shopChar.goShadow = Blob(world, body.Transform);
 
-        var collector = world.CreateObject("ShopColector", turntable.Transform);
+        // The collector stands on a spot of its own and turns with the turntable, in place.
+        var collector = world.CreateObject("ShopColector", content.Transform);
         collector.Transform.LocalPosition = CollectorSpot;
+        collector.AddComponent<ShopTurnFollower>().turntable = turntable.Transform;
         area.shopColector = collector.AddComponent<ShopColector>();
         area.shopColector.goShadow = Blob(world, collector.Transform);
 
         // In front of the previews (they face +z), a little above the head, looking slightly down.
         var camObj = world.CreateObject("ShopCamera", content.Transform);
-        camObj.Transform.LocalPosition = new Vector3(0.3f, 2.1f, 6f);
+        camObj.Transform.LocalPosition = new Vector3(Middle, 2.1f, 6f);
         camObj.Transform.EulerAngles = new Vector3(10f, 180f, 0f);
         var cam = camObj.AddComponent<Camera>();
         cam.isMain = false;
