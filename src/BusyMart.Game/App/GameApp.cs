@@ -1,3 +1,4 @@
+using BusyMart.Characters;
 using BusyMart.Content.Cosmetics;
 using BusyMart.Content.Icons;
 using BusyMart.Content.Items;
@@ -32,6 +33,8 @@ public static class GameApp
         ItemLooks.RegisterAll(world.Resources);
         CosmeticLooks.RegisterAll(world.Resources);
         MoneyBuilders.Install(world);
+        CustomerBuilder.Register(world.Resources);
+        MapMakers.Of(world).Customer = static (w, _, index, isVip) => CustomerBuilder.Create(w, index, isVip);
         LayerTemplates.RegisterAll(world.Resources);
         LShopTemplate.Register(world.Resources);
         GalleryScene.Register(world);

@@ -47,6 +47,10 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
     /// <summary>The money collector's route.</summary>
     public List<Transform> transCollectorWayPoints = new();
 
+    IReadOnlyList<LocationBase> IMapSession._locations => _locations;
+
+    IReadOnlyList<Transform> IMapSession.transCollectorWayPoints => transCollectorWayPoints;
+
     /// <summary>Parent of items while they fly in world space (at the world origin).</summary>
     public Transform? transItemMove;
 
@@ -148,22 +152,9 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
         return list;
     }
 
-    /// <summary>The active location of that kind nearest to <paramref name="pos"/>, or null.</summary>
-    public LocationBase? GetLocationNearestByType(LocationType locationType, Vector3 pos)
-    {
-        LocationBase? best = null;
-        float bestDistance = 999999f;
-        foreach (var location in GetLocationByType(locationType))
-        {
-            float d = Vector3.Distance(location.Transform.Position, pos);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = location;
-            }
-        }
-        return best;
-    }
+    /// <summary>The active location of that kind nearest to <paramref name="pos"/> (the first of equally near ones), or null.</summary>
+    public LocationBase? GetLocationNearestByType(LocationType locationType, Vector3 pos) =>
+        LocationLookup.NearestByType(_locations, locationType, pos);
 
     /// <summary>Spawn point <paramref name="index"/>, or a random one when the index is negative (null when there are none).</summary>
     public Transform? GetTransformCustomer(int index)

@@ -11,7 +11,7 @@ namespace BusyMart.Session;
 /// </summary>
 public static class MapPlaceholderScenes
 {
-    public static string SceneName(int mapId) => $"Map{mapId:00}";
+    public static string SceneName(int mapId) => MartScenes.SceneName(mapId);
 
     public static void Register(World world)
     {

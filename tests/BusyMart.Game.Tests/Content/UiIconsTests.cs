@@ -37,6 +37,8 @@ public class UiIconsTests
     [InlineData("roundrect", true)]
     [InlineData("joystick_base", false)]
     [InlineData("joystick_knob", true)]
+    [InlineData("face_happy", true)]
+    [InlineData("face_unhappy", true)]
     public void Every_icon_loads_as_a_picture_on_a_clear_background(string name, bool solid)
     {
         var s = Load(name);

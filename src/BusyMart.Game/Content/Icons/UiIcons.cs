@@ -31,6 +31,8 @@ public static class UiIcons
         ("roundrect", IconPainter.WhiteRoundRect),
         ("joystick_base", IconPainter.JoystickBase),
         ("joystick_knob", IconPainter.JoystickKnob),
+        ("face_happy", IconPainter.FaceHappy),
+        ("face_unhappy", IconPainter.FaceUnhappy),
     ];
 
     public static IReadOnlyList<string> Names { get; } = Array.ConvertAll(Icons, i => i.Name);
