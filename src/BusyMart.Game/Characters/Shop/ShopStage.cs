@@ -7,7 +7,7 @@ namespace BusyMart.Characters.Shop;
 /// <summary>
 /// Builds a mart's customisation area: a round plinth far off to the side of the mart (where the
 /// mart's camera never looks, and the stage's camera sees nothing of the mart), the turntable
-/// with the body preview in the middle and the collector beside it, and the stage's camera, which
+/// with the body preview near the middle and the collector beside it, and the stage's camera, which
 /// draws into <see cref="PictureName"/> for the shop screen. Everything starts hidden.
 /// </summary>
 public static class ShopStage
@@ -24,10 +24,13 @@ public static class ShopStage
     public const float ViewHalfHeight = 1.45f;
 
     /// <summary>Where the collector stands, beside and a little behind the body (which is at the stage's origin).</summary>
-    public static readonly Vector3 CollectorSpot = new(1.05f, 0f, -0.5f);
+    public static readonly Vector3 CollectorSpot = new(-1.05f, 0f, -0.5f);
 
-    /// <summary>The middle of the view and of the plinth: between the body and the collector, nearer the body.</summary>
-    private const float Middle = 0.5f;
+    /// <summary>
+    /// The middle of the view and of the plinth, between the body and the collector but nearer
+    /// the body. The camera looks back along −z, so the collector (at −x) stands on the right.
+    /// </summary>
+    private const float Middle = -0.45f;
 
     private static readonly Color Plinth = Color.FromHex("#E8D9C0");
     private static readonly Color PlinthRim = Color.FromHex("#C9B28E");

@@ -38,8 +38,10 @@ public static class LShopTemplate
         shop.imgStage = UiFactory.Box(stage, "Picture", UiPlace.Fill(10f)).SceneObject.AddComponent<Image>();
         shop.imgStage.preserveAspect = true;
         shop.imgStage.raycastTarget = false;
-        // Over the foot of the picture, where the plinth's front edge is.
-        UiFactory.Label(stage, "Drag to turn", UiPlace.Across(1f, -6f, 40f), ScreenStyle.SmallSize - 4f, ScreenStyle.InkSoft);
+        // On a chip of its own over the foot of the picture, so it reads over the plinth too.
+        var hint = UiFactory.Panel(stage, "Hint", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, -10f), new Vector2(260f, 44f)), ScreenStyle.RowAlt, 22f);
+        hint.raycastTarget = false;
+        UiFactory.Label(hint, "Drag to turn", UiPlace.Fill(), ScreenStyle.SmallSize - 4f, ScreenStyle.InkSoft, bold: true);
         stage.SceneObject.AddComponent<RollLShopChar>();
 
         var panel = UiFactory.Panel(content, "Panel", UiPlace.Fill(), ScreenStyle.Panel, ScreenStyle.Corner);

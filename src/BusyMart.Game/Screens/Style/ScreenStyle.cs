@@ -22,8 +22,8 @@ public static class ScreenStyle
     /// <summary>The card of the item worn now (shop), a light tint of <see cref="Buy"/>.</summary>
     public static readonly Color RowWorn = Color.FromHex("#D8F5F1");
 
-    /// <summary>Behind the shop's 3D stage: a soft spotlight over the game.</summary>
-    public static readonly Color StageBack = new(1f, 0.97f, 0.9f, 0.82f);
+    /// <summary>Behind the shop's 3D stage: a warm light backdrop.</summary>
+    public static readonly Color StageBack = Color.FromHex("#FFF6E3");
 
     // Text
     public static readonly Color Ink = Color.FromHex("#3B2F2F");
