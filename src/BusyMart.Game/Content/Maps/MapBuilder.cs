@@ -1,6 +1,7 @@
 using System.Numerics;
 using BusyMart.Characters;
 using BusyMart.Characters.Cameras;
+using BusyMart.Characters.Shop;
 using BusyMart.Content.Scenes;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
@@ -125,6 +126,7 @@ public static class MapBuilder
         }
         if (session.playerMine != null) MovePlayerSpots(content, session._locations, session.playerMine);
         session.cameraFollow = Follow(camera, settings, session.playerMine?.Transform ?? playerAt);
+        ShopStage.Build(world);
 
         int mapId = content.config.mapId;
         string name = mapId >= 1 && mapId <= GameConfig.MAP_NAMES.Length ? GameConfig.MAP_NAMES[mapId - 1] : content.scene;
