@@ -1,6 +1,7 @@
 using BusyMart.Data;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Storage;
+using BusyMart.Locations;
 using ZamSdk;
 
 namespace BusyMart.Session;
@@ -13,7 +14,27 @@ public partial class GamePlayController
         if (paused) SaveGame();
     }
 
-    protected override void OnApplicationQuit() => SaveGame();
+    protected override void OnApplicationQuit()
+    {
+        OpenPaidPlots();
+        SaveGame();
+    }
+
+    /// <summary>
+    /// A plot paid in full opens when its last banknote lands. Quitting while that note flies
+    /// would save the plot closed with nothing left to pay, which reads back as its full price:
+    /// the player would pay twice. Such a plot opens now instead (it saves the mart itself).
+    /// </summary>
+    private void OpenPaidPlots()
+    {
+        if (!allowSaveGame) return;
+        for (int i = 0; i < _builds.Count; i++)
+        {
+            var build = _builds[i];
+            if (build == null || !build.SceneObject.ActiveSelf || build.money != 0 || PriceOf(i) <= 0) continue;
+            if (build.goResult is { ActiveSelf: false }) build.BuildNewPosition();
+        }
+    }
 
     /// <summary>Writes the mart's save; nothing while the mart is still being restored.</summary>
     public void SaveGame()
@@ -63,13 +84,7 @@ public partial class GamePlayController
             save.timeCollector = (int)collector.timeCurrent;
             save.isWorkingCollector = collector.isWorking;
         }
-        for (int i = 0; i < locationTableVips.Count; i++)
-        {
-            var vip = locationTableVips[i];
-            save.tableVips.Add(vip.taskWorks != null && vip.timeEatCurrent > 0
-                ? new TableVipSave { index = i, tasks = vip.taskWorks, time = (int)vip.timeEatCurrent, money = (int)vip.money }
-                : new TableVipSave { index = i, tasks = null, money = 0, time = (int)vip.timeWait });
-        }
+        save.tableVips = LocationTableVip.GetSaves(locationTableVips);
         return save;
     }
 }
