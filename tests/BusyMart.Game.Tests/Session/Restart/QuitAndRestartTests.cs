@@ -156,6 +156,9 @@ public class QuitAndRestartTests
             OpenUpTo(bed, session, TableAd);
             BuyUpgrades(bed, session);
             session.uiGamePlay!.UsingBooster(BoosterCode.BOOSTER_SPEED_STAFF, GameConfig.BOOSTER_TIME);
+            session.uiGamePlay.UsingBooster(BoosterCode.BOOSTER_SPEED_MACHINE, 150);
+            bed.Run(20);
+            session.uiGamePlay.UsingBooster(BoosterCode.BOOSTER_SPEED_CUSTOMER, 140);
             var glasses = session.RandomGiftCandidates().First(c => c.customizeType == CustomizeType.GLASS);
             session.RandomGiftActive(glasses, GameConfig.RANDOMGIFT_ACTIVE, isSave: false);
             bed.Run(30); // customers eat and pay, the porter and waiter carry, the VIP guests sit down
@@ -213,7 +216,12 @@ public class QuitAndRestartTests
             Assert.Equal(left.PlayerSpeed, back.PlayerSpeed, 3);
             Assert.Equal(left.PotCycle, back.PotCycle, 3);
             Assert.Equal(left.PotProductMax, back.PotProductMax);
+            Assert.Equal(3, left.Boosters.Count);
             Assert.Equal(left.Boosters.Keys, back.Boosters.Keys);
+            // And they act again: on the staff, the machines that need materials, the customers once they are back.
+            Assert.All(session.playerStaffs, w => Assert.True(w.speed >= w.speedBase + GameConfig.BOOSTER_WORKER_SPEED, w.SceneObject.Name));
+            Assert.All(session.machineLevel2.Where(m => m.SceneObject.ActiveSelf).Cast<LocationMachine>(),
+                m => Assert.Equal(GameConfig.BOOSTER_MACHINE_SPEED, m.TimeMakingCur));
             foreach (var (code, seconds) in left.Boosters) AssertSeconds(seconds, back.Boosters[code], code);
             Assert.NotNull(back.Gift);
             Assert.Equal((left.Gift!.Value.Kind, left.Gift.Value.Id), (back.Gift!.Value.Kind, back.Gift.Value.Id));
@@ -227,6 +235,10 @@ public class QuitAndRestartTests
             Assert.Equal(left.Collector!.Value.Working, back.Collector!.Value.Working);
             AssertSeconds(left.Collector.Value.Seconds, back.Collector.Value.Seconds, "the collector's shift");
             Assert.Equal(left.Money, back.Money);
+
+            bed.Run(2);
+            Assert.Contains(session.playerCustomers, c => c.SceneObject.ActiveSelf);
+            Assert.All(session.playerCustomers, c => Assert.Equal(c.speedBase + GameConfig.BOOSTER_WORKER_SPEED, c.speed, 3));
 
             // And it goes on from there: the VIP guests come back to the same order and its clock.
             var vip = session.locationTableVips[0];
@@ -299,6 +311,50 @@ public class QuitAndRestartTests
             Assert.True(session._locations[Cocoa].SceneObject.ActiveSelf, "the paid plot's location is open");
             Assert.False(session._builds[Cocoa].SceneObject.ActiveSelf);
             Assert.True(session._builds[Cocoa + 1].SceneObject.ActiveSelf, "the plot it reveals shows");
+        }
+    }
+
+    /// <summary>The look a gift lends, as the character wearing it shows it; double cash shows on the tables.</summary>
+    private static int? GiftShown(GamePlayController session, CustomizeType kind) => kind switch
+    {
+        CustomizeType.PLAYER => session.playerMine!.customizeCharactor?.id,
+        CustomizeType.GLASS => session.playerMine!.customizeGlass?.id,
+        CustomizeType.COLECTOR => ((PlayerAICollector)session.playerCollector!).customizeColector?.id,
+        _ => session.locationTables.All(t => !t.SceneObject.ActiveSelf || t.IsBoosterX2) ? 1 : null,
+    };
+
+    [Theory]
+    [InlineData(CustomizeType.PLAYER)]
+    [InlineData(CustomizeType.GLASS)]
+    [InlineData(CustomizeType.COLECTOR)]
+    [InlineData(CustomizeType.X2MONEY)]
+    public void A_gift_in_use_is_worn_again_after_a_restart_for_the_time_it_had_left(CustomizeType kind)
+    {
+        using var data = new TempDir();
+        int id;
+        float seconds;
+        using (var bed = new GameTestBed(data: data))
+        {
+            var session = Start(bed);
+            OpenUpTo(bed, session, Collector);
+            var gift = kind == CustomizeType.X2MONEY
+                ? new CustomizeData { customizeType = kind, id = 1 }
+                : session.RandomGiftCandidates().First(c => c.customizeType == kind);
+            session.RandomGiftActive(gift, GameConfig.RANDOMGIFT_ACTIVE, isSave: false);
+            bed.Run(2.5);
+            id = gift.id;
+            Assert.Equal(id, GiftShown(session, kind));
+            seconds = session.uiGamePlay!.zamRandomGiftActiveCountdown!.GetSeconds();
+            bed.World.Quit();
+        }
+
+        using (var bed = new GameTestBed(data: data))
+        {
+            var session = Start(bed);
+            Assert.Equal(id, GiftShown(session, kind));
+            AssertSeconds(seconds, session.uiGamePlay!.zamRandomGiftActiveCountdown!.GetSeconds(), "the gift");
+            bed.Run(1);
+            Assert.Equal(id, GiftShown(session, kind)); // nothing puts the worn look back over it meanwhile
         }
     }
 }
