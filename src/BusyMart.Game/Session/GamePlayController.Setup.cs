@@ -6,6 +6,7 @@ using BusyMart.Engine.Routines;
 using BusyMart.Engine.Storage;
 using BusyMart.Locations;
 using BusyMart.Screens.GamePlay;
+using BusyMart.Screens.Rewards;
 using BusyMart.Session.Items;
 using ZamSdk;
 using ZamSdk.UI;
@@ -68,7 +69,9 @@ public partial class GamePlayController
         if (!holdPopup && DatabaseController.Instance?.AllowShowWelcomeBack() == 1)
         {
             // The marts screen comes with the screens; until then the welcome back is only logged.
-            if (ShowLayerIfBuilt(World, "LMart") == null) GameLog.Info("Welcome back: the marts screen is not in this build.");
+            var marts = ShowLayerIfBuilt(World, LGamePlay.MartLayer);
+            if (marts == null) GameLog.Info("Welcome back: the marts screen is not in this build.");
+            (marts as Screens.IMartScreen)?.Init(true);
         }
         ZamAdsSdk.ShowBanner("1", 1, ZamAdsBannerPosition.Bottom);
         if (SceneStart.appOpenAllowShowButFail) SceneStart.appOpenAllowShowButFail = false;
@@ -272,7 +275,8 @@ public partial class GamePlayController
 
         if (_mapConfig.reward > 0 && Prefs.GetInt(sceneName) == 0 && Tutorial == null)
         {
-            if (ShowLayerIfBuilt(World, "LGift") == null) GameLog.Info("Welcome gift: the gift popup is not in this build.");
+            if (ShowLayerIfBuilt(World, LGift.Key) is LGift gift) gift.ShowMoney(_mapConfig.reward);
+            else GameLog.Info("Welcome gift: the gift popup is not in this build.");
         }
 
         if (cameraFollow != null) cameraFollow.allowZoom = true;

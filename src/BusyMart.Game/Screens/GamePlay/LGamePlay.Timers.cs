@@ -31,13 +31,6 @@ public partial class LGamePlay
         countdown.StartCountDown();
     }
 
-    /// <summary>Withdraws the offer of <paramref name="code"/> when it is the one shown (the booster came another way).</summary>
-    public void HideBoosterTutorial(string code)
-    {
-        if (!TryBooster(code, out var objects, out _)) return;
-        objects[0]?.SetActive(false);
-    }
-
     /// <summary>One record per running booster (staff, machine, customer), with its whole seconds left.</summary>
     public List<BoosterSave> GetBoosterSave()
     {

@@ -131,8 +131,8 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
     }
 
     /// <summary>
-    /// Escape is back: the top-most layer hears it and closes if it allows. The game's own main
-    /// screen (a game layer) stays: back there is the pause popup's business.
+    /// Escape is back: the top-most layer hears it and closes if it allows. A game layer (the
+    /// game's own main screen) never closes by back; it decides itself what back does there.
     /// </summary>
     protected override void Update()
     {
@@ -141,7 +141,7 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
         {
             var layer = GetCurrentLayer(band);
             if (layer == null) continue;
-            if (!layer.isGameLayer) layer.OnBack();
+            layer.OnBack();
             return; // only the top-most layer hears back, whether or not it closed
         }
     }

@@ -32,6 +32,7 @@ public static class ScreenStyle
     public static readonly Color Warn = Color.FromHex("#E63946");
     public static readonly Color Disabled = Color.FromHex("#BDB2A6");
     public static readonly Color Close = Color.FromHex("#E76F51");
+    public static readonly Color Gift = Color.FromHex("#F72585");
 
     // Sizes (reference units)
     public const float PopupMaxWidth = 1000f;
