@@ -6,6 +6,7 @@ using BusyMart.Content.Scenes.Workbench;
 using BusyMart.Content.Sounds;
 using BusyMart.Engine.Core;
 using BusyMart.Locations.Placement;
+using BusyMart.Screens.Settings;
 using BusyMart.Session;
 using ZamSdk.UI;
 using BusyMart.Engine.Logging;
@@ -31,6 +32,7 @@ public static class GameApp
         CosmeticLooks.RegisterAll(world.Resources);
         MoneyBuilders.Install(world);
         LayerTemplates.RegisterAll(world.Resources);
+        SettingsScreens.RegisterAll(world.Resources);
         GalleryScene.Register(world);
         CrowdScene.Register(world);
         RigsScene.Register(world);

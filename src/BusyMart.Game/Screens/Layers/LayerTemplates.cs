@@ -68,6 +68,7 @@ public static class LayerTemplates
         popup.gButtonGroup = row.SceneObject;
         popup.btOk = UiFactory.Button(row, "OK", UiPlace.TopLeft(480, 0, 340, 110), UiFactory.Good);
         popup.txtBtOk = popup.btOk.SceneObject.GetComponentInChildren<Text>(true)!;
+        popup.btMain = popup.btOk; // Enter answers OK when the box shows it
         popup.btActionCancel = UiFactory.Button(row, "Cancel", UiPlace.TopLeft(80, 0, 340, 110), UiFactory.Accent);
         popup.txtBtCancel = popup.btActionCancel.SceneObject.GetComponentInChildren<Text>(true)!;
 
