@@ -37,6 +37,7 @@ public static class GameApp
         CrowdScene.Register(world);
         RigsScene.Register(world);
         WardrobeScene.Register(world);
+        ScreensScene.Register(world);
         WorkbenchScene.Register(world);
         MapPlaceholderScenes.Register(world);
         StartScene.Register(world);

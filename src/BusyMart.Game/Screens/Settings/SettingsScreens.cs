@@ -17,7 +17,7 @@ namespace BusyMart.Screens.Settings;
 public static class SettingsScreens
 {
     public static readonly Vector2 SettingSize = new(940, 860);
-    public static readonly Vector2 PauseSize = new(780, 440);
+    public static readonly Vector2 PauseSize = new(780, 400);
     public static readonly Vector2 ConnectionSize = new(880, 620);
     public static readonly Vector2 RateSize = new(900, 740);
 
@@ -57,8 +57,8 @@ public static class SettingsScreens
     {
         var layer = LayerTemplates.Root<LPause>(root, ZamLayer.Position.Top, ZamLayer.AnimType.Normal);
         var parts = PopupFrame.Build(layer, T("Paused"), PauseSize, "UI/Icons/pause", withClose: false);
-        UiFactory.Label(parts.Panel, T("The mart waits for you. Come back to carry on."),
-            UiPlace.Fill(56, PopupFrame.ContentTop, 56, 48), ScreenStyle.BodySize, ScreenStyle.Ink);
+        UiFactory.Label(parts.Panel, T("The mart waits for you.") + "\n" + T("Come back to carry on."),
+            UiPlace.Fill(56, PopupFrame.ContentTop, 56, 40), ScreenStyle.BodySize, ScreenStyle.Ink);
     }
 
     private static void BuildConnectionError(SceneObject root)
