@@ -46,9 +46,10 @@ public static class Program
 
     private static int RunGame(LaunchOptions options)
     {
-        string dataDir = DataDirectory.EnsureExists(DataDirectory.ResolveDefault(options.DataDir));
+        if (PrepareDataDirectory(options.DataDir) is not { } dataDir) return 2;
         GameLog.OpenFile(dataDir);
         GameLog.Info($"Busy Mart starting; data folder {dataDir}");
+        SafeFile.RemoveLeftoverTemps(dataDir); // before anything writes there
         var settings = DeploymentSettings.Load(options.SettingsFile ?? Path.Combine(AppContext.BaseDirectory, DeploymentSettings.FileName));
         var world = new World(new WorldOptions { Seed = options.Seed ?? Environment.TickCount, DataDirectory = dataDir });
         // The game's one world is current for the whole run, also between its frames (the
@@ -61,5 +62,23 @@ public static class Program
         GameApp.Install(world);
         if (options.Headless) return HeadlessHost.Run(options, world);
         return WindowHost.Run(options, world);
+    }
+
+    /// <summary>
+    /// The data folder, created and checked for writing; null, after one clear line on stderr,
+    /// when it cannot be used (a file is in the way, no permission, a read-only disk).
+    /// </summary>
+    internal static string? PrepareDataDirectory(string? requested)
+    {
+        try
+        {
+            return DataDirectory.Prepare(DataDirectory.ResolveDefault(requested));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            var reason = e is ArgumentException ? "no data folder can be found (no home folder)" : e.Message.TrimEnd('.');
+            Console.Error.WriteLine($"BusyMart: {reason}. Choose a usable folder with --data-dir.");
+            return null;
+        }
     }
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using BusyMart.App;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
@@ -9,7 +8,7 @@ namespace BusyMart.Desktop.Hosting;
 /// <summary>
 /// Runs the game without a window: the same world, stepped with a fixed frame time. With
 /// --seconds it runs that much game time as fast as it can and quits; otherwise it keeps real
-/// time until interrupted (Ctrl+C or SIGTERM), then quits through the quit hooks.
+/// time until interrupted (Ctrl+C, SIGTERM or SIGHUP), then quits through the quit hooks.
 /// </summary>
 public static class HeadlessHost
 {
@@ -18,7 +17,7 @@ public static class HeadlessHost
         float dt = options.FixedDt ?? 1f / 60f;
         if (!GameApp.Open(world, options.Scene)) return 2;
 
-        using var stop = new StopSignal();
+        using var stop = new QuitSignals();
         var wall = Stopwatch.StartNew();
         if (options.Seconds is double seconds)
         {
@@ -45,37 +44,10 @@ public static class HeadlessHost
                 if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
             }
         }
+        if (stop.Received is { } signal) GameLog.Info($"{signal} received; quitting.");
         world.Quit();
         GameLog.Info(BusyMart.Characters.AgentStats.ReportLine(world));
         GameLog.Info($"Headless run ended after {world.Time.FrameCount} frames, {world.Time.Time:F2} s of game time ({wall.Elapsed.TotalSeconds:F2} s real).");
-        return 0;
-    }
-
-    /// <summary>Turns Ctrl+C and SIGTERM into a clean quit instead of a kill.</summary>
-    private sealed class StopSignal : IDisposable
-    {
-        private readonly PosixSignalRegistration _term;
-        private readonly PosixSignalRegistration _int;
-        private volatile bool _requested;
-
-        public StopSignal()
-        {
-            _term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
-            _int = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
-        }
-
-        public bool Requested => _requested;
-
-        private void OnSignal(PosixSignalContext context)
-        {
-            context.Cancel = true;
-            _requested = true;
-        }
-
-        public void Dispose()
-        {
-            _term.Dispose();
-            _int.Dispose();
-        }
+        return QuitReport.Finish(world);
     }
 }

@@ -13,7 +13,7 @@ namespace BusyMart.Desktop.Hosting;
 /// <summary>
 /// Runs the game in a native window (1280×720 unless <c>--window</c> says otherwise), resizable, 60 frames per second with vsync.
 /// Losing focus or being minimised pauses the app, coming back resumes it; the close button
-/// quits through the quit hooks so everything is saved.
+/// quits through the quit hooks so everything is saved, and so do SIGTERM, SIGHUP and Ctrl+C.
 /// </summary>
 public static class WindowHost
 {
@@ -48,8 +48,14 @@ public static class WindowHost
 
         bool paused = false;
         bool shotRequested = false;
+        using var stop = new QuitSignals();
         while (!world.QuitRequested)
         {
+            if (stop.Received is { } signal)
+            {
+                GameLog.Info($"{signal} received; quitting.");
+                break;
+            }
             if (WindowShouldClose())
             {
                 GameLog.Info("Window closed by the player.");
@@ -73,7 +79,7 @@ public static class WindowHost
             if (options.Seconds is double s && world.Time.Time >= s) break;
         }
         world.Quit();
-        GameLog.Info("Busy Mart closed; everything was saved.");
+        int exitCode = QuitReport.Finish(world);
         world.Renderer = null;
         UISystem.Of(world).TextMeasurer = null; // the font goes with the renderer
         world.InputBackend = null;
@@ -81,6 +87,6 @@ public static class WindowHost
         audio.Dispose();
         renderer.Dispose(); // GPU resources go before the window that owns them
         CloseWindow();
-        return 0;
+        return exitCode;
     }
 }

@@ -41,10 +41,63 @@ public static class DataDirectory
         {
             Directory.CreateDirectory(path);
         }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new IOException($"Cannot create data folder {path}: {e.Message}", e);
+            var reason = FileInTheWay(path) is { } file ? $"{file} is a file, not a folder" : Reason(e);
+            throw new IOException($"Cannot create the data folder {path}: {reason}", e);
         }
         return path;
+    }
+
+    /// <summary>
+    /// Makes the folder ready for a run: creates it and checks that a file can be written in
+    /// it. (The host then opens the log there and removes what killed saves left, with
+    /// <see cref="SafeFile.RemoveLeftoverTemps"/>, so the removals are logged.)
+    /// </summary>
+    /// <exception cref="IOException">The folder cannot be created or written; the message says which and why.</exception>
+    public static string Prepare(string path)
+    {
+        EnsureExists(path);
+        // Named like a save's temporary file, so a kill right here is tidied up next time too.
+        var probe = Path.Combine(path, ".write-check" + SafeFile.TempMarker + Guid.NewGuid().ToString("N")[..12]);
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+            }
+            File.Delete(probe);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"Cannot write in the data folder {path}: {Reason(e)}", e);
+        }
+        return path;
+    }
+
+    // The system's words for a file in the way ("could not find a part of the path") mislead.
+    private static string? FileInTheWay(string path)
+    {
+        try
+        {
+            for (var at = Path.GetFullPath(path); !string.IsNullOrEmpty(at); at = Path.GetDirectoryName(at))
+            {
+                if (File.Exists(at)) return at;
+                if (Directory.Exists(at)) return null;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // Only a better message was at stake.
+        }
+        return null;
+    }
+
+    // "Access to the path '…' is denied." repeats the path; say it plainly instead.
+    // On Unix .NET appends " : 'path'" to the system's reason; the path is named already.
+    private static string Reason(Exception e)
+    {
+        if (e is UnauthorizedAccessException) return "permission denied";
+        int at = e.Message.IndexOf(" : '", StringComparison.Ordinal);
+        return at > 0 && e.Message.EndsWith('\'') ? e.Message[..at] : e.Message;
     }
 }

@@ -48,6 +48,9 @@ public sealed class PrefsStore
     /// <summary>The file behind the store; null for an in-memory store.</summary>
     public string? FilePath { get; }
 
+    /// <summary>Why the last <see cref="Save"/> failed; null after a successful one.</summary>
+    public string? LastSaveError { get; private set; }
+
     /// <summary>True when something changed since the last load or successful save.</summary>
     public bool IsDirty { get; private set; }
 
@@ -142,10 +145,13 @@ public sealed class PrefsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            GameLog.Error($"Could not save preferences to {FilePath}", e);
+            // The reason only: a stack trace says nothing to a player reading the terminal.
+            LastSaveError = e.InnerException?.Message ?? e.Message;
+            GameLog.Error($"Could not save preferences to {FilePath}: {LastSaveError}");
             return false;
         }
         IsDirty = false;
+        LastSaveError = null;
         return true;
     }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using BusyMart.Engine.Logging;
@@ -16,48 +17,130 @@ public static class SafeFile
     public const string CorruptMarker = ".corrupt-";
     public const string TempMarker = ".tmp-";
 
+    private const int TempIdLength = 12;
+    private static readonly SearchValues<char> HexDigits = SearchValues.Create("0123456789abcdef");
+
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
     // Reading is strict, so binary junk counts as damage instead of becoming '\uFFFD'.
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>
+    /// Called before each step of a write, on this thread; tests stop a write there to see
+    /// what a kill at that moment leaves behind.
+    /// </summary>
+    [ThreadStatic] internal static Action<SafeWriteStep>? StepHook;
+
+    /// <summary>
     /// Replaces the file's content with <paramref name="text"/> (UTF-8, no byte order mark).
     /// The previous content, if any, is kept as <c>path.bak</c>.
     /// </summary>
+    /// <remarks>
+    /// The old <c>.bak</c> is only ever replaced by a rename, never deleted first: the current
+    /// file gets a temporary second name (a hard link, or a flushed copy), that name is renamed
+    /// over the <c>.bak</c>, and only then does the new content take the file's name. So at
+    /// every moment the file exists, and a <c>.bak</c> exists whenever one did before.
+    /// </remarks>
     /// <exception cref="IOException">Nothing was changed; the message says why.</exception>
     public static void WriteAllText(string path, string text)
     {
         ArgumentNullException.ThrowIfNull(text);
         var fullPath = Path.GetFullPath(path);
         var directory = Path.GetDirectoryName(fullPath)!;
+        var backup = fullPath + BackupSuffix;
         // Same folder as the target: a rename is only atomic within one file system.
-        var temp = fullPath + TempMarker + Guid.NewGuid().ToString("N")[..12];
+        var id = Guid.NewGuid().ToString("N")[..TempIdLength];
+        var temp = fullPath + TempMarker + id;
+        var backupTemp = backup + TempMarker + id;
         try
         {
+            Step(SafeWriteStep.CreateTemp);
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
+                Step(SafeWriteStep.WriteTemp);
                 stream.Write(Utf8NoBom.GetBytes(text));
+                Step(SafeWriteStep.FlushTemp);
                 stream.Flush(flushToDisk: true); // content on disk before the name points at it
             }
 
             if (File.Exists(fullPath))
             {
-                // One step: the old file becomes the .bak and the new one takes its name.
-                File.Replace(temp, fullPath, fullPath + BackupSuffix);
+                Step(SafeWriteStep.LinkBackup);
+                LinkOrCopy(fullPath, backupTemp);
+                Step(SafeWriteStep.RenameBackup);
+                File.Move(backupTemp, backup, overwrite: true);
+                // When the .bak already was this very file (a write killed before its last
+                // rename leaves two names for one file) the rename does nothing: drop the name.
+                if (File.Exists(backupTemp)) File.Delete(backupTemp);
             }
-            else
-            {
-                File.Move(temp, fullPath);
-            }
+
+            Step(SafeWriteStep.RenameTemp);
+            File.Move(temp, fullPath, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(temp);
+            TryDelete(backupTemp);
             throw new IOException($"Could not save {fullPath}: {e.Message}", e);
         }
 
+        Step(SafeWriteStep.FlushFolder);
         DirectorySync.TryFlush(directory);
+    }
+
+    /// <summary>
+    /// Deletes the temporary files that writes interrupted by a kill or a power cut left in the
+    /// folder (<c>name.tmp-</c> followed by the write's id), logging each one. Call it at start,
+    /// before anything writes there. Returns the paths removed.
+    /// </summary>
+    public static IReadOnlyList<string> RemoveLeftoverTemps(string directory)
+    {
+        var removed = new List<string>();
+        IEnumerable<string> candidates;
+        try
+        {
+            candidates = Directory.EnumerateFiles(directory, "*" + TempMarker + "*").ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameLog.Warning($"Could not look for unfinished saves in {directory}: {e.Message}");
+            return removed;
+        }
+
+        foreach (var file in candidates)
+        {
+            if (!IsTempName(Path.GetFileName(file))) continue;
+            try
+            {
+                File.Delete(file);
+                removed.Add(file);
+                GameLog.Info($"Removed {file}, left by a save that was interrupted.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                GameLog.Warning($"Could not remove {file}, left by an interrupted save: {e.Message}");
+            }
+        }
+        return removed;
+    }
+
+    /// <summary>True for the names <see cref="WriteAllText"/> gives its temporary files.</summary>
+    internal static bool IsTempName(string fileName)
+    {
+        int at = fileName.LastIndexOf(TempMarker, StringComparison.Ordinal);
+        if (at <= 0) return false;
+        var id = fileName.AsSpan(at + TempMarker.Length);
+        return id.Length == TempIdLength && !id.ContainsAnyExcept(HexDigits);
+    }
+
+    private static void Step(SafeWriteStep step) => StepHook?.Invoke(step);
+
+    private static void LinkOrCopy(string existing, string newName)
+    {
+        if (HardLink.TryCreate(existing, newName)) return;
+        File.Copy(existing, newName, overwrite: false);
+        using var copy = new FileStream(newName, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        copy.Flush(flushToDisk: true); // the copy must be on disk before it becomes the .bak
     }
 
     /// <summary>
@@ -167,7 +250,8 @@ public static class SafeFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The save already failed; a stray temp file is harmless and named as such.
+            // The save already failed; a stray temp file is harmless, named as such, and
+            // removed at the next start.
         }
     }
 }

@@ -1,6 +1,8 @@
+using BusyMart.Characters;
 using BusyMart.Content.Cosmetics;
 using BusyMart.Content.Icons;
 using BusyMart.Content.Items;
+using BusyMart.Content.Maps;
 using BusyMart.Content.Scenes;
 using BusyMart.Content.Scenes.Workbench;
 using BusyMart.Content.Sounds;
@@ -31,6 +33,8 @@ public static class GameApp
         ItemLooks.RegisterAll(world.Resources);
         CosmeticLooks.RegisterAll(world.Resources);
         MoneyBuilders.Install(world);
+        CustomerBuilder.Register(world.Resources);
+        MapMakers.Of(world).Customer = static (w, _, index, isVip) => CustomerBuilder.Create(w, index, isVip);
         LayerTemplates.RegisterAll(world.Resources);
         SettingsScreens.RegisterAll(world.Resources);
         GalleryScene.Register(world);
@@ -40,6 +44,7 @@ public static class GameApp
         ScreensScene.Register(world);
         WorkbenchScene.Register(world);
         MapPlaceholderScenes.Register(world);
+        MapBuilder.RegisterAll(world);
         StartScene.Register(world);
         ServiceWiring.Connect();
         GameLog.Info($"Busy Mart: {world.Scenes.RegisteredNames.Count()} scenes registered.");

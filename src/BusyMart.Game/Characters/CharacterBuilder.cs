@@ -41,8 +41,12 @@ public static class CharacterBuilder
         return player;
     }
 
-    /// <summary>A computer character of kind <typeparamref name="T"/> with <paramref name="slots"/> carry slots.</summary>
-    public static T NewAI<T>(World world, string name, HumanType humanType, Transform? parent = null, int slots = 4, int curentMax = 2)
+    /// <summary>
+    /// A computer character of kind <typeparamref name="T"/> with <paramref name="slots"/> carry
+    /// slots, switched on unless <paramref name="activate"/> is false (then whoever brings it into
+    /// play fills it in and switches it on).
+    /// </summary>
+    public static T NewAI<T>(World world, string name, HumanType humanType, Transform? parent = null, int slots = 4, int curentMax = 2, bool activate = true)
         where T : PlayerAIController, new()
     {
         var obj = Prepare(world, name, parent);
@@ -53,7 +57,7 @@ public static class CharacterBuilder
         character.agent = agent;
         agent.speed = character.speed;
         AddStack(world, character, slots, curentMax);
-        obj.SetActive(true);
+        if (activate) obj.SetActive(true);
         return character;
     }
 

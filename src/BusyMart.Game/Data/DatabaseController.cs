@@ -72,8 +72,8 @@ public class DatabaseController : SceneSingleton<DatabaseController>
     }
 
     /// <summary>
-    /// Reads the profile, mending what a damaged or hand-edited file can hold; a file that cannot
-    /// be parsed is moved aside and its backup (else a new profile) used, so start-up never stops.
+    /// Reads the profile, bringing each value a damaged or hand-edited file can hold into range
+    /// (<see cref="UserDataSanitizer"/>); a file that cannot be parsed is moved aside and its backup (else a new profile) used, so start-up never stops.
     /// </summary>
     internal static UserData LoadUser(bool isDeveloper)
     {
@@ -84,14 +84,10 @@ public class DatabaseController : SceneSingleton<DatabaseController>
             user = new UserData();
         }
 
-        user.customizes ??= new();
-        user.marts ??= new();
-        user.customizes.RemoveAll(c => c == null);
-        user.marts.RemoveAll(m => m == null);
-        user.currentMart ??= "";
-        user.lastSignin ??= "";
-        user.money = Math.Max(0, user.money);
-        user.token = Math.Max(0, user.token);
+        else
+        {
+            UserDataSanitizer.Sanitize(user);
+        }
 
         if (isDeveloper)
         {

@@ -33,11 +33,14 @@ public static class FileHelper
     }
 
     /// <summary>The data folder joined with <paramref name="fileName"/>.</summary>
-    public static string GetPath(string fileName) => Path.Combine(Folder(), fileName);
+    /// <exception cref="InvalidOperationException">There is no data folder (a world that keeps its files in memory, or no world).</exception>
+    public static string GetPath(string fileName) =>
+        Path.Combine(Folder() ?? throw new InvalidOperationException($"No data folder holds {fileName}: this world keeps its files in memory."), fileName);
 
     /// <summary>The file's text, or null when it is missing or cannot be read.</summary>
     public static string? LoadTextFromFile(string fileName)
     {
+        if (Folder() == null) return Memory()?.Read(fileName);
         try
         {
             var path = GetPath(fileName);
@@ -51,26 +54,40 @@ public static class FileHelper
 
     /// <summary>
     /// Replaces the file's text (atomically, keeping the previous copy as .bak). Never throws;
-    /// a full disk shows a toast, any other failure is logged.
+    /// a full disk shows a toast, any other failure is logged. The outcome goes into the world's
+    /// <see cref="SaveLedger"/>, so the quit can say truthfully whether everything was saved.
     /// </summary>
     public static bool WriteTextToFile(string fileName, string newData)
     {
+        var ledger = World.CurrentOrNull is { } world ? SaveLedger.Of(world) : null;
+        if (Folder() == null)
+        {
+            if (Memory() is { } memory)
+            {
+                memory.Write(fileName, newData);
+                return true;
+            }
+            // No world and no folder: writing into the player's real folder would be a guess.
+            GameLog.Warning($"Could not save {fileName}: no data folder is set.");
+            return false;
+        }
+
         try
         {
             SafeFile.WriteAllText(GetPath(fileName), newData);
+            ledger?.Succeeded(fileName);
             return true;
         }
         catch (Exception e)
         {
+            var reason = Innermost(e);
             if (IsDiskFull(e))
             {
-                GameLog.Warning($"Could not save {fileName}: the disk is full.");
+                reason = "the disk is full";
                 ZamNotifyController.Instance?.AddNotify(DiskFullText, ZamNotifyController.TypeNotify.Error);
             }
-            else
-            {
-                GameLog.Warning($"Could not save {fileName}: {e.Message}");
-            }
+            GameLog.Warning($"Could not save {fileName}: {reason}");
+            ledger?.Failed(fileName, reason);
             return false;
         }
     }
@@ -82,6 +99,7 @@ public static class FileHelper
     public static T? LoadJson<T>(string fileName)
         where T : class
     {
+        if (Folder() == null) return ParseInMemory<T>(fileName);
         try
         {
             return SafeFile.Load(GetPath(fileName), JsonMapper.FromJson<T>).Value;
@@ -94,11 +112,15 @@ public static class FileHelper
         }
     }
 
-    /// <summary>The map's save, or null for a map never played (or whose saves are all damaged).</summary>
+    /// <summary>
+    /// The map's save, brought into range (see <see cref="SaveGameSanitizer"/>); null for a map
+    /// never played (or whose saves are all damaged).
+    /// </summary>
     public static SaveGame? LoadMapSave(string mapName)
     {
-        var save = LoadJson<SaveGame>(MapSaveFileName(mapName));
-        save?.MendLists();
+        var fileName = MapSaveFileName(mapName);
+        var save = LoadJson<SaveGame>(fileName);
+        if (save != null) SaveGameSanitizer.Sanitize(save, mapName, fileName);
         return save;
     }
 
@@ -117,11 +139,33 @@ public static class FileHelper
         return false;
     }
 
-    private static string Folder()
+    // The real folder, or null for a world that keeps nothing on disk (and for no world).
+    private static string? Folder() =>
+        !string.IsNullOrEmpty(_directoryOverride) ? _directoryOverride : World.CurrentOrNull?.DataDirectory;
+
+    private static InMemorySaves? Memory() => World.CurrentOrNull?.Services.Get<InMemorySaves>();
+
+    private static T? ParseInMemory<T>(string fileName)
+        where T : class
     {
-        if (!string.IsNullOrEmpty(_directoryOverride)) return _directoryOverride;
-        if (World.CurrentOrNull?.DataDirectory is { } worldFolder) return worldFolder;
-        // No world folder: the player's usual data folder, as the desktop host would pick it.
-        return DataDirectory.Resolve(null, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        var text = Memory()?.Read(fileName);
+        if (string.IsNullOrWhiteSpace(text)) return null;
+        try
+        {
+            return JsonMapper.FromJson<T>(text);
+        }
+        catch (Exception e) when (e is JsonMapperException or FormatException or InvalidDataException)
+        {
+            GameLog.Warning($"{fileName} (kept in memory) is damaged ({e.Message}); starting afresh.");
+            return null;
+        }
+    }
+
+    // SafeFile wraps the system's reason in a line that repeats the path; the reason alone reads better.
+    private static string Innermost(Exception e)
+    {
+        var x = e;
+        while (x.InnerException != null) x = x.InnerException;
+        return x.Message;
     }
 }

@@ -41,15 +41,4 @@ public class SaveGame
     }
 
     public SaveGame(string mapName) => this.mapName = mapName;
-
-    /// <summary>A file edited by hand may hold null lists; the map session expects lists.</summary>
-    internal void MendLists()
-    {
-        mapName ??= "";
-        locations ??= new();
-        items ??= new();
-        upgrades ??= new();
-        booters ??= new();
-        tableVips ??= new();
-    }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using BusyMart.Characters;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Locations;
@@ -96,6 +98,34 @@ public interface IMapSession
     /// </summary>
     void ZoomInToTarget(Transform trans, float timeDelay);
 
+    // ----- what customers ask -----
+
+    /// <summary>
+    /// Customer spawn point <paramref name="index"/>, or one picked at random when the index is
+    /// negative; null when the map has none. Customers appear at one and leave by one; staff walk in from one.
+    /// </summary>
+    Transform? GetTransformCustomer(int index);
+
+    /// <summary>A happy customer reached the tip box: the tip of the open decorations flies from <paramref name="posFrom"/> into the tip box's pile.</summary>
+    void TipDone(Vector3 posFrom);
+
+    /// <summary>An ordinary customer has left by a spawn point and switched itself off: it is switched on again 1 s later, as a new guest.</summary>
+    void DelayToReActiveCustomer(PlayerAIController customer);
+
+    /// <summary>
+    /// Every location of the map in the order of the map's configuration, built or not (a
+    /// location that is not built yet is switched off). Staff build their lists of machines,
+    /// sources and tables from it.
+    /// </summary>
+    IReadOnlyList<LocationBase> _locations { get; }
+
+    /// <summary>
+    /// The built (active) location of kind <paramref name="type"/> nearest to
+    /// <paramref name="position"/> in a straight line (the first of equally near ones), or null.
+    /// Staff take what nobody needs to the nearest trash.
+    /// </summary>
+    LocationBase? GetLocationNearestByType(LocationType type, Vector3 position);
+
     /// <summary>The player stopped walking: the idle-time interstitial watch starts (when its count-down shows).</summary>
     void PlayerIdleAdStart();
 
@@ -110,7 +140,7 @@ public interface IMapSession
     /// </summary>
     bool allowZoom { get; }
 
-    /// <summary>The open decoration that carries the tip box (it has a money pile), or null.</summary>
+    /// <summary>The open decoration that carries the tip box (it has a money pile), or null: happy customers then walk straight out.</summary>
     LocationDecor? locationTipBox { get; }
 
     /// <summary>
@@ -121,6 +151,13 @@ public interface IMapSession
 
     /// <summary>Shows the rewarded ad at the collector's station; when it pays, the collector starts a long shift. Nothing without a collector.</summary>
     void CollectorActiveAds();
+
+    /// <summary>
+    /// The money collector's patrol route, in order: with no money to take it walks from point to
+    /// point, after the last back to the first. Empty when the map has none (it then waits where
+    /// it stands).
+    /// </summary>
+    IReadOnlyList<Transform> transCollectorWayPoints { get; }
 
     /// <summary>Leaves for the next mart of the map's configuration (saves first); nothing when the map names none.</summary>
     void NextMap();

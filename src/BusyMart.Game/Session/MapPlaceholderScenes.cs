@@ -11,7 +11,7 @@ namespace BusyMart.Session;
 /// </summary>
 public static class MapPlaceholderScenes
 {
-    public static string SceneName(int mapId) => $"Map{mapId:00}";
+    public static string SceneName(int mapId) => MartScenes.SceneName(mapId);
 
     public static void Register(World world)
     {
@@ -22,7 +22,8 @@ public static class MapPlaceholderScenes
         }
     }
 
-    private static void Build(World world, int mapId)
+    /// <summary>The placeholder of mart <paramref name="mapId"/>, built into the scene being loaded.</summary>
+    public static void Build(World world, int mapId)
     {
         SceneKit.MainCamera(world, 10f, new Vector3(45, 45, 0));
         SceneKit.Floor(world, 30, 30);

@@ -44,4 +44,31 @@ public sealed class DataDirectoryTests
         Assert.Equal(nested, DataDirectory.EnsureExists(nested));
         Assert.True(Directory.Exists(nested));
     }
+
+    [Fact]
+    public void Prepare_creates_the_folder_and_leaves_no_trace_of_its_write_check()
+    {
+        using var dir = new TempDir();
+        var data = Path.Combine(dir.Path, "a", "data");
+
+        Assert.Equal(data, DataDirectory.Prepare(data));
+        File.WriteAllText(Path.Combine(data, "user.rest"), "{}");
+        Assert.Equal(data, DataDirectory.Prepare(data));
+
+        Assert.Equal(["user.rest"], Directory.GetFiles(data).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData("file")]
+    [InlineData("file/below")]
+    public void Prepare_refuses_a_path_at_or_under_a_regular_file_with_a_clear_message(string relative)
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("file"), "not a folder");
+        var data = Path.Combine(dir.Path, relative);
+
+        var e = Assert.Throws<IOException>(() => DataDirectory.Prepare(data));
+
+        Assert.Equal($"Cannot create the data folder {data}: {dir.File("file")} is a file, not a folder", e.Message);
+    }
 }

@@ -197,6 +197,115 @@ public sealed class SafeFileTests : IDisposable
         Assert.Equal(Good, File.ReadAllText(SavePath + ".bak"));
     }
 
+    private sealed class SimulatedKill : Exception
+    {
+    }
+
+    // Runs the write but stops it dead before one step, as a kill would: no clean-up runs.
+    private void WriteKilledBefore(string step, string text)
+    {
+        var killAt = Enum.Parse<SafeWriteStep>(step);
+        SafeFile.StepHook = s =>
+        {
+            if (s == killAt) throw new SimulatedKill();
+        };
+        try
+        {
+            Assert.Throws<SimulatedKill>(() => SafeFile.WriteAllText(SavePath, text));
+        }
+        finally
+        {
+            SafeFile.StepHook = null;
+        }
+    }
+
+    // The file and the .bak after a kill before each step, when "A" (with "Z" as its .bak) is
+    // being replaced by "B". Every row has both copies: there is never a moment without a spare.
+    public static TheoryData<string, string, string> KilledWrites => new()
+    {
+        { nameof(SafeWriteStep.CreateTemp), "A", "Z" },
+        { nameof(SafeWriteStep.WriteTemp), "A", "Z" },
+        { nameof(SafeWriteStep.FlushTemp), "A", "Z" },
+        { nameof(SafeWriteStep.LinkBackup), "A", "Z" },
+        { nameof(SafeWriteStep.RenameBackup), "A", "Z" },
+        { nameof(SafeWriteStep.RenameTemp), "A", "A" },
+        { nameof(SafeWriteStep.FlushFolder), "B", "A" },
+    };
+
+    [Fact]
+    public void Every_step_of_a_write_has_a_row_in_the_kill_table()
+    {
+        var covered = KilledWrites.Select(row => (string)row[0]);
+
+        Assert.Equal(Enum.GetNames<SafeWriteStep>(), covered);
+    }
+
+    [Theory]
+    [MemberData(nameof(KilledWrites))]
+    public void A_write_killed_before_any_step_leaves_the_file_and_a_backup(string step, string file, string backup)
+    {
+        SafeFile.WriteAllText(SavePath, "Z");
+        SafeFile.WriteAllText(SavePath, "A");
+
+        WriteKilledBefore(step, "B");
+
+        Assert.Equal(file, File.ReadAllText(SavePath));
+        Assert.Equal(backup, File.ReadAllText(SavePath + ".bak"));
+
+        // The next save works as usual and adds no file of its own, whatever the kill left
+        // (a kill before the last rename leaves the file and the .bak as one file, two names).
+        var leftovers = _dir.FileNames().Except(["save.json", "save.json.bak"]).ToList();
+        Assert.All(leftovers, name => Assert.True(SafeFile.IsTempName(name), name));
+        SafeFile.WriteAllText(SavePath, "C");
+        Assert.Equal("C", File.ReadAllText(SavePath));
+        Assert.Equal(file, File.ReadAllText(SavePath + ".bak"));
+        Assert.Equal(leftovers.Append("save.json").Append("save.json.bak").Order(StringComparer.Ordinal), _dir.FileNames());
+
+        // And the next start tidies up.
+        SafeFile.RemoveLeftoverTemps(_dir.Path);
+        Assert.Equal(["save.json", "save.json.bak"], _dir.FileNames());
+    }
+
+    [Theory]
+    [InlineData(nameof(SafeWriteStep.CreateTemp), false)]
+    [InlineData(nameof(SafeWriteStep.FlushTemp), false)]
+    [InlineData(nameof(SafeWriteStep.RenameTemp), false)]
+    [InlineData(nameof(SafeWriteStep.FlushFolder), true)]
+    public void A_first_write_killed_part_way_leaves_nothing_or_the_new_file(string step, bool saved)
+    {
+        WriteKilledBefore(step, Good);
+        SafeFile.RemoveLeftoverTemps(_dir.Path);
+
+        Assert.Equal(saved ? ["save.json"] : [], _dir.FileNames());
+        Assert.Equal(saved ? LoadSource.Main : LoadSource.None, Load().Source);
+    }
+
+    [Fact]
+    public void The_backup_made_by_a_write_is_the_old_content_even_when_the_file_changes_later()
+    {
+        // The .bak may share the old file's storage (a hard link): the next write must not touch it.
+        SafeFile.WriteAllText(SavePath, "one");
+        SafeFile.WriteAllText(SavePath, "two");
+        SafeFile.WriteAllText(SavePath, "three");
+
+        Assert.Equal("two", File.ReadAllText(SavePath + ".bak"));
+        Assert.Equal("three", File.ReadAllText(SavePath));
+    }
+
+    [Fact]
+    public void Removing_leftovers_deletes_only_the_temporary_files_of_writes()
+    {
+        string[] leftovers = ["user.rest.tmp-0123456789ab", "user.rest.bak.tmp-abcdef012345", ".write-check.tmp-00000000ffff"];
+        string[] kept = ["user.rest", "user.rest.bak", "notes.tmp-mine", "user.rest.tmp-0123456789abc", "user.rest.tmp-0123456789AB", "user.rest.corrupt-20240601134530"];
+        foreach (var name in leftovers.Concat(kept)) File.WriteAllText(_dir.File(name), name);
+
+        var removed = SafeFile.RemoveLeftoverTemps(_dir.Path);
+
+        Assert.Equal(leftovers.Select(_dir.File).Order(StringComparer.Ordinal), removed.Order(StringComparer.Ordinal));
+        Assert.Equal(kept.Order(StringComparer.Ordinal), _dir.FileNames());
+        Assert.Equal(3, _log.Matching(_dir.Path).Count(w => w.Line.Contains("interrupted", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Folder_sync_reaches_libc_on_linux()
     {

@@ -37,6 +37,8 @@ public class UiIconsTests
     [InlineData("roundrect", true)]
     [InlineData("joystick_base", false)]
     [InlineData("joystick_knob", true)]
+    [InlineData("face_happy", true)]
+    [InlineData("face_unhappy", true)]
     [InlineData("sound_on", true)]
     [InlineData("sound_off", true)]
     [InlineData("music_on", true)]

@@ -187,6 +187,27 @@ public sealed class DatabaseControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_hand_edited_profile_starts_with_its_bad_values_corrected_and_everything_else_kept()
+    {
+        var edited = new UserData
+        {
+            money = 50,
+            token = -7,
+            customizes = Enumerable.Range(1, 5).Select(i => new UserCustomize { customizeType = (CustomizeType)i, id = 2, ads = 1, isUsing = true }).ToList(),
+            marts = [new UserMartData { id = 1, mapName = "Map01", progress = 7, moneyBase = 900, lastTimeReward = "20240301120000" }],
+            playTime = 360,
+        };
+        File.WriteAllText(UserPath, JsonMapper.ToJson(edited));
+
+        StartGame();
+
+        Assert.Equal((50, 0, 360.0), (User.money, User.token, User.playTime));
+        Assert.Equal([2, 2, 2, 2, 2], User.customizes.Select(c => c.id));
+        var mart = Assert.Single(User.marts);
+        Assert.Equal((1.0, 900, "20240301120000"), (mart.progress, mart.moneyBase, mart.lastTimeReward));
+    }
+
+    [Fact]
     public void Pausing_the_app_writes_the_profile_with_the_latest_money()
     {
         StartGame();

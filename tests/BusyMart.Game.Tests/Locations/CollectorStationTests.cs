@@ -12,6 +12,8 @@ public class CollectorStationTests
     private static (MartKit Kit, LocationPlayer Spot, SubLocationCollector Station) Station()
     {
         var kit = new MartKit();
+        // The station on its own: no collector comes home to it here.
+        WorkerSpawns.Of(kit.World).Register(HumanType.COLLECTOR, static (_, _, _) => null);
         var record = new LocationPlacement { kind = "Collector", id = "Collector", position = [5f, 0f, -5f] }
             .With("stationAt", new[] { 0f, 0f, -2f });
         var spot = Assert.IsType<LocationPlayer>(LocationBuilders.Of(kit.World).Build(kit.World, record));

@@ -20,6 +20,7 @@ public class WorkerSpotTests
     private static (MartKit Kit, LocationPlayer Spot, PlayerBaseController? Character) Spot(HumanType type, bool register = true)
     {
         var kit = new MartKit();
+        if (!register) WorkerSpawns.Of(kit.World).Unregister(type); // the game's own maker too
         if (register)
         {
             WorkerSpawns.Of(kit.World).Register(type, (world, _, _) => type == HumanType.PLAYER
@@ -88,6 +89,7 @@ public class WorkerSpotTests
         empty.AddSpeed(1f);
         Assert.Empty(kit.Session.Zooms);
 
+        WorkerSpawns.Of(kit.World).Unregister(HumanType.CHEF);
         kit.World.Resources.RegisterTemplate(WorkerSpawns.TemplatePath(HumanType.CHEF), root =>
             root.AddComponent<SpotWorkerDouble>()._humanType = HumanType.CHEF);
         Assert.Equal("Worker/chef", WorkerSpawns.TemplatePath(HumanType.CHEF));

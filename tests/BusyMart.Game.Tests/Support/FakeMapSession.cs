@@ -1,3 +1,5 @@
+using System.Numerics;
+using BusyMart.Characters;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Locations;
@@ -20,8 +22,14 @@ internal sealed class FakeMapSession : IMapSession
     public MapConfig? _mapConfig { get; set; }
     public LocationLineUp? _lineUp { get; set; }
     public ItemConfig _itemConfig { get; set; } = new();
+
     public bool allowZoom { get; set; } = true;
     public LocationDecor? locationTipBox { get; set; }
+
+    /// <summary>The map's locations in map order; tests add what they place.</summary>
+    public List<LocationBase> Locations { get; } = new();
+
+    IReadOnlyList<LocationBase> IMapSession._locations => Locations;
 
     /// <summary>Makes the order a table asks for; by default one line of pizza, one per seat.</summary>
     public Func<int, bool, List<TaskWork>> Orders { get; set; } =
@@ -58,10 +66,30 @@ internal sealed class FakeMapSession : IMapSession
     /// <summary>Every camera visit asked for: the target and how long it is held.</summary>
     public List<(Transform Target, float Hold)> Zooms { get; } = new();
 
+    /// <summary>Customer spawn points; a negative index picks one with <see cref="SpawnPick"/>.</summary>
+    public List<Transform> transCustomers { get; } = new();
+
+    /// <summary>Which spawn point a random pick takes, given their number; by default the first.</summary>
+    public Func<int, int> SpawnPick { get; set; } = static _ => 0;
+
+    /// <summary>Where every tip was paid from, in order.</summary>
+    public List<Vector3> Tips { get; } = new();
+
+    /// <summary>Every customer that asked to come back, in order.</summary>
+    public List<PlayerAIController> ReActivations { get; } = new();
+
+    /// <summary>How long after leaving a customer is switched on again (the session waits 1 s).</summary>
+    public float ReActiveDelay { get; set; } = 1f;
+
     /// <summary>The <c>isUI</c> of every random-gift ad asked for.</summary>
     public List<bool> RandomGiftsAsked { get; } = new();
 
     public int CollectorAdsAsked { get; private set; }
+
+    /// <summary>The collector's patrol points, in route order.</summary>
+    public List<Transform> CollectorWayPoints { get; } = new();
+
+    IReadOnlyList<Transform> IMapSession.transCollectorWayPoints => CollectorWayPoints;
     public int NextMaps { get; private set; }
 
     public bool SpendMoney(int delta, bool reduceToZero)
@@ -129,6 +157,25 @@ internal sealed class FakeMapSession : IMapSession
         }
         return free.Count < number ? null : free;
     }
+
+    public Transform? GetTransformCustomer(int index)
+    {
+        if (transCustomers.Count == 0) return null;
+        if (index < 0) index = SpawnPick(transCustomers.Count);
+        return index < transCustomers.Count ? transCustomers[index] : null;
+    }
+
+    public void TipDone(Vector3 posFrom) => Tips.Add(posFrom);
+
+    /// <summary>As the session does: the customer is switched on again after <see cref="ReActiveDelay"/> seconds.</summary>
+    public void DelayToReActiveCustomer(PlayerAIController customer)
+    {
+        ReActivations.Add(customer);
+        var obj = customer.SceneObject;
+        obj.World.Tweens.DelayedCall(null, ReActiveDelay, () => obj.SetActive(true));
+    }
+
+    public LocationBase? GetLocationNearestByType(LocationType type, Vector3 position) => LocationLookup.NearestByType(Locations, type, position);
 
     public void PlayerIdleAdStart() => IdleAd.Add("start");
 

@@ -208,6 +208,43 @@ internal static class IconPainter
         c.FillEllipse(new Vector2(50, 44), new Vector2(18, 11), Color.White);
     }
 
+    /// <summary>A customer's mood after the meal: a beaming yellow face.</summary>
+    public static void FaceHappy(IconCanvas c)
+    {
+        var ink = Color.FromHex("#6B3E12");
+        OutlinedCircle(c, Mid, 58, Color.FromHex("#FFD23F"));
+        c.StrokeArc(Mid, 46, 200, 55, 5, Shine);
+        // Eyes squeezed into upward arcs, rosy cheeks, a wide open smile.
+        c.StrokeArc(new Vector2(44, 56), 10, 200, 140, 7, ink);
+        c.StrokeArc(new Vector2(84, 56), 10, 200, 140, 7, ink);
+        c.FillCircle(new Vector2(32, 74), 8, Color.FromHex("#FF8A80").WithAlpha(0.7f));
+        c.FillCircle(new Vector2(96, 74), 8, Color.FromHex("#FF8A80").WithAlpha(0.7f));
+        c.FillPolygon(HalfDisc(new Vector2(64, 72), 24, 24), ink);
+        c.FillEllipse(new Vector2(64, 88), new Vector2(11, 5), Color.FromHex("#FF6B6B"));
+    }
+
+    /// <summary>A customer's mood after a meal gone wrong: a cross red face.</summary>
+    public static void FaceUnhappy(IconCanvas c)
+    {
+        var ink = Color.FromHex("#5A1410");
+        OutlinedCircle(c, Mid, 58, Color.FromHex("#FF7A59"));
+        c.StrokeArc(Mid, 46, 200, 55, 5, Shine);
+        // Brows slanting down to the nose, round eyes, a frown.
+        c.StrokeLine(new Vector2(32, 42), new Vector2(54, 52), 7, ink);
+        c.StrokeLine(new Vector2(96, 42), new Vector2(74, 52), 7, ink);
+        c.FillCircle(new Vector2(45, 62), 6, ink);
+        c.FillCircle(new Vector2(83, 62), 6, ink);
+        c.StrokeArc(new Vector2(64, 106), 24, 230, 80, 7, ink);
+    }
+
+    /// <summary>The lower half of a circle (y grows downwards), flat side up.</summary>
+    private static Vector2[] HalfDisc(Vector2 centre, float radius, int points)
+    {
+        var result = new Vector2[points + 1];
+        for (int i = 0; i <= points; i++) result[i] = centre + radius * IconCanvas.Direction(180f * i / points);
+        return result;
+    }
+
     private static Color Darker(Color c) => new(c.R * 0.72f, c.G * 0.72f, c.B * 0.72f, c.A);
 
     private static void OutlinedCircle(IconCanvas c, Vector2 centre, float radius, Color fill)

@@ -31,6 +31,8 @@ public static class UiIcons
         ("roundrect", IconPainter.WhiteRoundRect),
         ("joystick_base", IconPainter.JoystickBase),
         ("joystick_knob", IconPainter.JoystickKnob),
+        ("face_happy", IconPainter.FaceHappy),
+        ("face_unhappy", IconPainter.FaceUnhappy),
         ("sound_on", BadgeIconPainter.SoundOn),
         ("sound_off", BadgeIconPainter.SoundOff),
         ("music_on", BadgeIconPainter.MusicOn),

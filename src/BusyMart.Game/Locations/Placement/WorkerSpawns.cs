@@ -21,14 +21,31 @@ public sealed class WorkerSpawns
 
     private readonly Dictionary<HumanType, WorkerMaker> _makers = new();
 
-    /// <summary>The spawns of <paramref name="world"/>.</summary>
-    public static WorkerSpawns Of(World world) => world.Services.GetOrCreate(static _ => new WorkerSpawns());
+    /// <summary>The game's own makers by kind of character. Every kind that has one adds its line here.</summary>
+    public static IReadOnlyList<(HumanType Type, WorkerMaker Make)> Defaults { get; } =
+    [
+        (HumanType.COLLECTOR, CollectorBuilder.FromSpot),
+        (HumanType.PORTER, StaffBuilder.FromSpot),
+        (HumanType.WAITER, StaffBuilder.FromSpot),
+        (HumanType.CHEF, StaffBuilder.FromSpot),
+    ];
+
+    /// <summary>The spawns of <paramref name="world"/>, the game's own makers installed on first use.</summary>
+    public static WorkerSpawns Of(World world) => world.Services.GetOrCreate(static _ =>
+    {
+        var spawns = new WorkerSpawns();
+        foreach (var (type, make) in Defaults) spawns.Register(type, make);
+        return spawns;
+    });
 
     public static string TemplatePath(HumanType type) => TemplateFolder + type.ToString().ToLowerInvariant();
 
     public void Register(HumanType type, WorkerMaker maker) => _makers[type] = maker;
 
     public bool Has(HumanType type) => _makers.ContainsKey(type);
+
+    /// <summary>Forgets the maker of <paramref name="type"/> (the template, if any, is used then); true when there was one.</summary>
+    public bool Unregister(HumanType type) => _makers.Remove(type);
 
     /// <summary>The character of kind <paramref name="type"/> for <paramref name="spot"/>, or null.</summary>
     public PlayerBaseController? Make(World world, LocationPlayer spot, LocationPlacement placement, HumanType type)

@@ -65,6 +65,10 @@ public static class WorkbenchScene
         items.InitItemPool(PoolKinds(file));
 
         var placed = file.Place(world);
+        foreach (var record in file.locations)
+        {
+            if (placed.TryGetValue(record.id, out var l)) session.locations.Add(l);
+        }
         // A plot shows what it opens by the opened location's icon: a machine's is its product's.
         foreach (var location in placed.Values)
         {

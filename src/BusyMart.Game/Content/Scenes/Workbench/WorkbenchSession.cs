@@ -1,3 +1,5 @@
+using System.Numerics;
+using BusyMart.Characters;
 using BusyMart.Content.Sounds;
 using BusyMart.Data;
 using BusyMart.Engine.Audio;
@@ -141,11 +143,26 @@ public sealed class WorkbenchSession : Component, IMapSession
         World.Tweens.DelayedCall(SceneObject, atmAgain, _offerAtm);
     }
 
+    /// <summary>The placed locations, in the order of the Workbench's file.</summary>
+    public List<LocationBase> locations = new();
+
+    public IReadOnlyList<LocationBase> _locations => locations;
+
+    public LocationBase? GetLocationNearestByType(LocationType type, System.Numerics.Vector3 position) => LocationLookup.NearestByType(locations, type, position);
+
     /// <summary>The Workbench has no VIP guests yet.</summary>
     public List<ITableGuest>? TakeCustomerVips(int number) => null;
 
     /// <summary>The Workbench camera stays where it is: no camera visits.</summary>
     public void ZoomInToTarget(Transform trans, float timeDelay) { }
+
+    /// <summary>The Workbench's stand-in guests come and go by its door: no spawn points, no tip box.</summary>
+    public Transform? GetTransformCustomer(int index) => null;
+
+    public void TipDone(Vector3 posFrom) { }
+
+    public void DelayToReActiveCustomer(PlayerAIController customer) =>
+        World.Tweens.DelayedCall(SceneObject, 1f, () => customer.SceneObject.SetActive(true));
 
     /// <summary>No interstitials here, so no idle-time watch.</summary>
     public void PlayerIdleAdStart() { }
@@ -162,6 +179,9 @@ public sealed class WorkbenchSession : Component, IMapSession
     public void RandomGift(bool isUI) { }
 
     public void CollectorActiveAds() { }
+
+    /// <summary>The Workbench has no collector, so no route.</summary>
+    public IReadOnlyList<Transform> transCollectorWayPoints => [];
 
     public void NextMap() { }
 

@@ -1,0 +1,118 @@
+using System.Globalization;
+using System.Numerics;
+using BusyMart.Characters.Rigs;
+using BusyMart.Data;
+using BusyMart.Engine.Animation;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Logging;
+
+namespace BusyMart.Characters;
+
+/// <summary>The collector's look, a cosmetic from the shop, and the timer's texts.</summary>
+public partial class PlayerAICollector
+{
+    /// <summary>Resource path of the looks, followed by the look's id ("Colector/colector1").</summary>
+    public const string PathColector = "Colector/colector";
+
+    /// <summary>The instantiated look.</summary>
+    public SceneObject? curColector;
+
+    /// <summary>The look worn.</summary>
+    public CustomizeData? customizeColector;
+
+    CustomizeData? IMapCollector.currentLook => customizeColector;
+
+    /// <summary>The look's animation controller and attachment points.</summary>
+    public PlayerEquipment? playerEquipment;
+
+    // Each whole second's text is made once: the same few periods repeat all game long.
+    private readonly Dictionary<int, string> _timeTexts = new();
+    private string? _timeTextsFormat;
+
+    /// <summary>
+    /// Puts on a look (null: the default one, id 1); the pose and the walk speed carry over. The
+    /// collector wears no accessories.
+    /// </summary>
+    public void LoadPlayer(CustomizeData? customize)
+    {
+        if (curColector != null)
+        {
+            // Hidden at once: destruction waits for the end of the frame.
+            curColector.SetActive(false);
+            Destroy(curColector);
+            curColector = null;
+        }
+        anim = null;
+        playerEquipment = null;
+
+        int id = 1;
+        if (customize != null)
+        {
+            customizeColector = customize;
+            id = customize.id;
+        }
+        var look = InstantiateLook(id) ?? FallbackLook(id);
+        look.Transform.SetAsLastSibling();
+        curColector = look;
+        playerEquipment = look.GetComponentInChildren<PlayerEquipment>();
+        anim = playerEquipment?.anim ?? look.GetComponentInChildren<Animator>();
+        PlayLastAnim();
+        LoadAnimSpeed();
+    }
+
+    /// <summary>The look the profile marks as worn, from the configuration's collector list; null when there is none.</summary>
+    private static CustomizeData? WornLook()
+    {
+        var worn = DatabaseController._user?.customizes.Find(c => c != null && c.customizeType == CustomizeType.COLECTOR && c.isUsing);
+        if (worn == null) return null;
+        return DatabaseController.Instance?.customizeConfig?.GetCustomizeData(CustomizeType.COLECTOR, worn.id);
+    }
+
+    /// <summary>A copy of "Colector/colector" + id under the collector, at its origin; null when there is no such template.</summary>
+    private SceneObject? InstantiateLook(int id)
+    {
+        string path = PathColector + id.ToString(CultureInfo.InvariantCulture);
+        var store = World.Resources;
+        var template = store.Contains(path) ? store.Load<SceneObject>(path) : null;
+        if (template == null)
+        {
+            GameLog.Debug($"No template '{path}'; the collector wears a plain rig.");
+            return null;
+        }
+        var obj = World.Instantiate(template, Transform);
+        var t = obj.Transform;
+        t.LocalPosition = Vector3.Zero;
+        t.LocalScale = Vector3.One;
+        t.LocalRotation = Quaternion.Identity;
+        return obj;
+    }
+
+    /// <summary>Without the look templates: a rig in one of the collector looks, with its attachment points.</summary>
+    private SceneObject FallbackLook(int id)
+    {
+        var looks = RigLook.Collectors;
+        var rig = HumanoidRig.Create(World, looks[(Math.Max(id, 1) - 1) % looks.Count], Transform, "colector" + id.ToString(CultureInfo.InvariantCulture));
+        var equipment = rig.SceneObject.AddComponent<PlayerEquipment>();
+        equipment.anim = rig.animator;
+        equipment.tranHat = rig.hatPoint;
+        equipment.tranGlass = rig.glassesPoint;
+        equipment.tranBag = rig.bagPoint;
+        return rig.SceneObject;
+    }
+
+    /// <summary><see cref="strTimeFormat"/> filled with the whole minutes and the seconds of <paramref name="seconds"/> (300: "05m 00s").</summary>
+    public string TimeText(float seconds)
+    {
+        int whole = (int)Math.Clamp(seconds, 0f, int.MaxValue / 2f);
+        if (!ReferenceEquals(_timeTextsFormat, strTimeFormat))
+        {
+            _timeTexts.Clear();
+            _timeTextsFormat = strTimeFormat;
+        }
+        if (_timeTexts.TryGetValue(whole, out var text)) return text;
+        timeSpan = TimeSpan.FromSeconds(whole);
+        text = string.Format(CultureInfo.InvariantCulture, strTimeFormat, (int)timeSpan.TotalMinutes, timeSpan.Seconds);
+        _timeTexts[whole] = text;
+        return text;
+    }
+}

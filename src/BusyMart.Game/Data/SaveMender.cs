@@ -1,0 +1,114 @@
+using System.Globalization;
+using BusyMart.Engine.Logging;
+
+namespace BusyMart.Data;
+
+/// <summary>
+/// Brings the values of a file read from disk into the range the game works with, logging one
+/// line per value it changes (the file, the field, what it was and what it became). Used by the
+/// profile's and the map saves' sanitisers.
+/// </summary>
+internal sealed class SaveMender
+{
+    private readonly string _file;
+
+    public SaveMender(string file) => _file = file;
+
+    /// <summary>How many values were changed so far.</summary>
+    public int Changes { get; private set; }
+
+    public void Note(string field, string change)
+    {
+        Changes++;
+        GameLog.Warning($"{_file}: {field} {change}.");
+    }
+
+    public int AtLeastZero(int value, string field)
+    {
+        if (value >= 0) return value;
+        Note(field, $"was {Show(value)}, now 0");
+        return 0;
+    }
+
+    /// <summary>A finite number within the range; not-a-number becomes <paramref name="min"/>.</summary>
+    public double InRange(double value, double min, double max, string field)
+    {
+        double fixedValue = double.IsNaN(value) ? min : Math.Clamp(value, min, max);
+        if (fixedValue.Equals(value)) return value;
+        Note(field, $"was {Show(value)}, now {Show(fixedValue)}");
+        return fixedValue;
+    }
+
+    /// <summary>A finite amount of 0 or more; anything else (negative, not a number, endless) becomes 0.</summary>
+    public double FiniteAtLeastZero(double value, string field)
+    {
+        if (double.IsFinite(value) && value >= 0) return value;
+        Note(field, $"was {Show(value)}, now 0");
+        return 0;
+    }
+
+    public string NotNull(string? value, string field)
+    {
+        if (value != null) return value;
+        Note(field, "was missing, now empty");
+        return "";
+    }
+
+    /// <summary>A stamp that cannot be read counts as none, which every reader already handles.</summary>
+    public string DateOrEmpty(string? value, string field)
+    {
+        value = NotNull(value, field);
+        if (value.Length == 0 || DateStamp.TryParse(value, out _)) return value;
+        Note(field, $"was '{value}', not a date, now empty");
+        return "";
+    }
+
+    /// <summary>The list without null entries; a missing list becomes an empty one.</summary>
+    public List<T> Entries<T>(List<T>? list, string field)
+        where T : class
+    {
+        if (list == null)
+        {
+            Note(field, "was missing, now empty");
+            return new();
+        }
+        int removed = list.RemoveAll(e => e is null);
+        if (removed > 0) Note(field, $"had {Show(removed)} empty {(removed == 1 ? "entry" : "entries")}, removed");
+        return list;
+    }
+
+    /// <summary>Like <see cref="Entries{T}"/>, for lists whose positions mean something: a null entry becomes a fresh record.</summary>
+    public List<T> Positions<T>(List<T>? list, string field)
+        where T : class, new()
+    {
+        if (list == null)
+        {
+            Note(field, "was missing, now empty");
+            return new();
+        }
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not null) continue;
+            list[i] = new T();
+            Note($"{field}[{Show(i)}]", "was empty, now a new entry");
+        }
+        return list;
+    }
+
+    /// <summary>Removes the entries <paramref name="unusable"/> names, logging each with its reason.</summary>
+    public void Drop<T>(List<T> list, string field, Func<T, string?> unusable)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (unusable(list[i]) is not { } reason) continue;
+            Note($"{field}[{Show(i)}]", $"{reason}, removed");
+            list.RemoveAt(i);
+        }
+    }
+
+    public static string Show(double value) => double.IsFinite(value) || double.IsNaN(value)
+        ? value.ToString("R", CultureInfo.InvariantCulture)
+        : (value > 0 ? "Infinity" : "-Infinity");
+
+    public static string Show(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,99 @@
+using System.Collections;
+using System.Globalization;
+using BusyMart.Data;
+using BusyMart.Engine.Routines;
+using BusyMart.Session;
+using ZamSdk;
+using ZamSdk.UI;
+
+namespace BusyMart.Screens.GamePlay;
+
+/// <summary>The count-down to the next automatic interstitial and the wait until one may be shown.</summary>
+public partial class LGamePlay
+{
+    /// <summary>From this many seconds left the badge shows the number.</summary>
+    public const float BadgeSeconds = 5f;
+
+    /// <summary>Shows the count-down area (never in developer mode).</summary>
+    public void ShowInterAdsProgress()
+    {
+        if (ZamAdsSdk.IsDevelop) return;
+        goInterAdProgress?.SetActive(true);
+        goInterAds?.SetActive(false);
+    }
+
+    public bool IsInterAdsProgressShown => goInterAdProgress is { ActiveSelf: true };
+
+    /// <summary>Counts <paramref name="time"/> seconds down to the next automatic interstitial (only while the area shows).</summary>
+    public void StartInterAdsProgress(float time)
+    {
+        if (time <= 0f || !IsInterAdsProgressShown) return;
+        goInterAds?.SetActive(false);
+        _interAdProgress.Cancel();
+        StopIEnumerator(ref ieWaitInterAdShow);
+        interAdTime = time;
+        bool badgeShown = false;
+        _interAdProgress = World.Tweens.Value(SceneObject, time, 0f, time)
+            .OnUpdate((float v) =>
+            {
+                interAdTime = v;
+                if (v > BadgeSeconds) return;
+                goInterAds?.SetActive(true);
+                if (txtInterAds != null) txtInterAds.text = badgeShown ? v.ToString("F0", CultureInfo.InvariantCulture) : "5";
+                badgeShown = true;
+            })
+            .OnComplete(() =>
+            {
+                interAdTime = 0f;
+                if (txtInterAds != null) txtInterAds.text = "0";
+                ieWaitInterAdShow = StartRoutine(WaitInterAdShow());
+            });
+    }
+
+    public void HideInterAdsProgress()
+    {
+        if (IsInterAdsProgressShown)
+        {
+            goInterAds?.SetActive(false);
+            _interAdProgress.Cancel();
+            goInterAdProgress?.SetActive(false);
+        }
+        StopIEnumerator(ref ieWaitInterAdShow);
+    }
+
+    public float InterAdTime() => interAdTime;
+
+    private IEnumerator WaitInterAdShow()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(1f);
+            var session = Session;
+            if (session == null || !session.allowAutoInter) continue;
+            if (ZamLayerController.Instance?.IsCurrentLayer(Key) != true) continue;
+            break;
+        }
+        ieWaitInterAdShow = null;
+        goInterAds?.SetActive(false);
+        var s = Session!;
+        bool shown = ZamAdsSdk.ShowInterstitial(() => { }, "0", s._mapConfig.mapId, GamePlayController.sceneName + "_Inter_AutoShow", false);
+        if (shown)
+        {
+            s.ResetTimeInter(GameConfig.INTER_AUTO_TIME);
+            s.PlayerIdleAdStart();
+        }
+        else
+        {
+            s.ResetTimeInter(10f);
+            s.PlayerIdleAdStart();
+            if (GameConfig.INTER_INTERNET_CHECK) s.CheckNetwork();
+        }
+    }
+
+    private void StopIEnumerator(ref Engine.Routines.Routine? routine)
+    {
+        if (routine == null) return;
+        StopRoutine(routine);
+        routine = null;
+    }
+}

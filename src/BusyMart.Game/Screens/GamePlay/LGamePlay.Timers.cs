@@ -1,0 +1,170 @@
+using BusyMart.Data;
+using BusyMart.Engine.Core;
+using ZamSdk;
+
+namespace BusyMart.Screens.GamePlay;
+
+/// <summary>The booster and random-gift timers: the HUD counts them down and tells the session when they end.</summary>
+public partial class LGamePlay
+{
+    // ----- boosters -----
+
+    /// <summary>
+    /// Switches a speed booster on for <paramref name="time"/> seconds, or extends a running one
+    /// by that much. Codes other than the three speed boosters change nothing.
+    /// </summary>
+    public void UsingBooster(string code, float time)
+    {
+        if (!TryBooster(code, out var objects, out var countdown)) return;
+        var indicator = objects[1];
+        if (indicator is { ActiveSelf: true })
+        {
+            time += countdown?.GetSeconds() ?? 0f;
+        }
+        else
+        {
+            indicator?.SetActive(true);
+            SwitchBooster(code, true);
+        }
+        if (countdown == null) return;
+        countdown.SetSeconds(time);
+        countdown.StartCountDown();
+    }
+
+    /// <summary>Withdraws the offer of <paramref name="code"/> when it is the one shown (the booster came another way).</summary>
+    public void HideBoosterTutorial(string code)
+    {
+        if (!TryBooster(code, out var objects, out _)) return;
+        objects[0]?.SetActive(false);
+    }
+
+    /// <summary>One record per running booster (staff, machine, customer), with its whole seconds left.</summary>
+    public List<BoosterSave> GetBoosterSave()
+    {
+        var list = new List<BoosterSave>();
+        Add(BoosterCode.BOOSTER_SPEED_STAFF);
+        Add(BoosterCode.BOOSTER_SPEED_MACHINE);
+        Add(BoosterCode.BOOSTER_SPEED_CUSTOMER);
+        return list;
+
+        void Add(string code)
+        {
+            if (!TryBooster(code, out var objects, out var countdown) || objects[1] is not { ActiveSelf: true }) return;
+            list.Add(new BoosterSave { code = code, time = (int)(countdown?.GetSeconds() ?? 0f) });
+        }
+    }
+
+    public bool IsBoosterCustomer() => goBoosterCustomerSpeed[1] is { ActiveSelf: true };
+
+    /// <summary>Whether the booster of <paramref name="code"/> is running now.</summary>
+    public bool IsBoosterActive(string code) => TryBooster(code, out var objects, out _) && objects[1] is { ActiveSelf: true };
+
+    private void BoosterEnded(string code)
+    {
+        if (!TryBooster(code, out var objects, out _) || objects[1] is not { ActiveSelf: true }) return;
+        objects[1]!.SetActive(false);
+        SwitchBooster(code, false);
+    }
+
+    private static void SwitchBooster(string code, bool active)
+    {
+        var session = Session;
+        if (session == null) return;
+        switch (code)
+        {
+            case BoosterCode.BOOSTER_SPEED_STAFF:
+                session.BoosterStaffSpeed(active);
+                session.BoosterMineSpeed(active);
+                break;
+            case BoosterCode.BOOSTER_SPEED_MACHINE:
+                session.BoosterMachineSpeed(active);
+                break;
+            case BoosterCode.BOOSTER_SPEED_CUSTOMER:
+                session.BoosterCustomerSpeed(active);
+                break;
+        }
+    }
+
+    private bool TryBooster(string code, out SceneObject?[] objects, out ZamCountDownLite? countdown)
+    {
+        (objects, countdown) = code switch
+        {
+            BoosterCode.BOOSTER_SPEED_STAFF => (goBoosterStaffSpeed, zamBoosterStaffSpeedCountdown),
+            BoosterCode.BOOSTER_SPEED_MACHINE => (goBoosterMachineSpeed, zamBoosterMachineSpeedCountdown),
+            BoosterCode.BOOSTER_SPEED_CUSTOMER => (goBoosterCustomerSpeed, zamBoosterCustomerSpeedCountdown),
+            _ => (Array.Empty<SceneObject?>(), null),
+        };
+        return objects.Length == 2;
+    }
+
+    // ----- random gift -----
+
+    /// <summary>
+    /// Hides the offer and the gift in use and shows a new offer after <paramref name="time"/>
+    /// seconds. A later call replaces a pending one, so two offers never queue up.
+    /// </summary>
+    public void RandomGiftNext(float time)
+    {
+        goRandomGift?.SetActive(false);
+        goRandomGiftActive?.SetActive(false);
+        zamRandomGiftCountdown?.StopCountDown();
+        _randomGiftNext.Cancel();
+        _randomGiftNext = World.Tweens.DelayedCall(SceneObject, time, ShowRandomGiftOffer);
+    }
+
+    /// <summary>An offer is due to show.</summary>
+    public bool IsRandomGiftOfferPending => _randomGiftNext.IsRunning;
+
+    private void ShowRandomGiftOffer()
+    {
+        _randomGiftNext = default;
+        goRandomGift?.SetActive(true);
+        if (zamRandomGiftCountdown != null)
+        {
+            zamRandomGiftCountdown.SetSeconds(GameConfig.RANDOMGIFT_WAIT);
+            zamRandomGiftCountdown.StartCountDown();
+        }
+        Session?.RandomGiftShow();
+    }
+
+    private void OnRandomGiftOfferEnded()
+    {
+        Session?.RandomGiftHide();
+        RandomGiftNext(GameConfig.RANDOMGIFT_NEXT);
+    }
+
+    /// <summary>Shows a random gift in use for <paramref name="time"/> seconds.</summary>
+    public void RandomGiftActive(CustomizeData customize, float time)
+    {
+        randomGift = customize;
+        _randomGiftNext.Cancel();
+        zamRandomGiftCountdown?.StopCountDown();
+        goRandomGift?.SetActive(false);
+        if (imgRandomGiftActive != null) imgRandomGiftActive.sprite = AssetStaticController.Instance?.GetShopIcon(customize.customizeType, customize.id);
+        goRandomGiftActive?.SetActive(true);
+        if (zamRandomGiftActiveCountdown == null) return;
+        zamRandomGiftActiveCountdown.SetSeconds(time);
+        zamRandomGiftActiveCountdown.StartCountDown();
+    }
+
+    /// <summary>Ends the gift in use (its time is up, or the player wore another item of its kind).</summary>
+    public void OnRandomGiftActiveDone()
+    {
+        Session?.RandomGiftActiveDone();
+        randomGift = null;
+        zamRandomGiftActiveCountdown?.StopCountDown();
+        RandomGiftNext(GameConfig.RANDOMGIFT_NEXT);
+    }
+
+    /// <summary>The gift in use with its whole seconds left, or null.</summary>
+    public RandomGiftSave? GetRandomGiftSave()
+    {
+        if (randomGift == null || goRandomGiftActive is not { ActiveSelf: true }) return null;
+        return new RandomGiftSave
+        {
+            customizeType = randomGift.customizeType,
+            id = randomGift.id,
+            time = (int)(zamRandomGiftActiveCountdown?.GetSeconds() ?? 0f),
+        };
+    }
+}

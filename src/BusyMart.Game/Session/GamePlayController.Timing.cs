@@ -1,0 +1,198 @@
+using System.Collections;
+using BusyMart.Data;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Logging;
+using BusyMart.Engine.Routines;
+using ZamSdk;
+using ZamSdk.UI;
+
+namespace BusyMart.Session;
+
+/// <summary>Switching marts, the interstitial hooks, pause and connection, shadows and the play-time events.</summary>
+public partial class GamePlayController
+{
+    public const float SwitchCoverTime = 1f;
+    public const float IdleInterRestart = 5f;
+    public const string PauseLayer = "LPause";
+    public const string ConnectionErrorLayer = "LConnectionError";
+    public const string OnlineRewardLayer = "LOnlineReward";
+
+    /// <summary>Play-time milestones in seconds, each with the event it logs once.</summary>
+    public static readonly (double Seconds, string Prefix)[] PlayTimeEvents =
+    [
+        (300, "PLAYTIME_5_MAP_"),
+        (600, "PLAYTIME_10_MAP_"),
+        (1200, "PLAYTIME_20_MAP_"),
+    ];
+
+    private Routine? _switching;
+    private Routine? _idleWait;
+    private bool _checkingNetwork;
+
+    // ----- map switching -----
+
+    /// <summary>Leaves for the next mart, when there is one.</summary>
+    public void NextMap()
+    {
+        if (!string.IsNullOrEmpty(_mapConfig.nextMap)) LoadMap(_mapConfig.nextMap);
+    }
+
+    public void LoadMap(string id)
+    {
+        if (_switching is { IsRunning: true }) return;
+        _switching = StartRoutine(Switch(id));
+    }
+
+    /// <summary>The mart at build index <paramref name="id"/>: the marts are "Map01" … "Map07".</summary>
+    public void LoadMap(int id) => LoadMap(MapPlaceholderScenes.SceneName(id));
+
+    private IEnumerator Switch(string scene)
+    {
+        yield return Wait.EndOfFrame;
+        canvasWaiting?.FakeWaiting(SwitchCoverTime);
+        SaveGame();
+        while (canvasWaiting?.imgProgress is { fillAmount: < 1f }) yield return null;
+        var load = World.Scenes.Load(scene);
+        yield return load;
+        if (load.Error != null) GameLog.Warning($"Cannot open '{scene}': {load.Error}");
+    }
+
+    // ----- interstitial hooks -----
+
+    /// <summary>Restarts the HUD's interstitial count-down (the reset time when <paramref name="time"/> ≤ 0).</summary>
+    public void ResetTimeInter(float time)
+    {
+        PlayerIdleAdStop();
+        uiGamePlay?.StartInterAdsProgress(time <= 0f ? GameConfig.INTER_RESET_TIME : time);
+    }
+
+    /// <summary>After every paid rewarded ad: no interstitial within the reset time.</summary>
+    public void OnAdRewardedSuccess()
+    {
+        if (uiGamePlay != null && uiGamePlay.InterAdTime() < GameConfig.INTER_RESET_TIME) ResetTimeInter(GameConfig.INTER_RESET_TIME);
+    }
+
+    public void SetAllowAutoInter(bool allow) => allowAutoInter = allow;
+
+    public bool IsAllowAutoInter() => allowAutoInter;
+
+    /// <summary>The player stopped walking: while the interstitial count-down shows, an idle wait starts over.</summary>
+    public void PlayerIdleAdStart()
+    {
+        if (uiGamePlay is not { IsInterAdsProgressShown: true }) return;
+        PlayerIdleAdStop();
+        _idleWait = StartRoutine(IdleWait());
+    }
+
+    public void PlayerIdleAdStop()
+    {
+        if (_idleWait == null) return;
+        StopRoutine(_idleWait);
+        _idleWait = null;
+    }
+
+    /// <summary>Only frames spent on the HUD with automatic interstitials allowed count; when the idle time is used up the count-down jumps to 5 s.</summary>
+    private IEnumerator IdleWait()
+    {
+        float timer = GameConfig.INTER_PLAYER_IDLE_TIME;
+        var layers = ZamLayerController.Instance;
+        while (true)
+        {
+            if (timer <= 0f)
+            {
+                _idleWait = null;
+                ResetTimeInter(IdleInterRestart);
+                yield break;
+            }
+            timer -= Time.DeltaTime;
+            if (layers != null && layers.IsCurrentLayer(OnlineRewardLayer))
+            {
+                _idleWait = null;
+                yield break;
+            }
+            while (!allowAutoInter) yield return null;
+            if (layers == null || layers.IsCurrentLayer(LGamePlayKey)) yield return Wait.EndOfFrame;
+            else
+            {
+                while (!layers.IsCurrentLayer(LGamePlayKey)) yield return null;
+                yield return null;
+            }
+        }
+    }
+
+    private const string LGamePlayKey = Screens.GamePlay.LGamePlay.Key;
+
+    // ----- pause and connection -----
+
+    /// <summary>Stops game time, with the pause cover when asked.</summary>
+    public static void PauseGame(bool showPopup)
+    {
+        var world = World.CurrentOrNull;
+        if (world == null) return;
+        var state = world.Services.GetOrCreate(static _ => new PauseState());
+        if (showPopup) state.Layer = ShowLayerIfBuilt(world, PauseLayer);
+        world.Time.TimeScale = 0f;
+    }
+
+    public static void UnPauseGame()
+    {
+        var world = World.CurrentOrNull;
+        if (world == null) return;
+        world.Time.TimeScale = 1f;
+        var state = world.Services.Find<PauseState>();
+        if (state?.Layer == null) return;
+        state.Layer.Close();
+        state.Layer = null;
+    }
+
+    /// <summary>Checks the connection once at a time; a switched-off network card opens the connection error.</summary>
+    public void CheckNetwork()
+    {
+        var layers = ZamLayerController.Instance;
+        if (_checkingNetwork || layers?.IsCurrentLayer(ConnectionErrorLayer) == true) return;
+        var network = ZamNetworkManager.Instance;
+        if (network == null) return;
+        _checkingNetwork = true;
+        network.CheckConnection(result =>
+        {
+            _checkingNetwork = false;
+            if (result == ConnectionResult.NetorkCardDisabled) ShowLayerIfBuilt(World, ConnectionErrorLayer);
+        });
+    }
+
+    /// <summary>Opens a screen the session asks for, or gives null (quietly) while this build has no template for it.</summary>
+    internal static ZamLayer? ShowLayerIfBuilt(World world, string key)
+    {
+        var layers = ZamLayerController.Instance;
+        if (layers == null || !world.Resources.Contains(LayerTemplates.Folder + "/" + key)) return null;
+        return layers.ShowLayer(key);
+    }
+
+    // ----- shadows -----
+
+    /// <summary>The shadow setting changed: the player and every customer show or hide their shadow blobs.</summary>
+    public void OnShadowSetting()
+    {
+        playerMine?.ShadowSetting();
+        foreach (var customer in playerCustomers) customer.ShadowSetting();
+    }
+
+    // ----- play time -----
+
+    /// <summary>Counts play time in the profile and logs each milestone once, named after the map and its highest open location.</summary>
+    public void TrackPlayTime()
+    {
+        var user = DatabaseController._user;
+        if (user == null) return;
+        double before = user.playTime;
+        user.playTime += Time.DeltaTime;
+        foreach (var (seconds, prefix) in PlayTimeEvents)
+        {
+            if (before < seconds && user.playTime >= seconds)
+            {
+                LogEvent(prefix + _mapConfig.mapId + "_" + maxIndexUnlock);
+                break;
+            }
+        }
+    }
+}

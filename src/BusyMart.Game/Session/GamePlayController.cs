@@ -1,0 +1,217 @@
+using System.Numerics;
+using BusyMart.Characters;
+using BusyMart.Characters.Cameras;
+using BusyMart.Data;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Logging;
+using BusyMart.Locations;
+using BusyMart.Screens.GamePlay;
+using ZamSdk;
+
+namespace BusyMart.Session;
+
+/// <summary>
+/// The map session: one per mart scene. It knows every location, build plot and character of
+/// the mart (the map builder hands them over), restores the mart from its save, opens the HUD,
+/// runs the economy, unlocking, boosters, random gifts and ad hooks, writes the save, and answers
+/// what locations and characters ask. Locations reach it through <see cref="IMapSession"/>.
+/// </summary>
+public partial class GamePlayController : SceneSingleton<GamePlayController>, IMapSession
+{
+    /// <summary>What <see cref="sceneName"/> says before any map has started.</summary>
+    public const string NoMapScene = "SceneStart";
+
+    // ----- scene references (set by the map builder) -----
+
+    /// <summary>Every location of the map, in map order; index i matches <see cref="_builds"/>[i] and the config's locations[i].</summary>
+    public List<LocationBase> _locations = new();
+
+    /// <summary>The build plot of each location, same order.</summary>
+    public List<LocationBuild> _builds = new();
+
+    public MapConfig _mapConfig = new();
+    public ItemConfig _itemConfig = new();
+    public LocationLineUp? _lineUp;
+    public LocationGift? _locationGift;
+    public PlayerMineController? playerMine;
+
+    /// <summary>The ordinary customers, all switched off at first.</summary>
+    public List<PlayerAIController> playerCustomers = new();
+
+    /// <summary>The VIP customers; the VIP tables call them.</summary>
+    public List<PlayerAIController> playerCustomerVips = new();
+
+    /// <summary>Customer spawn and leave points.</summary>
+    public List<Transform> transCustomers = new();
+
+    /// <summary>The money collector's route.</summary>
+    public List<Transform> transCollectorWayPoints = new();
+
+    IReadOnlyList<LocationBase> IMapSession._locations => _locations;
+
+    IReadOnlyList<Transform> IMapSession.transCollectorWayPoints => transCollectorWayPoints;
+
+    /// <summary>Parent of items while they fly in world space (at the world origin).</summary>
+    public Transform? transItemMove;
+
+    public CameraFollow? cameraFollow;
+    public CanvasWating? canvasWaiting;
+    public SceneObject? goFxStackUpgrade, goFxSpeedUpgrade, goFxMachineUpgrade;
+
+    // ----- built at run time -----
+
+    public LGamePlay? uiGamePlay;
+
+    /// <summary>Hired porters and waiters (not chefs).</summary>
+    public List<PlayerBaseController> playerStaffs = new();
+
+    public IMapCollector? playerCollector;
+    public List<LocationTable> locationTables = new();
+    public List<LocationTableVip> locationTableVips = new();
+    public List<LocationATM> locationAtms = new();
+
+    /// <summary>Machines that need materials.</summary>
+    public List<LocationBase> machineLevel2 = new();
+
+    /// <summary>Products customers may order: the products of the open locations.</summary>
+    public List<ItemType> productItems = new();
+
+    public Dictionary<ItemType, int> dictItemSaled = new();
+    public List<UpgradeSave> upgradeSaves = new();
+    public List<UpgradeData>? upgradeDatas;
+    public LocationDecor? locationTipBox;
+    public int tipMoney;
+    public int countCustomer;
+    public int maxIndexUnlock;
+    public float progressMartCurrent, progressMartMax, progressMart;
+    public bool allowSaveGame;
+    public bool allowAutoInter = true;
+
+    /// <summary>Money offered for the free-money rewarded ad.</summary>
+    public int moneyRewardAds;
+
+    /// <summary>
+    /// Name of the running map scene; "SceneStart" until a map starts. Held by the current world
+    /// (and not settable with no world current).
+    /// </summary>
+    public static string sceneName
+    {
+        get => World.CurrentOrNull?.Services.Find<MapSceneName>()?.Name ?? NoMapScene;
+        set
+        {
+            if (World.CurrentOrNull is { } world) world.Services.GetOrCreate(static _ => new MapSceneName()).Name = value;
+        }
+    }
+
+    private Action<bool>? _onShadow;
+    private Action? _onRewarded;
+
+    protected override void Awake()
+    {
+        if (!RegisterInstance()) return;
+        MapSession.Register(World, this);
+    }
+
+    protected override void Start()
+    {
+        _onShadow ??= _ => OnShadowSetting();
+        _onRewarded ??= OnAdRewardedSuccess;
+        World.Events.AddListener(DispatchCode.SHADOW_SETTING, _onShadow);
+        ZamAdsSdk.onAdRewardSuccess += _onRewarded;
+        StartRoutine(MapStart());
+    }
+
+    protected override void Update() => TrackPlayTime();
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            World.Tweens.CancelOwner(SceneObject);
+            if (_onShadow != null) World.Events.RemoveListener(DispatchCode.SHADOW_SETTING, _onShadow);
+            if (_onRewarded != null)
+            {
+                using var current = World.MakeCurrent();
+                ZamAdsSdk.onAdRewardSuccess -= _onRewarded;
+            }
+            MapSession.Unregister(World, this);
+        }
+        base.OnDestroy();
+    }
+
+    // ----- look-ups -----
+
+    /// <summary>The locations of that kind whose objects are active, in map order.</summary>
+    public List<LocationBase> GetLocationByType(LocationType locationType)
+    {
+        var list = new List<LocationBase>();
+        foreach (var location in _locations)
+        {
+            if (location != null && location._locationType == locationType && location.SceneObject.ActiveInHierarchy) list.Add(location);
+        }
+        return list;
+    }
+
+    /// <summary>The active location of that kind nearest to <paramref name="pos"/> (the first of equally near ones), or null.</summary>
+    public LocationBase? GetLocationNearestByType(LocationType locationType, Vector3 pos) =>
+        LocationLookup.NearestByType(_locations, locationType, pos);
+
+    /// <summary>Spawn point <paramref name="index"/>, or a random one when the index is negative (null when there are none).</summary>
+    public Transform? GetTransformCustomer(int index)
+    {
+        if (transCustomers.Count == 0) return null;
+        if (index < 0) return transCustomers[World.Random.Range(0, transCustomers.Count)];
+        return index < transCustomers.Count ? transCustomers[index] : null;
+    }
+
+    /// <summary>Where money drops and gifts go: the player, or the session itself while there is none.</summary>
+    private Transform PlayerTransform => playerMine?.Transform ?? Transform;
+
+    // ----- the seam locations use -----
+
+    public int Money => DatabaseController._user?.money ?? 0;
+
+    bool IMapSession.allowAutoInter
+    {
+        get => allowAutoInter;
+        set => allowAutoInter = value;
+    }
+
+    Transform? IMapSession.transItemMove => transItemMove;
+
+    string IMapSession.sceneName => sceneName;
+
+    MapConfig? IMapSession._mapConfig => _mapConfig;
+
+    LocationLineUp? IMapSession._lineUp => _lineUp;
+
+    ItemConfig IMapSession._itemConfig => _itemConfig;
+
+    LocationDecor? IMapSession.locationTipBox => locationTipBox;
+
+    /// <summary>The camera takes visits now; false while the mart is set up and restored, and without a camera.</summary>
+    public bool allowZoom => cameraFollow?.allowZoom == true;
+
+    public void ZoomInToTarget(Transform trans, float timeDelay)
+    {
+        if (allowZoom) cameraFollow!.ZoomInToTarget([trans], timeDelay);
+    }
+
+    public ITutorialSteps? Tutorial => World.Services.Find<ITutorialSteps>();
+
+    public void ShakeMoney(float magnitude, float duration) => uiGamePlay?.zamMoneyShake?.ShakeCamera(magnitude, duration);
+
+    public void PlaySound(string name) => ZamSdk.UI.ZamLayerController.Sound(name);
+
+    /// <summary>One short vibration, when haptics are on.</summary>
+    public void VibrateOne() => HapticController.Instance?.VibrateOne();
+
+    public void UpdateMoney(int add) => DatabaseController.Instance?.UpdateMoney(add);
+
+    /// <summary>An analytics event of the mart, also written to the game log so a run can be followed.</summary>
+    private static void LogEvent(string key)
+    {
+        GameLog.Info("Event " + key);
+        ZamGameConfig.Log(key);
+    }
+}
