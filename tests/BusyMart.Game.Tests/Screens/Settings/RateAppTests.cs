@@ -125,6 +125,25 @@ public sealed class RateAppTests : IDisposable
         Assert.True(Asked(second));
     }
 
+    [Fact]
+    public void Coming_back_from_the_background_reads_the_answer_again()
+    {
+        using var clock = new ClockScope(Start);
+        using var game = Game();
+        var rating = Rating(game);
+        rating.ShowRateSuccess(); // "later": not now
+        Assert.False(rating.allowShowRate);
+
+        game.World.SendApplicationPause(true);
+        game.World.SendApplicationPause(false);
+        Assert.True(rating.allowShowRate);
+
+        rating.IgnoreRate();
+        game.World.SendApplicationPause(true);
+        game.World.SendApplicationPause(false);
+        Assert.False(rating.allowShowRate);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
