@@ -4,6 +4,7 @@ using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.UI;
+using BusyMart.Screens.Style;
 using ZamSdk;
 using ZamSdk.UI;
 
@@ -28,6 +29,10 @@ public class LSetting : ZamLayer
 
     /// <summary>Entry 0 on, entry 1 off.</summary>
     public Sprite?[] sprMusic = new Sprite?[2];
+
+    /// <summary>The sliders' fill colours while their channel is on; off, they turn grey.</summary>
+    public Color colorSoundOn = ScreenStyle.Token;
+    public Color colorMusicOn = ScreenStyle.Ad;
 
     public Text txtShadowOnOff = null!;
     public Text txtHapticOnOff = null!;
@@ -87,12 +92,14 @@ public class LSetting : ZamLayer
         imgSound.sprite = sprSound[ZamAudioController.isSoundOn ? 0 : 1];
         // Without notifying: showing the stored volume must not switch the sound back on.
         slideSound.SetValueWithoutNotify(ZamAudioController.soundVolume);
+        TintFill(slideSound, ZamAudioController.isSoundOn ? colorSoundOn : ScreenStyle.Disabled);
     }
 
     public void LoadMusic()
     {
         imgMusic.sprite = sprMusic[ZamAudioController.isMusicOn ? 0 : 1];
         slideMusic.SetValueWithoutNotify(ZamAudioController.musicVolume);
+        TintFill(slideMusic, ZamAudioController.isMusicOn ? colorMusicOn : ScreenStyle.Disabled);
     }
 
     public void LoadShadow()
@@ -186,6 +193,11 @@ public class LSetting : ZamLayer
     private bool JoystickFixed => JoystickController.Instance != null
         ? JoystickController.isJoystickFixed
         : World.Prefs.GetInt(JoystickController.KEY_JOYSTICK_FIXED, 0) == 1;
+
+    private static void TintFill(Slider slider, Color color)
+    {
+        if (slider.fillRect?.SceneObject.GetComponent<Image>() is { } fill) fill.color = color;
+    }
 
     private static string OnOff(bool on) => on ? "ON" : "OFF";
 

@@ -44,8 +44,8 @@ public static class SettingsScreens
 
         layer.sprSound = [Sprite(root, "sound_on"), Sprite(root, "sound_off")];
         layer.sprMusic = [Sprite(root, "music_on"), Sprite(root, "music_off")];
-        (layer.btSound, layer.imgSound, layer.slideSound) = VolumeRow(panel, 0, T("Sound"), "sound_on", ScreenStyle.Token);
-        (layer.btMusic, layer.imgMusic, layer.slideMusic) = VolumeRow(panel, 1, T("Music"), "music_on", ScreenStyle.Ad);
+        (layer.btSound, layer.imgSound, layer.slideSound) = VolumeRow(panel, 0, T("Sound"), "sound_on", layer.colorSoundOn);
+        (layer.btMusic, layer.imgMusic, layer.slideMusic) = VolumeRow(panel, 1, T("Music"), "music_on", layer.colorMusicOn);
         (layer.btShadow, layer.txtShadowOnOff, layer.switchShadow) = SwitchRow(panel, 2, "shadow");
         (layer.btHaptic, layer.txtHapticOnOff, layer.switchHaptic) = SwitchRow(panel, 3, "vibration");
         (layer.btJoystick, layer.txtJoystickOnOff, layer.switchJoystick) = SwitchRow(panel, 4, "joystick");

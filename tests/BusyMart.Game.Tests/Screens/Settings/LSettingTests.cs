@@ -109,16 +109,21 @@ public sealed class LSettingTests : IDisposable
         Assert.False(ZamAudioController.isSoundOn);
         Assert.Equal(0f, ZamAudioController.soundVolume);
         Assert.Equal("sound_off", screen.imgSound.sprite!.Name);
+        Assert.Equal(BusyMart.Screens.Style.ScreenStyle.Disabled, Fill(screen.slideSound));
 
         game.Slide(screen.slideSound, 0.6f);
         Assert.True(ZamAudioController.isSoundOn);
         Assert.InRange(ZamAudioController.soundVolume, 0.5f, 0.7f);
         Assert.Equal("sound_on", screen.imgSound.sprite!.Name);
+        Assert.Equal(screen.colorSoundOn, Fill(screen.slideSound));
 
         game.Slide(screen.slideMusic, 0f);
         Assert.False(ZamAudioController.isMusicOn);
         Assert.Equal("music_off", screen.imgMusic.sprite!.Name);
     }
+
+    private static BusyMart.Engine.Rendering.Color Fill(BusyMart.Engine.UI.Slider slider) =>
+        slider.fillRect!.SceneObject.GetComponent<BusyMart.Engine.UI.Image>()!.color;
 
     [Fact]
     public void Opening_the_screen_shows_a_switched_off_sound_without_switching_it_back_on()
