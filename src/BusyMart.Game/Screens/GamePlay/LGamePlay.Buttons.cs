@@ -1,5 +1,7 @@
 using BusyMart.Engine.Core;
 using BusyMart.Locations;
+using BusyMart.Screens.Mart;
+using BusyMart.Screens.Settings;
 using BusyMart.Session;
 using ZamSdk.UI;
 
@@ -13,8 +15,10 @@ public partial class LGamePlay
     public const string ShopLayer = "LShop";
     public const string SettingLayer = "LSetting";
     public const string TableVipLayer = "LTableVip";
-    public const string PauseLayer = GamePlayController.PauseLayer;
     public const string VipCompleteText = "Complete";
+
+    private bool _pausedByBack;
+    private long _pauseFrame;
 
     private void WireButtons()
     {
@@ -48,7 +52,7 @@ public partial class LGamePlay
     public void BtMartClickListener()
     {
         ZamLayerController.Sound("buttonclick_1");
-        (Open(MartLayer) as IMartScreen)?.Init(false);
+        (Open(MartLayer) as LMart)?.Init(false);
     }
 
     public void BtUpgradeClickListener()
@@ -135,12 +139,31 @@ public partial class LGamePlay
         else stick?.ShowJoystick();
     }
 
-    /// <summary>Back on the HUD itself (no popup above it) pauses the game with the pause cover.</summary>
+    /// <summary>
+    /// Back on the HUD itself (no popup above it) pauses the game under the pause cover; back
+    /// once more carries on. A pause of the window going to the background is not lifted by back.
+    /// </summary>
     public override bool OnBack()
     {
-        if (!World.Resources.Contains(LayerTemplates.Folder + "/" + PauseLayer)) return false;
-        if (ZamLayerController.Instance?.IsLayerExisted(PauseLayer) == true) return false;
-        GamePlayController.PauseGame(true);
+        if (!World.Resources.Contains(LayerTemplates.Folder + "/" + LPause.Key) || GamePause.IsPauseShown()) return false;
+        GamePause.PauseGame(true);
+        _pausedByBack = true;
+        _pauseFrame = Time.FrameCount;
         return true;
+    }
+
+    /// <summary>The pause cover is on top, so the HUD listens for the back that lifts its own pause.</summary>
+    private void UpdateBackPause()
+    {
+        if (!_pausedByBack) return;
+        if (!GamePause.IsPauseShown())
+        {
+            _pausedByBack = false; // lifted another way (the window came back)
+            return;
+        }
+        // The press that paused is not also the one that carries on.
+        if (Time.FrameCount == _pauseFrame || !World.Input.WasKeyPressed(Engine.Input.Key.Escape)) return;
+        _pausedByBack = false;
+        GamePause.UnPauseGame();
     }
 }

@@ -162,6 +162,7 @@ public partial class LGamePlay : ZamLayer
 
     protected override void Update()
     {
+        UpdateBackPause();
         if (timeMartRewardMin <= 0f) return;
         timeMartRewardMin -= Time.UnscaledDeltaTime;
         if (timeMartRewardMin <= 0f) goMartNotify?.SetActive(true);

@@ -131,18 +131,21 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
     }
 
     /// <summary>
-    /// Escape is back: the top-most layer hears it and closes if it allows. A game layer (the
-    /// game's own main screen) never closes by back; it decides itself what back does there.
+    /// Escape is back and Enter presses the main button: the top-most layer hears the key and
+    /// acts if it allows. A game layer (the game's own main screen) never closes by back and
+    /// takes no Enter; it decides itself what back does there (the HUD pauses).
     /// </summary>
     protected override void Update()
     {
-        if (!World.Input.WasKeyPressed(Key.Escape)) return;
+        bool back = World.Input.WasKeyPressed(Key.Escape);
+        if (!back && !World.Input.WasKeyPressed(Key.Enter)) return;
         foreach (var band in BackOrder)
         {
             var layer = GetCurrentLayer(band);
             if (layer == null) continue;
-            layer.OnBack();
-            return; // only the top-most layer hears back, whether or not it closed
+            if (back) layer.OnBack();
+            else if (!layer.isGameLayer) layer.OnSubmit();
+            return; // only the top-most layer hears the key, whether or not it acted
         }
     }
 
