@@ -190,7 +190,7 @@ public static class LGamePlayTemplate
     private static Text BubbleLine(Image bubble, string text, float y, float size, Color color, float width = ChipWidth - 80 - 20)
     {
         var label = UiFactory.Label(bubble, text, UiPlace.TopLeft(80, y, width, 38), size, color, TextAnchor.MiddleLeft, bold: true);
-        label.wrap = false;
+        Fit(label, size);
         return label;
     }
 
@@ -208,8 +208,8 @@ public static class LGamePlayTemplate
             return button;
         }
         UiFactory.Icon(face, icon, UiPlace.At(UiAnchor.Top, new Vector2(0, 8), new Vector2(64, 64)));
-        text = UiFactory.Label(face, label, UiPlace.Across(1f, -4, 34), 24, ScreenStyle.Ink, bold: true);
-        text.wrap = false;
+        text = UiFactory.Label(face, label, UiPlace.Across(1f, -4, 34, 4), 24, ScreenStyle.Ink, bold: true);
+        Fit(text, 24);
         return button;
     }
 
@@ -223,10 +223,19 @@ public static class LGamePlayTemplate
         return dot.SceneObject;
     }
 
+    /// <summary>One line that shrinks to its box rather than spill out of it.</summary>
+    private static void Fit(Text label, float size)
+    {
+        label.wrap = false;
+        label.autoSize = true;
+        label.maxSize = size;
+        label.minSize = 14;
+    }
+
     private static ZamCountDownLite Countdown(Component parent, in UiPlace place, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var text = UiFactory.Label(parent, "", place, 30, color, alignment, bold: true);
-        text.wrap = false;
+        Fit(text, 30);
         var countdown = text.SceneObject.AddComponent<ZamCountDownLite>();
         countdown.txtCountDown = text;
         countdown.typeCountDown = ZamCountDownType.MINUS;

@@ -79,8 +79,16 @@ public static class RewardTemplates
         return button;
     }
 
-    private static Text Note(Component card, string text, float y) =>
-        UiFactory.Label(card, text, UiPlace.Across(0f, y, 44, 24), ScreenStyle.SmallSize, ScreenStyle.InkSoft);
+    /// <summary>A short line of explanation that shrinks to the card's width rather than wrap.</summary>
+    private static Text Note(Component card, string text, float y)
+    {
+        var label = UiFactory.Label(card, text, UiPlace.Across(0f, y, 44, 24), ScreenStyle.SmallSize, ScreenStyle.InkSoft);
+        label.wrap = false;
+        label.autoSize = true;
+        label.maxSize = ScreenStyle.SmallSize;
+        label.minSize = 18;
+        return label;
+    }
 
     private static Image Picture(Component card, Sprite? sprite, float y, float size)
     {
@@ -198,7 +206,7 @@ public static class RewardTemplates
         money.minSize = 20;
         layer.txtMoney = money;
 
-        Note(card, "Serve the whole order before the time runs out", HeaderHeight + 104).fontSize = 24;
+        Note(card, "Serve it all before the time runs out", HeaderHeight + 104);
         var list = UiFactory.ScrollList(card, UiPlace.Fill(20, HeaderHeight + 150, 20, 130), 92, ScreenStyle.RowAlt);
         layer.itemParent = list.content!;
         layer.itemTemplate = Row(layer.itemParent);
