@@ -36,9 +36,10 @@ public static class LGamePlayTemplate
     {
         var hud = LayerTemplates.Root<LGamePlay>(root, ZamLayer.Position.Bootom, ZamLayer.AnimType.None);
         hud.isGameLayer = true;
+        CanvasShapeFit.Add(hud);
         var content = hud.gContentAll!.GetComponent<RectTransform>()!;
 
-        var black = UiFactory.Panel(content, "Black", UiPlace.Fill(), ScreenStyle.Backdrop, 0f);
+        var black = UiFactory.Panel(content, "Black", UiPlace.Fill(), ScreenStyle.HudCover, 0f);
         black.raycastTarget = false;
         hud.goBlack = black.SceneObject;
         black.SceneObject.SetActive(false);
@@ -79,8 +80,8 @@ public static class LGamePlayTemplate
         hud.btMoneyAds = moneyAds.SceneObject.AddComponent<Button>();
         UiFactory.Icon(moneyAds, UiIcons.PathOf("ad"), UiPlace.TopLeft(12, 14, 56, 56));
         BubbleLine(moneyAds, "Free money", 6, 24, ScreenStyle.OnDark);
-        UiFactory.Icon(moneyAds, UiIcons.PathOf("coin"), UiPlace.TopLeft(80, 44, 32, 32));
-        hud.txtMoneyAds = BubbleLine(moneyAds, "0", 40, 30, ScreenStyle.MoneyText, 120);
+        UiFactory.Icon(moneyAds, UiIcons.PathOf("coin"), UiPlace.TopLeft(80, 45, 32, 32));
+        hud.txtMoneyAds = BubbleLine(moneyAds, "0", 42, 30, ScreenStyle.MoneyText, 140, 120);
         hud.goMoneyAds = moneyAds.SceneObject;
         moneyAds.SceneObject.SetActive(false);
     }
@@ -134,8 +135,8 @@ public static class LGamePlayTemplate
         // Under the gift: a chip that reads "AD" while the next automatic ad is far off, and a red badge counting its last seconds.
         var inter = UiFactory.Panel(parent, "InterAdProgress", UiPlace.At(UiAnchor.TopRight, new Vector2(-MiddleRight, Margin + 170 + 16), new Vector2(GiftWidth, 64)), ScreenStyle.HudChip, 32);
         inter.raycastTarget = false;
-        UiFactory.Icon(inter, UiIcons.PathOf("clock"), UiPlace.TopLeft(10, 10, 44, 44));
-        UiFactory.Label(inter, "AD", UiPlace.TopLeft(56, 0, 44, 64), ScreenStyle.SmallSize, ScreenStyle.OnDark, bold: true);
+        UiFactory.Icon(inter, UiIcons.PathOf("clock"), UiPlace.TopLeft(8, 10, 44, 44));
+        UiFactory.Label(inter, "AD", UiPlace.TopLeft(52, 0, 38, 64), 26, ScreenStyle.OnDark, bold: true);
         var badge = UiFactory.Panel(inter, "InterAds", UiPlace.At(UiAnchor.Right, new Vector2(-4, 0), new Vector2(56, 56)), ScreenStyle.Warn, 28);
         badge.raycastTarget = false;
         hud.txtInterAds = UiFactory.Label(badge, "5", UiPlace.Fill(), ScreenStyle.SmallSize, ScreenStyle.OnDark, bold: true);
@@ -187,9 +188,9 @@ public static class LGamePlayTemplate
         return [offer.SceneObject, active.SceneObject];
     }
 
-    private static Text BubbleLine(Image bubble, string text, float y, float size, Color color, float width = ChipWidth - 80 - 20)
+    private static Text BubbleLine(Image bubble, string text, float y, float size, Color color, float width = ChipWidth - 80 - 20, float x = 80)
     {
-        var label = UiFactory.Label(bubble, text, UiPlace.TopLeft(80, y, width, 38), size, color, TextAnchor.MiddleLeft, bold: true);
+        var label = UiFactory.Label(bubble, text, UiPlace.TopLeft(x, y, width, 38), size, color, TextAnchor.MiddleLeft, bold: true);
         Fit(label, size);
         return label;
     }

@@ -43,6 +43,7 @@ public static class RewardTemplates
     /// <summary>The backdrop and a card of <paramref name="height"/> with its header; returns the card.</summary>
     private static Image Card(ZamLayer layer, string title, float height, Color header)
     {
+        CanvasShapeFit.Add(layer);
         var content = layer.gContentAll!.GetComponent<RectTransform>()!;
         UiFactory.Panel(content, "Backdrop", UiPlace.Fill(), ScreenStyle.Backdrop, 0f);
         var edge = UiFactory.Panel(content, "Card", UiPlace.Centre(Vector2.Zero, new Vector2(CardWidth, height)), ScreenStyle.PanelEdge, ScreenStyle.Corner + 4);
@@ -104,7 +105,7 @@ public static class RewardTemplates
     private static void BuildGift(SceneObject root)
     {
         var layer = LayerTemplates.Root<LGift>(root, ZamLayer.Position.Bootom, ZamLayer.AnimType.Popup);
-        var card = Card(layer, "Welcome gift", 560, ScreenStyle.Header);
+        var card = Card(layer, "Welcome gift", 600, ScreenStyle.Header);
         UiFactory.Icon(card, UiIcons.PathOf("gift"), UiPlace.At(UiAnchor.Top, new Vector2(0, HeaderHeight + 20), new Vector2(150, 150)));
         Note(card, "A present for your new mart", HeaderHeight + 180);
         layer.txtMoney = AmountLine(card, HeaderHeight + 236, UiIcons.PathOf("coin"));
@@ -115,6 +116,7 @@ public static class RewardTemplates
     {
         // Above every other screen and without a backdrop: the coins fly over the HUD to its counter.
         var layer = LayerTemplates.Root<LMoney>(root, ZamLayer.Position.Top, ZamLayer.AnimType.None);
+        CanvasShapeFit.Add(layer); // as the HUD, so the coins land on its money chip
         var content = layer.gContentAll!.GetComponent<RectTransform>()!;
         var coins = UiFactory.Box(content, "Coins", UiPlace.Fill());
         layer.goMoneyContent = coins;
@@ -138,7 +140,7 @@ public static class RewardTemplates
     private static void BuildRandomGift(SceneObject root)
     {
         var layer = LayerTemplates.Root<LRandomGift>(root, ZamLayer.Position.Bootom, ZamLayer.AnimType.Popup);
-        var card = Card(layer, "Random gift!", 560, ScreenStyle.Gift);
+        var card = Card(layer, "Random gift!", 590, ScreenStyle.Gift);
         var body = UiPlace.TopLeft(0, HeaderHeight, CardWidth - 10, 300);
 
         layer.imgMoney = Panel(card, "MoneyPanel", body);
@@ -173,7 +175,7 @@ public static class RewardTemplates
     private static void BuildSuitcase(SceneObject root)
     {
         var layer = LayerTemplates.Root<LSuitcase>(root, ZamLayer.Position.Bootom, ZamLayer.AnimType.Popup);
-        var card = Card(layer, "VIP suitcase", 620, ScreenStyle.Ad);
+        var card = Card(layer, "VIP suitcase", 690, ScreenStyle.Ad);
         Picture(card, ItemLooks.Icon(root.World, ItemType.SUITCASE), HeaderHeight + 16, 150);
         Note(card, "Your VIP guests left a tip", HeaderHeight + 172);
         layer.txtMoney = AmountLine(card, HeaderHeight + 224, UiIcons.PathOf("coin"));
