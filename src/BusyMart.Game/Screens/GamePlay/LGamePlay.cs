@@ -13,10 +13,12 @@ using ZamSdk.UI;
 namespace BusyMart.Screens.GamePlay;
 
 /// <summary>
-/// The screen that stays open while a mart is played. It shows money and tokens, owns the timers
-/// of the running boosters and of the random gift (and tells the map session when they end), and
-/// runs the count-down to the next automatic interstitial. The buttons and offer cycles grow on
-/// this frame; the map session opens it once per mart.
+/// The screen that stays open while a mart is played. It shows money and tokens, the buttons to
+/// the other screens, the booster offers and the timers of running boosters, the free-money
+/// offer, the random gift (offered and in use), the VIP-table timer, the count-down to the next
+/// automatic interstitial and two badges. It owns the visible timers and tells the map session
+/// when they end; the session owns the economy and tells it what to show. The session opens it
+/// once per mart.
 /// </summary>
 public partial class LGamePlay : ZamLayer
 {

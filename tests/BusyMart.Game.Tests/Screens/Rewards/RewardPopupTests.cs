@@ -1,5 +1,6 @@
 using BusyMart.Data;
 using BusyMart.Engine.Storage;
+using BusyMart.Engine.UI;
 using BusyMart.Game.Tests.Screens.GamePlay;
 using BusyMart.Game.Tests.Support;
 using BusyMart.Locations;
@@ -66,6 +67,10 @@ public class RewardPopupTests
             // The pool only grows to the largest burst so far.
             pooled = Math.Max(pooled, effect.total);
             Assert.Equal(pooled, effect.goMoneys.Count);
+            var target = effect.tranMoney!.GetScreenRect();
+            var chip = bed.Hud.txtMoney!.SceneObject.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.True(chip.Contains(target.Center), $"the coins fly to {target}, not onto the money chip {chip}");
+            var landing = effect.tranMoney.Rect.Center - effect.goMoneyContent!.Rect.Center;
 
             while (Layers.IsLayerExisted(LMoney.Key))
             {
@@ -74,6 +79,8 @@ public class RewardPopupTests
             }
             Assert.Equal(effect.total, effect.count);
             Assert.DoesNotContain(effect.goMoneys, c => c.ActiveSelf);
+            // Every coin ended where the target sits, over the HUD's money chip.
+            foreach (var coin in effect.goMoneys.Take(effect.total)) Assert.Equal(landing, coin.GetComponent<RectTransform>()!.anchoredPosition);
         }
         Assert.True(totals.Count > 3, "the burst size should vary");
     }
