@@ -1,4 +1,7 @@
+using BusyMart.Content.Cosmetics;
+using BusyMart.Content.Icons;
 using BusyMart.Data;
+using BusyMart.Engine.Rendering;
 using BusyMart.Engine.Core;
 using ZamSdk;
 
@@ -133,11 +136,18 @@ public partial class LGamePlay
         _randomGiftNext.Cancel();
         zamRandomGiftCountdown?.StopCountDown();
         goRandomGift?.SetActive(false);
-        if (imgRandomGiftActive != null) imgRandomGiftActive.sprite = AssetStaticController.Instance?.GetShopIcon(customize.customizeType, customize.id);
+        if (imgRandomGiftActive != null) imgRandomGiftActive.sprite = GiftIcon(customize);
         goRandomGiftActive?.SetActive(true);
         if (zamRandomGiftActiveCountdown == null) return;
         zamRandomGiftActiveCountdown.SetSeconds(time);
         zamRandomGiftActiveCountdown.StartCountDown();
+    }
+
+    /// <summary>A look shows its shop icon; double cash (which has none) the coin.</summary>
+    private Sprite? GiftIcon(CustomizeData gift)
+    {
+        if (gift.customizeType is CustomizeType.X2MONEY or CustomizeType.MONEY) return World.Resources.Load<Sprite>(UiIcons.PathOf("coin"));
+        return AssetStaticController.Instance?.GetShopIcon(gift.customizeType, gift.id) ?? CosmeticLooks.Icon(World, gift.customizeType, gift.id);
     }
 
     /// <summary>Ends the gift in use (its time is up, or the player wore another item of its kind).</summary>

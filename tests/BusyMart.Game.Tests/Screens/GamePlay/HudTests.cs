@@ -370,4 +370,24 @@ public class HudTests
         Assert.False(GamePause.IsPauseShown());
         Assert.True(layers.IsCurrentLayer(LGamePlay.Key));
     }
+    [Fact]
+    public void A_gift_in_use_shows_its_look_or_for_double_cash_the_coin_and_counts_down()
+    {
+        var (bed, hud) = Ready();
+        using var _ = bed;
+        var coin = bed.World.Resources.Load<BusyMart.Engine.Rendering.Sprite>(BusyMart.Content.Icons.UiIcons.PathOf("coin"));
+
+        hud.RandomGiftActive(new CustomizeData { customizeType = CustomizeType.X2MONEY }, 30);
+        Assert.Same(coin, hud.imgRandomGiftActive!.sprite);
+        Assert.True(hud.goRandomGiftActive!.ActiveSelf);
+        Assert.False(hud.goRandomGift!.ActiveSelf);
+
+        var hat = DatabaseController.Instance!.customizeConfig!.GetCustomizeData(CustomizeType.HAT, 2)!;
+        hud.RandomGiftActive(hat, 30);
+        Assert.NotNull(hud.imgRandomGiftActive.sprite);
+        Assert.NotSame(coin, hud.imgRandomGiftActive.sprite);
+        bed.Bed.Run(10);
+        Assert.Equal("00:20", hud.zamRandomGiftActiveCountdown!.txtCountDown!.text);
+        Assert.Equal(20, hud.GetRandomGiftSave()!.time);
+    }
 }
