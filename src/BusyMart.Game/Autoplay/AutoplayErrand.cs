@@ -1,0 +1,18 @@
+namespace BusyMart.Autoplay;
+
+/// <summary>What the autoplay is walking for.</summary>
+public enum AutoplayErrand
+{
+    None,
+    StartMoney,
+    Table,
+    DropMaterials,
+    Plot,
+    Pile,
+    Products,
+    Materials,
+    Offer,
+    Station,
+    Gate,
+    Wait,
+}
