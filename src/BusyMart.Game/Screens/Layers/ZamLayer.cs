@@ -61,6 +61,9 @@ public class ZamLayer : Component
     public List<ZamLayerChildOrder> childOrders = new();
     public CanvasScaler? canvasScaler;
 
+    /// <summary>The button Enter presses (a popup's OK); none: Enter does nothing here.</summary>
+    public Button? btMain;
+
     // ----- run time -----
     public ZamLayerAnimator? anim;
     public Canvas canvas = null!;
@@ -129,6 +132,17 @@ public class ZamLayer : Component
     {
         if (!isLayerAnimOpenDone) return false;
         Close();
+        return true;
+    }
+
+    /// <summary>
+    /// The player pressed Enter. A layer that has finished opening presses its
+    /// <see cref="btMain"/> when that button is shown and clickable; false when nothing was pressed.
+    /// </summary>
+    public virtual bool OnSubmit()
+    {
+        if (!isLayerAnimOpenDone || btMain == null || !btMain.IsInteractable()) return false;
+        btMain.onClick.Invoke();
         return true;
     }
 

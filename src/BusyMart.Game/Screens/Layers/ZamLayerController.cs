@@ -131,18 +131,24 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
     }
 
     /// <summary>
-    /// Escape is back: the top-most layer hears it and closes if it allows. The game's own main
-    /// screen (a game layer) stays: back there is the pause popup's business.
+    /// Escape is back and Enter presses the main button: the top-most layer hears the key and
+    /// acts if it allows. The game's own main screen (a game layer) stays: back there is the
+    /// pause popup's business.
     /// </summary>
     protected override void Update()
     {
-        if (!World.Input.WasKeyPressed(Key.Escape)) return;
+        bool back = World.Input.WasKeyPressed(Key.Escape);
+        if (!back && !World.Input.WasKeyPressed(Key.Enter)) return;
         foreach (var band in BackOrder)
         {
             var layer = GetCurrentLayer(band);
             if (layer == null) continue;
-            if (!layer.isGameLayer) layer.OnBack();
-            return; // only the top-most layer hears back, whether or not it closed
+            if (!layer.isGameLayer)
+            {
+                if (back) layer.OnBack();
+                else layer.OnSubmit();
+            }
+            return; // only the top-most layer hears the key, whether or not it acted
         }
     }
 

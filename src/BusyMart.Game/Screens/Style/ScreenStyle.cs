@@ -19,6 +19,12 @@ public static class ScreenStyle
     public static readonly Color Header = Color.FromHex("#FF9F1C");
     public static readonly Color HudChip = new(0.16f, 0.12f, 0.10f, 0.72f);
 
+    /// <summary>The card of the item worn now (shop), a light tint of <see cref="Buy"/>.</summary>
+    public static readonly Color RowWorn = Color.FromHex("#D8F5F1");
+
+    /// <summary>Behind the shop's 3D stage: a warm light backdrop.</summary>
+    public static readonly Color StageBack = Color.FromHex("#FFF6E3");
+
     // Text
     public static readonly Color Ink = Color.FromHex("#3B2F2F");
     public static readonly Color InkSoft = Color.FromHex("#7A6A5C");

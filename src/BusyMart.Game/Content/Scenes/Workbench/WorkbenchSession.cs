@@ -185,6 +185,24 @@ public sealed class WorkbenchSession : Component, IMapSession
 
     public void NextMap() { }
 
+    /// <summary>Tokens are the profile's; the Workbench keeps only its own money.</summary>
+    public bool SpendToken(int delta, bool reduceToZero)
+    {
+        var profile = DatabaseController.Instance;
+        int have = DatabaseController._user?.token ?? 0;
+        if (profile == null || (delta < 0 && (have <= 0 || (have < -(long)delta && !reduceToZero)))) return false;
+        profile.UpdateToken(Math.Max(delta, -have));
+        return true;
+    }
+
+    /// <summary>No random gifts here, so no loan to end.</summary>
+    public void RandomGiftCheckEnd(CustomizeData customize) { }
+
+    /// <summary>The walker is not a shopkeeper, and there is no collector.</summary>
+    public PlayerMineController? playerMine => null;
+
+    public IMapCollector? playerCollector => null;
+
     private void OfferAtms()
     {
         _atms.Clear();
