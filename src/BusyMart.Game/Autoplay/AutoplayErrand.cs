@@ -14,5 +14,6 @@ public enum AutoplayErrand
     Offer,
     Station,
     Gate,
+    Trash,
     Wait,
 }

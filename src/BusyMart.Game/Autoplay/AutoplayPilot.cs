@@ -156,14 +156,17 @@ public sealed class AutoplayPilot
     private static readonly bool[] SpeedAndStack = [true, false];
 
     /// <summary>
-    /// An upgrade pays off when it does not hold the next plot back: there is no plot to pay, the
-    /// money covers both, or the plot is still far off (it costs three times the upgrade or more).
+    /// An upgrade pays off when the mart earns (a table is open) and it does not hold the next plot
+    /// back: there is no plot to pay, the money covers both, or the plot is still far off (it costs
+    /// three times the upgrade or more).
     /// </summary>
     private void BuyUpgradeIfWorth(LocationBase? nextPlot, int nextPlotPrice, double now)
     {
         int price = CheapestUpgrade(out var row, out bool speed);
         if (row == null || price > View.Money || View.Session is not { } session) return;
-        bool worth = nextPlot == null || nextPlotPrice < 0 || price + nextPlotPrice <= View.Money || nextPlotPrice >= 3 * price;
+        // Before the first table opens there is no income: every coin goes to the plots.
+        bool earning = View.Tables.Count > 0;
+        bool worth = earning && (nextPlot == null || nextPlotPrice < 0 || price + nextPlotPrice <= View.Money || nextPlotPrice >= 3 * price);
         if (!worth) return;
         int level = (speed ? row.data.speedLevel : row.data.stackLevel) + 1;
         if (session.BuyUpgrade(row, speed)) Record.UpgradeBought($"{row.config.name} {(speed ? "speed" : "stack")} level {level} ({price})", now);
@@ -201,6 +204,12 @@ public sealed class AutoplayPilot
         if (MachineForCarriedMaterials(at) is { } needy)
         {
             SetErrand(AutoplayErrand.DropMaterials, needy, needy.GetPosMaterial(), now);
+            return;
+        }
+        // Hands full of what nobody wants: empty them at the trash.
+        if (View.Trash is { } trash && player.IsFullStack() && View.CarriedUseless() > 0)
+        {
+            SetErrand(AutoplayErrand.Trash, trash, trash.Transform.Position, now);
             return;
         }
         if (nextPlot != null && nextPlotPrice <= View.Money)
@@ -387,6 +396,8 @@ public sealed class AutoplayPilot
                     return false;
                 }
                 return GiveUpAfter(_target, spent);
+            case AutoplayErrand.Trash:
+                return View.CarriedUseless() > 0 && spent < 15;
             case AutoplayErrand.Gate:
                 return _target is LocationNextMap gate && gate.SceneObject.ActiveInHierarchy;
         }

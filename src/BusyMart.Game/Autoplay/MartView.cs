@@ -22,6 +22,7 @@ public sealed class MartView
     public readonly List<LocationBase> Plots = new();
     public readonly List<LocationMachine> Machines = new();
     public readonly List<LocationMaterial> Sources = new();
+    public LocationTrash? Trash { get; private set; }
     public readonly List<LocationBase> Tables = new();
     public readonly List<SubLocationMoney> Piles = new();
     public readonly List<LocationBase> Offers = new();
@@ -56,6 +57,7 @@ public sealed class MartView
         Stations.Clear();
         Wanted.Clear();
         Gate = null;
+        Trash = null;
         StartMoney = null;
         if (Session == null) return;
 
@@ -73,6 +75,7 @@ public sealed class MartView
             {
                 case LocationMachine machine: Machines.Add(machine); break;
                 case LocationMaterial source: Sources.Add(source); break;
+                case LocationTrash trash: Trash ??= trash; break;
                 case LocationTable or LocationTableVip: Tables.Add(location); break;
                 case LocationNextMap gate when !gate.IsDeparting: Gate = gate; break;
                 case LocationATM atm when atm.IsOffering: Offers.Add(atm); break;
@@ -128,7 +131,7 @@ public sealed class MartView
         return n;
     }
 
-    /// <summary>The carried items no open order and no open machine wants.</summary>
+    /// <summary>The carried items no open order wants and no open machine has room for.</summary>
     public int CarriedUseless()
     {
         if (Player == null) return 0;
@@ -142,11 +145,12 @@ public sealed class MartView
         return n;
     }
 
+    /// <summary>Some open machine has room for that material now.</summary>
     public bool IsMaterialOfAMachine(ItemType kind)
     {
         foreach (var machine in Machines)
         {
-            if (machine.GetItemMaterial(kind) != null) return true;
+            if (machine.GetNeedItems() is { } needs && needs.Contains(kind)) return true;
         }
         return false;
     }

@@ -6,7 +6,8 @@ using ZamSdk.Notify;
 namespace BusyMart.Session;
 
 /// <summary>
-/// Buying the next level of an upgrade row, as the upgrade screen's buttons do: with money, or
+/// Buying the next level of an upgrade row the way the upgrade screen's buttons do (for callers
+/// without the screen, such as the autoplay): with money, or
 /// by a rewarded ad where the level's price is 0 or less. The level applies to the location at
 /// once, the mart is saved and the camera shows the upgraded location.
 /// </summary>
@@ -42,7 +43,12 @@ public partial class GamePlayController
             return true;
         }
         string kind = isUpgradeSpeed ? "_speedlv" + row.data.speedLevel : "_stacklv" + row.data.stackLevel;
-        string name = (row.location as LocationBase)?.GetLocationName() ?? row.config.name;
+        string name = row.location switch
+        {
+            LocationBase l => l.GetLocationName(),
+            PlayerUpgradeTarget => PlayerUpgradeTarget.Name,
+            _ => row.config.name,
+        };
         ZamAdsSdk.ShowRewarded(ok =>
         {
             if (!ok)
@@ -59,7 +65,6 @@ public partial class GamePlayController
     /// <summary>Applies the level: save, the location grows, the profile's carrying level follows the player's row, the camera visit, the event.</summary>
     private void UpgradeDone(UpgradeData row, bool isUpgradeSpeed, bool byMoney, Action? actionDone)
     {
-        SaveGame();
         var config = row.config;
         if (isUpgradeSpeed)
         {
@@ -76,6 +81,8 @@ public partial class GamePlayController
             if (!config.isMachine && config.index == 0) DatabaseController.Instance?.AddStackLevel(row.data.stackLevel);
         }
 
+        // Saved after the level is raised, so the save never lags behind the money spent.
+        SaveGame();
         string how = byMoney ? "MONEY" : "ADS";
         Action done = () =>
         {
@@ -86,7 +93,7 @@ public partial class GamePlayController
                 if (ZamAdsSdk.ShowInterstitial(() => { }, Placement(placement), false)) ResetTimeInter(-1);
             }
         };
-        if (row.location is LocationBase location) UpgradeLocationFx(location, isUpgradeSpeed, done, true);
+        if (row.location is { } location) UpgradeLocationFx(location, isUpgradeSpeed, done, true);
         else done();
         string who = config.isMachine ? "_MACHINES_" : config.index == 0 ? "_PLAYER_" : "_WORKERS_";
         LogEvent("MAP_" + _mapConfig.mapId + who + how);

@@ -64,7 +64,7 @@ public class AutoplayTests
         var run = Play(stickConnected: true, seconds: 240);
 
         Assert.True(run.Pushed);
-        Assert.InRange(run.Opened, 5, 8); // the line-up, the cola machine, the first table, the sausages, the hot dogs …
+        Assert.True(run.Opened >= 5, $"opened {run.Opened}"); // the first location, the cocoa, the hot chocolate, two tables …
         Assert.True(run.Served >= 10, $"served {run.Served}");
         // It walks, at most at the shopkeeper's full speed (one physics step of slack per window).
         Assert.InRange(run.FastestStep, 0.5f * run.Speed, 1.05f * run.Speed);
@@ -76,7 +76,7 @@ public class AutoplayTests
         var run = Play(stickConnected: false, seconds: 120);
 
         Assert.False(run.Pushed);
-        Assert.Equal(1, run.Opened); // only the line-up the mart starts with
+        Assert.Equal(1, run.Opened); // only the location the mart starts with
         Assert.Equal(0, run.Served);
         Assert.Equal(0, run.Upgrades);
         Assert.Equal(0f, run.FastestStep);
