@@ -40,6 +40,7 @@ public static class MartBench
             if (!LateGameSave.Write(Scene)) throw new InvalidOperationException($"{Scene} has no content file.");
             beforeOpen?.Invoke(World);
             Autoplay = AutoplayInput.Install(World);
+            Autoplay.Pilot.LeaveByGate = false; // the benchmark measures this mart, so the shopkeeper stays
             World.Scenes.Load(Scene);
             if (!World.StepUntil(() => GamePlayController.Instance is { IsReady: true }, 10, Dt))
                 throw new InvalidOperationException($"{Scene} did not open.");

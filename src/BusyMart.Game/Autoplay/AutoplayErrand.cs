@@ -10,6 +10,7 @@ public enum AutoplayErrand
     Plot,
     Pile,
     Products,
+    Operate,
     Materials,
     Offer,
     Station,

@@ -31,6 +31,9 @@ public sealed class AutoplayPilot
     /// <summary>A pile this close is picked up on the way, whatever else is going on.</summary>
     public const float PileOnTheWay = 3f;
 
+    /// <summary>A place not reached within this many seconds is left alone for a while.</summary>
+    public const float WalkGiveUp = 25f;
+
     private readonly World _world;
     private readonly StickSteering _steering = new();
     private readonly Dictionary<object, double> _cooldown = new(ReferenceEqualityComparer.Instance);
@@ -48,6 +51,9 @@ public sealed class AutoplayPilot
     public AutoplayRecord Record { get; } = new();
 
     public AutoplayErrand Errand { get; private set; }
+
+    /// <summary>Leave by the gate once every plot is paid (off: stay in the mart, as the mart benchmarks do).</summary>
+    public bool LeaveByGate { get; set; } = true;
 
     /// <summary>The stick this frame, each axis −1 to 1 with up walking away from the camera.</summary>
     public Vector2 Axes { get; private set; }
@@ -242,7 +248,7 @@ public sealed class AutoplayPilot
             SetErrand(AutoplayErrand.Station, station, station.Transform.Position, now);
             return;
         }
-        if (View.Gate is { } gate && View.Plots.Count == 0)
+        if (LeaveByGate && View.Gate is { } gate && View.Plots.Count == 0)
         {
             SetErrand(AutoplayErrand.Gate, gate, gate.Transform.Position, now);
             return;
@@ -261,8 +267,16 @@ public sealed class AutoplayPilot
         float bestDistance = float.MaxValue;
         foreach (var machine in View.Machines)
         {
+            if (IsCooling(machine)) continue;
             var kind = machine.GetProductType();
-            if (View.Wanted.GetValueOrDefault(kind) - View.CarriedOf(kind) <= 0) continue;
+            int wantedLeft = View.Wanted.GetValueOrDefault(kind) - View.CarriedOf(kind);
+            if (wantedLeft <= 0) continue;
+            if (NeedsOperating(machine, wantedLeft) && machine.posChef != null)
+            {
+                // No chef yet: stand at its operator spot until a batch is made.
+                SetErrand(AutoplayErrand.Operate, machine, machine.posChef.Position, now);
+                return true;
+            }
             bool hasSome = machine.product.CountItem() > 0 || machine.IsProducing;
             if (!hasSome && machine.HasMaterial())
             {
@@ -287,11 +301,16 @@ public sealed class AutoplayPilot
         return true;
     }
 
+    /// <summary>A machine that works only with someone at its operator spot, nobody is there, it has materials and fewer products than wanted.</summary>
+    private static bool NeedsOperating(LocationMachine machine, int wantedLeft) =>
+        machine.isNeedChef && machine.chefs.Count == 0 && machine.MaxProductCanMake() > 0
+        && machine.product.CountItem() < Math.Min(wantedLeft, Math.Max(1, machine.product.curentMax));
+
     private LocationMaterial? SourceOf(ItemType kind)
     {
         foreach (var source in View.Sources)
         {
-            if (source.itemType == kind) return source;
+            if (source.itemType == kind && !IsCooling(source)) return source;
         }
         return null;
     }
@@ -303,7 +322,7 @@ public sealed class AutoplayPilot
         foreach (var table in View.Tables)
         {
             var order = MartView.OrderOf(table);
-            if (order == null) continue;
+            if (order == null || IsCooling(table)) continue;
             bool wantsMine = false;
             foreach (var line in order)
             {
@@ -325,7 +344,7 @@ public sealed class AutoplayPilot
         foreach (var machine in View.Machines)
         {
             var needs = machine.GetNeedItems();
-            if (needs == null) continue;
+            if (needs == null || IsCooling(machine)) continue;
             foreach (var kind in needs)
             {
                 if (View.CarriedOf(kind) > 0) return machine;
@@ -341,6 +360,7 @@ public sealed class AutoplayPilot
         lying = 0;
         foreach (var pile in View.Piles)
         {
+            if (IsCooling(pile)) continue;
             lying += pile.curMoney;
             float d = Vector3.Distance(at, pile.MoneyPoint.Position);
             if (d < distance)
@@ -357,6 +377,13 @@ public sealed class AutoplayPilot
     {
         var player = View.Player!;
         double spent = now - _errandSince;
+        if (!_arrived && spent > WalkGiveUp && _target != null && Errand is not (AutoplayErrand.None or AutoplayErrand.Wait))
+        {
+            // Could not get there (someone stands in the way for good): try other errands for a while.
+            _cooldown[_target] = now + OfferCooldown;
+            GameLog.Info($"autoplay: could not reach {(_target as Component)?.SceneObject.Name} in {WalkGiveUp} s; trying other errands");
+            return false;
+        }
         switch (Errand)
         {
             case AutoplayErrand.None:
@@ -385,6 +412,11 @@ public sealed class AutoplayPilot
                 if (View.Wanted.GetValueOrDefault(kind) - View.CarriedOf(kind) <= 0) return false;
                 if (!Arrived()) return spent < 20;
                 return machine.product.CountItem() > 0 || (machine.IsProducing && now - _arrivedAt < MachineWait);
+            case AutoplayErrand.Operate:
+                if (_target is not LocationMachine operated || spent > 40) return false;
+                int left = View.Wanted.GetValueOrDefault(operated.GetProductType()) - View.CarriedOf(operated.GetProductType());
+                return left > 0 && (operated.MaxProductCanMake() > 0 || operated.IsProducing)
+                    && operated.product.CountItem() < Math.Min(left, Math.Max(1, operated.product.curentMax));
             case AutoplayErrand.Materials:
                 if (_target is not LocationMaterial source || player.IsFullStack()) return false;
                 return View.CarriedOf(source.itemType) < MaterialsWanted(source.itemType);
@@ -476,6 +508,7 @@ public sealed class AutoplayPilot
         {
             SubLocationMoney pile => pile.goPlayerMine == player.SceneObject,
             SubLocationCollector station => station.tranPlayer != null,
+            LocationMachine operated when Errand == AutoplayErrand.Operate => operated.chefs.Contains(player.SceneObject),
             LocationMachine machine when machine.HasSideCenters() => player.locations.Contains(machine) && NearerSide(machine),
             LocationBase location => location.goPlayer == player.SceneObject || player.locations.Contains(location),
             _ => Errand == AutoplayErrand.Wait && Vector3.Distance(player.Transform.Position, _spot) < 0.6f,
