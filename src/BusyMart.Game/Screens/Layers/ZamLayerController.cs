@@ -408,9 +408,27 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
         return list.Count > 0 ? list[^1] : null;
     }
 
-    public bool IsCurrentLayer(string key) => Bands.Any(b => GetCurrentLayer(b)?.layerKey == key);
+    // Asked every frame (the idle watch, the HUD): plain loops, so nothing is allocated.
+    public bool IsCurrentLayer(string key)
+    {
+        foreach (var band in Bands)
+        {
+            if (GetCurrentLayer(band)?.layerKey == key) return true;
+        }
+        return false;
+    }
 
-    public bool IsLayerExisted(string key) => Bands.Any(b => layers[b].Exists(l => l.layerKey == key));
+    public bool IsLayerExisted(string key)
+    {
+        foreach (var band in Bands)
+        {
+            foreach (var layer in layers[band])
+            {
+                if (layer.layerKey == key) return true;
+            }
+        }
+        return false;
+    }
 
     public bool IsLayerExisted<T>() where T : ZamLayer => GetLayer<T>() != null;
 
