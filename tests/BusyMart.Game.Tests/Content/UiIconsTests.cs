@@ -42,6 +42,17 @@ public class UiIconsTests
     [InlineData("joystick_knob", true)]
     [InlineData("face_happy", true)]
     [InlineData("face_unhappy", true)]
+    [InlineData("sound_on", true)]
+    [InlineData("sound_off", true)]
+    [InlineData("music_on", true)]
+    [InlineData("music_off", true)]
+    [InlineData("vibration", true)]
+    [InlineData("shadow", true)]
+    [InlineData("joystick", true)]
+    [InlineData("star", true)]
+    [InlineData("wifi_off", true)]
+    [InlineData("pause", true)]
+    [InlineData("close", true)]
     public void Every_icon_loads_as_a_picture_on_a_clear_background(string name, bool solid)
     {
         var s = Load(name);

@@ -36,6 +36,17 @@ public static class UiIcons
         ("joystick_knob", IconPainter.JoystickKnob),
         ("face_happy", IconPainter.FaceHappy),
         ("face_unhappy", IconPainter.FaceUnhappy),
+        ("sound_on", BadgeIconPainter.SoundOn),
+        ("sound_off", BadgeIconPainter.SoundOff),
+        ("music_on", BadgeIconPainter.MusicOn),
+        ("music_off", BadgeIconPainter.MusicOff),
+        ("vibration", BadgeIconPainter.Vibration),
+        ("shadow", BadgeIconPainter.Shadow),
+        ("joystick", BadgeIconPainter.Joystick),
+        ("star", BadgeIconPainter.Star),
+        ("wifi_off", BadgeIconPainter.WifiOff),
+        ("pause", BadgeIconPainter.Pause),
+        ("close", BadgeIconPainter.Close),
     ];
 
     public static IReadOnlyList<string> Names { get; } = Array.ConvertAll(Icons, i => i.Name);
