@@ -1,3 +1,4 @@
+using BusyMart.Characters;
 using BusyMart.Data;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Storage;
@@ -9,6 +10,9 @@ namespace BusyMart.Session;
 /// <summary>Writing the mart's save: on pause and quit and after the events that change the mart.</summary>
 public partial class GamePlayController
 {
+    /// <summary>The collector whose spot has just opened, until its first shift starts.</summary>
+    private IMapCollector? collectorStarting;
+
     protected override void OnApplicationPause(bool paused)
     {
         if (paused) SaveGame();
@@ -81,8 +85,11 @@ public partial class GamePlayController
         save.tipMoney = tips is { Count: > 0 } ? tips[0] : 0;
         if (playerCollector is { } collector && collector.SceneObject.ActiveInHierarchy)
         {
-            save.timeCollector = (int)collector.timeCurrent;
-            save.isWorkingCollector = collector.isWorking;
+            // Hired a moment ago, its first shift not begun yet: it is saved on that shift, not as a
+            // collector with no time left (which would come back charging for minutes).
+            bool starting = collector == collectorStarting;
+            save.timeCollector = starting ? (int)GameConfig.TIME_COLLECTOR_WORK : (int)collector.timeCurrent;
+            save.isWorkingCollector = starting || collector.isWorking;
         }
         save.tableVips = LocationTableVip.GetSaves(locationTableVips);
         return save;

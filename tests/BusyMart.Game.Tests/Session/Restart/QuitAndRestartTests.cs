@@ -44,7 +44,7 @@ public class QuitAndRestartTests
 
     private static void Click(SceneObject? button) => button!.GetComponent<Button>()!.OnPointerClick(new PointerEventData());
 
-    /// <summary>Buys levels on the upgrade screen as a player does: the player's speed, the pot's speed and stack.</summary>
+    /// <summary>Buys levels on the upgrade screen as a player does: the pot's speed and stack, the player's speed and stack.</summary>
     private static void BuyUpgrades(GameTestBed bed, GamePlayController session)
     {
         var screen = (LUpgrade)ZamLayerController.Instance!.ShowLayer(LUpgrade.Key)!;
@@ -58,8 +58,11 @@ public class QuitAndRestartTests
         }
         screen.BtWorkerTabClickListener();
         bed.Run(0.2);
-        Click(screen.uiWorkerMineItem!.goBtSpeeds[0]);
-        bed.Run(fx);
+        foreach (var button in new[] { screen.uiWorkerMineItem!.goBtSpeeds[0], screen.uiWorkerMineItem.goBtStacks[0] })
+        {
+            Click(button);
+            bed.Run(fx);
+        }
         screen.Close();
         bed.Run(1);
     }
@@ -89,7 +92,7 @@ public class QuitAndRestartTests
         bool[] Open, bool[] PlotShown, int[] Prices, string[] PriceTexts,
         Dictionary<int, (int Products, int[] Materials)> Machines,
         Dictionary<int, int[]> Piles,
-        (int Stack, int Speed)[] Upgrades, float PlayerSpeed, float PotCycle, int PotProductMax,
+        (int Stack, int Speed)[] Upgrades, float PlayerSpeed, int PlayerStack, int ProfileStack, float PotCycle, int PotProductMax,
         Dictionary<string, float> Boosters,
         (CustomizeType Kind, int Id, float Seconds)? Gift, int? GlassesWorn,
         (ItemType Kind, int Quantity, int Current)[]? VipOrder, float VipEat, float VipMoney, float VipWait, int[] VipPile,
@@ -119,7 +122,7 @@ public class QuitAndRestartTests
                 s._builds.Select(b => b.txtMoney?.text ?? "").ToArray(),
                 machines, piles,
                 s.upgradeSaves.Select(u => (u.stackLevel, u.speedLevel)).ToArray(),
-                s.playerMine!.speed, pot.timeMaking, pot.product.curentMax,
+                s.playerMine!.speed, s.playerMine.curentMax, DatabaseController._user!.stackLevel, pot.timeMaking, pot.product.curentMax,
                 new[] { BoosterCode.BOOSTER_SPEED_STAFF, BoosterCode.BOOSTER_SPEED_MACHINE, BoosterCode.BOOSTER_SPEED_CUSTOMER }
                     .Where(hud.IsBoosterActive).ToDictionary(c => c, c => Countdown(hud, c)),
                 gift != null && hud.goRandomGiftActive!.ActiveSelf ? (gift.customizeType, gift.id, hud.zamRandomGiftActiveCountdown!.GetSeconds()) : null,
@@ -180,7 +183,8 @@ public class QuitAndRestartTests
         Assert.Equal(180, left.Prices[TreeDecor]);
         Assert.Contains(left.Machines.Values, m => m.Products > 0 || m.Materials.Any(c => c > 0));
         Assert.Contains(left.Piles.Values, p => p[0] > 0);
-        Assert.Equal((0, 1), left.Upgrades[0]);
+        Assert.Equal((1, 1), left.Upgrades[0]);
+        Assert.Equal(1, left.ProfileStack); // the player's carrying level, shared by every mart
         Assert.Equal((1, 1), left.Upgrades[1]);
         Assert.Equal(left.Gift?.Id, left.GlassesWorn);
         Assert.NotNull(left.VipOrder);
@@ -214,6 +218,7 @@ public class QuitAndRestartTests
             Assert.Equal(left.Piles, back.Piles);
             Assert.Equal(left.Upgrades, back.Upgrades);
             Assert.Equal(left.PlayerSpeed, back.PlayerSpeed, 3);
+            Assert.Equal((left.PlayerStack, left.ProfileStack), (back.PlayerStack, back.ProfileStack));
             Assert.Equal(left.PotCycle, back.PotCycle, 3);
             Assert.Equal(left.PotProductMax, back.PotProductMax);
             Assert.Equal(3, left.Boosters.Count);
@@ -355,6 +360,31 @@ public class QuitAndRestartTests
             AssertSeconds(seconds, session.uiGamePlay!.zamRandomGiftActiveCountdown!.GetSeconds(), "the gift");
             bed.Run(1);
             Assert.Equal(id, GiftShown(session, kind)); // nothing puts the worn look back over it meanwhile
+        }
+    }
+
+    [Theory]
+    [InlineData(true)] // quit at once
+    [InlineData(false)] // the game killed: only the save its spot's opening wrote
+    public void A_collector_hired_just_before_the_game_ends_comes_back_to_its_first_shift(bool quit)
+    {
+        using var data = new TempDir();
+        using (var bed = new GameTestBed(data: data))
+        {
+            var session = Start(bed);
+            OpenUpTo(bed, session, TableAd);
+            session._builds[Collector].BuildNewPosition();
+            bed.Run(0.2); // its shift starts half a second after its spot opens
+            Assert.False(((PlayerAICollector)session.playerCollector!).isWorking);
+            if (quit) bed.World.Quit();
+        }
+
+        using (var bed = new GameTestBed(data: data))
+        {
+            var session = Start(bed);
+            var collector = Assert.IsType<PlayerAICollector>(session.playerCollector);
+            Assert.True(collector.isWorking, "on its first shift, not charging");
+            Assert.Equal(GameConfig.TIME_COLLECTOR_WORK, collector.timeCurrent);
         }
     }
 }
