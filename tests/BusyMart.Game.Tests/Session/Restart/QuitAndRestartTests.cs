@@ -387,4 +387,71 @@ public class QuitAndRestartTests
             Assert.Equal(GameConfig.TIME_COLLECTOR_WORK, collector.timeCurrent);
         }
     }
+
+    /// <summary>Only the counts that may move in the frames of the restore are let off, by a second or one item.</summary>
+    private static void AssertSameSave(SaveGame left, SaveGame back)
+    {
+        Assert.Equal(left.locations.Count, back.locations.Count);
+        for (int i = 0; i < left.locations.Count; i++)
+        {
+            var (l, b) = (left.locations[i], back.locations[i]);
+            Assert.Equal((i, l.isUnlock, l.isBuildActive, l.currentPrice, l.productCount), (i, b.isUnlock, b.isBuildActive, b.currentPrice, b.productCount));
+            Assert.Equal(l.moneys, b.moneys);
+            Assert.Equal(l.materialCounts?.Count, b.materialCounts?.Count);
+            if (l.materialCounts != null) Assert.All(l.materialCounts.Zip(b.materialCounts!), p => Assert.InRange(p.Second, p.First - 1, p.First));
+        }
+        Assert.Equal(JsonMapper.ToJson(left.upgrades), JsonMapper.ToJson(back.upgrades));
+        Assert.Equal(left.booters.Select(x => x.code), back.booters.Select(x => x.code));
+        Assert.All(left.booters.Zip(back.booters), p => Assert.InRange(p.Second.time, p.First.time - 1, p.First.time));
+        Assert.Equal((left.randomGift?.customizeType, left.randomGift?.id), (back.randomGift?.customizeType, back.randomGift?.id));
+        if (left.randomGift != null) Assert.InRange(back.randomGift!.time, left.randomGift.time - 1, left.randomGift.time);
+        Assert.Equal(left.tableVips.Count, back.tableVips.Count);
+        Assert.All(left.tableVips.Zip(back.tableVips), p =>
+        {
+            Assert.Equal(JsonMapper.ToJson(p.First.tasks), JsonMapper.ToJson(p.Second.tasks));
+            Assert.Equal((p.First.index, p.First.money), (p.Second.index, p.Second.money));
+            Assert.InRange(p.Second.time, p.First.time - 1, p.First.time);
+        });
+        Assert.Equal((left.tipMoney, left.isWorkingCollector), (back.tipMoney, back.isWorkingCollector));
+        Assert.InRange(back.timeCollector, left.timeCollector - 1, left.timeCollector);
+    }
+
+    [Theory]
+    [InlineData("Map01")]
+    [InlineData("Map02")]
+    public void A_mart_opened_up_to_its_gate_and_played_a_while_is_saved_again_as_it_was_read(string mart)
+    {
+        using var data = new TempDir();
+        File.WriteAllText(data.File(DatabaseController.UserFileName), $"{{\"money\":500,\"currentMart\":\"{mart}\"}}");
+        string savedAtQuit;
+        using (var bed = new GameTestBed(data: data))
+        {
+            var session = Start(bed);
+            Assert.Equal(mart, bed.World.ActiveScene.Name);
+            int collector = session._locations.FindIndex(l => l is LocationPlayer { playerAI: PlayerAICollector });
+            for (int i = 1; i < session._builds.Count - 1; i++)
+            {
+                if (i == collector) continue;
+                session._builds[i].BuildNewPosition();
+                bed.Run(0.5);
+            }
+            session.uiGamePlay!.UsingBooster(BoosterCode.BOOSTER_SPEED_CUSTOMER, 100);
+            session.RandomGiftActive(session.RandomGiftCandidates()[0], GameConfig.RANDOMGIFT_ACTIVE, isSave: false);
+            bed.Run(40);
+            session._builds[collector].BuildNewPosition();
+            bed.Run(2); // the collector is on its first shift
+            bed.World.Quit();
+            savedAtQuit = File.ReadAllText(data.File(mart + ".rest"));
+        }
+
+        using (var bed = new GameTestBed(data: data))
+        {
+            var session = Start(bed);
+            var left = JsonMapper.FromJson<SaveGame>(savedAtQuit)!;
+            Assert.Contains(left.locations, l => l.moneys?.Exists(m => m > 0) == true);
+            Assert.Contains(left.locations, l => l.productCount > 0 || l.materialCounts?.Exists(m => m > 0) == true);
+            Assert.True(left.isWorkingCollector);
+            AssertSameSave(left, session.BuildSave());
+        }
+    }
 }
