@@ -96,7 +96,7 @@ public class QuitAndRestartTests
         Dictionary<string, float> Boosters,
         (CustomizeType Kind, int Id, float Seconds)? Gift, int? GlassesWorn,
         (ItemType Kind, int Quantity, int Current)[]? VipOrder, float VipEat, float VipMoney, float VipWait, int[] VipPile,
-        int TipBox, (bool Working, float Seconds)? Collector, int Money)
+        int TipBox, (bool Working, float Seconds)? Collector, int Money, float Progress)
     {
         public static Left Read(GamePlayController s)
         {
@@ -131,7 +131,7 @@ public class QuitAndRestartTests
                 vip.locationMoney!.GetMoney().ToArray(),
                 s.locationTipBox?.locationMoney?.curMoney ?? -1,
                 collector is { SceneObject.ActiveInHierarchy: true } ? (collector.isWorking, collector.timeCurrent) : null,
-                DatabaseController._user!.money);
+                DatabaseController._user!.money, s.progressMart);
         }
 
         private static float Countdown(LGamePlay hud, string code) => code switch
@@ -240,6 +240,7 @@ public class QuitAndRestartTests
             Assert.Equal(left.Collector!.Value.Working, back.Collector!.Value.Working);
             AssertSeconds(left.Collector.Value.Seconds, back.Collector.Value.Seconds, "the collector's shift");
             Assert.Equal(left.Money, back.Money);
+            Assert.Equal(left.Progress, back.Progress, 4);
 
             bed.Run(2);
             Assert.Contains(session.playerCustomers, c => c.SceneObject.ActiveSelf);
