@@ -149,10 +149,13 @@ public sealed class WorkbenchTests : IDisposable
         var menu = new List<ItemType>();
         Session.OpenMenu(menu);
         Assert.DoesNotContain(ItemType.BANH_HAMBURGER, menu);
+        var burgerIcon = Session.menuIcons[Session.menu.IndexOf(ItemType.BANH_HAMBURGER)].SceneObject;
+        Assert.False(burgerIcon.ActiveSelf);
         _pilot.WalkTo(adPlot.Transform.Position);
         World.StepUntil(() => !adPlot.SceneObject.ActiveSelf, "the ad plot to open", 4);
         Session.OpenMenu(menu);
         Assert.Equal([ItemType.PIZZA, ItemType.COCACOLA, ItemType.BANH_HAMBURGER], menu);
+        Assert.True(burgerIcon.ActiveSelf);
 
         // Cheese from the crate onto the shopkeeper's stack, into the oven, which makes pizzas.
         _pilot.WalkTo(errands.Crate.Transform.Position);

@@ -103,7 +103,7 @@ public static class WorkbenchScene
         }
 
         Menu(file, session);
-        MenuIcons(world, hud.Canvas, session.menu);
+        MenuIcons(world, hud.Canvas, session);
         foreach (var location in placed.Values)
         {
             if (location is LocationLineUp lineUp) session.lineUp ??= lineUp;
@@ -201,16 +201,18 @@ public static class WorkbenchScene
 
     private readonly record struct Hud(Canvas Canvas, DigitCounter Money, Text Event, Text Served);
 
-    /// <summary>Under the money, the icons of what the tables order.</summary>
-    private static void MenuIcons(World world, Canvas canvas, List<ItemType> menu)
+    /// <summary>Under the money, the icons of what the tables may order; the session shows those an open machine makes.</summary>
+    private static void MenuIcons(World world, Canvas canvas, WorkbenchSession session)
     {
         UiFactory.Label(canvas, "Menu", UiPlace.TopLeft(24, 212, 90, 64), 26, UiFactory.Ink, TextAnchor.MiddleLeft, bold: true);
+        var menu = session.menu;
         for (int i = 0; i < menu.Count; i++)
         {
             var icon = UiFactory.Box(canvas, "Menu " + menu[i], UiPlace.TopLeft(110 + i * 72, 212, 64, 64)).SceneObject.AddComponent<Image>();
             icon.sprite = ItemLooks.Icon(world, menu[i]);
             icon.preserveAspect = true;
             icon.raycastTarget = false;
+            session.menuIcons.Add(icon);
         }
     }
 
@@ -219,6 +221,8 @@ public static class WorkbenchScene
     {
         var canvas = UiFactory.Canvas(world, "Workbench HUD", 10, new Vector2(1920, 1080));
         var box = UiFactory.Panel(canvas, "Money", UiPlace.TopLeft(24, 24, 360, 96), new Color(0.23f, 0.18f, 0.18f, 0.85f), 24);
+        // The lines below sit on a pale card, readable over whoever walks under them.
+        UiFactory.Panel(canvas, "Info", UiPlace.TopLeft(12, 124, 620, 208), new Color(1f, 0.98f, 0.94f, 0.78f), 20);
         UiFactory.Icon(box, "UI/Icons/coin", UiPlace.TopLeft(16, 16, 64, 64));
         var counter = box.SceneObject.AddComponent<DigitCounter>();
         const int cells = 8;

@@ -143,6 +143,7 @@ public sealed partial class WorkbenchSession
         }
         _zoomReady = true;
         ShowServed();
+        ShowMenu();
     }
 
     /// <summary>What an open location brings: a decoration's tip (the tip box takes the total), a collector's first shift.</summary>

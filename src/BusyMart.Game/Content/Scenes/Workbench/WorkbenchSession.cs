@@ -34,6 +34,9 @@ public sealed partial class WorkbenchSession : Component, IMapSession
     /// <summary>What the tables may order: the products made here.</summary>
     public List<ItemType> menu = new();
 
+    /// <summary>The HUD's menu icons, one per kind of <see cref="menu"/>, in its order; shown while an open machine makes it.</summary>
+    public List<Image> menuIcons = new();
+
     /// <summary>The queue of the scene, once placed.</summary>
     public LocationLineUp? lineUp;
 
@@ -189,6 +192,7 @@ public sealed partial class WorkbenchSession : Component, IMapSession
         build.goResult?.SetActive(true);
         build.SceneObject.SetActive(false);
         if (build.goResult?.GetComponent<LocationBase>() is { } opened) Opened(opened);
+        ShowMenu();
         World.Navigation.RequestRebake();
         PlaySound("sfx_buildUnlocked");
         Say("Opened " + (build.goResult?.Name ?? build.Name));
@@ -273,6 +277,13 @@ public sealed partial class WorkbenchSession : Component, IMapSession
                 }
             }
         }
+    }
+
+    /// <summary>Shows the menu icons of the kinds open machines make, hides the others.</summary>
+    private void ShowMenu()
+    {
+        OpenMenu(_openMenu);
+        for (int i = 0; i < menuIcons.Count && i < menu.Count; i++) menuIcons[i].SceneObject.SetActive(_openMenu.Contains(menu[i]));
     }
 
     /// <summary>
