@@ -65,6 +65,7 @@ internal sealed class RaylibRenderer : IRenderHost, IDisposable
         if (world.Input.WasKeyPressed(Key.F4)) Debug.Visible = !Debug.Visible;
         float frameMs = GetFrameTime() * 1000f;
         var cam = world.Renderables.MainCamera;
+        DrawCameraTargets(world.Renderables);
         BeginDrawing();
         var clear = cam?.clearColor ?? new BusyMart.Engine.Rendering.Color(0.1f, 0.1f, 0.12f);
         ClearBackground(new RlColor(clear.RByte, clear.GByte, clear.BByte, (byte)255));
@@ -91,6 +92,29 @@ internal sealed class RaylibRenderer : IRenderHost, IDisposable
         _phase.Restart();
         EndDrawing();
         PresentMs = _phase.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>
+    /// Every enabled camera with a target picture draws the world into it first, so the UI drawn
+    /// later in the frame shows this frame's view. Transparent where nothing is drawn.
+    /// </summary>
+    private void DrawCameraTargets(RenderRegistry registry)
+    {
+        var cameras = registry.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (cam.targetTexture is not { } sprite) continue;
+            var target = _sprites.Target(sprite);
+            BeginTextureMode(target);
+            var c = cam.clearColor;
+            ClearBackground(new RlColor(c.RByte, c.GByte, c.BByte, c.AByte));
+            BeginMode3D(WorldRenderer.ToRaylibCamera(cam));
+            float ppu = cam.orthographic ? sprite.Height / (cam.orthographicSize * 2f) : sprite.Height / 10f;
+            _world3D.Draw(registry, ppu, ViewCuller.For(cam, (float)sprite.Width / sprite.Height));
+            EndMode3D();
+            EndTextureMode();
+        }
     }
 
     private void DrawWorldTexts(RenderRegistry registry, Camera cam)

@@ -19,6 +19,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
     private readonly RenderSettings _iconLight = new() { shadowsEnabled = false };
     private readonly List<Texture2D> _owned = new();
     private readonly List<RenderTexture2D> _ownedTargets = new();
+    private readonly Dictionary<Sprite, RenderTexture2D> _cameraTargets = new();
 
     private readonly UiAtlas? _atlas;
 
@@ -34,10 +35,26 @@ internal sealed unsafe class SpriteTextures : IDisposable
     public Entry? Get(Sprite sprite)
     {
         if (sprite.BackendHandle is Entry e) return e;
-        Entry? made = sprite.Pixels != null ? Upload(sprite) : sprite.Look != null ? DrawLook(sprite, sprite.Look) : null;
+        Entry? made = sprite.IsRenderTarget ? new Entry(Target(sprite).Texture, new Rectangle(0, 0, sprite.Width, -sprite.Height))
+            : sprite.Pixels != null ? Upload(sprite)
+            : sprite.Look != null ? DrawLook(sprite, sprite.Look)
+            : null;
         if (made != null) sprite.BackendHandle = made.Value;
         else GameLog.Warning($"Sprite '{sprite.Name}' has neither pixels nor a look.");
         return made;
+    }
+
+    /// <summary>The render texture a camera draws a render-target sprite into, made on first use.</summary>
+    public RenderTexture2D Target(Sprite sprite)
+    {
+        if (_cameraTargets.TryGetValue(sprite, out var target)) return target;
+        target = LoadRenderTexture(sprite.Width, sprite.Height);
+        SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        // Filtering at an edge must not wrap round to the opposite edge's pixels.
+        SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        _cameraTargets[sprite] = target;
+        _ownedTargets.Add(target);
+        return target;
     }
 
     private Entry Upload(Sprite sprite)

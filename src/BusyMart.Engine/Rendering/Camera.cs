@@ -26,6 +26,13 @@ public sealed class Camera : Component, ISlotted
 
     public bool isMain = true;
 
+    /// <summary>
+    /// When set, the camera draws into this render-target sprite every frame (before the window's
+    /// own view) instead of onto the window; a UI image showing the sprite shows the view. Such a
+    /// camera is never the main camera.
+    /// </summary>
+    public Sprite? targetTexture;
+
     /// <summary>The world's main camera, if any.</summary>
     public static Camera? Main => World.CurrentOrNull?.Renderables.MainCamera;
 

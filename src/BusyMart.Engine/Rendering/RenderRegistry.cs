@@ -22,7 +22,7 @@ public sealed class RenderRegistry
 
     public IReadOnlyList<Camera> Cameras => _cameras.Items;
 
-    /// <summary>The enabled camera marked main with the lowest depth.</summary>
+    /// <summary>The enabled camera marked main with the lowest depth, among those that draw onto the window.</summary>
     public Camera? MainCamera
     {
         get
@@ -33,7 +33,7 @@ public sealed class RenderRegistry
             for (int i = 0; i < cameras.Count; i++)
             {
                 var c = cameras[i];
-                if (c.isMain && (best == null || c.depth < best.depth)) best = c;
+                if (c.isMain && c.targetTexture == null && (best == null || c.depth < best.depth)) best = c;
             }
             return best;
         }

@@ -4,8 +4,8 @@ using BusyMart.Engine.Core;
 namespace BusyMart.Engine.Rendering;
 
 /// <summary>
-/// A picture for the UI: either pixels drawn in code (the small icons) or a 3D look that the
-/// renderer draws into a texture once (item and cosmetic icons). Headless runs never draw it,
+/// A picture for the UI: pixels drawn in code (the small icons), a 3D look that the renderer
+/// draws into a texture once (item and cosmetic icons), or a camera's live view (a render target). Headless runs never draw it,
 /// so a sprite is also just a name and a size.
 /// </summary>
 public sealed class Sprite
@@ -35,6 +35,15 @@ public sealed class Sprite
 
     /// <summary>Euler angles the look is seen from.</summary>
     public Vector3 LookAngles { get; init; } = new(20, -30, 0);
+
+    /// <summary>
+    /// A picture a camera draws into every frame (<see cref="Camera.targetTexture"/>): a small
+    /// 3D view shown on a screen, such as the shop's turning preview of the character.
+    /// </summary>
+    public bool IsRenderTarget { get; init; }
+
+    /// <summary>A sprite for a camera to draw into, <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public static Sprite RenderTarget(string name, int width, int height) => new(name, width, height) { IsRenderTarget = true };
 
     /// <summary>Nine-slice borders in pixels (left, bottom, right, top); zero for a plain picture.</summary>
     public Vector4 Border { get; init; }

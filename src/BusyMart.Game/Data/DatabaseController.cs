@@ -33,6 +33,9 @@ public class DatabaseController : SceneSingleton<DatabaseController>
     /// <summary>The customisation configuration (set in the editor).</summary>
     public CustomizeConfig? customizeConfig;
 
+    /// <summary>A stand-in profile (a test scene's, with made-up balances) that is never written to the file.</summary>
+    public bool keepInMemory;
+
     // A duplicate destroys itself in Awake and must not write the owner's profile.
     private bool _isOwner;
 
@@ -116,7 +119,7 @@ public class DatabaseController : SceneSingleton<DatabaseController>
     public void SaveUser()
     {
         var user = User;
-        if (user == null) return;
+        if (user == null || keepInMemory) return;
         // Into this world's data folder, also when called between frames.
         using var current = World.MakeCurrent();
         FileHelper.WriteTextToFile(UserFileName, JsonMapper.ToJson(user));

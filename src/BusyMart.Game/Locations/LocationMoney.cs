@@ -11,6 +11,13 @@ namespace BusyMart.Locations;
 /// </summary>
 public class LocationMoney : LocationBase
 {
+    /// <summary>A reward already taken (on an earlier visit) is not on the floor again.</summary>
+    protected override void Start()
+    {
+        string scene = SceneObject.Scene?.Name ?? MapSession.Of(World)?.sceneName ?? "";
+        if (scene.Length > 0 && World.Prefs.GetInt(scene) != 0) SceneObject.SetActive(false);
+    }
+
     // The carpet and goPlayer of the base are of no use to a pickup that vanishes on first touch.
     protected override void OnTriggerEnter(Collider other)
     {

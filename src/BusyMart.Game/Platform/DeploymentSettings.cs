@@ -42,6 +42,17 @@ public sealed class DeploymentSettings
     [MaxLength(Address)]
     public string remoteConfigUrl { get; init; } = "";
 
+    /// <summary>
+    /// The app store's address (scheme and host, "https://…"); the rating popup opens its
+    /// app-details page ("/store/apps/details?id=" + <see cref="applicationId"/>). Empty: no store page.
+    /// </summary>
+    [MaxLength(Address)]
+    public string storeUrl { get; init; } = "";
+
+    /// <summary>The application identifier the store knows the game by; empty: no store page.</summary>
+    [MaxLength(256)]
+    public string applicationId { get; init; } = "";
+
     [MaxLength(256)]
     public string ADS_SDK_KEY { get; init; } = "";
 

@@ -6,6 +6,8 @@ using BusyMart.Engine.Routines;
 using BusyMart.Engine.Storage;
 using BusyMart.Locations;
 using BusyMart.Screens.GamePlay;
+using BusyMart.Screens.Mart;
+using BusyMart.Screens.Rewards;
 using BusyMart.Session.Items;
 using ZamSdk;
 using ZamSdk.UI;
@@ -67,8 +69,8 @@ public partial class GamePlayController
 
         if (!holdPopup && DatabaseController.Instance?.AllowShowWelcomeBack() == 1)
         {
-            // The marts screen comes with the screens; until then the welcome back is only logged.
-            if (ShowLayerIfBuilt(World, "LMart") == null) GameLog.Info("Welcome back: the marts screen is not in this build.");
+            if (ShowLayerIfBuilt(World, LMart.Key) is LMart marts) marts.Init(true);
+            else GameLog.Info("Welcome back: the marts screen is not in this build.");
         }
         ZamAdsSdk.ShowBanner("1", 1, ZamAdsBannerPosition.Bottom);
         if (SceneStart.appOpenAllowShowButFail) SceneStart.appOpenAllowShowButFail = false;
@@ -272,7 +274,8 @@ public partial class GamePlayController
 
         if (_mapConfig.reward > 0 && Prefs.GetInt(sceneName) == 0 && Tutorial == null)
         {
-            if (ShowLayerIfBuilt(World, "LGift") == null) GameLog.Info("Welcome gift: the gift popup is not in this build.");
+            if (ShowLayerIfBuilt(World, LGift.Key) is LGift gift) gift.ShowMoney(_mapConfig.reward);
+            else GameLog.Info("Welcome gift: the gift popup is not in this build.");
         }
 
         if (cameraFollow != null) cameraFollow.allowZoom = true;

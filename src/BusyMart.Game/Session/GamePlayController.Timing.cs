@@ -125,25 +125,10 @@ public partial class GamePlayController
     // ----- pause and connection -----
 
     /// <summary>Stops game time, with the pause cover when asked.</summary>
-    public static void PauseGame(bool showPopup)
-    {
-        var world = World.CurrentOrNull;
-        if (world == null) return;
-        var state = world.Services.GetOrCreate(static _ => new PauseState());
-        if (showPopup) state.Layer = ShowLayerIfBuilt(world, PauseLayer);
-        world.Time.TimeScale = 0f;
-    }
+    public static void PauseGame(bool showPopup) => GamePause.PauseGame(showPopup);
 
-    public static void UnPauseGame()
-    {
-        var world = World.CurrentOrNull;
-        if (world == null) return;
-        world.Time.TimeScale = 1f;
-        var state = world.Services.Find<PauseState>();
-        if (state?.Layer == null) return;
-        state.Layer.Close();
-        state.Layer = null;
-    }
+    /// <summary>Game time runs again and the pause cover closes.</summary>
+    public static void UnPauseGame() => GamePause.UnPauseGame();
 
     /// <summary>Checks the connection once at a time; a switched-off network card opens the connection error.</summary>
     public void CheckNetwork()

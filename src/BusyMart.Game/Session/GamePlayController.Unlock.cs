@@ -144,28 +144,58 @@ public partial class GamePlayController
                 else data.stackLevel = user.stackLevel;
             }
             var location = row.index >= 0 && row.index < _locations.Count ? _locations[row.index] : null;
-            upgradeDatas.Add(new UpgradeData { config = row, data = data, location = location });
+            upgradeDatas.Add(new UpgradeData { config = row, data = data, location = UpgradeTargetOf(row, location) });
         }
         return upgradeDatas;
+    }
+
+    /// <summary>
+    /// The player's own row upgrades the player; when location 0 is the player's spot that spot
+    /// does it, otherwise the player is reached directly.
+    /// </summary>
+    private IUpgradableLocation? UpgradeTargetOf(UpgradeConfig row, LocationBase? location)
+    {
+        if (row.index != 0 || row.isMachine || playerMine == null) return location;
+        if (location is LocationPlayer { playerAI: not null }) return location;
+        return new PlayerUpgradeTarget(playerMine, location);
+    }
+
+    /// <summary>The effect of an upgrade bought on any row's target: a location, or the player itself.</summary>
+    public void UpgradeLocationFx(IUpgradableLocation target, bool isUpgradeSpeed, Action? actionDone, bool callProgress)
+    {
+        switch (target)
+        {
+            case LocationBase location:
+                UpgradeLocationFx(location, isUpgradeSpeed, actionDone, callProgress);
+                break;
+            case PlayerUpgradeTarget player:
+                UpgradeFx(null, player.player.Transform, isUpgradeSpeed, actionDone, callProgress);
+                break;
+            default:
+                actionDone?.Invoke();
+                break;
+        }
     }
 
     /// <summary>
     /// The effect after an upgrade is bought: the camera visits the machine or the worker, the
     /// effect shows once it is there and goes 2 s later, then <paramref name="actionDone"/> runs.
     /// </summary>
-    public void UpgradeLocationFx(LocationBase location, bool isUpgradeSpeed, Action? actionDone, bool callProgress)
+    public void UpgradeLocationFx(LocationBase location, bool isUpgradeSpeed, Action? actionDone, bool callProgress) =>
+        UpgradeFx(location._locationType == LocationType.MACHINE ? location : null, (location as LocationPlayer)?.playerAI?.Transform, isUpgradeSpeed, actionDone, callProgress);
+
+    private void UpgradeFx(LocationBase? machine, Transform? worker, bool isUpgradeSpeed, Action? actionDone, bool callProgress)
     {
         uiGamePlay?.HideBlack();
         SceneObject? fx;
-        if (location._locationType == LocationType.MACHINE)
+        if (machine != null)
         {
             fx = goFxMachineUpgrade;
-            if (fx != null) fx.Transform.Position = location.Transform.Position;
+            if (fx != null) fx.Transform.Position = machine.Transform.Position;
         }
         else
         {
             fx = isUpgradeSpeed ? goFxSpeedUpgrade : goFxStackUpgrade;
-            var worker = (location as LocationPlayer)?.playerAI?.Transform;
             if (fx != null && worker != null)
             {
                 fx.Transform.SetParent(worker, false);

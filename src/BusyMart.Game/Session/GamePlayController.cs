@@ -189,6 +189,10 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
 
     LocationDecor? IMapSession.locationTipBox => locationTipBox;
 
+    PlayerMineController? IMapSession.playerMine => playerMine;
+
+    IMapCollector? IMapSession.playerCollector => playerCollector;
+
     /// <summary>The camera takes visits now; false while the mart is set up and restored, and without a camera.</summary>
     public bool allowZoom => cameraFollow?.allowZoom == true;
 

@@ -161,4 +161,18 @@ public interface IMapSession
 
     /// <summary>Leaves for the next mart of the map's configuration (saves first); nothing when the map names none.</summary>
     void NextMap();
+
+    // ----- the character shop -----
+
+    /// <summary>Like <see cref="SpendMoney"/>, for tokens (the profile's token balance).</summary>
+    bool SpendToken(int delta, bool reduceToZero);
+
+    /// <summary>The player put on an item in the shop: a random gift lending a look of that kind ends now.</summary>
+    void RandomGiftCheckEnd(CustomizeData customize);
+
+    /// <summary>The player's character, which wears what the shop sells, or null.</summary>
+    PlayerMineController? playerMine { get; }
+
+    /// <summary>The map's money collector, or null when the map has none.</summary>
+    IMapCollector? playerCollector { get; }
 }

@@ -34,6 +34,7 @@ public static class StartScene
         world.CreateObject("ZamAdsHelper").AddComponent<ZamAdsHelper>();
         AudioControllerObject.Create(world);
         world.CreateObject("HapticController").AddComponent<HapticController>();
+        world.CreateObject("ZamRateAppController").AddComponent<ZamRateAppController>();
         // The icons every screen and need panel shows, drawn from the item and cosmetic looks.
         var icons = world.CreateObject("AssetStaticController").AddComponent<AssetStaticController>();
         ItemLooks.FillIcons(world, icons.sprItems);

@@ -51,6 +51,14 @@ public class RenderRegistryTests
 
         cam.Enabled = false;
         Assert.Same(far, world.Renderables.MainCamera);
+
+        // A camera that draws into a picture for the UI never becomes the window's camera.
+        var stage = world.CreateObject("stage").AddComponent<Camera>();
+        stage.depth = -10;
+        stage.targetTexture = Sprite.RenderTarget("stage", 64, 64);
+        Assert.Same(far, world.Renderables.MainCamera);
+        stage.targetTexture = null;
+        Assert.Same(stage, world.Renderables.MainCamera);
     }
 
     [Fact]

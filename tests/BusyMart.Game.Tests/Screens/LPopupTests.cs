@@ -164,4 +164,42 @@ public sealed class LPopupTests : IDisposable
         Assert.Equal(!closes, popup.SceneObject.ActiveInHierarchy && ZamLayerController.Instance!.IsLayerExisted<LPopup>());
         Assert.Equal(closes ? new[] { false } : Array.Empty<bool>(), _answers);
     }
+
+    [Theory]
+    [InlineData("OK", "No", true)]  // Enter is OK
+    [InlineData("", "No", false)]   // no OK shown: Enter does nothing
+    [InlineData("", "", false)]
+    public void Enter_presses_the_top_box_s_ok(string ok, string cancel, bool answers)
+    {
+        var popup = Open(ok, cancel);
+        _kit.Pointer.Keys.Add(Key.Enter);
+        _kit.Frame();
+        _kit.Pointer.Keys.Remove(Key.Enter);
+        _kit.Run(0.7f);
+
+        Assert.Equal(answers ? [true] : [], _answers);
+        Assert.Equal(!answers, _kit.Controller.IsLayerExisted(LPopup.Key) && popup.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Enter_reaches_only_the_top_box_and_not_while_it_is_still_opening()
+    {
+        var below = Open("OK", "");
+        var top = LPopup.OpenPopup("Title", "Another", "OK", "", _answers.Add, true, false)!;
+        _kit.Pointer.Keys.Add(Key.Enter);
+        _kit.Frame(); // the top box is still growing in: nothing is pressed
+        _kit.Pointer.Keys.Remove(Key.Enter);
+        _kit.Run(0.7f);
+        Assert.Empty(_answers);
+
+        _kit.Pointer.Keys.Add(Key.Enter);
+        _kit.Frame();
+        _kit.Pointer.Keys.Remove(Key.Enter);
+        _kit.Run(0.7f);
+
+        Assert.Equal([true], _answers);
+        Assert.False(top.SceneObject.ActiveSelf);
+        Assert.True(below.SceneObject.ActiveSelf);
+        Assert.True(_kit.Controller.IsCurrentLayer(LPopup.Key));
+    }
 }

@@ -84,6 +84,13 @@ internal sealed class FakeMapSession : IMapSession
     /// <summary>The <c>isUI</c> of every random-gift ad asked for.</summary>
     public List<bool> RandomGiftsAsked { get; } = new();
 
+    public int Tokens { get; set; }
+    public PlayerMineController? playerMine { get; set; }
+    public IMapCollector? playerCollector { get; set; }
+
+    /// <summary>Every item the shop reported as put on, for the random gift's check.</summary>
+    public List<CustomizeData> GiftChecks { get; } = new();
+
     public int CollectorAdsAsked { get; private set; }
 
     /// <summary>The collector's patrol points, in route order.</summary>
@@ -192,4 +199,23 @@ internal sealed class FakeMapSession : IMapSession
     public void CollectorActiveAds() => CollectorAdsAsked++;
 
     public void NextMap() => NextMaps++;
+
+    /// <summary>Keeps its own tokens, by the same rules as money.</summary>
+    public bool SpendToken(int delta, bool reduceToZero)
+    {
+        if (delta >= 0)
+        {
+            Tokens += delta;
+            return true;
+        }
+        if (Tokens <= 0 || (Tokens < -delta && !reduceToZero))
+        {
+            Refusals++;
+            return false;
+        }
+        Tokens = Math.Max(0, Tokens + delta);
+        return true;
+    }
+
+    public void RandomGiftCheckEnd(CustomizeData customize) => GiftChecks.Add(customize);
 }

@@ -187,6 +187,41 @@ internal static class IconPainter
         c.FillCircle(new Vector2(64, 38), 6, ribbon);
     }
 
+    public static void Speed(IconCanvas c)
+    {
+        Vector2[] bolt = [new(74, 8), new(26, 72), new(58, 72), new(48, 120), new(102, 52), new(68, 52)];
+        c.FillPolygon(bolt, Color.FromHex("#FFC43D"));
+        c.StrokeLine(new Vector2(66, 22), new Vector2(38, 62), 5, Shine);
+        c.StrokePolyline(bolt, Outline, Color.FromHex("#D98E04"), closed: true);
+    }
+
+    public static void Stack(IconCanvas c)
+    {
+        // Three crates, two below and one on top, lit from the top left.
+        foreach (var (min, max) in new[] { (new Vector2(10, 66), new Vector2(62, 118)), (new Vector2(66, 66), new Vector2(118, 118)), (new Vector2(38, 12), new Vector2(90, 64)) })
+        {
+            OutlinedRoundRect(c, min, max, 8, Color.FromHex("#E0A458"));
+            c.StrokeLine(new Vector2(min.X + 10, min.Y + 16), new Vector2(max.X - 10, min.Y + 16), 4, Color.FromHex("#B07636"));
+            c.StrokeLine(new Vector2(min.X + 12, min.Y + 9), new Vector2(min.X + 26, min.Y + 9), 4, Shine);
+        }
+    }
+
+    public static void Worker(IconCanvas c)
+    {
+        var apron = Color.FromHex("#2EC4B6");
+        var skin = Color.FromHex("#F4C7A1");
+        // Shoulders first, the head over them, then the cap.
+        c.FillRoundRect(new Vector2(18, 80), new Vector2(110, 126), 30, Darker(apron));
+        c.FillRoundRect(new Vector2(24, 86), new Vector2(104, 126), 26, apron);
+        c.FillRoundRect(new Vector2(52, 92), new Vector2(76, 126), 6, Color.FromHex("#FFFFFF").WithAlpha(0.85f));
+        OutlinedCircle(c, new Vector2(64, 54), 30, skin);
+        c.FillRoundRect(new Vector2(32, 18), new Vector2(96, 42), 12, Color.FromHex("#E63946"));
+        c.FillRoundRect(new Vector2(60, 34), new Vector2(108, 44), 5, Color.FromHex("#B52B36"));
+        c.FillCircle(new Vector2(54, 58), 3.5f, Color.FromHex("#3B2F2F"));
+        c.FillCircle(new Vector2(74, 58), 3.5f, Color.FromHex("#3B2F2F"));
+        c.StrokeArc(new Vector2(64, 64), 10, 30, 120, 3.5f, Color.FromHex("#3B2F2F"));
+    }
+
     public static void WhiteCircle(IconCanvas c) => c.FillCircle(Mid, 64, Color.White);
 
     public static void WhiteRoundRect(IconCanvas c) =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BusyMart.Characters;
 using BusyMart.Characters.Cameras;
+using BusyMart.Characters.Shop;
 using BusyMart.Content.Scenes;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
@@ -47,10 +48,14 @@ public static class MapBuilder
     {
         var settings = content.camera;
         var floor = content.FloorSize;
-        var camera = SceneKit.MainCamera(world, settings.normalSize, LocationPlacement.ToVector(settings.angles, new Vector3(45, 45, 0)), content.PlayerStart);
-        SceneKit.Floor(world, floor.X, floor.Y);
+        var look = content.look;
+        var camera = SceneKit.MainCamera(world, settings.normalSize, LocationPlacement.ToVector(settings.angles, new Vector3(45, 45, 0)), content.PlayerStart,
+            ColorOr(look.sky, SceneKit.Sky));
+        SceneKit.Floor(world, floor.X, floor.Y, ColorOr(look.floor, SceneKit.FloorColor));
         world.Navigation.Grid.Bounds = (new Vector2(-floor.X / 2f, -floor.Y / 2f), new Vector2(floor.X / 2f, floor.Y / 2f));
-        foreach (var wall in content.walls) Wall(world, wall);
+        var wallColor = ColorOr(look.wall, WallColor);
+        var walls = content.walls.Select(w => Wall(world, w, wallColor)).ToList();
+        MapProps.Build(world, content.props);
 
         var sessionObject = world.CreateObject("GamePlayController");
         var session = sessionObject.AddComponent<GamePlayController>();
@@ -80,6 +85,8 @@ public static class MapBuilder
             location.SceneObject.SetActive(i == 0);
             build?.SceneObject.SetActive(i != 0 && firstReveals.Contains(i));
         }
+        // A plot may hide a wall: the fence of the area it opens.
+        foreach (var wall in walls) placed.TryAdd(wall.Name, wall);
         var extraPlots = new List<BuildPlotLinks>();
         foreach (var extra in content.extras)
         {
@@ -117,7 +124,9 @@ public static class MapBuilder
         {
             if (makers.Customer?.Invoke(world, content, i, true) is { } vip) session.playerCustomerVips.Add(vip);
         }
+        if (session.playerMine != null) MovePlayerSpots(content, session._locations, session.playerMine);
         session.cameraFollow = Follow(camera, settings, session.playerMine?.Transform ?? playerAt);
+        ShopStage.Build(world);
 
         int mapId = content.config.mapId;
         string name = mapId >= 1 && mapId <= GameConfig.MAP_NAMES.Length ? GameConfig.MAP_NAMES[mapId - 1] : content.scene;
@@ -140,6 +149,24 @@ public static class MapBuilder
         follow.timeMoveCamera = settings.timeMoveCamera;
         return follow;
     }
+
+    /// <summary>
+    /// The player's own spot (a worker spot of kind player) brings the mart's player, so the
+    /// upgrades of that spot reach the player. A stand-in made for the spot is dropped.
+    /// </summary>
+    private static void MovePlayerSpots(MapContent content, List<LocationBase> locations, PlayerMineController player)
+    {
+        for (int i = 0; i < content.locations.Count && i < locations.Count; i++)
+        {
+            var record = content.locations[i].location;
+            if (record.kind != "Player" || record.GetInt("humanType", 0) != (int)HumanType.PLAYER) continue;
+            if (locations[i] is not LocationPlayer spot || spot.playerAI == player) continue;
+            if (spot.playerAI is { } standIn) standIn.World.Destroy(standIn.SceneObject);
+            spot.playerAI = player;
+        }
+    }
+
+    private static Color ColorOr(string hex, Color fallback) => string.IsNullOrEmpty(hex) ? fallback : Color.FromHex(hex, fallback);
 
     /// <summary>The character builder's shopkeeper at the start, walking by a joystick of its own.</summary>
     private static PlayerMineController DefaultPlayer(World world, Transform at)
@@ -205,7 +232,7 @@ public static class MapBuilder
         return fx;
     }
 
-    private static void Wall(World world, MapWall wall)
+    private static SceneObject Wall(World world, MapWall wall, Color color)
     {
         var size = LocationPlacement.ToVector(wall.size, Vector3.One);
         var obj = world.CreateObject(string.IsNullOrEmpty(wall.id) ? "Wall" : wall.id);
@@ -216,6 +243,7 @@ public static class MapBuilder
         var shape = obj.AddComponent<ShapeRenderer>();
         shape.size = size;
         shape.offset = new Vector3(0, size.Y / 2f, 0);
-        shape.color = WallColor;
+        shape.color = string.IsNullOrEmpty(wall.color) ? color : Color.FromHex(wall.color, color);
+        return obj;
     }
 }

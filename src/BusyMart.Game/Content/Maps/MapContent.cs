@@ -47,6 +47,12 @@ public class MapContent
 
     public List<MapWall> walls = new();
 
+    /// <summary>Scenery that is only looked at (trees, snowmen, presents, lamps, plain shapes).</summary>
+    public List<MapProp> props = new();
+
+    /// <summary>The colours of the floor, the walls and the sky.</summary>
+    public MapLook look = new();
+
     public Vector2 FloorSize => floor is { Length: >= 2 } ? new Vector2(floor[0], floor[1]) : new Vector2(30f, 30f);
 
     public Vector3 PlayerStart => LocationPlacement.ToVector(player, Vector3.Zero);
@@ -82,5 +88,8 @@ public class MapContent
         extras.RemoveAll(e => e == null);
         walls ??= new();
         walls.RemoveAll(w => w == null);
+        props ??= new();
+        props.RemoveAll(p => p == null);
+        look ??= new MapLook();
     }
 }

@@ -2,8 +2,8 @@ using System.Numerics;
 using BusyMart.Content.Ui;
 using BusyMart.Engine.Assets;
 using BusyMart.Engine.Core;
-using BusyMart.Engine.Rendering;
 using BusyMart.Engine.UI;
+using BusyMart.Screens.Style;
 
 namespace ZamSdk.UI;
 
@@ -23,7 +23,7 @@ public static class LayerTemplates
     {
         store.RegisterTemplate(Folder + "/" + LPopup.Key, BuildPopup);
         store.RegisterTemplate(Folder + "/LMiniWindow", BuildMiniWindow);
-        store.RegisterTemplate(Folder + "/" + BusyMart.Screens.GamePlay.LGamePlay.Key, BusyMart.Screens.GamePlay.LGamePlayTemplate.Build);
+        BusyMart.Screens.GamePlay.HudTemplates.RegisterAll(store);
     }
 
     /// <summary>
@@ -51,28 +51,27 @@ public static class LayerTemplates
     private static void BuildPopup(SceneObject root)
     {
         var popup = Root<LPopup>(root, ZamLayer.Position.Bootom, ZamLayer.AnimType.Popup);
-        var content = popup.gContentAll!.GetComponent<RectTransform>()!;
+        var parts = PopupFrame.Build(popup, "", new Vector2(900, 580), null, withClose: true);
+        var box = parts.Panel;
 
         // The dim backdrop doubles as the second close button: a tap beside the box closes it
         // when the box allows closing.
-        var backdrop = UiFactory.Panel(content, "Backdrop", UiPlace.Fill(), new Color(0, 0, 0, 0.5f), 0f);
-        popup.btCancel2 = backdrop.SceneObject.AddComponent<Button>();
+        popup.btCancel2 = parts.Backdrop.SceneObject.AddComponent<Button>();
         popup.btCancel2.pressedScale = 1f;
         popup.btCancel2.interactable = false;
 
-        var box = UiFactory.Panel(content, "Box", UiPlace.Centre(Vector2.Zero, new Vector2(900, 560)), UiFactory.Paper, 32f);
+        popup.txtTitle = parts.Title;
+        popup.txtInfo = UiFactory.Label(box, "", UiPlace.Across(0f, PopupFrame.ContentTop, 250f, 56f), ScreenStyle.BodySize, ScreenStyle.Ink);
 
-        popup.txtTitle = UiFactory.Label(box, "", UiPlace.TopLeft(40, 28, 820, 80), 52, UiFactory.Ink, bold: true);
-        popup.txtInfo = UiFactory.Label(box, "", UiPlace.TopLeft(60, 120, 780, 250), 38, UiFactory.Ink);
-
-        var row = UiFactory.Box(box, "Buttons", UiPlace.TopLeft(0, 400, 900, 120));
+        var row = UiFactory.Box(box, "Buttons", UiPlace.Across(1f, -36f, ScreenStyle.ButtonHeight));
         popup.gButtonGroup = row.SceneObject;
-        popup.btOk = UiFactory.Button(row, "OK", UiPlace.TopLeft(480, 0, 340, 110), UiFactory.Good);
+        popup.btOk = UiFactory.Button(row, "OK", UiPlace.Centre(new Vector2(190, 0), new Vector2(340, ScreenStyle.ButtonHeight)), ScreenStyle.Buy, fontSize: 40f);
         popup.txtBtOk = popup.btOk.SceneObject.GetComponentInChildren<Text>(true)!;
-        popup.btActionCancel = UiFactory.Button(row, "Cancel", UiPlace.TopLeft(80, 0, 340, 110), UiFactory.Accent);
+        popup.btMain = popup.btOk; // Enter answers OK when the box shows it
+        popup.btActionCancel = UiFactory.Button(row, "Cancel", UiPlace.Centre(new Vector2(-190, 0), new Vector2(340, ScreenStyle.ButtonHeight)), ScreenStyle.Token, fontSize: 40f);
         popup.txtBtCancel = popup.btActionCancel.SceneObject.GetComponentInChildren<Text>(true)!;
 
-        popup.btCancel = UiFactory.Button(box, "X", UiPlace.At(UiAnchor.TopRight, new Vector2(-20, 20), new Vector2(80, 80)), new Color(0.85f, 0.3f, 0.3f));
+        popup.btCancel = parts.Close!;
 
         // A fresh box starts with nothing but its texts, as a reused one does.
         row.SceneObject.SetActive(false);

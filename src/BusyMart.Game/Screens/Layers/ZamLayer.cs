@@ -61,6 +61,9 @@ public class ZamLayer : Component
     public List<ZamLayerChildOrder> childOrders = new();
     public CanvasScaler? canvasScaler;
 
+    /// <summary>The button Enter presses (a popup's OK); none: Enter does nothing here.</summary>
+    public Button? btMain;
+
     // ----- run time -----
     public ZamLayerAnimator? anim;
     public Canvas canvas = null!;
@@ -123,12 +126,24 @@ public class ZamLayer : Component
 
     /// <summary>
     /// The player pressed back (Escape). A layer that has finished opening closes, as its close
-    /// button would; a layer that must not be dismissed this way returns false.
+    /// button would; a layer that must not be dismissed this way (a game layer among them)
+    /// returns false.
     /// </summary>
     public virtual bool OnBack()
     {
-        if (!isLayerAnimOpenDone) return false;
+        if (isGameLayer || !isLayerAnimOpenDone) return false;
         Close();
+        return true;
+    }
+
+    /// <summary>
+    /// The player pressed Enter. A layer that has finished opening presses its
+    /// <see cref="btMain"/> when that button is shown and clickable; false when nothing was pressed.
+    /// </summary>
+    public virtual bool OnSubmit()
+    {
+        if (!isLayerAnimOpenDone || btMain == null || !btMain.IsInteractable()) return false;
+        btMain.onClick.Invoke();
         return true;
     }
 

@@ -24,6 +24,12 @@ public class ZamLayerAnimator : Component
     public float popupDuration = 0.25f;
     public float fadeDuration = 0.2f;
 
+    /// <summary>
+    /// Clips run on the real clock, so a popup that stops game time (the connection popup, the
+    /// pause cover) still opens and closes.
+    /// </summary>
+    public bool realTime = true;
+
     private TweenHandle _clip;
 
     /// <summary>The clip that is playing, or null.</summary>
@@ -78,7 +84,7 @@ public class ZamLayerAnimator : Component
             ease = Ease.EaseOutQuad;
         }
         apply(0f);
-        _clip = World.Tweens.Value(SceneObject, 0f, 1f, duration).SetEase(ease).OnUpdate(apply).OnComplete(() =>
+        _clip = World.Tweens.Value(SceneObject, 0f, 1f, duration).SetEase(ease).SetRealTime(realTime).OnUpdate(apply).OnComplete(() =>
         {
             PlayingTrigger = null;
             end();

@@ -131,18 +131,21 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
     }
 
     /// <summary>
-    /// Escape is back: the top-most layer hears it and closes if it allows. The game's own main
-    /// screen (a game layer) stays: back there is the pause popup's business.
+    /// Escape is back and Enter presses the main button: the top-most layer hears the key and
+    /// acts if it allows. A game layer (the game's own main screen) never closes by back and
+    /// takes no Enter; it decides itself what back does there (the HUD pauses).
     /// </summary>
     protected override void Update()
     {
-        if (!World.Input.WasKeyPressed(Key.Escape)) return;
+        bool back = World.Input.WasKeyPressed(Key.Escape);
+        if (!back && !World.Input.WasKeyPressed(Key.Enter)) return;
         foreach (var band in BackOrder)
         {
             var layer = GetCurrentLayer(band);
             if (layer == null) continue;
-            if (!layer.isGameLayer) layer.OnBack();
-            return; // only the top-most layer hears back, whether or not it closed
+            if (back) layer.OnBack();
+            else if (!layer.isGameLayer) layer.OnSubmit();
+            return; // only the top-most layer hears the key, whether or not it acted
         }
     }
 
@@ -405,9 +408,27 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
         return list.Count > 0 ? list[^1] : null;
     }
 
-    public bool IsCurrentLayer(string key) => Bands.Any(b => GetCurrentLayer(b)?.layerKey == key);
+    // Asked every frame (the idle watch, the HUD): plain loops, so nothing is allocated.
+    public bool IsCurrentLayer(string key)
+    {
+        foreach (var band in Bands)
+        {
+            if (GetCurrentLayer(band)?.layerKey == key) return true;
+        }
+        return false;
+    }
 
-    public bool IsLayerExisted(string key) => Bands.Any(b => layers[b].Exists(l => l.layerKey == key));
+    public bool IsLayerExisted(string key)
+    {
+        foreach (var band in Bands)
+        {
+            foreach (var layer in layers[band])
+            {
+                if (layer.layerKey == key) return true;
+            }
+        }
+        return false;
+    }
 
     public bool IsLayerExisted<T>() where T : ZamLayer => GetLayer<T>() != null;
 

@@ -1,4 +1,5 @@
 using BusyMart.Content.Maps;
+using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Navigation;
 using BusyMart.Game.Tests.Support;
@@ -10,7 +11,7 @@ namespace BusyMart.Game.Tests.Content.Maps;
 
 public class MapContentTests
 {
-    public static TheoryData<string> Files => new() { "Map01", MapSessionBed.Scene };
+    public static TheoryData<string> Files => new() { "Map01", "Map02", MapSessionBed.Scene };
 
     private static MapContent Load(string file) =>
         file == MapSessionBed.Scene ? MapSessionBed.LoadTestMap() : MapContentFiles.Load(file) ?? throw new InvalidOperationException($"{file} does not load.");
@@ -52,25 +53,96 @@ public class MapContentTests
         Assert.True(content.spawnPoints.Count > 0 || content.customers == 0);
     }
 
+    /// <summary>
+    /// Opens the mart's plots one by one as a player would (money in hand, standing on the plot;
+    /// an ad plot opened as a watched ad opens it), always the first shown plot in map order.
+    /// Every plot must be reachable on the walkable grid when it shows (fences go with the areas
+    /// they close), and the reveals must lead to every location, the gate among them.
+    /// </summary>
     [Theory]
     [MemberData(nameof(Files))]
-    public void Every_location_and_plot_can_be_reached_from_the_players_start_on_the_walkable_grid(string file)
+    public void Paying_every_shown_plot_in_turn_opens_the_whole_mart_and_each_plot_is_reachable_when_it_shows(string file)
     {
         using var bed = new MapSessionBed(Load(file));
         var session = bed.OpenReady();
         var world = bed.World;
-        world.Navigation.Bake();
-
-        var path = new NavPath();
+        var player = session.playerMine!;
         var start = bed.Content.PlayerStart;
-        foreach (var location in session._locations.Concat<LocationBase>(session._builds))
+        var path = new NavPath();
+        var opened = new List<int> { 0 };
+
+        // An open location may stand solid on its spot: then the path ends beside it, within its reach.
+        void AssertReachable(LocationBase place, bool toItsSpot)
         {
-            var at = location.Transform.Position;
-            Assert.True(world.Navigation.FindPath(start, at, path), $"{file}: no path to {location.Name}");
-            Assert.True(System.Numerics.Vector3.Distance(path.End, at) <= location.GetBoxRange() + 0.3f,
-                $"{file}: the path to {location.Name} ends {System.Numerics.Vector3.Distance(path.End, at):0.0} m short");
+            world.Navigation.Bake();
+            var at = place.Transform.Position;
+            bool reached = world.Navigation.FindPath(start, at, path);
+            Assert.True(reached || !toItsSpot, $"{file}: no path to {place.Name}");
+            float gap = System.Numerics.Vector3.Distance(path.End, at);
+            Assert.True(gap <= place.GetBoxRange() + 0.3f, $"{file}: the path to {place.Name} ends {gap:0.0} m short");
         }
+
+        while (true)
+        {
+            int next = session._builds.FindIndex(b => b != null && b.SceneObject.ActiveSelf);
+            if (next < 0) break;
+            var build = session._builds[next];
+            AssertReachable(build, toItsSpot: true);
+            int price = bed.Content.locations[next].priceUnlock;
+            if (session._locations[next] is LocationMap area && bed.Content.locations[next].build?.Has("hides") == true)
+            {
+                world.Navigation.Bake();
+                Assert.False(world.Navigation.FindPath(start, area.Transform.Position, path), $"{file}: {area.Name} is open before its fence goes");
+            }
+            if (price < 0)
+            {
+                build.BuildNewPosition();
+            }
+            else
+            {
+                DatabaseController.Instance!.UpdateMoney(price - bed.User.money);
+                player.Transform.Position = build.Transform.Position;
+                world.StepUntil(() => session._locations[next].SceneObject.ActiveSelf, $"{file}: plot {build.Name} to open", 15, bed.Bed.Dt);
+                Assert.Equal(0, bed.User.money);
+                player.Transform.Position = start;
+                world.Step(bed.Bed.Dt);
+            }
+            Assert.True(session._locations[next].SceneObject.ActiveSelf, $"{file}: {build.Name} did not open its location");
+            Assert.False(build.SceneObject.ActiveSelf);
+            AssertReachable(session._locations[next], toItsSpot: false);
+            opened.Add(next);
+        }
+
+        Assert.Equal(Enumerable.Range(0, bed.Content.locations.Count), opened.Order());
         Assert.Equal(bed.Content.locations.Count, session._locations.Count);
+        Assert.All(session._locations, l => Assert.True(l.SceneObject.ActiveSelf, $"{file}: {l.Name} is still closed"));
+        Assert.Equal(1f, session.progressMartCurrent / (session.progressMartMax - UpgradeLevels(bed.Content) * GameConfig.PROGRESS_UPGRADE_RATIO), 3);
+        if (file != MapSessionBed.Scene) Assert.IsType<LocationNextMap>(session._locations[opened[^1]]); // the gate comes last
+    }
+
+    private static int UpgradeLevels(MapContent content) => content.config.upgrades.Sum(u => (u.priceSpeeds?.Count ?? 0) + (u.priceStacks?.Count ?? 0));
+
+    [Fact]
+    public void The_players_own_spot_carries_the_player_so_its_upgrade_row_reaches_the_player_and_the_starting_money_is_taken_once()
+    {
+        using var bed = new MapSessionBed(Load("Map01"));
+        var session = bed.OpenReady();
+        var spot = Assert.IsType<LocationPlayer>(session._locations[0]);
+        Assert.Same(session.playerMine, spot.playerAI);
+        var row = Assert.Single(session.GetUpgradeDatas(), u => u.config.index == 0);
+        float speed = session.playerMine!.speed;
+        row.data.speedLevel = 2;
+        row.LoadUpgradeLocation();
+        Assert.Equal(speed + row.config.addSpeeds![0] + row.config.addSpeeds[1], session.playerMine.speed, 3);
+
+        var money = bed.World.FindFirst<LocationMoney>()!;
+        session.playerMine.Transform.Position = money.Transform.Position;
+        bed.Bed.Run(0.5);
+        Assert.False(money.SceneObject.ActiveSelf);
+        Assert.Equal(bed.Content.config.reward, bed.User.money);
+
+        session = bed.OpenReady();
+        Assert.False(bed.World.FindFirst<LocationMoney>(includeInactive: true)!.SceneObject.ActiveSelf, "the reward lies there again");
     }
 
     [Fact]
@@ -87,7 +159,7 @@ public class MapContentTests
         Assert.NotNull(session.playerMine);
         Assert.NotNull(session._lineUp);
 
-        bed.Open("Map02");
+        bed.Open("Map03");
         bed.Run(2);
         Assert.Null(GamePlayController.Instance);
         var cover = bed.World.FindFirst<CanvasWating>();

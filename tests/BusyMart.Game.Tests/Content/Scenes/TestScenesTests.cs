@@ -30,7 +30,8 @@ public sealed class TestScenesTests : IDisposable
 
     public static readonly TheoryData<string> OpenableScenes = new()
     {
-        GalleryScene.Name, RigsScene.Name, CrowdScene.Name, WorkbenchScene.Name, WardrobeScene.Name,
+        GalleryScene.Name, RigsScene.Name, CrowdScene.Name, WorkbenchScene.Name, WardrobeScene.Name, ShopScene.Name,
+        ScreensPreviewScene.UpgradeName, ScreensPreviewScene.MartName, ScreensScene.Name,
         "Map01", "Map02", "Map03", "Map04", "Map05", "Map06", "Map07",
     };
 

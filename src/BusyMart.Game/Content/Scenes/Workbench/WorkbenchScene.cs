@@ -115,6 +115,7 @@ public static class WorkbenchScene
         player.Transform.Position = PlayerStart;
         player._joystick = world.CreateObject("Joystick").AddComponent<Joystick>();
         session.player = player.Transform;
+        session.playerMine = player;
         session.cameraFollow = Follow(camera, player.Transform);
     }
 

@@ -53,6 +53,8 @@ public sealed partial class WorkbenchSession
     /// <summary>The hired money collector, once its spot is open.</summary>
     public IMapCollector? collector;
 
+    public IMapCollector? playerCollector => collector;
+
     private LocationDecor? _tipBox;
     private int _tipMoney;
     private bool _zoomReady;

@@ -1,3 +1,4 @@
+using BusyMart.Characters;
 using BusyMart.Content.Sounds;
 using BusyMart.Data;
 using BusyMart.Engine.Audio;
@@ -165,6 +166,21 @@ public sealed partial class WorkbenchSession : Component, IMapSession
 
     public void NextMap() { }
 
+    /// <summary>Tokens are the profile's; the Workbench keeps only its own money.</summary>
+    public bool SpendToken(int delta, bool reduceToZero)
+    {
+        var profile = DatabaseController.Instance;
+        int have = DatabaseController._user?.token ?? 0;
+        if (profile == null || (delta < 0 && (have <= 0 || (have < -(long)delta && !reduceToZero)))) return false;
+        profile.UpdateToken(Math.Max(delta, -have));
+        return true;
+    }
+
+    /// <summary>No random gifts here, so no loan to end.</summary>
+    public void RandomGiftCheckEnd(CustomizeData customize) { }
+
+    /// <summary>The shopkeeper, who wears what the shop sells.</summary>
+    public PlayerMineController? playerMine { get; set; }
 
     private void OfferAtms()
     {

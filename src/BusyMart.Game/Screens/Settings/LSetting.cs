@@ -1,0 +1,205 @@
+using BusyMart.Characters;
+using BusyMart.Data;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Logging;
+using BusyMart.Engine.Rendering;
+using BusyMart.Engine.UI;
+using BusyMart.Screens.Style;
+using ZamSdk;
+using ZamSdk.UI;
+
+namespace BusyMart.Screens.Settings;
+
+/// <summary>
+/// The settings screen: sound and music switches with their volumes, shadows, vibration, the
+/// fixed joystick and the version. Every change goes straight to the controller that owns the
+/// setting, which stores it; closing the screen writes the preferences to disk.
+/// </summary>
+public class LSetting : ZamLayer
+{
+    public const string Key = "LSetting";
+
+    public Slider slideSound = null!;
+    public Slider slideMusic = null!;
+    public Image imgSound = null!;
+    public Image imgMusic = null!;
+
+    /// <summary>Entry 0 on, entry 1 off.</summary>
+    public Sprite?[] sprSound = new Sprite?[2];
+
+    /// <summary>Entry 0 on, entry 1 off.</summary>
+    public Sprite?[] sprMusic = new Sprite?[2];
+
+    /// <summary>The sliders' fill colours while their channel is on; off, they turn grey.</summary>
+    public Color colorSoundOn = ScreenStyle.Token;
+    public Color colorMusicOn = ScreenStyle.Ad;
+
+    public Text txtShadowOnOff = null!;
+    public Text txtHapticOnOff = null!;
+    public Text txtJoystickOnOff = null!;
+    public Text txtVersion = null!;
+
+    public Button btClose = null!;
+    public Button btSound = null!;
+    public Button btMusic = null!;
+    public Button btShadow = null!;
+    public Button btHaptic = null!;
+    public Button btJoystick = null!;
+    public SettingSwitch? switchShadow;
+    public SettingSwitch? switchHaptic;
+    public SettingSwitch? switchJoystick;
+
+    protected override void Awake()
+    {
+        // Bound on each copy: a listener bound on the template would reach the template's screen.
+        btClose.onClick.AddListener(BtCloseClickListener);
+        btSound.onClick.AddListener(BtSoundClickListener);
+        btMusic.onClick.AddListener(BtMusicClickListener);
+        btShadow.onClick.AddListener(BtShadowClickListener);
+        btHaptic.onClick.AddListener(BtHapticClickListener);
+        btJoystick.onClick.AddListener(BtJoystickClickListener);
+    }
+
+    public override void StartLayer()
+    {
+        base.StartLayer();
+        slideSound.onValueChanged.AddListener(OnSliderSoundValueChange);
+        slideMusic.onValueChanged.AddListener(OnSliderMusicValueChange);
+    }
+
+    public override void ShowLayer()
+    {
+        base.ShowLayer();
+        LoadSound();
+        LoadMusic();
+        LoadShadow();
+        LoadHaptic();
+        LoadJoystickFixed();
+        txtVersion.text = "Version " + ZamGameConfig.AppVersion;
+    }
+
+    /// <summary>Closed: the choices reach the preferences file now, not only when the game quits.</summary>
+    public override void HideLayer()
+    {
+        base.HideLayer();
+        World.Prefs.Save();
+    }
+
+    // ----- showing the settings -----
+
+    public void LoadSound()
+    {
+        imgSound.sprite = sprSound[ZamAudioController.isSoundOn ? 0 : 1];
+        // Without notifying: showing the stored volume must not switch the sound back on.
+        slideSound.SetValueWithoutNotify(ZamAudioController.soundVolume);
+        TintFill(slideSound, ZamAudioController.isSoundOn ? colorSoundOn : ScreenStyle.Disabled);
+    }
+
+    public void LoadMusic()
+    {
+        imgMusic.sprite = sprMusic[ZamAudioController.isMusicOn ? 0 : 1];
+        slideMusic.SetValueWithoutNotify(ZamAudioController.musicVolume);
+        TintFill(slideMusic, ZamAudioController.isMusicOn ? colorMusicOn : ScreenStyle.Disabled);
+    }
+
+    public void LoadShadow()
+    {
+        txtShadowOnOff.text = "Shadow " + OnOff(ZamGameConfig.shadowOn);
+        switchShadow?.SetOn(ZamGameConfig.shadowOn);
+    }
+
+    public void LoadHaptic()
+    {
+        txtHapticOnOff.text = "Vibration " + OnOff(HapticController.isHapticOn);
+        switchHaptic?.SetOn(HapticController.isHapticOn);
+    }
+
+    public void LoadJoystickFixed()
+    {
+        bool isFixed = JoystickFixed;
+        txtJoystickOnOff.text = "Fixed Joystick " + OnOff(isFixed);
+        switchJoystick?.SetOn(isFixed);
+    }
+
+    // ----- buttons -----
+
+    public void BtCloseClickListener()
+    {
+        Click();
+        Close();
+    }
+
+    public void BtSoundClickListener()
+    {
+        Click();
+        ZamAudioController.Instance?.SetSoundOn(!ZamAudioController.isSoundOn);
+        LoadSound();
+    }
+
+    public void BtMusicClickListener()
+    {
+        Click();
+        ZamAudioController.Instance?.SetMusicOn(!ZamAudioController.isMusicOn);
+        LoadMusic();
+    }
+
+    public void BtShadowClickListener()
+    {
+        Click();
+        ZamGameConfig.Instance?.SetShadowOn(!ZamGameConfig.shadowOn);
+        LoadShadow();
+    }
+
+    public void BtHapticClickListener()
+    {
+        Click();
+        HapticController.Instance?.SetOnOff(!HapticController.isHapticOn);
+        LoadHaptic();
+    }
+
+    public void BtJoystickClickListener()
+    {
+        Click();
+        bool isFixed = !JoystickFixed;
+        if (JoystickController.Instance is { } joystick)
+        {
+            joystick.SetJoystickFixed(isFixed);
+        }
+        else
+        {
+            // Away from a mart there is no joystick: the choice is stored for the next one.
+            JoystickController.isJoystickFixed = isFixed;
+            World.Prefs.SetInt(JoystickController.KEY_JOYSTICK_FIXED, isFixed ? 1 : 0);
+        }
+        LoadJoystickFixed();
+    }
+
+    // ----- sliders -----
+
+    public void OnSliderSoundValueChange(float value)
+    {
+        GameLog.Debug("OnSliderSoundValueChange");
+        ZamAudioController.Instance?.SetSoundVolume(value);
+        LoadSound();
+    }
+
+    public void OnSliderMusicValueChange(float value)
+    {
+        ZamAudioController.Instance?.SetMusicVolume(value);
+        LoadMusic();
+    }
+
+    /// <summary>The joystick mode: the map's controller knows it; away from a mart, the stored choice.</summary>
+    private bool JoystickFixed => JoystickController.Instance != null
+        ? JoystickController.isJoystickFixed
+        : World.Prefs.GetInt(JoystickController.KEY_JOYSTICK_FIXED, 0) == 1;
+
+    private static void TintFill(Slider slider, Color color)
+    {
+        if (slider.fillRect?.SceneObject.GetComponent<Image>() is { } fill) fill.color = color;
+    }
+
+    private static string OnOff(bool on) => on ? "ON" : "OFF";
+
+    private static void Click() => ZamLayerController.Sound(SoundCode.UI_BUTTONCLICK);
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using BusyMart.Content.Ui;
+using BusyMart.Engine.Assets;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Rendering;
+using BusyMart.Engine.UI;
+using BusyMart.Screens.Style;
+using ZamSdk;
+using ZamSdk.UI;
+
+namespace BusyMart.Screens.Settings;
+
+/// <summary>
+/// The layer templates of the settings screen and the system popups (pause cover, connection
+/// error, rating), built in code in the house style and registered under "UI/Layers/…".
+/// </summary>
+public static class SettingsScreens
+{
+    public static readonly Vector2 SettingSize = new(940, 860);
+    public static readonly Vector2 PauseSize = new(780, 400);
+    public static readonly Vector2 ConnectionSize = new(880, 620);
+    public static readonly Vector2 RateSize = new(900, 740);
+
+    private const float RowHeight = 108f;
+    private const float RowGap = 14f;
+    private const float RowInset = 36f;
+    private const float IconSize = 84f;
+
+    public static void RegisterAll(ResourceStore store)
+    {
+        store.RegisterTemplate(LayerTemplates.Folder + "/" + LSetting.Key, BuildSetting);
+        store.RegisterTemplate(LayerTemplates.Folder + "/" + LPause.Key, BuildPause);
+        store.RegisterTemplate(LayerTemplates.Folder + "/" + LConnectionError.Key, BuildConnectionError);
+        store.RegisterTemplate(LayerTemplates.Folder + "/" + LRateApp.Key, BuildRateApp);
+    }
+
+    private static void BuildSetting(SceneObject root)
+    {
+        var layer = LayerTemplates.Root<LSetting>(root, ZamLayer.Position.Bootom, ZamLayer.AnimType.Popup);
+        var parts = PopupFrame.Build(layer, T("Settings"), SettingSize, "UI/Icons/gear", withClose: true);
+        var panel = parts.Panel;
+        layer.btClose = parts.Close!;
+        layer.btMain = layer.btClose; // Enter is done
+
+        layer.sprSound = [Sprite(root, "sound_on"), Sprite(root, "sound_off")];
+        layer.sprMusic = [Sprite(root, "music_on"), Sprite(root, "music_off")];
+        (layer.btSound, layer.imgSound, layer.slideSound) = VolumeRow(panel, 0, T("Sound"), "sound_on", layer.colorSoundOn);
+        (layer.btMusic, layer.imgMusic, layer.slideMusic) = VolumeRow(panel, 1, T("Music"), "music_on", layer.colorMusicOn);
+        (layer.btShadow, layer.txtShadowOnOff, layer.switchShadow) = SwitchRow(panel, 2, "shadow");
+        (layer.btHaptic, layer.txtHapticOnOff, layer.switchHaptic) = SwitchRow(panel, 3, "vibration");
+        (layer.btJoystick, layer.txtJoystickOnOff, layer.switchJoystick) = SwitchRow(panel, 4, "joystick");
+
+        layer.txtVersion = UiFactory.Label(panel, "Version", UiPlace.Across(1f, -22f, 48f, RowInset), ScreenStyle.SmallSize, ScreenStyle.InkSoft);
+    }
+
+    private static void BuildPause(SceneObject root)
+    {
+        var layer = LayerTemplates.Root<LPause>(root, ZamLayer.Position.Top, ZamLayer.AnimType.Normal);
+        var parts = PopupFrame.Build(layer, T("Paused"), PauseSize, "UI/Icons/pause", withClose: false);
+        UiFactory.Label(parts.Panel, T("The mart waits for you.") + "\n" + T("Come back to carry on."),
+            UiPlace.Fill(56, PopupFrame.ContentTop, 56, 40), ScreenStyle.BodySize, ScreenStyle.Ink);
+    }
+
+    private static void BuildConnectionError(SceneObject root)
+    {
+        var layer = LayerTemplates.Root<LConnectionError>(root, ZamLayer.Position.Top, ZamLayer.AnimType.Popup);
+        var parts = PopupFrame.Build(layer, T("No connection"), ConnectionSize, "UI/Icons/wifi_off", withClose: false);
+        var panel = parts.Panel;
+        UiFactory.Label(panel, T("Please check your internet connection. The game carries on as soon as you are back online."),
+            UiPlace.Across(0f, PopupFrame.ContentTop, 200f, 56f), ScreenStyle.BodySize, ScreenStyle.Ink);
+        layer.txtStatus = UiFactory.Label(panel, "", UiPlace.Across(0f, PopupFrame.ContentTop + 206f, 50f, 56f), ScreenStyle.SmallSize, ScreenStyle.InkSoft);
+        layer.btRetry = UiFactory.Button(panel, T("Try again"), UiPlace.At(UiAnchor.Bottom, new Vector2(0, -40), new Vector2(400, ScreenStyle.ButtonHeight)), ScreenStyle.Buy, fontSize: 42f);
+        layer.btMain = layer.btRetry;
+    }
+
+    private static void BuildRateApp(SceneObject root)
+    {
+        var layer = LayerTemplates.Root<LRateApp>(root, ZamLayer.Position.Bootom, ZamLayer.AnimType.Popup);
+        var parts = PopupFrame.Build(layer, T("Enjoying Busy Mart?"), RateSize, "UI/Icons/star", withClose: true);
+        var panel = parts.Panel;
+        layer.btClose = parts.Close!;
+
+        const float star = 96f, step = 112f;
+        var stars = UiFactory.Box(panel, "Stars", UiPlace.Across(0f, PopupFrame.ContentTop + 6f, star));
+        for (int i = 0; i < 5; i++)
+        {
+            UiFactory.Icon(stars, "UI/Icons/star", UiPlace.At(UiAnchor.Centre, new Vector2((i - 2) * step, 0), new Vector2(star)));
+        }
+        UiFactory.Label(panel, T("If you like running your mart, a rating helps us a lot!"),
+            UiPlace.Across(0f, PopupFrame.ContentTop + 124f, 130f, 56f), ScreenStyle.BodySize, ScreenStyle.Ink);
+
+        layer.btOk = UiFactory.Button(panel, T("Rate now"), UiPlace.At(UiAnchor.Bottom, new Vector2(0, -176), new Vector2(580, ScreenStyle.ButtonHeight)), ScreenStyle.Buy, fontSize: 44f);
+        layer.btLate = UiFactory.Button(panel, T("Later"), UiPlace.At(UiAnchor.Bottom, new Vector2(-150, -44), new Vector2(280, 100)), ScreenStyle.Token, fontSize: 38f);
+        layer.btNoThank = UiFactory.Button(panel, T("No, thanks"), UiPlace.At(UiAnchor.Bottom, new Vector2(150, -44), new Vector2(280, 100)), ScreenStyle.Disabled, fontSize: 38f);
+        layer.btMain = layer.btOk;
+    }
+
+    /// <summary>A row with the channel's switch (its icon), its name and its volume slider.</summary>
+    private static (Button, Image, Slider) VolumeRow(RectTransform panel, int index, string name, string icon, Color fill)
+    {
+        var row = Row(panel, index, name);
+        var image = UiFactory.Icon(row, "UI/Icons/" + icon, UiPlace.At(UiAnchor.Left, new Vector2(14, 0), new Vector2(IconSize)));
+        image.raycastTarget = true;
+        var button = image.SceneObject.AddComponent<Button>();
+        UiFactory.Label(row, name, UiPlace.At(UiAnchor.Left, new Vector2(118, 0), new Vector2(190, 80)), ScreenStyle.BodySize, ScreenStyle.Ink, TextAnchor.MiddleLeft, bold: true);
+        var slider = UiFactory.Slider(row, Band(320f, 48f, 28f), fill);
+        return (button, image, slider);
+    }
+
+    /// <summary>A row that is one big switch button: icon, "Name ON/OFF" and the pill.</summary>
+    private static (Button, Text, SettingSwitch) SwitchRow(RectTransform panel, int index, string icon)
+    {
+        var row = Row(panel, index, icon);
+        var button = row.SceneObject.AddComponent<Button>();
+        button.pressedScale = 0.98f;
+        UiFactory.Icon(row, "UI/Icons/" + icon, UiPlace.At(UiAnchor.Left, new Vector2(14, 0), new Vector2(IconSize)));
+        var label = UiFactory.Label(row, "", Band(118f, SettingSwitch.Size.X + 40f, 80f), ScreenStyle.BodySize, ScreenStyle.Ink, TextAnchor.MiddleLeft, bold: true);
+        var sw = SettingSwitch.Build(row, 22f);
+        return (button, label, sw);
+    }
+
+    private static Image Row(RectTransform panel, int index, string name) =>
+        UiFactory.Panel(panel, "Row " + name, UiPlace.Across(0f, PopupFrame.ContentTop + index * (RowHeight + RowGap), RowHeight, RowInset), ScreenStyle.RowAlt, ScreenStyle.RowCorner);
+
+    /// <summary>Stretched across its parent from <paramref name="left"/> to <paramref name="right"/> in from the edges, centred in height.</summary>
+    private static UiPlace Band(float left, float right, float height) =>
+        new(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), UiAnchor.Centre, new Vector2((left - right) * 0.5f, 0f), new Vector2(-(left + right), height));
+
+    private static Sprite? Sprite(SceneObject root, string icon)
+    {
+        string path = "UI/Icons/" + icon;
+        return root.World.Resources.Contains(path) ? root.World.Resources.Load<Sprite>(path) : null;
+    }
+
+    private static string T(string term) => ZamLanguage.GetTermTranslation(term);
+}

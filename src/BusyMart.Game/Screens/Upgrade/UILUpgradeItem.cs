@@ -1,0 +1,250 @@
+using BusyMart.Data;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Logging;
+using BusyMart.Engine.Rendering;
+using BusyMart.Engine.UI;
+using BusyMart.Locations;
+using BusyMart.Screens.Style;
+using BusyMart.Session;
+using ZamSdk;
+using ZamSdk.Notify;
+using ZamSdk.UI;
+
+namespace BusyMart.Screens.Upgrade;
+
+/// <summary>
+/// One row of the upgrade screen: the location's icon and name, its speed and stack levels and
+/// the price of the next level of each, bought with money or, where the price is zero or less, a
+/// rewarded ad. A purchase is applied at once; the screen steps aside while the camera shows it.
+/// </summary>
+public abstract class UILUpgradeItem : Component
+{
+    public const string UnknownText = "???";
+    public const string SpeedLevelText = "Speed - Lv.";
+    public const string StackLevelText = "Stack - Lv.";
+
+    // ----- template -----
+    public Image? imgIcon;
+    public Text? txtName;
+    public Text? txtStackLevel;
+    public Text? txtSpeedLevel;
+    public Text? txtStackPrice;
+    public Text? txtSpeedPrice;
+
+    /// <summary>Entry 0: pay with money (with its price); 1: watch an ad; 2: the maximum-level mark.</summary>
+    public SceneObject?[] goBtStacks = new SceneObject?[3];
+    public SceneObject?[] goBtSpeeds = new SceneObject?[3];
+
+    /// <summary>One pip per level of each list, lit once bought; a row may have none.</summary>
+    public List<Image> imgSpeedPips = new();
+    public List<Image> imgStackPips = new();
+
+    // ----- run time -----
+    public LUpgrade? uiUpgrade;
+    public UpgradeData? data;
+    public bool isActive;
+    public bool isUpgradeSpeed;
+    public bool isByMoney;
+
+    private bool _wired;
+
+    protected static GamePlayController? Session => GamePlayController.Instance;
+
+    /// <summary>A machine row (true) or a worker row.</summary>
+    protected abstract bool IsMachineRow { get; }
+
+    public virtual void Init(UpgradeData data, LUpgrade? uiUpgrade)
+    {
+        this.data = data;
+        this.uiUpgrade = uiUpgrade;
+        Wire();
+        isActive = data.location is { IsShown: true };
+        if (imgIcon != null)
+        {
+            imgIcon.sprite = data.config.sprIcon;
+            imgIcon.preserveAspect = true;
+            imgIcon.color = isActive ? Color.White : Color.Black;
+        }
+        if (txtName != null) txtName.text = isActive ? data.config.name : UnknownText;
+        LoadStackLevel();
+        LoadSpeedLevel();
+    }
+
+    /// <summary>A row that was for a location not yet built fills in once the location is there (the screen came back from the cache).</summary>
+    protected override void OnEnable()
+    {
+        if (data != null && !isActive && data.location is { IsShown: true }) Init(data, uiUpgrade);
+    }
+
+    public void LoadStackLevel() =>
+        LoadLevel(txtStackLevel, txtStackPrice, goBtStacks, imgStackPips, StackLevelText, data?.data.stackLevel ?? 0, data?.config.priceStacks);
+
+    public void LoadSpeedLevel() =>
+        LoadLevel(txtSpeedLevel, txtSpeedPrice, goBtSpeeds, imgSpeedPips, SpeedLevelText, data?.data.speedLevel ?? 0, data?.config.priceSpeeds);
+
+    private void LoadLevel(Text? txtLevel, Text? txtPrice, SceneObject?[] buttons, List<Image> pips, string label, int level, List<int>? prices)
+    {
+        if (txtLevel == null) return;
+        foreach (var button in buttons) button?.SetActive(false);
+        int count = prices?.Count ?? 0;
+        ShowPips(pips, isActive ? level : 0, isActive ? count : 0);
+        if (!isActive)
+        {
+            txtLevel.text = UnknownText;
+            return;
+        }
+        txtLevel.text = label + (level + 1);
+        if (level >= count)
+        {
+            Show(buttons, 2);
+            return;
+        }
+        int price = prices![level];
+        if (price <= 0)
+        {
+            Show(buttons, 1);
+            return;
+        }
+        Show(buttons, 0);
+        if (txtPrice != null) txtPrice.text = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private static void Show(SceneObject?[] buttons, int entry)
+    {
+        if (entry < buttons.Length) buttons[entry]?.SetActive(true);
+    }
+
+    private static void ShowPips(List<Image> pips, int bought, int levels)
+    {
+        for (int i = 0; i < pips.Count; i++)
+        {
+            var pip = pips[i];
+            pip.SceneObject.SetActive(i < levels);
+            pip.color = i < bought ? ScreenStyle.Buy : ScreenStyle.Disabled;
+        }
+    }
+
+    // ----- buying -----
+
+    public void BtSpeedClickListener() => Buy(true);
+
+    public void BtStackClickListener() => Buy(false);
+
+    private void Buy(bool speed)
+    {
+        if (data == null || !isActive) return;
+        ZamLayerController.Sound("sfx_btnClick");
+        isUpgradeSpeed = speed;
+        var buttons = speed ? goBtSpeeds : goBtStacks;
+        int level = speed ? data.data.speedLevel : data.data.stackLevel;
+        var prices = speed ? data.config.priceSpeeds : data.config.priceStacks;
+        if (prices == null || level >= prices.Count) return; // every level is bought already
+        if (buttons[0] is not { ActiveSelf: true })
+        {
+            isByMoney = false;
+            string placement = (GamePlayController.sceneName + "_uiupgrade_" + LocationName() + (speed ? "_speedlv" : "_stacklv") + level).ToLowerInvariant();
+            ZamAdsSdk.ShowRewarded(ok =>
+            {
+                if (!ok)
+                {
+                    ZamNotifyController.Instance?.AddNotify(GamePlayController.AdFailedText, ZamNotifyController.TypeNotify.Error);
+                    return;
+                }
+                UpgradeDone(null, true);
+                Session?.ResetTimeInter(-1);
+            }, placement);
+            return;
+        }
+        isByMoney = true;
+        if (Session?.SpendMoney(-prices[level], false) != true) return;
+        UpgradeDone(InterAfterMoney, true);
+    }
+
+    /// <summary>
+    /// Applies the level being bought: the location gets it at once, the level is saved, and the
+    /// screen steps aside while the camera shows the location; <paramref name="followUp"/> runs
+    /// once the screen is back.
+    /// </summary>
+    public void UpgradeDone(Action? followUp, bool withAnalytics)
+    {
+        if (data == null) return;
+        var config = data.config;
+        var save = data.data;
+        if (isUpgradeSpeed)
+        {
+            data.location?.AddSpeed(At(config.addSpeeds, save.speedLevel));
+            save.speedLevel++;
+            LoadSpeedLevel();
+        }
+        else
+        {
+            data.location?.AddStack(IsMachineRow ? At(config.addMaterialStacks, save.stackLevel) : 0, At(config.addProductStacks, save.stackLevel));
+            save.stackLevel++;
+            LoadStackLevel();
+            if (!IsMachineRow && config.index == 0) DatabaseController.Instance?.AddStackLevel(save.stackLevel);
+        }
+        // Saved after the level is raised, so the mart's save never lags behind the money spent.
+        Session?.SaveGame();
+        uiUpgrade?.HideUI();
+        var session = Session;
+        if (session != null && data.location != null)
+        {
+            session.UpgradeLocationFx(data.location, isUpgradeSpeed, () =>
+            {
+                uiUpgrade?.ShowUI();
+                followUp?.Invoke();
+            }, true);
+        }
+        else
+        {
+            uiUpgrade?.ShowUI();
+            followUp?.Invoke();
+        }
+        if (withAnalytics)
+        {
+            // Also in the game log, so a run can be followed as the session's events are.
+            string key = AnalyticsKey();
+            GameLog.Info("Event " + key);
+            ZamGameConfig.Log(key);
+        }
+    }
+
+    /// <summary>The analytics event of a purchase on this row.</summary>
+    protected abstract string AnalyticsKey();
+
+    /// <summary>"MONEY" or "ADS", by how the purchase in progress is paid.</summary>
+    protected string PaidWith => isByMoney ? "MONEY" : "ADS";
+
+    protected static int MapId => Session?._mapConfig.mapId ?? 0;
+
+    private void InterAfterMoney()
+    {
+        if (!GameConfig.INTER_UPGRADE_SHOW) return;
+        string kind = (IsMachineRow ? "machine" : "worker") + (isUpgradeSpeed ? "speed" : "stack");
+        string placement = GamePlayController.sceneName.ToLowerInvariant() + "_inter_upgrade" + kind;
+        if (ZamAdsSdk.ShowInterstitial(static () => { }, placement, false)) Session?.ResetTimeInter(-1);
+    }
+
+    /// <summary>The short name of the upgraded location, as ad placements use it.</summary>
+    public string LocationName() => data?.location switch
+    {
+        LocationBase location => location.GetLocationName(),
+        PlayerUpgradeTarget => PlayerUpgradeTarget.Name,
+        _ => "",
+    };
+
+    private static float At(List<float>? values, int level) => values != null && level >= 0 && level < values.Count ? values[level] : 0f;
+
+    private static int At(List<int>? values, int level) => values != null && level >= 0 && level < values.Count ? values[level] : 0;
+
+    private void Wire()
+    {
+        if (_wired) return;
+        _wired = true;
+        for (int i = 0; i < 2; i++)
+        {
+            if (goBtSpeeds[i]?.GetComponent<Button>() is { } speed) speed.onClick.AddListener(BtSpeedClickListener);
+            if (goBtStacks[i]?.GetComponent<Button>() is { } stack) stack.onClick.AddListener(BtStackClickListener);
+        }
+    }
+}
