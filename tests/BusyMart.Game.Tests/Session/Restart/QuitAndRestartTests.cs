@@ -23,6 +23,12 @@ public class QuitAndRestartTests
     private const int HotChocolate = 2, Gingerbread = 8, Table3 = 9, TipBox = 10, TreeAd = 12, Punch = 14;
     private const int TableVip = 20, TableAd = 21, Collector = 22, TreeDecor = 23, Gate = 24;
 
+    /// <summary>
+    /// A wall clock that stands still: the ad pacing reads dates, and a run must not depend on how
+    /// long the machine takes over it.
+    /// </summary>
+    private static ClockScope StillClock() => new(new DateTime(2026, 12, 1, 9, 0, 0, DateTimeKind.Utc));
+
     /// <summary>Starts the game through the start scene and steps until the mart has finished restoring.</summary>
     private static GamePlayController Start(GameTestBed bed)
     {
@@ -149,6 +155,7 @@ public class QuitAndRestartTests
     [Fact]
     public void Plots_prices_contents_piles_upgrades_boosters_the_gift_the_vip_order_the_tip_box_and_the_collectors_shift_come_back()
     {
+        using var clock = StillClock();
         using var data = new TempDir();
         Left left;
         string savedAtQuit;
@@ -257,6 +264,7 @@ public class QuitAndRestartTests
     [Fact]
     public void A_save_while_the_vip_table_waits_for_its_next_guests_keeps_the_wait_and_the_suitcase()
     {
+        using var clock = StillClock();
         using var data = new TempDir();
         float waitLeft;
         int[] pile;
@@ -296,6 +304,7 @@ public class QuitAndRestartTests
     public void Quitting_while_the_last_banknote_of_a_plot_is_still_flying_keeps_what_was_paid()
     {
         const int Cocoa = 1;
+        using var clock = StillClock();
         using var data = new TempDir();
         int moneyLeft;
         using (var bed = new GameTestBed(data: data))
@@ -336,6 +345,7 @@ public class QuitAndRestartTests
     [InlineData(CustomizeType.X2MONEY)]
     public void A_gift_in_use_is_worn_again_after_a_restart_for_the_time_it_had_left(CustomizeType kind)
     {
+        using var clock = StillClock();
         using var data = new TempDir();
         int id;
         float seconds;
@@ -369,6 +379,7 @@ public class QuitAndRestartTests
     [InlineData(false)] // the game killed: only the save its spot's opening wrote
     public void A_collector_hired_just_before_the_game_ends_comes_back_to_its_first_shift(bool quit)
     {
+        using var clock = StillClock();
         using var data = new TempDir();
         using (var bed = new GameTestBed(data: data))
         {
@@ -422,6 +433,7 @@ public class QuitAndRestartTests
     [InlineData("Map02")]
     public void A_mart_opened_up_to_its_gate_and_played_a_while_is_saved_again_as_it_was_read(string mart)
     {
+        using var clock = StillClock();
         using var data = new TempDir();
         File.WriteAllText(data.File(DatabaseController.UserFileName), $"{{\"money\":500,\"currentMart\":\"{mart}\"}}");
         string savedAtQuit;
@@ -438,7 +450,7 @@ public class QuitAndRestartTests
             }
             session.uiGamePlay!.UsingBooster(BoosterCode.BOOSTER_SPEED_CUSTOMER, 100);
             session.RandomGiftActive(session.RandomGiftCandidates()[0], GameConfig.RANDOMGIFT_ACTIVE, isSave: false);
-            bed.Run(40);
+            bed.Run(70);
             session._builds[collector].BuildNewPosition();
             bed.Run(2); // the collector is on its first shift
             bed.World.Quit();
