@@ -36,6 +36,7 @@ public sealed class AutoplayPilot
 
     private readonly World _world;
     private readonly StickSteering _steering = new();
+    private readonly AutoplayTrace _trace = new();
     private readonly Dictionary<object, double> _cooldown = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<LocationBase, bool> _ordering = new();
     private GamePlayController? _session;
@@ -44,7 +45,13 @@ public sealed class AutoplayPilot
     private double _errandSince;
     private Vector3 _spot;
 
-    public AutoplayPilot(World world) => _world = world;
+    private readonly AutoplayDetours _detours = new();
+
+    public AutoplayPilot(World world)
+    {
+        _world = world;
+        _steering.AreaCosts = (grid, from) => _detours.Fill(View, grid, from);
+    }
 
     public MartView View { get; } = new();
 
@@ -100,6 +107,7 @@ public sealed class AutoplayPilot
         if (!ReferenceEquals(View.Session, _session)) MartChanged(now);
         if (!View.IsOpen) return;
         CountServed();
+        _trace.Maybe(_world, this, now);
 
         int nextPlotPrice = NextPlotPrice(out var nextPlot);
         bool upgradeAffordable = CheapestUpgrade(out _, out _) <= View.Money;
@@ -490,11 +498,13 @@ public sealed class AutoplayPilot
     private void SetErrand(AutoplayErrand errand, object? target, Vector3 spot, double now)
     {
         if (errand == Errand && ReferenceEquals(target, _target) && Vector3.DistanceSquared(spot, _spot) < 0.01f) return;
+        if (GameLog.IsEnabled(LogLevel.Debug)) GameLog.Debug($"errand: t={now:F1} {errand} {(target as Component)?.SceneObject.Name} money={View.Money}");
         Errand = errand;
         _target = target;
         _spot = spot;
         _errandSince = now;
         _arrived = false;
+        _detours.Target = target;
         if (errand == AutoplayErrand.None) _steering.Stop();
         else _steering.SetGoal(spot);
     }
