@@ -17,7 +17,6 @@ public static class HeadlessHost
     public static int Run(LaunchOptions options, World world)
     {
         float dt = options.FixedDt ?? 1f / 60f;
-        if (Environment.GetEnvironmentVariable("BUSYMART_DEBUG") == "1") GameLog.MinimumLevel = LogLevel.Debug;
         var autoplay = options.Autoplay ? AutoplayInput.Install(world) : null;
         if (options.Seconds != null)
         {

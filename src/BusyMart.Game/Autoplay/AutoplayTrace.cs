@@ -19,25 +19,10 @@ internal sealed class AutoplayTrace
     private readonly int[] _states = new int[6];
     private double _next = Every;
 
-    private static void Detail(AutoplayPilot pilot, double now)
-    {
-        var view = pilot.View;
-        var p = view.Player!;
-        var sb = new StringBuilder();
-        sb.Append(CultureInfo.InvariantCulture, $"detail: t={now:F2} {pilot.Errand} at={p.Transform.Position} in=");
-        foreach (var l in p.locations) sb.Append(l.SceneObject.Name).Append(',');
-        sb.Append(" hands=");
-        foreach (var item in p.items) sb.Append(item == null ? "-" : ((int)item._itemType).ToString(CultureInfo.InvariantCulture)).Append(',');
-        foreach (var m in view.Machines) { sb.Append(' ').Append(m.SceneObject.Name).Append(" needs="); if (m.GetNeedItems() is { } n) foreach (var k in n) sb.Append((int)k).Append(','); }
-        sb.Append(CultureInfo.InvariantCulture, $" full={p.IsFullStack()}");
-        GameLog.Debug(sb.ToString());
-    }
-
+    /// <summary>Writes the line when a minute has passed since the last one and the log keeps Debug lines.</summary>
     public void Maybe(World world, AutoplayPilot pilot, double now)
     {
-        bool detail = now > 2056 && now < 2075;
-        if ((now < _next && !detail) || !GameLog.IsEnabled(LogLevel.Debug)) return;
-        if (detail) { Detail(pilot, now); return; }
+        if (now < _next || !GameLog.IsEnabled(LogLevel.Debug)) return;
         _next = now + Every;
         var view = pilot.View;
         if (view.Session is not { } session) return;
