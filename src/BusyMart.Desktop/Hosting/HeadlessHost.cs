@@ -18,6 +18,7 @@ public static class HeadlessHost
         if (!GameApp.Open(world, options.Scene)) return 2;
 
         using var stop = new QuitSignals();
+        using var dump = options.UiDumpFile == null ? null : new UiDump(options.UiDumpFile);
         var wall = Stopwatch.StartNew();
         if (options.Seconds is double seconds)
         {
@@ -26,6 +27,7 @@ public static class HeadlessHost
             while (world.Time.Time < seconds && !world.QuitRequested && !stop.Requested)
             {
                 world.Step(dt);
+                dump?.AfterFrame(world);
                 if (world.Time.RealTime > realLimit)
                 {
                     GameLog.Warning($"Game time stood still; stopping after {world.Time.RealTime:F0} s of frames.");
@@ -39,6 +41,7 @@ public static class HeadlessHost
             while (!world.QuitRequested && !stop.Requested)
             {
                 world.Step(dt);
+                dump?.AfterFrame(world);
                 frame++;
                 var ahead = TimeSpan.FromSeconds(frame * (double)dt) - wall.Elapsed;
                 if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
