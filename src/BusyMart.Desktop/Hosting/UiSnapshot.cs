@@ -14,7 +14,7 @@ namespace BusyMart.Desktop.Hosting;
 /// <summary>
 /// What the player can see and press right now, as one line of JSON: the scene, the money, the
 /// open layers (key, band, finished opening, their visible texts) and the top one, and every
-/// interactable button of the screen canvases with its window rectangle, its label and whether a
+/// interactable button of the screen canvases with its window rectangle, its label, its picture and whether a
 /// click at its centre reaches it. Scripts that drive the window read it to find what to click;
 /// nothing in the game reads it. Builds a fresh text each call: it is for diagnostics only.
 /// </summary>
@@ -121,6 +121,7 @@ public sealed class UiSnapshot
         json.WriteString("name", button.SceneObject.Name);
         if (FieldName(button, layer) is { } field) json.WriteString("ref", field);
         json.WriteString("text", LabelOf(button));
+        if ((button.targetGraphic as Image)?.sprite is { } icon) json.WriteString("icon", icon.Name);
         json.WriteNumber("x", MathF.Round(rect.X, 1));
         json.WriteNumber("y", MathF.Round(rect.Y, 1));
         json.WriteNumber("w", MathF.Round(rect.Width, 1));
@@ -197,6 +198,7 @@ public sealed class UiSnapshot
         if (_fields.TryGetValue(type, out var fields)) return fields;
         fields = type.GetFields(BindingFlags.Public | BindingFlags.Instance)
             .Where(f => f.FieldType == typeof(Button) || f.FieldType == typeof(SceneObject) || IsListOf(f.FieldType))
+            .OrderBy(f => f.FieldType == typeof(Button) ? 0 : 1) // "btUpgrade" before "goBtUpgrade", its object
             .ToArray();
         _fields[type] = fields;
         return fields;
