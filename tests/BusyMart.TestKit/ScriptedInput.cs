@@ -11,11 +11,14 @@ public sealed class ScriptedInput : IInputBackend
     /// <summary>Wheel notches for the next frame only.</summary>
     public float Scroll;
     public readonly HashSet<Key> Keys = new();
+    /// <summary>A stick's axes (a gamepad), set into the input state every frame.</summary>
+    public Vector2 Stick;
 
     public void Poll(InputState state)
     {
         state.SetPointer(Position, Held, Scroll);
         Scroll = 0f; // a wheel notch lasts one frame
         for (var k = Key.None + 1; k <= Key.F5; k++) state.SetKey(k, Keys.Contains(k));
+        state.SetJoystickAxes(Stick);
     }
 }

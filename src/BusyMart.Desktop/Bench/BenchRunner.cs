@@ -11,10 +11,12 @@ public static class BenchRunner
                 EngineBench.Run(Console.Out);
                 return 0;
             case "crowd": CrowdBench.Run(Console.Out); return 0;
+            case "mart": MartBench.Run(Console.Out); return 0;
+            case "mart-window": return MartWindowBench.Run(Console.Out);
             case "render":
                 return RenderBench.Run(Console.Out);
             default:
-                Console.Error.WriteLine($"BusyMart: unknown benchmark '{name}' (known: engine, render, crowd)");
+                Console.Error.WriteLine($"BusyMart: unknown benchmark '{name}' (known: engine, render, crowd, mart, mart-window)");
                 return 2;
         }
     }

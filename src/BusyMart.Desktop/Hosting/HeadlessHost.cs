@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using BusyMart.App;
+using BusyMart.Autoplay;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
 
@@ -15,6 +16,7 @@ public static class HeadlessHost
     public static int Run(LaunchOptions options, World world)
     {
         float dt = options.FixedDt ?? 1f / 60f;
+        var autoplay = options.Autoplay ? AutoplayInput.Install(world) : null;
         if (!GameApp.Open(world, options.Scene)) return 2;
 
         using var stop = new QuitSignals();
@@ -49,6 +51,7 @@ public static class HeadlessHost
         }
         if (stop.Received is { } signal) GameLog.Info($"{signal} received; quitting.");
         world.Quit();
+        if (autoplay != null) AutoplayReport.Log(autoplay.Pilot);
         GameLog.Info(BusyMart.Characters.AgentStats.ReportLine(world));
         GameLog.Info($"Headless run ended after {world.Time.FrameCount} frames, {world.Time.Time:F2} s of game time ({wall.Elapsed.TotalSeconds:F2} s real).");
         return QuitReport.Finish(world);

@@ -33,6 +33,9 @@ public sealed class LaunchOptions
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>A scripted player steers the shopkeeper by the stick (headless or in the window).</summary>
+    public bool Autoplay { get; private set; }
+
     /// <summary>The window's size in pixels when it opens.</summary>
     public int WindowWidth { get; private set; } = 1280;
 
@@ -53,9 +56,14 @@ public sealed class LaunchOptions
           --ui-dump FILE        write the open screens and their buttons' window rectangles
                                 to FILE as JSON lines, on change and at least once a second
                                 (for scripts that drive the window; off by default)
+          --autoplay            a scripted player steers the shopkeeper by the stick: serves,
+                                collects, pays the plots in order, buys upgrades, takes the
+                                ad offers and leaves by the gate; logs its result at quit
           --bench NAME          run a benchmark and print its figures: engine (the frame loop,
                                 headless), render (the Gallery drawn, needs a display) or
-                                crowd (60 shoppers walking, headless)
+                                crowd (60 shoppers walking, headless), mart (a late-game
+                                Map01 for 30 game minutes, headless) or mart-window (the
+                                same mart drawn for 600 frames, needs a display)
           --help                show this text
         """;
 
@@ -75,6 +83,7 @@ public sealed class LaunchOptions
             switch (a)
             {
                 case "--headless": o.Headless = true; break;
+                case "--autoplay": o.Autoplay = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 case "--seconds":
                     if (!TryDouble(Next(), out var s) || s < 0) return Fail(out error, "--seconds needs a number of seconds");

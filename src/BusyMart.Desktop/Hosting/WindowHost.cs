@@ -1,4 +1,5 @@
 using BusyMart.App;
+using BusyMart.Autoplay;
 using BusyMart.Desktop.Audio;
 using BusyMart.Desktop.Input;
 using BusyMart.Desktop.Rendering;
@@ -36,6 +37,7 @@ public static class WindowHost
         world.Renderer = renderer;
         UISystem.Of(world).TextMeasurer = renderer.TextMeasurer;
         world.InputBackend = new RaylibInput();
+        var autoplay = options.Autoplay ? AutoplayInput.Install(world) : null;
         if (!GameApp.Open(world, options.Scene))
         {
             UISystem.Of(world).TextMeasurer = null;
@@ -81,6 +83,7 @@ public static class WindowHost
             if (options.Seconds is double s && world.Time.Time >= s) break;
         }
         world.Quit();
+        if (autoplay != null) AutoplayReport.Log(autoplay.Pilot);
         int exitCode = QuitReport.Finish(world);
         world.Renderer = null;
         UISystem.Of(world).TextMeasurer = null; // the font goes with the renderer

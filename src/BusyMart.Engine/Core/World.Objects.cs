@@ -86,10 +86,14 @@ public sealed partial class World
     /// <summary>Adds every T of the loaded scenes to <paramref name="results"/>.</summary>
     public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        foreach (var scene in LoadedScenes())
-        {
-            foreach (var root in scene.RootList) root.SceneObject.GetComponentsInChildren(results, includeInactive);
-        }
+        // The two scenes by hand rather than through the iterator: look-ups made every few frames allocate nothing.
+        if (ActiveScene.IsLoaded) FindAllIn(ActiveScene, results, includeInactive);
+        FindAllIn(KeptScene, results, includeInactive);
+    }
+
+    private static void FindAllIn<T>(Scene scene, List<T> results, bool includeInactive) where T : class
+    {
+        foreach (var root in scene.RootList) root.SceneObject.GetComponentsInChildren(results, includeInactive);
     }
 
     /// <summary>The first object of the loaded scenes with that name, searched depth first.</summary>

@@ -9,8 +9,9 @@ namespace BusyMart.Widgets;
 /// <summary>
 /// The on-screen stick the player walks with, on a screen canvas of its own. A press that does
 /// not start on the UI puts the base under the pointer and the knob follows the drag; without a
-/// drag, W/A/S/D and the arrow keys steer. <see cref="Horizontal"/> and <see cref="Vertical"/>
-/// run from −1 to 1, with up the screen positive so that pushing up walks away from the camera.
+/// drag, W/A/S/D and the arrow keys steer, and without keys the input state's stick axes (a
+/// gamepad, the autoplay). <see cref="Horizontal"/> and <see cref="Vertical"/> run from −1 to 1,
+/// with up the screen positive so that pushing up walks away from the camera.
 /// The game hides the stick by colour (<see cref="imgBase"/>, <see cref="imgKnob"/>); it keeps
 /// working while invisible.
 /// </summary>
@@ -126,6 +127,8 @@ public sealed class Joystick : Component
             Axis(input, Key.W, Key.Up) - Axis(input, Key.S, Key.Down));
         // Diagonals walk no faster than straight lines.
         if (keys.LengthSquared() > 1) keys = Vector2.Normalize(keys);
+        // Without keys, a stick of the input state steers (a gamepad, the autoplay's hand).
+        if (keys == Vector2.Zero) keys = StickAxes(input);
         Horizontal = keys.X;
         Vertical = keys.Y;
 
@@ -134,6 +137,13 @@ public sealed class Joystick : Component
         if (!alwaysVisible) return;
         imgBase.RectTransform.anchoredPosition = _canvas.Size * restPosition;
         imgKnob.RectTransform.anchoredPosition = new Vector2(keys.X, -keys.Y) * radius;
+    }
+
+    /// <summary>The input state's stick, centred inside the dead zone like a drag.</summary>
+    private Vector2 StickAxes(InputState input)
+    {
+        var axes = input.JoystickAxes;
+        return axes.Length() < deadZone ? Vector2.Zero : axes;
     }
 
     private static float Axis(InputState input, Key key, Key arrow) => input.IsKeyHeld(key) || input.IsKeyHeld(arrow) ? 1 : 0;

@@ -135,4 +135,25 @@ public class JoystickTests
 
         Assert.Equal(-1f, _stick.Vertical, 5);
     }
+
+    [Theory]
+    [InlineData(0.6f, -0.8f, false, 0.6f, -0.8f)] // the stick of the input state walks
+    [InlineData(3f, 4f, false, 0.6f, 0.8f)]       // a push past the rim is cut to it
+    [InlineData(0.1f, 0.05f, false, 0f, 0f)]      // inside the dead zone: centred
+    [InlineData(0.6f, -0.8f, true, 0f, 1f)]       // a key held wins over the stick
+    public void Without_a_drag_the_input_states_stick_steers_unless_a_key_is_held(float x, float y, bool holdW, float horizontal, float vertical)
+    {
+        _input.Stick = new Vector2(x, y);
+        if (holdW) _input.Keys.Add(Key.W);
+        _world.Step(Dt);
+        Assert.Equal(horizontal, _stick.Horizontal, 3);
+        Assert.Equal(vertical, _stick.Vertical, 3);
+
+        // A source that stops setting it leaves the stick centred the next frame.
+        _input.Keys.Clear();
+        _world.Step(Dt);
+        _world.InputBackend = null;
+        _world.Step(Dt);
+        Assert.Equal(Vector2.Zero, _stick.Direction);
+    }
 }

@@ -29,17 +29,21 @@ public partial class LGamePlay
     {
         if (time <= 0f || !IsInterAdsProgressShown) return;
         goInterAds?.SetActive(false);
-        _interAdProgress.Cancel();
+        ltInterAdProgress.Cancel();
         StopIEnumerator(ref ieWaitInterAdShow);
         interAdTime = time;
         bool badgeShown = false;
-        _interAdProgress = World.Tweens.Value(SceneObject, time, 0f, time)
+        int shownSeconds = -1;
+        ltInterAdProgress = World.Tweens.Value(SceneObject, time, 0f, time)
             .OnUpdate((float v) =>
             {
                 interAdTime = v;
                 if (v > BadgeSeconds) return;
                 goInterAds?.SetActive(true);
-                if (txtInterAds != null) txtInterAds.text = badgeShown ? v.ToString("F0", CultureInfo.InvariantCulture) : "5";
+                // The text changes once a second: a new string only then, not every frame.
+                int whole = badgeShown ? (int)MathF.Round(v) : 5;
+                if (txtInterAds != null && whole != shownSeconds) txtInterAds.text = whole.ToString(CultureInfo.InvariantCulture);
+                shownSeconds = whole;
                 badgeShown = true;
             })
             .OnComplete(() =>
@@ -55,7 +59,7 @@ public partial class LGamePlay
         if (IsInterAdsProgressShown)
         {
             goInterAds?.SetActive(false);
-            _interAdProgress.Cancel();
+            ltInterAdProgress.Cancel();
             goInterAdProgress?.SetActive(false);
         }
         StopIEnumerator(ref ieWaitInterAdShow);

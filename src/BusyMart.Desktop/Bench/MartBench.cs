@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using System.Globalization;
+using BusyMart.Autoplay;
+using BusyMart.Content.Maps;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Logging;
+using BusyMart.Session;
+
+namespace BusyMart.Desktop.Bench;
+
+/// <summary>
+/// A late-game Map01: its save says every location is open and every upgrade bought, so all its
+/// customers, workers, the collector and the VIP tables run; the autoplay plays the shopkeeper
+/// so orders are served and money piles are picked up. Headless it is stepped for 30 game
+/// minutes and reports how much faster than real time it runs, the bytes allocated per frame
+/// and the 99th-percentile frame time.
+/// </summary>
+public static class MartBench
+{
+    public const string Scene = "Map01";
+    public const float Dt = 1f / 60f;
+    public const double WarmupSeconds = 60;
+    public const double MeasuredSeconds = 30 * 60;
+
+    /// <summary>A world on a fresh data folder with the late-game Map01 open and running, the autoplay at the stick.</summary>
+    public sealed class LateMart : IDisposable
+    {
+        private readonly CurrentWorldScope _current;
+        private readonly string _folder;
+
+        public LateMart(int seed, Action<World>? beforeOpen = null)
+        {
+            _folder = Path.Combine(Path.GetTempPath(), "busymart-bench-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(_folder);
+            World = new World(new WorldOptions { Seed = seed, DataDirectory = _folder });
+            _current = World.MakeCurrent();
+            App.GameApp.Install(World);
+            StartScene.CreateControllers(World);
+            World.Step(Dt);
+            if (!LateGameSave.Write(Scene)) throw new InvalidOperationException($"{Scene} has no content file.");
+            beforeOpen?.Invoke(World);
+            Autoplay = AutoplayInput.Install(World);
+            Autoplay.Pilot.LeaveByGate = false; // the benchmark measures this mart, so the shopkeeper stays
+            World.Scenes.Load(Scene);
+            if (!World.StepUntil(() => GamePlayController.Instance is { IsReady: true }, 10, Dt))
+                throw new InvalidOperationException($"{Scene} did not open.");
+            Session = GamePlayController.Instance!;
+        }
+
+        public World World { get; }
+        public AutoplayInput Autoplay { get; }
+        public GamePlayController Session { get; }
+
+        /// <summary>What runs in the mart: open locations, active customers, workers, collector, VIP tables.</summary>
+        public string Describe()
+        {
+            var s = Session;
+            int open = s._locations.Count(l => l.SceneObject.ActiveSelf);
+            int customers = s.playerCustomers.Count(c => c.SceneObject.ActiveSelf);
+            return string.Create(CultureInfo.InvariantCulture,
+                $"mart={Scene} locations_open={open}/{s._locations.Count} customers={customers}/{s.playerCustomers.Count} staff={s.playerStaffs.Count} collector={(s.playerCollector != null ? "yes" : "no")} vip_tables={s.locationTableVips.Count} objects={World.Renderables.Shapes.Count}");
+        }
+
+        public void Dispose()
+        {
+            World.Quit();
+            _current.Dispose();
+            try
+            {
+                Directory.Delete(_folder, true);
+            }
+            catch (IOException)
+            {
+                // A leftover temp folder is harmless.
+            }
+        }
+    }
+
+    public static void Run(TextWriter output)
+    {
+        var level = GameLog.MinimumLevel;
+        GameLog.MinimumLevel = LogLevel.Warning; // saves and autoplay notes would flood the output
+        try
+        {
+            using var mart = new LateMart(seed: 1);
+            var world = mart.World;
+            int warmup = (int)(WarmupSeconds / Dt);
+            int frames = (int)(MeasuredSeconds / Dt);
+            for (int i = 0; i < warmup; i++) world.Step(Dt);
+            output.WriteLine(mart.Describe());
+
+            var ticks = new long[frames];
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            int gcBefore = GC.CollectionCount(0);
+            long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+            var total = Stopwatch.StartNew();
+            for (int i = 0; i < frames; i++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                world.Step(Dt);
+                ticks[i] = Stopwatch.GetTimestamp() - start;
+            }
+            total.Stop();
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+
+            Array.Sort(ticks);
+            double p99 = ticks[(int)(frames * 0.99)] * 1e6 / Stopwatch.Frequency;
+            double p50 = ticks[frames / 2] * 1e6 / Stopwatch.Frequency;
+            double realtime = MeasuredSeconds / total.Elapsed.TotalSeconds;
+            mart.Autoplay.Pilot.Summarise();
+            output.WriteLine(mart.Autoplay.Pilot.Record.Line());
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"frames={frames} elapsed_s={total.Elapsed.TotalSeconds:F2} frame_us_p50={p50:F0} gen0_collections={GC.CollectionCount(0) - gcBefore} alloc_bytes={allocated}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"mart-bench realtime_x={realtime:F0} alloc_bytes_per_frame={(double)allocated / frames:F1} frame_us_p99={p99:F0}"));
+        }
+        finally
+        {
+            GameLog.MinimumLevel = level;
+        }
+    }
+}

@@ -1,0 +1,532 @@
+using System.Numerics;
+using BusyMart.Data;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Logging;
+using BusyMart.Locations;
+using BusyMart.Session;
+
+namespace BusyMart.Autoplay;
+
+/// <summary>
+/// A scripted player. It looks at the mart as a person does (<see cref="MartView"/>), picks an
+/// errand — serve a table, drop materials at a machine, pay the next plot, pick up money, fetch
+/// products or materials, take an offer, leave by the gate — and walks there by pushing the
+/// stick (<see cref="Axes"/>), which its input source writes into the input state. Upgrades are
+/// bought as the upgrade screen buys them, through the session. It never moves the shopkeeper
+/// or touches money itself: everything else happens because the shopkeeper stands somewhere.
+/// </summary>
+public sealed class AutoplayPilot
+{
+    /// <summary>How often the pilot looks round and reconsiders (game seconds).</summary>
+    public const float LookTime = 0.25f;
+
+    /// <summary>Longest wait at a machine for products still being made.</summary>
+    public const float MachineWait = 6f;
+
+    /// <summary>Longest stay at an offer or ad plot before giving it up for a while (the ad did not come).</summary>
+    public const float OfferWait = 12f;
+
+    public const float OfferCooldown = 30f;
+
+    /// <summary>A pile this close is picked up on the way, whatever else is going on.</summary>
+    public const float PileOnTheWay = 3f;
+
+    /// <summary>A place not reached within this many seconds is left alone for a while.</summary>
+    public const float WalkGiveUp = 25f;
+
+    private readonly World _world;
+    private readonly StickSteering _steering = new();
+    private readonly Dictionary<object, double> _cooldown = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<LocationBase, bool> _ordering = new();
+    private GamePlayController? _session;
+    private double _nextLook;
+    private object? _target;
+    private double _errandSince;
+    private Vector3 _spot;
+
+    public AutoplayPilot(World world) => _world = world;
+
+    public MartView View { get; } = new();
+
+    public AutoplayRecord Record { get; } = new();
+
+    public AutoplayErrand Errand { get; private set; }
+
+    /// <summary>Leave by the gate once every plot is paid (off: stay in the mart, as the mart benchmarks do).</summary>
+    public bool LeaveByGate { get; set; } = true;
+
+    /// <summary>The stick this frame, each axis −1 to 1 with up walking away from the camera.</summary>
+    public Vector2 Axes { get; private set; }
+
+    /// <summary>Looks round when it is time, then steers. Called once per frame, in the input phase.</summary>
+    public void Think()
+    {
+        double now = _world.Time.Time;
+        if (_world.Time.TimeScale <= 0f)
+        {
+            Axes = Vector2.Zero; // an ad is on screen: hands off
+            return;
+        }
+        if (now >= _nextLook)
+        {
+            _nextLook = now + LookTime;
+            Look(now);
+        }
+        var player = View.Player;
+        if (Errand == AutoplayErrand.None || player == null || !View.IsOpen || Arrived())
+        {
+            Axes = Vector2.Zero;
+            return;
+        }
+        Axes = _steering.Axes(_world, player.Transform.Position, 0.05f);
+    }
+
+    /// <summary>Fills the record's totals from the mart as it stands (for the line at quit).</summary>
+    public void Summarise()
+    {
+        View.Refresh(_world);
+        Record.GameSeconds = _world.Time.Time;
+        Record.Money = View.Money;
+        if (View.Session is { } session)
+        {
+            Record.Unlocked = session._locations.Count(l => l != null && l.SceneObject.ActiveSelf);
+            Record.Total = session._locations.Count;
+        }
+    }
+
+    private void Look(double now)
+    {
+        View.Refresh(_world);
+        if (!ReferenceEquals(View.Session, _session)) MartChanged(now);
+        if (!View.IsOpen) return;
+        CountServed();
+
+        int nextPlotPrice = NextPlotPrice(out var nextPlot);
+        bool upgradeAffordable = CheapestUpgrade(out _, out _) <= View.Money;
+        bool plotAffordable = nextPlot != null && nextPlotPrice <= View.Money;
+        Record.Afford(plotAffordable || upgradeAffordable, nextPlot != null && nextPlotPrice > 0 && nextPlotPrice <= View.Money, now);
+        BuyUpgradeIfWorth(nextPlot, nextPlotPrice, now);
+
+        if (!StillOnErrand(now)) Choose(now, nextPlot, nextPlotPrice);
+    }
+
+    private void MartChanged(double now)
+    {
+        if (_session != null && Record.Mart.Length > 0 && View.Session != null) Record.MartLeft(Record.Mart, now);
+        _session = View.Session;
+        _ordering.Clear();
+        _cooldown.Clear();
+        SetErrand(AutoplayErrand.None, null, default, now);
+        if (_session != null) Record.MartOpened(_world.ActiveScene.Name, now);
+    }
+
+    // ----- what is served -----
+
+    /// <summary>A table whose order went away has been served: its group leaves happy.</summary>
+    private void CountServed()
+    {
+        foreach (var table in View.Tables)
+        {
+            bool ordering = MartView.OrderOf(table) != null;
+            if (_ordering.TryGetValue(table, out bool was) && was && !ordering)
+                Record.CustomersServed(table is LocationTable t ? t.tranChairs.Count : ((LocationTableVip)table).tranChairs.Count);
+            _ordering[table] = ordering;
+        }
+    }
+
+    // ----- upgrades -----
+
+    /// <summary>The price of the cheapest level on sale for money, with its row.</summary>
+    private int CheapestUpgrade(out UpgradeData? row, out bool speed)
+    {
+        row = null;
+        speed = false;
+        int best = UpgradeData.NoPrice;
+        if (View.Session?.upgradeDatas is not { } rows) return best;
+        foreach (var r in rows)
+        {
+            foreach (bool s in SpeedAndStack)
+            {
+                int price = GamePlayController.UpgradeNextPrice(r, s);
+                if (price > 0 && price < best)
+                {
+                    best = price;
+                    row = r;
+                    speed = s;
+                }
+            }
+        }
+        return best;
+    }
+
+    private static readonly bool[] SpeedAndStack = [true, false];
+
+    /// <summary>
+    /// An upgrade pays off when the mart earns (a table is open) and it does not hold the next plot
+    /// back: there is no plot to pay, the money covers both, or the plot is still far off (it costs
+    /// three times the upgrade or more).
+    /// </summary>
+    private void BuyUpgradeIfWorth(LocationBase? nextPlot, int nextPlotPrice, double now)
+    {
+        int price = CheapestUpgrade(out var row, out bool speed);
+        if (row == null || price > View.Money || View.Session is not { } session) return;
+        // Before the first table opens there is no income: every coin goes to the plots.
+        bool earning = View.Tables.Count > 0;
+        bool worth = earning && (nextPlot == null || nextPlotPrice < 0 || price + nextPlotPrice <= View.Money || nextPlotPrice >= 3 * price);
+        if (!worth) return;
+        int level = (speed ? row.data.speedLevel : row.data.stackLevel) + 1;
+        if (session.BuyUpgrade(row, speed)) Record.UpgradeBought($"{row.config.name} {(speed ? "speed" : "stack")} level {level} ({price})", now);
+    }
+
+    // ----- errands -----
+
+    private int NextPlotPrice(out LocationBase? plot)
+    {
+        foreach (var p in View.Plots)
+        {
+            if (IsCooling(p)) continue;
+            plot = p;
+            return MartView.PriceOf(p);
+        }
+        plot = null;
+        return int.MaxValue;
+    }
+
+    private void Choose(double now, LocationBase? nextPlot, int nextPlotPrice)
+    {
+        var player = View.Player!;
+        var at = player.Transform.Position;
+
+        if (View.StartMoney is { } start)
+        {
+            SetErrand(AutoplayErrand.StartMoney, start, start.Transform.Position, now);
+            return;
+        }
+        if (TableForCarried(at) is { } table)
+        {
+            SetErrand(AutoplayErrand.Table, table, table.Transform.Position, now);
+            return;
+        }
+        if (MachineForCarriedMaterials(at) is { } needy)
+        {
+            SetErrand(AutoplayErrand.DropMaterials, needy, needy.GetPosMaterial(), now);
+            return;
+        }
+        // Hands full of what nobody wants: empty them at the trash.
+        if (View.Trash is { } trash && player.IsFullStack() && View.CarriedUseless() > 0)
+        {
+            SetErrand(AutoplayErrand.Trash, trash, trash.Transform.Position, now);
+            return;
+        }
+        if (nextPlot != null && nextPlotPrice <= View.Money)
+        {
+            SetErrand(AutoplayErrand.Plot, nextPlot, nextPlot.Transform.Position, now);
+            return;
+        }
+        var pile = NearestPile(at, out float pileDistance, out int lying);
+        bool moneyMatters = nextPlot != null && nextPlotPrice >= 0 && View.Money + lying >= nextPlotPrice;
+        if (pile != null && (pileDistance <= PileOnTheWay || moneyMatters))
+        {
+            SetErrand(AutoplayErrand.Pile, pile, pile.MoneyPoint.Position, now);
+            return;
+        }
+        if (FetchForOrders(at, now)) return;
+        if (pile != null)
+        {
+            SetErrand(AutoplayErrand.Pile, pile, pile.MoneyPoint.Position, now);
+            return;
+        }
+        foreach (var offer in View.Offers)
+        {
+            if (IsCooling(offer)) continue;
+            SetErrand(AutoplayErrand.Offer, offer, offer.Transform.Position, now);
+            return;
+        }
+        foreach (var station in View.Stations)
+        {
+            if (IsCooling(station)) continue;
+            SetErrand(AutoplayErrand.Station, station, station.Transform.Position, now);
+            return;
+        }
+        if (LeaveByGate && View.Gate is { } gate && View.Plots.Count == 0)
+        {
+            SetErrand(AutoplayErrand.Gate, gate, gate.Transform.Position, now);
+            return;
+        }
+        // Nothing to do: wait by the first table, where the next order will be.
+        if (View.Tables.Count > 0) SetErrand(AutoplayErrand.Wait, null, View.Tables[0].Transform.Position + new Vector3(0, 0, -2f), now);
+        else SetErrand(AutoplayErrand.None, null, default, now);
+    }
+
+    /// <summary>Products for the open orders: a machine with them on it, or the source of what a starved machine needs.</summary>
+    private bool FetchForOrders(Vector3 at, double now)
+    {
+        var player = View.Player!;
+        if (player.IsFullStack()) return false;
+        LocationMachine? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var machine in View.Machines)
+        {
+            if (IsCooling(machine)) continue;
+            var kind = machine.GetProductType();
+            int wantedLeft = View.Wanted.GetValueOrDefault(kind) - View.CarriedOf(kind);
+            if (wantedLeft <= 0) continue;
+            if (NeedsOperating(machine, wantedLeft) && machine.posChef != null)
+            {
+                // No chef yet: stand at its operator spot until a batch is made.
+                SetErrand(AutoplayErrand.Operate, machine, machine.posChef.Position, now);
+                return true;
+            }
+            bool hasSome = machine.product.CountItem() > 0 || machine.IsProducing;
+            if (!hasSome && machine.HasMaterial())
+            {
+                // Starved: fetch what it lacks from its source.
+                var (material, _) = machine.GetMaterialRequire();
+                if (material != ItemType.NONE && View.CarriedOf(material) == 0 && SourceOf(material) is { } source)
+                {
+                    SetErrand(AutoplayErrand.Materials, source, source.GetPosProduct(), now);
+                    return true;
+                }
+                continue;
+            }
+            float d = Vector3.Distance(at, machine.GetPosProduct());
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = machine;
+            }
+        }
+        if (best == null) return false;
+        SetErrand(AutoplayErrand.Products, best, best.GetPosProduct(), now);
+        return true;
+    }
+
+    /// <summary>A machine that works only with someone at its operator spot, nobody is there, it has materials and fewer products than wanted.</summary>
+    private static bool NeedsOperating(LocationMachine machine, int wantedLeft) =>
+        machine.isNeedChef && machine.chefs.Count == 0 && machine.MaxProductCanMake() > 0
+        && machine.product.CountItem() < Math.Min(wantedLeft, Math.Max(1, machine.product.curentMax));
+
+    private LocationMaterial? SourceOf(ItemType kind)
+    {
+        foreach (var source in View.Sources)
+        {
+            if (source.itemType == kind && !IsCooling(source)) return source;
+        }
+        return null;
+    }
+
+    private LocationBase? TableForCarried(Vector3 at)
+    {
+        LocationBase? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var table in View.Tables)
+        {
+            var order = MartView.OrderOf(table);
+            if (order == null || IsCooling(table)) continue;
+            bool wantsMine = false;
+            foreach (var line in order)
+            {
+                if (line.current < line.quantity && View.CarriedOf(line.idItem) > 0) wantsMine = true;
+            }
+            if (!wantsMine) continue;
+            float d = Vector3.Distance(at, table.Transform.Position);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = table;
+            }
+        }
+        return best;
+    }
+
+    private LocationMachine? MachineForCarriedMaterials(Vector3 at)
+    {
+        foreach (var machine in View.Machines)
+        {
+            var needs = machine.GetNeedItems();
+            if (needs == null || IsCooling(machine)) continue;
+            foreach (var kind in needs)
+            {
+                if (View.CarriedOf(kind) > 0) return machine;
+            }
+        }
+        return null;
+    }
+
+    private SubLocationMoney? NearestPile(Vector3 at, out float distance, out int lying)
+    {
+        SubLocationMoney? best = null;
+        distance = float.MaxValue;
+        lying = 0;
+        foreach (var pile in View.Piles)
+        {
+            if (IsCooling(pile)) continue;
+            lying += pile.curMoney;
+            float d = Vector3.Distance(at, pile.MoneyPoint.Position);
+            if (d < distance)
+            {
+                distance = d;
+                best = pile;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Whether the errand under way goes on: its place is still there and there is still something to do at it.</summary>
+    private bool StillOnErrand(double now)
+    {
+        var player = View.Player!;
+        double spent = now - _errandSince;
+        if (!_arrived && spent > WalkGiveUp && _target != null && Errand is not (AutoplayErrand.None or AutoplayErrand.Wait))
+        {
+            // Could not get there (someone stands in the way for good): try other errands for a while.
+            _cooldown[_target] = now + OfferCooldown;
+            GameLog.Info($"autoplay: could not reach {(_target as Component)?.SceneObject.Name} in {WalkGiveUp} s; trying other errands");
+            return false;
+        }
+        switch (Errand)
+        {
+            case AutoplayErrand.None:
+            case AutoplayErrand.Wait:
+                return false;
+            case AutoplayErrand.StartMoney:
+                return _target is LocationMoney m && m.SceneObject.ActiveInHierarchy;
+            case AutoplayErrand.Table:
+                return _target is LocationBase t && t.SceneObject.ActiveInHierarchy && MartView.OrderOf(t) is { } order && CarriesAnyOf(order);
+            case AutoplayErrand.DropMaterials:
+                return _target is LocationMachine dm && dm.GetNeedItems() is { } needs && CarriesAnyOf(needs);
+            case AutoplayErrand.Plot:
+                if (_target is not LocationBase plot || !plot.SceneObject.ActiveInHierarchy)
+                {
+                    PlotDone();
+                    return false;
+                }
+                int price = MartView.PriceOf(plot);
+                if (price < 0) return GiveUpAfter(plot, spent);
+                return View.Money > 0 || !Arrived();
+            case AutoplayErrand.Pile:
+                return _target is SubLocationMoney pile && pile.SceneObject.ActiveInHierarchy && pile.curMoney > 0 && spent < 10;
+            case AutoplayErrand.Products:
+                if (_target is not LocationMachine machine || player.IsFullStack()) return false;
+                var kind = machine.GetProductType();
+                if (View.Wanted.GetValueOrDefault(kind) - View.CarriedOf(kind) <= 0) return false;
+                if (!Arrived()) return spent < 20;
+                return machine.product.CountItem() > 0 || (machine.IsProducing && now - _arrivedAt < MachineWait);
+            case AutoplayErrand.Operate:
+                if (_target is not LocationMachine operated || spent > 40) return false;
+                int left = View.Wanted.GetValueOrDefault(operated.GetProductType()) - View.CarriedOf(operated.GetProductType());
+                return left > 0 && (operated.MaxProductCanMake() > 0 || operated.IsProducing)
+                    && operated.product.CountItem() < Math.Min(left, Math.Max(1, operated.product.curentMax));
+            case AutoplayErrand.Materials:
+                if (_target is not LocationMaterial source || player.IsFullStack()) return false;
+                return View.CarriedOf(source.itemType) < MaterialsWanted(source.itemType);
+            case AutoplayErrand.Offer:
+            case AutoplayErrand.Station:
+                if (_target is not Component offer || !offer.SceneObject.ActiveInHierarchy || (offer is LocationATM atm && !atm.IsOffering))
+                {
+                    if (_target != null && spent > 1) Record.OfferTaken(((Component)_target).SceneObject.Name, now);
+                    return false;
+                }
+                return GiveUpAfter(_target, spent);
+            case AutoplayErrand.Trash:
+                return View.CarriedUseless() > 0 && spent < 15;
+            case AutoplayErrand.Gate:
+                return _target is LocationNextMap gate && gate.SceneObject.ActiveInHierarchy;
+        }
+        return false;
+    }
+
+    /// <summary>How many of a material the starved machines can take.</summary>
+    private int MaterialsWanted(ItemType kind)
+    {
+        int n = 0;
+        foreach (var machine in View.Machines)
+        {
+            if (machine.GetItemMaterial(kind) is { } stack) n += stack.GetNumberSlotBlank();
+        }
+        return Math.Max(1, n);
+    }
+
+    private bool CarriesAnyOf(List<TaskWork> order)
+    {
+        foreach (var line in order)
+        {
+            if (line.current < line.quantity && View.CarriedOf(line.idItem) > 0) return true;
+        }
+        return false;
+    }
+
+    private bool CarriesAnyOf(List<ItemType> kinds)
+    {
+        foreach (var kind in kinds)
+        {
+            if (View.CarriedOf(kind) > 0) return true;
+        }
+        return false;
+    }
+
+    private bool GiveUpAfter(object what, double spent)
+    {
+        if (spent < OfferWait) return true;
+        _cooldown[what] = _world.Time.Time + OfferCooldown;
+        GameLog.Info($"autoplay: gave up waiting at {(what as Component)?.SceneObject.Name} for now");
+        return false;
+    }
+
+    private bool IsCooling(object what) => _cooldown.TryGetValue(what, out double until) && _world.Time.Time < until;
+
+    private void PlotDone()
+    {
+        if (_target is not LocationBase plot || View.Session is not { } session) return;
+        int index = session._builds.IndexOf(plot as LocationBuild ?? null!);
+        string name = plot is LocationBuild b ? b.GetResultName() : plot.SceneObject.Name;
+        int price = index >= 0 && index < session._mapConfig.locations.Count ? session._mapConfig.locations[index].priceUnlock : 0;
+        Record.Opened(name, index, price, _world.Time.Time);
+    }
+
+    private double _arrivedAt;
+    private bool _arrived;
+
+    private void SetErrand(AutoplayErrand errand, object? target, Vector3 spot, double now)
+    {
+        if (errand == Errand && ReferenceEquals(target, _target) && Vector3.DistanceSquared(spot, _spot) < 0.01f) return;
+        Errand = errand;
+        _target = target;
+        _spot = spot;
+        _errandSince = now;
+        _arrived = false;
+        if (errand == AutoplayErrand.None) _steering.Stop();
+        else _steering.SetGoal(spot);
+    }
+
+    /// <summary>The shopkeeper stands where the errand is done: in the place's area (or on the pile, the station).</summary>
+    private bool Arrived()
+    {
+        var player = View.Player;
+        if (player == null) return false;
+        bool there = _target switch
+        {
+            SubLocationMoney pile => pile.goPlayerMine == player.SceneObject,
+            SubLocationCollector station => station.tranPlayer != null,
+            LocationMachine operated when Errand == AutoplayErrand.Operate => operated.chefs.Contains(player.SceneObject),
+            LocationMachine machine when machine.HasSideCenters() => player.locations.Contains(machine) && NearerSide(machine),
+            LocationBase location => location.goPlayer == player.SceneObject || player.locations.Contains(location),
+            _ => Errand == AutoplayErrand.Wait && Vector3.Distance(player.Transform.Position, _spot) < 0.6f,
+        };
+        if (there && !_arrived)
+        {
+            _arrived = true;
+            _arrivedAt = _world.Time.Time;
+        }
+        return there;
+    }
+
+    /// <summary>At a machine with two sides, the side the errand needs is the nearer one.</summary>
+    private bool NearerSide(LocationMachine machine)
+    {
+        var p = View.Player!.Transform.Position;
+        float toMaterial = Vector3.Distance(p, machine.GetPosMaterial());
+        float toProduct = Vector3.Distance(p, machine.GetPosProduct());
+        return Errand == AutoplayErrand.DropMaterials ? toMaterial < toProduct : toProduct <= toMaterial;
+    }
+}

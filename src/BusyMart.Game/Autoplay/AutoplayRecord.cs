@@ -1,0 +1,101 @@
+using System.Globalization;
+using BusyMart.Engine.Logging;
+
+namespace BusyMart.Autoplay;
+
+/// <summary>
+/// What the autoplay run achieved, for its log: customers served, the locations opened and
+/// upgrades bought with their times, when the first plot could be paid, and the longest stretch
+/// in which nothing could be bought while customers were being served.
+/// </summary>
+public sealed class AutoplayRecord
+{
+    public string Mart { get; private set; } = "";
+    public int Unlocked { get; set; }
+    public int Total { get; set; }
+    public int Money { get; set; }
+    public int Served { get; private set; }
+    public int Upgrades { get; private set; }
+    public double GameSeconds { get; set; }
+
+    /// <summary>Marts left through the gate, in order.</summary>
+    public List<string> MartsLeft { get; } = new();
+
+    /// <summary>Seconds from the mart opening to the first moment its first priced plot could be paid; null while it never could.</summary>
+    public double? FirstPlotAffordableAfter { get; private set; }
+
+    /// <summary>Longest stretch of game time (seconds) in which nothing could be bought, over all marts.</summary>
+    public double LongestWaitToAfford { get; private set; }
+
+    /// <summary>Where that stretch ended (game seconds), for the log.</summary>
+    public double LongestWaitEndedAt { get; private set; }
+
+    private double _martOpenedAt;
+    private double _lastAffordableAt;
+    private bool _waitingToAfford;
+
+    public void MartOpened(string mart, double now)
+    {
+        Mart = mart;
+        _martOpenedAt = now;
+        _lastAffordableAt = now;
+        _waitingToAfford = false;
+        GameLog.Info(string.Create(CultureInfo.InvariantCulture, $"autoplay: {mart} open at {now:F1} s"));
+    }
+
+    public void MartLeft(string mart, double now)
+    {
+        MartsLeft.Add(mart);
+        GameLog.Info(string.Create(CultureInfo.InvariantCulture, $"autoplay: through the gate of {mart} at {now:F1} s"));
+    }
+
+    public void CustomersServed(int guests) => Served += guests;
+
+    /// <summary>Called on every look round: whether a plot or an upgrade could be paid now.</summary>
+    public void Afford(bool anything, bool firstPlot, double now)
+    {
+        if (firstPlot && FirstPlotAffordableAfter == null && Mart == "Map01")
+        {
+            FirstPlotAffordableAfter = now - _martOpenedAt;
+            GameLog.Info(string.Create(CultureInfo.InvariantCulture, $"autoplay: the first plot of {Mart} could be paid {FirstPlotAffordableAfter:F1} s after it opened"));
+        }
+        if (anything)
+        {
+            if (_waitingToAfford)
+            {
+                double waited = now - _lastAffordableAt;
+                if (waited > LongestWaitToAfford)
+                {
+                    LongestWaitToAfford = waited;
+                    LongestWaitEndedAt = now;
+                }
+                _waitingToAfford = false;
+            }
+            _lastAffordableAt = now;
+        }
+        else
+        {
+            _waitingToAfford = true;
+        }
+    }
+
+    public void Opened(string what, int index, int price, double now) =>
+        GameLog.Info(string.Create(CultureInfo.InvariantCulture, $"autoplay: {Mart} opened {index} {what} ({(price < 0 ? "by an ad" : price + " paid")}) at {now:F1} s"));
+
+    public void UpgradeBought(string what, double now)
+    {
+        Upgrades++;
+        GameLog.Info(string.Create(CultureInfo.InvariantCulture, $"autoplay: {Mart} upgrade {what} bought at {now:F1} s"));
+    }
+
+    public void OfferTaken(string what, double now) =>
+        GameLog.Info(string.Create(CultureInfo.InvariantCulture, $"autoplay: {Mart} offer {what} taken at {now:F1} s"));
+
+    /// <summary>The one line the run ends with.</summary>
+    public string Line() => string.Create(CultureInfo.InvariantCulture,
+        $"autoplay: mart={(Mart.Length > 0 ? Mart : "none")} unlocked={Unlocked}/{Total} money={Money} served={Served} game_s={GameSeconds:F0}");
+
+    /// <summary>The times the run is judged by: the first affordable plot and the longest wait to afford anything.</summary>
+    public string TimesLine() => string.Create(CultureInfo.InvariantCulture,
+        $"autoplay: first_plot_affordable_s={(FirstPlotAffordableAfter is double f ? f.ToString("F1", CultureInfo.InvariantCulture) : "never")} longest_wait_to_afford_s={LongestWaitToAfford:F1} (ended at {LongestWaitEndedAt:F1} s) upgrades={Upgrades} marts_left={(MartsLeft.Count == 0 ? "none" : string.Join(",", MartsLeft))}");
+}

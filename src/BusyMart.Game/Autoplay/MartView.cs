@@ -1,0 +1,174 @@
+using BusyMart.Characters;
+using BusyMart.Data;
+using BusyMart.Engine.Core;
+using BusyMart.Locations;
+using BusyMart.Session;
+
+namespace BusyMart.Autoplay;
+
+/// <summary>
+/// The mart as a person playing it sees it, read fresh each time through public queries only:
+/// the money counter, the plots with their prices in the map's order, the machines and what lies
+/// on them, the tables and what their panels ask for, the piles of banknotes, the offers (cash
+/// machine, gift, collector station), the gate and the upgrade rows with their prices.
+/// </summary>
+public sealed class MartView
+{
+    public GamePlayController? Session { get; private set; }
+    public PlayerMineController? Player { get; private set; }
+    public int Money { get; private set; }
+
+    /// <summary>Plots showing now, in the map's order (the list's plots first, then the simple ones).</summary>
+    public readonly List<LocationBase> Plots = new();
+    public readonly List<LocationMachine> Machines = new();
+    public readonly List<LocationMaterial> Sources = new();
+    public LocationTrash? Trash { get; private set; }
+    public readonly List<LocationBase> Tables = new();
+    public readonly List<SubLocationMoney> Piles = new();
+    public readonly List<LocationBase> Offers = new();
+    public readonly List<SubLocationCollector> Stations = new();
+    public LocationNextMap? Gate { get; private set; }
+    public LocationMoney? StartMoney { get; private set; }
+
+    /// <summary>How many of each product the open orders still want, by item kind.</summary>
+    public readonly Dictionary<ItemType, int> Wanted = new();
+
+    private readonly List<SubLocationMoney> _allPiles = new();
+    private readonly List<LocationBuildNew> _simplePlots = new();
+    private readonly List<LocationGift> _gifts = new();
+    private readonly List<SubLocationCollector> _stations = new();
+    private readonly List<LocationMoney> _startMoney = new();
+    private readonly List<LocationNextMap> _gates = new();
+
+    /// <summary>The running mart once its restore has finished; false on the start scene, during a switch or on an empty mart.</summary>
+    public bool IsOpen => Session is { IsReady: true } && Player != null && Player.SceneObject.ActiveInHierarchy;
+
+    public void Refresh(World world)
+    {
+        Session = GamePlayController.Instance;
+        Player = Session?.playerMine;
+        Money = DatabaseController._user?.money ?? 0;
+        Plots.Clear();
+        Machines.Clear();
+        Sources.Clear();
+        Tables.Clear();
+        Piles.Clear();
+        Offers.Clear();
+        Stations.Clear();
+        Wanted.Clear();
+        Gate = null;
+        Trash = null;
+        StartMoney = null;
+        if (Session == null) return;
+
+        foreach (var build in Session._builds)
+        {
+            if (build != null && build.SceneObject.ActiveInHierarchy) Plots.Add(build);
+        }
+        Find(world, _simplePlots);
+        foreach (var plot in _simplePlots) Plots.Add(plot);
+
+        foreach (var location in Session._locations)
+        {
+            if (location == null || !location.SceneObject.ActiveInHierarchy) continue;
+            switch (location)
+            {
+                case LocationMachine machine: Machines.Add(machine); break;
+                case LocationMaterial source: Sources.Add(source); break;
+                case LocationTrash trash: Trash ??= trash; break;
+                case LocationTable or LocationTableVip: Tables.Add(location); break;
+                case LocationNextMap gate when !gate.IsDeparting: Gate = gate; break;
+                case LocationATM atm when atm.IsOffering: Offers.Add(atm); break;
+            }
+        }
+        foreach (var table in Tables) CountWanted(table);
+
+        Find(world, _allPiles);
+        foreach (var pile in _allPiles)
+        {
+            if (pile.curMoney > 0 && !pile.isSuitcase) Piles.Add(pile);
+        }
+        Find(world, _gifts);
+        foreach (var gift in _gifts) Offers.Add(gift);
+        Find(world, _stations);
+        foreach (var station in _stations) Stations.Add(station);
+        Find(world, _startMoney);
+        StartMoney = _startMoney.Count > 0 ? _startMoney[0] : null;
+        if (Gate == null)
+        {
+            Find(world, _gates);
+            foreach (var gate in _gates)
+            {
+                if (!gate.IsDeparting) Gate = gate;
+            }
+        }
+    }
+
+    /// <summary>The price still to pay on a plot; −1 for a plot opened by an ad.</summary>
+    public static int PriceOf(LocationBase plot) => plot switch
+    {
+        LocationBuild build => build.IsAdsPlot ? -1 : build.money,
+        LocationBuildNew simple => simple.IsAdsPlot ? -1 : simple.money,
+        _ => int.MaxValue,
+    };
+
+    /// <summary>What an open order still wants, by line (its panel shows these).</summary>
+    public static List<TaskWork>? OrderOf(LocationBase table) => table switch
+    {
+        LocationTable t => t.taskWorks,
+        LocationTableVip v when v.timeEatCurrent > 0f => v.taskWorks,
+        _ => null,
+    };
+
+    public int CarriedOf(ItemType kind)
+    {
+        if (Player == null) return 0;
+        int n = 0;
+        foreach (var item in Player.items)
+        {
+            if (item != null && item._itemType == kind) n++;
+        }
+        return n;
+    }
+
+    /// <summary>The carried items no open order wants and no open machine has room for.</summary>
+    public int CarriedUseless()
+    {
+        if (Player == null) return 0;
+        int n = 0;
+        foreach (var item in Player.items)
+        {
+            if (item == null) continue;
+            if (Wanted.GetValueOrDefault(item._itemType) > 0 || IsMaterialOfAMachine(item._itemType)) continue;
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>Some open machine has room for that material now.</summary>
+    public bool IsMaterialOfAMachine(ItemType kind)
+    {
+        foreach (var machine in Machines)
+        {
+            if (machine.GetNeedItems() is { } needs && needs.Contains(kind)) return true;
+        }
+        return false;
+    }
+
+    private static void Find<T>(World world, List<T> into) where T : class
+    {
+        into.Clear();
+        world.FindAll(into);
+    }
+
+    private void CountWanted(LocationBase table)
+    {
+        var order = OrderOf(table);
+        if (order == null) return;
+        foreach (var line in order)
+        {
+            int left = line.quantity - line.current;
+            if (left > 0) Wanted[line.idItem] = Wanted.GetValueOrDefault(line.idItem) + left;
+        }
+    }
+}
