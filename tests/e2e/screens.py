@@ -332,6 +332,8 @@ def main():
         def buy_upgrade():
             before = first.snapshot()["money"]
             first.open_from_hud("LGamePlay.btUpgrade", "LUpgrade")
+            # The workers' tab: the player's own row is there from the start of a mart.
+            first.click("the workers' tab", by_ref("LUpgrade.btTabWorker"), "LUpgrade")
             b, _ = first.click("a speed upgrade paid with money",
                                lambda b: b["layer"] == "LUpgrade" and b.get("ref", "").endswith(".goBtSpeeds[0]") and b["text"].isdigit(),
                                "LUpgrade")
@@ -411,6 +413,7 @@ def main():
             expect(s["money"] == expected, f"HUD money {s['money']}, expected {expected}")
             second.screenshot("hud")
             second.open_from_hud("LGamePlay.btUpgrade", "LUpgrade")
+            second.click("the workers' tab", by_ref("LUpgrade.btTabWorker"), "LUpgrade")
             s = second.wait("a row at 'Speed - Lv.2'", lambda s: "Speed - Lv.2" in layer_texts(s, "LUpgrade"), timeout=5)
             second.screenshot("LUpgrade")
             second.close("LUpgrade", True)
