@@ -136,6 +136,7 @@ class Game:
                 # A click lost to a busy frame: the HUD is still on top, so clicking again is safe.
                 if time.monotonic() > deadline or self.snapshot().get("top") != HUD:
                     raise
+                log(f"  ({self.name}: {key} did not open from {ref}; clicking again)")
 
     def close(self, key, with_escape):
         if with_escape:

@@ -10,7 +10,9 @@
 #   bash tests/e2e/screens.sh            # screenshots, dumps and logs in a temporary folder
 #   E2E_OUT=/tmp/e2e bash tests/e2e/screens.sh
 set -u
-cd "$(dirname "$0")/../.."
+here=${BASH_SOURCE[0]}
+if [[ $here == */* ]]; then here=${here%/*}; else here=.; fi
+cd "$here/../.." || exit 1
 
 summary_fail() {
     echo "e2e screens: 0 passed, 1 failed ($1)"
@@ -22,7 +24,7 @@ for tool in xvfb-run xdotool python3 import dotnet; do
     command -v "$tool" >/dev/null 2>&1 || missing+=("$tool")
 done
 if ((${#missing[@]})); then
-    echo "needs ${missing[*]} (Debian: xvfb xauth xdotool python3 imagemagick, and the .NET 10 SDK); nothing was installed" >&2
+    echo "needs ${missing[*]} (Debian: xvfb xauth xdotool python3 imagemagick, and the .NET 10 SDK); nothing was installed"
     summary_fail "missing ${missing[*]}"
 fi
 
