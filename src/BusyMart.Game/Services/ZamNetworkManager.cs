@@ -29,6 +29,9 @@ public class ZamNetworkManager : SceneSingleton<ZamNetworkManager>
     // Cancelled by the first success: stops every probe still running on this component.
     private CancellationTokenSource _probes = new();
 
+    /// <summary>The registered manager of the current world.</summary>
+    public static ZamNetworkManager? instance => Instance;
+
     public ZamNetworkManager()
         : base(keepAcrossLoads: true)
     {
