@@ -64,7 +64,17 @@ public class ZamGameConfig : SceneSingleton<ZamGameConfig>
 
     public static float simplyMesh { get => Read.simplyMesh; set => Write.simplyMesh = value; }
 
-    public static float _timeInstall { get => Read._timeInstall; set => Write._timeInstall = value; }
+    /// <summary>The install time as stored; setting it drops the exact copy, so what is set is what counts.</summary>
+    public static float _timeInstall
+    {
+        get => Read._timeInstall;
+        set
+        {
+            var s = Write;
+            s._timeInstall = value;
+            s.timeInstallSeconds = 0;
+        }
+    }
 
     /// <summary>The install time to the second, for "seconds since install" (the float rounds to 128 s).</summary>
     public static long TimeInstallSeconds => Read.timeInstallSeconds != 0 ? Read.timeInstallSeconds : (long)Read._timeInstall;

@@ -44,6 +44,18 @@ public sealed class AdPacingTests : IDisposable
         Assert.Equal(["inter", "inter"], _network.Shown);
     }
 
+    [Theory]
+    [InlineData(60, false)]
+    [InlineData(700, true)]
+    public void The_first_interstitial_waits_for_the_remote_delay_after_the_configurations_install_time(int installedSecondsAgo, bool shown)
+    {
+        ZamGameConfig._timeInstall = ZamCommon.CurrentTimeSeconds() - installedSecondsAgo;
+        ZamRemoteConfig.CONFIG.timeStartToShowInterstitial = 600;
+
+        Assert.Equal(shown, Interstitial());
+        Assert.True(ZamAdsSdk.ShowInterstitial(() => { }, "forced", ignoreCheckTime: true));
+    }
+
     [Fact]
     public void A_rewarded_ad_restarts_the_interstitial_interval_even_when_it_did_not_pay()
     {
