@@ -48,6 +48,9 @@ public abstract class Collider : Component
     internal int CellX0, CellZ0, CellX1, CellZ1;
     internal bool InGrid, InLargeList;
 
+    /// <summary>The grid's lists for those cells, x-major (z runs fastest), so the pair search needs no cell look-ups.</summary>
+    internal readonly List<List<Collider>> CellLists = new();
+
     /// <summary>Colliders this one is in trigger contact with (each contact is listed on both sides).</summary>
     internal readonly List<Collider> Touching = new();
 
@@ -83,5 +86,6 @@ public abstract class Collider : Component
         ShapeVersion = -1;
         InGrid = InLargeList = ListensForChanges = false;
         Touching.Clear();
+        CellLists.Clear();
     }
 }

@@ -177,12 +177,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 for (int j = 0; j < _colliders.Count; j++) Consider(t, _colliders[j], checkCell: false, 0, 0);
                 continue;
             }
+            var cells = t.CellLists;
+            int k = 0;
             for (int x = t.CellX0; x <= t.CellX1; x++)
             {
                 for (int z = t.CellZ0; z <= t.CellZ1; z++)
                 {
-                    var cell = _grid.Cell(x, z);
-                    if (cell == null) continue;
+                    var cell = cells[k++];
                     for (int j = 0; j < cell.Count; j++) Consider(t, cell[j], checkCell: true, x, z);
                 }
             }
