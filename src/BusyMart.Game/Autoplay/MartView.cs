@@ -39,6 +39,7 @@ public sealed class MartView
     private readonly List<SubLocationCollector> _stations = new();
     private readonly List<LocationMoney> _startMoney = new();
     private readonly List<LocationNextMap> _gates = new();
+    private readonly List<Component> _all = new();
 
     /// <summary>The running mart once its restore has finished; false on the start scene, during a switch or on an empty mart.</summary>
     public bool IsOpen => Session is { IsReady: true } && Player != null && Player.SceneObject.ActiveInHierarchy;
@@ -60,12 +61,12 @@ public sealed class MartView
         Trash = null;
         StartMoney = null;
         if (Session == null) return;
+        Gather(world);
 
         foreach (var build in Session._builds)
         {
             if (build != null && build.SceneObject.ActiveInHierarchy) Plots.Add(build);
         }
-        Find(world, _simplePlots);
         foreach (var plot in _simplePlots) Plots.Add(plot);
 
         foreach (var location in Session._locations)
@@ -83,20 +84,15 @@ public sealed class MartView
         }
         foreach (var table in Tables) CountWanted(table);
 
-        Find(world, _allPiles);
         foreach (var pile in _allPiles)
         {
             if (pile.curMoney > 0 && !pile.isSuitcase) Piles.Add(pile);
         }
-        Find(world, _gifts);
         foreach (var gift in _gifts) Offers.Add(gift);
-        Find(world, _stations);
         foreach (var station in _stations) Stations.Add(station);
-        Find(world, _startMoney);
         StartMoney = _startMoney.Count > 0 ? _startMoney[0] : null;
         if (Gate == null)
         {
-            Find(world, _gates);
             foreach (var gate in _gates)
             {
                 if (!gate.IsDeparting) Gate = gate;
@@ -155,10 +151,27 @@ public sealed class MartView
         return false;
     }
 
-    private static void Find<T>(World world, List<T> into) where T : class
+    /// <summary>Sorts the active objects' components into the kinds looked for, in one walk of the scenes (a look every few frames stays cheap).</summary>
+    private void Gather(World world)
     {
-        into.Clear();
-        world.FindAll(into);
+        _all.Clear();
+        _simplePlots.Clear();
+        _allPiles.Clear();
+        _gifts.Clear();
+        _stations.Clear();
+        _startMoney.Clear();
+        _gates.Clear();
+        world.FindAll(_all);
+        foreach (var c in _all)
+        {
+            if (c is LocationBuildNew plot) _simplePlots.Add(plot);
+            if (c is SubLocationMoney pile) _allPiles.Add(pile);
+            if (c is LocationGift gift) _gifts.Add(gift);
+            if (c is SubLocationCollector station) _stations.Add(station);
+            if (c is LocationMoney money) _startMoney.Add(money);
+            if (c is LocationNextMap gate) _gates.Add(gate);
+        }
+        _all.Clear(); // hold no components between looks
     }
 
     private void CountWanted(LocationBase table)
