@@ -44,6 +44,9 @@ public abstract class Collider : Component
     internal Vector3 ShapeCenter, ShapeDimensions;
     internal Vector3 BoundsMin, BoundsMax;
 
+    /// <summary>How many pair searches had run when the shape or the trigger flag last changed (or it registered).</summary>
+    internal int ShapeSearch;
+
     /// <summary>Grid cells the bounds cover (inclusive); colliders too wide for cells sit in a list of their own.</summary>
     internal int CellX0, CellZ0, CellX1, CellZ1;
     internal bool InGrid, InLargeList;
