@@ -1,4 +1,5 @@
 using BusyMart.Data;
+using BusyMart.Screens.Rewards;
 using ZamSdk;
 
 namespace BusyMart.Session;
@@ -115,7 +116,7 @@ public partial class GamePlayController
         {
             case CustomizeType.MONEY:
                 CreateMoneyDrop(randomGift.money, PlayerTransform);
-                if (!isSave) GiftOpened();
+                if (!isSave) GiftOpened(popup => popup.ShowMoney(randomGift.money));
                 uiGamePlay?.RandomGiftNext(GameConfig.RANDOMGIFT_NEXT);
                 break;
             case CustomizeType.X2MONEY:
@@ -123,22 +124,23 @@ public partial class GamePlayController
                 uiGamePlay?.RandomGiftActive(randomGift, time);
                 BoosterCashierValue(true);
                 uiGamePlay?.HideBoosterTutorial(BoosterCode.BOOSTER_VALUE_CASHIER);
-                if (!isSave) GiftOpened();
+                if (!isSave) GiftOpened(popup => popup.ShowBooster(time));
                 break;
             default:
                 LendLook(randomGift);
-                if (!isSave) GiftOpened();
+                if (!isSave) GiftOpened(popup => popup.ShowBonus(randomGift, time));
                 uiGamePlay?.RandomGiftActive(randomGift, time);
                 break;
         }
         _locationGift?.HideRandomeGift();
     }
 
-    private void GiftOpened()
+    /// <summary>The gift spot opens and the result popup shows what was won (the popup saves the mart when it opens).</summary>
+    private void GiftOpened(Action<LRandomGift> show)
     {
         _locationGift?.ActiveRandomeGift();
-        // The result popup comes with the reward screens; it saves the mart when it opens.
-        if (ShowLayerIfBuilt(World, RandomGiftLayer) == null) SaveGame();
+        if (ShowLayerIfBuilt(World, RandomGiftLayer) is LRandomGift popup) show(popup);
+        else SaveGame();
     }
 
     private void LendLook(CustomizeData gift)

@@ -7,6 +7,7 @@ using BusyMart.Engine.Storage;
 using BusyMart.Locations;
 using BusyMart.Screens.GamePlay;
 using BusyMart.Screens.Mart;
+using BusyMart.Screens.Rewards;
 using BusyMart.Session.Items;
 using ZamSdk;
 using ZamSdk.UI;
@@ -273,7 +274,8 @@ public partial class GamePlayController
 
         if (_mapConfig.reward > 0 && Prefs.GetInt(sceneName) == 0 && Tutorial == null)
         {
-            if (ShowLayerIfBuilt(World, "LGift") == null) GameLog.Info("Welcome gift: the gift popup is not in this build.");
+            if (ShowLayerIfBuilt(World, LGift.Key) is LGift gift) gift.ShowMoney(_mapConfig.reward);
+            else GameLog.Info("Welcome gift: the gift popup is not in this build.");
         }
 
         if (cameraFollow != null) cameraFollow.allowZoom = true;

@@ -25,6 +25,7 @@ public static class ScreensScene
         new(LConnectionError.Key, c => c.ShowLayer(LConnectionError.Key)),
         new(LPause.Key, c => c.ShowLayer(LPause.Key)),
         new(LPopup.Key, _ => LPopup.OpenPopup("Message", "A message box with two buttons, as any screen opens it.", "OK", "Cancel", null, isClose: true, lockClose: false)),
+        .. BusyMart.Screens.GamePlay.HudPreviews.Shows,
     ];
 
     public static void Register(World world) => world.Scenes.Register(Name, _ => Build(world));

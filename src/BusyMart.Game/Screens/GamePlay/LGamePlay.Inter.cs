@@ -29,12 +29,12 @@ public partial class LGamePlay
     {
         if (time <= 0f || !IsInterAdsProgressShown) return;
         goInterAds?.SetActive(false);
-        _interAdProgress.Cancel();
+        ltInterAdProgress.Cancel();
         StopIEnumerator(ref ieWaitInterAdShow);
         interAdTime = time;
         bool badgeShown = false;
         int shownSeconds = -1;
-        _interAdProgress = World.Tweens.Value(SceneObject, time, 0f, time)
+        ltInterAdProgress = World.Tweens.Value(SceneObject, time, 0f, time)
             .OnUpdate((float v) =>
             {
                 interAdTime = v;
@@ -59,7 +59,7 @@ public partial class LGamePlay
         if (IsInterAdsProgressShown)
         {
             goInterAds?.SetActive(false);
-            _interAdProgress.Cancel();
+            ltInterAdProgress.Cancel();
             goInterAdProgress?.SetActive(false);
         }
         StopIEnumerator(ref ieWaitInterAdShow);

@@ -1,4 +1,7 @@
+using BusyMart.Content.Cosmetics;
+using BusyMart.Content.Icons;
 using BusyMart.Data;
+using BusyMart.Engine.Rendering;
 using BusyMart.Engine.Core;
 using ZamSdk;
 
@@ -29,13 +32,6 @@ public partial class LGamePlay
         if (countdown == null) return;
         countdown.SetSeconds(time);
         countdown.StartCountDown();
-    }
-
-    /// <summary>Withdraws the offer of <paramref name="code"/> when it is the one shown (the booster came another way).</summary>
-    public void HideBoosterTutorial(string code)
-    {
-        if (!TryBooster(code, out var objects, out _)) return;
-        objects[0]?.SetActive(false);
     }
 
     /// <summary>One record per running booster (staff, machine, customer), with its whole seconds left.</summary>
@@ -140,11 +136,18 @@ public partial class LGamePlay
         _randomGiftNext.Cancel();
         zamRandomGiftCountdown?.StopCountDown();
         goRandomGift?.SetActive(false);
-        if (imgRandomGiftActive != null) imgRandomGiftActive.sprite = AssetStaticController.Instance?.GetShopIcon(customize.customizeType, customize.id);
+        if (imgRandomGiftActive != null) imgRandomGiftActive.sprite = GiftIcon(customize);
         goRandomGiftActive?.SetActive(true);
         if (zamRandomGiftActiveCountdown == null) return;
         zamRandomGiftActiveCountdown.SetSeconds(time);
         zamRandomGiftActiveCountdown.StartCountDown();
+    }
+
+    /// <summary>A look shows its shop icon; double cash (which has none) the coin.</summary>
+    private Sprite? GiftIcon(CustomizeData gift)
+    {
+        if (gift.customizeType is CustomizeType.X2MONEY or CustomizeType.MONEY) return World.Resources.Load<Sprite>(UiIcons.PathOf("coin"));
+        return AssetStaticController.Instance?.GetShopIcon(gift.customizeType, gift.id) ?? CosmeticLooks.Icon(World, gift.customizeType, gift.id);
     }
 
     /// <summary>Ends the gift in use (its time is up, or the player wore another item of its kind).</summary>

@@ -2,7 +2,9 @@ using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Routines;
 using BusyMart.Engine.Tweens;
+using BusyMart.Engine.Storage;
 using BusyMart.Engine.UI;
+using BusyMart.Locations;
 using BusyMart.Session;
 using ZamSdk;
 using ZamSdk.Support;
@@ -11,10 +13,12 @@ using ZamSdk.UI;
 namespace BusyMart.Screens.GamePlay;
 
 /// <summary>
-/// The screen that stays open while a mart is played. It shows money and tokens, owns the timers
-/// of the running boosters and of the random gift (and tells the map session when they end), and
-/// runs the count-down to the next automatic interstitial. The buttons and offer cycles grow on
-/// this frame; the map session opens it once per mart.
+/// The screen that stays open while a mart is played. It shows money and tokens, the buttons to
+/// the other screens, the booster offers and the timers of running boosters, the free-money
+/// offer, the random gift (offered and in use), the VIP-table timer, the count-down to the next
+/// automatic interstitial and two badges. It owns the visible timers and tells the map session
+/// when they end; the session owns the economy and tells it what to show. The session opens it
+/// once per mart.
 /// </summary>
 public partial class LGamePlay : ZamLayer
 {
@@ -33,6 +37,25 @@ public partial class LGamePlay : ZamLayer
     public List<CanvasGroup> canvasGroups = new();
     public SceneObject? goMartNotify;
     public SceneObject? goUpgradeNotify;
+
+    /// <summary>Developer builds only: hides the whole HUD for clean captures.</summary>
+    public SceneObject? goBtHideDev;
+    public SceneObject? goBtTableVip;
+    public ZamCountDownLite? zamTableVipCountdown;
+    public SceneObject? goBtUpgrade;
+
+    /// <summary>The upgrade button's attention animation (the upgrade tutorial).</summary>
+    public HudAttention? animBtUpgrade;
+
+    // The buttons along the edges (wired once on each copy of the template).
+    public Button? btSetting;
+    public Button? btMart;
+    public Button? btUpgrade;
+    public Button? btShop;
+    public Button? btTableVip;
+    public Button? btMoneyAds;
+    public Button? btRandomGift;
+    public Button? btHideDev;
 
     /// <summary>Entry 0: the booster's offer button; entry 1: its active indicator.</summary>
     public SceneObject?[] goBoosterStaffSpeed = new SceneObject?[2];
@@ -56,22 +79,38 @@ public partial class LGamePlay : ZamLayer
     public Text? txtInterAds;
 
     // ----- run time -----
+    public LocationTableVip? curVip;
+    public SceneObject? goCurBooster;
     public int moneyLast;
     public int tokenLast;
     public CustomizeData? randomGift;
     public bool isHideDev;
     public int moneyUpgradeMin = UpgradeData.NoPrice;
     public float timeMartRewardMin;
+    public bool isFistGetRewardAds;
     public float interAdTime;
     public Routine? ieWaitInterAdShow;
 
+    // Pending delayed calls of the free-money cycle, the booster cycle and the interstitial count-down.
+    public TweenHandle ltMoneyAdNext;
+    public TweenHandle ltBoosterNext;
+    public TweenHandle ltInterAdProgress;
+
     private TweenHandle _randomGiftNext;
-    private TweenHandle _interAdProgress;
     private bool _listening;
     private Action<int>? _onMoney;
     private Action<int>? _onToken;
+    private Action<object?>? _onVip;
+    private Action<object?>? _onVipComplete;
 
     private static GamePlayController? Session => GamePlayController.Instance;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        // Bound on each copy: a listener bound on the template would call the template's HUD.
+        WireButtons();
+    }
 
     public override void StartLayer()
     {
@@ -82,6 +121,11 @@ public partial class LGamePlay : ZamLayer
         if (zamBoosterCustomerSpeedCountdown != null) zamBoosterCustomerSpeedCountdown.OnCountDownComplete = () => BoosterEnded(BoosterCode.BOOSTER_SPEED_CUSTOMER);
         if (zamRandomGiftCountdown != null) zamRandomGiftCountdown.OnCountDownComplete = OnRandomGiftOfferEnded;
         if (zamRandomGiftActiveCountdown != null) zamRandomGiftActiveCountdown.OnCountDownComplete = OnRandomGiftActiveDone;
+        ltBoosterNext.Cancel();
+        ltBoosterNext = World.Tweens.DelayedCall(SceneObject, FirstBoosterDelay, BoosterNext);
+        MoneyRewardNext();
+        goBtHideDev?.SetActive(ZamAdsSdk.IsDevelop);
+        isFistGetRewardAds = Prefs.GetInt(FirstRewardAdsKey) == 0;
     }
 
     public override void ShowLayer()
@@ -120,6 +164,7 @@ public partial class LGamePlay : ZamLayer
 
     protected override void Update()
     {
+        UpdateBackPause();
         if (timeMartRewardMin <= 0f) return;
         timeMartRewardMin -= Time.UnscaledDeltaTime;
         if (timeMartRewardMin <= 0f) goMartNotify?.SetActive(true);
@@ -131,15 +176,21 @@ public partial class LGamePlay : ZamLayer
         _listening = on;
         _onMoney ??= OnMoneyChanged;
         _onToken ??= ShowToken;
+        _onVip ??= _ => OnTableVip();
+        _onVipComplete ??= _ => OnTableVipComplete();
         if (on)
         {
             World.Events.AddListener(DispatchCode.CHANGEMONEY, _onMoney);
             World.Events.AddListener(DispatchCode.CHANGETOKEN, _onToken);
+            World.Events.AddListener(DispatchCode.TABLEVIP, _onVip);
+            World.Events.AddListener(DispatchCode.TABLEVIP_COMPLETE, _onVipComplete);
         }
         else
         {
             World.Events.RemoveListener(DispatchCode.CHANGEMONEY, _onMoney);
             World.Events.RemoveListener(DispatchCode.CHANGETOKEN, _onToken);
+            World.Events.RemoveListener(DispatchCode.TABLEVIP, _onVip);
+            World.Events.RemoveListener(DispatchCode.TABLEVIP_COMPLETE, _onVipComplete);
         }
     }
 
@@ -209,7 +260,4 @@ public partial class LGamePlay : ZamLayer
         timeMartRewardMin = time;
         goMartNotify?.SetActive(time <= 0f);
     }
-
-    /// <summary>The free money was paid: the offer goes.</summary>
-    public void MoneyRewardDone() => goMoneyAds?.SetActive(false);
 }

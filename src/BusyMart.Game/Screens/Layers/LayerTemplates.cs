@@ -23,7 +23,7 @@ public static class LayerTemplates
     {
         store.RegisterTemplate(Folder + "/" + LPopup.Key, BuildPopup);
         store.RegisterTemplate(Folder + "/LMiniWindow", BuildMiniWindow);
-        store.RegisterTemplate(Folder + "/" + BusyMart.Screens.GamePlay.LGamePlay.Key, BusyMart.Screens.GamePlay.LGamePlayTemplate.Build);
+        BusyMart.Screens.GamePlay.HudTemplates.RegisterAll(store);
     }
 
     /// <summary>

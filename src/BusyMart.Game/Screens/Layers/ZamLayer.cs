@@ -126,11 +126,12 @@ public class ZamLayer : Component
 
     /// <summary>
     /// The player pressed back (Escape). A layer that has finished opening closes, as its close
-    /// button would; a layer that must not be dismissed this way returns false.
+    /// button would; a layer that must not be dismissed this way (a game layer among them)
+    /// returns false.
     /// </summary>
     public virtual bool OnBack()
     {
-        if (!isLayerAnimOpenDone) return false;
+        if (isGameLayer || !isLayerAnimOpenDone) return false;
         Close();
         return true;
     }

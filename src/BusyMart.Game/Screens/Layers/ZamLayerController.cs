@@ -132,8 +132,8 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
 
     /// <summary>
     /// Escape is back and Enter presses the main button: the top-most layer hears the key and
-    /// acts if it allows. The game's own main screen (a game layer) stays: back there is the
-    /// pause popup's business.
+    /// acts if it allows. A game layer (the game's own main screen) never closes by back and
+    /// takes no Enter; it decides itself what back does there (the HUD pauses).
     /// </summary>
     protected override void Update()
     {
@@ -143,11 +143,8 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
         {
             var layer = GetCurrentLayer(band);
             if (layer == null) continue;
-            if (!layer.isGameLayer)
-            {
-                if (back) layer.OnBack();
-                else layer.OnSubmit();
-            }
+            if (back) layer.OnBack();
+            else if (!layer.isGameLayer) layer.OnSubmit();
             return; // only the top-most layer hears the key, whether or not it acted
         }
     }

@@ -19,6 +19,9 @@ public static class ScreenStyle
     public static readonly Color Header = Color.FromHex("#FF9F1C");
     public static readonly Color HudChip = new(0.16f, 0.12f, 0.10f, 0.72f);
 
+    /// <summary>The HUD's own cover while a screen is over it; light, as that screen brings its backdrop.</summary>
+    public static readonly Color HudCover = new(0.08f, 0.06f, 0.05f, 0.2f);
+
     /// <summary>The card of the item worn now (shop), a light tint of <see cref="Buy"/>.</summary>
     public static readonly Color RowWorn = Color.FromHex("#D8F5F1");
 
@@ -38,6 +41,7 @@ public static class ScreenStyle
     public static readonly Color Warn = Color.FromHex("#E63946");
     public static readonly Color Disabled = Color.FromHex("#BDB2A6");
     public static readonly Color Close = Color.FromHex("#E76F51");
+    public static readonly Color Gift = Color.FromHex("#F72585");
 
     // Sizes (reference units)
     public const float PopupMaxWidth = 1000f;

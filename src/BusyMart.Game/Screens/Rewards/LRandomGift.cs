@@ -1,0 +1,86 @@
+using System.Globalization;
+using BusyMart.Content.Cosmetics;
+using BusyMart.Data;
+using BusyMart.Engine.UI;
+using BusyMart.Session;
+using ZamSdk;
+using ZamSdk.UI;
+
+namespace BusyMart.Screens.Rewards;
+
+/// <summary>What a random gift gave: money, double cash for a while, or a look lent for a while.</summary>
+public class LRandomGift : ZamLayer
+{
+    public const string Key = GamePlayController.RandomGiftLayer;
+    public const string TimeFormat = "{0:00}m {1:00}s";
+
+    public Image? imgMoney;
+    public Text? txtMoney;
+    public Image? imgBoosterX2;
+    public Text? txtBoosterX2;
+    public Image? imgBonus;
+    public Image? imgBonusIcon;
+    public Text? txtBonus;
+    public Button? btClose;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        btClose?.onClick.AddListener(BtCloseClickListener);
+    }
+
+    public override void ShowLayer()
+    {
+        base.ShowLayer();
+        ZamLayerController.Sound("ui_reward_sfx");
+        GamePlayController.Instance?.SaveGame();
+    }
+
+    public void ShowMoney(int money)
+    {
+        Only(imgMoney);
+        if (txtMoney != null) txtMoney.text = ZamCommon.ConvertStringMoney(money, ",");
+    }
+
+    public void ShowBooster(float time)
+    {
+        Only(imgBoosterX2);
+        if (txtBoosterX2 != null) txtBoosterX2.text = TimeText(time);
+    }
+
+    public void ShowBonus(CustomizeData customize, float time)
+    {
+        Only(imgBonus);
+        if (imgBonusIcon != null)
+        {
+            imgBonusIcon.sprite = AssetStaticController.Instance?.GetShopIcon(customize.customizeType, customize.id)
+                ?? CosmeticLooks.Icon(World, customize.customizeType, customize.id);
+        }
+        if (txtBonus != null) txtBonus.text = TimeText(time);
+    }
+
+    /// <summary>Minutes and seconds of <paramref name="seconds"/>; whole hours are dropped (3700 s reads "01m 40s").</summary>
+    public static string TimeText(float seconds)
+    {
+        var span = TimeSpan.FromSeconds(Math.Max(0f, seconds));
+        return string.Format(CultureInfo.InvariantCulture, TimeFormat, span.Minutes, span.Seconds);
+    }
+
+    private void Only(Image? panel)
+    {
+        foreach (var p in new[] { imgMoney, imgBoosterX2, imgBonus }) p?.SceneObject.SetActive(p == panel);
+    }
+
+    public void BtCloseClickListener()
+    {
+        ZamLayerController.Sound("sfx_btnClick");
+        Close();
+    }
+
+    public override void HideLayer()
+    {
+        base.HideLayer();
+        foreach (var text in new[] { txtMoney, txtBoosterX2, txtBonus }) if (text != null) text.text = "";
+        foreach (var panel in new[] { imgMoney, imgBoosterX2, imgBonus }) panel?.SceneObject.SetActive(false);
+    }
+}

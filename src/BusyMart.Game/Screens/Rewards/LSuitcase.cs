@@ -1,0 +1,88 @@
+using System.Globalization;
+using BusyMart.Data;
+using BusyMart.Engine.UI;
+using BusyMart.Locations;
+using BusyMart.Session;
+using ZamSdk;
+using ZamSdk.Notify;
+using ZamSdk.UI;
+
+namespace BusyMart.Screens.Rewards;
+
+/// <summary>
+/// A VIP suitcase found on a money pile: collect its money, or several times as much after a
+/// rewarded ad. Until one of the two is done the suitcase stays on the pile (back closes the
+/// popup and leaves it there).
+/// </summary>
+public class LSuitcase : ZamLayer, ISuitcasePopup
+{
+    public const string Key = SubLocationMoney.SuitcaseLayer;
+    public const string BonusPlacement = "gameplay_uisuitcase_bonuscollect";
+
+    public Text? txtMoney;
+    public Text? txtBonus;
+    public Button? btCollect;
+    public Button? btCollectBonus;
+    public SubLocationMoney? locationMoney;
+    public int index;
+    public int money;
+
+    private bool _paid;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        btCollect?.onClick.AddListener(BtCollectClickListener);
+        btCollectBonus?.onClick.AddListener(BtCollectBonusClickListener);
+    }
+
+    /// <summary>The suitcase's worth: the VIP bonus of its order's value plus a share of the player's progress reward.</summary>
+    public void Init(SubLocationMoney location, int moneyAdd, int index)
+    {
+        locationMoney = location;
+        this.index = index;
+        float progress = DatabaseController._user?.GetTotalProgressReward() ?? 0f;
+        money = (int)Math.Min(int.MaxValue, GameConfig.TABLEVIP_BONUS * moneyAdd + progress * GameConfig.PROGRESS_VIP_BONUS);
+        _paid = false;
+        if (txtMoney != null) txtMoney.text = money.ToString(CultureInfo.InvariantCulture);
+        if (txtBonus != null) txtBonus.text = "Collect ×" + GameConfig.TABLEVIP_ADSBONUS.ToString("0.#", CultureInfo.InvariantCulture);
+    }
+
+    public void BtCollectClickListener()
+    {
+        ZamLayerController.Sound("sfx_btnClick");
+        Pay(money);
+        Close();
+    }
+
+    public void BtCollectBonusClickListener()
+    {
+        ZamLayerController.Sound("sfx_btnClick");
+        ZamAdsSdk.ShowRewarded(ok =>
+        {
+            if (!ok)
+            {
+                ZamNotifyController.Instance?.AddNotify(GamePlayController.AdFailedText, ZamNotifyController.TypeNotify.Error);
+                return;
+            }
+            Pay((int)Math.Min(int.MaxValue, GameConfig.TABLEVIP_ADSBONUS * money));
+            GamePlayController.Instance?.ResetTimeInter(-1);
+            Close();
+        }, BonusPlacement);
+    }
+
+    /// <summary>Pays the suitcase out once: a second press while the popup closes pays nothing.</summary>
+    private void Pay(int amount)
+    {
+        if (_paid) return;
+        _paid = true;
+        locationMoney?.SuitcaseMoneyDone(index, amount);
+        GamePlayController.Instance?.SaveGame();
+    }
+
+    public override void HideLayer()
+    {
+        base.HideLayer();
+        locationMoney = null;
+    }
+}
