@@ -3,6 +3,7 @@ using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Locations;
 using BusyMart.Session;
+using BusyMart.Session.Items;
 
 namespace BusyMart.Autoplay;
 
@@ -39,7 +40,7 @@ public sealed class MartView
     private readonly List<SubLocationCollector> _stations = new();
     private readonly List<LocationMoney> _startMoney = new();
     private readonly List<LocationNextMap> _gates = new();
-    private readonly List<Component> _all = new();
+    private readonly List<SceneObject> _roots = new();
 
     /// <summary>The running mart once its restore has finished; false on the start scene, during a switch or on an empty mart.</summary>
     public bool IsOpen => Session is { IsReady: true } && Player != null && Player.SceneObject.ActiveInHierarchy;
@@ -151,27 +152,52 @@ public sealed class MartView
         return false;
     }
 
-    /// <summary>Sorts the active objects' components into the kinds looked for, in one walk of the scenes (a look every few frames stays cheap).</summary>
+    /// <summary>
+    /// Sorts the active objects' components into the kinds looked for, in one walk of the scenes
+    /// in the order a scene-wide look-up visits them. Characters and items are passed over with
+    /// what hangs under them (rigs, carried stacks): none of the kinds looked for lives there,
+    /// and they are half of what stands in a busy mart.
+    /// </summary>
     private void Gather(World world)
     {
-        _all.Clear();
         _simplePlots.Clear();
         _allPiles.Clear();
         _gifts.Clear();
         _stations.Clear();
         _startMoney.Clear();
         _gates.Clear();
-        world.FindAll(_all);
-        foreach (var c in _all)
+        if (world.ActiveScene.IsLoaded) GatherIn(world.ActiveScene);
+        GatherIn(world.KeptScene);
+        _roots.Clear(); // hold no objects between looks
+    }
+
+    private void GatherIn(Scene scene)
+    {
+        scene.GetRootObjects(_roots);
+        foreach (var root in _roots) Visit(root.Transform);
+    }
+
+    private void Visit(Transform t)
+    {
+        var obj = t.SceneObject;
+        if (!obj.ActiveInHierarchy) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is LocationBuildNew plot) _simplePlots.Add(plot);
-            if (c is SubLocationMoney pile) _allPiles.Add(pile);
-            if (c is LocationGift gift) _gifts.Add(gift);
-            if (c is SubLocationCollector station) _stations.Add(station);
-            if (c is LocationMoney money) _startMoney.Add(money);
-            if (c is LocationNextMap gate) _gates.Add(gate);
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            switch (c)
+            {
+                case PlayerBaseController or ItemBase: return;
+                case LocationBuildNew plot: _simplePlots.Add(plot); break;
+                case SubLocationMoney pile: _allPiles.Add(pile); break;
+                case LocationGift gift: _gifts.Add(gift); break;
+                case SubLocationCollector station: _stations.Add(station); break;
+                case LocationMoney money: _startMoney.Add(money); break;
+                case LocationNextMap gate: _gates.Add(gate); break;
+            }
         }
-        _all.Clear(); // hold no components between looks
+        for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i));
     }
 
     private void CountWanted(LocationBase table)
