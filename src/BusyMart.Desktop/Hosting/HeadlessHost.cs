@@ -3,6 +3,7 @@ using BusyMart.App;
 using BusyMart.Autoplay;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
+using BusyMart.Engine.Timing;
 
 namespace BusyMart.Desktop.Hosting;
 
@@ -17,6 +18,13 @@ public static class HeadlessHost
     {
         float dt = options.FixedDt ?? 1f / 60f;
         var autoplay = options.Autoplay ? AutoplayInput.Install(world) : null;
+        if (options.Seconds != null)
+        {
+            // Run as fast as it goes, dates move with the frames: the same seed plays the same
+            // game however quick the machine (ad pacing and count-downs wait on dates).
+            var startUtc = SystemClock.Instance.UtcNow;
+            Clock.SetGlobal(new FrameTimeClock(startUtc, TimeZoneInfo.Local.GetUtcOffset(startUtc), world.Time));
+        }
         if (!GameApp.Open(world, options.Scene)) return 2;
 
         using var stop = new QuitSignals();

@@ -33,6 +33,9 @@ public sealed class LaunchOptions
     /// <summary>A scripted player steers the shopkeeper by the stick (headless or in the window).</summary>
     public bool Autoplay { get; private set; }
 
+    /// <summary>The log also keeps its Debug lines (the autoplay's minute-by-minute trace, for one).</summary>
+    public bool DebugLog { get; private set; }
+
     /// <summary>The window's size in pixels when it opens.</summary>
     public int WindowWidth { get; private set; } = 1280;
 
@@ -53,6 +56,7 @@ public sealed class LaunchOptions
           --autoplay            a scripted player steers the shopkeeper by the stick: serves,
                                 collects, pays the plots in order, buys upgrades, takes the
                                 ad offers and leaves by the gate; logs its result at quit
+          --debug-log           keep the log's Debug lines too (the autoplay traces its run)
           --bench NAME          run a benchmark and print its figures: engine (the frame loop,
                                 headless), render (the Gallery drawn, needs a display) or
                                 crowd (60 shoppers walking, headless), mart (a late-game
@@ -78,6 +82,7 @@ public sealed class LaunchOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--debug-log": o.DebugLog = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 case "--seconds":
                     if (!TryDouble(Next(), out var s) || s < 0) return Fail(out error, "--seconds needs a number of seconds");
