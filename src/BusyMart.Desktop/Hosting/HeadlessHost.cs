@@ -28,6 +28,7 @@ public static class HeadlessHost
         if (!GameApp.Open(world, options.Scene)) return 2;
 
         using var stop = new QuitSignals();
+        using var dump = options.UiDumpFile == null ? null : new UiDump(options.UiDumpFile);
         var wall = Stopwatch.StartNew();
         if (options.Seconds is double seconds)
         {
@@ -36,6 +37,7 @@ public static class HeadlessHost
             while (world.Time.Time < seconds && !world.QuitRequested && !stop.Requested)
             {
                 world.Step(dt);
+                dump?.AfterFrame(world);
                 if (world.Time.RealTime > realLimit)
                 {
                     GameLog.Warning($"Game time stood still; stopping after {world.Time.RealTime:F0} s of frames.");
@@ -49,6 +51,7 @@ public static class HeadlessHost
             while (!world.QuitRequested && !stop.Requested)
             {
                 world.Step(dt);
+                dump?.AfterFrame(world);
                 frame++;
                 var ahead = TimeSpan.FromSeconds(frame * (double)dt) - wall.Elapsed;
                 if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);

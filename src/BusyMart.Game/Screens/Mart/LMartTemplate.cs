@@ -29,7 +29,7 @@ public static class LMartTemplate
         layer.lockCanvasScale = true;
         layer.rowHeight = RowHeight;
         var content = layer.gContentAll!.GetComponent<RectTransform>()!;
-        var panel = LUpgradeTemplate.Frame(content, "Marts", layer.BtCloseClickListener, out var title);
+        var panel = LUpgradeTemplate.Frame(content, "Marts", out layer.btClose, out var title);
         layer.goMartTitle = title.SceneObject;
         var welcome = LUpgradeTemplate.Title(title.RectTransform.ParentRect!, "Welcome back!");
         welcome.SceneObject.Name = "WelcomeBackTitle";

@@ -34,10 +34,10 @@ public static class LUpgradeTemplate
         layer.lockCanvasScale = true;
         layer.rowHeight = RowHeight;
         var content = layer.gContentAll!.GetComponent<RectTransform>()!;
-        var panel = Frame(content, "Upgrades", layer.BtCloseClickListener);
+        var panel = Frame(content, "Upgrades", out layer.btClose, out _);
 
-        layer.imgTabMachine = Tab(panel, "Machines", Margin + 10, layer.BtMachineTabClickListener, out layer.txtTabMachine);
-        layer.imgTabWorker = Tab(panel, "Workers", PanelWidth / 2 + 10, layer.BtWorkerTabClickListener, out layer.txtTabWorker);
+        layer.imgTabMachine = Tab(panel, "Machines", Margin + 10, out layer.btTabMachine, out layer.txtTabMachine);
+        layer.imgTabWorker = Tab(panel, "Workers", PanelWidth / 2 + 10, out layer.btTabWorker, out layer.txtTabWorker);
 
         // Machines: one scrolling list.
         var machines = UiFactory.Box(panel, "MachineContent", UiPlace.Fill(0, ListTop, 0, 0));
@@ -58,16 +58,18 @@ public static class LUpgradeTemplate
         layer.goWorkerItemTemplate = RowTemplate<UILUpgradeWorkerItem>(root.World, "UILUpgradeWorkerItem");
     }
 
-    /// <summary>The dim backdrop and the screen's panel (full height, at most the popup width) with its title band and close button; returns the panel.</summary>
-    public static RectTransform Frame(RectTransform content, string title, Action onClose) => Frame(content, title, onClose, out _);
-
-    public static RectTransform Frame(RectTransform content, string title, Action onClose, out Text titleText)
+    /// <summary>
+    /// The dim backdrop and the screen's panel (full height, at most the popup width) with its
+    /// title band and close button; returns the panel. The screen binds the close button on each
+    /// copy of itself: a listener bound here would reach the template's screen.
+    /// </summary>
+    public static RectTransform Frame(RectTransform content, string title, out Button close, out Text titleText)
     {
         UiFactory.Panel(content, "Backdrop", UiPlace.Fill(), ScreenStyle.Backdrop, 0f);
         var panel = UiFactory.Panel(content, "Panel", new UiPlace(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), UiAnchor.Centre, Vector2.Zero, new Vector2(PanelWidth, -100f)), ScreenStyle.Panel, ScreenStyle.Corner);
         var header = UiFactory.Panel(panel, "Header", UiPlace.Across(0f, 0f, HeaderHeight), ScreenStyle.Header, ScreenStyle.Corner);
         titleText = Title(header.RectTransform, title);
-        var close = UiFactory.Button(header, "X", UiPlace.At(UiAnchor.TopRight, new Vector2(-17, 17), ScreenStyle.CloseButtonSize), ScreenStyle.Close, onClose, fontSize: ScreenStyle.BodySize + 6);
+        close = UiFactory.Button(header, "X", UiPlace.At(UiAnchor.TopRight, new Vector2(-17, 17), ScreenStyle.CloseButtonSize), ScreenStyle.Close, fontSize: ScreenStyle.BodySize + 6);
         close.SceneObject.Name = "Close";
         return panel.RectTransform;
     }
@@ -81,10 +83,10 @@ public static class LUpgradeTemplate
         return text;
     }
 
-    private static Image Tab(RectTransform panel, string label, float x, Action onClick, out Text? text)
+    private static Image Tab(RectTransform panel, string label, float x, out Button? button, out Text? text)
     {
         var tab = UiFactory.Panel(panel, "Tab " + label, UiPlace.TopLeft(x, TabTop, PanelWidth / 2 - Margin - 20, TabHeight), ScreenStyle.RowAlt, TabHeight / 2);
-        tab.SceneObject.AddComponent<Button>().onClick.AddListener(onClick);
+        button = tab.SceneObject.AddComponent<Button>();
         text = UiFactory.Label(tab, label, UiPlace.Fill(), ScreenStyle.BodySize, ScreenStyle.InkSoft, bold: true);
         return tab;
     }
