@@ -1,6 +1,9 @@
+using BusyMart.Characters;
+using BusyMart.Content.Maps;
 using BusyMart.Data;
 using BusyMart.Engine.Storage;
 using BusyMart.Game.Tests.Support;
+using BusyMart.Locations;
 
 namespace BusyMart.Game.Tests.Session.Map;
 
@@ -106,6 +109,24 @@ public class MapSetupTests
 
         foreach (var name in names) Assert.Single(log.Matching("Event " + name));
         Assert.InRange(bed.User.playTime, 1201.5, 1202.5);
+    }
+
+    [Fact]
+    public void Workers_get_navigation_priorities_from_30_in_map_order_and_the_staff_booster_passes_the_chef_by()
+    {
+        using var bed = new MapSessionBed(MapContentFiles.Load("Map01"));
+        var session = bed.OpenReady();
+        // Map order: the player's own spot (left out), the waiter, the chef, the porter, the collector.
+        var workers = session._locations.OfType<LocationPlayer>().Select(l => l.playerAI!).Where(w => w._humanType != HumanType.PLAYER).ToList();
+        Assert.Equal([HumanType.WAITER, HumanType.CHEF, HumanType.PORTER, HumanType.COLLECTOR], workers.Select(w => w._humanType));
+        Assert.Equal([30, 31, 32, 33], workers.Select(w => ((PlayerAIController)w).agent!.avoidancePriority));
+        Assert.Equal([workers[0], workers[2], workers[3]], session.playerStaffs);
+
+        var speeds = workers.Select(w => w.speed).ToList();
+        session.BoosterStaffSpeed(true);
+        Assert.Equal(
+            [speeds[0] + GameConfig.BOOSTER_WORKER_SPEED, speeds[1], speeds[2] + GameConfig.BOOSTER_WORKER_SPEED, speeds[3] + GameConfig.BOOSTER_WORKER_SPEED],
+            workers.Select(w => w.speed));
     }
 
     internal static MapLocationSave Open() => new() { isUnlock = true };
