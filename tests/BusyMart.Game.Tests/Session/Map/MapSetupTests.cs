@@ -129,6 +129,43 @@ public class MapSetupTests
             workers.Select(w => w.speed));
     }
 
+    [Theory]
+    [InlineData(2, new[] { 2, 1, 1, 0 })] // one entry per row: the levels come back
+    [InlineData(1, new[] { 0, 0, 0, 0 })] // fewer entries than rows: every row starts again at 0
+    public void Saved_upgrade_levels_come_back_only_when_every_row_has_an_entry(int entries, int[] levels)
+    {
+        using var bed = new MapSessionBed();
+        Assert.Equal(2, bed.Content.config.upgrades.Count);
+        bed.User.stackLevel = 0;
+        var save = new SaveGame(MapSessionBed.Scene) { locations = [Open()] };
+        save.upgrades = [new() { stackLevel = 2, speedLevel = 1 }, new() { stackLevel = 1, speedLevel = 0 }];
+        save.upgrades.RemoveRange(entries, save.upgrades.Count - entries);
+        File.WriteAllText(bed.SavePath, JsonMapper.ToJson(save));
+
+        var session = bed.OpenReady();
+
+        Assert.Equal(levels, session.upgradeSaves.SelectMany(u => new[] { u.stackLevel, u.speedLevel }));
+        Assert.Equal(1f + 0.25f * levels.Sum(), session.progressMartCurrent);
+    }
+
+    [Fact]
+    public void A_saved_gift_no_longer_in_the_configuration_resumes_nothing_and_no_offer_is_scheduled()
+    {
+        using var bed = new MapSessionBed();
+        var save = new SaveGame(MapSessionBed.Scene)
+        {
+            locations = [Open()],
+            randomGift = new RandomGiftSave { customizeType = CustomizeType.HAT, id = 999, time = 50 },
+        };
+        File.WriteAllText(bed.SavePath, JsonMapper.ToJson(save));
+
+        var session = bed.OpenReady();
+
+        Assert.Null(session.uiGamePlay!.GetRandomGiftSave());
+        Assert.False(bed.Hud.IsRandomGiftOfferPending);
+        Assert.Equal(0, bed.User.countRandomGiftFinish);
+    }
+
     internal static MapLocationSave Open() => new() { isUnlock = true };
 
     internal static MapLocationSave Closed(int price, bool shown) => new() { isUnlock = false, isBuildActive = shown, currentPrice = price };
