@@ -29,13 +29,13 @@ public class CustomizeConfig
     /// does not wear, then collector looks, only while the collector is out on the map (its
     /// scene object active). Hats and bags are never offered.
     /// </summary>
-    public List<CustomizeData> GetAllCustomizeUnActive(List<UserCustomize> ucus, PlayerMineController? playerMine, IMapCollector? collector) =>
+    public List<CustomizeData> GetAllCustomizeUnActive(List<UserCustomize> ucus, PlayerMineController? playerMine, PlayerAICollector? collector) =>
         GetAllCustomizeUnActive(
             ucus,
             playerMine?.customizeCharactor,
             playerMine?.customizeGlass,
             collector is { SceneObject.ActiveInHierarchy: true },
-            collector?.currentLook);
+            collector?.customizeColector);
 
     /// <summary>
     /// Cosmetic candidates of a random gift: bodies, then glasses, then collector looks when the
