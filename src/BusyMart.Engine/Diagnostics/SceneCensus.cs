@@ -13,6 +13,8 @@ public sealed class SceneCensus
 {
     private readonly Dictionary<string, int> _counts = new(StringComparer.Ordinal);
 
+    private static readonly char[] Digits = "0123456789".ToCharArray();
+
     private SceneCensus() { }
 
     public int Objects { get; private set; }
@@ -30,7 +32,7 @@ public sealed class SceneCensus
     public int Colliders { get; private set; }
     public int Listeners { get; private set; }
 
-    /// <summary>The count under each key: "object:NAME", "inactive:NAME" and "component:TYPE".</summary>
+    /// <summary>The count under each key: "object:NAME", "inactive:NAME" (names without their trailing number) and "component:TYPE".</summary>
     public IReadOnlyDictionary<string, int> Counts => _counts;
 
     public static SceneCensus Take(World world)
@@ -52,11 +54,12 @@ public sealed class SceneCensus
     {
         var o = t.SceneObject;
         Objects++;
-        Add("object:" + o.Name);
+        string name = o.Name.TrimEnd(Digits); // numbered copies ("01MONEY12", "LRandomGift_3") count together
+        Add("object:" + name);
         if (!o.ActiveInHierarchy)
         {
             InactiveObjects++;
-            Add("inactive:" + o.Name);
+            Add("inactive:" + name);
         }
         else
         {

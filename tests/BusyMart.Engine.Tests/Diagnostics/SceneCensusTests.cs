@@ -8,7 +8,7 @@ public class SceneCensusTests
     private sealed class Marker : Component { }
 
     [Fact]
-    public void It_counts_objects_by_name_those_switched_off_through_a_parent_and_the_enabled_components_of_active_ones_and_names_what_grew()
+    public void It_counts_objects_by_name_those_switched_off_through_a_parent_and_the_enabled_components_of_active_ones_and_names_what_grew_numbered_copies_together()
     {
         var world = TestWorld.New();
         var shelf = world.CreateObject("Shelf");
@@ -21,7 +21,7 @@ public class SceneCensusTests
         Assert.Equal((4, 0, 1), (before.Objects, before.InactiveObjects, before.Counts["component:Marker"]));
         Assert.Equal(2, before.Counts["object:Box"]);
 
-        world.CreateChild(shelf, "Box").AddComponent<Marker>();
+        world.CreateChild(shelf, "Box3").AddComponent<Marker>(); // a numbered copy counts with the others
         shelf.SetActive(false);
         world.Step(TestWorld.Dt);
         var after = SceneCensus.Take(world);
