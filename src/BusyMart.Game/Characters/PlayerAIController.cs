@@ -53,6 +53,10 @@ public class PlayerAIController : PlayerBaseController
     private float _bestDistance;
     private float _bestRemaining;
     private bool _replanned;
+    private Action? _switchOn;
+
+    /// <summary>Switches this character's object on; one delegate for its whole life, for delayed returns.</summary>
+    public Action SwitchOn => _switchOn ??= () => SceneObject.SetActive(true);
 
     /// <summary>Seconds since this character last got closer to its target (0 while not walking).</summary>
     public float StallTime => _stallTime;

@@ -31,23 +31,32 @@ public class LocationLineUp : LocationBase
     /// </summary>
     public List<ITableGuest>? TakeCustomers(int number)
     {
-        if (takeLock || number <= 0) return null;
+        var taken = new List<ITableGuest>(Math.Max(0, number));
+        return TakeCustomers(number, taken) ? taken : null;
+    }
+
+    /// <summary>
+    /// As <see cref="TakeCustomers(int)"/>, into <paramref name="into"/> (emptied first) so a
+    /// table can keep one list for all its groups; false, and <paramref name="into"/> untouched,
+    /// when nobody was taken.
+    /// </summary>
+    public bool TakeCustomers(int number, List<ITableGuest> into)
+    {
+        if (takeLock || number <= 0) return false;
         takeLock = true;
-        List<ITableGuest>? taken = null;
         try
         {
-            if (customers.Count >= number)
-            {
-                taken = customers.GetRange(0, number);
-                customers.RemoveRange(0, number);
-                for (int i = 0; i < customers.Count; i++) customers[i].LineUpNext(SlotOf(i));
-            }
+            if (customers.Count < number) return false;
+            into.Clear();
+            for (int i = 0; i < number; i++) into.Add(customers[i]);
+            customers.RemoveRange(0, number);
+            for (int i = 0; i < customers.Count; i++) customers[i].LineUpNext(SlotOf(i));
+            return true;
         }
         finally
         {
             takeLock = false;
         }
-        return taken;
     }
 
     /// <summary>

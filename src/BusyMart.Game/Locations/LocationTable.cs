@@ -172,10 +172,8 @@ public class LocationTable : LocationBase
         yield return null;
         while (true)
         {
-            var group = MapSession.Of(World)?._lineUp?.TakeCustomers(tranChairs.Count);
-            if (group != null)
+            if (MapSession.Of(World)?._lineUp?.TakeCustomers(tranChairs.Count, customers) == true)
             {
-                customers = group;
                 countCustomer = 0;
                 ieSeat = null;
                 for (int i = 0; i < tranChairs.Count; i++) customers[i].TableInit(this, tranChairs[i]);

@@ -22,7 +22,8 @@ public partial class GamePlayController
     /// </summary>
     public List<TaskWork> GetTaskWorks(int tableCount, bool isVip)
     {
-        var works = new List<TaskWork>();
+        var (works, lines) = FreeOrder();
+        works.Clear();
         if (productItems.Count == 0) return works;
         int kinds = _itemConfig.GetItemCountBuy(productItems.Count, World.Random);
         int min = isVip ? _itemConfig.sVipMin : _itemConfig.sMin;
@@ -31,19 +32,60 @@ public partial class GamePlayController
         int total = tableCount * perSeat;
         if (uiGamePlay?.IsBoosterCustomer() == true) total *= 2;
         if (Tutorial is { } tutorial && tutorial.currentTutorial <= TutorialOrderLastStep) total = TutorialOrderTotal;
-        productItems = Helper.Shuffle(new List<ItemType>(productItems));
+        Helper.ShuffleInPlace(productItems, _shuffleScratch);
         int quantity = Math.Max(1, (int)Math.Ceiling(total / (double)kinds));
         for (int i = 0; i < kinds && i < productItems.Count; i++)
         {
-            works.Add(new TaskWork { idItem = productItems[i], quantity = quantity, current = 0 });
+            if (i == lines.Count) lines.Add(new TaskWork());
+            var line = lines[i];
+            line.idItem = productItems[i];
+            line.quantity = quantity;
+            line.current = 0;
+            works.Add(line);
         }
         return works;
     }
 
-    /// <summary><paramref name="number"/> VIP customers that are switched off now, in list order; null when fewer are free.</summary>
+    // Orders are reused lists, each with its own lines: the k-th list only ever holds its own
+    // lines, so a line is never in two orders at once.
+    private readonly List<List<TaskWork>> _orders = new();
+    private readonly List<List<TaskWork>> _orderLines = new();
+    private readonly List<ItemType> _shuffleScratch = new();
+    private readonly List<ITableGuest> _vipsTaken = new();
+
+    /// <summary>
+    /// An order list no table holds now, with its lines: a table keeps its order until the meal
+    /// ends (or a restored order replaces it), so a list is handed out again only once no table
+    /// of the map refers to it. Made the first time every list is held.
+    /// </summary>
+    private (List<TaskWork> Order, List<TaskWork> Lines) FreeOrder()
+    {
+        for (int i = 0; i < _orders.Count; i++)
+        {
+            if (!HeldByTable(_orders[i])) return (_orders[i], _orderLines[i]);
+        }
+        var order = new List<TaskWork>();
+        var lines = new List<TaskWork>();
+        _orders.Add(order);
+        _orderLines.Add(lines);
+        return (order, lines);
+    }
+
+    private bool HeldByTable(List<TaskWork> order)
+    {
+        foreach (var location in _locations)
+        {
+            if (location is LocationTable table && ReferenceEquals(table.taskWorks, order)) return true;
+            if (location is LocationTableVip vip && ReferenceEquals(vip.taskWorks, order)) return true;
+        }
+        return false;
+    }
+
+    /// <summary><paramref name="number"/> VIP customers that are switched off now, in list order; null when fewer are free. The list is reused by the next call.</summary>
     public List<ITableGuest>? TakeCustomerVips(int number)
     {
-        var list = new List<ITableGuest>();
+        var list = _vipsTaken;
+        list.Clear();
         foreach (var vip in playerCustomerVips)
         {
             if (list.Count >= number) break;
@@ -54,5 +96,5 @@ public partial class GamePlayController
 
     /// <summary>A customer has left: it comes back 1 s later.</summary>
     public void DelayToReActiveCustomer(PlayerAIController customer) =>
-        World.Tweens.DelayedCall(SceneObject, CustomerReturnDelay, () => customer.SceneObject.SetActive(true));
+        World.Tweens.DelayedCall(SceneObject, CustomerReturnDelay, customer.SwitchOn);
 }

@@ -26,7 +26,6 @@ public partial class GamePlayController
     ];
 
     private Routine? _switching;
-    private Routine? _idleWait;
     private bool _checkingNetwork;
 
     // ----- map switching -----
@@ -75,51 +74,6 @@ public partial class GamePlayController
     public void SetAllowAutoInter(bool allow) => allowAutoInter = allow;
 
     public bool IsAllowAutoInter() => allowAutoInter;
-
-    /// <summary>The player stopped walking: while the interstitial count-down shows, an idle wait starts over.</summary>
-    public void PlayerIdleAdStart()
-    {
-        if (uiGamePlay is not { IsInterAdsProgressShown: true }) return;
-        PlayerIdleAdStop();
-        _idleWait = StartRoutine(IdleWait());
-    }
-
-    public void PlayerIdleAdStop()
-    {
-        if (_idleWait == null) return;
-        StopRoutine(_idleWait);
-        _idleWait = null;
-    }
-
-    /// <summary>Only frames spent on the HUD with automatic interstitials allowed count; when the idle time is used up the count-down jumps to 5 s.</summary>
-    private IEnumerator IdleWait()
-    {
-        float timer = GameConfig.INTER_PLAYER_IDLE_TIME;
-        var layers = ZamLayerController.Instance;
-        while (true)
-        {
-            if (timer <= 0f)
-            {
-                _idleWait = null;
-                ResetTimeInter(IdleInterRestart);
-                yield break;
-            }
-            timer -= Time.DeltaTime;
-            if (layers != null && layers.IsCurrentLayer(OnlineRewardLayer))
-            {
-                _idleWait = null;
-                if (timer <= 0f) ResetTimeInter(IdleInterRestart);
-                yield break;
-            }
-            while (!allowAutoInter) yield return null;
-            if (layers == null || layers.IsCurrentLayer(LGamePlayKey)) yield return Wait.EndOfFrame;
-            else
-            {
-                while (!layers.IsCurrentLayer(LGamePlayKey)) yield return null;
-                yield return null;
-            }
-        }
-    }
 
     private const string LGamePlayKey = Screens.GamePlay.LGamePlay.Key;
 

@@ -87,7 +87,8 @@ public interface IMapSession
 
     /// <summary>
     /// <paramref name="number"/> VIP guests that are switched off now, in the session's order,
-    /// or null when fewer are free (nobody is taken then). The VIP table switches them on.
+    /// or null when fewer are free (nobody is taken then). The VIP table switches them on. The
+    /// list may be reused by the next call, so the table copies the guests out.
     /// </summary>
     List<ITableGuest>? TakeCustomerVips(int number);
 

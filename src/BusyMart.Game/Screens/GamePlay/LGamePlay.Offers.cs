@@ -28,6 +28,13 @@ public partial class LGamePlay
     // Reused by each draw, so the cycle allocates nothing.
     private readonly List<SceneObject> _boosterCandidates = new(5);
 
+    // The offer cycles' timer callbacks, made once. Only one booster timer is pending at a time,
+    // so the offer it will withdraw is kept beside it.
+    private Action? _boosterNext, _boosterOfferOver, _moneyOfferShow, _moneyOfferOver;
+    private SceneObject? _boosterOfferShown;
+
+    private Action BoosterNextCall => _boosterNext ??= BoosterNext;
+
     // ----- booster offers -----
 
     /// <summary>
@@ -41,9 +48,9 @@ public partial class LGamePlay
         ltBoosterNext.Cancel();
         var list = _boosterCandidates;
         list.Clear();
-        AddCandidate(goBoosterStaffSpeed, true);
-        AddCandidate(goBoosterMachineSpeed, Session?.IsMachineLevel2Active() == true);
-        AddCandidate(goBoosterCustomerSpeed, true);
+        AddCandidate(list, goBoosterStaffSpeed, true);
+        AddCandidate(list, goBoosterMachineSpeed, Session?.IsMachineLevel2Active() == true);
+        AddCandidate(list, goBoosterCustomerSpeed, true);
         if (list.Count >= 2 && goCurBooster != null) list.Remove(goCurBooster);
         var staffOffer = goBoosterStaffSpeed[0];
         if (staffOffer != null && list.Contains(staffOffer))
@@ -55,24 +62,30 @@ public partial class LGamePlay
         {
             goCurBooster?.SetActive(false);
             goCurBooster = null;
-            ltBoosterNext = World.Tweens.DelayedCall(SceneObject, GameConfig.BOOSTER_NEXT, BoosterNext);
+            ltBoosterNext = World.Tweens.DelayedCall(SceneObject, GameConfig.BOOSTER_NEXT, BoosterNextCall);
             return;
         }
         var offer = list[World.Random.Range(0, list.Count)];
         goCurBooster = offer;
         offer.SetActive(true);
-        ltBoosterNext = World.Tweens.DelayedCall(SceneObject, GameConfig.BOOSTER_NEXT, () =>
-        {
-            offer.SetActive(false);
-            ltBoosterNext = World.Tweens.DelayedCall(SceneObject, BoosterGapDelay, BoosterNext);
-        });
+        _boosterOfferShown = offer;
+        ltBoosterNext = World.Tweens.DelayedCall(SceneObject, GameConfig.BOOSTER_NEXT, _boosterOfferOver ??= BoosterOfferOver);
+    }
 
-        void AddCandidate(SceneObject?[] booster, bool allowed)
-        {
-            if (!allowed || booster.Length != 2 || booster[0] is not { } button) return;
-            if (button.ActiveSelf || booster[1] is { ActiveSelf: true }) return;
-            list.Add(button);
-        }
+    /// <summary>The offer's time is up: it goes, and the next is drawn a moment later.</summary>
+    private void BoosterOfferOver()
+    {
+        var offer = _boosterOfferShown;
+        _boosterOfferShown = null;
+        offer?.SetActive(false);
+        ltBoosterNext = World.Tweens.DelayedCall(SceneObject, BoosterGapDelay, BoosterNextCall);
+    }
+
+    private static void AddCandidate(List<SceneObject> list, SceneObject?[] booster, bool allowed)
+    {
+        if (!allowed || booster.Length != 2 || booster[0] is not { } button) return;
+        if (button.ActiveSelf || booster[1] is { ActiveSelf: true }) return;
+        list.Add(button);
     }
 
     /// <summary>The booster offer button was pressed: a rewarded ad for that booster.</summary>
@@ -112,7 +125,7 @@ public partial class LGamePlay
     {
         if (!ltBoosterNext.IsRunning) return;
         ltBoosterNext.Cancel();
-        ltBoosterNext = World.Tweens.DelayedCall(SceneObject, BoosterSoonDelay, BoosterNext);
+        ltBoosterNext = World.Tweens.DelayedCall(SceneObject, BoosterSoonDelay, BoosterNextCall);
     }
 
     /// <summary>
@@ -143,17 +156,21 @@ public partial class LGamePlay
     {
         ltMoneyAdNext.Cancel();
         goMoneyAds?.SetActive(false);
-        ltMoneyAdNext = World.Tweens.DelayedCall(SceneObject, GameConfig.MONEYREWARD_NEXT, () =>
-        {
-            int amount = Session?.ShowATMMoneyAds() ?? 0;
-            if (txtMoneyAds != null) txtMoneyAds.text = amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            goMoneyAds?.SetActive(true);
-            ltMoneyAdNext = World.Tweens.DelayedCall(SceneObject, GameConfig.MONEYREWARD_WAIT, () =>
-            {
-                Session?.HideATMMoneyAds();
-                MoneyRewardNext();
-            });
-        });
+        ltMoneyAdNext = World.Tweens.DelayedCall(SceneObject, GameConfig.MONEYREWARD_NEXT, _moneyOfferShow ??= MoneyOfferShow);
+    }
+
+    private void MoneyOfferShow()
+    {
+        int amount = Session?.ShowATMMoneyAds() ?? 0;
+        if (txtMoneyAds != null) txtMoneyAds.text = amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        goMoneyAds?.SetActive(true);
+        ltMoneyAdNext = World.Tweens.DelayedCall(SceneObject, GameConfig.MONEYREWARD_WAIT, _moneyOfferOver ??= MoneyOfferOver);
+    }
+
+    private void MoneyOfferOver()
+    {
+        Session?.HideATMMoneyAds();
+        MoneyRewardNext();
     }
 
     public void BtMoneyAdsClickListener()

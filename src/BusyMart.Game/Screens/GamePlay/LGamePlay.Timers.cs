@@ -105,11 +105,13 @@ public partial class LGamePlay
         goRandomGiftActive?.SetActive(false);
         zamRandomGiftCountdown?.StopCountDown();
         _randomGiftNext.Cancel();
-        _randomGiftNext = World.Tweens.DelayedCall(SceneObject, time, ShowRandomGiftOffer);
+        _randomGiftNext = World.Tweens.DelayedCall(SceneObject, time, _showRandomGiftOffer ??= ShowRandomGiftOffer);
     }
 
     /// <summary>An offer is due to show.</summary>
     public bool IsRandomGiftOfferPending => _randomGiftNext.IsRunning;
+
+    private Action? _showRandomGiftOffer;
 
     private void ShowRandomGiftOffer()
     {

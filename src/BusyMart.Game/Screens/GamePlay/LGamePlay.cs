@@ -122,7 +122,7 @@ public partial class LGamePlay : ZamLayer
         if (zamRandomGiftCountdown != null) zamRandomGiftCountdown.OnCountDownComplete = OnRandomGiftOfferEnded;
         if (zamRandomGiftActiveCountdown != null) zamRandomGiftActiveCountdown.OnCountDownComplete = OnRandomGiftActiveDone;
         ltBoosterNext.Cancel();
-        ltBoosterNext = World.Tweens.DelayedCall(SceneObject, FirstBoosterDelay, BoosterNext);
+        ltBoosterNext = World.Tweens.DelayedCall(SceneObject, FirstBoosterDelay, BoosterNextCall);
         MoneyRewardNext();
         goBtHideDev?.SetActive(ZamAdsSdk.IsDevelop);
         isFistGetRewardAds = Prefs.GetInt(FirstRewardAdsKey) == 0;

@@ -23,4 +23,24 @@ public static class Helper
         }
         return result;
     }
+
+    /// <summary>
+    /// Shuffles <paramref name="list"/> where it stands, drawing exactly as <see cref="Shuffle{T}"/>
+    /// does (so the same random source gives the same order); <paramref name="scratch"/> holds
+    /// the elements meanwhile, so nothing new is made once it has grown.
+    /// </summary>
+    public static void ShuffleInPlace<T>(List<T> list, List<T> scratch)
+    {
+        scratch.Clear();
+        scratch.AddRange(list);
+        list.Clear();
+        var random = World.CurrentOrNull?.Random;
+        var fallback = random == null ? new Random() : null;
+        while (scratch.Count > 0)
+        {
+            int i = random != null ? random.Range(0, scratch.Count) : fallback!.Next(scratch.Count);
+            list.Add(scratch[i]);
+            scratch.RemoveAt(i);
+        }
+    }
 }

@@ -99,7 +99,7 @@ public sealed partial class WorkbenchSession
     {
         Served++;
         ShowServed();
-        World.Tweens.DelayedCall(SceneObject, CustomerReturnDelay, () => customer.SceneObject.SetActive(true));
+        World.Tweens.DelayedCall(SceneObject, CustomerReturnDelay, customer.SwitchOn);
     }
 
     public List<ITableGuest>? TakeCustomerVips(int number)
