@@ -66,6 +66,35 @@ public class LineUpTests
     }
 
     [Fact]
+    public void A_take_into_a_kept_list_replaces_its_guests_allocates_nothing_and_a_failed_take_leaves_it_alone()
+    {
+        var (world, lineUp) = Queue(slots: 4);
+        var group = new List<ITableGuest>(2) { Guest(world, "Stale") };
+        var first = Guest(world, "First");
+        var second = Guest(world, "Second");
+        lineUp.LineUp(first);
+        lineUp.LineUp(second);
+
+        Assert.True(lineUp.TakeCustomers(2, group));
+        Assert.Equal(new ITableGuest[] { first, second }, group);
+        Assert.Empty(lineUp.customers);
+        long bytes = TestKit.SteadyAllocation.Bytes(() =>
+        {
+            // The pair queues again, so every window takes a group.
+            lineUp.LineUp(group[0]);
+            lineUp.LineUp(group[1]);
+            lineUp.TakeCustomers(2, group);
+        });
+        Assert.Equal(0, bytes);
+
+        lineUp.LineUp(first);
+        var before = group.ToArray();
+        Assert.False(lineUp.TakeCustomers(lineUp.customers.Count + 1, group));
+        Assert.Equal(before, group);
+        Assert.False(lineUp.takeLock);
+    }
+
+    [Fact]
     public void A_take_from_inside_a_take_gets_nobody()
     {
         var (world, lineUp) = Queue(slots: 4);

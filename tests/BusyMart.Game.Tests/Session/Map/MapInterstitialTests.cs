@@ -41,6 +41,32 @@ public class MapInterstitialTests
         Assert.True(bed.Hud.InterAdTime() > 900);
     }
 
+    [Fact]
+    public void Stopping_again_counts_the_idle_time_from_the_new_stop_and_a_screen_over_the_hud_pauses_it()
+    {
+        using var bed = new MapSessionBed();
+        var session = bed.OpenReady();
+        session.ResetTimeInter(1000);
+
+        session.PlayerIdleAdStart();
+        bed.Bed.Run(GameConfig.INTER_PLAYER_IDLE_TIME - 1);
+        session.PlayerIdleAdStop(); // a few steps, then standing again
+        bed.Bed.Run(0.5);
+        session.PlayerIdleAdStart();
+        bed.Bed.Run(GameConfig.INTER_PLAYER_IDLE_TIME - 2);
+        Assert.True(bed.Hud.InterAdTime() > 900);
+
+        var layers = ZamSdk.UI.ZamLayerController.Instance!;
+        layers.ShowLayer(BusyMart.Screens.Upgrade.LUpgrade.Key);
+        bed.Bed.Run(10); // time under another screen does not count
+        layers.HideLayer(BusyMart.Screens.Upgrade.LUpgrade.Key);
+        bed.Bed.Run(1);
+        Assert.True(bed.Hud.InterAdTime() > 900);
+
+        bed.Bed.Run(1.5);
+        Assert.InRange(bed.Hud.InterAdTime(), 0f, 5f);
+    }
+
     [Theory]
     [InlineData(30f, 60f)] // due within the reset time: pushed back to it
     [InlineData(500f, 500f)] // due later anyway: left alone
