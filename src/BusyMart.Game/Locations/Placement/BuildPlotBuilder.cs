@@ -20,13 +20,7 @@ public static class BuildPlotBuilder
     public static LocationBase BuildPlot(World world, LocationPlacement placement, Transform? parent)
     {
         var plot = PlacementKit.NewLocation<LocationBuild>(world, placement, parent, LocationType.BUILD);
-        var parts = Dress(world, plot, placement);
-        plot.goCarpet = parts.Carpet;
-        plot.spriteFill = parts.Ring;
-        plot.goMoney = parts.Price;
-        plot.txtMoney = parts.PriceText;
-        plot.goAds = parts.Ads;
-        plot.spriteIcon = parts.Icon;
+        plot.spriteIcon = Dress(world, plot, placement);
         Link(plot.SceneObject, placement);
         plot.SetMoney(placement.GetInt("price", 0));
         return plot;
@@ -36,13 +30,7 @@ public static class BuildPlotBuilder
     {
         var type = (LocationType)placement.GetInt("locationType", (int)LocationType.MAP);
         var plot = PlacementKit.NewLocation<LocationBuildNew>(world, placement, parent, type);
-        var parts = Dress(world, plot, placement);
-        plot.goCarpet = parts.Carpet;
-        plot.spriteFill = parts.Ring;
-        plot.goMoney = parts.Price;
-        plot.txtMoney = parts.PriceText;
-        plot.goAds = parts.Ads;
-        parts.Icon.SceneObject.SetActive(false);
+        Dress(world, plot, placement); // its icon stays hidden
         Link(plot.SceneObject, placement);
         plot.SetMoney(placement.GetInt("price", 0));
         return plot;
@@ -55,10 +43,11 @@ public static class BuildPlotBuilder
         links.hides = placement.GetStrings("hides");
     }
 
-    private readonly record struct Parts(SceneObject Carpet, RingRenderer Ring, SceneObject Price, WorldText PriceText, SceneObject Ads, Image Icon);
-
-    /// <summary>The plot's look: a pale carpet, the hold ring, the price or ad badge and the icon of what it opens.</summary>
-    private static Parts Dress(World world, LocationBase plot, LocationPlacement placement)
+    /// <summary>
+    /// The plot's look, wired into the plot: a pale carpet, the hold ring, the price or ad badge;
+    /// and the icon of what it opens, hidden, which it returns.
+    /// </summary>
+    private static Image Dress(World world, BuildPlotBase plot, LocationPlacement placement)
     {
         var root = plot.Transform;
         var size = placement.Size;
@@ -91,6 +80,11 @@ public static class BuildPlotBuilder
         icon.raycastTarget = false;
         iconObj.SetActive(false);
 
-        return new Parts(carpet, ring, price, priceText, ads, icon);
+        plot.goCarpet = carpet;
+        plot.spriteFill = ring;
+        plot.goMoney = price;
+        plot.txtMoney = priceText;
+        plot.goAds = ads;
+        return icon;
     }
 }
