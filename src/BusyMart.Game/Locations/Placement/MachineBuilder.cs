@@ -45,10 +45,10 @@ public static class MachineBuilder
         machine.isNeedChef = placement.GetBool("isNeedChef", false);
         machine.keepMaterial = placement.GetBool("keepMaterial", false);
 
-        machine.posMachine = Point(world, root, "PosMachine", placement.GetVector("machinePoint", new Vector3(0, bodyHeight, 0)));
-        machine.posChef = Point(world, root, "PosChef", placement.GetVector("chefPoint", new Vector3(0, 0, -size.Z / 2f - 0.6f)));
-        if (placement.Has("productCenter")) machine.posProductCenter = Point(world, root, "PosProduct", placement.GetVector("productCenter", Vector3.Zero));
-        if (placement.Has("materialCenter")) machine.posMaterialCenter = Point(world, root, "PosMaterial", placement.GetVector("materialCenter", Vector3.Zero));
+        machine.posMachine = PlacementKit.Point(world, root, "PosMachine", placement.GetVector("machinePoint", new Vector3(0, bodyHeight, 0)));
+        machine.posChef = PlacementKit.Point(world, root, "PosChef", placement.GetVector("chefPoint", new Vector3(0, 0, -size.Z / 2f - 0.6f)));
+        if (placement.Has("productCenter")) machine.posProductCenter = PlacementKit.Point(world, root, "PosProduct", placement.GetVector("productCenter", Vector3.Zero));
+        if (placement.Has("materialCenter")) machine.posMaterialCenter = PlacementKit.Point(world, root, "PosMaterial", placement.GetVector("materialCenter", Vector3.Zero));
 
         Body(world, machine, size, bodyHeight, placement.GetString("color") ?? "#90A4AE");
         machine.goCarpet = PlacementKit.Carpet(world, root, size, MinorParts.CarpetColor);
@@ -66,13 +66,6 @@ public static class MachineBuilder
         // It wakes now, with its stacks, panel and effects in place.
         machine.SceneObject.SetActive(true);
         return machine;
-    }
-
-    private static Transform Point(World world, Transform root, string name, Vector3 local)
-    {
-        var o = world.CreateObject(name, root);
-        o.Transform.LocalPosition = local;
-        return o.Transform;
     }
 
     /// <summary>The machine's body, with an animator that plays "idle" and "work".</summary>

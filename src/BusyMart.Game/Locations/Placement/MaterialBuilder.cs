@@ -27,9 +27,7 @@ public static class MaterialBuilder
         box.offset = new Vector3(0, crate / 2f, 0);
         box.color = Color.FromHex(placement.GetString("color") ?? "#A1887F");
 
-        var start = world.CreateObject("PosStart", root);
-        start.Transform.LocalPosition = placement.GetVector("startPoint", new Vector3(0, crate, 0));
-        source.posStart = start.Transform;
+        source.posStart = PlacementKit.Point(world, root, "PosStart", placement.GetVector("startPoint", new Vector3(0, crate, 0)));
 
         source.goCarpet = PlacementKit.Carpet(world, root, size, MinorParts.CarpetColor);
 

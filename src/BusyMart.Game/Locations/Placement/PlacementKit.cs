@@ -70,6 +70,14 @@ public static class PlacementKit
         return stack;
     }
 
+    /// <summary>An empty object named <paramref name="name"/> at <paramref name="local"/> in <paramref name="root"/>'s space: a point a location works from.</summary>
+    public static Transform Point(World world, Transform root, string name, Vector3 local)
+    {
+        var o = world.CreateObject(name, root);
+        o.Transform.LocalPosition = local;
+        return o.Transform;
+    }
+
     /// <summary>The dark back of a hold ring.</summary>
     public static readonly Color RingBack = new(0f, 0f, 0f, 0.25f);
 
