@@ -54,8 +54,8 @@ public partial class PlayerAICollector
         var look = InstantiateLook(id) ?? FallbackLook(id);
         look.Transform.SetAsLastSibling();
         curColector = look;
-        playerEquipment = look.GetComponentInChildren<PlayerEquipment>();
-        anim = playerEquipment?.anim ?? look.GetComponentInChildren<Animator>();
+        playerEquipment = look.GetComponentInChildren<PlayerEquipment>(includeInactive: true);
+        anim = playerEquipment?.anim ?? look.GetComponentInChildren<Animator>(includeInactive: true);
         PlayLastAnim();
         LoadAnimSpeed();
     }

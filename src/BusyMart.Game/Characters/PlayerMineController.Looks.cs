@@ -64,8 +64,8 @@ public partial class PlayerMineController
         var body = InstantiateLook(PathPlayer, id, Transform) ?? FallbackBody(id);
         body.Transform.SetSiblingIndex(1);
         curPlayer = body;
-        playerEquipment = body.GetComponentInChildren<PlayerEquipment>();
-        anim = playerEquipment?.anim ?? body.GetComponentInChildren<BusyMart.Engine.Animation.Animator>();
+        playerEquipment = body.GetComponentInChildren<PlayerEquipment>(includeInactive: true);
+        anim = playerEquipment?.anim ?? body.GetComponentInChildren<BusyMart.Engine.Animation.Animator>(includeInactive: true);
         PlayLastAnim();
         LoadAnimSpeed();
 
