@@ -9,8 +9,8 @@ namespace ZamSdk.UI;
 
 /// <summary>
 /// The layer templates built in code and registered under "UI/Layers/…": the message box and a
-/// draggable mini window. <see cref="Root"/> gives any layer its usual frame (canvas, scaler,
-/// animator, fading content root).
+/// draggable mini window. <see cref="Root"/> gives any layer its usual frame (canvas, scaler
+/// fitted to the window's shape, animator, fading content root).
 /// </summary>
 public static class LayerTemplates
 {
@@ -29,14 +29,15 @@ public static class LayerTemplates
     /// <summary>
     /// Fills <paramref name="root"/> with the frame every layer shares and adds the layer
     /// component T: a canvas with a scaler, the animator, and a stretched content root with a
-    /// canvas group for the open and close clips.
+    /// canvas group for the open and close clips. Every layer scales by one rule,
+    /// <see cref="CanvasShapeFit"/>: the layout's reference turns with the window and stays
+    /// wholly in view, so a screen fits landscape, portrait, wide and small windows alike.
     /// </summary>
     public static T Root<T>(SceneObject root, ZamLayer.Position position, ZamLayer.AnimType animType) where T : ZamLayer, new()
     {
         root.AddComponent<Canvas>();
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.referenceResolution = Reference;
-        scaler.matchWidthOrHeight = 0.5f;
         root.AddComponent<ZamLayerAnimator>();
         var content = root.World.CreateChild(root, "Content").AddComponent<RectTransform>().Place(UiPlace.Fill());
         content.SceneObject.AddComponent<CanvasGroup>();
@@ -45,6 +46,7 @@ public static class LayerTemplates
         layer.layerAnimType = animType;
         layer.gContentAll = content.SceneObject;
         layer.canvasScaler = scaler;
+        CanvasShapeFit.Add(layer);
         return layer;
     }
 

@@ -26,7 +26,6 @@ public static class LMartTemplate
     public static void Build(SceneObject root)
     {
         var layer = LayerTemplates.Root<LMart>(root, ZamLayer.Position.Bootom, ZamLayer.AnimType.Popup);
-        layer.lockCanvasScale = true;
         layer.rowHeight = RowHeight;
         var content = layer.gContentAll!.GetComponent<RectTransform>()!;
         var panel = LUpgradeTemplate.Frame(content, "Marts", layer.BtCloseClickListener, out var title);

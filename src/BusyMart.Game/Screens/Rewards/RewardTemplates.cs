@@ -43,7 +43,6 @@ public static class RewardTemplates
     /// <summary>The backdrop and a card of <paramref name="height"/> with its header; returns the card.</summary>
     private static Image Card(ZamLayer layer, string title, float height, Color header)
     {
-        CanvasShapeFit.Add(layer);
         var content = layer.gContentAll!.GetComponent<RectTransform>()!;
         UiFactory.Panel(content, "Backdrop", UiPlace.Fill(), ScreenStyle.Backdrop, 0f);
         var edge = UiFactory.Panel(content, "Card", UiPlace.Centre(Vector2.Zero, new Vector2(CardWidth, height)), ScreenStyle.PanelEdge, ScreenStyle.Corner + 4);
@@ -116,7 +115,6 @@ public static class RewardTemplates
     {
         // Above every other screen and without a backdrop: the coins fly over the HUD to its counter.
         var layer = LayerTemplates.Root<LMoney>(root, ZamLayer.Position.Top, ZamLayer.AnimType.None);
-        CanvasShapeFit.Add(layer); // as the HUD, so the coins land on its money chip
         var content = layer.gContentAll!.GetComponent<RectTransform>()!;
         var coins = UiFactory.Box(content, "Coins", UiPlace.Fill());
         layer.goMoneyContent = coins;

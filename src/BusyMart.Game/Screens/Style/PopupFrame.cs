@@ -20,14 +20,12 @@ public static class PopupFrame
     public const float ContentTop = HeaderInset + HeaderHeight + 24f;
 
     /// <summary>
-    /// Builds the frame into the layer's content root. The popup keeps the same size in every
-    /// window shape: its canvas scales halfway between width and height (the layer's scaling is
-    /// locked), so a panel up to <see cref="ScreenStyle.PopupMaxWidth"/> wide fits a portrait
-    /// window and one up to about 900 tall a wide landscape one.
+    /// Builds the frame into the layer's content root. The layer's canvas always holds the
+    /// reference layout turned to the window's shape (<see cref="CanvasShapeFit"/>), so a panel
+    /// up to <see cref="ScreenStyle.PopupMaxWidth"/> wide and about 1000 tall fits every window.
     /// </summary>
     public static PopupParts Build(ZamLayer layer, string title, Vector2 size, string? iconPath, bool withClose)
     {
-        layer.lockCanvasScale = true;
         var content = RectTransform.Of(layer.gContentAll!);
         var backdrop = UiFactory.Panel(content, "Backdrop", UiPlace.Fill(), ScreenStyle.Backdrop, 0f);
         var panel = UiFactory.Panel(content, "Panel", UiPlace.Centre(Vector2.Zero, size), ScreenStyle.Panel, ScreenStyle.Corner);

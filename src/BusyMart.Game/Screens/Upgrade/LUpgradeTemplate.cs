@@ -30,8 +30,6 @@ public static class LUpgradeTemplate
     public static void Build(SceneObject root)
     {
         var layer = LayerTemplates.Root<LUpgrade>(root, ZamLayer.Position.Bootom, ZamLayer.AnimType.Popup);
-        // Drawn for a canvas that keeps the layout's proportions in both orientations.
-        layer.lockCanvasScale = true;
         layer.rowHeight = RowHeight;
         var content = layer.gContentAll!.GetComponent<RectTransform>()!;
         var panel = Frame(content, "Upgrades", layer.BtCloseClickListener);
