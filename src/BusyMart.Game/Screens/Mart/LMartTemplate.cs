@@ -17,7 +17,7 @@ namespace BusyMart.Screens.Mart;
 /// </summary>
 public static class LMartTemplate
 {
-    public const float ListTop = LUpgradeTemplate.HeaderHeight + 24f;
+    public const float ListTop = PopupFrame.ContentTop;
     public const float RowHeight = 250f;
     private const float Margin = LUpgradeTemplate.Margin;
     private const float LineTop = 130f;
@@ -27,12 +27,11 @@ public static class LMartTemplate
     {
         var layer = LayerTemplates.Root<LMart>(root, ZamLayer.Position.Bootom, ZamLayer.AnimType.Popup);
         layer.rowHeight = RowHeight;
-        var content = layer.gContentAll!.GetComponent<RectTransform>()!;
-        var panel = LUpgradeTemplate.Frame(content, "Marts", layer.BtCloseClickListener, out var title);
-        layer.goMartTitle = title.SceneObject;
-        var welcome = LUpgradeTemplate.Title(title.RectTransform.ParentRect!, "Welcome back!");
+        var frame = LUpgradeTemplate.Frame(layer, "Marts", BusyMart.Screens.GamePlay.HudIcons.Store, layer.BtCloseClickListener);
+        var panel = frame.Panel;
+        layer.goMartTitle = frame.Title.SceneObject;
+        var welcome = PopupFrame.AddTitle(frame, "Welcome back!");
         welcome.SceneObject.Name = "WelcomeBackTitle";
-        welcome.SceneObject.SetActive(false);
         layer.goWelcomeBackTitle = welcome.SceneObject;
 
         var scroll = UiFactory.ScrollList(panel, UiPlace.Fill(Margin, ListTop, Margin, Margin), 0f, ScreenStyle.PanelEdge.WithAlpha(0.45f));

@@ -38,7 +38,7 @@ public class LTableVip : ZamLayer, ITableVipPopup
         curTable = table;
         float progress = DatabaseController._user?.GetTotalProgressReward() ?? 0f;
         float reward = table.money * GameConfig.TABLEVIP_BONUS + progress * GameConfig.PROGRESS_VIP_BONUS;
-        if (txtMoney != null) txtMoney.text = reward.ToString("0.##", CultureInfo.InvariantCulture);
+        if (txtMoney != null) txtMoney.text = ZamCommon.ConvertStringMoney(reward, ",");
         if (zamCarOrderCountdown != null)
         {
             zamCarOrderCountdown.SetSeconds(table.timeEatCurrent);

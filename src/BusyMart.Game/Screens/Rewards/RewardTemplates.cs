@@ -16,15 +16,16 @@ namespace BusyMart.Screens.Rewards;
 
 /// <summary>
 /// Builds the reward popups ("UI/Layers/LGift", "LMoney", "LRandomGift", "LSuitcase",
-/// "LTableVip"). Each is a card on a dim backdrop, narrow enough for the portrait canvas
-/// (about 600 units wide), with a coloured header, one large reward line and its buttons.
+/// "LTableVip"). Each is the shared popup frame (backdrop, rimmed panel, header with its icon),
+/// narrow enough for the portrait canvas, with one large reward line and its buttons.
 /// </summary>
 public static class RewardTemplates
 {
     /// <summary>Width of every reward card.</summary>
-    public const float CardWidth = 560f;
+    public const float CardWidth = 600f;
 
-    public const float HeaderHeight = 96f;
+    /// <summary>Where a card's content starts: under the frame's header band.</summary>
+    public const float HeaderHeight = PopupFrame.HeaderInset + PopupFrame.HeaderHeight;
 
     public static void RegisterAll(ResourceStore store)
     {
@@ -40,19 +41,15 @@ public static class RewardTemplates
 
     // ----- the shared card -----
 
-    /// <summary>The backdrop and a card of <paramref name="height"/> with its header; returns the card.</summary>
-    private static Image Card(ZamLayer layer, string title, float height, Color header)
+    /// <summary>The shared frame with a card of <paramref name="height"/> under its header; returns the card's panel.</summary>
+    private static RectTransform Card(ZamLayer layer, string title, float height, string icon) =>
+        Card(layer, title, height, icon, withClose: false, out _);
+
+    private static RectTransform Card(ZamLayer layer, string title, float height, string icon, bool withClose, out Button? close)
     {
-        var content = layer.gContentAll!.GetComponent<RectTransform>()!;
-        UiFactory.Panel(content, "Backdrop", UiPlace.Fill(), ScreenStyle.Backdrop, 0f);
-        var edge = UiFactory.Panel(content, "Card", UiPlace.Centre(Vector2.Zero, new Vector2(CardWidth, height)), ScreenStyle.PanelEdge, ScreenStyle.Corner + 4);
-        var card = UiFactory.Panel(edge, "Face", UiPlace.Fill(5), ScreenStyle.Panel, ScreenStyle.Corner);
-        var band = UiFactory.Panel(card, "Header", UiPlace.Across(0f, 0, HeaderHeight), header, ScreenStyle.Corner);
-        band.raycastTarget = false;
-        var label = UiFactory.Label(band, title, UiPlace.Fill(16, 0, 16, 0), ScreenStyle.TitleSize * 0.8f, ScreenStyle.OnDark, bold: true);
-        label.outline = new Color(0, 0, 0, 0.25f);
-        label.wrap = false;
-        return card;
+        var parts = PopupFrame.Build(layer, title, new Vector2(CardWidth, HeaderHeight + height), icon, withClose);
+        close = parts.Close;
+        return parts.Panel;
     }
 
     /// <summary>A coin and an amount, centred on a line of the card.</summary>
@@ -104,7 +101,7 @@ public static class RewardTemplates
     private static void BuildGift(SceneObject root)
     {
         var layer = LayerTemplates.Root<LGift>(root, ZamLayer.Position.Bootom, ZamLayer.AnimType.Popup);
-        var card = Card(layer, "Welcome gift", 600, ScreenStyle.Header);
+        var card = Card(layer, "Welcome gift", 504, UiIcons.PathOf("gift"));
         UiFactory.Icon(card, UiIcons.PathOf("gift"), UiPlace.At(UiAnchor.Top, new Vector2(0, HeaderHeight + 20), new Vector2(150, 150)));
         Note(card, "A present for your new mart", HeaderHeight + 180);
         layer.txtMoney = AmountLine(card, HeaderHeight + 236, UiIcons.PathOf("coin"));
@@ -138,8 +135,8 @@ public static class RewardTemplates
     private static void BuildRandomGift(SceneObject root)
     {
         var layer = LayerTemplates.Root<LRandomGift>(root, ZamLayer.Position.Bootom, ZamLayer.AnimType.Popup);
-        var card = Card(layer, "Random gift!", 590, ScreenStyle.Gift);
-        var body = UiPlace.TopLeft(0, HeaderHeight, CardWidth - 10, 300);
+        var card = Card(layer, "Random gift!", 494, UiIcons.PathOf("gift"));
+        var body = UiPlace.TopLeft(0, HeaderHeight, CardWidth, 300);
 
         layer.imgMoney = Panel(card, "MoneyPanel", body);
         UiFactory.Icon(layer.imgMoney, UiIcons.PathOf("gift"), UiPlace.At(UiAnchor.Top, new Vector2(0, 20), new Vector2(150, 150)));
@@ -173,7 +170,7 @@ public static class RewardTemplates
     private static void BuildSuitcase(SceneObject root)
     {
         var layer = LayerTemplates.Root<LSuitcase>(root, ZamLayer.Position.Bootom, ZamLayer.AnimType.Popup);
-        var card = Card(layer, "VIP suitcase", 690, ScreenStyle.Ad);
+        var card = Card(layer, "VIP suitcase", 594, HudIcons.Crown);
         Picture(card, ItemLooks.Icon(root.World, ItemType.SUITCASE), HeaderHeight + 16, 150);
         Note(card, "Your VIP guests left a tip", HeaderHeight + 172);
         layer.txtMoney = AmountLine(card, HeaderHeight + 224, UiIcons.PathOf("coin"));
@@ -185,8 +182,7 @@ public static class RewardTemplates
     private static void BuildTableVip(SceneObject root)
     {
         var layer = LayerTemplates.Root<LTableVip>(root, ZamLayer.Position.Bootom, ZamLayer.AnimType.Popup);
-        var card = Card(layer, "VIP order", 720, ScreenStyle.Header);
-        var close = UiFactory.Button(card, "X", UiPlace.At(UiAnchor.TopRight, new Vector2(-10, 8), ScreenStyle.CloseButtonSize * 0.84f), ScreenStyle.Close, fontSize: ScreenStyle.BodySize);
+        var card = Card(layer, "VIP order", 624, HudIcons.Crown, withClose: true, out var close);
         layer.btClose = close;
 
         // The time left and the reward, side by side.

@@ -17,8 +17,7 @@ namespace BusyMart.Screens.Upgrade;
 public static class LUpgradeTemplate
 {
     public const float PanelWidth = ScreenStyle.PopupMaxWidth;
-    public const float HeaderHeight = 130f;
-    public const float TabTop = 150f;
+    public const float TabTop = PopupFrame.ContentTop;
     public const float TabHeight = 100f;
     public const float ListTop = TabTop + TabHeight + 24f;
     public const float Margin = 30f;
@@ -31,8 +30,7 @@ public static class LUpgradeTemplate
     {
         var layer = LayerTemplates.Root<LUpgrade>(root, ZamLayer.Position.Bootom, ZamLayer.AnimType.Popup);
         layer.rowHeight = RowHeight;
-        var content = layer.gContentAll!.GetComponent<RectTransform>()!;
-        var panel = Frame(content, "Upgrades", layer.BtCloseClickListener);
+        var panel = Frame(layer, "Upgrades", UiIcons.PathOf("upgrade"), layer.BtCloseClickListener).Panel;
 
         layer.imgTabMachine = Tab(panel, "Machines", Margin + 10, layer.BtMachineTabClickListener, out layer.txtTabMachine);
         layer.imgTabWorker = Tab(panel, "Workers", PanelWidth / 2 + 10, layer.BtWorkerTabClickListener, out layer.txtTabWorker);
@@ -56,27 +54,12 @@ public static class LUpgradeTemplate
         layer.goWorkerItemTemplate = RowTemplate<UILUpgradeWorkerItem>(root.World, "UILUpgradeWorkerItem");
     }
 
-    /// <summary>The dim backdrop and the screen's panel (full height, at most the popup width) with its title band and close button; returns the panel.</summary>
-    public static RectTransform Frame(RectTransform content, string title, Action onClose) => Frame(content, title, onClose, out _);
-
-    public static RectTransform Frame(RectTransform content, string title, Action onClose, out Text titleText)
+    /// <summary>The shared popup frame as a list screen has it: full height, the popup width, the close button wired to <paramref name="onClose"/>.</summary>
+    public static PopupParts Frame(ZamLayer layer, string title, string iconPath, Action onClose)
     {
-        UiFactory.Panel(content, "Backdrop", UiPlace.Fill(), ScreenStyle.Backdrop, 0f);
-        var panel = UiFactory.Panel(content, "Panel", new UiPlace(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), UiAnchor.Centre, Vector2.Zero, new Vector2(PanelWidth, -100f)), ScreenStyle.Panel, ScreenStyle.Corner);
-        var header = UiFactory.Panel(panel, "Header", UiPlace.Across(0f, 0f, HeaderHeight), ScreenStyle.Header, ScreenStyle.Corner);
-        titleText = Title(header.RectTransform, title);
-        var close = UiFactory.Button(header, "X", UiPlace.At(UiAnchor.TopRight, new Vector2(-17, 17), ScreenStyle.CloseButtonSize), ScreenStyle.Close, onClose, fontSize: ScreenStyle.BodySize + 6);
-        close.SceneObject.Name = "Close";
-        return panel.RectTransform;
-    }
-
-    /// <summary>A title in the panel's header band.</summary>
-    public static Text Title(RectTransform header, string title)
-    {
-        var text = UiFactory.Label(header, title, UiPlace.Fill(120, 0, 120, 0), ScreenStyle.TitleSize, ScreenStyle.OnDark, bold: true);
-        text.SceneObject.Name = "Title";
-        text.outline = new Color(0, 0, 0, 0.25f);
-        return text;
+        var parts = PopupFrame.Build(layer, title, PopupFrame.Tall(PanelWidth), iconPath, withClose: true);
+        parts.Close!.onClick.AddListener(onClose);
+        return parts;
     }
 
     private static Image Tab(RectTransform panel, string label, float x, Action onClick, out Text? text)
