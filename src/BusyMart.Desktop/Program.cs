@@ -47,6 +47,7 @@ public static class Program
     private static int RunGame(LaunchOptions options)
     {
         if (PrepareDataDirectory(options.DataDir) is not { } dataDir) return 2;
+        if (options.DebugLog) GameLog.MinimumLevel = LogLevel.Debug;
         GameLog.OpenFile(dataDir);
         GameLog.Info($"Busy Mart starting; data folder {dataDir}");
         SafeFile.RemoveLeftoverTemps(dataDir); // before anything writes there

@@ -11,7 +11,7 @@ public class LaunchOptionsTests
         {
             "--headless", "--seconds", "12.5", "--scene", "Gallery", "--data-dir", "/tmp/d", "--settings", "s.json",
             "--seed", "-4", "--fixed-dt", "0.02", "--screenshot", "shot.png", "--screenshot-at", "3",
-            "--window", "720x1280",
+            "--window", "720x1280", "--autoplay", "--debug-log",
         }, out var error)!;
         Assert.Null(error);
         Assert.True(o.Headless);
@@ -24,6 +24,8 @@ public class LaunchOptionsTests
         Assert.Equal("shot.png", o.ScreenshotFile);
         Assert.Equal(3, o.ScreenshotAt);
         Assert.Equal((720, 1280), (o.WindowWidth, o.WindowHeight));
+        Assert.True(o.Autoplay);
+        Assert.True(o.DebugLog);
     }
 
     [Theory]

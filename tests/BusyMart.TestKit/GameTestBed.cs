@@ -11,16 +11,19 @@ namespace BusyMart.TestKit;
 /// in as the desktop host does, without a network. Like the desktop host, the bed keeps its
 /// world current for its whole life, so a test reads the game's static facades (the profile,
 /// the ads) as the game does. Everything the game keeps belongs to the bed's world; the folder
-/// is removed on <see cref="Dispose"/>.
+/// is removed on <see cref="Dispose"/> (unless it was handed in: then it outlives the bed, so a
+/// second bed can start the game again over what the first one left).
 /// </summary>
 public sealed class GameTestBed : IDisposable
 {
     private readonly CurrentWorldScope _current;
+    private readonly bool _ownsData;
 
-    public GameTestBed(int seed = 1, float dt = TestWorld.Dt)
+    public GameTestBed(int seed = 1, float dt = TestWorld.Dt, TempDir? data = null)
     {
         Dt = dt;
-        Data = new TempDir();
+        _ownsData = data == null;
+        Data = data ?? new TempDir();
         World = new World(new WorldOptions { DataDirectory = Data.Path, RethrowHookExceptions = true, Seed = seed });
         _current = World.MakeCurrent();
         GameApp.Install(World);
@@ -74,7 +77,7 @@ public sealed class GameTestBed : IDisposable
     public void Dispose()
     {
         _current.Dispose();
-        Data.Dispose();
+        if (_ownsData) Data.Dispose();
     }
 
     private bool OnAMart() => World.ActiveScene.Name.StartsWith("Map", StringComparison.Ordinal) && World.ActiveScene.IsLoaded;

@@ -3,6 +3,7 @@ using BusyMart.App;
 using BusyMart.Autoplay;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
+using BusyMart.Engine.Timing;
 
 namespace BusyMart.Desktop.Hosting;
 
@@ -17,9 +18,17 @@ public static class HeadlessHost
     {
         float dt = options.FixedDt ?? 1f / 60f;
         var autoplay = options.Autoplay ? AutoplayInput.Install(world) : null;
+        if (options.Seconds != null)
+        {
+            // Run as fast as it goes, dates move with the frames: the same seed plays the same
+            // game however quick the machine (ad pacing and count-downs wait on dates).
+            var startUtc = SystemClock.Instance.UtcNow;
+            Clock.SetGlobal(new FrameTimeClock(startUtc, TimeZoneInfo.Local.GetUtcOffset(startUtc), world.Time));
+        }
         if (!GameApp.Open(world, options.Scene)) return 2;
 
         using var stop = new QuitSignals();
+        using var dump = options.UiDumpFile == null ? null : new UiDump(options.UiDumpFile);
         var wall = Stopwatch.StartNew();
         if (options.Seconds is double seconds)
         {
@@ -28,6 +37,7 @@ public static class HeadlessHost
             while (world.Time.Time < seconds && !world.QuitRequested && !stop.Requested)
             {
                 world.Step(dt);
+                dump?.AfterFrame(world);
                 if (world.Time.RealTime > realLimit)
                 {
                     GameLog.Warning($"Game time stood still; stopping after {world.Time.RealTime:F0} s of frames.");
@@ -41,6 +51,7 @@ public static class HeadlessHost
             while (!world.QuitRequested && !stop.Requested)
             {
                 world.Step(dt);
+                dump?.AfterFrame(world);
                 frame++;
                 var ahead = TimeSpan.FromSeconds(frame * (double)dt) - wall.Elapsed;
                 if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);

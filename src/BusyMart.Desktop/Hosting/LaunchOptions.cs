@@ -12,6 +12,9 @@ public sealed class LaunchOptions
 
     public string? ScreenshotFile { get; private set; }
 
+    /// <summary>Where the UI snapshots of <see cref="UiDump"/> go; null (the default) makes none.</summary>
+    public string? UiDumpFile { get; private set; }
+
     public double ScreenshotAt { get; private set; } = 1.0;
 
     public string? Scene { get; private set; }
@@ -33,6 +36,9 @@ public sealed class LaunchOptions
     /// <summary>A scripted player steers the shopkeeper by the stick (headless or in the window).</summary>
     public bool Autoplay { get; private set; }
 
+    /// <summary>The log also keeps its Debug lines (the autoplay's minute-by-minute trace, for one).</summary>
+    public bool DebugLog { get; private set; }
+
     /// <summary>The window's size in pixels when it opens.</summary>
     public int WindowWidth { get; private set; } = 1280;
 
@@ -50,9 +56,13 @@ public sealed class LaunchOptions
           --screenshot FILE     save one screenshot (PNG) ...
           --screenshot-at T     ... after T seconds (default 1)
           --window WxH          open the window W × H pixels large (default 1280x720)
+          --ui-dump FILE        write the open screens and their buttons' window rectangles
+                                to FILE as JSON lines, on change and at least once a second
+                                (for scripts that drive the window; off by default)
           --autoplay            a scripted player steers the shopkeeper by the stick: serves,
                                 collects, pays the plots in order, buys upgrades, takes the
                                 ad offers and leaves by the gate; logs its result at quit
+          --debug-log           keep the log's Debug lines too (the autoplay traces its run)
           --bench NAME          run a benchmark and print its figures: engine (the frame loop,
                                 headless), render (the Gallery drawn, needs a display) or
                                 crowd (60 shoppers walking, headless), mart (a late-game
@@ -78,6 +88,7 @@ public sealed class LaunchOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--debug-log": o.DebugLog = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 case "--seconds":
                     if (!TryDouble(Next(), out var s) || s < 0) return Fail(out error, "--seconds needs a number of seconds");
@@ -101,6 +112,7 @@ public sealed class LaunchOptions
                     o.WindowHeight = h;
                     break;
                 case "--screenshot": o.ScreenshotFile = Next(); if (o.ScreenshotFile == null) return Fail(out error, "--screenshot needs a file name"); break;
+                case "--ui-dump": o.UiDumpFile = Next(); if (o.UiDumpFile == null) return Fail(out error, "--ui-dump needs a file name"); break;
                 case "--scene": o.Scene = Next(); if (o.Scene == null) return Fail(out error, "--scene needs a scene name"); break;
                 case "--data-dir": o.DataDir = Next(); if (o.DataDir == null) return Fail(out error, "--data-dir needs a folder"); break;
                 case "--settings": o.SettingsFile = Next(); if (o.SettingsFile == null) return Fail(out error, "--settings needs a file"); break;

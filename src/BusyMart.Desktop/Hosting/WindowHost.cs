@@ -51,6 +51,7 @@ public static class WindowHost
         bool paused = false;
         bool shotRequested = false;
         using var stop = new QuitSignals();
+        using var dump = options.UiDumpFile == null ? null : new UiDump(options.UiDumpFile);
         while (!world.QuitRequested)
         {
             if (stop.Received is { } signal)
@@ -78,6 +79,7 @@ public static class WindowHost
                 shotRequested = true;
             }
             world.Step(dt);
+            dump?.AfterFrame(world);
             if (options.Seconds is double s && world.Time.Time >= s) break;
         }
         world.Quit();

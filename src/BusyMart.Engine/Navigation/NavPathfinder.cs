@@ -26,6 +26,13 @@ public sealed class NavPathfinder
     public NavPathfinder(NavGrid grid) => _grid = grid;
 
     /// <summary>
+    /// Extra cost of stepping into each cell (index z × width + x), for a walker that would rather
+    /// go round some free areas than through them; a straight leg never cuts across a cell with
+    /// extra cost. Null (the default), or an array not of the grid's size: none.
+    /// </summary>
+    public float[]? ExtraCost { get; set; }
+
+    /// <summary>
     /// Plans from <paramref name="from"/> to <paramref name="to"/> into <paramref name="path"/>.
     /// A start inside an obstacle begins at the nearest free cell; a destination that cannot be
     /// reached ends at the reachable cell nearest to it. Returns true when the path reaches the
@@ -77,7 +84,8 @@ public sealed class NavPathfinder
         float bx = (b.X - g.Origin.X) * inv, bz = (b.Z - g.Origin.Z) * inv;
         int x = (int)MathF.Floor(ax), z = (int)MathF.Floor(az);
         int ex = (int)MathF.Floor(bx), ez = (int)MathF.Floor(bz);
-        if (g.IsBlocked(x, z)) return false;
+        var extra = ExtraCostOfThisGrid();
+        if (Closed(g, extra, x, z)) return false;
 
         float dx = bx - ax, dz = bz - az;
         int stepX = Math.Sign(dx), stepZ = Math.Sign(dz);
@@ -90,13 +98,13 @@ public sealed class NavPathfinder
         {
             if (MathF.Abs(tMaxX - tMaxZ) < 1e-5f)
             {
-                if (g.IsBlocked(x + stepX, z) || g.IsBlocked(x, z + stepZ)) return false;
+                if (Closed(g, extra, x + stepX, z) || Closed(g, extra, x, z + stepZ)) return false;
                 x += stepX; z += stepZ;
                 tMaxX += tDeltaX; tMaxZ += tDeltaZ;
             }
             else if (tMaxX < tMaxZ) { x += stepX; tMaxX += tDeltaX; }
             else { z += stepZ; tMaxZ += tDeltaZ; }
-            if (g.IsBlocked(x, z)) return false;
+            if (Closed(g, extra, x, z)) return false;
         }
         return true;
     }
@@ -113,6 +121,7 @@ public sealed class NavPathfinder
             _search = 1;
         }
         int gx = goalCell % w, gz = goalCell / w;
+        var extra = ExtraCostOfThisGrid();
         _heapCount = 0;
         Open(startCell, 0f, -1, Heuristic(startCell % w, startCell / w, gx, gz));
 
@@ -143,6 +152,7 @@ public sealed class NavPathfinder
                     bool diagonal = ox != 0 && oz != 0;
                     if (diagonal && (grid.IsBlocked(cz * w + nx) || grid.IsBlocked(nz * w + cx))) continue;
                     float ng = g + (diagonal ? Diagonal : 1f);
+                    if (extra != null) ng += extra[next];
                     if (_openStamp[next] == _search && _g[next] <= ng) continue;
                     Open(next, ng, cell, Heuristic(nx, nz, gx, gz));
                 }
@@ -189,6 +199,12 @@ public sealed class NavPathfinder
             else i++;
         }
     }
+
+    private float[]? ExtraCostOfThisGrid() => ExtraCost is { } extra && extra.Length == _grid.CellCount ? extra : null;
+
+    /// <summary>Blocked, or (for a straight leg) a cell the walker would rather go round.</summary>
+    private static bool Closed(NavGrid g, float[]? extra, int x, int z) =>
+        g.IsBlocked(x, z) || (extra != null && extra[z * g.Width + x] > 0f);
 
     private Vector3 Flat(Vector3 p) => new(p.X, _grid.GroundY, p.Z);
 

@@ -195,14 +195,24 @@ public sealed class NavigationWorld : IFixedStepSystem
         return sum;
     }
 
-    /// <summary>Towards the next corner at top speed, braking so it stops at the stopping distance.</summary>
-    private static Vector3 PreferredVelocity(NavAgent a, float dt)
+    /// <summary>
+    /// Towards the next corner at top speed, braking so it stops at the stopping distance. A corner
+    /// counts as passed once reached, or once the agent is within its own radius of it and sees the
+    /// corner after it: an agent pushed round or past a corner by others walks on rather than back
+    /// to it, where it would meet whoever is coming the same way head on.
+    /// </summary>
+    private Vector3 PreferredVelocity(NavAgent a, float dt)
     {
         if (a.isStopped || !a.hasPath) return Vector3.Zero;
         var corners = a.path.Corners;
         int last = corners.Length - 1;
         float reach = MathF.Max(0.05f, a.speed * dt);
-        while (a.Corner < last && NavAgent.FlatDistance(a.Position, corners[a.Corner]) <= reach) a.Corner++;
+        while (a.Corner < last)
+        {
+            float d = NavAgent.FlatDistance(a.Position, corners[a.Corner]);
+            if (d > reach && (d > a.radius || !Pathfinder.HasLineOfSight(a.Position, corners[a.Corner + 1]))) break;
+            a.Corner++;
+        }
 
         float slack = Remaining(a, a.Position) - a.stoppingDistance;
         if (slack <= 1e-3f) return Vector3.Zero;
@@ -238,12 +248,15 @@ public sealed class NavigationWorld : IFixedStepSystem
             for (int m = 0; m < SampleSpeeds.Length; m++)
             {
                 var v = turned * (prefSpeed * SampleSpeeds[m]);
+                // A penalty is at least how far the velocity leaves the preferred one: a candidate
+                // already that far from it cannot win, so its look-ahead is not worked out.
+                if (Vector3.Distance(v, pref) >= bestPenalty) continue;
                 if (!Walkable(a, v, dt)) continue;
                 float p = Penalty(a, v, pref);
                 if (p < bestPenalty) { bestPenalty = p; best = v; }
             }
         }
-        if (Penalty(a, Vector3.Zero, pref) < bestPenalty) best = Vector3.Zero;
+        if (prefSpeed < bestPenalty && Penalty(a, Vector3.Zero, pref) < bestPenalty) best = Vector3.Zero;
         return best;
     }
 

@@ -46,12 +46,12 @@ public static class ZamAdsSdk
     }
 
     /// <summary>Install time in seconds on the <see cref="ZamCommon.CurrentTimeSeconds"/> clock.</summary>
-    public static Func<float> TimeInstallSource
+    public static Func<double> TimeInstallSource
     {
-        get => State?.TimeInstallSource ?? (static () => 0f);
+        get => State?.TimeInstallSource ?? (static () => 0d);
         set
         {
-            if (State is { } s) s.TimeInstallSource = value ?? (static () => 0f);
+            if (State is { } s) s.TimeInstallSource = value ?? (static () => 0d);
         }
     }
 

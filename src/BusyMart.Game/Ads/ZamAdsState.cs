@@ -20,7 +20,7 @@ internal sealed class ZamAdsState
     public bool LockOpenAd;
     public Action? OnAdRewardSuccess;
     public AdPacing Pacing = new();
-    public Func<float> TimeInstallSource = static () => 0f;
+    public Func<double> TimeInstallSource = static () => 0d;
     public Action<GameLoggerAdsType, GameLoggerAdsState, string, object[]?>? LogAdsHook;
     public Action<AdInfo, string>? LogAdRevenueHook;
     public Action? LogAdsBannerHook;

@@ -21,7 +21,7 @@ public static class ServiceWiring
         ZamAdsSdk.LogAdsHook = (type, state, placement, keyValues) => ZamGameConfig.LogAds(type, state, placement, keyValues ?? []);
         ZamAdsSdk.LogAdsBannerHook = ZamGameConfig.LogAdsBanner;
         ZamAdsSdk.LogAdRevenueHook = (info, adType) => ZamGameConfig.LogAdRevenue(ToImpression(info), adType);
-        ZamAdsSdk.TimeInstallSource = () => ZamGameConfig._timeInstall;
+        ZamAdsSdk.TimeInstallSource = static () => ZamGameConfig.TimeInstallSeconds;
         ZamLayerController.PlaySound = static name => ZamAudioController.Instance?.PlaySound(name);
 
         ApplyPacing();

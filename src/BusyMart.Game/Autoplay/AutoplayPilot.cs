@@ -36,6 +36,7 @@ public sealed class AutoplayPilot
 
     private readonly World _world;
     private readonly StickSteering _steering = new();
+    private readonly AutoplayTrace _trace = new();
     private readonly Dictionary<object, double> _cooldown = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<LocationBase, bool> _ordering = new();
     private GamePlayController? _session;
@@ -44,7 +45,13 @@ public sealed class AutoplayPilot
     private double _errandSince;
     private Vector3 _spot;
 
-    public AutoplayPilot(World world) => _world = world;
+    private readonly AutoplayDetours _detours = new();
+
+    public AutoplayPilot(World world)
+    {
+        _world = world;
+        _steering.AreaCosts = (grid, from) => _detours.Fill(View, grid, from);
+    }
 
     public MartView View { get; } = new();
 
@@ -86,6 +93,7 @@ public sealed class AutoplayPilot
     {
         View.Refresh(_world);
         Record.GameSeconds = _world.Time.Time;
+        if (View.IsOpen) Record.Settle(_world.Time.Time);
         Record.Money = View.Money;
         if (View.Session is { } session)
         {
@@ -100,6 +108,7 @@ public sealed class AutoplayPilot
         if (!ReferenceEquals(View.Session, _session)) MartChanged(now);
         if (!View.IsOpen) return;
         CountServed();
+        _trace.Maybe(_world, this, now);
 
         int nextPlotPrice = NextPlotPrice(out var nextPlot);
         bool upgradeAffordable = CheapestUpgrade(out _, out _) <= View.Money;
@@ -164,7 +173,8 @@ public sealed class AutoplayPilot
     /// <summary>
     /// An upgrade pays off when the mart earns (a table is open) and it does not hold the next plot
     /// back: there is no plot to pay, the money covers both, or the plot is still far off (it costs
-    /// three times the upgrade or more).
+    /// three times the upgrade or more) and is not the gate — what is saved for the gate goes to
+    /// the next mart, where upgrades start again.
     /// </summary>
     private void BuyUpgradeIfWorth(LocationBase? nextPlot, int nextPlotPrice, double now)
     {
@@ -172,11 +182,15 @@ public sealed class AutoplayPilot
         if (row == null || price > View.Money || View.Session is not { } session) return;
         // Before the first table opens there is no income: every coin goes to the plots.
         bool earning = View.Tables.Count > 0;
-        bool worth = earning && (nextPlot == null || nextPlotPrice < 0 || price + nextPlotPrice <= View.Money || nextPlotPrice >= 3 * price);
+        bool farOff = nextPlotPrice >= 3 * price && !OpensTheGate(nextPlot);
+        bool worth = earning && (nextPlot == null || nextPlotPrice < 0 || price + nextPlotPrice <= View.Money || farOff);
         if (!worth) return;
         int level = (speed ? row.data.speedLevel : row.data.stackLevel) + 1;
         if (session.BuyUpgrade(row, speed)) Record.UpgradeBought($"{row.config.name} {(speed ? "speed" : "stack")} level {level} ({price})", now);
     }
+
+    private static bool OpensTheGate(LocationBase? plot) =>
+        plot is LocationBuild { goResult: { } result } && result.GetComponent<LocationNextMap>() != null;
 
     // ----- errands -----
 
@@ -200,6 +214,12 @@ public sealed class AutoplayPilot
         if (View.StartMoney is { } start)
         {
             SetErrand(AutoplayErrand.StartMoney, start, start.Transform.Position, now);
+            return;
+        }
+        // Every plot paid and the gate open: the next mart waits; the orders here are its staff's now.
+        if (LeaveByGate && View.Gate is { } gate && View.Plots.Count == 0)
+        {
+            SetErrand(AutoplayErrand.Gate, gate, gate.Transform.Position, now);
             return;
         }
         if (TableForCarried(at) is { } table)
@@ -246,11 +266,6 @@ public sealed class AutoplayPilot
         {
             if (IsCooling(station)) continue;
             SetErrand(AutoplayErrand.Station, station, station.Transform.Position, now);
-            return;
-        }
-        if (LeaveByGate && View.Gate is { } gate && View.Plots.Count == 0)
-        {
-            SetErrand(AutoplayErrand.Gate, gate, gate.Transform.Position, now);
             return;
         }
         // Nothing to do: wait by the first table, where the next order will be.
@@ -490,11 +505,13 @@ public sealed class AutoplayPilot
     private void SetErrand(AutoplayErrand errand, object? target, Vector3 spot, double now)
     {
         if (errand == Errand && ReferenceEquals(target, _target) && Vector3.DistanceSquared(spot, _spot) < 0.01f) return;
+        if (GameLog.IsEnabled(LogLevel.Debug)) GameLog.Debug($"errand: t={now:F1} {errand} {(target as Component)?.SceneObject.Name} money={View.Money}");
         Errand = errand;
         _target = target;
         _spot = spot;
         _errandSince = now;
         _arrived = false;
+        _detours.Target = target;
         if (errand == AutoplayErrand.None) _steering.Stop();
         else _steering.SetGoal(spot);
     }

@@ -61,22 +61,28 @@ public sealed class AutoplayRecord
         }
         if (anything)
         {
-            if (_waitingToAfford)
-            {
-                double waited = now - _lastAffordableAt;
-                if (waited > LongestWaitToAfford)
-                {
-                    LongestWaitToAfford = waited;
-                    LongestWaitEndedAt = now;
-                }
-                _waitingToAfford = false;
-            }
+            if (_waitingToAfford) Waited(now);
+            _waitingToAfford = false;
             _lastAffordableAt = now;
         }
         else
         {
             _waitingToAfford = true;
         }
+    }
+
+    /// <summary>Counts the stretch still running at <paramref name="now"/>: a run that ends while nothing can be bought has waited that long too.</summary>
+    public void Settle(double now)
+    {
+        if (_waitingToAfford) Waited(now);
+    }
+
+    private void Waited(double now)
+    {
+        double waited = now - _lastAffordableAt;
+        if (waited <= LongestWaitToAfford) return;
+        LongestWaitToAfford = waited;
+        LongestWaitEndedAt = now;
     }
 
     public void Opened(string what, int index, int price, double now) =>

@@ -24,6 +24,8 @@ public sealed class StickSteering
     public const float ReplanTime = 1.5f;
 
     private readonly NavPath _path = new();
+    private NavPathfinder? _finder;
+    private NavGrid? _finderGrid;
     private int _corner;
     private Vector3 _goal;
     private bool _hasGoal;
@@ -32,6 +34,12 @@ public sealed class StickSteering
     private double _progressAt;
     private double _sidestepUntil = double.NegativeInfinity;
     private Vector3 _sidestep;
+
+    /// <summary>
+    /// The extra cost of the walkable grid's cells for a walk from a point (areas to go round), or
+    /// null for none; asked at every plan.
+    /// </summary>
+    public Func<NavGrid, Vector3, float[]?>? AreaCosts { get; set; }
 
     /// <summary>The spot walked to, if any.</summary>
     public Vector3? Goal => _hasGoal ? _goal : null;
@@ -103,7 +111,15 @@ public sealed class StickSteering
 
     private void Plan(World world, Vector3 from, double now)
     {
-        world.Navigation.FindPath(from, _goal, _path);
+        var navigation = world.Navigation;
+        if (!navigation.Grid.IsBaked) navigation.Bake();
+        if (_finder == null || !ReferenceEquals(_finderGrid, navigation.Grid))
+        {
+            _finder = new NavPathfinder(navigation.Grid);
+            _finderGrid = navigation.Grid;
+        }
+        _finder.ExtraCost = AreaCosts?.Invoke(navigation.Grid, from);
+        _finder.FindPath(from, _goal, _path);
         _corner = 0;
         _plannedAt = now;
     }

@@ -169,8 +169,14 @@ public partial class PlayerAICollector : PlayerAIController, IMapCollector
         float dt = Time.DeltaTime;
         if (isMoving)
         {
-            // Money paid while it patrols calls it off its round.
-            if (isWorking && curWayPoint != null && CheckDue(dt) && AnyPileWithMoney()) NextTask();
+            // Money paid while it patrols calls it off its round; a pile emptied before it got to
+            // the middle (taken from its edge, or by the player) sends it on, so it never presses
+            // on toward a spot a guest may be standing on.
+            if (isWorking && CheckDue(dt))
+            {
+                if (curWayPoint != null && AnyPileWithMoney()) NextTask();
+                else if (curWayPoint == null && locationCurrent != null && !HasMoney(locationCurrent)) NextTask();
+            }
         }
         else if (isWorking)
         {

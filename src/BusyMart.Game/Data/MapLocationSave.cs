@@ -8,7 +8,10 @@ public class MapLocationSave
     /// <summary>The build plot is shown.</summary>
     public bool isBuildActive;
 
-    /// <summary>Money still to pay on the plot; 0 when unlocked.</summary>
+    /// <summary>What an ad plot's <see cref="currentPrice"/> holds: it is paid by watching an ad, not with money.</summary>
+    public const int AdPlotPrice = -1;
+
+    /// <summary>Money still to pay on the plot; 0 when unlocked, <see cref="AdPlotPrice"/> for an ad plot.</summary>
     public int currentPrice;
 
     /// <summary>Products lying on the location.</summary>

@@ -63,7 +63,8 @@ public static class SaveGameSanitizer
 
     private static void SanitizeLocation(MapLocationSave location, string field, SaveMender mend)
     {
-        location.currentPrice = mend.AtLeastZero(location.currentPrice, field + ".currentPrice");
+        // An ad plot's mark is the game's own value; restoring gives such a plot its configured price.
+        if (location.currentPrice != MapLocationSave.AdPlotPrice) location.currentPrice = mend.AtLeastZero(location.currentPrice, field + ".currentPrice");
         location.productCount = mend.AtLeastZero(location.productCount, field + ".productCount");
         Counts(location.materialCounts, field + ".materialCounts", mend);
         Counts(location.moneys, field + ".moneys", mend);

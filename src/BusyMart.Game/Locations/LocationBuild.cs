@@ -104,7 +104,7 @@ public class LocationBuild : LocationBase
         {
             goAds?.SetActive(true);
             goMoney?.SetActive(false);
-            money = -1;
+            money = MapLocationSave.AdPlotPrice;
         }
     }
 

@@ -13,11 +13,12 @@ public partial class LocationTableVip
     /// <summary>
     /// The table's save record as entry <paramref name="index"/> of the map's VIP tables: while an
     /// order runs, a copy of the order with its delivered counts, the time left and the order's
-    /// value; otherwise no order, no money and the wait left. Times and money are truncated.
+    /// value; otherwise no order, no money and the wait left (never below 0). Times and money are truncated.
     /// </summary>
     public TableVipSave GetSave(int index)
     {
-        if (!IsOrderRunning) return new TableVipSave { index = index, tasks = null, money = 0, time = Truncate(timeWait) };
+        // A table just built calls its first guests at once (its wait stands at -1): nothing is left to wait.
+        if (!IsOrderRunning) return new TableVipSave { index = index, tasks = null, money = 0, time = Math.Max(0, Truncate(timeWait)) };
         var tasks = new List<TaskWork>(taskWorks!.Count);
         foreach (var line in taskWorks) tasks.Add(new TaskWork { idItem = line.idItem, quantity = line.quantity, current = line.current });
         return new TableVipSave { index = index, tasks = tasks, money = Truncate(money), time = Truncate(timeEatCurrent) };

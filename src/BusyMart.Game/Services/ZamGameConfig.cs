@@ -19,6 +19,9 @@ public class ZamGameConfig : SceneSingleton<ZamGameConfig>
     public const string KEY_QUALITY = "QUANLITY_LEVEL";
     public const string KEY_SHADOW = "SHADOW_ON";
     public const string KEY_TIME_INSTALL = "TIME_INSTALL";
+
+    /// <summary>The install time in whole seconds as text, beside the float "TIME_INSTALL".</summary>
+    public const string KEY_TIME_INSTALL_EXACT = "TIME_INSTALL_EXACT";
     public const string KEY_TIME_LASTOPEN = "TIME_LASTOPEN";
     public const string KEY_USER_SESSION = "USER_SESSION";
     public const string KEY_CHECK_DATA = "CHECK_DATA";
@@ -61,6 +64,9 @@ public class ZamGameConfig : SceneSingleton<ZamGameConfig>
     public static float simplyMesh { get => Read.simplyMesh; set => Write.simplyMesh = value; }
 
     public static float _timeInstall { get => Read._timeInstall; set => Write._timeInstall = value; }
+
+    /// <summary>The install time to the second, for "seconds since install" (the float rounds to 128 s).</summary>
+    public static long TimeInstallSeconds => Read.timeInstallSeconds != 0 ? Read.timeInstallSeconds : (long)Read._timeInstall;
 
     public static bool _isFistOpen { get => Read._isFistOpen; set => Write._isFistOpen = value; }
 
@@ -153,13 +159,20 @@ public class ZamGameConfig : SceneSingleton<ZamGameConfig>
         float install = Prefs.GetFloat(KEY_TIME_INSTALL, -1f);
         if (install <= 0)
         {
-            _timeInstall = ZamCommon.CurrentTimeSeconds();
+            long now = ZamCommon.CurrentTimeSeconds();
+            _timeInstall = now;
+            Write.timeInstallSeconds = now;
             Prefs.SetFloat(KEY_TIME_INSTALL, _timeInstall);
+            Prefs.SetString(KEY_TIME_INSTALL_EXACT, now.ToString(CultureInfo.InvariantCulture));
             _isFistOpen = true;
         }
         else
         {
             _timeInstall = install;
+            // The float key keeps its stored form; the exact copy beside it keeps the seconds that
+            // a float of today's epoch seconds rounds away (up to a minute either way).
+            Write.timeInstallSeconds = long.TryParse(Prefs.GetString(KEY_TIME_INSTALL_EXACT), NumberStyles.Integer, CultureInfo.InvariantCulture, out long exact)
+                && Math.Abs(exact - install) <= 256 ? exact : (long)install;
             _isFistOpen = false;
         }
 

@@ -10,6 +10,9 @@ public sealed class ZamGameConfigState
     public bool shadowOn = true;
     public float simplyMesh = 0.4f;
     public float _timeInstall;
+
+    // The install time to the second: a float holds today's epoch seconds only to 128 s.
+    public long timeInstallSeconds;
     public bool _isFistOpen;
     public bool _isFistToday;
     public int _userSessionID;

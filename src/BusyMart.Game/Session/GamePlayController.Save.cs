@@ -1,6 +1,8 @@
+using BusyMart.Characters;
 using BusyMart.Data;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Storage;
+using BusyMart.Locations;
 using ZamSdk;
 
 namespace BusyMart.Session;
@@ -8,12 +10,35 @@ namespace BusyMart.Session;
 /// <summary>Writing the mart's save: on pause and quit and after the events that change the mart.</summary>
 public partial class GamePlayController
 {
+    /// <summary>The collector whose spot has just opened, until its first shift starts.</summary>
+    private IMapCollector? collectorStarting;
+
     protected override void OnApplicationPause(bool paused)
     {
         if (paused) SaveGame();
     }
 
-    protected override void OnApplicationQuit() => SaveGame();
+    protected override void OnApplicationQuit()
+    {
+        OpenPaidPlots();
+        SaveGame();
+    }
+
+    /// <summary>
+    /// A plot paid in full opens when its last banknote lands. Quitting while that note flies
+    /// would save the plot closed with nothing left to pay, which reads back as its full price:
+    /// the player would pay twice. Such a plot opens now instead (it saves the mart itself).
+    /// </summary>
+    private void OpenPaidPlots()
+    {
+        if (!allowSaveGame) return;
+        for (int i = 0; i < _builds.Count; i++)
+        {
+            var build = _builds[i];
+            if (build == null || !build.SceneObject.ActiveSelf || build.money != 0 || PriceOf(i) <= 0) continue;
+            if (build.goResult is { ActiveSelf: false }) build.BuildNewPosition();
+        }
+    }
 
     /// <summary>Writes the mart's save; nothing while the mart is still being restored.</summary>
     public void SaveGame()
@@ -60,16 +85,13 @@ public partial class GamePlayController
         save.tipMoney = tips is { Count: > 0 } ? tips[0] : 0;
         if (playerCollector is { } collector && collector.SceneObject.ActiveInHierarchy)
         {
-            save.timeCollector = (int)collector.timeCurrent;
-            save.isWorkingCollector = collector.isWorking;
+            // Hired a moment ago, its first shift not begun yet: it is saved on that shift, not as a
+            // collector with no time left (which would come back charging for minutes).
+            bool starting = collector == collectorStarting;
+            save.timeCollector = starting ? (int)GameConfig.TIME_COLLECTOR_WORK : (int)collector.timeCurrent;
+            save.isWorkingCollector = starting || collector.isWorking;
         }
-        for (int i = 0; i < locationTableVips.Count; i++)
-        {
-            var vip = locationTableVips[i];
-            save.tableVips.Add(vip.taskWorks != null && vip.timeEatCurrent > 0
-                ? new TableVipSave { index = i, tasks = vip.taskWorks, time = (int)vip.timeEatCurrent, money = (int)vip.money }
-                : new TableVipSave { index = i, tasks = null, money = 0, time = (int)vip.timeWait });
-        }
+        save.tableVips = LocationTableVip.GetSaves(locationTableVips);
         return save;
     }
 }

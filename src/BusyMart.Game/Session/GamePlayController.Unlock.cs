@@ -110,7 +110,12 @@ public partial class GamePlayController
         if (CollectorOf(location) is { } collector)
         {
             playerCollector = collector;
-            World.Tweens.DelayedCall(SceneObject, FinishRestoreDelay, () => collector.SetWorking(true, GameConfig.TIME_COLLECTOR_WORK));
+            collectorStarting = collector;
+            World.Tweens.DelayedCall(SceneObject, FinishRestoreDelay, () =>
+            {
+                if (collectorStarting == collector) collectorStarting = null;
+                collector.SetWorking(true, GameConfig.TIME_COLLECTOR_WORK);
+            });
         }
 
         maxIndexUnlock = Math.Max(maxIndexUnlock, index);

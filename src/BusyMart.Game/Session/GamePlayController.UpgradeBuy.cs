@@ -6,10 +6,10 @@ using ZamSdk.Notify;
 namespace BusyMart.Session;
 
 /// <summary>
-/// Buying the next level of an upgrade row the way the upgrade screen's buttons do (for callers
-/// without the screen, such as the autoplay): with money, or
-/// by a rewarded ad where the level's price is 0 or less. The level applies to the location at
-/// once, the mart is saved and the camera shows the upgraded location.
+/// Buying the next level of an upgrade row — the one way it is done, by the upgrade screen's rows
+/// and by callers without the screen (the autoplay): with money, or by a rewarded ad where the
+/// level's price is 0 or less. The level applies to the location at once, the mart is saved and
+/// the camera shows the upgraded location.
 /// </summary>
 public partial class GamePlayController
 {
@@ -29,17 +29,19 @@ public partial class GamePlayController
     /// <summary>
     /// Buys the next level of <paramref name="row"/>. A money level is refused (false, the money
     /// display shakes) when the balance is short; an ad level shows the rewarded ad and applies
-    /// only when it pays (a failed ad shows the error toast). <paramref name="actionDone"/> runs
-    /// when the camera is back. True when the level was bought or its ad was asked for.
+    /// only when it pays (a failed ad shows the error toast). <paramref name="levelRaised"/> runs
+    /// once the level is raised and saved, before the camera leaves (a screen shows the new level
+    /// and steps aside); <paramref name="actionDone"/> runs when the camera is back. True when the
+    /// level was bought or its ad was asked for.
     /// </summary>
-    public bool BuyUpgrade(UpgradeData row, bool isUpgradeSpeed, Action? actionDone = null)
+    public bool BuyUpgrade(UpgradeData row, bool isUpgradeSpeed, Action? actionDone = null, Action? levelRaised = null)
     {
         int price = UpgradeNextPrice(row, isUpgradeSpeed);
         if (price == UpgradeData.NoPrice) return false;
         if (price > 0)
         {
             if (!SpendMoney(-price, false)) return false;
-            UpgradeDone(row, isUpgradeSpeed, byMoney: true, actionDone);
+            UpgradeDone(row, isUpgradeSpeed, UpgradePay.Money, actionDone, levelRaised);
             return true;
         }
         string kind = isUpgradeSpeed ? "_speedlv" + row.data.speedLevel : "_stacklv" + row.data.stackLevel;
@@ -56,14 +58,23 @@ public partial class GamePlayController
                 ZamNotifyController.Instance?.AddNotify(AdFailedText, ZamNotifyController.TypeNotify.Error);
                 return;
             }
-            UpgradeDone(row, isUpgradeSpeed, byMoney: false, actionDone);
+            UpgradeDone(row, isUpgradeSpeed, UpgradePay.Ad, actionDone, levelRaised);
             ResetTimeInter(-1);
-        }, Placement("_uiupgrade_" + name + kind));
+        }, Placement(("_uiupgrade_" + name + kind).ToLowerInvariant()));
         return true;
     }
 
-    /// <summary>Applies the level: save, the location grows, the profile's carrying level follows the player's row, the camera visit, the event.</summary>
-    private void UpgradeDone(UpgradeData row, bool isUpgradeSpeed, bool byMoney, Action? actionDone)
+    /// <summary>
+    /// The next level of <paramref name="row"/> for nothing (the upgrade tutorial's step): applied
+    /// as a bought one, without the event and without an interstitial. The actions as for <see cref="BuyUpgrade"/>.
+    /// </summary>
+    public void GiveUpgrade(UpgradeData row, bool isUpgradeSpeed, Action? actionDone = null, Action? levelRaised = null) =>
+        UpgradeDone(row, isUpgradeSpeed, UpgradePay.Free, actionDone, levelRaised);
+
+    private enum UpgradePay { Money, Ad, Free }
+
+    /// <summary>Applies the level: the location grows, the profile's carrying level follows the player's row, save, the camera visit, the event.</summary>
+    private void UpgradeDone(UpgradeData row, bool isUpgradeSpeed, UpgradePay pay, Action? actionDone, Action? levelRaised)
     {
         var config = row.config;
         if (isUpgradeSpeed)
@@ -83,7 +94,8 @@ public partial class GamePlayController
 
         // Saved after the level is raised, so the save never lags behind the money spent.
         SaveGame();
-        string how = byMoney ? "MONEY" : "ADS";
+        levelRaised?.Invoke();
+        bool byMoney = pay == UpgradePay.Money;
         Action done = () =>
         {
             actionDone?.Invoke();
@@ -95,7 +107,8 @@ public partial class GamePlayController
         };
         if (row.location is { } location) UpgradeLocationFx(location, isUpgradeSpeed, done, true);
         else done();
+        if (pay == UpgradePay.Free) return;
         string who = config.isMachine ? "_MACHINES_" : config.index == 0 ? "_PLAYER_" : "_WORKERS_";
-        LogEvent("MAP_" + _mapConfig.mapId + who + how);
+        LogEvent("MAP_" + _mapConfig.mapId + who + (byMoney ? "MONEY" : "ADS"));
     }
 }

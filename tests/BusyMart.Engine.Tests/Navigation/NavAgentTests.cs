@@ -47,6 +47,35 @@ public class NavAgentTests
         Assert.Equal(Vector3.Zero, agent.velocity);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    public void Pushed_round_a_corner_it_walks_on_to_the_next_rather_than_back(float sideways)
+    {
+        var world = NavScene.New();
+        NavScene.Box(world, 0, 0, 4f, 4f);
+        var agent = NavScene.Agent(world, -5f, -1f);
+        var target = new Vector3(0, 0, 5f);
+        Assert.True(agent.SetDestination(target));
+        world.Step(Dt);
+        var corners = agent.RemainingCorners.ToArray();
+        Assert.True(corners.Length >= 2, "the way round the box has a corner");
+        var corner = corners[0];
+        var next = corners[1];
+
+        // Someone pushes it a little past the corner (along its next leg, or off to the side of it):
+        // within its radius of the corner, with the next corner in sight.
+        var along = Vector3.Normalize(next - corner);
+        float turn = sideways * MathF.PI / 180f;
+        var push = Vector3.Transform(along, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn)) * (agent.radius * 0.6f);
+        agent.Transform.Position = corner + push;
+        Assert.True(world.Navigation.Pathfinder.HasLineOfSight(agent.Transform.Position, next));
+        world.Step(Dt);
+
+        Assert.Equal(next, agent.RemainingCorners[0]);
+        Assert.True(Vector3.Dot(agent.velocity, next - agent.Transform.Position) > 0, $"it walks back (velocity {agent.velocity})");
+    }
+
     [Fact]
     public void Turns_to_face_its_motion()
     {

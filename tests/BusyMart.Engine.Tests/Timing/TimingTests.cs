@@ -45,6 +45,21 @@ public class TimingTests
     }
 
     [Fact]
+    public void Frame_time_clock_moves_with_real_frame_time_even_while_game_time_is_frozen()
+    {
+        var frames = new FrameClock();
+        var start = new DateTime(2026, 12, 24, 10, 0, 0, DateTimeKind.Utc);
+        var clock = new FrameTimeClock(start, TimeSpan.FromHours(2), frames);
+        Assert.Equal(start, clock.UtcNow);
+        frames.BeginFrame(30f);
+        frames.TimeScale = 0f; // an ad on screen: dates still run
+        frames.BeginFrame(30f);
+        Assert.Equal(start.AddMinutes(1), clock.UtcNow);
+        Assert.Equal(new DateTime(2026, 12, 24, 12, 1, 0), clock.Now);
+        Assert.Equal(DateTimeKind.Local, clock.Now.Kind);
+    }
+
+    [Fact]
     public void Random_draws_stay_in_their_ranges_and_repeat_with_the_seed()
     {
         var a = new GameRandom(7);

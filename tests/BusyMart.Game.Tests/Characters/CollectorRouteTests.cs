@@ -61,6 +61,28 @@ public class CollectorRouteTests
         Assert.Equal(3, kit.Credited);
     }
 
+    [Fact]
+    public void A_pile_emptied_before_it_gets_there_sends_it_on_its_round_within_half_a_second()
+    {
+        var kit = new CollectorKit();
+        var pile = kit.Table("Table_1", new Vector3(8, 0, 6));
+        var w0 = kit.WayPoint(new Vector3(-10, 0, -10));
+        kit.Pay(pile, 4);
+        var c = kit.OnShift();
+        kit.StepUntil(() => c.locationCurrent == pile && c.isMoving, 1, "walking to the pile");
+        kit.Run(0.8);
+
+        // The player takes the pile while the collector is still on its way (a guest may stand on its middle).
+        kit.Player.Transform.Position = pile.MoneyPoint.Position;
+        kit.StepUntil(() => pile.curMoney == 0, 3, "the player to take the pile");
+        Assert.True(Vector3.Distance(c.Transform.Position, pile.MoneyPoint.Position) > 3f, "the collector was already there");
+        double t = kit.TimeUntil(() => c.curWayPoint != null, 1, "back on its round");
+        Assert.True(t <= PlayerAICollector.CheckEvery + CollectorKit.Dt, $"{t} s");
+        Assert.Same(w0, c.curWayPoint);
+        Assert.Null(c.locationCurrent);
+        Assert.True(Vector3.Distance(w0.Position, c.posTarget) < 1e-4f);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

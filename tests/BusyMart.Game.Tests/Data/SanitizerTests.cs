@@ -121,6 +121,7 @@ public sealed class SanitizerTests : IDisposable
         [
             new() { isUnlock = true, productCount = 4, materialCounts = [2, 0], moneys = [15] },
             new() { isBuildActive = true, currentPrice = 250 },
+            new() { isBuildActive = true, currentPrice = MapLocationSave.AdPlotPrice }, // the game writes it so
         ],
         items = [new() { id = ItemType.PIZZA, number = 12 }],
         upgrades = [new() { stackLevel = 1, speedLevel = 2 }],

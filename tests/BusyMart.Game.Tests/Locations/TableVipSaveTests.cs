@@ -37,7 +37,7 @@ public class TableVipSaveTests
 
     [Theory]
     [InlineData(75.8f, 75)]
-    [InlineData(-1f, -1)] // calling now
+    [InlineData(-1f, 0)] // calling now: nothing left to wait, and a value the save needs no mending for
     public void Outside_an_order_the_save_holds_the_wait_left_and_no_order(float wait, int time)
     {
         var kit = new TableVipKit();

@@ -47,6 +47,20 @@ public class MartScreenTests
     }
 
     [Fact]
+    public void The_close_button_of_the_open_screen_closes_it()
+    {
+        using var bed = new MapSessionBed();
+        bed.OpenReady();
+        var screen = Open(bed);
+        bed.Bed.Run(1); // opened
+
+        screen.btClose!.OnPointerClick(new PointerEventData());
+        bed.Bed.Run(1);
+        Assert.False(ZamLayerController.Instance!.IsLayerExisted(LMart.Key));
+        Assert.False(screen.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Travel_saves_this_mart_and_opens_the_other()
     {
         using var bed = new MapSessionBed();

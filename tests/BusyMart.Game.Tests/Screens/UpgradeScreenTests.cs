@@ -179,6 +179,25 @@ public class UpgradeScreenTests
     }
 
     [Fact]
+    public void The_tab_buttons_and_the_close_button_of_the_open_screen_act_on_it()
+    {
+        using var bed = new MapSessionBed();
+        bed.OpenReady();
+        var screen = Open(bed);
+        bed.Bed.Run(1); // opened
+
+        screen.btTabWorker!.OnPointerClick(new PointerEventData());
+        Assert.Equal((false, true), (screen.goMachineContent!.ActiveSelf, screen.goWorkerContent!.ActiveSelf));
+        screen.btTabMachine!.OnPointerClick(new PointerEventData());
+        Assert.True(screen.IsMachineTabShown);
+
+        screen.btClose!.OnPointerClick(new PointerEventData());
+        bed.Bed.Run(1);
+        Assert.False(ZamLayerController.Instance!.IsLayerExisted(LUpgrade.Key));
+        Assert.False(screen.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_tabs_switch_and_the_tutorials_free_stack_level_applies_without_analytics()
     {
         using var log = new CapturingSink();

@@ -55,6 +55,8 @@ public sealed class WorkerSpawns
         string path = TemplatePath(type);
         if (!world.Resources.Contains(path))
         {
+            // The player's own spot gets the mart's shopkeeper from the map session, not from here.
+            if (type == HumanType.PLAYER) return null;
             GameLog.Info($"Worker spot '{placement.id}': no maker or template for {type} yet; the spot has no character.");
             return null;
         }

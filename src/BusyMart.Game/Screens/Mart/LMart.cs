@@ -20,11 +20,15 @@ public class LMart : ZamLayer
     public SceneObject? goMartContent;
     public SceneObject? goMartItemTemplate;
     public ScrollRect? scrollMart;
+    public Button? btClose;
     public float rowHeight = 250f;
     public float rowGap = 16f;
 
     // ----- run time -----
     public List<UILMartItem>? uiItems;
+
+    // Bound on each copy: a listener bound on the template would reach the template's screen.
+    protected override void Awake() => btClose?.onClick.AddListener(BtCloseClickListener);
 
     public void Init(bool isWelcomeBack)
     {

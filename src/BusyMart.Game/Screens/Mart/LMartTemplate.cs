@@ -27,7 +27,8 @@ public static class LMartTemplate
     {
         var layer = LayerTemplates.Root<LMart>(root, ZamLayer.Position.Bootom, ZamLayer.AnimType.Popup);
         layer.rowHeight = RowHeight;
-        var frame = LUpgradeTemplate.Frame(layer, "Marts", BusyMart.Screens.GamePlay.HudIcons.Store, layer.BtCloseClickListener);
+        var frame = LUpgradeTemplate.Frame(layer, "Marts", BusyMart.Screens.GamePlay.HudIcons.Store);
+        layer.btClose = frame.Close;
         var panel = frame.Panel;
         layer.goMartTitle = frame.Title.SceneObject;
         var welcome = PopupFrame.AddTitle(frame, "Welcome back!");

@@ -22,6 +22,7 @@ public class LTableVip : ZamLayer, ITableVipPopup
     public RectTransform? itemParent;
     public List<UILTableVipItem> uiItems = new();
     public Button? btClose;
+    public Button? btOk;
     public LocationTableVip? curTable;
 
     /// <summary>Height of one order row in the list.</summary>
@@ -30,7 +31,9 @@ public class LTableVip : ZamLayer, ITableVipPopup
     protected override void Awake()
     {
         base.Awake();
+        // Bound on each copy: a listener bound on the template would reach the template's screen.
         btClose?.onClick.AddListener(BtCloseClickListener);
+        btOk?.onClick.AddListener(BtCloseClickListener);
     }
 
     public void Init(LocationTableVip table)

@@ -207,7 +207,7 @@ public static class RewardTemplates
         layer.itemParent = list.content!;
         layer.itemTemplate = Row(layer.itemParent);
         layer.itemTemplate.SetActive(false);
-        CardButton(card, "OK", 24, 260, ScreenStyle.Buy, height: 90).onClick.AddListener(layer.BtCloseClickListener);
+        layer.btOk = CardButton(card, "OK", 24, 260, ScreenStyle.Buy, height: 90);
     }
 
     /// <summary>The row template of the VIP order: icon, fill bar and "served/wanted".</summary>

@@ -27,6 +27,9 @@ public class LUpgrade : ZamLayer
     public SceneObject? goMachineItemTemplate;
 
     public UILUpgradeWorkerItem? uiWorkerMineItem;
+    public Button? btClose;
+    public Button? btTabMachine;
+    public Button? btTabWorker;
     public ScrollRect? scrollWorker;
     public ScrollRect? scrollMachine;
 
@@ -48,6 +51,14 @@ public class LUpgrade : ZamLayer
     public List<UpgradeData> datas = new();
     public UILUpgradeMachineItem? uiMachineTut;
     public List<UILUpgradeItem> uiItems = new();
+
+    protected override void Awake()
+    {
+        // Bound on each copy: a listener bound on the template would reach the template's screen.
+        btClose?.onClick.AddListener(BtCloseClickListener);
+        btTabMachine?.onClick.AddListener(BtMachineTabClickListener);
+        btTabWorker?.onClick.AddListener(BtWorkerTabClickListener);
+    }
 
     public override void StartLayer()
     {

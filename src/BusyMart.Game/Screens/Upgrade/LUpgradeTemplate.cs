@@ -30,10 +30,12 @@ public static class LUpgradeTemplate
     {
         var layer = LayerTemplates.Root<LUpgrade>(root, ZamLayer.Position.Bootom, ZamLayer.AnimType.Popup);
         layer.rowHeight = RowHeight;
-        var panel = Frame(layer, "Upgrades", UiIcons.PathOf("upgrade"), layer.BtCloseClickListener).Panel;
+        var frame = Frame(layer, "Upgrades", UiIcons.PathOf("upgrade"));
+        layer.btClose = frame.Close;
+        var panel = frame.Panel;
 
-        layer.imgTabMachine = Tab(panel, "Machines", Margin + 10, layer.BtMachineTabClickListener, out layer.txtTabMachine);
-        layer.imgTabWorker = Tab(panel, "Workers", PanelWidth / 2 + 10, layer.BtWorkerTabClickListener, out layer.txtTabWorker);
+        layer.imgTabMachine = Tab(panel, "Machines", Margin + 10, out layer.btTabMachine, out layer.txtTabMachine);
+        layer.imgTabWorker = Tab(panel, "Workers", PanelWidth / 2 + 10, out layer.btTabWorker, out layer.txtTabWorker);
 
         // Machines: one scrolling list.
         var machines = UiFactory.Box(panel, "MachineContent", UiPlace.Fill(0, ListTop, 0, 0));
@@ -54,18 +56,18 @@ public static class LUpgradeTemplate
         layer.goWorkerItemTemplate = RowTemplate<UILUpgradeWorkerItem>(root.World, "UILUpgradeWorkerItem");
     }
 
-    /// <summary>The shared popup frame as a list screen has it: full height, the popup width, the close button wired to <paramref name="onClose"/>.</summary>
-    public static PopupParts Frame(ZamLayer layer, string title, string iconPath, Action onClose)
-    {
-        var parts = PopupFrame.Build(layer, title, PopupFrame.Tall(PanelWidth), iconPath, withClose: true);
-        parts.Close!.onClick.AddListener(onClose);
-        return parts;
-    }
+    /// <summary>
+    /// The shared popup frame as a list screen has it: full height, the popup width, with the
+    /// close button. The screen binds that button on each copy of itself: a listener bound here
+    /// would reach the template's screen.
+    /// </summary>
+    public static PopupParts Frame(ZamLayer layer, string title, string iconPath) =>
+        PopupFrame.Build(layer, title, PopupFrame.Tall(PanelWidth), iconPath, withClose: true);
 
-    private static Image Tab(RectTransform panel, string label, float x, Action onClick, out Text? text)
+    private static Image Tab(RectTransform panel, string label, float x, out Button? button, out Text? text)
     {
         var tab = UiFactory.Panel(panel, "Tab " + label, UiPlace.TopLeft(x, TabTop, PanelWidth / 2 - Margin - 20, TabHeight), ScreenStyle.RowAlt, TabHeight / 2);
-        tab.SceneObject.AddComponent<Button>().onClick.AddListener(onClick);
+        button = tab.SceneObject.AddComponent<Button>();
         text = UiFactory.Label(tab, label, UiPlace.Fill(), ScreenStyle.BodySize, ScreenStyle.InkSoft, bold: true);
         return tab;
     }

@@ -1,13 +1,10 @@
 using BusyMart.Data;
 using BusyMart.Engine.Core;
-using BusyMart.Engine.Logging;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.UI;
 using BusyMart.Locations;
 using BusyMart.Screens.Style;
 using BusyMart.Session;
-using ZamSdk;
-using ZamSdk.Notify;
 using ZamSdk.UI;
 
 namespace BusyMart.Screens.Upgrade;
@@ -130,100 +127,26 @@ public abstract class UILUpgradeItem : Component
 
     public void BtStackClickListener() => Buy(false);
 
+    /// <summary>Buys through the session, the one place a level is bought; the row shows the new level and steps the screen aside while the camera shows the location.</summary>
     private void Buy(bool speed)
     {
-        if (data == null || !isActive) return;
+        if (data == null || !isActive || Session is not { } session) return;
         ZamLayerController.Sound("sfx_btnClick");
         isUpgradeSpeed = speed;
-        var buttons = speed ? goBtSpeeds : goBtStacks;
-        int level = speed ? data.data.speedLevel : data.data.stackLevel;
-        var prices = speed ? data.config.priceSpeeds : data.config.priceStacks;
-        if (prices == null || level >= prices.Count) return; // every level is bought already
-        if (buttons[0] is not { ActiveSelf: true })
-        {
-            isByMoney = false;
-            string placement = (GamePlayController.sceneName + "_uiupgrade_" + LocationName() + (speed ? "_speedlv" : "_stacklv") + level).ToLowerInvariant();
-            ZamAdsSdk.ShowRewarded(ok =>
-            {
-                if (!ok)
-                {
-                    ZamNotifyController.Instance?.AddNotify(GamePlayController.AdFailedText, ZamNotifyController.TypeNotify.Error);
-                    return;
-                }
-                UpgradeDone(null, true);
-                Session?.ResetTimeInter(-1);
-            }, placement);
-            return;
-        }
-        isByMoney = true;
-        if (Session?.SpendMoney(-prices[level], false) != true) return;
-        UpgradeDone(InterAfterMoney, true);
+        isByMoney = GamePlayController.UpgradeNextPrice(data, speed) > 0;
+        session.BuyUpgrade(data, speed, ScreenBack, LevelRaised);
     }
 
-    /// <summary>
-    /// Applies the level being bought: the location gets it at once, the level is saved, and the
-    /// screen steps aside while the camera shows the location; <paramref name="followUp"/> runs
-    /// once the screen is back.
-    /// </summary>
-    public void UpgradeDone(Action? followUp, bool withAnalytics)
+    /// <summary>The level is raised: the row shows it, and the screen steps aside for the camera.</summary>
+    protected void LevelRaised()
     {
-        if (data == null) return;
-        var config = data.config;
-        var save = data.data;
-        if (isUpgradeSpeed)
-        {
-            data.location?.AddSpeed(At(config.addSpeeds, save.speedLevel));
-            save.speedLevel++;
-            LoadSpeedLevel();
-        }
-        else
-        {
-            data.location?.AddStack(IsMachineRow ? At(config.addMaterialStacks, save.stackLevel) : 0, At(config.addProductStacks, save.stackLevel));
-            save.stackLevel++;
-            LoadStackLevel();
-            if (!IsMachineRow && config.index == 0) DatabaseController.Instance?.AddStackLevel(save.stackLevel);
-        }
-        // Saved after the level is raised, so the mart's save never lags behind the money spent.
-        Session?.SaveGame();
+        if (isUpgradeSpeed) LoadSpeedLevel();
+        else LoadStackLevel();
         uiUpgrade?.HideUI();
-        var session = Session;
-        if (session != null && data.location != null)
-        {
-            session.UpgradeLocationFx(data.location, isUpgradeSpeed, () =>
-            {
-                uiUpgrade?.ShowUI();
-                followUp?.Invoke();
-            }, true);
-        }
-        else
-        {
-            uiUpgrade?.ShowUI();
-            followUp?.Invoke();
-        }
-        if (withAnalytics)
-        {
-            // Also in the game log, so a run can be followed as the session's events are.
-            string key = AnalyticsKey();
-            GameLog.Info("Event " + key);
-            ZamGameConfig.Log(key);
-        }
     }
 
-    /// <summary>The analytics event of a purchase on this row.</summary>
-    protected abstract string AnalyticsKey();
-
-    /// <summary>"MONEY" or "ADS", by how the purchase in progress is paid.</summary>
-    protected string PaidWith => isByMoney ? "MONEY" : "ADS";
-
-    protected static int MapId => Session?._mapConfig.mapId ?? 0;
-
-    private void InterAfterMoney()
-    {
-        if (!GameConfig.INTER_UPGRADE_SHOW) return;
-        string kind = (IsMachineRow ? "machine" : "worker") + (isUpgradeSpeed ? "speed" : "stack");
-        string placement = GamePlayController.sceneName.ToLowerInvariant() + "_inter_upgrade" + kind;
-        if (ZamAdsSdk.ShowInterstitial(static () => { }, placement, false)) Session?.ResetTimeInter(-1);
-    }
+    /// <summary>The camera is back from the upgraded location.</summary>
+    protected void ScreenBack() => uiUpgrade?.ShowUI();
 
     /// <summary>The short name of the upgraded location, as ad placements use it.</summary>
     public string LocationName() => data?.location switch
@@ -232,10 +155,6 @@ public abstract class UILUpgradeItem : Component
         PlayerUpgradeTarget => PlayerUpgradeTarget.Name,
         _ => "",
     };
-
-    private static float At(List<float>? values, int level) => values != null && level >= 0 && level < values.Count ? values[level] : 0f;
-
-    private static int At(List<int>? values, int level) => values != null && level >= 0 && level < values.Count ? values[level] : 0;
 
     private void Wire()
     {

@@ -8,11 +8,13 @@ public class UILUpgradeMachineItem : UILUpgradeItem
     /// <summary>A stack level for free, without analytics (the upgrade tutorial's step).</summary>
     public void FreeUpgradeStack(Action? onUpgradeDone)
     {
-        if (data == null) return;
+        if (data == null || Session is not { } session) return;
         isUpgradeSpeed = false;
         isByMoney = false;
-        UpgradeDone(onUpgradeDone, false);
+        session.GiveUpgrade(data, false, () =>
+        {
+            ScreenBack();
+            onUpgradeDone?.Invoke();
+        }, LevelRaised);
     }
-
-    protected override string AnalyticsKey() => "MAP_" + MapId + "_MACHINES_" + PaidWith;
 }

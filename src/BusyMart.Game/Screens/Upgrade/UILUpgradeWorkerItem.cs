@@ -34,6 +34,4 @@ public class UILUpgradeWorkerItem : UILUpgradeItem
             GameLog.Warning($"Upgrade row '{data.config.name}': its product icons could not be shown ({e.Message}).");
         }
     }
-
-    protected override string AnalyticsKey() => "MAP_" + MapId + (isMine ? "_PLAYER_" : "_WORKERS_") + PaidWith;
 }

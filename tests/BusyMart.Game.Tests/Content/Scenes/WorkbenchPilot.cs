@@ -1,14 +1,14 @@
 using System.Numerics;
-using BusyMart.Content.Scenes.Workbench;
+using BusyMart.Characters;
 using BusyMart.Engine.Core;
 using BusyMart.TestKit;
 
 namespace BusyMart.Game.Tests.Content.Scenes;
 
 /// <summary>
-/// Steers the Workbench's walker as a player would: through the input device, by a mouse drag
-/// on the joystick (held at the middle of the window, pulled toward where the walker should go,
-/// as seen from the camera), or by the keys.
+/// Steers the Workbench's shopkeeper as a player would: through the input device, by a mouse
+/// drag on the joystick (held at the middle of the window, pulled toward where the shopkeeper
+/// should go, as seen from the camera), or by the keys.
 /// </summary>
 internal sealed class WorkbenchPilot
 {
@@ -27,17 +27,14 @@ internal sealed class WorkbenchPilot
         Input = new ScriptedInput();
         world.InputBackend = Input;
         _middle = world.Screen.Size / 2;
-        Walker = world.FindFirst<WorkbenchWalker>()!;
-        Carrier = Walker.SceneObject.GetComponent<WorkbenchCarrier>()!;
+        Player = world.FindFirst<PlayerMineController>()!;
     }
 
     public ScriptedInput Input { get; }
 
-    public WorkbenchWalker Walker { get; }
+    public PlayerMineController Player { get; }
 
-    public WorkbenchCarrier Carrier { get; }
-
-    public Vector3 Position => Walker.Transform.Position;
+    public Vector3 Position => Player.Transform.Position;
 
     /// <summary>Frames stepped through the pilot, and how many of them allocated (and how much in all).</summary>
     public long Frames { get; private set; }
@@ -61,7 +58,7 @@ internal sealed class WorkbenchPilot
         AllocatedBytes += bytes;
     }
 
-    /// <summary>Drags toward <paramref name="target"/> until the walker is within <paramref name="near"/> of it, then lets go.</summary>
+    /// <summary>Drags toward <paramref name="target"/> until the shopkeeper is within <paramref name="near"/> of it, then lets go.</summary>
     public void WalkTo(Vector3 target, float near = 0.3f, double maxSeconds = 15)
     {
         Input.Keys.Clear();
@@ -71,7 +68,7 @@ internal sealed class WorkbenchPilot
         double t = 0;
         while (Flat(target - Position).Length() > near)
         {
-            if (t > maxSeconds) Assert.Fail(FormattableString.Invariant($"The walker did not reach {target} in {maxSeconds} s (it stands at {Position})."));
+            if (t > maxSeconds) Assert.Fail(FormattableString.Invariant($"The shopkeeper did not reach {target} in {maxSeconds} s (it stands at {Position})."));
             Input.Position = _middle + ScreenPull(target - Position);
             Step();
             t += _dt;
@@ -114,7 +111,7 @@ internal sealed class WorkbenchPilot
         float yaw = (_world.Renderables.MainCamera?.Transform.EulerAngles.Y ?? 0f) * MathF.PI / 180f;
         var forward = new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw));
         var right = new Vector3(forward.Z, 0, -forward.X);
-        // Slower when close, so the walker stops on the spot rather than overshooting it.
+        // Slower when close, so the shopkeeper stops on the spot rather than overshooting it.
         float strength = Math.Clamp(Flat(toward).Length() * 2f, 0.3f, 1f);
         return new Vector2(Vector3.Dot(flat, right), -Vector3.Dot(flat, forward)) * Pull * strength;
     }

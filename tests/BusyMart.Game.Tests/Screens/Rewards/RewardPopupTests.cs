@@ -198,8 +198,9 @@ public class RewardPopupTests
         suitcase.Init(pile, (int)table.money, 0);
         Assert.Equal((int)reward, suitcase.money);
 
-        popup.BtCloseClickListener();
+        popup.btOk!.OnPointerClick(new PointerEventData()); // OK closes the popup, as X does
         bed.Bed.Run(0.5);
+        Assert.False(Layers.IsLayerExisted(LTableVip.Key));
         Assert.DoesNotContain(popup.uiItems, r => r.SceneObject.ActiveSelf);
         Assert.True(popup.zamCarOrderCountdown.isCountDone);
     }

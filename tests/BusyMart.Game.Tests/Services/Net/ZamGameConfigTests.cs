@@ -56,6 +56,35 @@ public class ZamGameConfigTests
     }
 
     [Fact]
+    public void The_install_time_is_kept_to_the_second_across_launches()
+    {
+        // A float holds today's epoch seconds only to 128 s; the seconds since install must not jump.
+        WithClock(LateEvening.AddSeconds(37), clock =>
+        {
+            var prefs = PrefsStore.InMemory();
+            long installed;
+            using (var _ = new World().MakeCurrent())
+            {
+                ZamGameConfig.LoadUserData(fromStart: true);
+                installed = ZamCommon.CurrentTimeSeconds();
+                Assert.Equal(installed, ZamGameConfig.TimeInstallSeconds);
+                prefs.SetFloat("TIME_INSTALL", Prefs.GetFloat("TIME_INSTALL"));
+                prefs.SetString("TIME_INSTALL_EXACT", Prefs.GetString("TIME_INSTALL_EXACT"));
+            }
+            Assert.NotEqual(installed, (long)prefs.GetFloat("TIME_INSTALL")); // the float alone is off
+
+            clock.Advance(TimeSpan.FromSeconds(45));
+            using var second = new World().MakeCurrent();
+            Prefs.SetFloat("TIME_INSTALL", prefs.GetFloat("TIME_INSTALL"));
+            Prefs.SetString("TIME_INSTALL_EXACT", prefs.GetString("TIME_INSTALL_EXACT"));
+            ZamGameConfig.LoadUserData(fromStart: true);
+
+            Assert.False(ZamGameConfig._isFistOpen);
+            Assert.Equal(45, ZamCommon.CurrentTimeSeconds() - ZamGameConfig.TimeInstallSeconds);
+        });
+    }
+
+    [Fact]
     public void An_unreadable_last_open_is_left_alone_and_is_not_a_new_day()
     {
         WithClock(LateEvening, unused =>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using BusyMart.Characters;
+using BusyMart.Characters.Cameras;
 using BusyMart.Content.Items;
 using BusyMart.Content.Ui;
 using BusyMart.Data;
@@ -14,11 +16,12 @@ using BusyMart.Widgets;
 namespace BusyMart.Content.Scenes.Workbench;
 
 /// <summary>
-/// "Workbench": one of each location, placed from the content file Content/Scenes/workbench.json,
-/// on a floor with a stand-in walker tagged "Player" (keys or a mouse drag) that carries a stack
-/// on its back, the Workbench's own session with its money counter, and item pools. It is where
-/// items flying, plots filling, piles paying out, machines cycling and tables eating are watched
-/// before the real characters and map session exist.
+/// "Workbench": a small mart placed from the content file Content/Scenes/workbench.json and
+/// played with the real shopkeeper (keys or a mouse drag) under the following camera: a porter
+/// feeds the pizza oven with cheese, a chef works the cola tap, a waiter serves the tables, the
+/// money collector takes the piles on its shifts and walks its round between them, and
+/// <see cref="CustomerCount"/> guests come in by the door, queue, eat, tip and leave. The
+/// Workbench's own session runs it with no save and no profile, so every run starts fresh.
 /// </summary>
 public static class WorkbenchScene
 {
@@ -29,28 +32,38 @@ public static class WorkbenchScene
 
     public const int StartMoney = 20;
 
-    public const int BackSlots = 10;
+    public const int CustomerCount = 10;
 
-    public static readonly Vector2 FloorSize = new(24, 18);
+    public static readonly Vector2 FloorSize = new(26, 20);
 
-    public static readonly Vector3 WalkerStart = new(0, 0, -3);
+    public static readonly Vector3 PlayerStart = new(-3, 0, -5.5f);
 
-    /// <summary>Where the stand-in customers come in and go back to after a meal.</summary>
-    public static readonly Vector3 Door = new(10.5f, 0, -7.5f);
+    /// <summary>Where guests come in and go out again, at the queue's back end; staff walk in from here too.</summary>
+    public static readonly Vector3[] Doors = [new(12, 0, -8.8f), new(12, 0, -6.8f)];
 
-    public const int GuestCount = 4;
+    /// <summary>The collector's round when no pile has money: along the tables and back past the tip box.</summary>
+    public static readonly Vector3[] CollectorRoute = [new(-3, 0, 0.5f), new(6.5f, 0, 0.5f), new(7, 0, -5), new(6.5f, 0, 5)];
 
     public const int ProductPrice = 5;
+
+    /// <summary>The camera as a map's: looking down at 45° from the player's back left, following the player.</summary>
+    public static readonly Vector3 CameraAngles = new(45, 45, 0);
+
+    public static readonly Vector3 CameraOffset = new(-14, 20, -14);
+
+    public const float CameraSize = 8f;
+
+    private const float WallHeight = 1.2f;
+    private static readonly Color WallColor = Color.FromHex("#B0A08A");
 
     public static void Register(World world) => world.Scenes.Register(Name, _ => Build(world));
 
     private static void Build(World world)
     {
-        // The whole floor stays in view in any window shape.
-        var fit = SceneKit.MainCamera(world, 9.5f, new Vector3(45, 30, 0), new Vector3(0, 0, 0.5f)).SceneObject.AddComponent<CameraFit>();
-        fit.width = 26f;
-        fit.height = 17f;
+        var camera = SceneKit.MainCamera(world, CameraSize, CameraAngles, PlayerStart);
         SceneKit.Floor(world, FloorSize.X, FloorSize.Y);
+        world.Navigation.Grid.Bounds = (-FloorSize / 2, FloorSize / 2);
+        Walls(world);
         EnsureIcons(world);
 
         var hud = BuildHud(world);
@@ -59,10 +72,16 @@ public static class WorkbenchScene
         session.money = StartMoney;
         session.moneyCounter = hud.Money;
         session.txtEvent = hud.Event;
+        session.txtServed = hud.Served;
 
         var file = PlacementFile.FromResource(ContentFile);
         var items = world.CreateObject("ItemController").AddComponent<ItemController>();
         items.InitItemPool(PoolKinds(file));
+
+        var doors = world.CreateObject("Doors").Transform;
+        for (int i = 0; i < Doors.Length; i++) session.spawnPoints.Add(Point(world, doors, "Door" + i, Doors[i]));
+        var route = world.CreateObject("CollectorRoute").Transform;
+        for (int i = 0; i < CollectorRoute.Length; i++) session.collectorRoute.Add(Point(world, route, "WayPoint" + i, CollectorRoute[i]));
 
         var placed = file.Place(world);
         foreach (var record in file.locations)
@@ -84,15 +103,63 @@ public static class WorkbenchScene
         }
 
         Menu(file, session);
-        MenuIcons(world, hud.Canvas, session.menu);
+        MenuIcons(world, hud.Canvas, session);
         foreach (var location in placed.Values)
         {
             if (location is LocationLineUp lineUp) session.lineUp ??= lineUp;
         }
-        BuildGuests(world, Door, GuestCount);
+        var guests = world.CreateObject("Customers").Transform;
+        for (int i = 0; i < CustomerCount; i++) session.customers.Add(CustomerBuilder.Create(world, i, false, guests));
 
-        var stick = world.CreateObject("Joystick").AddComponent<Joystick>();
-        session.player = BuildWalker(world, stick, WalkerStart).Transform;
+        var player = CharacterBuilder.NewPlayer(world);
+        player.Transform.Position = PlayerStart;
+        player._joystick = world.CreateObject("Joystick").AddComponent<Joystick>();
+        session.player = player.Transform;
+        session.playerMine = player;
+        session.cameraFollow = Follow(camera, player.Transform);
+    }
+
+    /// <summary>The camera follows the shopkeeper at the map's offset; it visits workers hired later.</summary>
+    private static CameraFollow Follow(Camera camera, Transform target)
+    {
+        var follow = camera.SceneObject.AddComponent<CameraFollow>();
+        follow.cam = camera;
+        follow.transTarget = target;
+        follow.distance = CameraOffset;
+        follow.normalSize = CameraSize;
+        follow.zoomInSize = CameraSize * 0.7f;
+        follow.zoomOutSize = CameraSize * 1.4f;
+        return follow;
+    }
+
+    /// <summary>Low walls round the floor keep the shopkeeper on it; the walkable grid stays inside them.</summary>
+    private static void Walls(World world)
+    {
+        float w = FloorSize.X, d = FloorSize.Y;
+        Wall(world, "Wall_North", new Vector3(0, 0, d / 2), new Vector3(w, WallHeight, 0.4f));
+        Wall(world, "Wall_South", new Vector3(0, 0, -d / 2), new Vector3(w, WallHeight, 0.4f));
+        Wall(world, "Wall_West", new Vector3(-w / 2, 0, 0), new Vector3(0.4f, WallHeight, d));
+        Wall(world, "Wall_East", new Vector3(w / 2, 0, 0), new Vector3(0.4f, WallHeight, d));
+    }
+
+    private static void Wall(World world, string name, Vector3 at, Vector3 size)
+    {
+        var obj = world.CreateObject(name);
+        obj.Transform.Position = at;
+        var box = obj.AddComponent<BoxCollider>();
+        box.size = size;
+        box.center = new Vector3(0, size.Y / 2f, 0);
+        var shape = obj.AddComponent<ShapeRenderer>();
+        shape.size = size;
+        shape.offset = box.center;
+        shape.color = WallColor;
+    }
+
+    private static Transform Point(World world, Transform parent, string name, Vector3 at)
+    {
+        var point = world.CreateObject(name, parent).Transform;
+        point.Position = at;
+        return point;
     }
 
     /// <summary>The products of the machines, each at <see cref="ProductPrice"/>; one or two kinds an order, one or two items a seat.</summary>
@@ -107,71 +174,6 @@ public static class WorkbenchScene
         config.rateItemBuys = [50];
         config.sMin = 1;
         config.sMax = 2;
-    }
-
-    /// <summary>Stand-in customers waiting at the door; they queue as soon as the queue stands.</summary>
-    private static void BuildGuests(World world, Vector3 door, int count)
-    {
-        string[] colors = ["#E8584F", "#F2A93B", "#9B59B6", "#5CB85C", "#F06292", "#95A5A6"];
-        for (int i = 0; i < count; i++)
-        {
-            var guest = world.CreateObject("Guest" + i);
-            guest.Transform.Position = door + new Vector3(-0.8f * i, 0, 0);
-            var body = guest.AddComponent<ShapeRenderer>();
-            body.shape = Shape.Capsule;
-            body.size = new Vector3(0.6f, 0.8f, 0.6f);
-            body.offset = new Vector3(0, 0.8f, 0);
-            body.color = Color.FromHex(colors[i % colors.Length]);
-            var face = guest.AddComponent<ShapeRenderer>();
-            face.size = new Vector3(0.3f, 0.12f, 0.1f);
-            face.offset = new Vector3(0, 1.3f, 0.28f);
-            face.color = Color.FromHex("#3B2F2F");
-            var walker = guest.AddComponent<WorkbenchGuest>();
-            walker.door = door;
-            walker.speed = 2.6f + 0.2f * i;
-        }
-    }
-
-    /// <summary>The walker: a capsule with a nose to show where it faces, a trigger body, a mover and a stack on its back.</summary>
-    public static SceneObject BuildWalker(World world, Joystick stick, Vector3 at)
-    {
-        var player = world.CreateObject("Player");
-        player.Tag = GameConfig.TAG_PLAYER;
-        player.Transform.Position = at;
-        var body = player.AddComponent<ShapeRenderer>();
-        body.shape = Shape.Capsule;
-        body.size = new Vector3(0.7f, 0.9f, 0.7f);
-        body.offset = new Vector3(0, 0.9f, 0);
-        body.color = Color.FromHex("#4A90D9");
-        var nose = player.AddComponent<ShapeRenderer>();
-        nose.size = new Vector3(0.25f, 0.18f, 0.3f);
-        nose.offset = new Vector3(0, 1.35f, 0.35f);
-        nose.color = Color.FromHex("#FFF3C4");
-
-        var trigger = player.AddComponent<CapsuleCollider>();
-        trigger.radius = 0.35f;
-        trigger.height = 1.8f;
-        trigger.center = new Vector3(0, 0.9f, 0);
-        trigger.isTrigger = true;
-        player.AddComponent<CharacterMover>();
-
-        var walker = player.AddComponent<WorkbenchWalker>();
-        walker.joystick = stick;
-        walker.areaMin = -FloorSize / 2 + Vector2.One * 0.5f;
-        walker.areaMax = FloorSize / 2 - Vector2.One * 0.5f;
-
-        var carrier = player.AddComponent<WorkbenchCarrier>();
-        var back = world.CreateObject("Back", player.Transform);
-        back.Transform.LocalPosition = new Vector3(0, 0.55f, -0.55f);
-        for (int i = 0; i < BackSlots; i++)
-        {
-            var slot = world.CreateObject("Slot" + i, back.Transform);
-            slot.Transform.LocalPosition = new Vector3(0, i * 0.25f, 0);
-            carrier.stack.positions.Add(slot.Transform);
-        }
-        carrier.stack.curentMax = BackSlots;
-        carrier.stack.Init();
-        return player;
     }
 
     /// <summary>The icon holder the need panels read; a start through the start scene already made one.</summary>
@@ -198,18 +200,20 @@ public static class WorkbenchScene
         return kinds;
     }
 
-    private readonly record struct Hud(Canvas Canvas, DigitCounter Money, Text Event);
+    private readonly record struct Hud(Canvas Canvas, DigitCounter Money, Text Event, Text Served);
 
-    /// <summary>Under the money, the icons of what the tables order.</summary>
-    private static void MenuIcons(World world, Canvas canvas, List<ItemType> menu)
+    /// <summary>Under the money, the icons of what the tables may order; the session shows those an open machine makes.</summary>
+    private static void MenuIcons(World world, Canvas canvas, WorkbenchSession session)
     {
         UiFactory.Label(canvas, "Menu", UiPlace.TopLeft(24, 212, 90, 64), 26, UiFactory.Ink, TextAnchor.MiddleLeft, bold: true);
+        var menu = session.menu;
         for (int i = 0; i < menu.Count; i++)
         {
             var icon = UiFactory.Box(canvas, "Menu " + menu[i], UiPlace.TopLeft(110 + i * 72, 212, 64, 64)).SceneObject.AddComponent<Image>();
             icon.sprite = ItemLooks.Icon(world, menu[i]);
             icon.preserveAspect = true;
             icon.raycastTarget = false;
+            session.menuIcons.Add(icon);
         }
     }
 
@@ -218,6 +222,8 @@ public static class WorkbenchScene
     {
         var canvas = UiFactory.Canvas(world, "Workbench HUD", 10, new Vector2(1920, 1080));
         var box = UiFactory.Panel(canvas, "Money", UiPlace.TopLeft(24, 24, 360, 96), new Color(0.23f, 0.18f, 0.18f, 0.85f), 24);
+        // The lines below sit on a pale card, readable over whoever walks under them.
+        UiFactory.Panel(canvas, "Info", UiPlace.TopLeft(12, 124, 620, 208), new Color(1f, 0.98f, 0.94f, 0.78f), 20);
         UiFactory.Icon(box, "UI/Icons/coin", UiPlace.TopLeft(16, 16, 64, 64));
         var counter = box.SceneObject.AddComponent<DigitCounter>();
         const int cells = 8;
@@ -228,7 +234,8 @@ public static class WorkbenchScene
         }
         var events = UiFactory.Label(canvas, "Workbench", UiPlace.TopLeft(24, 128, 900, 44), 30, UiFactory.Ink, TextAnchor.MiddleLeft, bold: true);
         UiFactory.Label(canvas, "W/A/S/D, arrows or drag to walk", UiPlace.TopLeft(24, 172, 900, 36), 24, UiFactory.Ink, TextAnchor.MiddleLeft);
-        return new Hud(canvas, counter, events);
+        var served = UiFactory.Label(canvas, "Served: 0", UiPlace.TopLeft(24, 284, 400, 40), 28, UiFactory.Ink, TextAnchor.MiddleLeft, bold: true);
+        return new Hud(canvas, counter, events, served);
     }
 
     private static void Label(World world, LocationBase location, string text, LocationPlacement record)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using BusyMart.Characters;
 using BusyMart.Content.Sounds;
 using BusyMart.Data;
@@ -16,10 +15,12 @@ namespace BusyMart.Content.Scenes.Workbench;
 
 /// <summary>
 /// The Workbench's own small map session: it keeps the money (shown by <see cref="moneyCounter"/>),
-/// opens what a paid plot unlocks, takes an ad plot as watched, parents flying items and plays
-/// the locations' sounds. No saving, no tutorial, no ads: the pieces are watched working here.
+/// opens what a paid plot unlocks, takes every ad as watched, parents flying items and plays the
+/// locations' sounds; its other half brings the guests, staff and collector into play and
+/// answers what they ask. No saving, no profile, no tutorial, no ad network: a run always starts
+/// fresh, and the mart is watched working.
 /// </summary>
-public sealed class WorkbenchSession : Component, IMapSession
+public sealed partial class WorkbenchSession : Component, IMapSession
 {
     public static readonly Color MoneyColor = Color.FromHex("#FFD23F");
     public static readonly Color WarnColor = Color.FromHex("#FF5E57");
@@ -34,6 +35,9 @@ public sealed class WorkbenchSession : Component, IMapSession
     /// <summary>What the tables may order: the products made here.</summary>
     public List<ItemType> menu = new();
 
+    /// <summary>The HUD's menu icons, one per kind of <see cref="menu"/>, in its order; shown while an open machine makes it.</summary>
+    public List<Image> menuIcons = new();
+
     /// <summary>The queue of the scene, once placed.</summary>
     public LocationLineUp? lineUp;
 
@@ -42,7 +46,7 @@ public sealed class WorkbenchSession : Component, IMapSession
     /// <summary>The first-visit reward is what the starting money pays.</summary>
     public MapConfig mapConfig = new() { reward = 100 };
 
-    /// <summary>The walker; a money drop without a place bursts at it.</summary>
+    /// <summary>The shopkeeper; a money drop without a place bursts at it.</summary>
     public Transform? player;
 
     /// <summary>The free money a cash machine offers for a (stand-in) ad, and how long until it offers again after paying.</summary>
@@ -53,12 +57,10 @@ public sealed class WorkbenchSession : Component, IMapSession
     public const int DropNotes = 8;
     public const float DropTime = 0.45f;
 
-    // Orders are handed out from a few reused lists in turn: a table gives its order up before
-    // it asks again, and the Workbench has fewer tables than lists, so none is shared.
-    private const int OrderLists = 4;
-    private readonly List<TaskWork>[] _orders = new List<TaskWork>[OrderLists];
-    private readonly TaskWork[][] _lines = new TaskWork[OrderLists][];
-    private int _nextOrder;
+    // Orders are reused lists, each with its own lines (see FreeOrder).
+    private readonly List<List<TaskWork>> _orders = new();
+    private readonly List<TaskWork[]> _lines = new();
+    private readonly List<ItemType> _openMenu = new();
 
     private Transform? _itemMove;
     private readonly Dictionary<string, AudioSource> _sounds = new(StringComparer.Ordinal);
@@ -102,8 +104,12 @@ public sealed class WorkbenchSession : Component, IMapSession
         moneyCounter?.Show(money);
     }
 
-    /// <summary>Every cash machine offers its money from the start.</summary>
-    protected override void Start() => OfferAtms();
+    /// <summary>Every cash machine offers its money from the start; the guests, staff and collector come into play.</summary>
+    protected override void Start()
+    {
+        OfferAtms();
+        StartCrowd();
+    }
 
     protected override void OnDestroy() => MapSession.Unregister(World, this);
 
@@ -150,38 +156,13 @@ public sealed class WorkbenchSession : Component, IMapSession
 
     public LocationBase? GetLocationNearestByType(LocationType type, System.Numerics.Vector3 position) => LocationLookup.NearestByType(locations, type, position);
 
-    /// <summary>The Workbench has no VIP guests yet.</summary>
-    public List<ITableGuest>? TakeCustomerVips(int number) => null;
-
-    /// <summary>The Workbench camera stays where it is: no camera visits.</summary>
-    public void ZoomInToTarget(Transform trans, float timeDelay) { }
-
-    /// <summary>The Workbench's stand-in guests come and go by its door: no spawn points, no tip box.</summary>
-    public Transform? GetTransformCustomer(int index) => null;
-
-    public void TipDone(Vector3 posFrom) { }
-
-    public void DelayToReActiveCustomer(PlayerAIController customer) =>
-        World.Tweens.DelayedCall(SceneObject, 1f, () => customer.SceneObject.SetActive(true));
-
     /// <summary>No interstitials here, so no idle-time watch.</summary>
     public void PlayerIdleAdStart() { }
 
     public void PlayerIdleAdStop() { }
 
-    /// <summary>The camera makes no visits here, so locations need not ask.</summary>
-    public bool allowZoom => false;
-
-    /// <summary>The Workbench has no decorations, so no tip box.</summary>
-    public LocationDecor? locationTipBox => null;
-
-    /// <summary>No gift spot, collector or next mart here: these offers never come.</summary>
+    /// <summary>No gift spot or next mart here: these offers never come.</summary>
     public void RandomGift(bool isUI) { }
-
-    public void CollectorActiveAds() { }
-
-    /// <summary>The Workbench has no collector, so no route.</summary>
-    public IReadOnlyList<Transform> transCollectorWayPoints => [];
 
     public void NextMap() { }
 
@@ -198,10 +179,8 @@ public sealed class WorkbenchSession : Component, IMapSession
     /// <summary>No random gifts here, so no loan to end.</summary>
     public void RandomGiftCheckEnd(CustomizeData customize) { }
 
-    /// <summary>The walker is not a shopkeeper, and there is no collector.</summary>
-    public PlayerMineController? playerMine => null;
-
-    public IMapCollector? playerCollector => null;
+    /// <summary>The shopkeeper, who wears what the shop sells.</summary>
+    public PlayerMineController? playerMine { get; set; }
 
     private void OfferAtms()
     {
@@ -228,6 +207,8 @@ public sealed class WorkbenchSession : Component, IMapSession
         Unlocked.Add(build);
         build.goResult?.SetActive(true);
         build.SceneObject.SetActive(false);
+        if (build.goResult?.GetComponent<LocationBase>() is { } opened) Opened(opened);
+        ShowMenu();
         World.Navigation.RequestRebake();
         PlaySound("sfx_buildUnlocked");
         Say("Opened " + (build.goResult?.Name ?? build.Name));
@@ -269,33 +250,84 @@ public sealed class WorkbenchSession : Component, IMapSession
     public void VibrateOne() => Vibrations++;
 
     /// <summary>
-    /// An order of one or more distinct kinds of the menu (how many: the item table's rates) and
-    /// <see cref="ItemConfig.sMin"/> to <see cref="ItemConfig.sMax"/> items per seat, shared out over the kinds.
+    /// An order of one or more distinct kinds of the menu that open machines make (how many: the
+    /// item table's rates) and <see cref="ItemConfig.sMin"/> to <see cref="ItemConfig.sMax"/> items
+    /// per seat, shared out over the kinds.
     /// </summary>
     public List<TaskWork> GetTaskWorks(int tableCount, bool isVip)
     {
-        int slot = _nextOrder;
-        _nextOrder = (_nextOrder + 1) % OrderLists;
-        var order = _orders[slot] ??= new List<TaskWork>(menu.Count);
-        var lines = _lines[slot] ??= new TaskWork[menu.Count];
+        var (order, lines) = FreeOrder();
         order.Clear();
-        if (menu.Count == 0) return order;
+        OpenMenu(_openMenu);
+        if (_openMenu.Count == 0) return order;
         var random = World.Random;
-        int kinds = itemConfig.GetItemCountBuy(menu.Count, random);
-        int first = random.Range(0, menu.Count);
+        int kinds = itemConfig.GetItemCountBuy(_openMenu.Count, random);
+        int first = random.Range(0, _openMenu.Count);
         int perSeatMin = Math.Max(1, isVip ? itemConfig.sVipMin : itemConfig.sMin);
         int perSeatMax = Math.Max(perSeatMin, isVip ? itemConfig.sVipMax : itemConfig.sMax);
         int seats = Math.Max(1, tableCount);
         int total = seats * random.Range(perSeatMin, perSeatMax + 1);
-        for (int i = 0; i < kinds; i++)
+        for (int i = 0; i < kinds && i < lines.Length; i++)
         {
             var line = lines[i] ??= new TaskWork();
-            line.idItem = menu[(first + i) % menu.Count];
+            line.idItem = _openMenu[(first + i) % _openMenu.Count];
             line.quantity = Math.Max(1, total / kinds);
             line.current = 0;
             order.Add(line);
         }
         return order;
+    }
+
+    /// <summary>The kinds of the menu that an open machine makes, in menu order.</summary>
+    public void OpenMenu(List<ItemType> into)
+    {
+        into.Clear();
+        foreach (var kind in menu)
+        {
+            foreach (var location in locations)
+            {
+                if (location is LocationMachine machine && machine.SceneObject.ActiveInHierarchy && machine.product.itemType == kind)
+                {
+                    into.Add(kind);
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>Shows the menu icons of the kinds open machines make, hides the others.</summary>
+    private void ShowMenu()
+    {
+        OpenMenu(_openMenu);
+        for (int i = 0; i < menuIcons.Count && i < menu.Count; i++) menuIcons[i].SceneObject.SetActive(_openMenu.Contains(menu[i]));
+    }
+
+    /// <summary>
+    /// An order list no table holds now, with its lines: tables keep their order until the meal
+    /// ends, so a list is handed out again only once its table has let it go. Made the first time
+    /// every list is held.
+    /// </summary>
+    private (List<TaskWork> Order, TaskWork[] Lines) FreeOrder()
+    {
+        for (int i = 0; i < _orders.Count; i++)
+        {
+            if (!HeldByTable(_orders[i])) return (_orders[i], _lines[i]);
+        }
+        var order = new List<TaskWork>(menu.Count);
+        var lines = new TaskWork[Math.Max(1, menu.Count)];
+        _orders.Add(order);
+        _lines.Add(lines);
+        return (order, lines);
+    }
+
+    private bool HeldByTable(List<TaskWork> order)
+    {
+        foreach (var location in locations)
+        {
+            if (location is LocationTable table && ReferenceEquals(table.taskWorks, order)) return true;
+            if (location is LocationTableVip vip && ReferenceEquals(vip.taskWorks, order)) return true;
+        }
+        return false;
     }
 
     private void Say(string line)
