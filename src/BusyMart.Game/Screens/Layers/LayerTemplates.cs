@@ -86,8 +86,14 @@ public static class LayerTemplates
     {
         var layer = Root<ZamLayer>(root, ZamLayer.Position.Middle, ZamLayer.AnimType.Normal);
         var content = layer.gContentAll!.GetComponent<RectTransform>()!;
-        var window = UiFactory.Panel(content, "Window", UiPlace.Centre(Vector2.Zero, new Vector2(480, 320)), UiFactory.Paper, 24f);
-        UiFactory.Label(window, "Mini", UiPlace.Across(0, 0, 80), 40, UiFactory.Ink, bold: true);
+        // The popup's look at a small size: a rim, the panel, the header band with its title.
+        var window = UiFactory.Panel(content, "Window", UiPlace.Centre(Vector2.Zero, new Vector2(480, 320)), ScreenStyle.PanelEdge, ScreenStyle.Corner + PopupFrame.RimWidth);
+        var face = UiFactory.Panel(window, "Face", UiPlace.Fill(PopupFrame.RimWidth), ScreenStyle.Panel, ScreenStyle.Corner);
+        face.raycastTarget = false;
+        var header = UiFactory.Panel(face, "Header", UiPlace.Across(0f, 10f, 80f, 10f), ScreenStyle.Header, ScreenStyle.RowCorner);
+        header.raycastTarget = false;
+        UiFactory.Label(header, "Mini window", UiPlace.Fill(24, 0, 24, 0), ScreenStyle.BodySize, ScreenStyle.OnDark, TextAnchor.MiddleLeft, bold: true).outline = new BusyMart.Engine.Rendering.Color(0, 0, 0, 0.25f);
+        UiFactory.Label(face, "Drag it by any part.", UiPlace.Fill(24, 110, 24, 24), ScreenStyle.SmallSize, ScreenStyle.InkSoft);
         var group = window.SceneObject.AddComponent<CanvasGroup>();
         var drag = window.SceneObject.AddComponent<ZamDragLayerEvent>();
         drag.rectScreen = content;

@@ -75,9 +75,9 @@ public static class LMartTemplate
         row.txtIncome.wrap = false;
         UiFactory.Label(bg, "free money", UiPlace.TopLeft(292, LineTop + 58, 160, 36), ScreenStyle.SmallSize - 6, ScreenStyle.InkSoft, TextAnchor.MiddleLeft);
 
-        var collect = UiFactory.Button(bg, "Collect", UiPlace.TopLeft(462, LineTop, 150, ButtonHeight), ScreenStyle.Buy, fontSize: ScreenStyle.SmallSize);
+        var collect = UiFactory.Button(bg, "Collect", UiPlace.TopLeft(462, LineTop, 140, ButtonHeight), ScreenStyle.Buy, fontSize: ScreenStyle.SmallSize);
         row.goBtCollect = collect.SceneObject;
-        var bonus = LUpgradeTemplate.PriceButton(bg, "Bonus", UiPlace.TopLeft(622, LineTop, 124, ButtonHeight), ScreenStyle.Ad, "ad", "x" + UILMartItem.BonusFactor, out _);
+        var bonus = LUpgradeTemplate.PriceButton(bg, "Bonus", UiPlace.TopLeft(612, LineTop, 134, ButtonHeight), ScreenStyle.Ad, "ad", "x" + UILMartItem.BonusFactor, out _);
         row.goBtBonus = bonus.SceneObject;
         var loading = UiFactory.Panel(bonus, "BonusLoading", UiPlace.Fill(), ScreenStyle.Disabled, ButtonHeight / 2);
         UiFactory.Label(loading, "…", UiPlace.Fill(), ScreenStyle.BodySize, ScreenStyle.OnDark, bold: true);

@@ -57,12 +57,16 @@ public static class LUpgradeTemplate
     }
 
     /// <summary>
-    /// The shared popup frame as a list screen has it: full height, the popup width, with the
-    /// close button. The screen binds that button on each copy of itself: a listener bound here
+    /// The shared popup frame as a list screen has it: full height (under the HUD's counters in a
+    /// portrait window), the popup width, with the close button. The screen binds that button on each copy of itself: a listener bound here
     /// would reach the template's screen.
     /// </summary>
-    public static PopupParts Frame(ZamLayer layer, string title, string iconPath) =>
-        PopupFrame.Build(layer, title, PopupFrame.Tall(PanelWidth), iconPath, withClose: true);
+    public static PopupParts Frame(ZamLayer layer, string title, string iconPath)
+    {
+        var parts = PopupFrame.Build(layer, title, PopupFrame.Tall(PanelWidth), iconPath, withClose: true);
+        parts.Frame.SceneObject.AddComponent<TallPopupFit>().width = PanelWidth;
+        return parts;
+    }
 
     private static Image Tab(RectTransform panel, string label, float x, out Button? button, out Text? text)
     {
@@ -173,6 +177,10 @@ public static class LUpgradeTemplate
         text = UiFactory.Label(bg, label, UiPlace.Fill(place.Size.Y - 4, 0, 16, 0), ScreenStyle.BodySize, ScreenStyle.OnDark, bold: true);
         text.outline = new Color(0, 0, 0, 0.3f);
         text.wrap = false;
+        // A long price in a short button shrinks rather than run past its end.
+        text.autoSize = true;
+        text.maxSize = ScreenStyle.BodySize;
+        text.minSize = ScreenStyle.SmallSize - 10f;
         return button;
     }
 }

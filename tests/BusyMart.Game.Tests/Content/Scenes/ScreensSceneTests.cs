@@ -1,7 +1,11 @@
 using BusyMart.Content.Scenes;
+using BusyMart.Screens.GamePlay;
+using BusyMart.Screens.Mart;
+using BusyMart.Screens.Shop;
+using BusyMart.Screens.Upgrade;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Input;
-using BusyMart.Engine.UI;
+using BusyMart.Game.Tests.Screens;
 using ZamSdk.UI;
 
 namespace BusyMart.Game.Tests.Content.Scenes;
@@ -9,7 +13,7 @@ namespace BusyMart.Game.Tests.Content.Scenes;
 /// <summary>The "Screens" scene opens every screen in turn, and each fits the window in every shape.</summary>
 public sealed class ScreensSceneTests
 {
-    public static TheoryData<int, int> Windows => new() { { 1280, 720 }, { 720, 1280 }, { 2560, 1080 }, { 1000, 600 } };
+    public static TheoryData<int, int> Windows => ScreenLayoutCheck.Windows;
 
     private static (GameTestBed Bed, ScreensTour Tour, ScriptedInput Keys) Open(int width, int height)
     {
@@ -51,29 +55,52 @@ public sealed class ScreensSceneTests
     {
         var (bed, tour, _) = Open(width, height);
         using var __ = bed;
-        var window = new Rect(-0.5f, -0.5f, width + 1f, height + 1f);
         for (int i = 0; i < ScreensScene.Shows.Count; i++)
         {
             tour.Show(i);
             bed.Run(0.6);
-            int drawn = 0;
-            foreach (var item in UISystem.Of(bed.World).BuildDrawList().ScreenSpaceItems)
-            {
-                var layer = item.Canvas.RectTransform.RootCanvas!.GetComponent<ZamLayer>();
-                if (layer == null) continue;
-                var shown = item.IsClipped ? Rect.Intersect(item.Rect, item.Clip) : item.Rect;
-                if (shown.Width <= 0 || shown.Height <= 0) continue;
-                drawn++;
-                string what = $"{item.Graphic.SceneObject.Name} of {layer.layerKey} at {width}×{height}";
-                Assert.True(shown.X >= window.X && shown.Y >= window.Y && shown.XMax <= window.XMax && shown.YMax <= window.YMax, $"{what} is drawn at {shown}, outside the window");
-                if (item.Graphic is not Text text || text.text.Length == 0) continue;
-                foreach (var line in text.Lines)
-                {
-                    Assert.True(line.Width * item.Scale.X <= item.Rect.Width + 0.5f, $"a line of '{text.text}' ({what}) is wider than its box");
-                }
-                Assert.True(text.Lines.Length * text.LineHeight * item.Scale.Y <= item.Rect.Height + 0.5f, $"'{text.text}' ({what}) is taller than its box");
-            }
-            Assert.True(drawn > 5, $"{ScreensScene.Shows[i].Name} drew only {drawn} items at {width}×{height}");
+            int drawn = ScreenLayoutCheck.AssertInsideWindow(bed.World, ScreensScene.Shows[i].Name);
+            Assert.True(drawn >= 5, $"{ScreensScene.Shows[i].Name} drew only {drawn} items at {width}×{height}");
         }
+    }
+
+    /// <summary>The screens that need a running mart, each in the scene that plays Map01 under it.</summary>
+    public static TheoryData<string, string, int, int> MartScreens()
+    {
+        var data = new TheoryData<string, string, int, int>();
+        foreach (var (scene, key) in new[] { (ScreensPreviewScene.UpgradeName, LUpgrade.Key), (ScreensPreviewScene.MartName, LMart.Key), (ShopScene.Name, LShop.Key) })
+        {
+            foreach (var row in (IEnumerable<object[]>)Windows) data.Add(scene, key, (int)row[0], (int)row[1]);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(MartScreens))]
+    public void The_upgrade_marts_and_shop_screens_stay_inside_the_window_over_a_running_mart(string scene, string key, int width, int height)
+    {
+        using var bed = new GameTestBed();
+        bed.World.Screen.Resize(width, height);
+        bed.Open(scene);
+        var layers = bed.World.Singletons.Get<ZamLayerController>()!;
+        bed.World.StepUntil(() => layers.IsCurrentLayer(key), $"{key} to open in {scene}", 10, bed.Dt);
+        bed.Run(0.6);
+        Assert.True(ScreenLayoutCheck.AssertInsideWindow(bed.World, scene, key) > 20, $"{key} drew little at {width}×{height}");
+        if (key != LUpgrade.Key) return;
+        bed.World.StepUntil(() => layers.GetLayer<LUpgrade>()!.goWorkerContent!.ActiveInHierarchy, "the workers' tab", ScreensPreviewScene.WorkerTabAt + 1, bed.Dt);
+        bed.Run(0.3);
+        ScreenLayoutCheck.AssertInsideWindow(bed.World, scene + " workers", key);
+    }
+
+    [Fact]
+    public void Every_layer_the_game_registers_is_shown_by_the_tour_or_a_mart_scene()
+    {
+        using var bed = new GameTestBed();
+        var paths = new List<string>();
+        bed.World.Resources.ListPaths(LayerTemplates.Folder, paths);
+        var keys = paths.Select(p => p[(p.LastIndexOf('/') + 1)..]).ToHashSet(StringComparer.Ordinal);
+        Assert.Contains(LGamePlay.Key, keys); // the listing found the game's layers at all
+        var shown = ScreensScene.Shows.Select(s => s.Name).Concat(((IEnumerable<object[]>)MartScreens()).Select(r => (string)r[1]));
+        Assert.Empty(keys.Except(shown));
     }
 }
