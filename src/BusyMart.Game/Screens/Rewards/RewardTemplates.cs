@@ -106,6 +106,7 @@ public static class RewardTemplates
         Note(card, "A present for your new mart", HeaderHeight + 180);
         layer.txtMoney = AmountLine(card, HeaderHeight + 236, UiIcons.PathOf("coin"));
         layer.btCollect = CardButton(card, "Collect", 30, 360, ScreenStyle.Buy);
+        layer.btMain = layer.btCollect; // Enter collects
     }
 
     private static void BuildMoney(SceneObject root)
@@ -155,6 +156,7 @@ public static class RewardTemplates
         layer.txtBonus = AmountLine(layer.imgBonus, 210, UiIcons.PathOf("clock"), 52);
 
         layer.btClose = CardButton(card, "Great!", 30, 320, ScreenStyle.Buy);
+        layer.btMain = layer.btClose;
         layer.imgMoney.SceneObject.SetActive(false);
         layer.imgBoosterX2.SceneObject.SetActive(false);
         layer.imgBonus.SceneObject.SetActive(false);
@@ -177,6 +179,7 @@ public static class RewardTemplates
         layer.btCollectBonus = CardButton(card, "Collect ×3", 130, 400, ScreenStyle.Ad, UiIcons.PathOf("ad"));
         layer.txtBonus = layer.btCollectBonus.SceneObject.GetComponentInChildren<Text>(true);
         layer.btCollect = CardButton(card, "Collect", 30, 260, ScreenStyle.Buy, height: 84);
+        layer.btMain = layer.btCollect; // Enter takes the plain amount; the ad is a choice made by pointer
     }
 
     private static void BuildTableVip(SceneObject root)
@@ -208,6 +211,7 @@ public static class RewardTemplates
         layer.itemTemplate = Row(layer.itemParent);
         layer.itemTemplate.SetActive(false);
         layer.btOk = CardButton(card, "OK", 24, 260, ScreenStyle.Buy, height: 90);
+        layer.btMain = layer.btOk;
     }
 
     /// <summary>The row template of the VIP order: icon, fill bar and "served/wanted".</summary>

@@ -1,5 +1,7 @@
 using BusyMart.Content.Scenes;
 using BusyMart.Screens.GamePlay;
+using BusyMart.Screens.Rewards;
+using BusyMart.Screens.Settings;
 using BusyMart.Screens.Mart;
 using BusyMart.Screens.Shop;
 using BusyMart.Screens.Upgrade;
@@ -102,5 +104,85 @@ public sealed class ScreensSceneTests
         Assert.Contains(LGamePlay.Key, keys); // the listing found the game's layers at all
         var shown = ScreensScene.Shows.Select(s => s.Name).Concat(((IEnumerable<object[]>)MartScreens()).Select(r => (string)r[1]));
         Assert.Empty(keys.Except(shown));
+    }
+
+    /// <summary>Per screen of the tour: whether Escape closes it and whether Enter (its main button) does.</summary>
+    public static TheoryData<string, bool, bool> Keys => new()
+    {
+        { LSetting.Key, true, true },          // Enter is "done"
+        { LRateApp.Key, true, true },          // Escape is "later", Enter "rate now"
+        { LConnectionError.Key, false, false }, // Enter tries again; still offline here
+        { LPause.Key, false, false },          // lifted only by the pause that put it up
+        { "LMiniWindow", true, false },
+        { LPopup.Key, true, true },            // Enter is OK
+        { LGamePlay.Key, false, false },       // Escape pauses instead (below)
+        { LGift.Key, false, true },            // the gift is collected, never dismissed
+        { LRandomGift.Key, true, true },
+        { LSuitcase.Key, true, true },         // Enter takes the plain amount
+        { LTableVip.Key, true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Keys))]
+    public void Escape_closes_the_top_screen_where_it_may_and_Enter_presses_its_main_button(string screen, bool escapeCloses, bool enterCloses)
+    {
+        foreach (var (key, closes) in new[] { (Key.Escape, escapeCloses), (Key.Enter, enterCloses) })
+        {
+            var (bed, tour, keys) = Open(1280, 720);
+            using var _ = bed;
+            var layers = bed.World.Singletons.Get<ZamLayerController>()!;
+            bed.World.StepUntil(() => tour.current != null, "the tour to start", 1, bed.Dt);
+            tour.Show(ScreensScene.Shows.FindIndex(s => s.Name == screen));
+            bed.Run(0.6);
+            Assert.True(layers.IsCurrentLayer(screen), $"{screen} is not on top");
+
+            keys.Keys.Add(key);
+            bed.World.Step(bed.Dt);
+            keys.Keys.Clear();
+            bed.Run(0.6);
+
+            Assert.True(closes != layers.IsLayerExisted(screen), $"{key} on {screen}: expected it {(closes ? "closed" : "open")}");
+            if (screen == LGamePlay.Key) Assert.Equal(key == Key.Escape, BusyMart.Session.GamePause.IsPauseShown());
+        }
+    }
+
+    [Theory]
+    [InlineData(ScreensPreviewScene.UpgradeName, LUpgrade.Key)]
+    [InlineData(ScreensPreviewScene.MartName, LMart.Key)]
+    [InlineData(ShopScene.Name, LShop.Key)]
+    public void The_mouse_wheel_over_a_list_scrolls_it_down_and_back_up(string scene, string key)
+    {
+        using var bed = new GameTestBed();
+        bed.World.Screen.Resize(1280, 720);
+        var input = new ScriptedInput();
+        bed.World.InputBackend = input;
+        bed.Open(scene);
+        var layers = bed.World.Singletons.Get<ZamLayerController>()!;
+        bed.World.StepUntil(() => layers.IsCurrentLayer(key), $"{key} to open in {scene}", 10, bed.Dt);
+        bed.Run(0.6);
+        var lists = new List<BusyMart.Engine.UI.ScrollRect>();
+        layers.GetLayer(key)!.SceneObject.GetComponentsInChildren(lists);
+        var list = lists.Where(l => l.SceneObject.ActiveInHierarchy).MaxBy(l => l.content!.Size.Y) ?? throw new InvalidOperationException($"{key} shows no list");
+        // A page that fits its view (the shop's looks) is made longer: the wheel over its cards must still reach it.
+        float view = list.RectTransform.Size.Y;
+        if (list.content!.Size.Y < view + 200f) list.content.SetSizeWithCurrentAnchors(BusyMart.Engine.UI.RectAxis.Vertical, view + 600f);
+        bed.World.Step(bed.Dt);
+        float top = list.content!.GetScreenRect().Y;
+        // Over the list's first row, so the wheel passes over what the row holds.
+        var viewRect = list.RectTransform.GetScreenRect();
+        input.Position = new System.Numerics.Vector2(viewRect.Center.X, viewRect.Y + 60f);
+
+        input.Scroll = -2f; // two notches down
+        bed.World.Step(bed.Dt);
+        input.Scroll = 0f;
+        bed.Run(0.2);
+        float scrolled = list.content.GetScreenRect().Y;
+        Assert.True(scrolled < top - 20f, $"the wheel did not scroll {key}'s list: its top stayed at {scrolled} (from {top})");
+
+        input.Scroll = 5f;
+        bed.World.Step(bed.Dt);
+        input.Scroll = 0f;
+        bed.Run(0.5);
+        Assert.Equal(top, list.content.GetScreenRect().Y, 1f);
     }
 }
