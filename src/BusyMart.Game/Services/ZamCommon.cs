@@ -119,6 +119,14 @@ public static class ZamCommon
     public static T? CreateGameObject<T>(SceneObject template, Transform parent, bool autoActive) where T : class =>
         CreateGameObject(template, parent, autoActive).GetComponent<T>();
 
+    /// <summary>As <see cref="CreateGameObject(SceneObject, Transform, bool)"/>, under <paramref name="parent"/>'s transform.</summary>
+    public static SceneObject CreateGameObject(SceneObject template, SceneObject parent, bool autoActive) =>
+        CreateGameObject(template, parent.Transform, autoActive);
+
+    /// <summary>As <see cref="CreateGameObject{T}(SceneObject, Transform, bool)"/>, under <paramref name="parent"/>'s transform.</summary>
+    public static T? CreateGameObject<T>(SceneObject template, SceneObject parent, bool autoActive) where T : class =>
+        CreateGameObject(template, parent.Transform, autoActive).GetComponent<T>();
+
     /// <summary>
     /// Opens a web address. Only absolute http and https addresses are passed on, so a bad
     /// remote value can never make the system open a file or run a script.
