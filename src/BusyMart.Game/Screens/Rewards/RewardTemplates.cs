@@ -185,7 +185,7 @@ public static class RewardTemplates
     private static void BuildTableVip(SceneObject root)
     {
         var layer = LayerTemplates.Root<LTableVip>(root, ZamLayer.Position.Bootom, ZamLayer.AnimType.Popup);
-        var card = Card(layer, "VIP order", 624, HudIcons.Crown, withClose: true, out var close);
+        var card = Card(layer, "VIP order", 566, HudIcons.Crown, withClose: true, out var close);
         layer.btClose = close;
 
         // The time left and the reward, side by side.
