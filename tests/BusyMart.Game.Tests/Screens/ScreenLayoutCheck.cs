@@ -5,7 +5,7 @@ using ZamSdk.UI;
 namespace BusyMart.Game.Tests.Screens;
 
 /// <summary>
-/// What every screen must hold to in every window shape: each element drawn by a layer lies
+/// What every screen must hold to in every window shape: each element drawn by a layer or a toast lies
 /// inside the window, and each text fits its box (no line wider, no more lines than it is tall).
 /// </summary>
 internal static class ScreenLayoutCheck
@@ -21,12 +21,14 @@ internal static class ScreenLayoutCheck
         int drawn = 0;
         foreach (var item in UISystem.Of(world).BuildDrawList().ScreenSpaceItems)
         {
-            var layer = item.Canvas.RectTransform.RootCanvas!.GetComponent<ZamLayer>();
-            if (layer == null) continue;
+            var root = item.Canvas.RectTransform.RootCanvas!;
+            var layer = root.GetComponent<ZamLayer>();
+            if (layer == null && root.GetComponent<ZamSdk.Notify.ZamNotifyController>() == null) continue;
+            string owner = layer?.layerKey ?? "the toasts";
             var shown = item.IsClipped ? Rect.Intersect(item.Rect, item.Clip) : item.Rect;
             if (shown.Width <= 0 || shown.Height <= 0) continue;
-            if (keys.Length == 0 || keys.Contains(layer.layerKey)) drawn++;
-            string what = $"{item.Graphic.SceneObject.Name} of {layer.layerKey} ({screen}) at {width}×{height}";
+            if (keys.Length == 0 || keys.Contains(owner)) drawn++;
+            string what = $"{item.Graphic.SceneObject.Name} of {owner} ({screen}) at {width}×{height}";
             Assert.True(shown.X >= window.X && shown.Y >= window.Y && shown.XMax <= window.XMax && shown.YMax <= window.YMax, $"{what} is drawn at {shown}, outside the window");
             if (item.Graphic is not Text text || text.text.Length == 0) continue;
             foreach (var line in text.Lines)
