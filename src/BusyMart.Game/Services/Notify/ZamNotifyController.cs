@@ -60,6 +60,16 @@ public class ZamNotifyController : SceneSingleton<ZamNotifyController>
         BuildTextRun();
     }
 
+    /// <summary>In a portrait window the HUD's counters fill the top corner the toasts cross: toasts rest this much lower there.</summary>
+    public const float PortraitDrop = ScreenStyle.HudBottom - ZamNotifyItem.ShowY + 60f;
+
+    protected override void LateUpdate()
+    {
+        if (content is null) return; // a second copy that removed itself built nothing
+        float drop = rectMain != null && rectMain.Size.Y > rectMain.Size.X ? PortraitDrop : 0f;
+        if (content.anchoredPosition.Y != drop) content.anchoredPosition = new Vector2(0f, drop);
+    }
+
     /// <summary>Shows <paramref name="content"/> (text or a translation term), or queues it behind the one on screen.</summary>
     public void AddNotify(string? content, TypeNotify type = TypeNotify.Normal)
     {
