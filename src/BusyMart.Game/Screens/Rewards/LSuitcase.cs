@@ -44,7 +44,7 @@ public class LSuitcase : ZamLayer, ISuitcasePopup
         float progress = DatabaseController._user?.GetTotalProgressReward() ?? 0f;
         money = (int)Math.Min(int.MaxValue, GameConfig.TABLEVIP_BONUS * moneyAdd + progress * GameConfig.PROGRESS_VIP_BONUS);
         _paid = false;
-        if (txtMoney != null) txtMoney.text = ZamCommon.ConvertStringMoney(money, ",");
+        if (txtMoney != null) txtMoney.text = money.ToString(CultureInfo.InvariantCulture);
         if (txtBonus != null) txtBonus.text = "Collect ×" + GameConfig.TABLEVIP_ADSBONUS.ToString("0.#", CultureInfo.InvariantCulture);
     }
 
