@@ -12,11 +12,12 @@ public static class BenchRunner
                 return 0;
             case "crowd": CrowdBench.Run(Console.Out); return 0;
             case "mart": MartBench.Run(Console.Out); return 0;
+            case "mart-growth": MartGrowthBench.Run(Console.Out); return 0;
             case "mart-window": return MartWindowBench.Run(Console.Out);
             case "render":
                 return RenderBench.Run(Console.Out);
             default:
-                Console.Error.WriteLine($"BusyMart: unknown benchmark '{name}' (known: engine, render, crowd, mart, mart-window)");
+                Console.Error.WriteLine($"BusyMart: unknown benchmark '{name}' (known: engine, render, crowd, mart, mart-growth, mart-window)");
                 return 2;
         }
     }

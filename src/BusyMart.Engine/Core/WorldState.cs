@@ -1,20 +1,21 @@
 namespace BusyMart.Engine.Core;
 
 /// <summary>
-/// The per-world object behind a static facade. Reads without a current world see a defaults
-/// object that is never written; writes need a current world, so two worlds (or two tests)
-/// never see each other's values.
+/// The per-world object behind a static facade, so two worlds (or two tests) never see each
+/// other's values. Code that runs with no world current (a tool, a plain unit test of a record)
+/// gets one object of its thread's own, which no world ever sees.
 /// </summary>
 public static class WorldState<T> where T : class, new()
 {
     private static readonly T Defaults = new();
 
-    /// <summary>The current world's object, or the untouched defaults when it has none yet or no world is current.</summary>
-    public static T Read => World.CurrentOrNull?.Services.Find<T>() ?? Defaults;
+    [ThreadStatic] private static T? _detached;
 
-    /// <summary>The current world's object, made on first use.</summary>
-    /// <exception cref="InvalidOperationException">No world is current on this thread.</exception>
-    public static T Write => (World.CurrentOrNull
-        ?? throw new InvalidOperationException($"{typeof(T).Name} belongs to a world, and no world is current on this thread."))
-        .Services.Get<T>();
+    /// <summary>The current world's object (the untouched defaults until it makes one), or this thread's own with no world current.</summary>
+    public static T Read => World.CurrentOrNull is { } world ? world.Services.Find<T>() ?? Defaults : Detached;
+
+    /// <summary>The current world's object, made on first use; this thread's own with no world current.</summary>
+    public static T Write => World.CurrentOrNull is { } world ? world.Services.Get<T>() : Detached;
+
+    private static T Detached => _detached ??= new T();
 }

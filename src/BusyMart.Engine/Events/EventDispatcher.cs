@@ -106,6 +106,18 @@ public sealed class EventDispatcher
         foreach (var listener in listeners) Call(id, listener, boxed);
     }
 
+    /// <summary>Listeners added and not yet removed, over every id.</summary>
+    internal int ListenerCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var list in _listeners.Values) n += list.Length;
+            foreach (var list in _typed.Values) n += list.Length;
+            return n;
+        }
+    }
+
     public bool HasListener(int id)
     {
         if (_listeners.ContainsKey(id)) return true;

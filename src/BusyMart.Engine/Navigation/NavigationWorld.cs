@@ -248,12 +248,15 @@ public sealed class NavigationWorld : IFixedStepSystem
             for (int m = 0; m < SampleSpeeds.Length; m++)
             {
                 var v = turned * (prefSpeed * SampleSpeeds[m]);
+                // A penalty is at least how far the velocity leaves the preferred one: a candidate
+                // already that far from it cannot win, so its look-ahead is not worked out.
+                if (Vector3.Distance(v, pref) >= bestPenalty) continue;
                 if (!Walkable(a, v, dt)) continue;
                 float p = Penalty(a, v, pref);
                 if (p < bestPenalty) { bestPenalty = p; best = v; }
             }
         }
-        if (Penalty(a, Vector3.Zero, pref) < bestPenalty) best = Vector3.Zero;
+        if (prefSpeed < bestPenalty && Penalty(a, Vector3.Zero, pref) < bestPenalty) best = Vector3.Zero;
         return best;
     }
 

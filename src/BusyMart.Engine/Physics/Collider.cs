@@ -44,9 +44,15 @@ public abstract class Collider : Component
     internal Vector3 ShapeCenter, ShapeDimensions;
     internal Vector3 BoundsMin, BoundsMax;
 
+    /// <summary>How many pair searches had run when the shape or the trigger flag last changed (or it registered).</summary>
+    internal int ShapeSearch;
+
     /// <summary>Grid cells the bounds cover (inclusive); colliders too wide for cells sit in a list of their own.</summary>
     internal int CellX0, CellZ0, CellX1, CellZ1;
     internal bool InGrid, InLargeList;
+
+    /// <summary>The grid's lists for those cells, x-major (z runs fastest), so the pair search needs no cell look-ups.</summary>
+    internal readonly List<List<Collider>> CellLists = new();
 
     /// <summary>Colliders this one is in trigger contact with (each contact is listed on both sides).</summary>
     internal readonly List<Collider> Touching = new();
@@ -83,5 +89,6 @@ public abstract class Collider : Component
         ShapeVersion = -1;
         InGrid = InLargeList = ListensForChanges = false;
         Touching.Clear();
+        CellLists.Clear();
     }
 }

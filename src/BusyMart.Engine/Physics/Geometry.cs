@@ -118,9 +118,49 @@ internal static class Geometry
     {
         if (x.Kind == ShapeKind.Sphere) return Distance(y, x.Center) <= x.Radius;
         if (y.Kind == ShapeKind.Sphere) return Distance(x, y.Center) <= y.Radius;
-        if (x.Kind == ShapeKind.Capsule) return SegmentDistance(y, x.A, x.B) <= x.Radius;
-        if (y.Kind == ShapeKind.Capsule) return SegmentDistance(x, y.A, y.B) <= y.Radius;
+        if (x.Kind == ShapeKind.Capsule) return CapsuleTouches(y, x);
+        if (y.Kind == ShapeKind.Capsule) return CapsuleTouches(x, y);
         return BoxesOverlap(x, y);
+    }
+
+    /// <summary>
+    /// Whether the capsule touches the shape. Against a box two exact slab tests settle nearly
+    /// every case before the search: a core that passes through the box touches it, and one that
+    /// misses the box grown by the radius on every side cannot come within the radius of it.
+    /// </summary>
+    private static bool CapsuleTouches(in WorldShape s, in WorldShape capsule)
+    {
+        if (s.Kind == ShapeKind.Box)
+        {
+            if (SegmentCrossesBox(s, capsule.A, capsule.B, 0f)) return true;
+            if (!SegmentCrossesBox(s, capsule.A, capsule.B, capsule.Radius)) return false;
+        }
+        return SegmentDistance(s, capsule.A, capsule.B) <= capsule.Radius;
+    }
+
+    /// <summary>Whether the segment a..b meets the box with its half extents grown by <paramref name="grow"/>.</summary>
+    private static bool SegmentCrossesBox(in WorldShape box, Vector3 a, Vector3 b, float grow)
+    {
+        var rel = a - box.Center;
+        var d = b - a;
+        float tMin = 0f, tMax = 1f;
+        for (int i = 0; i < 3; i++)
+        {
+            var axis = i == 0 ? box.AxisX : i == 1 ? box.AxisY : box.AxisZ;
+            float h = (i == 0 ? box.Half.X : i == 1 ? box.Half.Y : box.Half.Z) + grow;
+            float lo = Vector3.Dot(rel, axis), ld = Vector3.Dot(d, axis);
+            if (MathF.Abs(ld) < 1e-9f)
+            {
+                if (MathF.Abs(lo) > h) return false;
+                continue;
+            }
+            float t1 = (-h - lo) / ld, t2 = (h - lo) / ld;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            tMin = MathF.Max(tMin, t1);
+            tMax = MathF.Min(tMax, t2);
+            if (tMin > tMax) return false;
+        }
+        return true;
     }
 
     /// <summary>Separating-axis test: 3 + 3 face normals and the 9 edge-pair directions.</summary>

@@ -47,7 +47,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly HashSet<long> _contacts = new();
 
     // Per-step scratch, kept to avoid allocating.
-    private readonly HashSet<long> _found = new();
+    private HashSet<long> _found = new();
+
+    // The overlapping pairs of the search before, and how many searches have run.
+    private HashSet<long> _foundBefore = new();
+    private int _searches;
     private readonly List<(Collider A, Collider B)> _foundPairs = new();
     private readonly List<(Collider A, Collider B)> _lost = new();
 
@@ -104,6 +108,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     private void OnTriggerFlagChanged(Collider c)
     {
+        c.ShapeSearch = _searches; // the pairs it takes part in change
         if (c.isTrigger) return; // became a trigger: its contacts begin in the next step
         for (int i = c.Touching.Count - 1; i >= 0; i--)
         {
@@ -165,6 +170,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// </summary>
     private void FindTriggerPairs()
     {
+        (_found, _foundBefore) = (_foundBefore, _found);
         _found.Clear();
         _foundPairs.Clear();
         var large = _grid.Large;
@@ -177,17 +183,19 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 for (int j = 0; j < _colliders.Count; j++) Consider(t, _colliders[j], checkCell: false, 0, 0);
                 continue;
             }
+            var cells = t.CellLists;
+            int k = 0;
             for (int x = t.CellX0; x <= t.CellX1; x++)
             {
                 for (int z = t.CellZ0; z <= t.CellZ1; z++)
                 {
-                    var cell = _grid.Cell(x, z);
-                    if (cell == null) continue;
+                    var cell = cells[k++];
                     for (int j = 0; j < cell.Count; j++) Consider(t, cell[j], checkCell: true, x, z);
                 }
             }
             for (int j = 0; j < large.Count; j++) Consider(t, large[j], checkCell: false, 0, 0);
         }
+        _searches++;
     }
 
     private void Consider(Collider t, Collider o, bool checkCell, int x, int z)
@@ -202,8 +210,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
         if (checkCell && (x != Math.Max(t.CellX0, o.CellX0) || z != Math.Max(t.CellZ0, o.CellZ0))) return;
         if (!BoundsTouch(t.BoundsMin, t.BoundsMax, o.BoundsMin, o.BoundsMax)) return;
-        if (!Geometry.Overlaps(t.Shape, o.Shape)) return;
-        if (_found.Add(PairKey(t, o))) _foundPairs.Add((t, o));
+        long key = PairKey(t, o);
+        // Two colliders unchanged since before the last search were tested by it exactly as now:
+        // its answer stands (most pairs in a mart stand still: tables, piles, zones).
+        bool unchanged = t.ShapeSearch < _searches && o.ShapeSearch < _searches;
+        if (!(unchanged ? _foundBefore.Contains(key) : Geometry.Overlaps(t.Shape, o.Shape))) return;
+        if (_found.Add(key)) _foundPairs.Add((t, o));
     }
 
     private static bool BoundsTouch(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
@@ -287,6 +299,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         c.ShapeVersion = t.Version;
         c.ShapeCenter = c.center;
         c.ShapeDimensions = dims;
+        c.ShapeSearch = _searches;
         (c.BoundsMin, c.BoundsMax) = Geometry.Bounds(c.Shape);
         _grid.Place(c);
     }

@@ -62,6 +62,7 @@ internal sealed class SpatialGrid
                     _cells.Add(key, list);
                 }
                 list.Add(c);
+                c.CellLists.Add(list);
             }
         }
         c.InGrid = true;
@@ -75,18 +76,14 @@ internal sealed class SpatialGrid
             c.InLargeList = false;
         }
         if (!c.InGrid) return;
-        for (int x = c.CellX0; x <= c.CellX1; x++)
+        foreach (var list in c.CellLists)
         {
-            for (int z = c.CellZ0; z <= c.CellZ1; z++)
-            {
-                long key = Key(x, z);
-                if (!_cells.TryGetValue(key, out var list)) continue;
-                int i = list.IndexOf(c);
-                if (i < 0) continue;
-                list[i] = list[^1];
-                list.RemoveAt(list.Count - 1);
-            }
+            int i = list.IndexOf(c);
+            if (i < 0) continue;
+            list[i] = list[^1];
+            list.RemoveAt(list.Count - 1);
         }
+        c.CellLists.Clear();
         c.InGrid = false;
     }
 }

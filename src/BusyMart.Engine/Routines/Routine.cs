@@ -1,60 +1,38 @@
-using System.Collections;
 using BusyMart.Engine.Core;
 
 namespace BusyMart.Engine.Routines;
 
 /// <summary>
-/// A running routine and the handle to it. It can be yielded by another routine to wait until
-/// it ends.
+/// The handle to a started routine. It can be yielded by another routine to wait until it ends.
+/// A handle belongs to one start only: once the routine has ended its working state goes back to
+/// the scheduler for the next start, and the handle stays ended for good, so an old handle kept
+/// by a caller never stops or reports on a later routine.
 /// </summary>
 public sealed class Routine : IWaitCondition
 {
-    internal readonly Stack<IEnumerator> Frames = new(2);
-    internal WaitKind Kind;
-    internal double ResumeAt;
-    internal Func<bool>? Until;
-    internal IWaitCondition? WaitingOn;
-    internal long LastStepFrame = -1;
-    internal int Slot = -1;
+    /// <summary>The working state while it runs; null once it ended.</summary>
+    internal RoutineState? State;
 
-    // Reused by Wait.* while this routine is the one being stepped.
-    internal readonly Wait.SecondsInstruction OwnSeconds = new();
-    internal readonly Wait.SecondsInstruction OwnRealSeconds = new();
-    internal readonly Wait.UntilInstruction OwnUntil = new();
-
-    internal Routine(Component owner, IEnumerator body)
+    internal Routine(Component owner, RoutineState state)
     {
         Owner = owner;
-        Frames.Push(body);
+        State = state;
     }
 
     public Component Owner { get; }
 
     /// <summary>False once it ended, was stopped, or its object was deactivated or destroyed.</summary>
-    public bool IsRunning { get; private set; } = true;
+    public bool IsRunning => State != null;
 
-    bool IWaitCondition.IsDone => !IsRunning;
+    bool IWaitCondition.IsDone => State == null;
 
     /// <summary>Stops the routine; it never resumes.</summary>
     public void Stop()
     {
-        if (!IsRunning) return;
-        IsRunning = false;
-        Frames.Clear();
-        Until = null;
-        WaitingOn = null;
+        var state = State;
+        if (state == null) return;
+        State = null;
         Owner.RoutineList?.Remove(this);
-    }
-
-    internal void MarkEnded() => Stop();
-
-    internal enum WaitKind
-    {
-        NextFrame,
-        GameTime,
-        RealTime,
-        Until,
-        Condition,
-        EndOfFrame,
+        state.Release();
     }
 }

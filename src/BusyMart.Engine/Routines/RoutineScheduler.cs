@@ -17,6 +17,7 @@ public sealed class RoutineScheduler
     private Routine?[] _items = new Routine?[64];
     private int _count;
     private int _holes;
+    private readonly Stack<RoutineState> _spare = new();
 
     internal RoutineScheduler(World world) => _world = world;
 
@@ -29,7 +30,9 @@ public sealed class RoutineScheduler
     internal Routine Start(Component owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var r = new Routine(owner, body);
+        var state = _spare.Count > 0 ? _spare.Pop() : new RoutineState(this);
+        state.Frames.Push(body);
+        var r = new Routine(owner, state);
         var o = owner.SceneObject;
         if (owner.IsDestroyed || o.IsDestroyed || !o.ActiveInHierarchy || o.Scene is not { IsLoaded: true })
         {
@@ -39,7 +42,6 @@ public sealed class RoutineScheduler
         }
         (owner.RoutineList ??= new List<Routine>(2)).Add(r);
         if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-        r.Slot = _count;
         _items[_count++] = r;
         // The first stretch runs at once, like a plain call up to the first yield.
         Advance(r);
@@ -63,15 +65,16 @@ public sealed class RoutineScheduler
         {
             var r = _items[i];
             if (r == null) continue;
-            if (!r.IsRunning)
+            var s = r.State;
+            if (s == null)
             {
                 _items[i] = null;
                 _holes++;
                 continue;
             }
-            if (endOfFrame != (r.Kind == Routine.WaitKind.EndOfFrame)) continue;
-            if (r.LastStepFrame == frame && !endOfFrame) continue;
-            if (!Ready(r)) continue;
+            if (endOfFrame != (s.Kind == RoutineState.WaitKind.EndOfFrame)) continue;
+            if (s.LastStepFrame == frame && !endOfFrame) continue;
+            if (!Ready(r, s)) continue;
             Advance(r);
         }
     }
@@ -84,7 +87,6 @@ public sealed class RoutineScheduler
         {
             var r = _items[i];
             if (r == null || !r.IsRunning) continue;
-            r.Slot = w;
             _items[w++] = r;
         }
         Array.Clear(_items, w, _count - w);
@@ -92,16 +94,19 @@ public sealed class RoutineScheduler
         _holes = 0;
     }
 
-    private bool Ready(Routine r)
+    /// <summary>A spare working state for the next start.</summary>
+    internal void Return(RoutineState state) => _spare.Push(state);
+
+    private bool Ready(Routine r, RoutineState s)
     {
-        switch (r.Kind)
+        switch (s.Kind)
         {
-            case Routine.WaitKind.GameTime: return _world.Time.Time >= r.ResumeAt;
-            case Routine.WaitKind.RealTime: return _world.Time.RealTime >= r.ResumeAt;
-            case Routine.WaitKind.Until:
+            case RoutineState.WaitKind.GameTime: return _world.Time.Time >= s.ResumeAt;
+            case RoutineState.WaitKind.RealTime: return _world.Time.RealTime >= s.ResumeAt;
+            case RoutineState.WaitKind.Until:
                 try
                 {
-                    return r.Until!();
+                    return s.Until!();
                 }
                 catch (Exception e)
                 {
@@ -109,39 +114,43 @@ public sealed class RoutineScheduler
                     r.Stop();
                     return false;
                 }
-            case Routine.WaitKind.Condition: return r.WaitingOn!.IsDone;
+            case RoutineState.WaitKind.Condition: return s.WaitingOn!.IsDone;
             default: return true;
         }
     }
 
     private void Advance(Routine r)
     {
-        r.LastStepFrame = _world.Time.FrameCount;
+        // A wait condition may have stopped it (its state may already serve another routine).
+        var s = r.State;
+        if (s == null) return;
+        s.LastStepFrame = _world.Time.FrameCount;
         var previous = _stepping;
         _stepping = r;
         try
         {
-            while (r.IsRunning && r.Frames.Count > 0)
+            while (s.Frames.Count > 0)
             {
-                var top = r.Frames.Peek();
+                var top = s.Frames.Peek();
                 bool more = top.MoveNext();
                 // The step itself may have stopped the routine (a callback restarting a timer,
-                // the routine switching its own object off): then there is nothing left to run.
-                if (!r.IsRunning) return;
+                // the routine switching its own object off): then there is nothing left to run,
+                // and the state is no longer this routine's.
+                if (r.State != s) return;
                 if (!more)
                 {
-                    r.Frames.Pop();
+                    s.Frames.Pop();
                     continue; // the enclosing routine goes on in the same step
                 }
                 if (top.Current is IEnumerator nested)
                 {
-                    r.Frames.Push(nested);
+                    s.Frames.Push(nested);
                     continue;
                 }
-                SetWait(r, top.Current);
+                SetWait(s, top.Current);
                 return;
             }
-            r.MarkEnded();
+            r.Stop(); // ended
         }
         catch (Exception e) when (!_world.RethrowHookExceptions)
         {
@@ -154,32 +163,34 @@ public sealed class RoutineScheduler
         }
     }
 
-    private void SetWait(Routine r, object? yielded)
+    private static readonly Func<bool> Always = () => true;
+
+    private void SetWait(RoutineState r, object? yielded)
     {
         r.Until = null;
         r.WaitingOn = null;
         switch (yielded)
         {
             case null:
-                r.Kind = Routine.WaitKind.NextFrame;
+                r.Kind = RoutineState.WaitKind.NextFrame;
                 break;
             case Wait.SecondsInstruction s:
-                r.Kind = s.RealTime ? Routine.WaitKind.RealTime : Routine.WaitKind.GameTime;
+                r.Kind = s.RealTime ? RoutineState.WaitKind.RealTime : RoutineState.WaitKind.GameTime;
                 r.ResumeAt = (s.RealTime ? _world.Time.RealTime : _world.Time.Time) + Math.Max(0f, s.Duration) - 1e-7;
                 break;
             case Wait.UntilInstruction u:
-                r.Kind = Routine.WaitKind.Until;
-                r.Until = u.Condition ?? (() => true);
+                r.Kind = RoutineState.WaitKind.Until;
+                r.Until = u.Condition ?? Always;
                 break;
             case Wait.EndOfFrameInstruction:
-                r.Kind = Routine.WaitKind.EndOfFrame;
+                r.Kind = RoutineState.WaitKind.EndOfFrame;
                 break;
             case IWaitCondition c:
-                r.Kind = Routine.WaitKind.Condition;
+                r.Kind = RoutineState.WaitKind.Condition;
                 r.WaitingOn = c;
                 break;
             default:
-                r.Kind = Routine.WaitKind.NextFrame;
+                r.Kind = RoutineState.WaitKind.NextFrame;
                 break;
         }
     }

@@ -210,7 +210,7 @@ public sealed class ZamAdsMediation : ZamIAdsManager
             AdFormat.AppOpen => "open",
             _ => "banner",
         };
-        if (format == AdFormat.Banner) ZamAdsSdk.LogAdsBannerHook?.Invoke();
-        ZamAdsSdk.LogAdRevenueHook?.Invoke(info, adType);
+        if (format == AdFormat.Banner) ZamAdsSdk.LogAdsBanner();
+        ZamAdsSdk.LogAdRevenue(info, adType);
     }
 }

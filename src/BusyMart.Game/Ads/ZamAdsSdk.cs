@@ -35,27 +35,23 @@ public static class ZamAdsSdk
         }
     }
 
-    /// <summary>Pacing values of the remote record; the start-up code replaces it once fetched.</summary>
-    public static AdPacing Pacing
+    /// <summary>
+    /// Install time in seconds on the <see cref="ZamCommon.CurrentTimeSeconds"/> clock; null (the
+    /// default) reads <see cref="ZamGameConfig"/>'s install time.
+    /// </summary>
+    public static Func<double>? TimeInstallSource
     {
-        get => State?.Pacing ?? new AdPacing();
+        get => State?.TimeInstallSource;
         set
         {
-            if (State is { } s) s.Pacing = value ?? new AdPacing();
+            if (State is { } s) s.TimeInstallSource = value;
         }
     }
 
-    /// <summary>Install time in seconds on the <see cref="ZamCommon.CurrentTimeSeconds"/> clock.</summary>
-    public static Func<double> TimeInstallSource
-    {
-        get => State?.TimeInstallSource ?? (static () => 0d);
-        set
-        {
-            if (State is { } s) s.TimeInstallSource = value ?? (static () => 0d);
-        }
-    }
-
-    /// <summary>The "log_ads" event: kind, moment, placement, alternating keys and values.</summary>
+    /// <summary>
+    /// Where the "log_ads" event goes instead of <see cref="ZamGameConfig.LogAds"/> (kind, moment,
+    /// placement, alternating keys and values); null sends it there.
+    /// </summary>
     public static Action<GameLoggerAdsType, GameLoggerAdsState, string, object[]?>? LogAdsHook
     {
         get => State?.LogAdsHook;
@@ -65,7 +61,10 @@ public static class ZamAdsSdk
         }
     }
 
-    /// <summary>One paid impression and its ad type ("inter", "rewarded", "banner", "open").</summary>
+    /// <summary>
+    /// Where a paid impression and its ad type ("inter", "rewarded", "banner", "open") go instead
+    /// of <see cref="ZamGameConfig.LogAdRevenue"/>; null sends it there.
+    /// </summary>
     public static Action<AdInfo, string>? LogAdRevenueHook
     {
         get => State?.LogAdRevenueHook;
@@ -75,7 +74,7 @@ public static class ZamAdsSdk
         }
     }
 
-    /// <summary>The "ad_show_banner" event.</summary>
+    /// <summary>Where the "ad_show_banner" event goes instead of <see cref="ZamGameConfig.LogAdsBanner"/>; null sends it there.</summary>
     public static Action? LogAdsBannerHook
     {
         get => State?.LogAdsBannerHook;
@@ -89,6 +88,46 @@ public static class ZamAdsSdk
 
     /// <summary>The network in use, null before <see cref="InitAds()"/>.</summary>
     public static ZamIAdsManager? AdsManager => State?.AdsManager;
+
+    /// <summary>The network in use; a test or a tool may put its own in.</summary>
+    public static ZamIAdsManager? s_adsManager
+    {
+        get => State?.AdsManager;
+        set
+        {
+            if (State is { } s) s.AdsManager = value;
+        }
+    }
+
+    /// <summary>Unscaled time at which the last interstitial or rewarded ad closed (starts at −100000).</summary>
+    public static float s_lastTimeShowInter
+    {
+        get => State?.LastTimeShowInter ?? ZamAdsState.LongAgo;
+        set
+        {
+            if (State is { } s) s.LastTimeShowInter = value;
+        }
+    }
+
+    /// <summary>App-open chances that have passed; kept under "OPEN_ADS_COUNT" across runs.</summary>
+    public static int s_openAdCount
+    {
+        get => State?.OpenAdCount ?? 0;
+        set
+        {
+            if (State is { } s) s.OpenAdCount = value;
+        }
+    }
+
+    /// <summary>Unscaled time at which the last app-open ad closed (starts at −100000).</summary>
+    public static float s_lastTimeShowOpenAd
+    {
+        get => State?.LastTimeShowOpenAd ?? ZamAdsState.LongAgo;
+        set
+        {
+            if (State is { } s) s.LastTimeShowOpenAd = value;
+        }
+    }
 
     /// <summary>Starts the ad network of the running deployment.</summary>
     public static void InitAds() => InitAds(DeploymentSettings.Current);
@@ -128,11 +167,11 @@ public static class ZamAdsSdk
             return;
         }
 
-        s.LogAdsHook?.Invoke(GameLoggerAdsType.REWARDED, GameLoggerAdsState.SHOW, placement, parameters);
+        LogAds(s, GameLoggerAdsType.REWARDED, GameLoggerAdsState.SHOW, placement, parameters);
         BeginFullScreen(world, s);
         s.AdsManager.ShowRewarded(Once<bool>(success =>
         {
-            s.LogAdsHook?.Invoke(GameLoggerAdsType.REWARDED, success ? GameLoggerAdsState.COMPLETE : GameLoggerAdsState.FAIL, placement, parameters);
+            LogAds(s, GameLoggerAdsType.REWARDED, success ? GameLoggerAdsState.COMPLETE : GameLoggerAdsState.FAIL, placement, parameters);
             // A rewarded ad restarts the interstitial interval too.
             s.LastTimeShowInter = UnscaledNow(world);
             if (success) s.OnAdRewardSuccess?.Invoke();
@@ -152,7 +191,7 @@ public static class ZamAdsSdk
             return false;
         }
 
-        s.LogAdsHook?.Invoke(GameLoggerAdsType.INTERSTITIAL, GameLoggerAdsState.SHOW, placement, parameters);
+        LogAds(s, GameLoggerAdsType.INTERSTITIAL, GameLoggerAdsState.SHOW, placement, parameters);
         BeginFullScreen(world, s);
         s.AdsManager.ShowInterstitial(Once(() =>
         {
@@ -179,7 +218,7 @@ public static class ZamAdsSdk
         // In this order: the first may count a chance, the second may start a load.
         if (world != null && s != null && IsOpenAdOKToShow() && s.AdsManager?.IsOpenAdReady() == true)
         {
-            s.LogAdsHook?.Invoke(GameLoggerAdsType.OPEN_ADS, GameLoggerAdsState.SHOW, placement, null);
+            LogAds(s, GameLoggerAdsType.OPEN_ADS, GameLoggerAdsState.SHOW, placement, null);
             s.AdsManager.ShowOpenAd(Once<bool>(result =>
             {
                 s.LastTimeShowOpenAd = UnscaledNow(world);
@@ -215,15 +254,17 @@ public static class ZamAdsSdk
         var world = World.CurrentOrNull;
         if (world == null) return false;
         var s = world.Services.Get<ZamAdsState>();
-        if (SecondsSinceInstall(s) < s.Pacing.timeStartToShowInterstitial) return false;
-        return UnscaledNow(world) - s.LastTimeShowInter >= s.Pacing.timeBetweenShowInterstitial;
+        var config = ZamRemoteConfig.CONFIG;
+        if (SecondsSinceInstall(s) < config.timeStartToShowInterstitial) return false;
+        return UnscaledNow(world) - s.LastTimeShowInter >= config.timeBetweenShowInterstitial;
     }
 
     public static bool IsBannerOKToShow(int atLevel)
     {
         if (State is not { Develop: false } s) return false;
-        if (SecondsSinceInstall(s) < s.Pacing.timeStartToShowBanner) return false;
-        return atLevel >= s.Pacing.minLevelToShowBanner;
+        var config = ZamRemoteConfig.CONFIG;
+        if (SecondsSinceInstall(s) < config.timeStartToShowBanner) return false;
+        return atLevel >= config.minLevelToShowBanner;
     }
 
     public static bool IsOpenAdOKToShow()
@@ -231,19 +272,20 @@ public static class ZamAdsSdk
         var world = World.CurrentOrNull;
         if (world == null) return false;
         var s = world.Services.Get<ZamAdsState>();
+        var config = ZamRemoteConfig.CONFIG;
         // The first chances after installation are skipped, and counted across restarts.
-        if (s.OpenAdCount < s.Pacing.minPlayStartShowOpenAd)
+        if (s.OpenAdCount < config.minPlayStartShowOpenAd)
         {
             s.OpenAdCount++;
             world.Prefs.SetInt(OPEN_ADS_COUNT, s.OpenAdCount);
             world.Prefs.Save();
             return false;
         }
-        return UnscaledNow(world) - s.LastTimeShowOpenAd >= s.Pacing.timeBetweenShowOpenAd;
+        return UnscaledNow(world) - s.LastTimeShowOpenAd >= config.timeBetweenShowOpenAd;
     }
 
     /// <summary>Whether app-open ads are past their skipped first chances, without counting one.</summary>
-    public static bool AppOpenCountAllowShow() => State is { } s && s.OpenAdCount >= s.Pacing.minPlayStartShowOpenAd;
+    public static bool AppOpenCountAllowShow() => State is { } s && s.OpenAdCount >= ZamRemoteConfig.CONFIG.minPlayStartShowOpenAd;
 
     // Game time stops while an ad is up and comes back to what it was. Requests can overlap
     // (a second one made while the first is up fails to display), so only the first saves the
@@ -294,5 +336,39 @@ public static class ZamAdsSdk
 
     private static float UnscaledNow(World world) => (float)world.Time.RealTime;
 
-    private static double SecondsSinceInstall(ZamAdsState s) => ZamCommon.CurrentTimeSeconds() - (double)s.TimeInstallSource();
+    private static double SecondsSinceInstall(ZamAdsState s) =>
+        ZamCommon.CurrentTimeSeconds() - (s.TimeInstallSource?.Invoke() ?? ZamGameConfig.TimeInstallSeconds);
+
+    private static void LogAds(ZamAdsState s, GameLoggerAdsType type, GameLoggerAdsState state, string placement, object[]? parameters)
+    {
+        if (s.LogAdsHook != null) s.LogAdsHook(type, state, placement, parameters);
+        else ZamGameConfig.LogAds(type, state, placement, parameters ?? []);
+    }
+
+    /// <summary>The "ad_show_banner" event of a paid banner impression.</summary>
+    internal static void LogAdsBanner()
+    {
+        if (State?.LogAdsBannerHook is { } hook) hook();
+        else ZamGameConfig.LogAdsBanner();
+    }
+
+    /// <summary>One paid impression, reported by the ad network with its ad type.</summary>
+    internal static void LogAdRevenue(AdInfo info, string adType)
+    {
+        if (State?.LogAdRevenueHook is { } hook)
+        {
+            hook(info, adType);
+            return;
+        }
+        ZamGameConfig.LogAdRevenue(new ZamImpressionData
+        {
+            countryCode = info.CountryCode,
+            networkName = info.NetworkName,
+            adUnitIdentifier = info.AdUnitIdentifier,
+            placement = info.Placement,
+            adFormat = info.AdFormat,
+            revenue = info.Revenue,
+            source = SimulatedMediationSdk.MediationName,
+        }, adType);
+    }
 }

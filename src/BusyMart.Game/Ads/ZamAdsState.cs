@@ -19,8 +19,7 @@ internal sealed class ZamAdsState
     public int FullScreenUp;
     public bool LockOpenAd;
     public Action? OnAdRewardSuccess;
-    public AdPacing Pacing = new();
-    public Func<double> TimeInstallSource = static () => 0d;
+    public Func<double>? TimeInstallSource;
     public Action<GameLoggerAdsType, GameLoggerAdsState, string, object[]?>? LogAdsHook;
     public Action<AdInfo, string>? LogAdRevenueHook;
     public Action? LogAdsBannerHook;

@@ -12,7 +12,8 @@ namespace BusyMart.Autoplay;
 /// errand — serve a table, drop materials at a machine, pay the next plot, pick up money, fetch
 /// products or materials, take an offer, leave by the gate — and walks there by pushing the
 /// stick (<see cref="Axes"/>), which its input source writes into the input state. Upgrades are
-/// bought as the upgrade screen buys them, through the session. It never moves the shopkeeper
+/// bought as the upgrade screen buys them, through the session; reward popups are tapped away
+/// (<see cref="AutoplayPopups"/>). It never moves the shopkeeper
 /// or touches money itself: everything else happens because the shopkeeper stands somewhere.
 /// </summary>
 public sealed class AutoplayPilot
@@ -46,6 +47,7 @@ public sealed class AutoplayPilot
     private Vector3 _spot;
 
     private readonly AutoplayDetours _detours = new();
+    private readonly AutoplayPopups _popups = new();
 
     public AutoplayPilot(World world)
     {
@@ -107,6 +109,7 @@ public sealed class AutoplayPilot
         View.Refresh(_world);
         if (!ReferenceEquals(View.Session, _session)) MartChanged(now);
         if (!View.IsOpen) return;
+        _popups.Tap(_world, now);
         CountServed();
         _trace.Maybe(_world, this, now);
 

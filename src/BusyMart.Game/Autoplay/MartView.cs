@@ -3,6 +3,7 @@ using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Locations;
 using BusyMart.Session;
+using BusyMart.Session.Items;
 
 namespace BusyMart.Autoplay;
 
@@ -39,6 +40,7 @@ public sealed class MartView
     private readonly List<SubLocationCollector> _stations = new();
     private readonly List<LocationMoney> _startMoney = new();
     private readonly List<LocationNextMap> _gates = new();
+    private readonly List<SceneObject> _roots = new();
 
     /// <summary>The running mart once its restore has finished; false on the start scene, during a switch or on an empty mart.</summary>
     public bool IsOpen => Session is { IsReady: true } && Player != null && Player.SceneObject.ActiveInHierarchy;
@@ -60,12 +62,12 @@ public sealed class MartView
         Trash = null;
         StartMoney = null;
         if (Session == null) return;
+        Gather(world);
 
         foreach (var build in Session._builds)
         {
             if (build != null && build.SceneObject.ActiveInHierarchy) Plots.Add(build);
         }
-        Find(world, _simplePlots);
         foreach (var plot in _simplePlots) Plots.Add(plot);
 
         foreach (var location in Session._locations)
@@ -83,20 +85,15 @@ public sealed class MartView
         }
         foreach (var table in Tables) CountWanted(table);
 
-        Find(world, _allPiles);
         foreach (var pile in _allPiles)
         {
             if (pile.curMoney > 0 && !pile.isSuitcase) Piles.Add(pile);
         }
-        Find(world, _gifts);
         foreach (var gift in _gifts) Offers.Add(gift);
-        Find(world, _stations);
         foreach (var station in _stations) Stations.Add(station);
-        Find(world, _startMoney);
         StartMoney = _startMoney.Count > 0 ? _startMoney[0] : null;
         if (Gate == null)
         {
-            Find(world, _gates);
             foreach (var gate in _gates)
             {
                 if (!gate.IsDeparting) Gate = gate;
@@ -155,10 +152,52 @@ public sealed class MartView
         return false;
     }
 
-    private static void Find<T>(World world, List<T> into) where T : class
+    /// <summary>
+    /// Sorts the active objects' components into the kinds looked for, in one walk of the scenes
+    /// in the order a scene-wide look-up visits them. Characters and items are passed over with
+    /// what hangs under them (rigs, carried stacks): none of the kinds looked for lives there,
+    /// and they are half of what stands in a busy mart.
+    /// </summary>
+    private void Gather(World world)
     {
-        into.Clear();
-        world.FindAll(into);
+        _simplePlots.Clear();
+        _allPiles.Clear();
+        _gifts.Clear();
+        _stations.Clear();
+        _startMoney.Clear();
+        _gates.Clear();
+        if (world.ActiveScene.IsLoaded) GatherIn(world.ActiveScene);
+        GatherIn(world.KeptScene);
+        _roots.Clear(); // hold no objects between looks
+    }
+
+    private void GatherIn(Scene scene)
+    {
+        scene.GetRootObjects(_roots);
+        foreach (var root in _roots) Visit(root.Transform);
+    }
+
+    private void Visit(Transform t)
+    {
+        var obj = t.SceneObject;
+        if (!obj.ActiveInHierarchy) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            switch (c)
+            {
+                case PlayerBaseController or ItemBase: return;
+                case LocationBuildNew plot: _simplePlots.Add(plot); break;
+                case SubLocationMoney pile: _allPiles.Add(pile); break;
+                case LocationGift gift: _gifts.Add(gift); break;
+                case SubLocationCollector station: _stations.Add(station); break;
+                case LocationMoney money: _startMoney.Add(money); break;
+                case LocationNextMap gate: _gates.Add(gate); break;
+            }
+        }
+        for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i));
     }
 
     private void CountWanted(LocationBase table)

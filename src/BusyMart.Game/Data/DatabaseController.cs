@@ -33,6 +33,13 @@ public class DatabaseController : SceneSingleton<DatabaseController>
     /// <summary>The customisation configuration (set in the editor).</summary>
     public CustomizeConfig? customizeConfig;
 
+    /// <summary>The same configuration, under the name the map session's code reads it by.</summary>
+    public CustomizeConfig? _customizeConfig
+    {
+        get => customizeConfig;
+        set => customizeConfig = value;
+    }
+
     /// <summary>A stand-in profile (a test scene's, with made-up balances) that is never written to the file.</summary>
     public bool keepInMemory;
 

@@ -74,7 +74,11 @@ public static class FileHelper
 
         try
         {
-            SafeFile.WriteAllText(GetPath(fileName), newData);
+            var path = GetPath(fileName);
+            SafeFile.WriteAllText(path, newData);
+            // Empty text is a deliberate fresh start (a developer reset): the copy kept of the
+            // old content must not come back as the "previous save" when the file is read.
+            if (newData.Length == 0) File.Delete(path + SafeFile.BackupSuffix);
             ledger?.Succeeded(fileName);
             return true;
         }
@@ -102,7 +106,10 @@ public static class FileHelper
         if (Folder() == null) return ParseInMemory<T>(fileName);
         try
         {
-            return SafeFile.Load(GetPath(fileName), JsonMapper.FromJson<T>).Value;
+            var path = GetPath(fileName);
+            // Emptied on purpose (no copy kept beside it): a fresh start, not a damaged file.
+            if (IsEmptyFile(path) && !File.Exists(path + SafeFile.BackupSuffix)) return null;
+            return SafeFile.Load(path, JsonMapper.FromJson<T>).Value;
         }
         catch (Exception e)
         {
@@ -137,6 +144,12 @@ public static class FileHelper
             if (x is IOException && x.HResult is Enospc or WinDiskFull or WinHandleDiskFull) return true;
         }
         return false;
+    }
+
+    private static bool IsEmptyFile(string path)
+    {
+        var info = new FileInfo(path);
+        return info.Exists && info.Length == 0;
     }
 
     // The real folder, or null for a world that keeps nothing on disk (and for no world).

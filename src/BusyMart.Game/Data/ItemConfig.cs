@@ -25,8 +25,19 @@ public class ItemConfig
         return 0;
     }
 
-    /// <summary>Number of distinct kinds in a new order, drawn from the world's random source.</summary>
-    public int GetItemCountBuy(int max) => GetItemCountBuy(max, World.Current.Random);
+    // Draws made with no world current (an editor preview, a data check) come from here.
+    [ThreadStatic] private static GameRandom? _looseRandom;
+
+    /// <summary>
+    /// Number of distinct kinds in a new order, drawn from the current world's random source (a
+    /// source of this thread's own when no world is current). One kind on offer draws nothing.
+    /// </summary>
+    public int GetItemCountBuy(int max)
+    {
+        if (max < 2) return 1;
+        var random = World.CurrentOrNull?.Random ?? (_looseRandom ??= new GameRandom(1));
+        return GetItemCountBuy(max, random);
+    }
 
     /// <summary>
     /// 1 plus the number of consecutive successful draws, never more than <paramref name="max"/>

@@ -61,8 +61,11 @@ public class LocationTable : LocationBase
 
     public LocationTable() => _locationType = LocationType.TABLE;
 
-    /// <summary>The cash booster doubles payments now.</summary>
-    public bool IsBoosterX2 => _boosterX2;
+    /// <summary>
+    /// The cash booster doubles payments now: its effect shows, or, on a table made without the
+    /// effect, the session has said it runs.
+    /// </summary>
+    public bool IsBoosterX2 => _boosterX2 || goFxBoosterX2 is { ActiveSelf: true };
 
     protected override void Start()
     {
@@ -209,7 +212,7 @@ public class LocationTable : LocationBase
         guest.TableEating(item);
         var session = MapSession.Of(World);
         int price = session?._itemConfig.GetItemPrice(kind) ?? 0;
-        if (_boosterX2) price *= 2;
+        if (IsBoosterX2) price *= 2;
         if (price > 0) locationMoney?.PaymentMoney(price, guest.Transform.Position + new Vector3(0, PayLift, 0));
         nextCustomerEat = (nextCustomerEat + 1) % customers.Count;
     }

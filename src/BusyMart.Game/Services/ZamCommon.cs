@@ -48,8 +48,18 @@ public static class ZamCommon
         a = Math.Abs(a);
         if (a < 1000) return sign + a.ToString("F0", CultureInfo.InvariantCulture);
 
-        string text = sign + a.ToString("0,0", GroupedWithDots);
-        return comma == "," ? text.Replace('.', ',') : text;
+        // Written into a buffer and made into a string once: the HUD's counter rolls through a new amount every frame.
+        Span<char> buffer = stackalloc char[64];
+        int n = sign.Length;
+        if (n > 0) buffer[0] = '-';
+        if (!a.TryFormat(buffer[n..], out int written, "0,0", GroupedWithDots))
+        {
+            string text = sign + a.ToString("0,0", GroupedWithDots);
+            return comma == "," ? text.Replace('.', ',') : text;
+        }
+        var digits = buffer[..(n + written)];
+        if (comma == ",") digits.Replace('.', ',');
+        return new string(digits);
     }
 
     /// <summary>Reads an amount written in the invariant culture and groups it with commas; unreadable text shows "0".</summary>
@@ -108,6 +118,14 @@ public static class ZamCommon
     /// <summary>As <see cref="CreateGameObject(SceneObject, Transform, bool)"/>, returning the copy's T (null when it has none).</summary>
     public static T? CreateGameObject<T>(SceneObject template, Transform parent, bool autoActive) where T : class =>
         CreateGameObject(template, parent, autoActive).GetComponent<T>();
+
+    /// <summary>As <see cref="CreateGameObject(SceneObject, Transform, bool)"/>, under <paramref name="parent"/>'s transform.</summary>
+    public static SceneObject CreateGameObject(SceneObject template, SceneObject parent, bool autoActive) =>
+        CreateGameObject(template, parent.Transform, autoActive);
+
+    /// <summary>As <see cref="CreateGameObject{T}(SceneObject, Transform, bool)"/>, under <paramref name="parent"/>'s transform.</summary>
+    public static T? CreateGameObject<T>(SceneObject template, SceneObject parent, bool autoActive) where T : class =>
+        CreateGameObject(template, parent.Transform, autoActive).GetComponent<T>();
 
     /// <summary>
     /// Opens a web address. Only absolute http and https addresses are passed on, so a bad

@@ -5,6 +5,7 @@ using BusyMart.Engine.Logging;
 using BusyMart.Engine.Storage;
 using BusyMart.Engine.Timing;
 using BusyMart.Platform;
+using ZamSdk.UI;
 
 namespace ZamSdk;
 
@@ -63,7 +64,17 @@ public class ZamGameConfig : SceneSingleton<ZamGameConfig>
 
     public static float simplyMesh { get => Read.simplyMesh; set => Write.simplyMesh = value; }
 
-    public static float _timeInstall { get => Read._timeInstall; set => Write._timeInstall = value; }
+    /// <summary>The install time as stored; setting it drops the exact copy, so what is set is what counts.</summary>
+    public static float _timeInstall
+    {
+        get => Read._timeInstall;
+        set
+        {
+            var s = Write;
+            s._timeInstall = value;
+            s.timeInstallSeconds = 0;
+        }
+    }
 
     /// <summary>The install time to the second, for "seconds since install" (the float rounds to 128 s).</summary>
     public static long TimeInstallSeconds => Read.timeInstallSeconds != 0 ? Read.timeInstallSeconds : (long)Read._timeInstall;
@@ -87,9 +98,6 @@ public class ZamGameConfig : SceneSingleton<ZamGameConfig>
 
     /// <summary>Starts the ad facade; the ads module sets it. Null logs a line and starts nothing.</summary>
     public static Action? StartAds { get => Read.StartAds; set => Write.StartAds = value; }
-
-    /// <summary>Opens a message box (title, message, OK text, OK answer); the screens module sets it.</summary>
-    public static Action<string, string, string, Action>? ShowMessage { get => Read.ShowMessage; set => Write.ShowMessage = value; }
 
     /// <summary>The app's version ("1.3.7"), from the game assembly unless the host says otherwise.</summary>
     public static string AppVersion { get => Read.AppVersion; set => Write.AppVersion = value; }
@@ -289,10 +297,14 @@ public class ZamGameConfig : SceneSingleton<ZamGameConfig>
         }
     }
 
-    /// <summary>Opens the update box when <see cref="checkData"/> names a newer version; true when it did.</summary>
-    public static bool CheckLock()
+    /// <summary>
+    /// Opens the update box when <see cref="checkData"/> names a newer version than the app's,
+    /// and returns it; null when there is nothing newer (or no layer manager to show it).
+    /// A locked version has no "LATE" button and the box cannot be closed; any answer opens the link.
+    /// </summary>
+    public static LPopup? CheckLock()
     {
-        if (string.IsNullOrEmpty(checkData)) return false;
+        if (string.IsNullOrEmpty(checkData)) return null;
         ZamCheckData? data;
         try
         {
@@ -300,30 +312,29 @@ public class ZamGameConfig : SceneSingleton<ZamGameConfig>
         }
         catch (JsonMapperException)
         {
-            return false;
+            return null;
         }
-        if (data == null || !data.IsShowPopup(AppVersion)) return false;
+        if (data == null || !data.IsShowPopup(AppVersion)) return null;
 
         string title = string.IsNullOrEmpty(data.title) ? "NOTICE" : data.title;
         string message = string.IsNullOrEmpty(data.message) ? "New version avaiable. Please update!" : data.message;
-        // No address is built in: without a link in the data the button only closes the box.
-        string link = !string.IsNullOrEmpty(data.link_android) ? data.link_android
-            : !string.IsNullOrEmpty(data.link_other) ? data.link_other
-            : "";
-
-        if (ShowMessage == null)
-        {
-            GameLog.Warning($"Newer version {data.version} available but no message box is hooked up.");
-            return false;
-        }
-        // The hook has no cancel button: the locked box is the only kind it can show, so an
-        // optional update looks the same; any answer opens the link.
-        ShowMessage(title, message, "UPDATE", () =>
+        string link = UpdateLink(data);
+        return LPopup.OpenPopup(title, message, "UPDATE", data.is_lock ? "" : "LATE", _ =>
         {
             if (link.Length > 0) ZamCommon.OpenLink(link);
-            else GameLog.Warning("The version data names no update link.");
-        });
-        return true;
+            else GameLog.Warning("The version data names no update link and no store page is set.");
+        }, isClose: false, lockClose: data.is_lock);
+    }
+
+    /// <summary>
+    /// The version data's Android link, else its other link, else the game's store page from the
+    /// settings (no address is built into the game, so the last resort is a setting too).
+    /// </summary>
+    public static string UpdateLink(ZamCheckData data)
+    {
+        if (!string.IsNullOrEmpty(data.link_android)) return data.link_android;
+        if (!string.IsNullOrEmpty(data.link_other)) return data.link_other;
+        return ZamRateAppController.StorePageUrl(DeploymentSettings.Current);
     }
 
     /// <summary>Sends one event unless this is a developer build or uploads are off. Parameters alternate keys and values.</summary>

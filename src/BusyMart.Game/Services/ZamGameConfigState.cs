@@ -21,6 +21,5 @@ public sealed class ZamGameConfigState
     public int targetFrameRate = 60;
     public int screenRefreshRate = 60;
     public Action? StartAds;
-    public Action<string, string, string, Action>? ShowMessage;
     public string AppVersion = typeof(ZamGameConfig).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
 }

@@ -29,6 +29,9 @@ public class ZamNetworkManager : SceneSingleton<ZamNetworkManager>
     // Cancelled by the first success: stops every probe still running on this component.
     private CancellationTokenSource _probes = new();
 
+    /// <summary>The registered manager of the current world.</summary>
+    public static ZamNetworkManager? instance => Instance;
+
     public ZamNetworkManager()
         : base(keepAcrossLoads: true)
     {
@@ -79,6 +82,28 @@ public class ZamNetworkManager : SceneSingleton<ZamNetworkManager>
 
     /// <summary>The probes of the latest check; ends once each has handed its outcome to the main thread.</summary>
     internal Task Probes { get; private set; } = Task.CompletedTask;
+
+    /// <summary>
+    /// One probe of the check in progress: <paramref name="completeMethod"/> gets
+    /// <see cref="ConnectionResult.Working"/> when <paramref name="url"/> answers, else the failure
+    /// is counted. The task ends once the outcome was handed to the main thread.
+    /// </summary>
+    public Task TestURL(string url, Action<ConnectionResult> completeMethod)
+    {
+        var report = new ReportOnce(completeMethod);
+        if (World.Services.Find<ZamHttp>() is not { } http)
+        {
+            ConnectionFailed(report);
+            return Task.CompletedTask;
+        }
+        return TestURL(http, url, report);
+    }
+
+    /// <summary>
+    /// Counts a failed probe of the check in progress; when it was the last one outstanding,
+    /// <paramref name="completeMethod"/> gets <see cref="ConnectionResult.CannotReachWebsite"/>.
+    /// </summary>
+    public void ConnectionFailed(Action<ConnectionResult> completeMethod) => ConnectionFailed(new ReportOnce(completeMethod));
 
     /// <summary>One probe: an HTTP GET off the main thread, its outcome posted back.</summary>
     private async Task TestURL(ZamHttp http, string url, ReportOnce report)

@@ -89,7 +89,7 @@ public partial class GamePlayController
         var user = DatabaseController._user;
         var config = DatabaseController.Instance?.customizeConfig;
         var list = config != null && user != null
-            ? config.GetAllCustomizeUnActive(user.customizes, playerMine?.customizeCharactor, playerMine?.customizeGlass, playerCollector != null, playerCollector?.currentLook)
+            ? config.GetAllCustomizeUnActive(user.customizes, playerMine, playerCollector)
             : new List<CustomizeData>();
         if (list.Count == 0)
         {

@@ -32,6 +32,7 @@ public partial class GamePlayController
     public bool SpendMoney(int money, bool reduceToZero)
     {
         int have = Money;
+        // Only a payment is weighed against the balance: a credit is never refused, however little is there.
         if (money < 0 && have < -(long)money)
         {
             if (!reduceToZero || have <= 0)

@@ -11,7 +11,7 @@ namespace BusyMart.Session;
 public partial class GamePlayController
 {
     /// <summary>The collector whose spot has just opened, until its first shift starts.</summary>
-    private IMapCollector? collectorStarting;
+    private PlayerAICollector? collectorStarting;
 
     protected override void OnApplicationPause(bool paused)
     {

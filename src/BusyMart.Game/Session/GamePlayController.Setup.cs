@@ -73,7 +73,13 @@ public partial class GamePlayController
             else GameLog.Info("Welcome back: the marts screen is not in this build.");
         }
         ZamAdsSdk.ShowBanner("1", 1, ZamAdsBannerPosition.Bottom);
-        if (SceneStart.appOpenAllowShowButFail) SceneStart.appOpenAllowShowButFail = false;
+        ZamRateAppController.Instance?.StartWaitReviewInfo();
+        if (SceneStart.appOpenAllowShowButFail)
+        {
+            // The start-up app-open ad was allowed but not ready: keep trying it from here.
+            SceneStart.appOpenAllowShowButFail = false;
+            ZamAdsHelper.Instance?.StartWaitUntilShowOpenAds();
+        }
     }
 
     /// <summary>Opens the HUD, hands out spawn points and makes the item pools of the map's machines.</summary>
@@ -249,8 +255,8 @@ public partial class GamePlayController
     }
 
     /// <summary>The money collector a worker's spot hires, or null.</summary>
-    private static IMapCollector? CollectorOf(LocationBase location) =>
-        location is LocationPlayer { playerAI: { _humanType: HumanType.COLLECTOR } worker } ? worker as IMapCollector : null;
+    private static PlayerAICollector? CollectorOf(LocationBase location) =>
+        location is LocationPlayer { playerAI: { _humanType: HumanType.COLLECTOR } worker } ? worker as PlayerAICollector : null;
 
     /// <summary>Adds a product customers may order (kinds 2 to 998, each once).</summary>
     public void AddProductItemStack(ItemType itemType)

@@ -108,6 +108,7 @@ public partial class GamePlayController
             if (layers != null && layers.IsCurrentLayer(OnlineRewardLayer))
             {
                 _idleWait = null;
+                if (timer <= 0f) ResetTimeInter(IdleInterRestart);
                 yield break;
             }
             while (!allowAutoInter) yield return null;

@@ -18,9 +18,6 @@ public partial class GamePlayController
 
     public const int RateIndexMap1 = 9;
 
-    /// <summary>Asks the player for a store rating; the settings screens put the rating popup here.</summary>
-    public Action? showRate;
-
     /// <summary>
     /// A build plot has been paid: its location opens with everything that follows — new products,
     /// the plots it reveals, more customers, the camera visit, maybe an interstitial, the tip box
@@ -51,7 +48,7 @@ public partial class GamePlayController
             uiGamePlay.StartInterAdsProgress(10f);
         }
         if (!interTried && index >= 0 && (_mapConfig.mapId == 1 ? index == RateIndexMap1 : _mapConfig.mapId > 1 && Array.IndexOf(RateIndices, index) >= 0))
-            showRate?.Invoke();
+            ZamRateAppController.Instance?.ShowRate();
     }
 
     /// <summary>Steps 4 to 13 of an unlock, for location <paramref name="index"/>; true when an interstitial was tried.</summary>

@@ -71,6 +71,14 @@ public partial class GamePlayController
     public void GiveUpgrade(UpgradeData row, bool isUpgradeSpeed, Action? actionDone = null, Action? levelRaised = null) =>
         UpgradeDone(row, isUpgradeSpeed, UpgradePay.Free, actionDone, levelRaised);
 
+    /// <summary>
+    /// Applies the next level of <paramref name="row"/> whose price was already settled elsewhere:
+    /// paid with money (<paramref name="isByMoney"/>, followed by the upgrade interstitial) or by an
+    /// ad; without <paramref name="isAnalytics"/> it counts as given (no event, no interstitial).
+    /// </summary>
+    public void ApplyUpgrade(UpgradeData row, bool isUpgradeSpeed, bool isByMoney, bool isAnalytics, Action? actionDone = null, Action? levelRaised = null) =>
+        UpgradeDone(row, isUpgradeSpeed, !isAnalytics ? UpgradePay.Free : isByMoney ? UpgradePay.Money : UpgradePay.Ad, actionDone, levelRaised);
+
     private enum UpgradePay { Money, Ad, Free }
 
     /// <summary>Applies the level: the location grows, the profile's carrying level follows the player's row, save, the camera visit, the event.</summary>

@@ -65,7 +65,8 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
     /// <summary>Hired porters and waiters (not chefs).</summary>
     public List<PlayerBaseController> playerStaffs = new();
 
-    public IMapCollector? playerCollector;
+    /// <summary>The money collector, once its spot is open.</summary>
+    public PlayerAICollector? playerCollector;
     public List<LocationTable> locationTables = new();
     public List<LocationTableVip> locationTableVips = new();
     public List<LocationATM> locationAtms = new();

@@ -7,14 +7,18 @@ namespace BusyMart.Session;
 /// <summary>Searches over a map's list of locations that every map session answers the same way.</summary>
 public static class LocationLookup
 {
+    /// <summary>Only locations nearer than this count as found.</summary>
+    public const float MaxDistance = 999999f;
+
     /// <summary>
     /// The active location of kind <paramref name="type"/> nearest to <paramref name="position"/>
-    /// in a straight line; the first of equally near ones wins. Null when none is built.
+    /// in a straight line, nearer than <see cref="MaxDistance"/>; the first of equally near ones
+    /// wins. Null when none is built.
     /// </summary>
     public static LocationBase? NearestByType(IReadOnlyList<LocationBase> locations, LocationType type, Vector3 position)
     {
         LocationBase? best = null;
-        float bestDistance = float.MaxValue;
+        float bestDistance = MaxDistance;
         for (int i = 0; i < locations.Count; i++)
         {
             var l = locations[i];

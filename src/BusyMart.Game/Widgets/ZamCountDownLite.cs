@@ -66,6 +66,12 @@ public class ZamCountDownLite : Component
 
     private Routine? _routine;
 
+    private const int MaxKeptTexts = 4096;
+
+    // Texts made so far for the layout they were made in (see TextFor).
+    private Dictionary<int, string>? _texts;
+    private (ZamCountDownType Type, string Format, bool SecondText) _textsLayout;
+
     // Bumped whenever the running count is stopped, so a tick can tell that a callback replaced it.
     private int _generation;
 
@@ -220,14 +226,7 @@ public class ZamCountDownLite : Component
             if (fit > type) type = fit;
         }
 
-        var inv = CultureInfo.InvariantCulture;
-        string text = type switch
-        {
-            ZamCountDownType.MINUS => string.Format(inv, formatMin, totalMinutes, s % 60),
-            ZamCountDownType.HOURS => string.Format(inv, formatHour, totalHours, s / 60 % 60, s % 60),
-            ZamCountDownType.DAYS => string.Format(inv, formatDay, days, s / 3600 % 24, s / 60 % 60, s % 60, DayWord(days)),
-            _ => s.ToString("D2", inv),
-        };
+        string text = TextFor(type, s, days, totalHours, totalMinutes);
 
         if (timeShowSpecial > 0 && !isShowSpecial && timeShowSpecial >= seconds)
         {
@@ -235,8 +234,46 @@ public class ZamCountDownLite : Component
             txtCountDown.color = colorSpecial;
             OnShowSpecial?.Invoke();
         }
-        if (showSecondText) text += "s";
         txtCountDown.text = text;
+    }
+
+    /// <summary>
+    /// The text for <paramref name="s"/> seconds in that layout. A count-down shows the same
+    /// numbers again and again (the ad timer restarts every time), so texts already made are
+    /// kept per layout and a tick makes none.
+    /// </summary>
+    private string TextFor(ZamCountDownType type, int s, int days, int totalHours, int totalMinutes)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        if (type == ZamCountDownType.DAYS)
+        {
+            // Not kept: the day word follows the language.
+            string dayText = string.Format(inv, formatDay, days, s / 3600 % 24, s / 60 % 60, s % 60, DayWord(days));
+            return showSecondText ? dayText + "s" : dayText;
+        }
+        var layout = (type, type == ZamCountDownType.MINUS ? formatMin : type == ZamCountDownType.HOURS ? formatHour : "", showSecondText);
+        if (_texts == null || _textsLayout != layout)
+        {
+            (_texts ??= new Dictionary<int, string>()).Clear();
+            _textsLayout = layout;
+        }
+        if (_texts.TryGetValue(s, out var kept)) return kept;
+        string text = type switch
+        {
+            ZamCountDownType.MINUS => string.Format(inv, formatMin, totalMinutes, s % 60),
+            ZamCountDownType.HOURS => string.Format(inv, formatHour, totalHours, s / 60 % 60, s % 60),
+            _ => s.ToString("D2", inv),
+        };
+        if (showSecondText) text += "s";
+        if (_texts.Count >= MaxKeptTexts) _texts.Clear();
+        _texts[s] = text;
+        return text;
+    }
+
+    protected override void OnCloned(Component source, CloneMap map)
+    {
+        base.OnCloned(source, map);
+        _texts = null; // the source's texts stay with it
     }
 
     private static string DayWord(int days) => ZamLanguage.GetTermTranslation(days > 1 ? "DAYS" : "DAY").ToLowerInvariant();

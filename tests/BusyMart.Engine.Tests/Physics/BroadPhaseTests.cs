@@ -41,6 +41,30 @@ public class BroadPhaseTests
         Assert.Equal(new[] { "Mart+Player" }, log);
     }
 
+    // A 2 m box and a walker of radius 0.5: through it, near a face, near an edge (inside the box
+    // grown by the radius but beyond its rounded edge), and against a box turned by 45°.
+    [Theory]
+    [InlineData(0f, 0f, 0f, true)]
+    [InlineData(1.4f, 0f, 0f, true)]
+    [InlineData(1.6f, 0f, 0f, false)]
+    [InlineData(1.3f, 1.3f, 0f, true)]
+    [InlineData(1.4f, 1.4f, 0f, false)]
+    [InlineData(1.6f, 0f, 45f, true)]
+    [InlineData(1.95f, 0f, 45f, false)]
+    public void A_capsule_touches_a_box_when_its_core_comes_within_its_radius(float x, float z, float yaw, bool touches)
+    {
+        var world = TestWorld.New();
+        var log = new List<string>();
+        var zone = world.Obj("Zone", Vector3.Zero, yaw);
+        zone.Box(new Vector3(2, 2, 2), trigger: true);
+        zone.Probe(log);
+        world.Obj("Walker", new Vector3(x, 0, z)).Capsule(0.5f, 1.8f);
+
+        world.Step(2, PhysicsScene.Fixed);
+
+        Assert.Equal(touches ? new[] { "Zone+Walker" } : Array.Empty<string>(), log);
+    }
+
     [Fact]
     public void OverlapSphere_finds_touching_shapes_and_triggers_only_when_asked()
     {

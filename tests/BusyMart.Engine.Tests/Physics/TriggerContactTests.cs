@@ -98,6 +98,38 @@ public class TriggerContactTests
         Assert.Equal(2, log.Count);
     }
 
+    public enum StillEdit { Shrink, Grow, SwitchOffAndOn }
+
+    // Nothing moves in these: contacts between colliders that stand still must still follow edits.
+    [Theory]
+    [InlineData(StillEdit.Shrink, new[] { "Zone-Coin" })]
+    [InlineData(StillEdit.Grow, new[] { "Zone+Coin" })]
+    [InlineData(StillEdit.SwitchOffAndOn, new[] { "Zone-Coin", "Zone+Coin" })]
+    public void A_contact_between_still_colliders_follows_edits_that_move_nothing(StillEdit edit, string[] expected)
+    {
+        var world = TestWorld.New();
+        var log = new List<string>();
+        var zone = world.Obj("Zone", Vector3.Zero);
+        var zoneCollider = zone.Box(new Vector3(edit == StillEdit.Grow ? 1 : 2, 1, 1), trigger: true);
+        zone.Probe(log);
+        world.Obj("Coin", new Vector3(0.8f, 0, 0)).Sphere(0.1f);
+        world.Step(3, PhysicsScene.Fixed);
+        log.Clear();
+
+        switch (edit)
+        {
+            case StillEdit.Shrink: zoneCollider.size = Vector3.One; break;
+            case StillEdit.Grow: zoneCollider.size = new Vector3(2, 1, 1); break;
+            case StillEdit.SwitchOffAndOn:
+                zoneCollider.Enabled = false;
+                zoneCollider.Enabled = true;
+                break;
+        }
+        world.Step(3, PhysicsScene.Fixed);
+
+        Assert.Equal(expected, log);
+    }
+
     [Fact]
     public void A_solid_switched_to_trigger_starts_reporting_and_stops_when_switched_back()
     {

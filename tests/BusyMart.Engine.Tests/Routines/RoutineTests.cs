@@ -207,3 +207,103 @@ public class RoutineSelfStopTests
         Assert.Equal(1, after);
     }
 }
+
+public class RoutineReuseTests
+{
+    private sealed class Host : Component
+    {
+        public Routine? Current;
+        public int Cycles;
+
+        /// <summary>One production cycle that starts the next one as it ends, as the machines do.</summary>
+        public IEnumerator Cycle()
+        {
+            yield return Wait.Seconds(0.05f);
+            yield return Wait.Until(() => true);
+            Cycles++;
+            Current = StartRoutine(Cycle());
+        }
+    }
+
+    private static Host NewHost(World world) => world.CreateObject("host").AddComponent<Host>();
+
+    [Fact]
+    public void An_old_handle_never_stops_or_reports_on_a_later_routine()
+    {
+        var world = TestWorld.New();
+        var host = NewHost(world);
+        int ran = 0;
+        IEnumerator Short() { yield return null; }
+        IEnumerator Long() { while (true) { ran++; yield return null; } }
+        var old = host.StartRoutine(Short());
+        world.Step(2, TestWorld.Dt);
+        Assert.False(old.IsRunning);
+
+        var later = host.StartRoutine(Long()); // takes over what the ended one worked with
+        old.Stop();
+        host.StopRoutine(old);
+        world.Step(3, TestWorld.Dt);
+
+        Assert.True(later.IsRunning);
+        Assert.Equal(4, ran);
+        bool waited = false;
+        IEnumerator WaitsOnOld() { yield return old; waited = true; }
+        host.StartRoutine(WaitsOnOld());
+        world.Step(TestWorld.Dt);
+        Assert.True(waited); // the old handle stays ended
+    }
+
+    [Fact]
+    public void A_routine_that_stops_itself_and_starts_another_mid_step_leaves_the_new_one_whole()
+    {
+        var world = TestWorld.New();
+        var host = NewHost(world);
+        var log = new List<string>();
+        Routine? first = null, second = null;
+        IEnumerator Second()
+        {
+            log.Add("second starts");
+            yield return Wait.Seconds(0.1f);
+            log.Add("second resumes");
+        }
+        IEnumerator First()
+        {
+            yield return null;
+            first!.Stop();
+            second = host.StartRoutine(Second());
+            log.Add("first goes on");
+            yield return Wait.Seconds(5f); // ignored: it was stopped
+            log.Add("first resumed");
+        }
+        first = host.StartRoutine(First());
+        world.Step(3, TestWorld.Dt);
+        Assert.True(second!.IsRunning);
+        world.RunFor(0.2, TestWorld.Dt);
+
+        Assert.Equal(new[] { "second starts", "first goes on", "second resumes" }, log);
+        Assert.False(first.IsRunning);
+        Assert.False(second.IsRunning);
+    }
+
+    [Fact]
+    public void Restarting_a_routine_per_cycle_allocates_only_its_handle_and_iterator()
+    {
+        var world = TestWorld.New();
+        var hosts = new List<Host>();
+        for (int i = 0; i < 20; i++)
+        {
+            var host = NewHost(world);
+            host.Current = host.StartRoutine(host.Cycle());
+            hosts.Add(host);
+        }
+        world.Step(60, TestWorld.Dt); // warm up
+        int cyclesBefore = hosts.Sum(h => h.Cycles);
+        long bytes = SteadyAllocation.Bytes(() => world.Step(60, TestWorld.Dt), windows: 1);
+        int cycles = hosts.Sum(h => h.Cycles) - cyclesBefore;
+
+        Assert.True(cycles >= 20 * 10, $"only {cycles} cycles ran");
+        // A handle (32 bytes) and the iterator with its closure; the stack, the wait instructions
+        // and the scheduler's slot are reused.
+        Assert.True(bytes / cycles <= 96, $"{bytes / cycles} bytes per restart");
+    }
+}

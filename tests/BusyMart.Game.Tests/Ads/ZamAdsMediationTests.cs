@@ -48,7 +48,7 @@ public sealed class ZamAdsMediationTests : AdsTestBed
         ZamAdsSdk.LogAdRevenueHook = (info, type) => paid.Add((info, type));
         ZamAdsSdk.LogAdsBannerHook = () => bannerEvents++;
         StartAds();
-        ZamAdsSdk.Pacing = new AdPacing { minPlayStartShowOpenAd = 0 };
+        ZamRemoteConfig.CONFIG.minPlayStartShowOpenAd = 0;
 
         switch (adType)
         {

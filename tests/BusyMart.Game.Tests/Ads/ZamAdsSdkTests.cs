@@ -47,7 +47,7 @@ public sealed class ZamAdsSdkTests : AdsTestBed
     public void Before_the_install_delay_only_a_forced_interstitial_shows()
     {
         StartAds();
-        ZamAdsSdk.Pacing = new AdPacing { timeStartToShowInterstitial = 600 };
+        ZamRemoteConfig.CONFIG.timeStartToShowInterstitial = 600;
         ZamAdsSdk.TimeInstallSource = () => ZamCommon.CurrentTimeSeconds() - 60;
 
         Assert.False(ZamAdsSdk.ShowInterstitial(() => { }, "early", ignoreCheckTime: false));
@@ -60,7 +60,7 @@ public sealed class ZamAdsSdkTests : AdsTestBed
         int logged = 0;
         ZamAdsSdk.LogAdsHook = (_, _, _, _) => logged++;
         StartAds(Settings(developer: true));
-        ZamAdsSdk.Pacing = new AdPacing { minPlayStartShowOpenAd = 0 };
+        ZamRemoteConfig.CONFIG.minPlayStartShowOpenAd = 0;
 
         var rewards = new List<bool>();
         ZamAdsSdk.ShowRewarded(rewards.Add, "dev");
@@ -114,7 +114,7 @@ public sealed class ZamAdsSdkTests : AdsTestBed
     public void Game_time_stands_still_during_a_full_screen_ad_and_comes_back_after(string kind, float timeScale)
     {
         StartAds();
-        ZamAdsSdk.Pacing = new AdPacing { minPlayStartShowOpenAd = 0 };
+        ZamRemoteConfig.CONFIG.minPlayStartShowOpenAd = 0;
         World.Time.TimeScale = timeScale;
 
         bool closed = false;
@@ -146,7 +146,7 @@ public sealed class ZamAdsSdkTests : AdsTestBed
     {
         if (situation == "nothing loaded yet") StartAds(waitForLoads: false);
         if (situation == "display fails") StartAds(Settings(showFailRate: 1));
-        ZamAdsSdk.Pacing = new AdPacing { minPlayStartShowOpenAd = 0 };
+        ZamRemoteConfig.CONFIG.minPlayStartShowOpenAd = 0;
 
         var rewards = new List<bool>();
         var opens = new List<bool>();
@@ -172,7 +172,7 @@ public sealed class ZamAdsSdkTests : AdsTestBed
     public void A_banner_shows_where_asked_when_the_level_allows_and_hides_again(ZamAdsBannerPosition position, int level, int minLevel, bool top, bool bottom)
     {
         StartAds();
-        ZamAdsSdk.Pacing = new AdPacing { minLevelToShowBanner = minLevel };
+        ZamRemoteConfig.CONFIG.minLevelToShowBanner = minLevel;
         var topStrip = Sdk.BannerStrip("banner-top")!.SceneObject;
         var bottomStrip = Sdk.BannerStrip("banner-bottom")!.SceneObject;
 
@@ -206,7 +206,7 @@ public sealed class ZamAdsSdkTests : AdsTestBed
             if (type == GameLoggerAdsType.OPEN_ADS) opens.Add(placement);
         };
         StartAds();
-        ZamAdsSdk.Pacing = new AdPacing { minPlayStartShowOpenAd = 0 };
+        ZamRemoteConfig.CONFIG.minPlayStartShowOpenAd = 0;
 
         bool rewarded = false;
         ZamAdsSdk.ShowRewarded(_ => rewarded = true, "p");

@@ -1,3 +1,4 @@
+using BusyMart.Characters;
 using BusyMart.Data;
 using BusyMart.Engine.Chance;
 using BusyMart.Engine.Core;
@@ -17,6 +18,15 @@ public class ConfigTablesTests
     {
         var config = new ItemConfig { rateItemBuys = rates.ToList() };
         Assert.Equal(expected, config.GetItemCountBuy(max, new GameRandom(7)));
+    }
+
+    [Theory]
+    [InlineData(1, new double[] { }, 1)]
+    [InlineData(5, new double[] { 100, 100 }, 3)]
+    public void An_order_size_is_drawn_also_with_no_world_current(int max, double[] rates, int expected)
+    {
+        Assert.Null(World.CurrentOrNull);
+        Assert.Equal(expected, new ItemConfig { rateItemBuys = rates.ToList() }.GetItemCountBuy(max));
     }
 
     [Fact]
@@ -61,6 +71,27 @@ public class ConfigTablesTests
         // Body 3 is gone for the hat record, body 4 is worn; then glasses 2, then collector 2.
         Assert.Equal([(CustomizeType.PLAYER, 2), (CustomizeType.GLASS, 2), (CustomizeType.COLECTOR, 2)], withCollector.Select(d => (d.customizeType, d.id)));
         Assert.Equal([(CustomizeType.PLAYER, 2), (CustomizeType.PLAYER, 4), (CustomizeType.GLASS, 2)], without.Select(d => (d.customizeType, d.id)));
+    }
+
+    [Fact]
+    public void Gift_candidates_of_the_characters_offer_collector_looks_only_while_the_collector_is_out()
+    {
+        var world = new World();
+        using var _ = world.MakeCurrent();
+        var config = Wardrobe();
+        var player = world.CreateObject("Player").AddComponent<PlayerMineController>();
+        player.customizeCharactor = config.players[1];
+        player.customizeGlass = config.glass[1];
+        var collector = CollectorBuilder.NewCollector(world); // switched off until its spot opens
+        List<UserCustomize> owned = [];
+
+        var whileAway = config.GetAllCustomizeUnActive(owned, player, collector);
+        collector.SceneObject.SetActive(true);
+        var whileOut = config.GetAllCustomizeUnActive(owned, player, collector);
+
+        Assert.Equal([(CustomizeType.PLAYER, 3), (CustomizeType.PLAYER, 4)], whileAway.Select(d => (d.customizeType, d.id)));
+        Assert.Equal([(CustomizeType.PLAYER, 3), (CustomizeType.PLAYER, 4), (CustomizeType.COLECTOR, 2)], whileOut.Select(d => (d.customizeType, d.id)));
+        Assert.Equal(4, config.GetAllCustomizeUnActive(owned, null, null).Count); // no characters: bodies 2 to 4 and glasses 2
     }
 
     private sealed class FakeLocation(bool shown) : IUpgradableLocation

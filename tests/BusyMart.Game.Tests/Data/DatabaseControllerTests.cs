@@ -2,6 +2,7 @@ using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Storage;
 using BusyMart.Engine.Timing;
+using BusyMart.Session;
 using ZamSdk;
 
 namespace BusyMart.Game.Tests.Data;
@@ -247,6 +248,29 @@ public sealed class DatabaseControllerTests : IDisposable
             "{\"customizeType\":5,\"id\":1,\"ads\":0,\"isUsing\":true}]," +
             "\"marts\":[],\"isFisrt\":false,\"playTime\":0,\"countRandomGiftFinish\":0}",
             json);
+    }
+
+    [Fact]
+    public void The_developer_reset_starts_the_profile_the_first_mart_and_the_tutorials_afresh()
+    {
+        StartGame();
+        _db.UpdateMoney(300);
+        _db.UpdateProgressMart(1, "Map01", 0.4f, 1000);
+        _db.SaveUser(); // a second write: the first copy is now kept beside the file
+        using var current = _world.MakeCurrent();
+        FileHelper.WriteMapSave(new SaveGame("Map01") { tipMoney = 5 });
+        FileHelper.WriteMapSave(new SaveGame("Map01") { tipMoney = 6 });
+        Prefs.SetInt("TUT_INDEX", 4);
+        var start = _world.CreateObject("SceneStart").AddComponent<SceneStart>();
+
+        start.ResetDataAll();
+
+        Assert.Equal("", File.ReadAllText(UserPath));
+        var user = DatabaseController.LoadUser(isDeveloper: false);
+        Assert.Equal((0, 0), (user.money, user.marts.Count));
+        Assert.Null(FileHelper.LoadMapSave("Map01"));
+        Assert.Equal(0, Prefs.GetInt("TUT_INDEX", -1));
+        Assert.Empty(Directory.GetFiles(_dir, "*" + SafeFile.CorruptMarker + "*"));
     }
 
     [Fact]

@@ -1,4 +1,6 @@
 using System.Numerics;
+using BusyMart.Data;
+using BusyMart.Engine.Storage;
 using BusyMart.Game.Tests.Support;
 using BusyMart.Locations;
 using BusyMart.Locations.Placement;
@@ -51,7 +53,7 @@ public class BuildPlotTests
         Assert.Equal("sfx_dolarFly", kit.Session.Sounds[0]);
         // Every coin went back to the pool.
         kit.Run(0.3);
-        Assert.Equal(0, kit.Items.GetPool(BusyMart.Data.ItemType.MONEY)!.CountUsing());
+        Assert.Equal(0, kit.Items.GetPool(ItemType.MONEY)!.CountUsing());
     }
 
     [Fact]
@@ -159,5 +161,26 @@ public class BuildPlotTests
         kit.Run(0.3);
         Assert.Equal(Vector3.One, plot.goCarpet.Transform.LocalScale);
         Assert.Null(plot.goPlayer);
+    }
+
+    [Fact]
+    public void A_locked_ad_plot_is_saved_at_minus_one_and_comes_back_as_an_ad_plot()
+    {
+        using var bed = new MapSessionBed();
+        var session = bed.OpenReady();
+        // Opening both tables brings the cash machine's ad plot onto the map.
+        foreach (int i in new[] { 1, 2, 3, 4 }) session.UnlockLocation(session._builds[i]);
+        Assert.True(session._builds[6].SceneObject.ActiveSelf);
+        session.SaveGame();
+
+        var written = JsonMapper.FromJson<SaveGame>(File.ReadAllText(bed.SavePath))!;
+        Assert.False(written.locations[6].isUnlock);
+        Assert.Equal(-1, written.locations[6].currentPrice);
+
+        var plot = bed.OpenReady()._builds[6];
+        Assert.True(plot.SceneObject.ActiveSelf);
+        Assert.Equal(-1, plot.money);
+        Assert.True(plot.IsAdsPlot);
+        Assert.False(plot.goMoney!.ActiveSelf);
     }
 }

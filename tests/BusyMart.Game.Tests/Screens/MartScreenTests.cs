@@ -94,9 +94,26 @@ public class MartScreenTests
 
         var unreached = Row(screen, 6);
         Assert.True(unreached.goUnlock!.ActiveSelf);
-        Assert.Equal(UILMartItem.ComingSoonText, unreached.txtUnlock!.text);
+        Assert.Equal("Unlock " + GameConfig.MAP_NAMES[4] + " Car", unreached.txtUnlock!.text);
         Assert.Equal("Japanese Food 01 - 0% completed", unreached.txtName!.text);
         Assert.False(unreached.goGoTo!.ActiveSelf || unreached.goBtCollect!.ActiveSelf || unreached.goBtBonus!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(3, "Unlock Christmas 02 Car", "Christmas 03 - 0% completed")] // the mart before it
+    [InlineData(1, "Unlock Restaurant 0 Car", "Christmas 01 - 0% completed")] // nothing before the first
+    public void An_unreached_mart_names_the_mart_before_it_in_its_unlock_text(int mapId, string unlock, string name)
+    {
+        using var bed = new MapSessionBed();
+        bed.OpenReady();
+        var screen = Open(bed);
+        var row = Row(screen, mapId);
+        row.LoadData(null, mapId);
+
+        Assert.Equal((unlock, name, "0"), (row.txtUnlock!.text, row.txtName!.text, row.txtIncome!.text));
+        Assert.Equal(0f, row.imgProgress!.fillAmount);
+        Assert.True(row.goUnlock!.ActiveSelf);
+        Assert.False(row.goLocation!.ActiveSelf || row.goGoTo!.ActiveSelf || row.goWait!.ActiveSelf || row.goBtCollect!.ActiveSelf);
     }
 
     [Theory]

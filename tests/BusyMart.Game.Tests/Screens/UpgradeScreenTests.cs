@@ -149,6 +149,30 @@ public class UpgradeScreenTests
         Assert.Single(log.Matching("Event MAP_2_MACHINES_ADS"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_money_purchase_may_bring_an_interstitial_once_the_camera_is_back_and_an_ad_purchase_never(bool byMoney)
+    {
+        using var bed = new MapSessionBed();
+        var session = bed.OpenReady();
+        session.UnlockLocation(session._builds[1]);
+        if (!byMoney) session.GetUpgradeDatas()[1].config.priceSpeeds = [0, 90];
+        var network = new BusyMart.Game.Tests.Ads.ReadyAdNetwork();
+        ZamAdsSdk.s_adsManager = network;
+        ZamRemoteConfig.CONFIG.timeBetweenShowInterstitial = 0f;
+        GameConfig.INTER_UPGRADE_SHOW = true;
+        var oven = Open(bed).uiMachineTut!;
+        bed.User.money = 500;
+
+        Click(oven.goBtSpeeds[byMoney ? 0 : 1]);
+        Assert.Equal(1, session.GetUpgradeDatas()[1].data.speedLevel);
+        Assert.DoesNotContain("inter", network.Shown); // not while the camera shows the oven
+
+        bed.Bed.Run(session.cameraFollow!.timeMoveCamera * 2 + GamePlayController.UpgradeCameraHold + 0.2);
+        Assert.Equal(byMoney ? 1 : 0, network.Shown.Count(s => s == "inter"));
+    }
+
     [Fact]
     public void A_stack_level_of_the_players_own_row_lets_the_player_carry_more_and_raises_the_profiles_level()
     {

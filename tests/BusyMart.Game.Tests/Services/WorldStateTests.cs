@@ -27,7 +27,7 @@ public class WorldStateTests
         public readonly RecordingOpener Opener = new();
         public readonly List<string> Sounds = new();
         public readonly UserData Profile = new();
-        public readonly AdPacing Pacing = new();
+        public readonly ZamRemoteConfig Config = new();
 
         public Setup(string code, string dayText)
         {
@@ -36,7 +36,7 @@ public class WorldStateTests
             ZamLanguage.SetTable(code, new Dictionary<string, string> { ["DAY"] = dayText });
             ZamLayerController.PlaySound = Sounds.Add;
             DatabaseController._user = Profile;
-            ZamAdsSdk.Pacing = Pacing;
+            ZamRemoteConfig.CONFIG = Config;
         }
     }
 
@@ -61,7 +61,7 @@ public class WorldStateTests
             Assert.Equal(code, ZamLanguage.CurrentLanguage);
             Assert.Equal(day, ZamLanguage.GetTermTranslation("DAY"));
             Assert.Same(me.Profile, DatabaseController._user);
-            Assert.Same(me.Pacing, ZamAdsSdk.Pacing);
+            Assert.Same(me.Config, ZamRemoteConfig.CONFIG);
             Assert.Equal(me == a, ZamAdsHelper.lockOpenAd);
             Assert.Equal(me == a, ZamAdsSdk.IsDevelop);
             Assert.Equal(me == a, SceneStart.appOpenAllowShowButFail);
@@ -82,7 +82,7 @@ public class WorldStateTests
         Assert.Null(DatabaseController._user);
         Assert.Null(ZamLayerController.PlaySound);
         Assert.Null(ZamAdsSdk.AdsManager);
-        Assert.Equal(new AdPacing().timeBetweenShowInterstitial, ZamAdsSdk.Pacing.timeBetweenShowInterstitial);
+        Assert.Equal(new ZamRemoteConfig().timeBetweenShowInterstitial, ZamRemoteConfig.CONFIG.timeBetweenShowInterstitial);
         Assert.False(ZamAdsSdk.IsDevelop);
     }
 

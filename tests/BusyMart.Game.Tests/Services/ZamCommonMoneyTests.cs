@@ -26,6 +26,21 @@ public class ZamCommonMoneyTests
         Assert.Equal(expected, ZamCommon.ConvertStringMoney(money, comma));
     }
 
+    // The HUD counter writes a new amount every frame of a roll: the text is all it makes.
+    [Theory]
+    [InlineData(12345, ",")]
+    [InlineData(-1500000, ",")]
+    [InlineData(1234567, ".")]
+    public void Writing_a_grouped_amount_allocates_only_the_text(double money, string comma)
+    {
+        int length = ZamCommon.ConvertStringMoney(money, comma).Length;
+        long textBytes = SteadyAllocation.Bytes(() => _ = new string('0', length));
+
+        long bytes = SteadyAllocation.Bytes(() => ZamCommon.ConvertStringMoney(money, comma));
+
+        Assert.Equal(textBytes, bytes);
+    }
+
     [Theory]
     [InlineData("1234.99", "1,234")]
     [InlineData("-1500", "-1,500")]

@@ -1,6 +1,9 @@
+using BusyMart.App;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
+using BusyMart.Platform;
 using BusyMart.Session;
+using ZamSdk;
 
 namespace BusyMart.Game.Tests.Session;
 
@@ -21,8 +24,34 @@ public class StartUpFlowTests : IDisposable
         Assert.InRange(seconds, 3.0, 10.0);
         Assert.Equal("Map01", DatabaseController._user!.currentMart);
         Assert.NotNull(world.Singletons.Get<DatabaseController>()); // kept across the load
+        Assert.Equal(0.09f, GameConfig.INTER_MAP1_PROGRESS_SHOW); // no remote value: the record's default, not 0.1
         world.Quit();
         Assert.Contains("\"currentMart\":\"Map01\"", File.ReadAllText(_bed.Data.File("user.rest")));
+    }
+
+    [Theory]
+    [InlineData(true, 1, false)]  // developer: the app-open request succeeds at once
+    [InlineData(false, 0, false)] // the first starts after installing never allow the ad
+    [InlineData(false, 1, true)]  // allowed, but no ad loads: reported at once, the flag stays
+    public void The_app_open_answer_is_handed_to_the_mart_as_soon_as_the_bar_is_full(bool developer, int openAdsCount, bool allowedButFailed)
+    {
+        var world = _bed.World;
+        DeploymentSettings.Current = new DeploymentSettings { isDeveloper = developer, adSimulation = new AdSimulationSettings { loadFailRate = 1 } };
+        world.Prefs.SetInt(ZamAdsSdk.OPEN_ADS_COUNT, openAdsCount);
+
+        Assert.True(GameApp.Open(world, null));
+        double seconds = 0;
+        while (world.ActiveScene.Name != "Map01")
+        {
+            Assert.True(seconds < 10, "The start never opened the first mart.");
+            world.Step(_bed.Dt);
+            seconds += _bed.Dt;
+        }
+
+        Assert.InRange(seconds, 3.0, 3.5);
+        Assert.Equal(allowedButFailed, SceneStart.appOpenAllowShowButFail);
+        _bed.Run(3);
+        Assert.False(SceneStart.appOpenAllowShowButFail); // the mart acted on it once ready
     }
 
     [Fact]

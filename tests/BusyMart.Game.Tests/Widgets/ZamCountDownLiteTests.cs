@@ -153,6 +153,29 @@ public sealed class ZamCountDownLiteTests : IDisposable
     }
 
     [Fact]
+    public void A_count_run_again_over_the_same_numbers_makes_no_new_texts_until_its_layout_changes()
+    {
+        _timer.OnChangeNumber = null; // the fixture's log would grow
+        _timer.SetSeconds(5);
+        _timer.StartCountDown();
+        _world.RunFor(6, Dt);
+        _timer.SetSeconds(5);
+        _timer.StartCountDown();
+
+        long bytes = SteadyAllocation.Bytes(() => _world.RunFor(6, Dt), windows: 1);
+
+        Assert.Equal(0, bytes);
+        Assert.Equal([5.0, 5.0 + 5 + 1], _completions.Select(t => Math.Round(t, 3)));
+        Assert.Equal("00", Shown);
+        _timer.typeCountDown = ZamCountDownType.MINUS;
+        _timer.SetSeconds(5);
+        Assert.Equal("00:05", Shown);
+        _timer.formatMin = "{0:D2}m {1:D2}s";
+        _timer.SetSeconds(5);
+        Assert.Equal("00m 05s", Shown);
+    }
+
+    [Fact]
     public void Frames_between_ticks_allocate_nothing()
     {
         _timer.SetSeconds(100);

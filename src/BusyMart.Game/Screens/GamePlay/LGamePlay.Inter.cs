@@ -41,7 +41,8 @@ public partial class LGamePlay
                 if (v > BadgeSeconds) return;
                 goInterAds?.SetActive(true);
                 // The text changes once a second: a new string only then, not every frame.
-                int whole = badgeShown ? (int)MathF.Round(v) : 5;
+                // Whole seconds as "F0" writes them: halves round away from zero.
+                int whole = badgeShown ? (int)MathF.Round(v, MidpointRounding.AwayFromZero) : 5;
                 if (txtInterAds != null && whole != shownSeconds) txtInterAds.text = whole.ToString(CultureInfo.InvariantCulture);
                 shownSeconds = whole;
                 badgeShown = true;

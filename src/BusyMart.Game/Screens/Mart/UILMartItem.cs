@@ -81,7 +81,8 @@ public class UILMartItem : Component
         string previous = "Restaurant " + (mapId - 1);
         if (mapId - 2 >= 0 && mapId - 2 < GameConfig.MAP_NAMES.Length) previous = GameConfig.MAP_NAMES[mapId - 2];
         if (txtName != null) txtName.text = name + " - 0% completed";
-        if (txtUnlock != null) txtUnlock.text = isPlayable ? "Unlock " + previous + " Car" : ComingSoonText;
+        // What opens it, whether or not the mart is built yet: an unbuilt one cannot be entered once reached either.
+        if (txtUnlock != null) txtUnlock.text = "Unlock " + previous + " Car";
         if (txtIncome != null) txtIncome.text = "0";
         if (imgBadge != null) imgBadge.color = ScreenStyle.Disabled;
         goUnlock?.SetActive(true);

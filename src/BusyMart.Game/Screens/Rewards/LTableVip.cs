@@ -41,7 +41,8 @@ public class LTableVip : ZamLayer, ITableVipPopup
         curTable = table;
         float progress = DatabaseController._user?.GetTotalProgressReward() ?? 0f;
         float reward = table.money * GameConfig.TABLEVIP_BONUS + progress * GameConfig.PROGRESS_VIP_BONUS;
-        if (txtMoney != null) txtMoney.text = reward.ToString("0.##", CultureInfo.InvariantCulture);
+        // The plain conversion: no grouping, decimals only when the reward has them.
+        if (txtMoney != null) txtMoney.text = reward.ToString(CultureInfo.InvariantCulture);
         if (zamCarOrderCountdown != null)
         {
             zamCarOrderCountdown.SetSeconds(table.timeEatCurrent);

@@ -137,6 +137,22 @@ public abstract class UILUpgradeItem : Component
         session.BuyUpgrade(data, speed, ScreenBack, LevelRaised);
     }
 
+    /// <summary>
+    /// Applies the next level of the kind in progress (<see cref="isUpgradeSpeed"/>), already paid
+    /// as <see cref="isByMoney"/> says: the row shows it, the screen steps aside while the camera
+    /// shows the location and comes back before <paramref name="onUpgradeDone"/> runs. Without
+    /// <paramref name="isAnalytics"/> no event is logged and no interstitial follows.
+    /// </summary>
+    public void UpgradeDone(Action? onUpgradeDone = null, bool isAnalytics = true)
+    {
+        if (data == null || Session is not { } session) return;
+        session.ApplyUpgrade(data, isUpgradeSpeed, isByMoney, isAnalytics, () =>
+        {
+            ScreenBack();
+            onUpgradeDone?.Invoke();
+        }, LevelRaised);
+    }
+
     /// <summary>The level is raised: the row shows it, and the screen steps aside for the camera.</summary>
     protected void LevelRaised()
     {

@@ -8,13 +8,9 @@ public class UILUpgradeMachineItem : UILUpgradeItem
     /// <summary>A stack level for free, without analytics (the upgrade tutorial's step).</summary>
     public void FreeUpgradeStack(Action? onUpgradeDone)
     {
-        if (data == null || Session is not { } session) return;
+        if (data == null || Session == null) return;
         isUpgradeSpeed = false;
         isByMoney = false;
-        session.GiveUpgrade(data, false, () =>
-        {
-            ScreenBack();
-            onUpgradeDone?.Invoke();
-        }, LevelRaised);
+        UpgradeDone(onUpgradeDone, false);
     }
 }

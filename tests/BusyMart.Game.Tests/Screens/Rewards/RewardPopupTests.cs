@@ -181,7 +181,7 @@ public class RewardPopupTests
         popup.Init(table);
 
         float reward = table.money * GameConfig.TABLEVIP_BONUS + bed.User.GetTotalProgressReward() * GameConfig.PROGRESS_VIP_BONUS;
-        Assert.Equal(reward.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture), popup.txtMoney!.text);
+        Assert.Equal(reward.ToString(System.Globalization.CultureInfo.InvariantCulture), popup.txtMoney!.text);
         Assert.Equal("04:05", popup.zamCarOrderCountdown!.txtCountDown!.text);
         var rows = popup.uiItems.Where(r => r.SceneObject.ActiveSelf).ToList();
         Assert.Equal(["1/4", "2/2"], rows.Select(r => r.txtProgress!.text));

@@ -83,6 +83,31 @@ public sealed class LShopTests : IDisposable
     }
 
     [Fact]
+    public void An_item_with_no_price_at_all_is_worn_only_once_something_else_gave_it()
+    {
+        var item = _kit.Config.GetCustomizeData(CustomizeType.BAG, 7)!;
+        (item.money, item.token, item.ads) = (0, 0, 0);
+        _kit.Session.Money = 5000;
+        int wornBefore = _kit.WornId(CustomizeType.BAG);
+        var shop = _kit.Open();
+        var row = _kit.Row(shop, CustomizeType.BAG, 7);
+        Assert.False(row.isActive);
+
+        _kit.Tap(row); // nothing to pay with: nothing happens
+        Assert.Null(_kit.Record(CustomizeType.BAG, 7));
+        Assert.Equal((wornBefore, 5000), (_kit.WornId(CustomizeType.BAG), _kit.Session.Money));
+
+        // A random gift lent it: now it is owned and a tap wears it.
+        _kit.User.customizes.Add(new UserCustomize { customizeType = CustomizeType.BAG, id = 7, ads = 0, isUsing = false });
+        row.ReloadData();
+        Assert.True(row.isActive);
+        _kit.Tap(row);
+        Assert.Equal(7, _kit.WornId(CustomizeType.BAG));
+        Assert.True(row.goTick!.ActiveSelf);
+        Assert.Equal(5000, _kit.Session.Money);
+    }
+
+    [Fact]
     public void Tapping_an_owned_item_wears_it_free_on_the_player_and_in_the_saved_profile_and_the_worn_one_does_nothing()
     {
         _kit.User.customizes.Add(new UserCustomize { customizeType = CustomizeType.GLASS, id = 4, ads = 0, isUsing = false });

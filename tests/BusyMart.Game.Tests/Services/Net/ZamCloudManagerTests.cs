@@ -84,13 +84,20 @@ public class ZamCloudManagerTests
         {
             Assert.Equal((45f, 45f, false), (ZamRemoteConfig.CONFIG.rtInterAutoTime, GameConfig.INTER_AUTO_TIME, ZamGameConfig.shadowOn));
         }
-        // Outside every world (a fresh thread has none): the defaults, and a write has nowhere to go.
-        (float, bool, Exception?) outside = default;
-        var thread = new Thread(() => outside = (GameConfig.INTER_AUTO_TIME, ZamGameConfig.shadowOn, Record.Exception(() => ZamGameConfig.shadowOn = false)));
+        // Outside every world (a fresh thread has none): the defaults at first, and a write stays
+        // with that thread; no world sees it.
+        (float, bool, bool) outside = default;
+        var thread = new Thread(() =>
+        {
+            float before = GameConfig.INTER_AUTO_TIME;
+            bool shadowBefore = ZamGameConfig.shadowOn;
+            ZamGameConfig.shadowOn = false;
+            outside = (before, shadowBefore, ZamGameConfig.shadowOn);
+        });
         thread.Start();
         thread.Join();
-        Assert.Equal((60f, true), (outside.Item1, outside.Item2));
-        Assert.IsType<InvalidOperationException>(outside.Item3);
+        Assert.Equal((60f, true, false), outside);
+        using (b.MakeCurrent()) Assert.True(ZamGameConfig.shadowOn);
     }
 
     [Theory]

@@ -175,20 +175,65 @@ public class ZamGameConfigTests
         Assert.Equal(shows, new ZamCheckData { version = version }.IsShowPopup(appVersion));
     }
 
-    [Fact]
-    public void Newer_version_data_opens_the_box_with_the_built_in_texts()
+    private sealed class RecordingOpener : ILinkOpener
+    {
+        public readonly List<Uri> Opened = new();
+
+        public void Open(Uri url) => Opened.Add(url);
+    }
+
+    [Theory]
+    [InlineData(false, "LATE", false)]
+    [InlineData(true, "", true)]
+    public void Newer_version_data_opens_the_update_box_and_any_answer_opens_the_link(bool isLock, string cancel, bool lockClose)
+    {
+        var kit = new Screens.LayerKit();
+        using var _ = kit.World.MakeCurrent();
+        var opener = new RecordingOpener();
+        ZamCommon.LinkOpener = opener;
+        ZamGameConfig.AppVersion = "1.3.7";
+        ZamGameConfig.checkData = $$"""{"version":"1.4","is_lock":{{(isLock ? "true" : "false")}},"link_other":"https://example.test/update"}""";
+
+        var box = ZamGameConfig.CheckLock();
+        kit.Run(0.7f);
+
+        Assert.NotNull(box);
+        Assert.Equal(("NOTICE", "New version avaiable. Please update!", "UPDATE"), (box.txtTitle.text, box.txtInfo.text, box.txtBtOk.text));
+        Assert.Equal(cancel.Length > 0, box.btActionCancel.SceneObject.ActiveSelf);
+        if (cancel.Length > 0) Assert.Equal(cancel, box.txtBtCancel.text);
+        Assert.False(box.btCancel.SceneObject.ActiveSelf); // no close button
+        Assert.Equal(lockClose, box.lockClose);
+
+        if (isLock) box.BtOkClickListener();
+        else box.BtActionCancelClickListener();
+        Assert.Equal([new Uri("https://example.test/update")], opener.Opened);
+    }
+
+    [Theory]
+    [InlineData("""{"version":"1.3","is_lock":true}""")]
+    [InlineData("""{"version":"1","is_lock":true}""")]
+    [InlineData("{broken")]
+    [InlineData("")]
+    public void Version_data_that_names_nothing_newer_opens_no_box(string data)
+    {
+        var kit = new Screens.LayerKit();
+        using var _ = kit.World.MakeCurrent();
+        ZamGameConfig.AppVersion = "1.3.7";
+        ZamGameConfig.checkData = data;
+
+        Assert.Null(ZamGameConfig.CheckLock());
+        Assert.False(kit.Controller.IsLayerExisted(ZamSdk.UI.LPopup.Key));
+    }
+
+    [Theory]
+    [InlineData("https://a.test/android", "https://a.test/other", "https://a.test/android")]
+    [InlineData("", "https://a.test/other", "https://a.test/other")]
+    [InlineData("", "", "https://store.test/store/apps/details?id=com.example.mart")]
+    public void The_update_link_falls_back_from_android_to_other_to_the_store_page(string android, string other, string expected)
     {
         using var _ = new World().MakeCurrent();
-        var shown = new List<(string, string, string)>();
-        ZamGameConfig.ShowMessage = (title, message, ok, _) => shown.Add((title, message, ok));
-        ZamGameConfig.AppVersion = "1.3.7";
-
-        ZamGameConfig.checkData = """{"version":"1.4","is_lock":true}""";
-        Assert.True(ZamGameConfig.CheckLock());
-        ZamGameConfig.checkData = "{broken";
-        Assert.False(ZamGameConfig.CheckLock());
-
-        Assert.Equal([("NOTICE", "New version avaiable. Please update!", "UPDATE")], shown);
+        DeploymentSettings.Current = new DeploymentSettings { storeUrl = "https://store.test", applicationId = "com.example.mart" };
+        Assert.Equal(expected, ZamGameConfig.UpdateLink(new ZamCheckData { link_android = android, link_other = other }));
     }
 
     private static NetWorld Configured(FakeHttpHandler handler, DeploymentSettings settings)

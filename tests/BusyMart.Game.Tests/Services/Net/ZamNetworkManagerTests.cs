@@ -147,4 +147,37 @@ public class ZamNetworkManagerTests
 
         Assert.Equal([ConnectionResult.CannotReachWebsite], results);
     }
+
+    [Fact]
+    public void Only_the_last_outstanding_failure_reports_that_no_site_answered()
+    {
+        using var net = new NetWorld(Probes());
+        var manager = NewManager(net, "/fail", "/fail", "/fail");
+        manager.availableServers = 3;
+        var results = new List<ConnectionResult>();
+
+        manager.ConnectionFailed(results.Add);
+        manager.ConnectionFailed(results.Add);
+        Assert.Empty(results);
+        manager.ConnectionFailed(results.Add);
+
+        Assert.Equal([ConnectionResult.CannotReachWebsite], results);
+        Assert.Equal(0, manager.availableServers);
+    }
+
+    [Theory]
+    [InlineData("/ok", ConnectionResult.Working)]
+    [InlineData("/fail", ConnectionResult.CannotReachWebsite)]
+    public void One_probe_on_its_own_reports_its_outcome(string path, ConnectionResult expected)
+    {
+        using var net = new NetWorld(Probes());
+        var manager = NewManager(net, path);
+        manager.availableServers = 1;
+        var results = new List<ConnectionResult>();
+
+        Assert.True(NetWorld.Ended(manager.TestURL("https://probe.example.test" + path, results.Add)));
+        net.Step();
+
+        Assert.Equal([expected], results);
+    }
 }

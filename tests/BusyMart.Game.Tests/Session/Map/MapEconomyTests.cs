@@ -69,6 +69,7 @@ public class MapEconomyTests
     [Theory]
     [InlineData(CustomizeType.GLASS, 2, false)] // the worn glasses are the default (id 1): none go back on
     [InlineData(CustomizeType.HAT, 2, true)] // the worn hat (id 1) goes back on
+    [InlineData(CustomizeType.BAG, 2, false)] // the worn bag is the default (id 1): none goes back on
     public void A_lent_look_is_worn_while_its_time_runs_and_then_what_the_profile_says_goes_back(CustomizeType kind, int id, bool wornComesBack)
     {
         using var bed = new MapSessionBed();
@@ -76,7 +77,12 @@ public class MapEconomyTests
         var config = DatabaseController.Instance!.customizeConfig!;
         var gift = config.GetCustomizeData(kind, id)!;
         var player = session.playerMine!;
-        CustomizeData? Worn() => kind == CustomizeType.GLASS ? player.customizeGlass : player.customizeHat;
+        CustomizeData? Worn() => kind switch
+        {
+            CustomizeType.GLASS => player.customizeGlass,
+            CustomizeType.BAG => player.customizeBag,
+            _ => player.customizeHat,
+        };
 
         session.RandomGiftActive(gift, 2, isSave: false);
         Assert.Same(gift, Worn());

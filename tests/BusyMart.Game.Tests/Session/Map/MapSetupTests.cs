@@ -1,6 +1,9 @@
+using BusyMart.Characters;
+using BusyMart.Content.Maps;
 using BusyMart.Data;
 using BusyMart.Engine.Storage;
 using BusyMart.Game.Tests.Support;
+using BusyMart.Locations;
 
 namespace BusyMart.Game.Tests.Session.Map;
 
@@ -106,6 +109,61 @@ public class MapSetupTests
 
         foreach (var name in names) Assert.Single(log.Matching("Event " + name));
         Assert.InRange(bed.User.playTime, 1201.5, 1202.5);
+    }
+
+    [Fact]
+    public void Workers_get_navigation_priorities_from_30_in_map_order_and_the_staff_booster_passes_the_chef_by()
+    {
+        using var bed = new MapSessionBed(MapContentFiles.Load("Map01"));
+        var session = bed.OpenReady();
+        // Map order: the player's own spot (left out), the waiter, the chef, the porter, the collector.
+        var workers = session._locations.OfType<LocationPlayer>().Select(l => l.playerAI!).Where(w => w._humanType != HumanType.PLAYER).ToList();
+        Assert.Equal([HumanType.WAITER, HumanType.CHEF, HumanType.PORTER, HumanType.COLLECTOR], workers.Select(w => w._humanType));
+        Assert.Equal([30, 31, 32, 33], workers.Select(w => ((PlayerAIController)w).agent!.avoidancePriority));
+        Assert.Equal([workers[0], workers[2], workers[3]], session.playerStaffs);
+
+        var speeds = workers.Select(w => w.speed).ToList();
+        session.BoosterStaffSpeed(true);
+        Assert.Equal(
+            [speeds[0] + GameConfig.BOOSTER_WORKER_SPEED, speeds[1], speeds[2] + GameConfig.BOOSTER_WORKER_SPEED, speeds[3] + GameConfig.BOOSTER_WORKER_SPEED],
+            workers.Select(w => w.speed));
+    }
+
+    [Theory]
+    [InlineData(2, new[] { 2, 1, 1, 0 })] // one entry per row: the levels come back
+    [InlineData(1, new[] { 0, 0, 0, 0 })] // fewer entries than rows: every row starts again at 0
+    public void Saved_upgrade_levels_come_back_only_when_every_row_has_an_entry(int entries, int[] levels)
+    {
+        using var bed = new MapSessionBed();
+        Assert.Equal(2, bed.Content.config.upgrades.Count);
+        bed.User.stackLevel = 0;
+        var save = new SaveGame(MapSessionBed.Scene) { locations = [Open()] };
+        save.upgrades = [new() { stackLevel = 2, speedLevel = 1 }, new() { stackLevel = 1, speedLevel = 0 }];
+        save.upgrades.RemoveRange(entries, save.upgrades.Count - entries);
+        File.WriteAllText(bed.SavePath, JsonMapper.ToJson(save));
+
+        var session = bed.OpenReady();
+
+        Assert.Equal(levels, session.upgradeSaves.SelectMany(u => new[] { u.stackLevel, u.speedLevel }));
+        Assert.Equal(1f + 0.25f * levels.Sum(), session.progressMartCurrent);
+    }
+
+    [Fact]
+    public void A_saved_gift_no_longer_in_the_configuration_resumes_nothing_and_no_offer_is_scheduled()
+    {
+        using var bed = new MapSessionBed();
+        var save = new SaveGame(MapSessionBed.Scene)
+        {
+            locations = [Open()],
+            randomGift = new RandomGiftSave { customizeType = CustomizeType.HAT, id = 999, time = 50 },
+        };
+        File.WriteAllText(bed.SavePath, JsonMapper.ToJson(save));
+
+        var session = bed.OpenReady();
+
+        Assert.Null(session.uiGamePlay!.GetRandomGiftSave());
+        Assert.False(bed.Hud.IsRandomGiftOfferPending);
+        Assert.Equal(0, bed.User.countRandomGiftFinish);
     }
 
     internal static MapLocationSave Open() => new() { isUnlock = true };

@@ -1,5 +1,8 @@
+using BusyMart.Content.Maps;
 using BusyMart.Data;
 using BusyMart.Game.Tests.Support;
+using BusyMart.Platform;
+using ZamSdk;
 
 namespace BusyMart.Game.Tests.Session.Map;
 
@@ -51,5 +54,50 @@ public class MapUnlockTests
         Assert.True(session._builds[6].SceneObject.ActiveSelf);
         Assert.False(session._builds[5].SceneObject.ActiveSelf);
         Assert.Equal([ItemType.PIZZA, ItemType.COCACOLA], session.productItems.OrderByDescending(p => (int)p));
+    }
+
+    [Theory]
+    [InlineData("Map01", 9, false, true)]
+    [InlineData("Map01", 9, true, false)] // an interstitial was tried instead
+    [InlineData("Map01", 1, false, false)]
+    [InlineData("Map01", 15, false, false)]
+    [InlineData("Map02", 1, false, true)]
+    [InlineData("Map02", 15, false, true)]
+    [InlineData("Map02", 30, false, true)]
+    [InlineData("Map02", 1, true, false)]
+    [InlineData("Map02", 9, false, false)]
+    public void Some_openings_ask_for_a_store_rating_unless_an_interstitial_was_tried(string mart, int index, bool interstitial, bool asked)
+    {
+        using var bed = new MapSessionBed(MapContentFiles.Load(mart));
+        var review = new CountingReview();
+        var rating = bed.World.Singletons.Get<ZamRateAppController>()!;
+        (rating.reviewManager, rating.reviewInfo) = (review, null);
+        var session = bed.OpenReady();
+        Assert.Equal(1, review.requests); // the mart prepares the review when it opens
+        session._mapConfig.moneyMinAds = interstitial ? 0 : int.MaxValue;
+
+        session.UnlockLocation(session._builds[index]);
+
+        Assert.True(session._locations[index].SceneObject.ActiveSelf);
+        Assert.Equal(asked ? 1 : 0, review.launches);
+    }
+
+    /// <summary>A review service that prepares at once and counts the prompts it is asked to show.</summary>
+    private sealed class CountingReview : IInAppReview
+    {
+        public int requests;
+        public int launches;
+
+        public void RequestReviewFlow(Action<InAppReviewInfo?, string?> completed)
+        {
+            requests++;
+            completed(new InAppReviewInfo("flow"), null);
+        }
+
+        public void LaunchReviewFlow(InAppReviewInfo info, Action<string?> completed)
+        {
+            launches++;
+            completed("not in a test");
+        }
     }
 }

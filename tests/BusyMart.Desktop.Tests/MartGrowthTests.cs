@@ -1,0 +1,70 @@
+using BusyMart.Data;
+using BusyMart.Desktop.Bench;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Diagnostics;
+using BusyMart.Engine.Logging;
+
+namespace BusyMart.Desktop.Tests;
+
+/// <summary>
+/// The late-game Map01 under the autoplay, as the mart benchmark plays it: a mart left running
+/// for hours must not grow, so whatever is spawned again and again has to be reused.
+/// </summary>
+public class MartGrowthTests
+{
+    /// <summary>
+    /// Pools fill to their peak and VIP suitcases (which the autoplay never opens) pile up to their
+    /// grid in the first hours: a handful of objects. Anything made per order, customer or
+    /// payment and never reused grows by far more in half an hour.
+    /// </summary>
+    public const int Slack = 20;
+
+    [Fact]
+    public void After_a_warm_up_half_an_hour_of_late_game_play_adds_next_to_no_objects_and_no_routines_tweens_or_listeners()
+    {
+        var level = GameLog.MinimumLevel;
+        GameLog.MinimumLevel = LogLevel.Warning;
+        try
+        {
+            using var mart = new MartBench.LateMart(seed: 1);
+            mart.World.RunFor(20 * 60, MartBench.Dt); // past the first random gift, whose popup is made once
+            var before = SceneCensus.Take(mart.World);
+            mart.World.RunFor(30 * 60, MartBench.Dt);
+            var after = SceneCensus.Take(mart.World);
+
+            string grown = string.Join(", ", after.GrownSince(before).Where(k => k.StartsWith("object:", StringComparison.Ordinal)).Take(15));
+            Assert.True(after.Objects - before.Objects <= Slack, $"{before} → {after}; grown: {grown}");
+            Assert.True(after.Listeners <= before.Listeners, $"{before} → {after}");
+            Assert.InRange(after.Routines, 0, before.Routines + 10);
+            Assert.InRange(after.Tweens, 0, before.Tweens + 20);
+        }
+        finally
+        {
+            GameLog.MinimumLevel = level;
+        }
+    }
+
+    [Fact]
+    public void Random_gifts_won_one_after_another_show_one_result_popup_which_the_autoplay_closes_each_time()
+    {
+        using var mart = new MartBench.LateMart(seed: 1);
+        var world = mart.World;
+        for (int gift = 0; gift < 3; gift++)
+        {
+            mart.Session.RandomGiftActive(new CustomizeData { customizeType = CustomizeType.MONEY, money = 10 }, 0f, false);
+            world.RunFor(0.5, MartBench.Dt);
+            Assert.Equal(1, Popups(world).Open);
+            world.RunFor(3, MartBench.Dt);
+            Assert.Equal((1, 0), Popups(world));
+        }
+    }
+
+    /// <summary>Result popups in the tree (open or kept closed for the next gift), and how many of them are open.</summary>
+    private static (int All, int Open) Popups(World world)
+    {
+        var counts = SceneCensus.Take(world).Counts;
+        int all = counts.Where(c => c.Key.StartsWith("object:LRandomGift", StringComparison.Ordinal)).Sum(c => c.Value);
+        int closed = counts.Where(c => c.Key.StartsWith("inactive:LRandomGift", StringComparison.Ordinal)).Sum(c => c.Value);
+        return (all, all - closed);
+    }
+}
