@@ -53,8 +53,8 @@ public partial class PlayerAICollector
             ?? LookTemplates.FallbackRig(World, RigLook.Collectors, id, Transform, "colector");
         look.Transform.SetAsLastSibling();
         curColector = look;
-        playerEquipment = look.GetComponentInChildren<PlayerEquipment>();
-        anim = playerEquipment?.anim ?? look.GetComponentInChildren<Animator>();
+        playerEquipment = look.GetComponentInChildren<PlayerEquipment>(includeInactive: true);
+        anim = playerEquipment?.anim ?? look.GetComponentInChildren<Animator>(includeInactive: true);
         PlayLastAnim();
         LoadAnimSpeed();
     }

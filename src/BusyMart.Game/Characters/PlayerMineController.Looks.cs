@@ -62,8 +62,8 @@ public partial class PlayerMineController
             ?? LookTemplates.FallbackRig(World, RigLook.Bodies, id, Transform, "player");
         body.Transform.SetSiblingIndex(1);
         curPlayer = body;
-        playerEquipment = body.GetComponentInChildren<PlayerEquipment>();
-        anim = playerEquipment?.anim ?? body.GetComponentInChildren<BusyMart.Engine.Animation.Animator>();
+        playerEquipment = body.GetComponentInChildren<PlayerEquipment>(includeInactive: true);
+        anim = playerEquipment?.anim ?? body.GetComponentInChildren<BusyMart.Engine.Animation.Animator>(includeInactive: true);
         PlayLastAnim();
         LoadAnimSpeed();
 
