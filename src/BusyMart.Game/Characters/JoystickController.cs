@@ -14,6 +14,9 @@ public sealed class JoystickController : SceneSingleton<JoystickController>
 {
     public const string KEY_JOYSTICK_FIXED = "JOYSTICK_FIXED";
 
+    /// <summary>The live controller of the current world (the same as <c>Instance</c>).</summary>
+    public static JoystickController? instance => Instance;
+
     /// <summary>The joystick whose mode is set.</summary>
     public Joystick? _joystick;
 

@@ -1,3 +1,4 @@
+using BusyMart.Data;
 using BusyMart.Locations;
 using BusyMart.Session;
 
@@ -25,7 +26,11 @@ public class PlayerAIChef : PlayerAIController, IMachineOperator
     /// <summary>Registered with <see cref="locationMachine"/> as its operator.</summary>
     public bool IsAtMachine { get; private set; }
 
-    public PlayerAIChef() => ignoreLastDistance = true;
+    public PlayerAIChef()
+    {
+        _humanType = HumanType.CHEF;
+        ignoreLastDistance = true;
+    }
 
     protected override void OnEnable()
     {

@@ -1,10 +1,8 @@
 using System.Globalization;
-using System.Numerics;
 using BusyMart.Characters.Rigs;
 using BusyMart.Data;
 using BusyMart.Engine.Animation;
 using BusyMart.Engine.Core;
-using BusyMart.Engine.Logging;
 
 namespace BusyMart.Characters;
 
@@ -51,11 +49,12 @@ public partial class PlayerAICollector
             customizeColector = customize;
             id = customize.id;
         }
-        var look = InstantiateLook(id) ?? FallbackLook(id);
+        var look = LookTemplates.Instantiate(World, PathColector, id, Transform, "the collector wears a plain rig.")
+            ?? LookTemplates.FallbackRig(World, RigLook.Collectors, id, Transform, "colector");
         look.Transform.SetAsLastSibling();
         curColector = look;
-        playerEquipment = look.GetComponentInChildren<PlayerEquipment>();
-        anim = playerEquipment?.anim ?? look.GetComponentInChildren<Animator>();
+        playerEquipment = look.GetComponentInChildren<PlayerEquipment>(includeInactive: true);
+        anim = playerEquipment?.anim ?? look.GetComponentInChildren<Animator>(includeInactive: true);
         PlayLastAnim();
         LoadAnimSpeed();
     }
@@ -66,38 +65,6 @@ public partial class PlayerAICollector
         var worn = DatabaseController._user?.customizes.Find(c => c != null && c.customizeType == CustomizeType.COLECTOR && c.isUsing);
         if (worn == null) return null;
         return DatabaseController.Instance?.customizeConfig?.GetCustomizeData(CustomizeType.COLECTOR, worn.id);
-    }
-
-    /// <summary>A copy of "Colector/colector" + id under the collector, at its origin; null when there is no such template.</summary>
-    private SceneObject? InstantiateLook(int id)
-    {
-        string path = PathColector + id.ToString(CultureInfo.InvariantCulture);
-        var store = World.Resources;
-        var template = store.Contains(path) ? store.Load<SceneObject>(path) : null;
-        if (template == null)
-        {
-            GameLog.Debug($"No template '{path}'; the collector wears a plain rig.");
-            return null;
-        }
-        var obj = World.Instantiate(template, Transform);
-        var t = obj.Transform;
-        t.LocalPosition = Vector3.Zero;
-        t.LocalScale = Vector3.One;
-        t.LocalRotation = Quaternion.Identity;
-        return obj;
-    }
-
-    /// <summary>Without the look templates: a rig in one of the collector looks, with its attachment points.</summary>
-    private SceneObject FallbackLook(int id)
-    {
-        var looks = RigLook.Collectors;
-        var rig = HumanoidRig.Create(World, looks[(Math.Max(id, 1) - 1) % looks.Count], Transform, "colector" + id.ToString(CultureInfo.InvariantCulture));
-        var equipment = rig.SceneObject.AddComponent<PlayerEquipment>();
-        equipment.anim = rig.animator;
-        equipment.tranHat = rig.hatPoint;
-        equipment.tranGlass = rig.glassesPoint;
-        equipment.tranBag = rig.bagPoint;
-        return rig.SceneObject;
     }
 
     /// <summary><see cref="strTimeFormat"/> filled with the whole minutes and the seconds of <paramref name="seconds"/> (300: "05m 00s").</summary>

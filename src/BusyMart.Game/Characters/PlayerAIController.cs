@@ -43,8 +43,11 @@ public class PlayerAIController : PlayerBaseController
     /// <summary>Closer to the target than this is arrived.</summary>
     public float minDistance = 0.3f;
 
-    /// <summary>The distance to the target at the previous physics step (−1 right after a new target).</summary>
-    public float lastDistance = -1f;
+    /// <summary>
+    /// The distance to the target at the previous physics step: 999 before the first walk, −1
+    /// right after a new target (no distance is negative, so a first measure never reads as a stall).
+    /// </summary>
+    public float lastDistance = 999f;
 
     /// <summary>Arrive only by <see cref="minDistance"/>: standing still near the target is not arriving (customers may ask for it; chefs and the collector use it).</summary>
     public bool ignoreLastDistance;

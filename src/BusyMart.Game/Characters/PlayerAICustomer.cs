@@ -1,3 +1,4 @@
+using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Tweens;
 using BusyMart.Locations;
@@ -61,6 +62,8 @@ public partial class PlayerAICustomer : PlayerAIController, ITableGuest
 
     private Action<ItemBase>? _eaten;
 
+    public PlayerAICustomer() => _humanType = HumanType.CUSTOMER;
+
     /// <summary>The mood face showing now (true: happy), or null while no face shows.</summary>
     public bool? Mood => goHappy is { ActiveSelf: true } ? goHappys[0] is { ActiveSelf: true } : null;
 
@@ -73,6 +76,7 @@ public partial class PlayerAICustomer : PlayerAIController, ITableGuest
         ignoreLastDistance = true;
         minDistance = SlotReach;
         WalkTo(tranLineUp);
+        lastDistance = -99f;
     }
 
     /// <summary>A table took this guest: walk to <paramref name="tranChair"/> and sit down there.</summary>

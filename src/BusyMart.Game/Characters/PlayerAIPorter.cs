@@ -37,6 +37,8 @@ public class PlayerAIPorter : PlayerAIStaff
     private readonly List<LocationBase> _ready = new();
     private readonly List<LocationBase> _later = new();
 
+    public PlayerAIPorter() => _humanType = HumanType.PORTER;
+
     protected override bool IsIdle => state == AIMachineState.IDLE;
 
     protected override bool HasState => state != AIMachineState.NONE;

@@ -36,6 +36,8 @@ public class PlayerAIWaiter : PlayerAIStaff
     private readonly List<LocationMachine> _ready = new();
     private readonly List<LocationMachine> _later = new();
 
+    public PlayerAIWaiter() => _humanType = HumanType.WAITER;
+
     protected override bool IsIdle => state == AIWaiterState.IDLE;
 
     protected override bool HasState => state != AIWaiterState.NONE;

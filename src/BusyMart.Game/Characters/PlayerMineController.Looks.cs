@@ -1,9 +1,6 @@
-using System.Globalization;
-using System.Numerics;
 using BusyMart.Characters.Rigs;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
-using BusyMart.Engine.Logging;
 
 namespace BusyMart.Characters;
 
@@ -61,11 +58,12 @@ public partial class PlayerMineController
             customizeCharactor = customize;
             id = customize.id;
         }
-        var body = InstantiateLook(PathPlayer, id, Transform) ?? FallbackBody(id);
+        var body = InstantiateLook(PathPlayer, id, Transform)
+            ?? LookTemplates.FallbackRig(World, RigLook.Bodies, id, Transform, "player");
         body.Transform.SetSiblingIndex(1);
         curPlayer = body;
-        playerEquipment = body.GetComponentInChildren<PlayerEquipment>();
-        anim = playerEquipment?.anim ?? body.GetComponentInChildren<BusyMart.Engine.Animation.Animator>();
+        playerEquipment = body.GetComponentInChildren<PlayerEquipment>(includeInactive: true);
+        anim = playerEquipment?.anim ?? body.GetComponentInChildren<BusyMart.Engine.Animation.Animator>(includeInactive: true);
         PlayLastAnim();
         LoadAnimSpeed();
 
@@ -102,34 +100,6 @@ public partial class PlayerMineController
     }
 
     /// <summary>A copy of the template at <paramref name="path"/> + id under <paramref name="parent"/>, at its origin; null when there is no such template.</summary>
-    private SceneObject? InstantiateLook(string path, int id, Transform parent)
-    {
-        string full = path + id.ToString(CultureInfo.InvariantCulture);
-        var store = World.Resources;
-        var template = store.Contains(full) ? store.Load<SceneObject>(full) : null;
-        if (template == null)
-        {
-            GameLog.Debug($"No template '{full}'; the look is not shown.");
-            return null;
-        }
-        var obj = World.Instantiate(template, parent);
-        var t = obj.Transform;
-        t.LocalPosition = Vector3.Zero;
-        t.LocalScale = Vector3.One;
-        t.LocalRotation = Quaternion.Identity;
-        return obj;
-    }
-
-    /// <summary>Until the body templates exist: a rig in one of the body looks, with its attachment points.</summary>
-    private SceneObject FallbackBody(int id)
-    {
-        var looks = RigLook.Bodies;
-        var rig = HumanoidRig.Create(World, looks[(Math.Max(id, 1) - 1) % looks.Count], Transform, "player" + id.ToString(CultureInfo.InvariantCulture));
-        var equipment = rig.SceneObject.AddComponent<PlayerEquipment>();
-        equipment.anim = rig.animator;
-        equipment.tranHat = rig.hatPoint;
-        equipment.tranGlass = rig.glassesPoint;
-        equipment.tranBag = rig.bagPoint;
-        return rig.SceneObject;
-    }
+    private SceneObject? InstantiateLook(string path, int id, Transform parent) =>
+        LookTemplates.Instantiate(World, path, id, parent, "the look is not shown.");
 }

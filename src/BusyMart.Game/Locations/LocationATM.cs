@@ -28,12 +28,12 @@ public class LocationATM : LocationBase
     public Routine? ieWaitTakeMoney;
     public Transform? tranPlayer;
 
-    private float _fill;
+    private HoldRing _hold;
 
     public LocationATM() => _locationType = LocationType.ATM;
 
     /// <summary>How full the hold ring is, 0 to 1.</summary>
-    public float Fill => _fill;
+    public float Fill => _hold.Fill;
 
     /// <summary>An offer stands.</summary>
     public bool IsOffering => goAds is { ActiveSelf: true };
@@ -86,23 +86,11 @@ public class LocationATM : LocationBase
         }
         var session = MapSession.Of(World);
         if (session != null) session.allowAutoInter = false;
-        float hold = 0f;
-        while (true)
-        {
-            yield return null;
-            hold += Time.DeltaTime;
-            if (hold >= GameConfig.TIME_BUILD_DELAY_ADS) break;
-            SetFill(hold / GameConfig.TIME_BUILD_DELAY_ADS);
-        }
-        SetFill(1f);
+        yield return HoldRing.Filling(this, GameConfig.TIME_BUILD_DELAY_ADS, SetFill);
         ieWaitTakeMoney = null;
         session?.GetMoneyRewardAds(false);
         if (session != null) session.allowAutoInter = true;
     }
 
-    private void SetFill(float fill)
-    {
-        _fill = fill;
-        if (imgAdsProgress != null) imgAdsProgress.fillAngle = fill * 360f;
-    }
+    private void SetFill(float fill) => _hold.Set(imgAdsProgress, fill);
 }

@@ -1,10 +1,8 @@
 using System.Collections;
-using System.Numerics;
 using BusyMart.Data;
 using BusyMart.Engine.Animation;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Physics;
-using BusyMart.Engine.Rendering;
 using BusyMart.Engine.Routines;
 using BusyMart.Engine.Tweens;
 using BusyMart.Engine.UI;
@@ -21,31 +19,13 @@ namespace BusyMart.Locations;
 /// that paid the last step asks the session to open the location. An ad plot fills its ring over
 /// 1.5 s and then asks the session for the rewarded ad instead.
 /// </summary>
-public class LocationBuild : LocationBase
+public class LocationBuild : BuildPlotBase
 {
     public const float HoldTime = 1f;
     public const float StepShare = 0.01f;
     public const float CoinFlightTime = 0.2f;
     public const float CoinArcHeight = 3.5f;
-    public const float CoinLift = 0.6f;
     public const string SoundPay = "sfx_dolarFly";
-
-    /// <summary>The location this plot opens (the session sets it at map start).</summary>
-    public SceneObject? goResult;
-
-    /// <summary>Switched off when the plot completes (fences, placeholders).</summary>
-    public List<SceneObject> goHides = new();
-
-    /// <summary>The watch-an-ad badge: active exactly on an ad plot.</summary>
-    public SceneObject? goAds;
-
-    /// <summary>The price badge: active exactly on a price plot.</summary>
-    public SceneObject? goMoney;
-
-    public WorldText? txtMoney;
-
-    /// <summary>The ring that fills while the player waits.</summary>
-    public RingRenderer? spriteFill;
 
     /// <summary>Shows the opened location's icon.</summary>
     public Image? spriteIcon;
@@ -55,28 +35,13 @@ public class LocationBuild : LocationBase
     /// <summary>Flashes the price ("light") when the player has no money.</summary>
     public Animator? animUIText;
 
-    /// <summary>The price still to pay; −1 on an ad plot. Saved while the location is locked.</summary>
-    public int money;
-
-    public int moneyPer;
     public float timeMoneySound;
     public bool isWarning;
-    public Routine? ieWaitTakeMoney;
-    public Transform? tranPlayer;
 
-    private float _arc = 360f;
     private Action<ItemBase>? _onCoinLanded;
     private Action<ItemBase>? _onLastCoinLanded;
 
     public LocationBuild() => _locationType = LocationType.BUILD;
-
-    /// <summary>Open angle of the ring in degrees: 360 empty, 0 full.</summary>
-    public float Arc2 => _arc;
-
-    /// <summary>An ad plot: its badge shows.</summary>
-    public bool IsAdsPlot => goAds is { ActiveSelf: true };
-
-    protected override void OnEnable() => SetArc(360f);
 
     protected override void OnDisable() => Clear();
 
@@ -93,19 +58,7 @@ public class LocationBuild : LocationBase
                 spriteIcon.SceneObject.SetActive(true);
             }
         }
-        if (m >= 0)
-        {
-            goAds?.SetActive(false);
-            goMoney?.SetActive(true);
-            money = m;
-            ShowMoney();
-        }
-        else
-        {
-            goAds?.SetActive(true);
-            goMoney?.SetActive(false);
-            money = MapLocationSave.AdPlotPrice;
-        }
+        ShowPrice(m);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -128,7 +81,7 @@ public class LocationBuild : LocationBase
         if (IsAdsPlot && MapSession.Of(World) is { } session) session.allowAutoInter = true;
     }
 
-    /// <summary>One payment step: takes up to <see cref="moneyPer"/> from the player and flies a banknote in.</summary>
+    /// <summary>One payment step: takes up to <see cref="BuildPlotBase.moneyPer"/> from the player and flies a banknote in.</summary>
     public void TakeMoney()
     {
         if (money <= 0)
@@ -181,20 +134,8 @@ public class LocationBuild : LocationBase
         tutorial.CheckTutUpgrade();
     }
 
-    public void HideObject()
-    {
-        foreach (var o in goHides) o?.SetActive(false);
-    }
-
     /// <summary>The opened location's name (for ad placements), or this plot's own object name.</summary>
     public string GetResultName() => goResult?.GetComponent<LocationBase>()?.GetLocationName() ?? SceneObject.Name;
-
-    /// <summary>Stops the payment and empties the ring.</summary>
-    public void Clear()
-    {
-        StopIEnumerator(ref ieWaitTakeMoney);
-        SetArc(360f);
-    }
 
     private IEnumerator WaitTakeMoney()
     {
@@ -227,18 +168,6 @@ public class LocationBuild : LocationBase
         if (session != null) session.allowAutoInter = true;
     }
 
-    /// <summary>Fills the ring over <paramref name="hold"/> seconds, a step at the end of each frame.</summary>
-    private IEnumerator Fill(float hold)
-    {
-        float fill = 0f;
-        while (fill < hold)
-        {
-            yield return Wait.EndOfFrame;
-            fill += Time.DeltaTime;
-            SetArc(360f - Math.Min(fill / hold, 1f) * 360f);
-        }
-    }
-
     private void FlyCoin(bool finished)
     {
         var item = ItemController.Instance?.BorrowItem(ItemType.MONEY);
@@ -253,18 +182,6 @@ public class LocationBuild : LocationBase
             coin.GiveBack();
             BuildNewPosition();
         };
-        var from = (tranPlayer ?? Transform).Position + new Vector3(0, CoinLift, 0);
-        item.MoveParabolGlobal(Transform, from, CoinFlightTime, finished ? _onLastCoinLanded : _onCoinLanded, Ease.EaseInSine, CoinArcHeight);
-    }
-
-    private void ShowMoney()
-    {
-        if (txtMoney != null) txtMoney.text = money >= 0 ? money.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
-    }
-
-    private void SetArc(float arc)
-    {
-        _arc = arc;
-        if (spriteFill != null) spriteFill.fillAngle = 360f - arc;
+        item.MoveParabolGlobal(Transform, CoinStart(), CoinFlightTime, finished ? _onLastCoinLanded : _onCoinLanded, Ease.EaseInSine, CoinArcHeight);
     }
 }

@@ -3,7 +3,6 @@ using System.Numerics;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Physics;
-using BusyMart.Engine.Rendering;
 using BusyMart.Engine.Routines;
 using BusyMart.Engine.Tweens;
 using BusyMart.Session;
@@ -16,7 +15,7 @@ namespace BusyMart.Locations;
 /// saving or progress. It pays in steps of 6 % (rounded up) every 0.1 s after the 1 s hold;
 /// every step sounds, and the last step may take a little more than what was left.
 /// </summary>
-public class LocationBuildNew : LocationBase
+public class LocationBuildNew : BuildPlotBase
 {
     public const float HoldTime = 1f;
     public const float StepShare = 0.06f;
@@ -24,48 +23,12 @@ public class LocationBuildNew : LocationBase
     public const float CoinFlightTime = 0.15f;
     public static readonly Vector3 CoinLanding = new(0, -1, 0);
 
-    public SceneObject? goResult;
-    public List<SceneObject> goHides = new();
-    public SceneObject? goAds;
-    public SceneObject? goMoney;
-    public WorldText? txtMoney;
-    public RingRenderer? spriteFill;
-
-    /// <summary>The price still to pay; −1 on an ad plot.</summary>
-    public int money;
-
-    public int moneyPer;
-    public Routine? ieWaitTakeMoney;
-    public Transform? tranPlayer;
-
-    private float _arc = 360f;
     private Action<ItemBase>? _onCoinLanded;
-
-    /// <summary>Open angle of the ring in degrees: 360 empty, 0 full.</summary>
-    public float Arc2 => _arc;
-
-    public bool IsAdsPlot => goAds is { ActiveSelf: true };
-
-    protected override void OnEnable() => SetArc(360f);
 
     protected override void OnDisable() => StopIEnumerator(ref ieWaitTakeMoney);
 
-    public void SetMoney(int m)
-    {
-        if (m >= 0)
-        {
-            goAds?.SetActive(false);
-            goMoney?.SetActive(true);
-            money = m;
-            ShowMoney();
-        }
-        else
-        {
-            goAds?.SetActive(true);
-            goMoney?.SetActive(false);
-            money = -1;
-        }
-    }
+    /// <summary>Sets the price; a negative price makes an ad plot.</summary>
+    public void SetMoney(int m) => ShowPrice(m);
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -84,7 +47,7 @@ public class LocationBuildNew : LocationBase
         StopIEnumerator(ref ieWaitTakeMoney);
     }
 
-    /// <summary>One step: the session takes <see cref="moneyPer"/> (or all the player has); the price drops by what was paid.</summary>
+    /// <summary>One step: the session takes <see cref="BuildPlotBase.moneyPer"/> (or all the player has); the price drops by what was paid.</summary>
     public void TakeMoney()
     {
         if (money <= 0)
@@ -111,28 +74,11 @@ public class LocationBuildNew : LocationBase
         HideObject();
     }
 
-    public void HideObject()
-    {
-        foreach (var o in goHides) o?.SetActive(false);
-    }
-
-    public void Clear()
-    {
-        StopIEnumerator(ref ieWaitTakeMoney);
-        SetArc(360f);
-    }
-
     private IEnumerator WaitTakeMoney()
     {
         bool ads = IsAdsPlot;
         float hold = ads ? GameConfig.TIME_BUILD_DELAY_ADS : HoldTime;
-        float fill = 0f;
-        while (fill < hold)
-        {
-            yield return Wait.EndOfFrame;
-            fill += Time.DeltaTime;
-            SetArc(360f - Math.Min(fill / hold, 1f) * 360f);
-        }
+        yield return Fill(hold);
         if (ads) yield break; // what an ad plot of this kind should do is not decided: it only fills
         moneyPer = (int)MathF.Ceiling(money * StepShare);
         while (true)
@@ -156,18 +102,6 @@ public class LocationBuildNew : LocationBase
             coin.GiveBack();
             if (money <= 0) BuildNewPosition();
         };
-        var from = (tranPlayer ?? Transform).Position + new Vector3(0, LocationBuild.CoinLift, 0);
-        item.MoveNormal(Transform, from, CoinLanding, Vector3.Zero, CoinFlightTime, _onCoinLanded, Ease.EaseInSine);
-    }
-
-    private void ShowMoney()
-    {
-        if (txtMoney != null) txtMoney.text = money >= 0 ? money.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
-    }
-
-    private void SetArc(float arc)
-    {
-        _arc = arc;
-        if (spriteFill != null) spriteFill.fillAngle = 360f - arc;
+        item.MoveNormal(Transform, CoinStart(), CoinLanding, Vector3.Zero, CoinFlightTime, _onCoinLanded, Ease.EaseInSine);
     }
 }

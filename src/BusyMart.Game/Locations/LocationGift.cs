@@ -30,11 +30,11 @@ public class LocationGift : LocationBase
     public Routine? ieWaitTakeGift;
     public Transform? tranPlayer;
 
-    private float _fill;
+    private HoldRing _hold;
     private TweenHandle _hide;
 
     /// <summary>How full the hold ring is, 0 to 1.</summary>
-    public float Fill => _fill;
+    public float Fill => _hold.Fill;
 
     // ----- what the session calls -----
 
@@ -119,16 +119,8 @@ public class LocationGift : LocationBase
     {
         var session = MapSession.Of(World);
         if (session != null) session.allowAutoInter = false;
-        float elapsed = 0f;
         SetFill(0f);
-        while (true)
-        {
-            yield return null;
-            elapsed += Time.DeltaTime;
-            if (elapsed >= GameConfig.TIME_BUILD_DELAY_ADS) break;
-            SetFill(elapsed / GameConfig.TIME_BUILD_DELAY_ADS);
-        }
-        SetFill(1f);
+        yield return HoldRing.Filling(this, GameConfig.TIME_BUILD_DELAY_ADS, SetFill);
         ieWaitTakeGift = null;
         session?.RandomGift(false);
         if (session != null) session.allowAutoInter = true;
@@ -142,9 +134,5 @@ public class LocationGift : LocationBase
         if (MapSession.Of(World) is { } session) session.allowAutoInter = true;
     }
 
-    private void SetFill(float fill)
-    {
-        _fill = fill;
-        if (imgProgress != null) imgProgress.fillAngle = fill * 360f;
-    }
+    private void SetFill(float fill) => _hold.Set(imgProgress, fill);
 }

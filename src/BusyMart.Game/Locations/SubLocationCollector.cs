@@ -21,10 +21,10 @@ public class SubLocationCollector : Component
     public Routine? ieWaitAds;
     public Transform? tranPlayer;
 
-    private float _fill;
+    private HoldRing _hold;
 
     /// <summary>How full the hold ring is, 0 to 1.</summary>
-    public float Fill => _fill;
+    public float Fill => _hold.Fill;
 
     /// <summary>Offers the ad: an empty ring, the station shown.</summary>
     public void ShowAds()
@@ -58,16 +58,8 @@ public class SubLocationCollector : Component
 
     private IEnumerator WaitAds()
     {
-        float elapsed = 0f;
         SetFill(0f);
-        while (true)
-        {
-            yield return null;
-            elapsed += Time.DeltaTime;
-            if (elapsed >= GameConfig.TIME_BUILD_DELAY_ADS) break;
-            SetFill(elapsed / GameConfig.TIME_BUILD_DELAY_ADS);
-        }
-        SetFill(1f);
+        yield return HoldRing.Filling(this, GameConfig.TIME_BUILD_DELAY_ADS, SetFill);
         ieWaitAds = null;
         MapSession.Of(World)?.CollectorActiveAds();
     }
@@ -79,9 +71,5 @@ public class SubLocationCollector : Component
         ieWaitAds = null;
     }
 
-    private void SetFill(float fill)
-    {
-        _fill = fill;
-        if (imgProgress != null) imgProgress.fillAngle = fill * 360f;
-    }
+    private void SetFill(float fill) => _hold.Set(imgProgress, fill);
 }

@@ -13,24 +13,16 @@ using BusyMart.Session.Items;
 namespace BusyMart.Game.Tests.Characters;
 
 /// <summary>A world with the item looks and pools, a fake session, and helpers to place locations, walls and characters.</summary>
-internal sealed class CharacterKit
+internal sealed class CharacterKit : CharacterWorldKit
 {
-    public const float Dt = 1f / 60f;
-
     public CharacterKit()
+        : base(new WorldOptions { RethrowHookExceptions = true }, 15)
     {
-        World = new World(new WorldOptions { RethrowHookExceptions = true });
-        ItemLooks.RegisterAll(World.Resources);
-        MapSession.Register(World, Session);
-        // A floor of its own, so targets away from every object are on the walkable map too.
-        World.Navigation.Grid.Bounds = (new Vector2(-15, -15), new Vector2(15, 15));
         using var _ = World.MakeCurrent();
         Items = World.CreateObject("Items").AddComponent<ItemController>();
         Items.InitItemPool([ItemType.PIZZA, ItemType.CHEESE, ItemType.BOT_MY]);
     }
 
-    public World World { get; }
-    public FakeMapSession Session { get; } = new();
     public ItemController Items { get; }
     public List<string> Log { get; } = new();
 

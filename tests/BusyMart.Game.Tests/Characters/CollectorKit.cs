@@ -17,19 +17,14 @@ namespace BusyMart.Game.Tests.Characters;
 /// world's builders into the session's location list, a patrol route, a plain player, and the
 /// collector's spot built from its record, so the collector comes from the game's own maker.
 /// </summary>
-internal sealed class CollectorKit
+internal sealed class CollectorKit : CharacterWorldKit
 {
-    public const float Dt = 1f / 60f;
-
     public static readonly Vector3 Home = new(0, 0, -8);
     public static readonly Vector3 Away = new(14, 0, 14);
 
     public CollectorKit(string? dataDirectory = null)
+        : base(new WorldOptions { RethrowHookExceptions = true, DataDirectory = dataDirectory }, 15)
     {
-        World = new World(new WorldOptions { RethrowHookExceptions = true, DataDirectory = dataDirectory });
-        ItemLooks.RegisterAll(World.Resources);
-        MapSession.Register(World, Session);
-        World.Navigation.Grid.Bounds = (new Vector2(-15, -15), new Vector2(15, 15));
         MoneyBuilders.Install(World);
         using var _ = World.MakeCurrent();
         Items = World.CreateObject("Items").AddComponent<ItemController>();
@@ -43,8 +38,6 @@ internal sealed class CollectorKit
         capsule.center = new Vector3(0, 0.9f, 0);
     }
 
-    public World World { get; }
-    public FakeMapSession Session { get; } = new();
     public ItemController Items { get; }
     public SceneObject Player { get; }
     public LocationPlayer? Spot { get; private set; }

@@ -18,7 +18,7 @@ namespace BusyMart.Game.Tests.Characters;
 /// recording doubles) and, when asked for, a tip box to the side (a decoration built from its record). Orders are one pizza a seat;
 /// pizza costs 7. Guests are made by the game's builder, switched off, as a map makes them.
 /// </summary>
-internal sealed class CustomerKit
+internal sealed class CustomerKit : CharacterWorldKit
 {
     public const int PizzaPrice = 7;
     public static readonly Vector3 SpawnLeft = new(-8, 0, -12);
@@ -28,11 +28,8 @@ internal sealed class CustomerKit
     public static readonly Vector3 TipBoxAt = new(6, 0, 0);
 
     public CustomerKit(int chairs = 1, bool tipBox = true, int seed = 1, bool table = true)
+        : base(new WorldOptions { RethrowHookExceptions = true, Seed = seed }, 15)
     {
-        World = new World(new WorldOptions { RethrowHookExceptions = true, Seed = seed });
-        ItemLooks.RegisterAll(World.Resources);
-        MapSession.Register(World, Session);
-        World.Navigation.Grid.Bounds = (new Vector2(-15, -15), new Vector2(15, 15));
         using var _ = World.MakeCurrent();
         Items = World.CreateObject("Items").AddComponent<ItemController>();
         Items.InitItemPool([ItemType.PIZZA]);
@@ -57,10 +54,6 @@ internal sealed class CustomerKit
         World.Step(Dt); // pools fill, the table starts
     }
 
-    public const float Dt = 1f / 60f;
-
-    public World World { get; }
-    public FakeMapSession Session { get; } = new();
     public ItemController Items { get; }
     public LocationLineUp LineUp { get; }
     public LocationTable? Table { get; }

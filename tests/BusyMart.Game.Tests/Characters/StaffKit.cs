@@ -19,9 +19,8 @@ namespace BusyMart.Game.Tests.Characters;
 /// placement records by the world's builders. Tables are seated by hand (no queue), so each
 /// test says which table orders what.
 /// </summary>
-internal sealed class StaffKit
+internal sealed class StaffKit : CharacterWorldKit
 {
-    public const float Dt = 1f / 60f;
     public const ItemType Tomato = ItemType.CA_CHUA;
     public const ItemType Salad = ItemType.SALAD;
     public const ItemType Pizza = ItemType.PIZZA;
@@ -30,11 +29,8 @@ internal sealed class StaffKit
     public static readonly Vector3 DoorAt = new(0, 0, -12);
 
     public StaffKit(int seed = 1)
+        : base(new WorldOptions { RethrowHookExceptions = true, Seed = seed }, 20)
     {
-        World = new World(new WorldOptions { RethrowHookExceptions = true, Seed = seed });
-        ItemLooks.RegisterAll(World.Resources);
-        MapSession.Register(World, Session);
-        World.Navigation.Grid.Bounds = (new Vector2(-20, -20), new Vector2(20, 20));
         var door = World.CreateObject("Door");
         door.Transform.Position = DoorAt;
         Session.transCustomers.Add(door.Transform);
@@ -44,8 +40,6 @@ internal sealed class StaffKit
         World.Step(Dt);
     }
 
-    public World World { get; }
-    public FakeMapSession Session { get; } = new();
     public ItemController Items { get; }
 
     private readonly Dictionary<LocationTable, List<GuestDouble>> _guests = new();

@@ -1,10 +1,30 @@
 using System.Numerics;
+using BusyMart.Screens.Style;
 using ZamSdk.UI;
 
 namespace BusyMart.Game.Tests.Screens;
 
+/// <summary>
+/// The layer manager's own scaling, for a layer that leaves its scaler to it (the game's layers
+/// all fit themselves to the window's shape instead; that is the last case).
+/// </summary>
 public class LayerScalingTests
 {
+    /// <summary>A kit with "LFree" and "LFreeFade": layers whose scaler the manager sets.</summary>
+    private static LayerKit FreeKit(int w, int h, Action<ZamLayerController>? setup = null)
+    {
+        var kit = new LayerKit(w, h, setup);
+        kit.Register("LFree", ZamLayer.Position.Bootom, ZamLayer.AnimType.None, Unfitted);
+        kit.Register("LFreeFade", ZamLayer.Position.Bootom, ZamLayer.AnimType.Normal, Unfitted);
+        return kit;
+    }
+
+    private static void Unfitted(ZamLayer layer)
+    {
+        layer.lockCanvasScale = false;
+        layer.GetComponent<CanvasShapeFit>()!.Enabled = false;
+    }
+
     [Theory]
     [InlineData(1780, 1000, true, 0f)]   // exactly 1.78 wide: match the width
     [InlineData(1790, 1000, true, 1f)]   // wider: match the height
@@ -13,18 +33,18 @@ public class LayerScalingTests
     [InlineData(1000, 2000, false, 0f)]  // tall phone: match the width
     public void Match_factor_follows_the_window_shape(int w, int h, bool landscape, float match)
     {
-        var kit = new LayerKit(w, h);
+        var kit = FreeKit(w, h);
         Assert.Equal(landscape, kit.Controller.IsLandscape());
         Assert.Equal(match, kit.Controller.canvasScale);
-        Assert.Equal(match, kit.Show("LNone").canvasScaler!.matchWidthOrHeight);
+        Assert.Equal(match, kit.Show("LFree").canvasScaler!.matchWidthOrHeight);
     }
 
     [Fact]
     public void Resizing_reaches_open_layers_only()
     {
-        var kit = new LayerKit(1280, 960);
-        var open = kit.Show("LNone");
-        var cached = kit.Show("LFade");
+        var kit = FreeKit(1280, 960);
+        var open = kit.Show("LFree");
+        var cached = kit.Show("LFreeFade");
         cached.Close();
         kit.Run(0.5f);
 
@@ -42,28 +62,40 @@ public class LayerScalingTests
     [InlineData(1080, 1920, 2000, 1000, 2000, 1000)] // the given landscape reference wins
     public void Rotation_swaps_the_reference_for_the_window_shape(float rx, float ry, float lx, float ly, float ex, float ey)
     {
-        var kit = new LayerKit(1600, 900, c =>
+        var kit = FreeKit(1600, 900, c =>
         {
             c.allowScreenRotation = true;
             c.resolutionLandscape = new Vector2(lx, ly);
         });
         kit.World.Resources.RegisterTemplate("UI/Layers/Landscape/LRot", root =>
-            LayerTemplates.Root<RecordingLayer>(root, ZamLayer.Position.Bootom, ZamLayer.AnimType.None).canvasScaler!.referenceResolution = new Vector2(rx, ry));
+        {
+            var layer = LayerTemplates.Root<RecordingLayer>(root, ZamLayer.Position.Bootom, ZamLayer.AnimType.None);
+            Unfitted(layer);
+            layer.canvasScaler!.referenceResolution = new Vector2(rx, ry);
+        });
 
         var layer = kit.Controller.ShowLayer("LRot")!;
 
         Assert.Equal(new Vector2(ex, ey), layer.canvasScaler!.referenceResolution);
     }
 
-    [Fact]
-    public void Locked_layer_keeps_its_own_scaling()
+    [Theory]
+    [InlineData(1280, 720, 1920, 1080)]
+    [InlineData(720, 1280, 1080, 1920)]
+    [InlineData(2560, 1080, 1920, 1080)]
+    [InlineData(1000, 600, 1920, 1080)]
+    [InlineData(1080, 2400, 1080, 1920)]
+    public void A_game_layer_holds_the_whole_reference_turned_to_the_window_and_follows_a_resize(int w, int h, float rx, float ry)
     {
-        var kit = new LayerKit(1000, 2000);
-        kit.Register("LLocked", ZamLayer.Position.Bootom, ZamLayer.AnimType.None, l =>
-        {
-            l.lockCanvasScale = true;
-            l.canvasScaler!.matchWidthOrHeight = 0.5f;
-        });
-        Assert.Equal(0.5f, kit.Show("LLocked").canvasScaler!.matchWidthOrHeight);
+        var kit = new LayerKit(1280, 720);
+        var layer = kit.Show("LNone");
+        kit.World.Screen.Resize(w, h);
+        kit.Run(0.05f);
+
+        // The canvas holds the turned reference whole and is no larger than it along one side.
+        var canvas = layer.canvasScaler!.GetComponent<BusyMart.Engine.UI.RectTransform>()!.Size;
+        Assert.True(canvas.X >= rx - 0.5f && canvas.Y >= ry - 0.5f, $"a {w}×{h} window gives a {canvas} canvas, smaller than {rx}×{ry}");
+        Assert.True(Math.Abs(canvas.X - rx) < 0.5f || Math.Abs(canvas.Y - ry) < 0.5f, $"a {w}×{h} window gives a {canvas} canvas, larger than {rx}×{ry} both ways");
+        Assert.True(layer.lockCanvasScale, "the layer manager would overwrite the fit");
     }
 }

@@ -23,6 +23,9 @@ public class ShopAreaController : SceneSingleton<ShopAreaController>
     public ShopCharacter? shopChar;
     public ShopColector? shopColector;
 
+    /// <summary>The live stage of the current world (the same as <c>Instance</c>).</summary>
+    public static ShopAreaController? instance => Instance;
+
     /// <summary>The picture of the stage, for the shop screen; null without a camera.</summary>
     public Sprite? StagePicture => shopCamera?.targetTexture;
 
@@ -42,7 +45,7 @@ public class ShopAreaController : SceneSingleton<ShopAreaController>
         if (goShop != null && goShop.ActiveSelf) goShop.SetActive(false);
     }
 
-    /// <summary>The worn body on the preview (with its glasses, hat and bag).</summary>
+    /// <summary>The worn body on the preview, with its glasses (hats and bags are not previewed).</summary>
     public void LoadShopPlayer()
     {
         if (shopChar == null) return;
@@ -60,10 +63,11 @@ public class ShopAreaController : SceneSingleton<ShopAreaController>
 
     public void LoadShopGlass() => shopChar?.LoadGlass();
 
-    /// <summary>The hat the player wears now goes on the preview too, so a bought hat is seen at once.</summary>
-    public void LoadShopHat() => shopChar?.LoadHat();
+    /// <summary>Hats are not previewed: the stage shows the body and its glasses only.</summary>
+    public void LoadShopHat() { }
 
-    public void LoadShopBag() => shopChar?.LoadBag();
+    /// <summary>Bags are not previewed either.</summary>
+    public void LoadShopBag() { }
 
     /// <summary>The id the profile marks as worn for a kind, or <paramref name="none"/>.</summary>
     internal static int WornId(CustomizeType kind, int none) =>

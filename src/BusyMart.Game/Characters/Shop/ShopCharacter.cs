@@ -4,13 +4,12 @@ using BusyMart.Data;
 using BusyMart.Engine.Animation;
 using BusyMart.Engine.Core;
 using ZamSdk;
-using BusyMart.Session;
 
 namespace BusyMart.Characters.Shop;
 
 /// <summary>
 /// The body on the shop's stage: a copy of the worn body template ("Player/playerN") with the
-/// worn glasses, and the hat and bag the player has on now, hung on its attachment points.
+/// worn glasses hung on its glasses point. Hats and bags are not previewed.
 /// </summary>
 public class ShopCharacter : Component
 {
@@ -52,11 +51,10 @@ public class ShopCharacter : Component
         if (model == null) return;
         _model = model;
         currentId = id;
-        playerEquipment = model.GetComponentInChildren<PlayerEquipment>();
-        anim = playerEquipment?.anim ?? model.GetComponentInChildren<Animator>();
+        // The stage is still hidden while the shop opens: look inside inactive objects too.
+        playerEquipment = model.GetComponentInChildren<PlayerEquipment>(includeInactive: true);
+        anim = playerEquipment?.anim ?? model.GetComponentInChildren<Animator>(includeInactive: true);
         LoadGlass();
-        LoadHat();
-        LoadBag();
     }
 
     /// <summary>The glasses the profile marks as worn (id 1 is none).</summary>
@@ -64,20 +62,6 @@ public class ShopCharacter : Component
     {
         var glass = DatabaseController.Instance?.GetUserCustomizeUsing(CustomizeType.GLASS);
         Hang(playerEquipment?.tranGlass, PlayerMineController.PathGlass, glass is { id: > 1 } ? glass.id : 0);
-    }
-
-    /// <summary>The hat the player has on now (hats are worn from the shop or a gift, not from the profile at start).</summary>
-    public void LoadHat()
-    {
-        var hat = MapSession.Of(World)?.playerMine?.customizeHat;
-        Hang(playerEquipment?.tranHat, PlayerMineController.PathHat, hat is { id: > 0 } ? hat.id : 0);
-    }
-
-    /// <summary>The bag the player has on now (id 1 is none).</summary>
-    public void LoadBag()
-    {
-        var bag = MapSession.Of(World)?.playerMine?.customizeBag;
-        Hang(playerEquipment?.tranBag, PlayerMineController.PathBag, bag is { id: > 1 } ? bag.id : 0);
     }
 
     /// <summary>Replaces what hangs on <paramref name="point"/> by a copy of <paramref name="path"/> + id (0: nothing).</summary>

@@ -37,7 +37,8 @@ public static class ScreensPreviewScene
         if (!content.config.upgrades.Exists(u => u.index == 0 && !u.isMachine)) content.config.upgrades.Insert(0, PlayerRow());
         var session = MapBuilder.Build(world, content);
         var runner = session.SceneObject.AddComponent<OnStart>();
-        runner.action = () => runner.StartRoutine(Show(session, upgrade));
+        int firstMachine = content.config.upgrades.Find(u => u.isMachine)?.index ?? 1;
+        runner.action = () => runner.StartRoutine(Show(session, upgrade, firstMachine));
     }
 
     /// <summary>The player's own row (with an ad-priced level) for a mart whose content has none.</summary>
@@ -53,13 +54,13 @@ public static class ScreensPreviewScene
         priceStacks = [120, 260, 0, 700],
     };
 
-    private static IEnumerator Show(GamePlayController session, bool upgrade)
+    private static IEnumerator Show(GamePlayController session, bool upgrade, int firstMachine)
     {
         while (!session.IsReady) yield return null;
         var profile = DatabaseController.Instance;
         profile?.UpdateMoney(2500 - (DatabaseController._user?.money ?? 0));
-        // The cola machine is built, the hot dog machine not yet: one known row, one "???".
-        if (!session._locations[1].SceneObject.ActiveSelf) session.UnlockLocation(session._builds[1]);
+        // The first machine with upgrades is built, the others not yet: one known row, the rest "???".
+        if (firstMachine < session._locations.Count && !session._locations[firstMachine].SceneObject.ActiveSelf) session.UnlockLocation(session._builds[firstMachine]);
         yield return Wait.Seconds(0.2f);
         var layers = ZamLayerController.Instance;
         if (layers == null) yield break;

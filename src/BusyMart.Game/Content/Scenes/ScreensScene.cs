@@ -24,6 +24,7 @@ public static class ScreensScene
         new(LRateApp.Key, c => c.ShowLayer(LRateApp.Key)),
         new(LConnectionError.Key, c => c.ShowLayer(LConnectionError.Key)),
         new(LPause.Key, c => c.ShowLayer(LPause.Key)),
+        new("LMiniWindow", c => c.ShowLayer("LMiniWindow")),
         new(LPopup.Key, _ => LPopup.OpenPopup("Message", "A message box with two buttons, as any screen opens it.", "OK", "Cancel", null, isClose: true, lockClose: false)),
         .. BusyMart.Screens.GamePlay.HudPreviews.Shows,
     ];

@@ -14,20 +14,13 @@ namespace BusyMart.Locations.Placement;
 public static class BuildPlotBuilder
 {
     private static readonly Color CarpetColor = new(1f, 1f, 1f, 0.35f);
-    private static readonly Color RingBack = new(0f, 0f, 0f, 0.25f);
     private static readonly Color RingFill = Color.FromHex("#2ECC71");
     private static readonly Color PriceColor = Color.FromHex("#FFD23F");
 
     public static LocationBase BuildPlot(World world, LocationPlacement placement, Transform? parent)
     {
         var plot = PlacementKit.NewLocation<LocationBuild>(world, placement, parent, LocationType.BUILD);
-        var parts = Dress(world, plot, placement);
-        plot.goCarpet = parts.Carpet;
-        plot.spriteFill = parts.Ring;
-        plot.goMoney = parts.Price;
-        plot.txtMoney = parts.PriceText;
-        plot.goAds = parts.Ads;
-        plot.spriteIcon = parts.Icon;
+        plot.spriteIcon = Dress(world, plot, placement);
         Link(plot.SceneObject, placement);
         plot.SetMoney(placement.GetInt("price", 0));
         return plot;
@@ -37,13 +30,7 @@ public static class BuildPlotBuilder
     {
         var type = (LocationType)placement.GetInt("locationType", (int)LocationType.MAP);
         var plot = PlacementKit.NewLocation<LocationBuildNew>(world, placement, parent, type);
-        var parts = Dress(world, plot, placement);
-        plot.goCarpet = parts.Carpet;
-        plot.spriteFill = parts.Ring;
-        plot.goMoney = parts.Price;
-        plot.txtMoney = parts.PriceText;
-        plot.goAds = parts.Ads;
-        parts.Icon.SceneObject.SetActive(false);
+        Dress(world, plot, placement); // its icon stays hidden
         Link(plot.SceneObject, placement);
         plot.SetMoney(placement.GetInt("price", 0));
         return plot;
@@ -56,54 +43,26 @@ public static class BuildPlotBuilder
         links.hides = placement.GetStrings("hides");
     }
 
-    private readonly record struct Parts(SceneObject Carpet, RingRenderer Ring, SceneObject Price, WorldText PriceText, SceneObject Ads, Image Icon);
-
-    /// <summary>The plot's look: a pale carpet, the hold ring, the price or ad badge and the icon of what it opens.</summary>
-    private static Parts Dress(World world, LocationBase plot, LocationPlacement placement)
+    /// <summary>
+    /// The plot's look, wired into the plot: a pale carpet, the hold ring, the price or ad badge;
+    /// and the icon of what it opens, hidden, which it returns.
+    /// </summary>
+    private static Image Dress(World world, BuildPlotBase plot, LocationPlacement placement)
     {
         var root = plot.Transform;
         var size = placement.Size;
         float radius = MathF.Max(0.4f, MathF.Min(size.X, size.Z) * 0.45f);
 
-        var carpet = world.CreateObject("Carpet", root);
-        var quad = carpet.AddComponent<ShapeRenderer>();
-        quad.shape = Shape.Quad;
-        quad.size = new Vector3(size.X, 1, size.Z);
-        quad.offset = new Vector3(0, 0.01f, 0);
-        quad.color = CarpetColor;
-        quad.castShadow = false;
+        var carpet = PlacementKit.Carpet(world, root, size, CarpetColor);
+        var ring = PlacementKit.Ring(world, root, radius, RingFill);
 
-        var ringObj = world.CreateObject("Ring", root);
-        var back = ringObj.AddComponent<RingRenderer>();
-        back.innerRadius = radius * 0.8f;
-        back.outerRadius = radius;
-        back.color = RingBack;
-        back.lift = 0.02f;
-        var ring = ringObj.AddComponent<RingRenderer>();
-        ring.innerRadius = radius * 0.8f;
-        ring.outerRadius = radius;
-        ring.color = RingFill;
-        ring.lift = 0.03f;
-        ring.fillAngle = 0f;
-
-        var price = world.CreateObject("Price", root);
-        price.Transform.LocalPosition = new Vector3(0, 0.4f, 0);
-        var priceText = price.AddComponent<WorldText>();
-        priceText.size = 0.55f;
-        priceText.color = PriceColor;
+        var priceText = PlacementKit.Label(world, root, "Price", "", new Vector3(0, 0.4f, 0), 0.55f, PriceColor);
+        var price = priceText.SceneObject;
         var coin = world.CreateObject("Coin", price.Transform);
         coin.Transform.LocalPosition = new Vector3(0, 0.55f, 0);
-        var coinShape = coin.AddComponent<ShapeRenderer>();
-        coinShape.shape = Shape.Cylinder;
-        coinShape.size = new Vector3(0.4f, 0.06f, 0.4f);
-        coinShape.color = PriceColor;
+        PlacementKit.AddShape(coin, Shape.Cylinder, new Vector3(0.4f, 0.06f, 0.4f), Vector3.Zero, PriceColor);
 
-        var ads = world.CreateObject("Ads", root);
-        ads.Transform.LocalPosition = new Vector3(0, 0.4f, 0);
-        var adsText = ads.AddComponent<WorldText>();
-        adsText.text = "AD";
-        adsText.size = 0.55f;
-        adsText.color = Color.White;
+        var ads = PlacementKit.Label(world, root, "Ads", "AD", new Vector3(0, 0.4f, 0), 0.55f, Color.White).SceneObject;
         var screen = world.CreateObject("Screen", ads.Transform);
         screen.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
         var screenShape = screen.AddComponent<ShapeRenderer>();
@@ -121,6 +80,11 @@ public static class BuildPlotBuilder
         icon.raycastTarget = false;
         iconObj.SetActive(false);
 
-        return new Parts(carpet, ring, price, priceText, ads, icon);
+        plot.goCarpet = carpet;
+        plot.spriteFill = ring;
+        plot.goMoney = price;
+        plot.txtMoney = priceText;
+        plot.goAds = ads;
+        return icon;
     }
 }

@@ -31,7 +31,7 @@ public static class GateBuilder
         var size = placement.Size;
         gate.timeProgress = Math.Max(0f, placement.GetFloat("timeProgress", TimeProgressDefault));
 
-        gate.goArea = MinorParts.Carpet(world, root, size, AreaColor);
+        gate.goArea = PlacementKit.Carpet(world, root, size, AreaColor);
         gate.goArea.Name = "Area";
         gate.goCarpet = gate.goArea;
 
@@ -84,13 +84,7 @@ public static class GateBuilder
         holder.Transform.LocalScale = LocationNextMap.BadgeScale;
 
         var obj = world.CreateObject("Canvas", holder.Transform);
-        var canvas = obj.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.WorldSpace;
-        canvas.worldSize = BadgeSize;
-        canvas.worldScale = BadgeWorldScale;
-        canvas.IsHitTestingEnabled = false;
-        canvas.RectTransform.sizeDelta = BadgeSize;
-        canvas.RectTransform.pivot = new Vector2(0.5f, 0.5f);
+        var canvas = PlacementKit.WorldCanvas(obj, BadgeSize, BadgeWorldScale);
         var follow = obj.AddComponent<BadgeScale>();
         follow.canvas = canvas;
         follow.restScale = LocationNextMap.BadgeScale.Y;

@@ -45,13 +45,13 @@ public static class MachineBuilder
         machine.isNeedChef = placement.GetBool("isNeedChef", false);
         machine.keepMaterial = placement.GetBool("keepMaterial", false);
 
-        machine.posMachine = Point(world, root, "PosMachine", placement.GetVector("machinePoint", new Vector3(0, bodyHeight, 0)));
-        machine.posChef = Point(world, root, "PosChef", placement.GetVector("chefPoint", new Vector3(0, 0, -size.Z / 2f - 0.6f)));
-        if (placement.Has("productCenter")) machine.posProductCenter = Point(world, root, "PosProduct", placement.GetVector("productCenter", Vector3.Zero));
-        if (placement.Has("materialCenter")) machine.posMaterialCenter = Point(world, root, "PosMaterial", placement.GetVector("materialCenter", Vector3.Zero));
+        machine.posMachine = PlacementKit.Point(world, root, "PosMachine", placement.GetVector("machinePoint", new Vector3(0, bodyHeight, 0)));
+        machine.posChef = PlacementKit.Point(world, root, "PosChef", placement.GetVector("chefPoint", new Vector3(0, 0, -size.Z / 2f - 0.6f)));
+        if (placement.Has("productCenter")) machine.posProductCenter = PlacementKit.Point(world, root, "PosProduct", placement.GetVector("productCenter", Vector3.Zero));
+        if (placement.Has("materialCenter")) machine.posMaterialCenter = PlacementKit.Point(world, root, "PosMaterial", placement.GetVector("materialCenter", Vector3.Zero));
 
         Body(world, machine, size, bodyHeight, placement.GetString("color") ?? "#90A4AE");
-        machine.goCarpet = Carpet(world, root, size);
+        machine.goCarpet = PlacementKit.Carpet(world, root, size, MinorParts.CarpetColor);
 
         if (machine.materials.Count > 0 && placement.GetBool("panel", true))
             machine.uiLocation = UILocationBuilder.Create(world, root, new Vector3(0, bodyHeight + 1.6f, 0));
@@ -66,13 +66,6 @@ public static class MachineBuilder
         // It wakes now, with its stacks, panel and effects in place.
         machine.SceneObject.SetActive(true);
         return machine;
-    }
-
-    private static Transform Point(World world, Transform root, string name, Vector3 local)
-    {
-        var o = world.CreateObject(name, root);
-        o.Transform.LocalPosition = local;
-        return o.Transform;
     }
 
     /// <summary>The machine's body, with an animator that plays "idle" and "work".</summary>
@@ -93,30 +86,12 @@ public static class MachineBuilder
         machine.machineAnim = anim;
     }
 
-    private static SceneObject Carpet(World world, Transform root, Vector3 size)
-    {
-        var carpet = world.CreateObject("Carpet", root);
-        var quad = carpet.AddComponent<ShapeRenderer>();
-        quad.shape = Shape.Quad;
-        quad.size = new Vector3(size.X, 1, size.Z);
-        quad.offset = new Vector3(0, 0.01f, 0);
-        quad.color = new Color(1f, 1f, 1f, 0.3f);
-        quad.castShadow = false;
-        return carpet;
-    }
-
     /// <summary>A bar over the machine on its own world canvas; hidden between cycles.</summary>
     private static void ProgressBar(World world, LocationMachine machine, float height)
     {
         var obj = world.CreateObject("Progress", machine.Transform);
         obj.Transform.LocalPosition = new Vector3(0, height, 0);
-        var canvas = obj.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.WorldSpace;
-        canvas.worldSize = new Vector2(120, 18);
-        canvas.worldScale = 0.01f;
-        canvas.IsHitTestingEnabled = false;
-        canvas.RectTransform.sizeDelta = canvas.worldSize;
-        canvas.RectTransform.pivot = new Vector2(0.5f, 0.5f);
+        var canvas = PlacementKit.WorldCanvas(obj, new Vector2(120, 18), 0.01f);
         var back = UiFactory.Panel(canvas, "Back", UiPlace.TopLeft(0, 0, 120, 18), BarBack, 9);
         back.raycastTarget = false;
         var fill = UiFactory.Panel(canvas, "Fill", UiPlace.TopLeft(2, 2, 116, 14), UiFactory.Good, 7);
@@ -146,17 +121,8 @@ public static class MachineBuilder
     {
         var obj = world.CreateObject("FxWork", root);
         obj.Transform.LocalPosition = new Vector3(0, height + 0.35f, 0);
-        var puff = obj.AddComponent<ShapeRenderer>();
-        puff.shape = Shape.Sphere;
-        puff.size = new Vector3(0.35f, 0.3f, 0.35f);
-        puff.color = WorkColor;
-        puff.castShadow = false;
-        var small = obj.AddComponent<ShapeRenderer>();
-        small.shape = Shape.Sphere;
-        small.size = new Vector3(0.22f, 0.2f, 0.22f);
-        small.offset = new Vector3(0.15f, 0.25f, 0.05f);
-        small.color = WorkColor;
-        small.castShadow = false;
+        PlacementKit.AddShape(obj, Shape.Sphere, new Vector3(0.35f, 0.3f, 0.35f), Vector3.Zero, WorkColor, castShadow: false);
+        PlacementKit.AddShape(obj, Shape.Sphere, new Vector3(0.22f, 0.2f, 0.22f), new Vector3(0.15f, 0.25f, 0.05f), WorkColor, castShadow: false);
         obj.SetActive(false);
         return obj;
     }
@@ -166,18 +132,9 @@ public static class MachineBuilder
     {
         var obj = world.CreateObject("FxArowHint", chefPoint);
         obj.Transform.LocalPosition = new Vector3(0, 2.3f, 0);
-        var head = obj.AddComponent<ShapeRenderer>();
-        head.shape = Shape.Cone;
-        head.size = new Vector3(0.45f, 0.45f, 0.45f);
+        var head = PlacementKit.AddShape(obj, Shape.Cone, new Vector3(0.45f, 0.45f, 0.45f), Vector3.Zero, ArrowColor, castShadow: false);
         head.rotation = EulerMath.FromEuler(new Vector3(180, 0, 0));
-        head.color = ArrowColor;
-        head.castShadow = false;
-        var shaft = obj.AddComponent<ShapeRenderer>();
-        shaft.shape = Shape.Box;
-        shaft.size = new Vector3(0.16f, 0.4f, 0.16f);
-        shaft.offset = new Vector3(0, 0.4f, 0);
-        shaft.color = ArrowColor;
-        shaft.castShadow = false;
+        PlacementKit.AddShape(obj, Shape.Box, new Vector3(0.16f, 0.4f, 0.16f), new Vector3(0, 0.4f, 0), ArrowColor, castShadow: false);
         obj.SetActive(false);
         return obj;
     }

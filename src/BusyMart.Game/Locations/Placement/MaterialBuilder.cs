@@ -27,18 +27,9 @@ public static class MaterialBuilder
         box.offset = new Vector3(0, crate / 2f, 0);
         box.color = Color.FromHex(placement.GetString("color") ?? "#A1887F");
 
-        var start = world.CreateObject("PosStart", root);
-        start.Transform.LocalPosition = placement.GetVector("startPoint", new Vector3(0, crate, 0));
-        source.posStart = start.Transform;
+        source.posStart = PlacementKit.Point(world, root, "PosStart", placement.GetVector("startPoint", new Vector3(0, crate, 0)));
 
-        var carpet = world.CreateObject("Carpet", root);
-        var quad = carpet.AddComponent<ShapeRenderer>();
-        quad.shape = Shape.Quad;
-        quad.size = new Vector3(size.X, 1, size.Z);
-        quad.offset = new Vector3(0, 0.01f, 0);
-        quad.color = new Color(1f, 1f, 1f, 0.3f);
-        quad.castShadow = false;
-        source.goCarpet = carpet;
+        source.goCarpet = PlacementKit.Carpet(world, root, size, MinorParts.CarpetColor);
 
         if (source.itemType != ItemType.NONE) Sign(world, root, source.itemType, crate + 0.9f);
         return source;
@@ -48,13 +39,7 @@ public static class MaterialBuilder
     {
         var obj = world.CreateObject("Sign", root);
         obj.Transform.LocalPosition = new Vector3(0, height, 0);
-        var canvas = obj.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.WorldSpace;
-        canvas.worldSize = new Vector2(100, 100);
-        canvas.worldScale = 0.008f;
-        canvas.IsHitTestingEnabled = false;
-        canvas.RectTransform.sizeDelta = canvas.worldSize;
-        canvas.RectTransform.pivot = new Vector2(0.5f, 0.5f);
+        PlacementKit.WorldCanvas(obj, new Vector2(100, 100), 0.008f);
         var icon = obj.AddComponent<Image>();
         icon.sprite = ItemLooks.Icon(world, kind);
         icon.preserveAspect = true;

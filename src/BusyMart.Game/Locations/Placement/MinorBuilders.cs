@@ -32,10 +32,10 @@ public static class MinorBuilders
         var gift = PlacementKit.NewLocation<LocationGift>(world, placement, parent, type, inactive: true);
         var root = gift.Transform;
         var size = placement.Size;
-        gift.goCarpet = MinorParts.Carpet(world, root, size, MinorParts.CarpetColor);
+        gift.goCarpet = PlacementKit.Carpet(world, root, size, MinorParts.CarpetColor);
         var box = MinorParts.Body(world, root, "Box", Shape.Box, new Vector3(0.7f, 0.6f, 0.7f), Vector3.Zero, GiftColor);
         MinorParts.Body(world, box.Transform, "Ribbon", Shape.Box, new Vector3(0.74f, 0.12f, 0.2f), new Vector3(0, 0.6f, 0), RibbonColor);
-        gift.imgProgress = MinorParts.Ring(world, root, MinorParts.RingRadius(size), RibbonColor);
+        gift.imgProgress = PlacementKit.Ring(world, root, MinorParts.RingRadius(size), RibbonColor);
         var smoke = world.CreateObject("Smoke", root);
         for (int i = 0; i < 3; i++)
         {
@@ -78,8 +78,8 @@ public static class MinorBuilders
             solid.size = new Vector3(0.8f, 0.9f, 0.6f);
             solid.center = new Vector3(0, 0.45f, 0);
             MinorParts.Body(world, body.Transform, "Slot", Shape.Box, new Vector3(0.4f, 0.02f, 0.08f), new Vector3(0, 0.9f, 0), Color.FromHex("#3B2F2F"));
-            decor.txtTip = MinorParts.Label(world, root, "Tip", "+0", new Vector3(0, 1.5f, 0), 0.5f, MinorParts.Accent);
-            var add = MinorParts.Label(world, root, "TipAdd", "", new Vector3(0, 2.1f, 0), 0.45f, Color.White);
+            decor.txtTip = PlacementKit.Label(world, root, "Tip", "+0", new Vector3(0, 1.5f, 0), 0.5f, MinorParts.Accent);
+            var add = PlacementKit.Label(world, root, "TipAdd", "", new Vector3(0, 2.1f, 0), 0.45f, Color.White);
             decor.txtTipAdd = add;
             var anim = root.SceneObject.AddComponent<Animator>();
             anim.states = ["idle", LocationDecor.TriggerAdd];
@@ -110,12 +110,12 @@ public static class MinorBuilders
         var trash = PlacementKit.NewLocation<LocationTrash>(world, placement, parent, LocationType.TRASH);
         var root = trash.Transform;
         trash.position = placement.GetVector("landAt", TrashLandDefault);
-        trash.goCarpet = MinorParts.Carpet(world, root, placement.Size, MinorParts.CarpetColor);
+        trash.goCarpet = PlacementKit.Carpet(world, root, placement.Size, MinorParts.CarpetColor);
         var bin = MinorParts.Body(world, root, "Bin", Shape.Cylinder, new Vector3(0.7f, 0.8f, 0.7f), Vector3.Zero, MinorParts.ColorOf(placement, "#607D8B"));
         var solid = bin.AddComponent<BoxCollider>();
         solid.size = new Vector3(0.7f, 0.8f, 0.7f);
         solid.center = new Vector3(0, 0.4f, 0);
-        MinorParts.Label(world, root, "Sign", "X", new Vector3(0, 1.3f, 0), 0.45f, Color.White);
+        PlacementKit.Label(world, root, "Sign", "X", new Vector3(0, 1.3f, 0), 0.45f, Color.White);
         return trash;
     }
 
@@ -123,7 +123,7 @@ public static class MinorBuilders
     public static LocationBase BuildMap(World world, LocationPlacement placement, Transform? parent)
     {
         var area = PlacementKit.NewLocation<LocationMap>(world, placement, parent, LocationType.MAP, inactive: true);
-        var floor = MinorParts.Carpet(world, area.Transform, placement.Size, MinorParts.ColorOf(placement, "#F2E8CF"));
+        var floor = PlacementKit.Carpet(world, area.Transform, placement.Size, MinorParts.ColorOf(placement, "#F2E8CF"));
         floor.Name = "Floor";
         area.SceneObject.SetActive(true);
         return area;

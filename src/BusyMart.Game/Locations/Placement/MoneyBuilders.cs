@@ -21,7 +21,6 @@ public static class MoneyBuilders
     public const int PileColumnsDefault = 2;
     public const int PileRowsDefault = 3;
 
-    private static readonly Color CarpetColor = new(1f, 1f, 1f, 0.3f);
     private static readonly Color BodyColor = Color.FromHex("#3D5A80");
     private static readonly Color ScreenColor = Color.FromHex("#98C1D9");
     private static readonly Color OfferColor = Color.FromHex("#FFD23F");
@@ -33,41 +32,22 @@ public static class MoneyBuilders
         var atm = PlacementKit.NewLocation<LocationATM>(world, placement, parent, LocationType.ATM);
         var root = atm.Transform;
         var size = placement.Size;
-        atm.goCarpet = Carpet(world, root, size);
+        atm.goCarpet = PlacementKit.Carpet(world, root, size, MinorParts.CarpetColor);
 
         var body = world.CreateObject("Body", root);
         body.Transform.LocalPosition = new Vector3(0, 0, size.Z * 0.5f - 0.3f);
-        Shape(body, Engine.Rendering.Shape.Box, new Vector3(0.9f, 1.7f, 0.5f), new Vector3(0, 0.85f, 0), BodyColor);
+        PlacementKit.AddShape(body, Shape.Box, new Vector3(0.9f, 1.7f, 0.5f), new Vector3(0, 0.85f, 0), BodyColor);
         var solid = body.AddComponent<BoxCollider>();
         solid.size = new Vector3(0.9f, 1.7f, 0.5f);
         solid.center = new Vector3(0, 0.85f, 0);
         var screen = world.CreateObject("Screen", body.Transform);
-        Shape(screen, Engine.Rendering.Shape.Box, new Vector3(0.6f, 0.4f, 0.02f), new Vector3(0, 1.25f, -0.26f), ScreenColor);
+        PlacementKit.AddShape(screen, Shape.Box, new Vector3(0.6f, 0.4f, 0.02f), new Vector3(0, 1.25f, -0.26f), ScreenColor);
 
-        var ads = world.CreateObject("Ads", root);
-        ads.Transform.LocalPosition = new Vector3(0, 2.2f, 0);
-        var adText = ads.AddComponent<WorldText>();
-        adText.text = "AD";
-        adText.size = 0.45f;
-        adText.color = Color.White;
-        var moneyObj = world.CreateObject("Money", ads.Transform);
-        moneyObj.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
-        var moneyText = moneyObj.AddComponent<WorldText>();
-        moneyText.size = 0.55f;
-        moneyText.color = OfferColor;
-        var ringObj = world.CreateObject("Ring", ads.Transform);
-        ringObj.Transform.LocalPosition = new Vector3(0, -2.2f, -size.Z * 0.15f);
+        var ads = PlacementKit.Label(world, root, "Ads", "AD", new Vector3(0, 2.2f, 0), 0.45f, Color.White).SceneObject;
+        var moneyText = PlacementKit.Label(world, ads.Transform, "Money", "", new Vector3(0, 0.5f, 0), 0.55f, OfferColor);
         float radius = MathF.Max(0.4f, MathF.Min(size.X, size.Z) * 0.35f);
-        var back = ringObj.AddComponent<RingRenderer>();
-        back.innerRadius = radius * 0.8f;
-        back.outerRadius = radius;
-        back.color = new Color(0f, 0f, 0f, 0.25f);
-        var ring = ringObj.AddComponent<RingRenderer>();
-        ring.innerRadius = radius * 0.8f;
-        ring.outerRadius = radius;
-        ring.color = OfferColor;
-        ring.lift = 0.03f;
-        ring.fillAngle = 0f;
+        var ring = PlacementKit.Ring(world, ads.Transform, radius, OfferColor);
+        ring.Transform.LocalPosition = new Vector3(0, -2.2f, -size.Z * 0.15f);
         ads.SetActive(false);
 
         atm.goAds = ads;
@@ -87,14 +67,9 @@ public static class MoneyBuilders
             var note = world.CreateObject("Note" + i, root);
             note.Transform.LocalPosition = new Vector3((i % 2) * 0.3f - 0.15f, 0.08f * (i / 2), (i / 2) * 0.1f);
             note.Transform.LocalEulerAngles = new Vector3(0, i * 17f - 20f, 0);
-            Shape(note, Engine.Rendering.Shape.Box, new Vector3(0.5f, 0.08f, 0.26f), new Vector3(0, 0.04f, 0), NoteColor);
+            PlacementKit.AddShape(note, Shape.Box, new Vector3(0.5f, 0.08f, 0.26f), new Vector3(0, 0.04f, 0), NoteColor);
         }
-        var sign = world.CreateObject("Sign", root);
-        sign.Transform.LocalPosition = new Vector3(0, 1f, 0);
-        var text = sign.AddComponent<WorldText>();
-        text.text = "$";
-        text.size = 0.7f;
-        text.color = OfferColor;
+        PlacementKit.Label(world, root, "Sign", "$", new Vector3(0, 1f, 0), 0.7f, OfferColor);
         return pickup;
     }
 
@@ -141,26 +116,5 @@ public static class MoneyBuilders
     {
         var parts = TableParts.Of(world);
         parts.MoneyPile ??= TablePile;
-    }
-
-    private static SceneObject Carpet(World world, Transform root, Vector3 size)
-    {
-        var carpet = world.CreateObject("Carpet", root);
-        var quad = carpet.AddComponent<ShapeRenderer>();
-        quad.shape = Engine.Rendering.Shape.Quad;
-        quad.size = new Vector3(size.X, 1, size.Z);
-        quad.offset = new Vector3(0, 0.01f, 0);
-        quad.color = CarpetColor;
-        quad.castShadow = false;
-        return carpet;
-    }
-
-    private static void Shape(SceneObject obj, Shape shape, Vector3 size, Vector3 offset, Color color)
-    {
-        var r = obj.AddComponent<ShapeRenderer>();
-        r.shape = shape;
-        r.size = size;
-        r.offset = offset;
-        r.color = color;
     }
 }

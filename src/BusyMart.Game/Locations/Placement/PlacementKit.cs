@@ -2,11 +2,17 @@ using System.Numerics;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Physics;
+using BusyMart.Engine.Rendering;
+using BusyMart.Engine.UI;
 using BusyMart.Session.Items;
 
 namespace BusyMart.Locations.Placement;
 
-/// <summary>What every location builder does first: the object, its placement, tag and trigger area, and its stacks.</summary>
+/// <summary>
+/// What every location builder does first (the object, its placement, tag and trigger area, and
+/// its stacks) and the parts many of them are drawn with: carpets, hold rings, labels, shapes and
+/// world canvases.
+/// </summary>
 public static class PlacementKit
 {
     /// <summary>
@@ -53,14 +59,94 @@ public static class PlacementKit
         {
             var max = world.CreateObject("Max", root.Transform);
             max.Transform.LocalPosition = layout.Origin + new Vector3(0, 1f, 0);
-            var text = max.AddComponent<BusyMart.Engine.Rendering.WorldText>();
+            var text = max.AddComponent<WorldText>();
             text.text = "MAX";
             text.size = 0.45f;
-            text.color = BusyMart.Engine.Rendering.Color.FromHex("#FF5E57");
+            text.color = Color.FromHex("#FF5E57");
             max.SetActive(false);
             stack.goMax = max;
         }
         stack.Init();
         return stack;
+    }
+
+    /// <summary>An empty object named <paramref name="name"/> at <paramref name="local"/> in <paramref name="root"/>'s space: a point a location works from.</summary>
+    public static Transform Point(World world, Transform root, string name, Vector3 local)
+    {
+        var o = world.CreateObject(name, root);
+        o.Transform.LocalPosition = local;
+        return o.Transform;
+    }
+
+    /// <summary>The dark back of a hold ring.</summary>
+    public static readonly Color RingBack = new(0f, 0f, 0f, 0.25f);
+
+    /// <summary>A "Carpet" object: a flat quad of the area's size just over the floor, casting no shadow.</summary>
+    public static SceneObject Carpet(World world, Transform root, Vector3 size, Color color)
+    {
+        var carpet = world.CreateObject("Carpet", root);
+        var quad = carpet.AddComponent<ShapeRenderer>();
+        quad.shape = Shape.Quad;
+        quad.size = new Vector3(size.X, 1, size.Z);
+        quad.offset = new Vector3(0, 0.01f, 0);
+        quad.color = color;
+        quad.castShadow = false;
+        return carpet;
+    }
+
+    /// <summary>A hold ring on the floor, a "Ring" object: a dark back and the fill over it (empty).</summary>
+    public static RingRenderer Ring(World world, Transform root, float radius, Color color)
+    {
+        var obj = world.CreateObject("Ring", root);
+        var back = obj.AddComponent<RingRenderer>();
+        back.innerRadius = radius * 0.8f;
+        back.outerRadius = radius;
+        back.color = RingBack;
+        var ring = obj.AddComponent<RingRenderer>();
+        ring.innerRadius = radius * 0.8f;
+        ring.outerRadius = radius;
+        ring.color = color;
+        ring.lift = 0.03f;
+        ring.fillAngle = 0f;
+        return ring;
+    }
+
+    public static WorldText Label(World world, Transform root, string name, string text, Vector3 at, float size, Color color)
+    {
+        var obj = world.CreateObject(name, root);
+        obj.Transform.LocalPosition = at;
+        var label = obj.AddComponent<WorldText>();
+        label.text = text;
+        label.size = size;
+        label.color = color;
+        return label;
+    }
+
+    /// <summary>A shape drawn on <paramref name="obj"/>, offset from it; decoration that casts no shadow passes <paramref name="castShadow"/> false.</summary>
+    public static ShapeRenderer AddShape(SceneObject obj, Shape shape, Vector3 size, Vector3 offset, Color color, bool castShadow = true)
+    {
+        var r = obj.AddComponent<ShapeRenderer>();
+        r.shape = shape;
+        r.size = size;
+        r.offset = offset;
+        r.color = color;
+        r.castShadow = castShadow;
+        return r;
+    }
+
+    /// <summary>
+    /// A canvas on <paramref name="obj"/> that stands in the world: <paramref name="size"/> units of
+    /// layout, <paramref name="scale"/> metres a unit, centred on the object, not for pointing at.
+    /// </summary>
+    public static Canvas WorldCanvas(SceneObject obj, Vector2 size, float scale)
+    {
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.WorldSpace;
+        canvas.worldSize = size;
+        canvas.worldScale = scale;
+        canvas.IsHitTestingEnabled = false;
+        canvas.RectTransform.sizeDelta = canvas.worldSize;
+        canvas.RectTransform.pivot = new Vector2(0.5f, 0.5f);
+        return canvas;
     }
 }

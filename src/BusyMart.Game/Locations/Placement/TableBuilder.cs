@@ -40,25 +40,29 @@ public static class TableBuilder
         var root = table.Transform;
         Dress(world, root);
 
-        int chairs = Math.Max(1, placement.GetInt("chairs", DefaultChairs));
-        float radius = placement.GetFloat("chairRadius", DefaultChairRadius);
-        for (int i = 0; i < chairs; i++) table.tranChairs.Add(Chair(world, root, i, chairs, radius));
+        Chairs(world, root, placement, DefaultChairs, DefaultChairRadius, table.tranChairs);
 
         table.product = PlacementKit.NewStack(world, root, placement.Stack("product") ?? DefaultProduct());
         table.goFxBoosterX2 = BoosterFx(world, root);
 
         var parts = TableParts.Of(world);
-        var moneyAnchor = world.CreateObject("Money", root).Transform;
-        moneyAnchor.LocalPosition = placement.GetVector("moneyAt", DefaultMoneyAt);
+        var moneyAnchor = PlacementKit.Point(world, root, "Money", placement.GetVector("moneyAt", DefaultMoneyAt));
         table.locationMoney = parts.MoneyPile?.Invoke(world, moneyAnchor, placement);
-        var panelAnchor = world.CreateObject("Panel", root).Transform;
-        panelAnchor.LocalPosition = placement.GetVector("panelAt", DefaultPanelAt);
+        var panelAnchor = PlacementKit.Point(world, root, "Panel", placement.GetVector("panelAt", DefaultPanelAt));
         table.uiLocation = parts.OrderPanel?.Invoke(world, panelAnchor, placement);
         return table;
     }
 
+    /// <summary>The record's "chairs" seats (at least one) at its "chairRadius", added to <paramref name="seats"/>.</summary>
+    internal static void Chairs(World world, Transform table, LocationPlacement placement, int defaultChairs, float defaultRadius, List<Transform> seats)
+    {
+        int chairs = Math.Max(1, placement.GetInt("chairs", defaultChairs));
+        float radius = placement.GetFloat("chairRadius", defaultRadius);
+        for (int i = 0; i < chairs; i++) seats.Add(Chair(world, table, i, chairs, radius));
+    }
+
     /// <summary>Seat <paramref name="i"/> of <paramref name="count"/>, evenly round the table, facing its centre.</summary>
-    internal static Transform Chair(World world, Transform table, int i, int count, float radius)
+    private static Transform Chair(World world, Transform table, int i, int count, float radius)
     {
         float degrees = 360f / count * i;
         float a = degrees * MathF.PI / 180f;

@@ -44,20 +44,16 @@ public static class TableVipBuilder
         TableBuilder.Dress(world, root);
         Cloth(world, root);
 
-        int chairs = Math.Max(1, placement.GetInt("chairs", DefaultChairs));
-        float radius = placement.GetFloat("chairRadius", DefaultChairRadius);
-        for (int i = 0; i < chairs; i++) table.tranChairs.Add(TableBuilder.Chair(world, root, i, chairs, radius));
+        TableBuilder.Chairs(world, root, placement, DefaultChairs, DefaultChairRadius, table.tranChairs);
 
         table.product = PlacementKit.NewStack(world, root, placement.Stack("product") ?? DefaultProduct());
 
-        var moneyAnchor = world.CreateObject("Money", root).Transform;
-        moneyAnchor.LocalPosition = placement.GetVector("moneyAt", DefaultMoneyAt);
+        var moneyAnchor = PlacementKit.Point(world, root, "Money", placement.GetVector("moneyAt", DefaultMoneyAt));
         var pile = MoneyBuilders.NewPile(world, moneyAnchor, placement, isSuitcase: true);
         pile.Transform.LocalPosition = Vector3.Zero;
         table.locationMoney = pile;
 
-        var panelAnchor = world.CreateObject("Panel", root).Transform;
-        panelAnchor.LocalPosition = placement.GetVector("panelAt", DefaultPanelAt);
+        var panelAnchor = PlacementKit.Point(world, root, "Panel", placement.GetVector("panelAt", DefaultPanelAt));
         table.uiLocation = TableParts.Of(world).OrderPanel?.Invoke(world, panelAnchor, placement);
 
         Badge(world, table, placement.GetVector("statusAt", DefaultStatusAt));

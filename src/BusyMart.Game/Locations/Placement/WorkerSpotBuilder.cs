@@ -62,10 +62,10 @@ public static class WorkerSpotBuilder
         box.size = area;
         box.center = new Vector3(0, area.Y / 2f, 0);
         box.isTrigger = true;
-        MinorParts.Carpet(world, obj.Transform, area, MinorParts.CarpetColor);
+        PlacementKit.Carpet(world, obj.Transform, area, MinorParts.CarpetColor);
         var station = obj.AddComponent<SubLocationCollector>();
-        station.imgProgress = MinorParts.Ring(world, obj.Transform, MinorParts.RingRadius(area), StationColor);
-        MinorParts.Label(world, obj.Transform, "Sign", "AD", new Vector3(0, 1.2f, 0), 0.45f, Color.White);
+        station.imgProgress = PlacementKit.Ring(world, obj.Transform, MinorParts.RingRadius(area), StationColor);
+        PlacementKit.Label(world, obj.Transform, "Sign", "AD", new Vector3(0, 1.2f, 0), 0.45f, Color.White);
         return station;
     }
 }

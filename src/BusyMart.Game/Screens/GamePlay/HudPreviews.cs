@@ -9,7 +9,7 @@ namespace BusyMart.Screens.GamePlay;
 
 /// <summary>
 /// The HUD and the reward popups as the "Screens" scene shows them: each with sample values, the
-/// HUD with every element up at once (offers, timers, badges), so a layout can be looked at
+/// HUD with every element up at once (offers, timers, badges, a toast), so a layout can be looked at
 /// and checked in any window shape.
 /// </summary>
 public static class HudPreviews
@@ -75,6 +75,7 @@ public static class HudPreviews
         hud.goUpgradeNotify?.SetActive(true);
         hud.goMartNotify?.SetActive(true);
         hud.goBtHideDev?.SetActive(true);
+        ZamSdk.Notify.ZamNotifyController.Instance?.AddNotify("A toast over the HUD, as the game shows its messages");
         return hud;
     }
 }

@@ -36,7 +36,6 @@ public static class LGamePlayTemplate
     {
         var hud = LayerTemplates.Root<LGamePlay>(root, ZamLayer.Position.Bootom, ZamLayer.AnimType.None);
         hud.isGameLayer = true;
-        CanvasShapeFit.Add(hud);
         var content = hud.gContentAll!.GetComponent<RectTransform>()!;
 
         var black = UiFactory.Panel(content, "Black", UiPlace.Fill(), ScreenStyle.HudCover, 0f);

@@ -9,8 +9,8 @@ namespace ZamSdk.UI;
 
 /// <summary>
 /// The layer templates built in code and registered under "UI/Layers/…": the message box and a
-/// draggable mini window. <see cref="Root"/> gives any layer its usual frame (canvas, scaler,
-/// animator, fading content root).
+/// draggable mini window. <see cref="Root"/> gives any layer its usual frame (canvas, scaler
+/// fitted to the window's shape, animator, fading content root).
 /// </summary>
 public static class LayerTemplates
 {
@@ -29,14 +29,15 @@ public static class LayerTemplates
     /// <summary>
     /// Fills <paramref name="root"/> with the frame every layer shares and adds the layer
     /// component T: a canvas with a scaler, the animator, and a stretched content root with a
-    /// canvas group for the open and close clips.
+    /// canvas group for the open and close clips. Every layer scales by one rule,
+    /// <see cref="CanvasShapeFit"/>: the layout's reference turns with the window and stays
+    /// wholly in view, so a screen fits landscape, portrait, wide and small windows alike.
     /// </summary>
     public static T Root<T>(SceneObject root, ZamLayer.Position position, ZamLayer.AnimType animType) where T : ZamLayer, new()
     {
         root.AddComponent<Canvas>();
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.referenceResolution = Reference;
-        scaler.matchWidthOrHeight = 0.5f;
         root.AddComponent<ZamLayerAnimator>();
         var content = root.World.CreateChild(root, "Content").AddComponent<RectTransform>().Place(UiPlace.Fill());
         content.SceneObject.AddComponent<CanvasGroup>();
@@ -45,6 +46,7 @@ public static class LayerTemplates
         layer.layerAnimType = animType;
         layer.gContentAll = content.SceneObject;
         layer.canvasScaler = scaler;
+        CanvasShapeFit.Add(layer);
         return layer;
     }
 
@@ -84,8 +86,14 @@ public static class LayerTemplates
     {
         var layer = Root<ZamLayer>(root, ZamLayer.Position.Middle, ZamLayer.AnimType.Normal);
         var content = layer.gContentAll!.GetComponent<RectTransform>()!;
-        var window = UiFactory.Panel(content, "Window", UiPlace.Centre(Vector2.Zero, new Vector2(480, 320)), UiFactory.Paper, 24f);
-        UiFactory.Label(window, "Mini", UiPlace.Across(0, 0, 80), 40, UiFactory.Ink, bold: true);
+        // The popup's look at a small size: a rim, the panel, the header band with its title.
+        var window = UiFactory.Panel(content, "Window", UiPlace.Centre(Vector2.Zero, new Vector2(480, 320)), ScreenStyle.PanelEdge, ScreenStyle.Corner + PopupFrame.RimWidth);
+        var face = UiFactory.Panel(window, "Face", UiPlace.Fill(PopupFrame.RimWidth), ScreenStyle.Panel, ScreenStyle.Corner);
+        face.raycastTarget = false;
+        var header = UiFactory.Panel(face, "Header", UiPlace.Across(0f, 10f, 80f, 10f), ScreenStyle.Header, ScreenStyle.RowCorner);
+        header.raycastTarget = false;
+        UiFactory.Label(header, "Mini window", UiPlace.Fill(24, 0, 24, 0), ScreenStyle.BodySize, ScreenStyle.OnDark, TextAnchor.MiddleLeft, bold: true).outline = new BusyMart.Engine.Rendering.Color(0, 0, 0, 0.25f);
+        UiFactory.Label(face, "Drag it by any part.", UiPlace.Fill(24, 110, 24, 24), ScreenStyle.SmallSize, ScreenStyle.InkSoft);
         var group = window.SceneObject.AddComponent<CanvasGroup>();
         var drag = window.SceneObject.AddComponent<ZamDragLayerEvent>();
         drag.rectScreen = content;

@@ -17,7 +17,7 @@ namespace BusyMart.Screens.Mart;
 /// </summary>
 public static class LMartTemplate
 {
-    public const float ListTop = LUpgradeTemplate.HeaderHeight + 24f;
+    public const float ListTop = PopupFrame.ContentTop;
     public const float RowHeight = 250f;
     private const float Margin = LUpgradeTemplate.Margin;
     private const float LineTop = 130f;
@@ -26,14 +26,13 @@ public static class LMartTemplate
     public static void Build(SceneObject root)
     {
         var layer = LayerTemplates.Root<LMart>(root, ZamLayer.Position.Bootom, ZamLayer.AnimType.Popup);
-        layer.lockCanvasScale = true;
         layer.rowHeight = RowHeight;
-        var content = layer.gContentAll!.GetComponent<RectTransform>()!;
-        var panel = LUpgradeTemplate.Frame(content, "Marts", out layer.btClose, out var title);
-        layer.goMartTitle = title.SceneObject;
-        var welcome = LUpgradeTemplate.Title(title.RectTransform.ParentRect!, "Welcome back!");
+        var frame = LUpgradeTemplate.Frame(layer, "Marts", BusyMart.Screens.GamePlay.HudIcons.Store);
+        layer.btClose = frame.Close;
+        var panel = frame.Panel;
+        layer.goMartTitle = frame.Title.SceneObject;
+        var welcome = PopupFrame.AddTitle(frame, "Welcome back!");
         welcome.SceneObject.Name = "WelcomeBackTitle";
-        welcome.SceneObject.SetActive(false);
         layer.goWelcomeBackTitle = welcome.SceneObject;
 
         var scroll = UiFactory.ScrollList(panel, UiPlace.Fill(Margin, ListTop, Margin, Margin), 0f, ScreenStyle.PanelEdge.WithAlpha(0.45f));
@@ -76,9 +75,9 @@ public static class LMartTemplate
         row.txtIncome.wrap = false;
         UiFactory.Label(bg, "free money", UiPlace.TopLeft(292, LineTop + 58, 160, 36), ScreenStyle.SmallSize - 6, ScreenStyle.InkSoft, TextAnchor.MiddleLeft);
 
-        var collect = UiFactory.Button(bg, "Collect", UiPlace.TopLeft(462, LineTop, 150, ButtonHeight), ScreenStyle.Buy, fontSize: ScreenStyle.SmallSize);
+        var collect = UiFactory.Button(bg, "Collect", UiPlace.TopLeft(462, LineTop, 140, ButtonHeight), ScreenStyle.Buy, fontSize: ScreenStyle.SmallSize);
         row.goBtCollect = collect.SceneObject;
-        var bonus = LUpgradeTemplate.PriceButton(bg, "Bonus", UiPlace.TopLeft(622, LineTop, 124, ButtonHeight), ScreenStyle.Ad, "ad", "x" + UILMartItem.BonusFactor, out _);
+        var bonus = LUpgradeTemplate.PriceButton(bg, "Bonus", UiPlace.TopLeft(612, LineTop, 134, ButtonHeight), ScreenStyle.Ad, "ad", "x" + UILMartItem.BonusFactor, out _);
         row.goBtBonus = bonus.SceneObject;
         var loading = UiFactory.Panel(bonus, "BonusLoading", UiPlace.Fill(), ScreenStyle.Disabled, ButtonHeight / 2);
         UiFactory.Label(loading, "…", UiPlace.Fill(), ScreenStyle.BodySize, ScreenStyle.OnDark, bold: true);

@@ -16,15 +16,16 @@ namespace BusyMart.Screens.Rewards;
 
 /// <summary>
 /// Builds the reward popups ("UI/Layers/LGift", "LMoney", "LRandomGift", "LSuitcase",
-/// "LTableVip"). Each is a card on a dim backdrop, narrow enough for the portrait canvas
-/// (about 600 units wide), with a coloured header, one large reward line and its buttons.
+/// "LTableVip"). Each is the shared popup frame (backdrop, rimmed panel, header with its icon),
+/// narrow enough for the portrait canvas, with one large reward line and its buttons.
 /// </summary>
 public static class RewardTemplates
 {
     /// <summary>Width of every reward card.</summary>
-    public const float CardWidth = 560f;
+    public const float CardWidth = 600f;
 
-    public const float HeaderHeight = 96f;
+    /// <summary>Where a card's content starts: under the frame's header band.</summary>
+    public const float HeaderHeight = PopupFrame.HeaderInset + PopupFrame.HeaderHeight;
 
     public static void RegisterAll(ResourceStore store)
     {
@@ -40,20 +41,15 @@ public static class RewardTemplates
 
     // ----- the shared card -----
 
-    /// <summary>The backdrop and a card of <paramref name="height"/> with its header; returns the card.</summary>
-    private static Image Card(ZamLayer layer, string title, float height, Color header)
+    /// <summary>The shared frame with a card of <paramref name="height"/> under its header; returns the card's panel.</summary>
+    private static RectTransform Card(ZamLayer layer, string title, float height, string icon) =>
+        Card(layer, title, height, icon, withClose: false, out _);
+
+    private static RectTransform Card(ZamLayer layer, string title, float height, string icon, bool withClose, out Button? close)
     {
-        CanvasShapeFit.Add(layer);
-        var content = layer.gContentAll!.GetComponent<RectTransform>()!;
-        UiFactory.Panel(content, "Backdrop", UiPlace.Fill(), ScreenStyle.Backdrop, 0f);
-        var edge = UiFactory.Panel(content, "Card", UiPlace.Centre(Vector2.Zero, new Vector2(CardWidth, height)), ScreenStyle.PanelEdge, ScreenStyle.Corner + 4);
-        var card = UiFactory.Panel(edge, "Face", UiPlace.Fill(5), ScreenStyle.Panel, ScreenStyle.Corner);
-        var band = UiFactory.Panel(card, "Header", UiPlace.Across(0f, 0, HeaderHeight), header, ScreenStyle.Corner);
-        band.raycastTarget = false;
-        var label = UiFactory.Label(band, title, UiPlace.Fill(16, 0, 16, 0), ScreenStyle.TitleSize * 0.8f, ScreenStyle.OnDark, bold: true);
-        label.outline = new Color(0, 0, 0, 0.25f);
-        label.wrap = false;
-        return card;
+        var parts = PopupFrame.Build(layer, title, new Vector2(CardWidth, HeaderHeight + height), icon, withClose);
+        close = parts.Close;
+        return parts.Panel;
     }
 
     /// <summary>A coin and an amount, centred on a line of the card.</summary>
@@ -105,18 +101,18 @@ public static class RewardTemplates
     private static void BuildGift(SceneObject root)
     {
         var layer = LayerTemplates.Root<LGift>(root, ZamLayer.Position.Bootom, ZamLayer.AnimType.Popup);
-        var card = Card(layer, "Welcome gift", 600, ScreenStyle.Header);
+        var card = Card(layer, "Welcome gift", 504, UiIcons.PathOf("gift"));
         UiFactory.Icon(card, UiIcons.PathOf("gift"), UiPlace.At(UiAnchor.Top, new Vector2(0, HeaderHeight + 20), new Vector2(150, 150)));
         Note(card, "A present for your new mart", HeaderHeight + 180);
         layer.txtMoney = AmountLine(card, HeaderHeight + 236, UiIcons.PathOf("coin"));
         layer.btCollect = CardButton(card, "Collect", 30, 360, ScreenStyle.Buy);
+        layer.btMain = layer.btCollect; // Enter collects
     }
 
     private static void BuildMoney(SceneObject root)
     {
         // Above every other screen and without a backdrop: the coins fly over the HUD to its counter.
         var layer = LayerTemplates.Root<LMoney>(root, ZamLayer.Position.Top, ZamLayer.AnimType.None);
-        CanvasShapeFit.Add(layer); // as the HUD, so the coins land on its money chip
         var content = layer.gContentAll!.GetComponent<RectTransform>()!;
         var coins = UiFactory.Box(content, "Coins", UiPlace.Fill());
         layer.goMoneyContent = coins;
@@ -140,8 +136,8 @@ public static class RewardTemplates
     private static void BuildRandomGift(SceneObject root)
     {
         var layer = LayerTemplates.Root<LRandomGift>(root, ZamLayer.Position.Bootom, ZamLayer.AnimType.Popup);
-        var card = Card(layer, "Random gift!", 590, ScreenStyle.Gift);
-        var body = UiPlace.TopLeft(0, HeaderHeight, CardWidth - 10, 300);
+        var card = Card(layer, "Random gift!", 494, UiIcons.PathOf("gift"));
+        var body = UiPlace.TopLeft(0, HeaderHeight, CardWidth, 300);
 
         layer.imgMoney = Panel(card, "MoneyPanel", body);
         UiFactory.Icon(layer.imgMoney, UiIcons.PathOf("gift"), UiPlace.At(UiAnchor.Top, new Vector2(0, 20), new Vector2(150, 150)));
@@ -160,6 +156,7 @@ public static class RewardTemplates
         layer.txtBonus = AmountLine(layer.imgBonus, 210, UiIcons.PathOf("clock"), 52);
 
         layer.btClose = CardButton(card, "Great!", 30, 320, ScreenStyle.Buy);
+        layer.btMain = layer.btClose;
         layer.imgMoney.SceneObject.SetActive(false);
         layer.imgBoosterX2.SceneObject.SetActive(false);
         layer.imgBonus.SceneObject.SetActive(false);
@@ -175,20 +172,20 @@ public static class RewardTemplates
     private static void BuildSuitcase(SceneObject root)
     {
         var layer = LayerTemplates.Root<LSuitcase>(root, ZamLayer.Position.Bootom, ZamLayer.AnimType.Popup);
-        var card = Card(layer, "VIP suitcase", 690, ScreenStyle.Ad);
+        var card = Card(layer, "VIP suitcase", 594, HudIcons.Crown);
         Picture(card, ItemLooks.Icon(root.World, ItemType.SUITCASE), HeaderHeight + 16, 150);
         Note(card, "Your VIP guests left a tip", HeaderHeight + 172);
         layer.txtMoney = AmountLine(card, HeaderHeight + 224, UiIcons.PathOf("coin"));
         layer.btCollectBonus = CardButton(card, "Collect ×3", 130, 400, ScreenStyle.Ad, UiIcons.PathOf("ad"));
         layer.txtBonus = layer.btCollectBonus.SceneObject.GetComponentInChildren<Text>(true);
         layer.btCollect = CardButton(card, "Collect", 30, 260, ScreenStyle.Buy, height: 84);
+        layer.btMain = layer.btCollect; // Enter takes the plain amount; the ad is a choice made by pointer
     }
 
     private static void BuildTableVip(SceneObject root)
     {
         var layer = LayerTemplates.Root<LTableVip>(root, ZamLayer.Position.Bootom, ZamLayer.AnimType.Popup);
-        var card = Card(layer, "VIP order", 720, ScreenStyle.Header);
-        var close = UiFactory.Button(card, "X", UiPlace.At(UiAnchor.TopRight, new Vector2(-10, 8), ScreenStyle.CloseButtonSize * 0.84f), ScreenStyle.Close, fontSize: ScreenStyle.BodySize);
+        var card = Card(layer, "VIP order", 566, HudIcons.Crown, withClose: true, out var close);
         layer.btClose = close;
 
         // The time left and the reward, side by side.
@@ -214,6 +211,7 @@ public static class RewardTemplates
         layer.itemTemplate = Row(layer.itemParent);
         layer.itemTemplate.SetActive(false);
         layer.btOk = CardButton(card, "OK", 24, 260, ScreenStyle.Buy, height: 90);
+        layer.btMain = layer.btOk;
     }
 
     /// <summary>The row template of the VIP order: icon, fill bar and "served/wanted".</summary>

@@ -12,7 +12,7 @@ public partial class LShop
     public RectTransform? rectPanel;
 
     /// <summary>The HUD's money and token counters stay at the top left: nothing of the shop goes above this in that corner.</summary>
-    public const float HudBottom = 228f;
+    public const float HudBottom = Style.ScreenStyle.HudBottom;
 
     public const float Margin = 24f;
     public const float CardGap = 16f;

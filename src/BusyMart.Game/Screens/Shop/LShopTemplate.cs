@@ -19,7 +19,6 @@ namespace BusyMart.Screens.Shop;
 /// </summary>
 public static class LShopTemplate
 {
-    public const float HeaderHeight = 96f;
     public const float TabHeight = 92f;
     public const float Pad = 20f;
 
@@ -33,6 +32,14 @@ public static class LShopTemplate
         var shop = LayerTemplates.Root<LShop>(root, ZamLayer.Position.Bootom, ZamLayer.AnimType.Normal);
         var content = shop.gContentAll!.GetComponent<RectTransform>()!;
 
+        // The shared popup frame (backdrop, rimmed panel, header, close button), placed by Arrange.
+        var frame = PopupFrame.Build(shop, "Shop", UiPlace.Fill(), BusyMart.Screens.GamePlay.HudIcons.Shirt, withClose: true);
+        shop.rectPanel = frame.Frame;
+        shop.btClose = frame.Close;
+        var panel = frame.Panel;
+        // A whole-window screen over the HUD: no dim backdrop, so the money and tokens on the HUD read as they are.
+        frame.Backdrop.SceneObject.SetActive(false);
+
         var stage = UiFactory.Panel(content, "Stage", UiPlace.Fill(), ScreenStyle.StageBack, ScreenStyle.Corner);
         shop.rectStage = stage.RectTransform;
         shop.imgStage = UiFactory.Box(stage, "Picture", UiPlace.Fill(10f)).SceneObject.AddComponent<Image>();
@@ -44,17 +51,10 @@ public static class LShopTemplate
         UiFactory.Label(hint, "Drag to turn", UiPlace.Fill(), ScreenStyle.SmallSize - 4f, ScreenStyle.InkSoft, bold: true);
         stage.SceneObject.AddComponent<RollLShopChar>();
 
-        var panel = UiFactory.Panel(content, "Panel", UiPlace.Fill(), ScreenStyle.Panel, ScreenStyle.Corner);
-        shop.rectPanel = panel.RectTransform;
-        var header = UiFactory.Panel(panel, "Header", UiPlace.Across(0f, 0f, HeaderHeight), ScreenStyle.Header, ScreenStyle.Corner);
-        header.raycastTarget = false;
-        UiFactory.Label(header, "Shop", UiPlace.Fill(Pad + 4f, 0f, 120f, 0f), ScreenStyle.TitleSize, ScreenStyle.OnDark, TextAnchor.MiddleLeft, bold: true).outline = new Color(0, 0, 0, 0.25f);
-        shop.btClose = UiFactory.Button(header, "X", UiPlace.At(UiAnchor.Right, new Vector2(-12f, 0f), new Vector2(76f, 76f)), ScreenStyle.Close, fontSize: 40f);
-
-        var tabs = UiFactory.Box(panel, "Tabs", UiPlace.Across(0f, HeaderHeight + 10f, TabHeight, Pad));
+        var tabs = UiFactory.Box(panel, "Tabs", UiPlace.Across(0f, PopupFrame.ContentTop - 10f, TabHeight, Pad));
         for (int i = 0; i < LShop.Kinds.Length; i++) Tab(shop, tabs, i);
 
-        var pages = UiFactory.Box(panel, "Pages", UiPlace.Fill(Pad, HeaderHeight + TabHeight + 20f, Pad, Pad));
+        var pages = UiFactory.Box(panel, "Pages", UiPlace.Fill(Pad, PopupFrame.ContentTop + TabHeight, Pad, Pad));
         var templates = UiFactory.Box(content, "Row Templates", UiPlace.TopLeft(0, 0, LShop.CardMinWidth, LShop.CardHeight));
         templates.SceneObject.SetActive(false);
         (shop.goPlayer, shop.tranPlayer, shop.itemPlayer) = Page(pages, templates, "Player");

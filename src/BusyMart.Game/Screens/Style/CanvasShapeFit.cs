@@ -9,8 +9,10 @@ namespace BusyMart.Screens.Style;
 /// Turns a screen's layout reference with the window: 1920 × 1080 in a landscape window,
 /// 1080 × 1920 in a portrait one, matched on the side that keeps the whole layout in view.
 /// A screen laid out from its edges then keeps the same size on screen in either shape,
-/// instead of growing to fill a narrow portrait canvas. Its layer locks the canvas scale, so
-/// the layer manager leaves the scaler to this.
+/// instead of growing to fill a narrow portrait canvas. It is the one scaling rule of every
+/// layer (<see cref="LayerTemplates.Root{T}"/> adds it); its layer locks the canvas scale, so
+/// the layer manager leaves the scaler to this. Checked every frame, so a window resized
+/// while a screen is open lays it out again at once.
 /// </summary>
 public sealed class CanvasShapeFit : Component
 {

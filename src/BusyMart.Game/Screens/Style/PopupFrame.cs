@@ -15,26 +15,36 @@ public static class PopupFrame
 {
     public const float HeaderHeight = 112f;
     public const float HeaderInset = 12f;
+    public const float RimWidth = 5f;
 
     /// <summary>Where the panel's own content starts below its top edge.</summary>
     public const float ContentTop = HeaderInset + HeaderHeight + 24f;
 
+    /// <summary>A tall popup (a list screen) keeps this far from the window's top and bottom edges.</summary>
+    public const float TallMargin = 50f;
+
+    /// <summary>A panel <paramref name="width"/> wide from near the window's top to near its bottom, for the list screens.</summary>
+    public static UiPlace Tall(float width) =>
+        new(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), UiAnchor.Centre, Vector2.Zero, new Vector2(width, -2f * TallMargin));
+
     /// <summary>
-    /// Builds the frame into the layer's content root. The popup keeps the same size in every
-    /// window shape: its canvas scales halfway between width and height (the layer's scaling is
-    /// locked), so a panel up to <see cref="ScreenStyle.PopupMaxWidth"/> wide fits a portrait
-    /// window and one up to about 900 tall a wide landscape one.
+    /// Builds the frame into the layer's content root. The layer's canvas always holds the
+    /// reference layout turned to the window's shape (<see cref="CanvasShapeFit"/>), so a panel
+    /// up to <see cref="ScreenStyle.PopupMaxWidth"/> wide and about 1000 tall fits every window.
     /// </summary>
-    public static PopupParts Build(ZamLayer layer, string title, Vector2 size, string? iconPath, bool withClose)
+    public static PopupParts Build(ZamLayer layer, string title, Vector2 size, string? iconPath, bool withClose) =>
+        Build(layer, title, UiPlace.Centre(Vector2.Zero, size), iconPath, withClose);
+
+    /// <summary>The frame with its panel at <paramref name="place"/> in the window (see <see cref="Tall"/>).</summary>
+    public static PopupParts Build(ZamLayer layer, string title, in UiPlace place, string? iconPath, bool withClose)
     {
-        layer.lockCanvasScale = true;
         var content = RectTransform.Of(layer.gContentAll!);
         var backdrop = UiFactory.Panel(content, "Backdrop", UiPlace.Fill(), ScreenStyle.Backdrop, 0f);
-        var panel = UiFactory.Panel(content, "Panel", UiPlace.Centre(Vector2.Zero, size), ScreenStyle.Panel, ScreenStyle.Corner);
-        // A rim a shade darker than the panel, drawn as a slightly larger panel behind it.
-        var rim = UiFactory.Panel(content, "Panel Rim", UiPlace.Centre(Vector2.Zero, size + new Vector2(10)), ScreenStyle.PanelEdge, ScreenStyle.Corner + 5);
+        // A rim a shade darker than the panel: a slightly larger panel that holds it, so placing
+        // the rim places the whole frame.
+        var rim = UiFactory.Panel(content, "Panel Rim", place with { Size = place.Size + new Vector2(2 * RimWidth) }, ScreenStyle.PanelEdge, ScreenStyle.Corner + RimWidth);
         rim.raycastTarget = false;
-        rim.Transform.SetSiblingIndex(panel.Transform.GetSiblingIndex());
+        var panel = UiFactory.Panel(rim, "Panel", UiPlace.Fill(RimWidth), ScreenStyle.Panel, ScreenStyle.Corner);
 
         var header = UiFactory.Panel(panel, "Header", UiPlace.Across(0f, HeaderInset, HeaderHeight, HeaderInset), ScreenStyle.Header, ScreenStyle.Corner - 8);
         header.raycastTarget = false;
@@ -45,11 +55,7 @@ public static class PopupFrame
             left = 116f;
         }
         float right = withClose ? ScreenStyle.CloseButtonSize.X + 24f : 32f;
-        var txtTitle = UiFactory.Label(header, title, UiPlace.Fill(left, 0, right, 0), ScreenStyle.TitleSize, ScreenStyle.OnDark, TextAnchor.MiddleLeft, bold: true);
-        txtTitle.outline = new Color(0, 0, 0, 0.25f);
-        txtTitle.autoSize = true;
-        txtTitle.maxSize = ScreenStyle.TitleSize;
-        txtTitle.minSize = ScreenStyle.BodySize;
+        var txtTitle = Title(header.RectTransform, title, UiPlace.Fill(left, 0, right, 0));
 
         Button? close = null;
         if (withClose)
@@ -60,6 +66,27 @@ public static class PopupFrame
             closeImage.raycastTarget = true;
             close = closeImage.SceneObject.AddComponent<Button>();
         }
-        return new PopupParts(backdrop, panel.RectTransform, txtTitle, close);
+        return new PopupParts(backdrop, rim.RectTransform, panel.RectTransform, txtTitle, close);
+    }
+
+    /// <summary>A second title in the same place and style as the frame's own (shown instead of it by the screen).</summary>
+    public static Text AddTitle(in PopupParts parts, string title)
+    {
+        var first = parts.Title.RectTransform;
+        var text = Title(first.ParentRect!, title, new UiPlace(first.anchorMin, first.anchorMax, first.pivot, first.anchoredPosition, first.sizeDelta));
+        text.SceneObject.SetActive(false);
+        return text;
+    }
+
+    private static Text Title(RectTransform header, string title, in UiPlace place)
+    {
+        var text = UiFactory.Label(header, title, place, ScreenStyle.TitleSize, ScreenStyle.OnDark, TextAnchor.MiddleLeft, bold: true);
+        text.SceneObject.Name = "Title";
+        text.outline = new Color(0, 0, 0, 0.25f);
+        text.autoSize = true;
+        text.maxSize = ScreenStyle.TitleSize;
+        text.minSize = ScreenStyle.BodySize;
+        text.wrap = false;
+        return text;
     }
 }

@@ -52,4 +52,7 @@ public static class ScreenStyle
     public const float SmallSize = 30f;
     public const float ButtonHeight = 110f;
     public static readonly Vector2 CloseButtonSize = new(96, 96);
+
+    /// <summary>The HUD's money and token counters end this far below the top: a screen that leaves them readable starts under it in that corner.</summary>
+    public const float HudBottom = 228f;
 }

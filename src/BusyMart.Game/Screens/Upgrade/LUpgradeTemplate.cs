@@ -17,8 +17,7 @@ namespace BusyMart.Screens.Upgrade;
 public static class LUpgradeTemplate
 {
     public const float PanelWidth = ScreenStyle.PopupMaxWidth;
-    public const float HeaderHeight = 130f;
-    public const float TabTop = 150f;
+    public const float TabTop = PopupFrame.ContentTop;
     public const float TabHeight = 100f;
     public const float ListTop = TabTop + TabHeight + 24f;
     public const float Margin = 30f;
@@ -30,11 +29,10 @@ public static class LUpgradeTemplate
     public static void Build(SceneObject root)
     {
         var layer = LayerTemplates.Root<LUpgrade>(root, ZamLayer.Position.Bootom, ZamLayer.AnimType.Popup);
-        // Drawn for a canvas that keeps the layout's proportions in both orientations.
-        layer.lockCanvasScale = true;
         layer.rowHeight = RowHeight;
-        var content = layer.gContentAll!.GetComponent<RectTransform>()!;
-        var panel = Frame(content, "Upgrades", out layer.btClose, out _);
+        var frame = Frame(layer, "Upgrades", UiIcons.PathOf("upgrade"));
+        layer.btClose = frame.Close;
+        var panel = frame.Panel;
 
         layer.imgTabMachine = Tab(panel, "Machines", Margin + 10, out layer.btTabMachine, out layer.txtTabMachine);
         layer.imgTabWorker = Tab(panel, "Workers", PanelWidth / 2 + 10, out layer.btTabWorker, out layer.txtTabWorker);
@@ -59,28 +57,15 @@ public static class LUpgradeTemplate
     }
 
     /// <summary>
-    /// The dim backdrop and the screen's panel (full height, at most the popup width) with its
-    /// title band and close button; returns the panel. The screen binds the close button on each
-    /// copy of itself: a listener bound here would reach the template's screen.
+    /// The shared popup frame as a list screen has it: full height (under the HUD's counters in a
+    /// portrait window), the popup width, with the close button. The screen binds that button on each copy of itself: a listener bound here
+    /// would reach the template's screen.
     /// </summary>
-    public static RectTransform Frame(RectTransform content, string title, out Button close, out Text titleText)
+    public static PopupParts Frame(ZamLayer layer, string title, string iconPath)
     {
-        UiFactory.Panel(content, "Backdrop", UiPlace.Fill(), ScreenStyle.Backdrop, 0f);
-        var panel = UiFactory.Panel(content, "Panel", new UiPlace(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), UiAnchor.Centre, Vector2.Zero, new Vector2(PanelWidth, -100f)), ScreenStyle.Panel, ScreenStyle.Corner);
-        var header = UiFactory.Panel(panel, "Header", UiPlace.Across(0f, 0f, HeaderHeight), ScreenStyle.Header, ScreenStyle.Corner);
-        titleText = Title(header.RectTransform, title);
-        close = UiFactory.Button(header, "X", UiPlace.At(UiAnchor.TopRight, new Vector2(-17, 17), ScreenStyle.CloseButtonSize), ScreenStyle.Close, fontSize: ScreenStyle.BodySize + 6);
-        close.SceneObject.Name = "Close";
-        return panel.RectTransform;
-    }
-
-    /// <summary>A title in the panel's header band.</summary>
-    public static Text Title(RectTransform header, string title)
-    {
-        var text = UiFactory.Label(header, title, UiPlace.Fill(120, 0, 120, 0), ScreenStyle.TitleSize, ScreenStyle.OnDark, bold: true);
-        text.SceneObject.Name = "Title";
-        text.outline = new Color(0, 0, 0, 0.25f);
-        return text;
+        var parts = PopupFrame.Build(layer, title, PopupFrame.Tall(PanelWidth), iconPath, withClose: true);
+        parts.Frame.SceneObject.AddComponent<TallPopupFit>().width = PanelWidth;
+        return parts;
     }
 
     private static Image Tab(RectTransform panel, string label, float x, out Button? button, out Text? text)
@@ -192,6 +177,10 @@ public static class LUpgradeTemplate
         text = UiFactory.Label(bg, label, UiPlace.Fill(place.Size.Y - 4, 0, 16, 0), ScreenStyle.BodySize, ScreenStyle.OnDark, bold: true);
         text.outline = new Color(0, 0, 0, 0.3f);
         text.wrap = false;
+        // A long price in a short button shrinks rather than run past its end.
+        text.autoSize = true;
+        text.maxSize = ScreenStyle.BodySize;
+        text.minSize = ScreenStyle.SmallSize - 10f;
         return button;
     }
 }

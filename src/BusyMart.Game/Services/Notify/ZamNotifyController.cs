@@ -2,6 +2,7 @@ using System.Numerics;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.UI;
+using BusyMart.Screens.Style;
 
 namespace ZamSdk.Notify;
 
@@ -59,6 +60,16 @@ public class ZamNotifyController : SceneSingleton<ZamNotifyController>
         BuildTextRun();
     }
 
+    /// <summary>In a portrait window the HUD's counters fill the top corner the toasts cross: toasts rest this much lower there.</summary>
+    public const float PortraitDrop = ScreenStyle.HudBottom - ZamNotifyItem.ShowY + 60f;
+
+    protected override void LateUpdate()
+    {
+        if (content is null) return; // a second copy that removed itself built nothing
+        float drop = rectMain != null && rectMain.Size.Y > rectMain.Size.X ? PortraitDrop : 0f;
+        if (content.anchoredPosition.Y != drop) content.anchoredPosition = new Vector2(0f, drop);
+    }
+
     /// <summary>Shows <paramref name="content"/> (text or a translation term), or queues it behind the one on screen.</summary>
     public void AddNotify(string? content, TypeNotify type = TypeNotify.Normal)
     {
@@ -75,8 +86,10 @@ public class ZamNotifyController : SceneSingleton<ZamNotifyController>
     /// <summary>Screen canvases are drawn over the scene without a camera here; the camera is kept for the layer manager.</summary>
     public void SetCamera(Camera? cam) => uiCamera = cam;
 
+    /// <summary>The toasts fit their canvas to the window's shape as the screens do (<see cref="CanvasShapeFit"/>); the layer manager's factor is left aside then.</summary>
     public void ReloadCanvasScale(float screenRatio, float screenScale)
     {
+        if (canvas.SceneObject.GetComponent<CanvasShapeFit>() is { Enabled: true }) return;
         if (canvas.SceneObject.GetComponent<CanvasScaler>() is { } scaler) scaler.matchWidthOrHeight = screenScale;
     }
 
@@ -107,7 +120,7 @@ public class ZamNotifyController : SceneSingleton<ZamNotifyController>
         canvas.sortingOrder = SortingOrder;
         var scaler = SceneObject.AddComponent<CanvasScaler>();
         scaler.referenceResolution = new Vector2(1920, 1080);
-        scaler.matchWidthOrHeight = 0.5f;
+        SceneObject.AddComponent<CanvasShapeFit>(); // a toast fits a portrait window as a popup does
         rectMain = canvas.RectTransform;
 
         content = World.CreateObject("Notify Content", Transform).AddComponent<RectTransform>().Place(UiPlace.Across(0, 0, 0));

@@ -103,7 +103,12 @@ public class ZamNotifyItem : Component
         float fromY = rect.anchoredPosition.Y;
         _motion = World.Tweens.Value(SceneObject, fromY, HideY, SlideOutTime)
             .SetEase(Ease.EaseInOutBack)
-            .OnUpdate(y => rect.anchoredPosition = new Vector2(0, y));
+            .OnUpdate(y =>
+            {
+                rect.anchoredPosition = new Vector2(0, y);
+                // Fading as it rises: a toast resting lower (portrait) is gone before it stops.
+                group.alpha = Math.Clamp((y - HideY) / MathF.Max(1f, fromY - HideY), 0f, 1f);
+            });
         // A tween switches the toast off: a routine that deactivated its own object would end in the step that stopped it.
         World.Tweens.DelayedCall(SceneObject, HideAfter, () => SceneObject.SetActive(false));
     }

@@ -41,6 +41,17 @@ public class HudLayoutTests
             for (int j = i + 1; j < rects.Count; j++)
                 Assert.False(rects[i].Rect.Overlaps(rects[j].Rect), $"{rects[i].Name} {rects[i].Rect} overlaps {rects[j].Name} {rects[j].Rect} at {width}×{height}");
 
+        // The preview's toast, at rest, leaves the counters and the edge buttons readable (in
+        // portrait it rests under the counters; a passing toast may cover an offer for a moment).
+        bed.Run(0.6);
+        var toast = ZamSdk.Notify.ZamNotifyController.Instance!.notis!.Find(n => n.SceneObject.ActiveSelf)!;
+        var toastRect = toast.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(toastRect.X >= window.X && toastRect.XMax <= window.XMax && toastRect.Y >= window.Y, $"the toast at {toastRect} leaves the {width}×{height} window");
+        foreach (var (name, rect) in rects.Where(r => r.Name.EndsWith("Chip", StringComparison.Ordinal) || r.Name.StartsWith("Bt", StringComparison.Ordinal)))
+        {
+            Assert.False(toastRect.Overlaps(rect), $"the toast {toastRect} covers {name} {rect} at {width}×{height}");
+        }
+
         // The same size on screen whichever way the window is turned.
         float chip = rects[0].Rect.Height;
         Assert.InRange(chip, 0.05f * Math.Min(width, height), 0.1f * Math.Min(width, height));

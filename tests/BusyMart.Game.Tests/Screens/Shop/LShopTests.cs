@@ -194,8 +194,10 @@ public sealed class LShopTests : IDisposable
         _kit.Frame();
         Assert.Equal(0, glassPoint.ChildCount);
 
+        // A hat goes on the player only: the stage previews bodies and glasses.
         _kit.Tap(_kit.Row(shop, CustomizeType.HAT, 2));
-        Assert.Equal(1, _kit.Area.shopChar.playerEquipment.tranHat!.ChildCount);
+        Assert.Equal(2, _kit.Player.customizeHat!.id);
+        Assert.Equal(0, _kit.Area.shopChar.playerEquipment.tranHat!.ChildCount);
 
         // No collector on this map: only the preview changes.
         Assert.Null(_kit.Session.playerCollector);

@@ -1,0 +1,110 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using BusyMart.Data;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Rendering;
+using BusyMart.Engine.Routines;
+
+namespace BusyMart.Locations;
+
+/// <summary>
+/// What the two kinds of build plot share: the result they open, the badges that tell a price
+/// plot from an ad plot, the price label and the ring that fills while the player waits on them.
+/// How they are paid and what paying opens is each kind's own.
+/// </summary>
+public abstract class BuildPlotBase : LocationBase
+{
+    /// <summary>Height above the player's feet where a paid banknote sets off.</summary>
+    public const float CoinLift = 0.6f;
+
+    /// <summary>The object this plot opens.</summary>
+    public SceneObject? goResult;
+
+    /// <summary>Switched off when the plot completes (fences, placeholders).</summary>
+    public List<SceneObject> goHides = new();
+
+    /// <summary>The watch-an-ad badge: active exactly on an ad plot.</summary>
+    public SceneObject? goAds;
+
+    /// <summary>The price badge: active exactly on a price plot.</summary>
+    public SceneObject? goMoney;
+
+    public WorldText? txtMoney;
+
+    /// <summary>The ring that fills while the player waits.</summary>
+    public RingRenderer? spriteFill;
+
+    /// <summary>The price still to pay; −1 on an ad plot.</summary>
+    public int money;
+
+    public int moneyPer;
+    public Routine? ieWaitTakeMoney;
+    public Transform? tranPlayer;
+
+    private float _arc = 360f;
+
+    /// <summary>Open angle of the ring in degrees: 360 empty, 0 full.</summary>
+    public float Arc2 => _arc;
+
+    /// <summary>An ad plot: its badge shows.</summary>
+    public bool IsAdsPlot => goAds is { ActiveSelf: true };
+
+    protected override void OnEnable() => SetArc(360f);
+
+    public void HideObject()
+    {
+        foreach (var o in goHides) o?.SetActive(false);
+    }
+
+    /// <summary>Stops the payment and empties the ring.</summary>
+    public void Clear()
+    {
+        StopIEnumerator(ref ieWaitTakeMoney);
+        SetArc(360f);
+    }
+
+    /// <summary>Shows the price badge with <paramref name="m"/>, or, for a negative price, the ad badge.</summary>
+    protected void ShowPrice(int m)
+    {
+        if (m >= 0)
+        {
+            goAds?.SetActive(false);
+            goMoney?.SetActive(true);
+            money = m;
+            ShowMoney();
+        }
+        else
+        {
+            goAds?.SetActive(true);
+            goMoney?.SetActive(false);
+            money = MapLocationSave.AdPlotPrice;
+        }
+    }
+
+    /// <summary>Fills the ring over <paramref name="hold"/> seconds, a step at the end of each frame.</summary>
+    protected IEnumerator Fill(float hold)
+    {
+        float fill = 0f;
+        while (fill < hold)
+        {
+            yield return Wait.EndOfFrame;
+            fill += Time.DeltaTime;
+            SetArc(360f - Math.Min(fill / hold, 1f) * 360f);
+        }
+    }
+
+    /// <summary>Where a paid banknote sets off: above the player on the plot, else above the plot.</summary>
+    protected Vector3 CoinStart() => (tranPlayer ?? Transform).Position + new Vector3(0, CoinLift, 0);
+
+    protected void ShowMoney()
+    {
+        if (txtMoney != null) txtMoney.text = money >= 0 ? money.ToString(CultureInfo.InvariantCulture) : "";
+    }
+
+    protected void SetArc(float arc)
+    {
+        _arc = arc;
+        if (spriteFill != null) spriteFill.fillAngle = 360f - arc;
+    }
+}
