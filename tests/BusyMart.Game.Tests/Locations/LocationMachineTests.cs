@@ -291,7 +291,7 @@ public class LocationMachineTests
     public void The_first_product_moves_the_tutorial_on_at_its_product_step_only()
     {
         var kit = new MachineKit();
-        var tutorial = new FakeTutorial { currentTutorial = 4 };
+        var tutorial = new TutorialDouble { currentTutorial = 4 };
         kit.Mart.Session.Tutorial = tutorial;
         var machine = kit.Machine([], productSlots: 3, time: 0.5f);
         kit.StepUntil(() => machine.product.CountItem() == 1, 1.0, "a product");

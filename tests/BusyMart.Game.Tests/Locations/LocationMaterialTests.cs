@@ -1,3 +1,4 @@
+using BusyMart.Game.Tests.Support;
 using System.Numerics;
 using BusyMart.Data;
 using BusyMart.Locations;
@@ -49,7 +50,7 @@ public class LocationMaterialTests
     public void While_the_tutorial_teaches_fetching_only_one_item_is_handed_out_in_all(bool running, int step, int expected)
     {
         var kit = new MachineKit();
-        kit.Mart.Session.Tutorial = new FakeTutorial { IsRunning = running, currentTutorial = step };
+        kit.Mart.Session.Tutorial = new TutorialDouble { IsRunning = running, currentTutorial = step };
         var source = Source(kit, Tomato);
         int got = Enumerable.Range(0, 4).Count(_ => source.PopItem() != null);
         Assert.Equal(expected, got);

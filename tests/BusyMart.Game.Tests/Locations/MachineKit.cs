@@ -62,24 +62,6 @@ internal sealed class MachineKit
     public int Using(ItemType kind) => Mart.Items.GetPool(kind)!.CountUsing();
 }
 
-/// <summary>A tutorial at a fixed step that counts how often it was moved on.</summary>
-internal sealed class FakeTutorial : ITutorialSteps
-{
-    public bool IsRunning { get; set; } = true;
-    public int currentTutorial { get; set; }
-    public int Advanced { get; private set; }
-
-    public bool IsContainCheck(object target) => false;
-
-    public void NextTutorial() => Advanced++;
-
-    public bool IsTutNext12() => false;
-
-    public void CheckTutUpgrade() { }
-
-    public bool CheckTut3(SceneObject location) => false;
-}
-
 /// <summary>A chef that writes down when the machine asks it to start and stop its working animation.</summary>
 internal sealed class RecordingChef : Component, IMachineOperator
 {

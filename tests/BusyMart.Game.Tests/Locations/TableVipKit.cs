@@ -109,16 +109,7 @@ internal sealed class TableVipKit
     }
 
     /// <summary>Brings <paramref name="count"/> items of a kind from the pool to the table, as the player does.</summary>
-    public void Deliver(ItemType kind, int count = 1)
-    {
-        using var _ = World.MakeCurrent();
-        for (int i = 0; i < count; i++)
-        {
-            var item = Items.BorrowItem(kind)!;
-            item.Transform.Position = new Vector3(2, 1, 2);
-            Table.PushItem(item);
-        }
-    }
+    public void Deliver(ItemType kind, int count = 1) => Mart.Deliver(Table, kind, count);
 
     public int InUse(ItemType kind) => Items.GetPool(kind)!.CountUsing();
 

@@ -48,6 +48,18 @@ internal sealed class MartKit
 
     public void Run(double seconds) => World.RunFor(seconds, Dt);
 
+    /// <summary>Brings <paramref name="count"/> items of a kind from the pool to <paramref name="target"/>, as the player does.</summary>
+    public void Deliver(BusyMart.Locations.LocationBase target, ItemType kind, int count = 1)
+    {
+        using var _ = World.MakeCurrent();
+        for (int i = 0; i < count; i++)
+        {
+            var item = Items.BorrowItem(kind)!;
+            item.Transform.Position = new Vector3(2, 1, 2);
+            target.PushItem(item);
+        }
+    }
+
     public void StepUntil(Func<bool> condition, double maxSeconds, string what) =>
         Assert.True(World.StepUntil(condition, maxSeconds, Dt), $"Timed out after {maxSeconds} s waiting for: {what}");
 }
