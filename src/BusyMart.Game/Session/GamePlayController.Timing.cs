@@ -13,7 +13,6 @@ public partial class GamePlayController
 {
     public const float SwitchCoverTime = 1f;
     public const float IdleInterRestart = 5f;
-    public const string PauseLayer = "LPause";
     public const string ConnectionErrorLayer = "LConnectionError";
     public const string OnlineRewardLayer = "LOnlineReward";
 
