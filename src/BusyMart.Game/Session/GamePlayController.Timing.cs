@@ -42,7 +42,7 @@ public partial class GamePlayController
     }
 
     /// <summary>The mart at build index <paramref name="id"/>: the marts are "Map01" … "Map07".</summary>
-    public void LoadMap(int id) => LoadMap(MapPlaceholderScenes.SceneName(id));
+    public void LoadMap(int id) => LoadMap(MartScenes.SceneName(id));
 
     private IEnumerator Switch(string scene)
     {

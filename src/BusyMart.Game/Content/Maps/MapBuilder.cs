@@ -29,9 +29,9 @@ public static class MapBuilder
     /// <summary>Registers a scene for each of the seven marts: built from its content file, or the placeholder when it has none.</summary>
     public static void RegisterAll(World world)
     {
-        for (int id = 1; id <= GameConfig.MAP_NAMES.Length; id++)
+        for (int id = 1; id <= MartScenes.Count; id++)
         {
-            string scene = MapPlaceholderScenes.SceneName(id);
+            string scene = MartScenes.SceneName(id);
             int mapId = id;
             if (!MapContentFiles.Has(scene)) continue;
             world.Scenes.Register(scene, _ =>
@@ -129,7 +129,7 @@ public static class MapBuilder
         ShopStage.Build(world);
 
         int mapId = content.config.mapId;
-        string name = mapId >= 1 && mapId <= GameConfig.MAP_NAMES.Length ? GameConfig.MAP_NAMES[mapId - 1] : content.scene;
+        string name = MartScenes.DisplayName(mapId, content.scene);
         session.canvasWaiting = CanvasWating.Create(world, $"{content.scene} · {name}");
         session.canvasWaiting.SceneObject.AddComponent<OnStart>().action = () => session.canvasWaiting.FakeWaiting(1f);
         world.Navigation.RequestRebake();
