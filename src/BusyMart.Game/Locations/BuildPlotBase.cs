@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using BusyMart.Data;
@@ -39,18 +38,24 @@ public abstract class BuildPlotBase : LocationBase
     public int money;
 
     public int moneyPer;
-    public Routine? ieWaitTakeMoney;
-    public Transform? tranPlayer;
 
-    private float _arc = 360f;
+    /// <summary>The running payment: the hold, then the payment steps.</summary>
+    public Routine? ieWaitTakeMoney => Hold.Routine;
+
+    public Transform? tranPlayer => Hold.Player;
+
+    protected BuildPlotBase() => Hold = new HoldSpot(this, () => spriteFill, fillsAtEndOfFrame: true);
+
+    /// <summary>The player standing on the plot and its ring.</summary>
+    protected HoldSpot Hold { get; }
 
     /// <summary>Open angle of the ring in degrees: 360 empty, 0 full.</summary>
-    public float Arc2 => _arc;
+    public float Arc2 => 360f - Hold.Fill * 360f;
 
     /// <summary>An ad plot: its badge shows.</summary>
     public bool IsAdsPlot => goAds is { ActiveSelf: true };
 
-    protected override void OnEnable() => SetArc(360f);
+    protected override void OnEnable() => Hold.SetFill(0f);
 
     public void HideObject()
     {
@@ -60,8 +65,8 @@ public abstract class BuildPlotBase : LocationBase
     /// <summary>Stops the payment and empties the ring.</summary>
     public void Clear()
     {
-        StopIEnumerator(ref ieWaitTakeMoney);
-        SetArc(360f);
+        Hold.Stop();
+        Hold.SetFill(0f);
     }
 
     /// <summary>Shows the price badge with <paramref name="m"/>, or, for a negative price, the ad badge.</summary>
@@ -82,29 +87,11 @@ public abstract class BuildPlotBase : LocationBase
         }
     }
 
-    /// <summary>Fills the ring over <paramref name="hold"/> seconds, a step at the end of each frame.</summary>
-    protected IEnumerator Fill(float hold)
-    {
-        float fill = 0f;
-        while (fill < hold)
-        {
-            yield return Wait.EndOfFrame;
-            fill += Time.DeltaTime;
-            SetArc(360f - Math.Min(fill / hold, 1f) * 360f);
-        }
-    }
-
     /// <summary>Where a paid banknote sets off: above the player on the plot, else above the plot.</summary>
     protected Vector3 CoinStart() => (tranPlayer ?? Transform).Position + new Vector3(0, CoinLift, 0);
 
     protected void ShowMoney()
     {
         if (txtMoney != null) txtMoney.text = money >= 0 ? money.ToString(CultureInfo.InvariantCulture) : "";
-    }
-
-    protected void SetArc(float arc)
-    {
-        _arc = arc;
-        if (spriteFill != null) spriteFill.fillAngle = 360f - arc;
     }
 }

@@ -64,21 +64,16 @@ public class LocationBuild : BuildPlotBase
     protected override void OnTriggerEnter(Collider other)
     {
         base.OnTriggerEnter(other);
-        if (!other.SceneObject.CompareTag(GameConfig.TAG_PLAYER)) return;
+        if (!Hold.Enters(other)) return;
         isWarning = false;
-        tranPlayer = other.SceneObject.Transform;
-        ieWaitTakeMoney = StartIEnumerator(ieWaitTakeMoney, IsAdsPlot ? WaitAds() : WaitTakeMoney());
+        if (IsAdsPlot) Hold.Start(GameConfig.TIME_BUILD_DELAY_ADS, AskForAd, holdsInterstitialsBack: true);
+        else Hold.Start(HoldTime, PaySteps);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
         base.OnTriggerExit(other);
-        if (!other.SceneObject.CompareTag(GameConfig.TAG_PLAYER)) return;
-        tranPlayer = null;
-        isWarning = false;
-        SetArc(360f);
-        StopIEnumerator(ref ieWaitTakeMoney);
-        if (IsAdsPlot && MapSession.Of(World) is { } session) session.allowAutoInter = true;
+        if (Hold.Leaves(other)) isWarning = false;
     }
 
     /// <summary>One payment step: takes up to <see cref="BuildPlotBase.moneyPer"/> from the player and flies a banknote in.</summary>
@@ -86,7 +81,7 @@ public class LocationBuild : BuildPlotBase
     {
         if (money <= 0)
         {
-            StopIEnumerator(ref ieWaitTakeMoney);
+            Hold.Stop();
             return;
         }
         var session = MapSession.Of(World);
@@ -137,14 +132,13 @@ public class LocationBuild : BuildPlotBase
     /// <summary>The opened location's name (for ad placements), or this plot's own object name.</summary>
     public string GetResultName() => goResult?.GetComponent<LocationBase>()?.GetLocationName() ?? SceneObject.Name;
 
-    private IEnumerator WaitTakeMoney()
+    /// <summary>The payment once the ring is full: a step every 0.01 s until the price is paid.</summary>
+    private IEnumerator PaySteps()
     {
         timeMoneySound = 0f;
-        yield return Fill(HoldTime);
         if (money <= 0)
         {
             // A plot that costs nothing opens once the ring is full.
-            ieWaitTakeMoney = null;
             BuildNewPosition();
             yield break;
         }
@@ -155,18 +149,9 @@ public class LocationBuild : BuildPlotBase
             TakeMoney();
             yield return Wait.Seconds(0.01f);
         }
-        ieWaitTakeMoney = null;
     }
 
-    private IEnumerator WaitAds()
-    {
-        var session = MapSession.Of(World);
-        if (session != null) session.allowAutoInter = false;
-        yield return Fill(GameConfig.TIME_BUILD_DELAY_ADS);
-        ieWaitTakeMoney = null;
-        session?.BuildAdsUnlock(this);
-        if (session != null) session.allowAutoInter = true;
-    }
+    private void AskForAd() => MapSession.Of(World)?.BuildAdsUnlock(this);
 
     private void FlyCoin(bool finished)
     {

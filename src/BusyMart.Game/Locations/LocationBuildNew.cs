@@ -25,7 +25,7 @@ public class LocationBuildNew : BuildPlotBase
 
     private Action<ItemBase>? _onCoinLanded;
 
-    protected override void OnDisable() => StopIEnumerator(ref ieWaitTakeMoney);
+    protected override void OnDisable() => Hold.Stop();
 
     /// <summary>Sets the price; a negative price makes an ad plot.</summary>
     public void SetMoney(int m) => ShowPrice(m);
@@ -33,18 +33,16 @@ public class LocationBuildNew : BuildPlotBase
     protected override void OnTriggerEnter(Collider other)
     {
         base.OnTriggerEnter(other);
-        if (!other.SceneObject.CompareTag(GameConfig.TAG_PLAYER)) return;
-        tranPlayer = other.SceneObject.Transform;
-        ieWaitTakeMoney = StartIEnumerator(ieWaitTakeMoney, WaitTakeMoney());
+        if (!Hold.Enters(other)) return;
+        // What an ad plot of this kind should do is not decided: it only fills.
+        if (IsAdsPlot) Hold.Start(GameConfig.TIME_BUILD_DELAY_ADS, static () => { }, holdsInterstitialsBack: false);
+        else Hold.Start(HoldTime, PaySteps);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
         base.OnTriggerExit(other);
-        if (!other.SceneObject.CompareTag(GameConfig.TAG_PLAYER)) return;
-        tranPlayer = null;
-        SetArc(360f);
-        StopIEnumerator(ref ieWaitTakeMoney);
+        Hold.Leaves(other);
     }
 
     /// <summary>One step: the session takes <see cref="BuildPlotBase.moneyPer"/> (or all the player has); the price drops by what was paid.</summary>
@@ -52,7 +50,7 @@ public class LocationBuildNew : BuildPlotBase
     {
         if (money <= 0)
         {
-            StopIEnumerator(ref ieWaitTakeMoney);
+            Hold.Stop();
             return;
         }
         var session = MapSession.Of(World);
@@ -74,17 +72,13 @@ public class LocationBuildNew : BuildPlotBase
         HideObject();
     }
 
-    private IEnumerator WaitTakeMoney()
+    private IEnumerator PaySteps()
     {
-        bool ads = IsAdsPlot;
-        float hold = ads ? GameConfig.TIME_BUILD_DELAY_ADS : HoldTime;
-        yield return Fill(hold);
-        if (ads) yield break; // what an ad plot of this kind should do is not decided: it only fills
         moneyPer = (int)MathF.Ceiling(money * StepShare);
         while (true)
         {
             TakeMoney();
-            if (ieWaitTakeMoney == null) yield break;
+            if (Hold.Routine == null) yield break;
             yield return Wait.Seconds(StepTime);
         }
     }
