@@ -13,11 +13,10 @@ namespace BusyMart.Locations.Placement;
 /// </summary>
 public static class TableBuilder
 {
-    public const int DefaultChairs = 2;
-    public const float DefaultChairRadius = 1.1f;
     public const float TopHeight = 0.8f;
-    public static readonly Vector3 DefaultMoneyAt = new(0, 0, 1.7f);
-    public static readonly Vector3 DefaultPanelAt = new(0, 2.6f, 0);
+
+    /// <summary>Where an ordinary table's parts go when its record does not say.</summary>
+    public static readonly TableLayout Defaults = new(Chairs: 2, ChairRadius: 1.1f, MoneyAt: new(0, 0, 1.7f), PanelAt: new(0, 2.6f, 0), DefaultProduct);
 
     private static readonly Color TopColor = Color.FromHex("#C8864B");
     private static readonly Color ChairColor = Color.FromHex("#8E5A33");
@@ -36,25 +35,44 @@ public static class TableBuilder
 
     public static LocationBase BuildTable(World world, LocationPlacement placement, Transform? parent)
     {
-        var table = PlacementKit.NewLocation<LocationTable>(world, placement, parent, LocationType.TABLE);
+        var table = NewTable<LocationTable>(world, placement, parent, LocationType.TABLE);
         var root = table.Transform;
-        Dress(world, root);
-
-        Chairs(world, root, placement, DefaultChairs, DefaultChairRadius, table.tranChairs);
-
-        table.product = PlacementKit.NewStack(world, root, placement.Stack("product") ?? DefaultProduct());
+        Seat(world, table, placement, Defaults);
         table.goFxBoosterX2 = BoosterFx(world, root);
 
-        var parts = TableParts.Of(world);
-        var moneyAnchor = PlacementKit.Point(world, root, "Money", placement.GetVector("moneyAt", DefaultMoneyAt));
-        table.locationMoney = parts.MoneyPile?.Invoke(world, moneyAnchor, placement);
-        var panelAnchor = PlacementKit.Point(world, root, "Panel", placement.GetVector("panelAt", DefaultPanelAt));
-        table.uiLocation = parts.OrderPanel?.Invoke(world, panelAnchor, placement);
+        var moneyAnchor = Anchor(world, root, placement, "Money", Defaults.MoneyAt);
+        table.locationMoney = TableParts.Of(world).MoneyPile?.Invoke(world, moneyAnchor, placement);
+        table.uiLocation = Panel(world, table, placement, Defaults);
         return table;
     }
 
+    // ----- what every table is made of -----
+
+    /// <summary>A table of kind <paramref name="kind"/> from its record, with its top on its leg.</summary>
+    internal static T NewTable<T>(World world, LocationPlacement placement, Transform? parent, LocationType kind) where T : TableBase, new()
+    {
+        var table = PlacementKit.NewLocation<T>(world, placement, parent, kind);
+        Dress(world, table.Transform);
+        return table;
+    }
+
+    /// <summary>The table's chairs and the stack its served items land on.</summary>
+    internal static void Seat(World world, TableBase table, LocationPlacement placement, TableLayout layout)
+    {
+        Chairs(world, table.Transform, placement, layout.Chairs, layout.ChairRadius, table.tranChairs);
+        table.product = PlacementKit.NewStack(world, table.Transform, placement.Stack("product") ?? layout.Product());
+    }
+
+    /// <summary>A point in the table's space: the record's "<c>name</c>At" value (name in lower case), else <paramref name="fallback"/>.</summary>
+    internal static Transform Anchor(World world, Transform root, LocationPlacement placement, string name, Vector3 fallback) =>
+        PlacementKit.Point(world, root, name, placement.GetVector(name.ToLowerInvariant() + "At", fallback));
+
+    /// <summary>The order panel over the table, when the world has a maker for it.</summary>
+    internal static IOrderPanel? Panel(World world, TableBase table, LocationPlacement placement, TableLayout layout) =>
+        TableParts.Of(world).OrderPanel?.Invoke(world, Anchor(world, table.Transform, placement, "Panel", layout.PanelAt), placement);
+
     /// <summary>The record's "chairs" seats (at least one) at its "chairRadius", added to <paramref name="seats"/>.</summary>
-    internal static void Chairs(World world, Transform table, LocationPlacement placement, int defaultChairs, float defaultRadius, List<Transform> seats)
+    private static void Chairs(World world, Transform table, LocationPlacement placement, int defaultChairs, float defaultRadius, List<Transform> seats)
     {
         int chairs = Math.Max(1, placement.GetInt("chairs", defaultChairs));
         float radius = placement.GetFloat("chairRadius", defaultRadius);
@@ -106,3 +124,6 @@ public static class TableBuilder
         return fx;
     }
 }
+
+/// <summary>Where a table's parts go when its record does not say: the group size, the seats' distance from the centre, the money pile and order panel places (table space) and the served-items stack.</summary>
+public sealed record TableLayout(int Chairs, float ChairRadius, Vector3 MoneyAt, Vector3 PanelAt, Func<StackLayout> Product);

@@ -13,10 +13,8 @@ namespace BusyMart.Locations.Placement;
 /// </summary>
 public static class TableVipBuilder
 {
-    public const int DefaultChairs = 4;
-    public const float DefaultChairRadius = 1.3f;
-    public static readonly Vector3 DefaultMoneyAt = new(0, 0, 2.1f);
-    public static readonly Vector3 DefaultPanelAt = new(0, 3.2f, 0);
+    /// <summary>Where a VIP table's parts go when its record does not say.</summary>
+    public static readonly TableLayout Defaults = new(Chairs: 4, ChairRadius: 1.3f, MoneyAt: new(0, 0, 2.1f), PanelAt: new(0, 3.2f, 0), DefaultProduct);
     public static readonly Vector3 DefaultStatusAt = new(0, 2.2f, 0);
 
     private static readonly Color ClothColor = Color.FromHex("#7B2D8E");
@@ -39,22 +37,15 @@ public static class TableVipBuilder
 
     public static LocationBase BuildTableVip(World world, LocationPlacement placement, Transform? parent)
     {
-        var table = PlacementKit.NewLocation<LocationTableVip>(world, placement, parent, LocationType.TABLEVIP);
+        var table = TableBuilder.NewTable<LocationTableVip>(world, placement, parent, LocationType.TABLEVIP);
         var root = table.Transform;
-        TableBuilder.Dress(world, root);
         Cloth(world, root);
+        TableBuilder.Seat(world, table, placement, Defaults);
 
-        TableBuilder.Chairs(world, root, placement, DefaultChairs, DefaultChairRadius, table.tranChairs);
-
-        table.product = PlacementKit.NewStack(world, root, placement.Stack("product") ?? DefaultProduct());
-
-        var moneyAnchor = PlacementKit.Point(world, root, "Money", placement.GetVector("moneyAt", DefaultMoneyAt));
-        var pile = MoneyBuilders.NewPile(world, moneyAnchor, placement, isSuitcase: true);
+        var pile = MoneyBuilders.NewPile(world, TableBuilder.Anchor(world, root, placement, "Money", Defaults.MoneyAt), placement, isSuitcase: true);
         pile.Transform.LocalPosition = Vector3.Zero;
         table.locationMoney = pile;
-
-        var panelAnchor = PlacementKit.Point(world, root, "Panel", placement.GetVector("panelAt", DefaultPanelAt));
-        table.uiLocation = TableParts.Of(world).OrderPanel?.Invoke(world, panelAnchor, placement);
+        table.uiLocation = TableBuilder.Panel(world, table, placement, Defaults);
 
         Badge(world, table, placement.GetVector("statusAt", DefaultStatusAt));
         table.goHappy = Happy(world, root);
