@@ -4,6 +4,7 @@ using BusyMart.Engine.Core;
 using BusyMart.Locations;
 using BusyMart.Locations.Placement;
 using ZamSdk.UI;
+using static BusyMart.Game.Tests.Locations.TableMartKit;
 using static BusyMart.Game.Tests.Locations.TableVipKit;
 
 namespace BusyMart.Game.Tests.Locations;
