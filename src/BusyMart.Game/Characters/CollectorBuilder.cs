@@ -30,10 +30,8 @@ public static class CollectorBuilder
     public static PlayerAICollector NewCollector(World world, string name = "Collector", Transform? parent = null,
         SubLocationCollector? station = null, float speed = DefaultSpeed)
     {
-        var collector = CharacterBuilder.NewAI<PlayerAICollector>(world, name, HumanType.COLLECTOR, parent, slots: 0, curentMax: 0, activate: false);
+        var collector = CharacterBuilder.NewWorker<PlayerAICollector>(world, name, HumanType.COLLECTOR, parent, slots: 0, curentMax: 0, speed);
         collector.SceneObject.Tag = GameConfig.TAG_COLLECTOR;
-        collector.speedBase = collector.speed = speed;
-        if (collector.agent != null) collector.agent.speed = speed;
         collector.subCollector = station;
 
         var root = collector.Transform;

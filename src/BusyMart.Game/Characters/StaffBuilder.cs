@@ -88,9 +88,7 @@ public static class StaffBuilder
     private static T New<T>(World world, string name, HumanType kind, RigLook look, Transform? parent, float speed, int slots, int curentMax)
         where T : PlayerAIController, new()
     {
-        var worker = CharacterBuilder.NewAI<T>(world, name, kind, parent, slots, curentMax, activate: false);
-        worker.speedBase = worker.speed = speed;
-        if (worker.agent != null) worker.agent.speed = speed;
+        var worker = CharacterBuilder.NewWorker<T>(world, name, kind, parent, slots, curentMax, speed);
         var rig = HumanoidRig.Create(world, look, worker.Transform, "Body");
         worker.anim = rig.animator;
         return worker;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BusyMart.Data;
-using BusyMart.Engine.Core;
 using BusyMart.Game.Tests.Support;
 using BusyMart.Locations;
 using BusyMart.Locations.Placement;

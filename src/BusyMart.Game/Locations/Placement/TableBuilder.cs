@@ -9,29 +9,19 @@ namespace BusyMart.Locations.Placement;
 /// Builds a customer table from its record. Values: "chairs" (int, the group size), "chairRadius"
 /// (float, how far the seats stand from the centre), "moneyAt" and "panelAt" (x, y, z in the
 /// table's space: where the money pile and the order panel go). The stack "product" holds the
-/// served items; without one the table gets <see cref="DefaultProduct"/>.
+/// served items; without one the table gets the one in <see cref="Defaults"/>.
 /// </summary>
 public static class TableBuilder
 {
     public const float TopHeight = 0.8f;
 
-    /// <summary>Where an ordinary table's parts go when its record does not say.</summary>
-    public static readonly TableLayout Defaults = new(Chairs: 2, ChairRadius: 1.1f, MoneyAt: new(0, 0, 1.7f), PanelAt: new(0, 2.6f, 0), DefaultProduct);
+    /// <summary>Where an ordinary table's parts go when its record does not say; the served-items stack has room for any ordinary order of up to four seats.</summary>
+    public static readonly TableLayout Defaults = new(Chairs: 2, ChairRadius: 1.1f, MoneyAt: new(0, 0, 1.7f), PanelAt: new(0, 2.6f, 0),
+        Product: new(Slots: 40, Columns: 2, Rows: 2, Origin: new(-0.2f, TopHeight + 0.05f, -0.2f), Spacing: new(0.4f, 0.3f, 0.4f)));
 
     private static readonly Color TopColor = Color.FromHex("#C8864B");
     private static readonly Color ChairColor = Color.FromHex("#8E5A33");
     private static readonly Color BoosterColor = Color.FromHex("#FFD23F");
-
-    /// <summary>The served-items stack when the record has none: room for any ordinary order of up to four seats.</summary>
-    public static StackLayout DefaultProduct() => new()
-    {
-        name = "product",
-        slots = 40,
-        columns = 2,
-        rows = 2,
-        origin = [-0.2f, TopHeight + 0.05f, -0.2f],
-        spacing = [0.4f, 0.3f, 0.4f],
-    };
 
     public static LocationBase BuildTable(World world, LocationPlacement placement, Transform? parent)
     {
@@ -60,7 +50,7 @@ public static class TableBuilder
     internal static void Seat(World world, TableBase table, LocationPlacement placement, TableLayout layout)
     {
         Chairs(world, table.Transform, placement, layout.Chairs, layout.ChairRadius, table.tranChairs);
-        table.product = PlacementKit.NewStack(world, table.Transform, placement.Stack("product") ?? layout.Product());
+        table.product = PlacementKit.NewStack(world, table.Transform, placement.Stack("product") ?? layout.Product.Layout());
     }
 
     /// <summary>A point in the table's space: the record's "<c>name</c>At" value (name in lower case), else <paramref name="fallback"/>.</summary>
@@ -126,4 +116,19 @@ public static class TableBuilder
 }
 
 /// <summary>Where a table's parts go when its record does not say: the group size, the seats' distance from the centre, the money pile and order panel places (table space) and the served-items stack.</summary>
-public sealed record TableLayout(int Chairs, float ChairRadius, Vector3 MoneyAt, Vector3 PanelAt, Func<StackLayout> Product);
+public sealed record TableLayout(int Chairs, float ChairRadius, Vector3 MoneyAt, Vector3 PanelAt, TableProduct Product);
+
+/// <summary>The served-items stack of a table: a grid of slots on the table top.</summary>
+public sealed record TableProduct(int Slots, int Columns, int Rows, Vector3 Origin, Vector3 Spacing)
+{
+    /// <summary>A fresh stack record named "product" (each table gets its own).</summary>
+    public StackLayout Layout() => new()
+    {
+        name = "product",
+        slots = Slots,
+        columns = Columns,
+        rows = Rows,
+        origin = [Origin.X, Origin.Y, Origin.Z],
+        spacing = [Spacing.X, Spacing.Y, Spacing.Z],
+    };
+}

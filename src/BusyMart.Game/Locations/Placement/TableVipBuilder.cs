@@ -9,12 +9,13 @@ namespace BusyMart.Locations.Placement;
 /// Builds a VIP table from its record. Values: "chairs" (int, the group size), "chairRadius"
 /// (float), "moneyAt", "panelAt" and "statusAt" (x, y, z in the table's space: where the
 /// suitcase pile, the order panel and the timer badge go), plus the pile's "pile…" values. The
-/// stack "product" holds the served items; without one the table gets <see cref="DefaultProduct"/>.
+/// stack "product" holds the served items; without one the table gets the one in <see cref="Defaults"/>.
 /// </summary>
 public static class TableVipBuilder
 {
-    /// <summary>Where a VIP table's parts go when its record does not say.</summary>
-    public static readonly TableLayout Defaults = new(Chairs: 4, ChairRadius: 1.3f, MoneyAt: new(0, 0, 2.1f), PanelAt: new(0, 3.2f, 0), DefaultProduct);
+    /// <summary>Where a VIP table's parts go when its record does not say; the served-items stack has room for a large order of four seats.</summary>
+    public static readonly TableLayout Defaults = new(Chairs: 4, ChairRadius: 1.3f, MoneyAt: new(0, 0, 2.1f), PanelAt: new(0, 3.2f, 0),
+        Product: new(Slots: 60, Columns: 3, Rows: 2, Origin: new(-0.35f, TableBuilder.TopHeight + 0.07f, -0.2f), Spacing: new(0.35f, 0.3f, 0.4f)));
     public static readonly Vector3 DefaultStatusAt = new(0, 2.2f, 0);
 
     private static readonly Color ClothColor = Color.FromHex("#7B2D8E");
@@ -23,17 +24,6 @@ public static class TableVipBuilder
     private static readonly Color WaitColor = Color.FromHex("#98C1D9");
     private static readonly Color RunColor = Color.FromHex("#FF8C42");
     private static readonly Color HappyColor = Color.FromHex("#2ECC71");
-
-    /// <summary>The served-items stack when the record has none: room for a large order of four seats.</summary>
-    public static StackLayout DefaultProduct() => new()
-    {
-        name = "product",
-        slots = 60,
-        columns = 3,
-        rows = 2,
-        origin = [-0.35f, TableBuilder.TopHeight + 0.07f, -0.2f],
-        spacing = [0.35f, 0.3f, 0.4f],
-    };
 
     public static LocationBase BuildTableVip(World world, LocationPlacement placement, Transform? parent)
     {
