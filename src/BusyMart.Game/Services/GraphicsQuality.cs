@@ -1,0 +1,47 @@
+using BusyMart.Engine.Storage;
+
+namespace ZamSdk;
+
+/// <summary>
+/// The quality level (0 to 4) and what it sets: the render quality index, the mesh detail and the
+/// frame-rate cap. The first run picks a level from the device memory; the choice is stored with
+/// the shadow setting.
+/// </summary>
+internal static class GraphicsQuality
+{
+    /// <summary>The level and shadow choice for a device with this much memory (megabytes).</summary>
+    public static (int Level, bool Shadow) QualityForMemory(int megabytes) => megabytes switch
+    {
+        >= 6001 => (4, true),
+        >= 3401 => (3, true),
+        >= 1401 => (2, false),
+        >= 601 => (1, false),
+        _ => (0, false),
+    };
+
+    /// <summary>Picks a quality level from the device memory the first time, then applies the level.</summary>
+    public static void Init()
+    {
+        if (ZamGameConfig.quanlityLevel < 0)
+        {
+            (ZamGameConfig.quanlityLevel, ZamGameConfig.shadowOn) = QualityForMemory(ZamDeviceInfo.ReadMemoryMegabytes());
+        }
+        Apply(ZamGameConfig.quanlityLevel);
+    }
+
+    /// <summary>Sets and applies a quality level, storing it with the shadow setting.</summary>
+    public static void Apply(int level)
+    {
+        ZamGameConfig.quanlityLevel = level;
+        (ZamGameConfig.qualityIndex, ZamGameConfig.simplyMesh) = level switch
+        {
+            1 or 2 => (1, 0.5f),
+            3 => (2, 0.75f),
+            4 => (2, 1.0f),
+            _ => (0, 0.4f),
+        };
+        ZamGameConfig.targetFrameRate = Math.Min(ZamGameConfig.screenRefreshRate, 60);
+        Prefs.SetInt(ZamGameConfig.KEY_QUALITY, ZamGameConfig.quanlityLevel);
+        Prefs.SetInt(ZamGameConfig.KEY_SHADOW, ZamGameConfig.shadowOn ? 1 : 0);
+    }
+}
