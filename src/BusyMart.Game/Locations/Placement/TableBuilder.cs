@@ -104,14 +104,21 @@ public static class TableBuilder
     /// <summary>The golden ring round the table while the cash booster runs (hidden at first).</summary>
     private static SceneObject BoosterFx(World world, Transform root)
     {
-        var fx = world.CreateObject("FxBoosterX2", root);
-        var ring = fx.AddComponent<RingRenderer>();
-        ring.innerRadius = 1.5f;
-        ring.outerRadius = 1.7f;
-        ring.color = BoosterColor;
-        ring.lift = 0.02f;
+        var fx = FloorRing(world, root, "FxBoosterX2", 1.5f, 1.7f, BoosterColor);
         fx.SetActive(false);
         return fx;
+    }
+
+    /// <summary>A coloured ring on the floor round the table, between the two radii.</summary>
+    internal static SceneObject FloorRing(World world, Transform root, string name, float inner, float outer, Color color)
+    {
+        var obj = world.CreateObject(name, root);
+        var ring = obj.AddComponent<RingRenderer>();
+        ring.innerRadius = inner;
+        ring.outerRadius = outer;
+        ring.color = color;
+        ring.lift = 0.02f;
+        return obj;
     }
 }
 

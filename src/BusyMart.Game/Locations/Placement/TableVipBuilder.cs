@@ -98,12 +98,7 @@ public static class TableVipBuilder
     /// <summary>The "served" marker: a green ring round the table and a gold "VIP" over it, hidden until an order is served.</summary>
     private static SceneObject Happy(World world, Transform root)
     {
-        var happy = world.CreateObject("Happy", root);
-        var ring = happy.AddComponent<RingRenderer>();
-        ring.innerRadius = 1.7f;
-        ring.outerRadius = 1.9f;
-        ring.color = HappyColor;
-        ring.lift = 0.02f;
+        var happy = TableBuilder.FloorRing(world, root, "Happy", 1.7f, 1.9f, HappyColor);
         var sign = world.CreateObject("Sign", happy.Transform);
         sign.Transform.LocalPosition = new Vector3(0, 2.8f, 0);
         var text = sign.AddComponent<WorldText>();
