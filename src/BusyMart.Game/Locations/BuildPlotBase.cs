@@ -1,7 +1,9 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
+using BusyMart.Engine.Physics;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.Routines;
 
@@ -16,6 +18,9 @@ public abstract class BuildPlotBase : LocationBase
 {
     /// <summary>Height above the player's feet where a paid banknote sets off.</summary>
     public const float CoinLift = 0.6f;
+
+    /// <summary>Seconds the ring of a price plot fills before the paying starts.</summary>
+    public const float HoldTime = 1f;
 
     /// <summary>The object this plot opens.</summary>
     public SceneObject? goResult;
@@ -56,6 +61,40 @@ public abstract class BuildPlotBase : LocationBase
     public bool IsAdsPlot => goAds is { ActiveSelf: true };
 
     protected override void OnEnable() => Hold.SetFill(0f);
+
+    /// <summary>
+    /// The player steps on: a price plot fills its ring for <see cref="HoldTime"/> and then pays,
+    /// an ad plot fills it over the ad hold and then does what a full ring does on it.
+    /// </summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        base.OnTriggerEnter(other);
+        if (!Hold.Enters(other)) return;
+        OnPlayerEntered();
+        if (!IsAdsPlot) Hold.Start(HoldTime, PaySteps);
+        else if (AdAction is { } act) Hold.Start(GameConfig.TIME_BUILD_DELAY_ADS, act, holdsInterstitialsBack: true);
+        else Hold.Start(GameConfig.TIME_BUILD_DELAY_ADS, static () => { }, holdsInterstitialsBack: false);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        base.OnTriggerExit(other);
+        if (Hold.Leaves(other)) OnPlayerLeft();
+    }
+
+    /// <summary>The payment once the ring of a price plot is full, as one routine.</summary>
+    protected abstract IEnumerator PaySteps();
+
+    /// <summary>What a full ring does on an ad plot (interstitials wait while it fills); null: the ring only fills.</summary>
+    protected virtual Action? AdAction => null;
+
+    protected virtual void OnPlayerEntered()
+    {
+    }
+
+    protected virtual void OnPlayerLeft()
+    {
+    }
 
     public void HideObject()
     {

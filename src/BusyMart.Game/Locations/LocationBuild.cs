@@ -2,7 +2,6 @@ using System.Collections;
 using BusyMart.Data;
 using BusyMart.Engine.Animation;
 using BusyMart.Engine.Core;
-using BusyMart.Engine.Physics;
 using BusyMart.Engine.Routines;
 using BusyMart.Engine.Tweens;
 using BusyMart.Engine.UI;
@@ -21,7 +20,6 @@ namespace BusyMart.Locations;
 /// </summary>
 public class LocationBuild : BuildPlotBase
 {
-    public const float HoldTime = 1f;
     public const float StepShare = 0.01f;
     public const float CoinFlightTime = 0.2f;
     public const float CoinArcHeight = 3.5f;
@@ -40,6 +38,7 @@ public class LocationBuild : BuildPlotBase
 
     private Action<ItemBase>? _onCoinLanded;
     private Action<ItemBase>? _onLastCoinLanded;
+    private Action? _askForAd;
 
     public LocationBuild() => _locationType = LocationType.BUILD;
 
@@ -61,20 +60,11 @@ public class LocationBuild : BuildPlotBase
         ShowPrice(m);
     }
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        base.OnTriggerEnter(other);
-        if (!Hold.Enters(other)) return;
-        isWarning = false;
-        if (IsAdsPlot) Hold.Start(GameConfig.TIME_BUILD_DELAY_ADS, AskForAd, holdsInterstitialsBack: true);
-        else Hold.Start(HoldTime, PaySteps);
-    }
+    protected override Action AdAction => _askForAd ??= AskForAd;
 
-    protected override void OnTriggerExit(Collider other)
-    {
-        base.OnTriggerExit(other);
-        if (Hold.Leaves(other)) isWarning = false;
-    }
+    protected override void OnPlayerEntered() => isWarning = false;
+
+    protected override void OnPlayerLeft() => isWarning = false;
 
     /// <summary>One payment step: takes up to <see cref="BuildPlotBase.moneyPer"/> from the player and flies a banknote in.</summary>
     public void TakeMoney()
@@ -133,7 +123,7 @@ public class LocationBuild : BuildPlotBase
     public string GetResultName() => goResult?.GetComponent<LocationBase>()?.GetLocationName() ?? SceneObject.Name;
 
     /// <summary>The payment once the ring is full: a step every 0.01 s until the price is paid.</summary>
-    private IEnumerator PaySteps()
+    protected override IEnumerator PaySteps()
     {
         timeMoneySound = 0f;
         if (money <= 0)

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
-using BusyMart.Engine.Physics;
 using BusyMart.Engine.Routines;
 using BusyMart.Engine.Tweens;
 using BusyMart.Session;
@@ -13,11 +12,11 @@ namespace BusyMart.Locations;
 /// <summary>
 /// A simpler build plot that reveals an object once paid, without the session's unlocking,
 /// saving or progress. It pays in steps of 6 % (rounded up) every 0.1 s after the 1 s hold;
-/// every step sounds, and the last step may take a little more than what was left.
+/// every step sounds, and the last step may take a little more than what was left. What an ad
+/// plot of this kind should do is not decided: it only fills its ring.
 /// </summary>
 public class LocationBuildNew : BuildPlotBase
 {
-    public const float HoldTime = 1f;
     public const float StepShare = 0.06f;
     public const float StepTime = 0.1f;
     public const float CoinFlightTime = 0.15f;
@@ -29,21 +28,6 @@ public class LocationBuildNew : BuildPlotBase
 
     /// <summary>Sets the price; a negative price makes an ad plot.</summary>
     public void SetMoney(int m) => ShowPrice(m);
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        base.OnTriggerEnter(other);
-        if (!Hold.Enters(other)) return;
-        // What an ad plot of this kind should do is not decided: it only fills.
-        if (IsAdsPlot) Hold.Start(GameConfig.TIME_BUILD_DELAY_ADS, static () => { }, holdsInterstitialsBack: false);
-        else Hold.Start(HoldTime, PaySteps);
-    }
-
-    protected override void OnTriggerExit(Collider other)
-    {
-        base.OnTriggerExit(other);
-        Hold.Leaves(other);
-    }
 
     /// <summary>One step: the session takes <see cref="BuildPlotBase.moneyPer"/> (or all the player has); the price drops by what was paid.</summary>
     public void TakeMoney()
@@ -72,7 +56,7 @@ public class LocationBuildNew : BuildPlotBase
         HideObject();
     }
 
-    private IEnumerator PaySteps()
+    protected override IEnumerator PaySteps()
     {
         moneyPer = (int)MathF.Ceiling(money * StepShare);
         while (true)
