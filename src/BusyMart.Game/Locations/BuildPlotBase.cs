@@ -6,6 +6,7 @@ using BusyMart.Engine.Core;
 using BusyMart.Engine.Physics;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.Routines;
+using BusyMart.Session;
 
 namespace BusyMart.Locations;
 
@@ -124,6 +125,14 @@ public abstract class BuildPlotBase : LocationBase
             goMoney?.SetActive(false);
             money = MapLocationSave.AdPlotPrice;
         }
+    }
+
+    /// <summary>The session to pay a step to; null once the price is paid (the payment stops then) or without a session.</summary>
+    protected IMapSession? SessionToPay()
+    {
+        if (money > 0) return MapSession.Of(World);
+        Hold.Stop();
+        return null;
     }
 
     /// <summary>Where a paid banknote sets off: above the player on the plot, else above the plot.</summary>

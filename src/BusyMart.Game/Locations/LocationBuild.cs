@@ -69,13 +69,7 @@ public class LocationBuild : BuildPlotBase
     /// <summary>One payment step: takes up to <see cref="BuildPlotBase.moneyPer"/> from the player and flies a banknote in.</summary>
     public void TakeMoney()
     {
-        if (money <= 0)
-        {
-            Hold.Stop();
-            return;
-        }
-        var session = MapSession.Of(World);
-        if (session == null) return;
+        if (SessionToPay() is not { } session) return;
         int have = session.Money;
         if (have < 1)
         {

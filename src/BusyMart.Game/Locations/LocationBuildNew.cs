@@ -4,7 +4,6 @@ using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Routines;
 using BusyMart.Engine.Tweens;
-using BusyMart.Session;
 using BusyMart.Session.Items;
 
 namespace BusyMart.Locations;
@@ -32,13 +31,7 @@ public class LocationBuildNew : BuildPlotBase
     /// <summary>One step: the session takes <see cref="BuildPlotBase.moneyPer"/> (or all the player has); the price drops by what was paid.</summary>
     public void TakeMoney()
     {
-        if (money <= 0)
-        {
-            Hold.Stop();
-            return;
-        }
-        var session = MapSession.Of(World);
-        if (session == null) return;
+        if (SessionToPay() is not { } session) return;
         int had = session.Money;
         if (!session.SpendMoney(-moneyPer, true)) return;
         session.PlaySound(LocationBuild.SoundPay);
