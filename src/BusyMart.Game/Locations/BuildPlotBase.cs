@@ -73,8 +73,8 @@ public abstract class BuildPlotBase : LocationBase
         if (!Hold.Enters(other)) return;
         OnPlayerEntered();
         if (!IsAdsPlot) Hold.Start(HoldTime, PaySteps);
-        else if (AdAction is { } act) Hold.Start(GameConfig.TIME_BUILD_DELAY_ADS, act, holdsInterstitialsBack: true);
-        else Hold.Start(GameConfig.TIME_BUILD_DELAY_ADS, static () => { }, holdsInterstitialsBack: false);
+        else if (AdAction is { } act) Hold.StartAdHold(act, holdsInterstitialsBack: true);
+        else Hold.StartAdHold(static () => { }, holdsInterstitialsBack: false);
     }
 
     protected override void OnTriggerExit(Collider other)

@@ -65,6 +65,9 @@ public sealed class HoldSpot
         Routine = _owner.StartRoutine(Holding(seconds, act, null, holdsInterstitialsBack));
     }
 
+    /// <summary>Starts a hold that leads to an ad (or an offer), over <see cref="GameConfig.TIME_BUILD_DELAY_ADS"/>: <paramref name="act"/> runs once it is full.</summary>
+    public void StartAdHold(Action act, bool holdsInterstitialsBack) => Start(GameConfig.TIME_BUILD_DELAY_ADS, act, holdsInterstitialsBack);
+
     /// <summary>Starts the hold over again; once full, <paramref name="then"/> carries on as the same hold until it ends or is stopped (the payment steps of a plot).</summary>
     public void Start(float seconds, Func<IEnumerator> then)
     {

@@ -65,7 +65,7 @@ public class LocationATM : LocationBase
     protected override void OnTriggerEnter(Collider other)
     {
         base.OnTriggerEnter(other);
-        if (_hold.Enters(other) && IsOffering) _hold.Start(GameConfig.TIME_BUILD_DELAY_ADS, TakeMoney, holdsInterstitialsBack: true);
+        if (_hold.Enters(other) && IsOffering) _hold.StartAdHold(TakeMoney, holdsInterstitialsBack: true);
     }
 
     protected override void OnTriggerExit(Collider other)

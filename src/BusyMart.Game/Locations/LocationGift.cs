@@ -1,5 +1,4 @@
 using System.Numerics;
-using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Physics;
 using BusyMart.Engine.Rendering;
@@ -103,7 +102,7 @@ public class LocationGift : LocationBase
     protected override void OnTriggerEnter(Collider other)
     {
         base.OnTriggerEnter(other);
-        if (_hold.Enters(other)) _hold.Start(GameConfig.TIME_BUILD_DELAY_ADS, TakeGift, holdsInterstitialsBack: true);
+        if (_hold.Enters(other)) _hold.StartAdHold(TakeGift, holdsInterstitialsBack: true);
     }
 
     protected override void OnTriggerExit(Collider other)

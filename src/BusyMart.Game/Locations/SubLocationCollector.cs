@@ -1,4 +1,3 @@
-using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Physics;
 using BusyMart.Engine.Rendering;
@@ -45,7 +44,7 @@ public class SubLocationCollector : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (_hold.Enters(other)) _hold.Start(GameConfig.TIME_BUILD_DELAY_ADS, AskForAd, holdsInterstitialsBack: false);
+        if (_hold.Enters(other)) _hold.StartAdHold(AskForAd, holdsInterstitialsBack: false);
     }
 
     protected override void OnTriggerExit(Collider other) => _hold.Leaves(other);
