@@ -18,15 +18,12 @@ public sealed class ZamAdsHelper : SceneSingleton<ZamAdsHelper>
 
     /// <summary>
     /// While set, no app-open ad is started from here (a full-screen ad is up). Held by the
-    /// current world; false, and not settable, when no world is current.
+    /// current world; throws with no world current.
     /// </summary>
     public static bool lockOpenAd
     {
-        get => World.CurrentOrNull?.Services.Get<ZamAdsState>().LockOpenAd == true;
-        set
-        {
-            if (World.CurrentOrNull is { } world) world.Services.Get<ZamAdsState>().LockOpenAd = value;
-        }
+        get => World.CurrentFor("ZamAdsHelper.lockOpenAd").Services.Get<ZamAdsState>().LockOpenAd;
+        set => World.CurrentFor("ZamAdsHelper.lockOpenAd").Services.Get<ZamAdsState>().LockOpenAd = value;
     }
 
     public bool initialized;

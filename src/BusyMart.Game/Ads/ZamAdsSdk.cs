@@ -20,18 +20,18 @@ public static class ZamAdsSdk
     /// <summary>The toast of a rewarded ad that did not pay.</summary>
     public const string RewardFailedMessage = "Check INTERNET. Please try again!";
 
-    private static ZamAdsState? State => World.CurrentOrNull?.Services.Get<ZamAdsState>();
+    private static ZamAdsState State(string facade) => World.CurrentFor(facade).Services.Get<ZamAdsState>();
 
     /// <summary>Raised after every rewarded ad that granted its reward (in the current world).</summary>
     public static event Action? onAdRewardSuccess
     {
         add
         {
-            if (State is { } s) s.OnAdRewardSuccess += value;
+            State("ZamAdsSdk.onAdRewardSuccess").OnAdRewardSuccess += value;
         }
         remove
         {
-            if (State is { } s) s.OnAdRewardSuccess -= value;
+            State("ZamAdsSdk.onAdRewardSuccess").OnAdRewardSuccess -= value;
         }
     }
 
@@ -41,10 +41,10 @@ public static class ZamAdsSdk
     /// </summary>
     public static Func<double>? TimeInstallSource
     {
-        get => State?.TimeInstallSource;
+        get => State("ZamAdsSdk.TimeInstallSource").TimeInstallSource;
         set
         {
-            if (State is { } s) s.TimeInstallSource = value;
+            State("ZamAdsSdk.TimeInstallSource").TimeInstallSource = value;
         }
     }
 
@@ -54,10 +54,10 @@ public static class ZamAdsSdk
     /// </summary>
     public static Action<GameLoggerAdsType, GameLoggerAdsState, string, object[]?>? LogAdsHook
     {
-        get => State?.LogAdsHook;
+        get => State("ZamAdsSdk.LogAdsHook").LogAdsHook;
         set
         {
-            if (State is { } s) s.LogAdsHook = value;
+            State("ZamAdsSdk.LogAdsHook").LogAdsHook = value;
         }
     }
 
@@ -67,65 +67,65 @@ public static class ZamAdsSdk
     /// </summary>
     public static Action<AdInfo, string>? LogAdRevenueHook
     {
-        get => State?.LogAdRevenueHook;
+        get => State("ZamAdsSdk.LogAdRevenueHook").LogAdRevenueHook;
         set
         {
-            if (State is { } s) s.LogAdRevenueHook = value;
+            State("ZamAdsSdk.LogAdRevenueHook").LogAdRevenueHook = value;
         }
     }
 
     /// <summary>Where the "ad_show_banner" event goes instead of <see cref="ZamGameConfig.LogAdsBanner"/>; null sends it there.</summary>
     public static Action? LogAdsBannerHook
     {
-        get => State?.LogAdsBannerHook;
+        get => State("ZamAdsSdk.LogAdsBannerHook").LogAdsBannerHook;
         set
         {
-            if (State is { } s) s.LogAdsBannerHook = value;
+            State("ZamAdsSdk.LogAdsBannerHook").LogAdsBannerHook = value;
         }
     }
 
-    public static bool IsDevelop => State?.Develop == true;
+    public static bool IsDevelop => State("ZamAdsSdk.IsDevelop").Develop;
 
     /// <summary>The network in use, null before <see cref="InitAds()"/>.</summary>
-    public static ZamIAdsManager? AdsManager => State?.AdsManager;
+    public static ZamIAdsManager? AdsManager => State("ZamAdsSdk.AdsManager").AdsManager;
 
     /// <summary>The network in use; a test or a tool may put its own in.</summary>
     public static ZamIAdsManager? s_adsManager
     {
-        get => State?.AdsManager;
+        get => State("ZamAdsSdk.s_adsManager").AdsManager;
         set
         {
-            if (State is { } s) s.AdsManager = value;
+            State("ZamAdsSdk.s_adsManager").AdsManager = value;
         }
     }
 
     /// <summary>Unscaled time at which the last interstitial or rewarded ad closed (starts at −100000).</summary>
     public static float s_lastTimeShowInter
     {
-        get => State?.LastTimeShowInter ?? ZamAdsState.LongAgo;
+        get => State("ZamAdsSdk.s_lastTimeShowInter").LastTimeShowInter;
         set
         {
-            if (State is { } s) s.LastTimeShowInter = value;
+            State("ZamAdsSdk.s_lastTimeShowInter").LastTimeShowInter = value;
         }
     }
 
     /// <summary>App-open chances that have passed; kept under "OPEN_ADS_COUNT" across runs.</summary>
     public static int s_openAdCount
     {
-        get => State?.OpenAdCount ?? 0;
+        get => State("ZamAdsSdk.s_openAdCount").OpenAdCount;
         set
         {
-            if (State is { } s) s.OpenAdCount = value;
+            State("ZamAdsSdk.s_openAdCount").OpenAdCount = value;
         }
     }
 
     /// <summary>Unscaled time at which the last app-open ad closed (starts at −100000).</summary>
     public static float s_lastTimeShowOpenAd
     {
-        get => State?.LastTimeShowOpenAd ?? ZamAdsState.LongAgo;
+        get => State("ZamAdsSdk.s_lastTimeShowOpenAd").LastTimeShowOpenAd;
         set
         {
-            if (State is { } s) s.LastTimeShowOpenAd = value;
+            State("ZamAdsSdk.s_lastTimeShowOpenAd").LastTimeShowOpenAd = value;
         }
     }
 
@@ -148,19 +148,19 @@ public static class ZamAdsSdk
     /// <summary>No interstitial, banner or app-open ad from now on; every reward is granted at once.</summary>
     public static void SetDevelop()
     {
-        if (State is { } s) s.Develop = true;
+        State("ZamAdsSdk.SetDevelop").Develop = true;
     }
 
     public static void ShowRewarded(Action<bool> onReward, string placement, object[]? parameters = null)
     {
-        var world = World.CurrentOrNull;
-        var s = world?.Services.Get<ZamAdsState>();
-        if (s?.Develop == true)
+        var world = World.CurrentFor("ZamAdsSdk.ShowRewarded");
+        var s = world.Services.Get<ZamAdsState>();
+        if (s.Develop)
         {
             onReward(true);
             return;
         }
-        if (world == null || s?.AdsManager?.IsRewardedReady() != true)
+        if (s.AdsManager?.IsRewardedReady() != true)
         {
             RewardFailed();
             onReward(false);
@@ -183,9 +183,9 @@ public static class ZamAdsSdk
 
     public static bool ShowInterstitial(Action onClosed, string placement, bool ignoreCheckTime, object[]? parameters = null)
     {
-        var world = World.CurrentOrNull;
-        var s = world?.Services.Get<ZamAdsState>();
-        if (world == null || s == null || s.Develop || (!ignoreCheckTime && !IsInterstitialOKToShow()) || s.AdsManager?.IsInterstitialReady() != true)
+        var world = World.CurrentFor("ZamAdsSdk.ShowInterstitial");
+        var s = world.Services.Get<ZamAdsState>();
+        if (s.Develop || (!ignoreCheckTime && !IsInterstitialOKToShow()) || s.AdsManager?.IsInterstitialReady() != true)
         {
             onClosed();
             return false;
@@ -208,15 +208,15 @@ public static class ZamAdsSdk
     /// <summary>App-open ad. It neither freezes game time nor takes the lock: its callers do.</summary>
     public static void ShowOpenAd(Action<bool> onClosed, string placement)
     {
-        var world = World.CurrentOrNull;
-        var s = world?.Services.Get<ZamAdsState>();
-        if (s?.Develop == true)
+        var world = World.CurrentFor("ZamAdsSdk.ShowOpenAd");
+        var s = world.Services.Get<ZamAdsState>();
+        if (s.Develop)
         {
             onClosed(true);
             return;
         }
         // In this order: the first may count a chance, the second may start a load.
-        if (world != null && s != null && IsOpenAdOKToShow() && s.AdsManager?.IsOpenAdReady() == true)
+        if (IsOpenAdOKToShow() && s.AdsManager?.IsOpenAdReady() == true)
         {
             LogAds(s, GameLoggerAdsType.OPEN_ADS, GameLoggerAdsState.SHOW, placement, null);
             s.AdsManager.ShowOpenAd(Once<bool>(result =>
@@ -251,8 +251,7 @@ public static class ZamAdsSdk
 
     public static bool IsInterstitialOKToShow()
     {
-        var world = World.CurrentOrNull;
-        if (world == null) return false;
+        var world = World.CurrentFor("ZamAdsSdk.IsInterstitialOKToShow");
         var s = world.Services.Get<ZamAdsState>();
         var config = ZamRemoteConfig.CONFIG;
         if (SecondsSinceInstall(s) < config.timeStartToShowInterstitial) return false;
@@ -261,7 +260,7 @@ public static class ZamAdsSdk
 
     public static bool IsBannerOKToShow(int atLevel)
     {
-        if (State is not { Develop: false } s) return false;
+        if (State("ZamAdsSdk.IsBannerOKToShow") is not { Develop: false } s) return false;
         var config = ZamRemoteConfig.CONFIG;
         if (SecondsSinceInstall(s) < config.timeStartToShowBanner) return false;
         return atLevel >= config.minLevelToShowBanner;
@@ -269,8 +268,7 @@ public static class ZamAdsSdk
 
     public static bool IsOpenAdOKToShow()
     {
-        var world = World.CurrentOrNull;
-        if (world == null) return false;
+        var world = World.CurrentFor("ZamAdsSdk.IsOpenAdOKToShow");
         var s = world.Services.Get<ZamAdsState>();
         var config = ZamRemoteConfig.CONFIG;
         // The first chances after installation are skipped, and counted across restarts.
@@ -285,7 +283,7 @@ public static class ZamAdsSdk
     }
 
     /// <summary>Whether app-open ads are past their skipped first chances, without counting one.</summary>
-    public static bool AppOpenCountAllowShow() => State is { } s && s.OpenAdCount >= ZamRemoteConfig.CONFIG.minPlayStartShowOpenAd;
+    public static bool AppOpenCountAllowShow() => State("ZamAdsSdk.AppOpenCountAllowShow") is { } s && s.OpenAdCount >= ZamRemoteConfig.CONFIG.minPlayStartShowOpenAd;
 
     // Game time stops while an ad is up and comes back to what it was. Requests can overlap
     // (a second one made while the first is up fails to display), so only the first saves the
@@ -348,14 +346,14 @@ public static class ZamAdsSdk
     /// <summary>The "ad_show_banner" event of a paid banner impression.</summary>
     internal static void LogAdsBanner()
     {
-        if (State?.LogAdsBannerHook is { } hook) hook();
+        if (State("ZamAdsSdk.LogAdsBanner").LogAdsBannerHook is { } hook) hook();
         else ZamGameConfig.LogAdsBanner();
     }
 
     /// <summary>One paid impression, reported by the ad network with its ad type.</summary>
     internal static void LogAdRevenue(AdInfo info, string adType)
     {
-        if (State?.LogAdRevenueHook is { } hook)
+        if (State("ZamAdsSdk.LogAdRevenue").LogAdRevenueHook is { } hook)
         {
             hook(info, adType);
             return;

@@ -26,8 +26,8 @@ public sealed class JoystickController : SceneSingleton<JoystickController>
     /// <summary>The mode preference: true keeps the base where the press began (floating), false lets it be dragged along.</summary>
     public static bool isJoystickFixed
     {
-        get => WorldState<JoystickSettings>.Read.isFixed;
-        set => WorldState<JoystickSettings>.Write.isFixed = value;
+        get => WorldState<JoystickSettings>.Read("JoystickController.isJoystickFixed").isFixed;
+        set => WorldState<JoystickSettings>.Write("JoystickController.isJoystickFixed").isFixed = value;
     }
 
     /// <summary>A joystick and its controller on a new object, the stick's two images being the ones shown and hidden.</summary>

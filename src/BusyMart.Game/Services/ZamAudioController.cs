@@ -63,9 +63,9 @@ public partial class ZamAudioController : SceneSingleton<ZamAudioController>
     }
 
     // Every static below belongs to the current world (see ZamAudioState).
-    private static ZamAudioState Read => WorldState<ZamAudioState>.Read;
+    private static ZamAudioState Read => WorldState<ZamAudioState>.Read(nameof(ZamAudioController));
 
-    private static ZamAudioState Write => WorldState<ZamAudioState>.Write;
+    private static ZamAudioState Write => WorldState<ZamAudioState>.Write(nameof(ZamAudioController));
 
     public static bool isSoundOn { get => Read.isSoundOn; set => Write.isSoundOn = value; }
 

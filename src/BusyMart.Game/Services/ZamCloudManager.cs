@@ -15,9 +15,9 @@ namespace ZamSdk;
 /// </summary>
 public static class ZamCloudManager
 {
-    private static ZamCloudState Read => WorldState<ZamCloudState>.Read;
+    private static ZamCloudState Read => WorldState<ZamCloudState>.Read(nameof(ZamCloudManager));
 
-    private static ZamCloudState Write => WorldState<ZamCloudState>.Write;
+    private static ZamCloudState Write => WorldState<ZamCloudState>.Write(nameof(ZamCloudManager));
 
     /// <summary>Fetch time-out in milliseconds, on the world's network clock.</summary>
     public static int fetchTimeoutMs { get => Read.fetchTimeoutMs; set => Write.fetchTimeoutMs = value; }

@@ -51,9 +51,9 @@ public class ZamGameConfig : SceneSingleton<ZamGameConfig>
     public bool isDeveloper;
 
     // Every static below belongs to the current world (see ZamGameConfigState).
-    private static ZamGameConfigState Read => WorldState<ZamGameConfigState>.Read;
+    private static ZamGameConfigState Read => WorldState<ZamGameConfigState>.Read(nameof(ZamGameConfig));
 
-    private static ZamGameConfigState Write => WorldState<ZamGameConfigState>.Write;
+    private static ZamGameConfigState Write => WorldState<ZamGameConfigState>.Write(nameof(ZamGameConfig));
 
     /// <summary>The live component of the current world.</summary>
     public static ZamGameConfig? instance => Instance;

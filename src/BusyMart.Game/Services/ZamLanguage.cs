@@ -25,20 +25,14 @@ public static class ZamLanguage
     public static string CurrentLanguage => Table.Code;
 
     private static ZamLanguageTable Table =>
-        World.CurrentOrNull?.Services.GetOrCreate(static _ => new Holder()).Table ?? DefaultTable;
+        World.CurrentFor(nameof(ZamLanguage)).Services.GetOrCreate(static _ => new Holder()).Table;
 
     private static ZamLanguageTable DefaultTable => Load(DefaultCode) ?? Empty;
 
     /// <summary>Switches the current world to a bundled language; an unknown code keeps the current table and says so.</summary>
     public static bool SetLanguage(string code)
     {
-        var world = World.CurrentOrNull;
-        if (world == null)
-        {
-            GameLog.Warning($"No world to switch to language '{code}'.");
-            return false;
-        }
-        var holder = world.Services.GetOrCreate(static _ => new Holder());
+        var holder = World.CurrentFor("ZamLanguage.SetLanguage").Services.GetOrCreate(static _ => new Holder());
         var table = Load(code);
         if (table == null)
         {
@@ -49,11 +43,10 @@ public static class ZamLanguage
         return true;
     }
 
-    /// <summary>Replaces the current world's table (tests and tools); nothing happens with no world current.</summary>
+    /// <summary>Replaces the current world's table (tests and tools); throws with no world current.</summary>
     public static void SetTable(string code, IReadOnlyDictionary<string, string> terms)
     {
-        if (World.CurrentOrNull is not { } world) return;
-        world.Services.GetOrCreate(static _ => new Holder()).Table =
+        World.CurrentFor("ZamLanguage.SetTable").Services.GetOrCreate(static _ => new Holder()).Table =
             new ZamLanguageTable(code, new Dictionary<string, string>(terms, StringComparer.Ordinal));
     }
 

@@ -92,17 +92,20 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
     public int moneyRewardAds;
 
     /// <summary>
-    /// Name of the running map scene; "SceneStart" until a map starts. Held by the current world
-    /// (and not settable with no world current).
+    /// Name of the running map scene; "SceneStart" until a map starts. Held by the current world;
+    /// throws with no world current.
     /// </summary>
     public static string sceneName
     {
-        get => World.CurrentOrNull?.Services.Find<MapSceneName>()?.Name ?? NoMapScene;
-        set
-        {
-            if (World.CurrentOrNull is { } world) world.Services.GetOrCreate(static _ => new MapSceneName()).Name = value;
-        }
+        get => SceneNameOf(World.CurrentFor("GamePlayController.sceneName"));
+        set => SetSceneName(World.CurrentFor("GamePlayController.sceneName"), value);
     }
+
+    /// <summary>The running map scene of <paramref name="world"/>; "SceneStart" until a map starts.</summary>
+    public static string SceneNameOf(World world) => world.Services.Find<MapSceneName>()?.Name ?? NoMapScene;
+
+    /// <summary>Records the running map scene of <paramref name="world"/>.</summary>
+    public static void SetSceneName(World world, string value) => world.Services.GetOrCreate(static _ => new MapSceneName()).Name = value;
 
     private Action<bool>? _onShadow;
     private Action? _onRewarded;

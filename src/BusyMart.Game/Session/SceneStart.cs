@@ -24,15 +24,12 @@ public sealed class SceneStart : Component
 
     /// <summary>
     /// An app-open ad was allowed at this start but not shown; the map session acts on it. Held
-    /// by the current world (false, and not settable, with no world current).
+    /// by the current world; throws with no world current.
     /// </summary>
     public static bool appOpenAllowShowButFail
     {
-        get => World.CurrentOrNull?.Services.Find<StartFlags>()?.AppOpenAllowShowButFail == true;
-        set
-        {
-            if (World.CurrentOrNull is { } world) world.Services.Get<StartFlags>().AppOpenAllowShowButFail = value;
-        }
+        get => World.CurrentFor("SceneStart.appOpenAllowShowButFail").Services.Find<StartFlags>()?.AppOpenAllowShowButFail == true;
+        set => World.CurrentFor("SceneStart.appOpenAllowShowButFail").Services.Get<StartFlags>().AppOpenAllowShowButFail = value;
     }
 
     private bool _adFinished;

@@ -84,19 +84,17 @@ public class ZamCloudManagerTests
         {
             Assert.Equal((45f, 45f, false), (ZamRemoteConfig.CONFIG.rtInterAutoTime, GameConfig.INTER_AUTO_TIME, ZamGameConfig.shadowOn));
         }
-        // Outside every world (a fresh thread has none): the defaults at first, and a write stays
-        // with that thread; no world sees it.
-        (float, bool, bool) outside = default;
+        // Outside every world (a fresh thread has none) there is nothing to read or write: the
+        // facades refuse, naming themselves, and no world sees an attempted write.
+        var refusals = new List<string>();
         var thread = new Thread(() =>
         {
-            float before = GameConfig.INTER_AUTO_TIME;
-            bool shadowBefore = ZamGameConfig.shadowOn;
-            ZamGameConfig.shadowOn = false;
-            outside = (before, shadowBefore, ZamGameConfig.shadowOn);
+            try { _ = GameConfig.INTER_AUTO_TIME; } catch (InvalidOperationException e) { refusals.Add(e.Message); }
+            try { ZamGameConfig.shadowOn = false; } catch (InvalidOperationException e) { refusals.Add(e.Message); }
         });
         thread.Start();
         thread.Join();
-        Assert.Equal((60f, true, false), outside);
+        Assert.Equal(["GameConfig used with no world current", "ZamGameConfig used with no world current"], refusals);
         using (b.MakeCurrent()) Assert.True(ZamGameConfig.shadowOn);
     }
 
