@@ -25,7 +25,7 @@ public partial class PlayerMineController
     /// <summary>The body the profile marks as worn, and the worn glasses; hats and bags come only from the shop or a gift.</summary>
     private void LoadWornLooks()
     {
-        var config = DatabaseController.Instance?.customizeConfig;
+        var config = World.Singleton<DatabaseController>()?.customizeConfig;
         var body = Worn(CustomizeType.PLAYER);
         LoadPlayer(body == null ? null : config?.GetCustomizeData(CustomizeType.PLAYER, body.id));
         var glass = Worn(CustomizeType.GLASS);

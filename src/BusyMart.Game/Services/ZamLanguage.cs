@@ -50,12 +50,21 @@ public static class ZamLanguage
             new ZamLanguageTable(code, new Dictionary<string, string>(terms, StringComparer.Ordinal));
     }
 
-    /// <summary>The translation of <paramref name="term"/>, or the term itself when there is none.</summary>
+    /// <summary>The translation of <paramref name="term"/> in the current world, or the term itself when there is none.</summary>
     public static string GetTermTranslation(string term)
     {
         if (string.IsNullOrEmpty(term)) return term;
-        return Table.Terms.TryGetValue(term, out var text) ? text : term;
+        return Translate(Table, term);
     }
+
+    /// <summary>The translation of <paramref name="term"/> in <paramref name="world"/>'s language, or the term itself when there is none.</summary>
+    public static string GetTermTranslation(World world, string term)
+    {
+        if (string.IsNullOrEmpty(term)) return term;
+        return Translate(world.Services.GetOrCreate(static _ => new Holder()).Table, term);
+    }
+
+    private static string Translate(ZamLanguageTable table, string term) => table.Terms.TryGetValue(term, out var text) ? text : term;
 
     private static ZamLanguageTable? Load(string code) => Bundled.GetOrAdd(code, LoadBundled);
 

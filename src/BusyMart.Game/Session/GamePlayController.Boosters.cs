@@ -78,7 +78,7 @@ public partial class GamePlayController
             LogEvent("booster_randomgift");
             var gift = candidates[World.Random.Range(0, candidates.Count)];
             RandomGiftActive(gift, gift.customizeType == CustomizeType.X2MONEY ? GameConfig.BOOSTER_TIME : GameConfig.RANDOMGIFT_ACTIVE, false);
-            DatabaseController.Instance?.UpdateToken(1);
+            World.Singleton<DatabaseController>()?.UpdateToken(1);
             ResetTimeInter(-1);
         }, Placement((isUI ? "_BtnRandomGift" : "_RandomGift") + "_AdsView"));
     }
@@ -87,7 +87,7 @@ public partial class GamePlayController
     public List<CustomizeData> RandomGiftCandidates()
     {
         var user = DatabaseController._user;
-        var config = DatabaseController.Instance?.customizeConfig;
+        var config = World.Singleton<DatabaseController>()?.customizeConfig;
         var list = config != null && user != null
             ? config.GetAllCustomizeUnActive(user.customizes, playerMine, playerCollector)
             : new List<CustomizeData>();
@@ -165,7 +165,7 @@ public partial class GamePlayController
             BoosterCashierValue(false);
             return;
         }
-        var profile = DatabaseController.Instance;
+        var profile = World.Singleton<DatabaseController>();
         var worn = profile?.GetUserCustomizeUsing(gift.customizeType);
         var found = worn == null ? null : profile?.customizeConfig?.GetCustomizeData(gift.customizeType, worn.id);
         int wornId = worn?.id ?? 0;

@@ -51,7 +51,7 @@ public partial class GamePlayController
     public bool SpendToken(int token, bool reduceToZero)
     {
         int have = DatabaseController._user?.token ?? 0;
-        var profile = DatabaseController.Instance;
+        var profile = World.Singleton<DatabaseController>();
         if (token < 0 && have < -(long)token)
         {
             if (!reduceToZero || have <= 0)
@@ -71,7 +71,7 @@ public partial class GamePlayController
     {
         UpdateMoney(money);
         var at = (trandrop ?? PlayerTransform).Position;
-        var items = ItemController.Instance;
+        var items = World.Singleton<ItemController>();
         var notes = new List<ItemBase>();
         if (items != null)
         {
@@ -106,7 +106,7 @@ public partial class GamePlayController
 
     // ----- rewarded-ad offers -----
 
-    private static void AdFailed() => ZamNotifyController.Instance?.AddNotify(AdFailedText, ZamNotifyController.TypeNotify.Error);
+    private void AdFailed() => World.Singleton<ZamNotifyController>()?.AddNotify(AdFailedText, ZamNotifyController.TypeNotify.Error);
 
     private string Placement(string suffix) => sceneName.ToLowerInvariant() + suffix;
 

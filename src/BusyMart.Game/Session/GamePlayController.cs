@@ -214,7 +214,7 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
     /// <summary>One short vibration, when haptics are on.</summary>
     public void VibrateOne() => HapticController.Instance?.VibrateOne();
 
-    public void UpdateMoney(int add) => DatabaseController.Instance?.UpdateMoney(add);
+    public void UpdateMoney(int add) => World.Singleton<DatabaseController>()?.UpdateMoney(add);
 
     /// <summary>An analytics event of the mart, also written to the game log so a run can be followed.</summary>
     private static void LogEvent(string key)

@@ -60,7 +60,7 @@ public class ShopCharacter : Component
     /// <summary>The glasses the profile marks as worn (id 1 is none).</summary>
     public void LoadGlass()
     {
-        var glass = DatabaseController.Instance?.GetUserCustomizeUsing(CustomizeType.GLASS);
+        var glass = World.Singleton<DatabaseController>()?.GetUserCustomizeUsing(CustomizeType.GLASS);
         Hang(playerEquipment?.tranGlass, PlayerMineController.PathGlass, glass is { id: > 1 } ? glass.id : 0);
     }
 

@@ -134,7 +134,7 @@ public partial class LGamePlay
         isHideDev = !isHideDev;
         SetGroups(isHideDev ? 0f : 1f);
         // Hidden, the stick keeps working.
-        var stick = Characters.JoystickController.Instance;
+        var stick = World.Singleton<Characters.JoystickController>();
         if (isHideDev) stick?.HideJoystick();
         else stick?.ShowJoystick();
     }

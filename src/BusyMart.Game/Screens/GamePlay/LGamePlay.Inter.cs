@@ -75,7 +75,7 @@ public partial class LGamePlay
             yield return Wait.Seconds(1f);
             var session = Session;
             if (session == null || !session.allowAutoInter) continue;
-            if (ZamLayerController.Instance?.IsCurrentLayer(Key) != true) continue;
+            if (World.Singleton<ZamLayerController>()?.IsCurrentLayer(Key) != true) continue;
             break;
         }
         ieWaitInterAdShow = null;

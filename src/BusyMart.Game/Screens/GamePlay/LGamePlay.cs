@@ -103,7 +103,7 @@ public partial class LGamePlay : ZamLayer
     private Action<object?>? _onVip;
     private Action<object?>? _onVipComplete;
 
-    private static GamePlayController? Session => GamePlayController.Instance;
+    private GamePlayController? Session => World.Singleton<GamePlayController>();
 
     protected override void Awake()
     {

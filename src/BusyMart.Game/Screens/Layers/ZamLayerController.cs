@@ -107,7 +107,7 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
         if (GetComponent<AudioSource>() == null) SceneObject.AddComponent<AudioSource>().spatialBlend = 0f;
         layerMiniMask ??= BuildMiniMask();
         layerLoading ??= BuildLoading();
-        ZamNotifyController.Instance?.SetCamera(uiCamera);
+        World.Singleton<ZamNotifyController>()?.SetCamera(uiCamera);
         // Screen-size values are ready before anything opens a layer in this frame.
         CalculatorScale();
     }

@@ -40,7 +40,7 @@ public class LGift : ZamLayer
         if (Prefs.GetInt(mart) == 1) return;
         Prefs.SetInt(mart, 1);
         Prefs.Save();
-        DatabaseController.Instance?.UpdateMoney(money);
+        World.Singleton<DatabaseController>()?.UpdateMoney(money);
         Close();
         (Controller?.ShowLayer(LMoney.Key) as LMoney)?.ShowEffect(money);
     }

@@ -62,11 +62,11 @@ public class LSuitcase : ZamLayer, ISuitcasePopup
         {
             if (!ok)
             {
-                ZamNotifyController.Instance?.AddNotify(GamePlayController.AdFailedText, ZamNotifyController.TypeNotify.Error);
+                World.Singleton<ZamNotifyController>()?.AddNotify(GamePlayController.AdFailedText, ZamNotifyController.TypeNotify.Error);
                 return;
             }
             Pay((int)Math.Min(int.MaxValue, GameConfig.TABLEVIP_ADSBONUS * money));
-            GamePlayController.Instance?.ResetTimeInter(-1);
+            World.Singleton<GamePlayController>()?.ResetTimeInter(-1);
             Close();
         }, BonusPlacement);
     }
@@ -77,7 +77,7 @@ public class LSuitcase : ZamLayer, ISuitcasePopup
         if (_paid) return;
         _paid = true;
         locationMoney?.SuitcaseMoneyDone(index, amount);
-        GamePlayController.Instance?.SaveGame();
+        World.Singleton<GamePlayController>()?.SaveGame();
     }
 
     public override void HideLayer()

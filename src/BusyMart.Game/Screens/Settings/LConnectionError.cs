@@ -74,7 +74,7 @@ public class LConnectionError : ZamLayer
         networkChecking = false;
         if (result == ConnectionResult.NetorkCardDisabled)
         {
-            txtStatus.text = ZamLanguage.GetTermTranslation("Still offline");
+            txtStatus.text = ZamLanguage.GetTermTranslation(World, "Still offline");
             return;
         }
         StopRoutine(_ieWaitCheck);
@@ -93,7 +93,7 @@ public class LConnectionError : ZamLayer
             return;
         }
         networkChecking = true;
-        txtStatus.text = ZamLanguage.GetTermTranslation("Checking…");
+        txtStatus.text = ZamLanguage.GetTermTranslation(World, "Checking…");
         network.CheckConnection(OnNetworkStatus);
     }
 }

@@ -132,21 +132,21 @@ public class LSetting : ZamLayer
     public void BtSoundClickListener()
     {
         Click();
-        ZamAudioController.Instance?.SetSoundOn(!ZamAudioController.isSoundOn);
+        World.Singleton<ZamAudioController>()?.SetSoundOn(!ZamAudioController.isSoundOn);
         LoadSound();
     }
 
     public void BtMusicClickListener()
     {
         Click();
-        ZamAudioController.Instance?.SetMusicOn(!ZamAudioController.isMusicOn);
+        World.Singleton<ZamAudioController>()?.SetMusicOn(!ZamAudioController.isMusicOn);
         LoadMusic();
     }
 
     public void BtShadowClickListener()
     {
         Click();
-        ZamGameConfig.Instance?.SetShadowOn(!ZamGameConfig.shadowOn);
+        World.Singleton<ZamGameConfig>()?.SetShadowOn(!ZamGameConfig.shadowOn);
         LoadShadow();
     }
 
@@ -161,7 +161,7 @@ public class LSetting : ZamLayer
     {
         Click();
         bool isFixed = !JoystickFixed;
-        if (JoystickController.Instance is { } joystick)
+        if (World.Singleton<JoystickController>() is { } joystick)
         {
             joystick.SetJoystickFixed(isFixed);
         }
@@ -179,18 +179,18 @@ public class LSetting : ZamLayer
     public void OnSliderSoundValueChange(float value)
     {
         GameLog.Debug("OnSliderSoundValueChange");
-        ZamAudioController.Instance?.SetSoundVolume(value);
+        World.Singleton<ZamAudioController>()?.SetSoundVolume(value);
         LoadSound();
     }
 
     public void OnSliderMusicValueChange(float value)
     {
-        ZamAudioController.Instance?.SetMusicVolume(value);
+        World.Singleton<ZamAudioController>()?.SetMusicVolume(value);
         LoadMusic();
     }
 
     /// <summary>The joystick mode: the map's controller knows it; away from a mart, the stored choice.</summary>
-    private bool JoystickFixed => JoystickController.Instance != null
+    private bool JoystickFixed => World.Singleton<JoystickController>() != null
         ? JoystickController.isJoystickFixed
         : World.Prefs.GetInt(JoystickController.KEY_JOYSTICK_FIXED, 0) == 1;
 
