@@ -135,9 +135,10 @@ public static class ZamCommon
             GameLog.Warning($"Link not opened, not a web address: '{url}'");
             return;
         }
+        var opener = LinkOpener;
         try
         {
-            LinkOpener.Open(uri);
+            opener.Open(uri);
         }
         catch (Exception e)
         {
