@@ -63,7 +63,7 @@ public class DatabaseController : SceneSingleton<DatabaseController>
 
     protected override void Start()
     {
-        if (_isOwner) User = LoadUser(DeploymentSettings.Current.isDeveloper);
+        if (_isOwner) User = LoadUser(DeploymentSettings.Of(World).isDeveloper);
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -114,7 +114,7 @@ public class ZamGameConfig : SceneSingleton<ZamGameConfig>
     {
         if (!RegisterInstance()) return;
 
-        var s = DeploymentSettings.Current;
+        var s = DeploymentSettings.Of(World);
         gameName = s.gameName;
         androidBuildType = s.androidBuildType == 1 ? AndroidBuildType.WEBSITE : AndroidBuildType.STORE;
         urlCheck = s.urlCheck;
@@ -264,7 +264,7 @@ public class ZamGameConfig : SceneSingleton<ZamGameConfig>
     /// </summary>
     internal Task CheckVersion(string url)
     {
-        var http = ZamHttp.Current;
+        var http = ZamHttp.Of(World);
         if (http == null)
         {
             GameLog.Info("No network given to this world; version not checked.");

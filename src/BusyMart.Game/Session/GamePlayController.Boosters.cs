@@ -58,7 +58,7 @@ public partial class GamePlayController
     /// <summary>An offer appeared on the HUD: the gift also shows on the floor near the player.</summary>
     public void RandomGiftShow()
     {
-        if (DatabaseController._user is { } user) user.countRandomGift++;
+        if (DatabaseController.UserOf(World) is { } user) user.countRandomGift++;
         _locationGift?.ShowRandomeGift(PlayerTransform);
     }
 
@@ -86,7 +86,7 @@ public partial class GamePlayController
     /// <summary>The looks the player has not got yet; a money gift when there are none.</summary>
     public List<CustomizeData> RandomGiftCandidates()
     {
-        var user = DatabaseController._user;
+        var user = DatabaseController.UserOf(World);
         var config = World.Singleton<DatabaseController>()?.customizeConfig;
         var list = config != null && user != null
             ? config.GetAllCustomizeUnActive(user.customizes, playerMine, playerCollector)
@@ -111,7 +111,7 @@ public partial class GamePlayController
             _locationGift?.HideRandomeGift();
             return;
         }
-        if (!isSave && DatabaseController._user is { } user) user.countRandomGiftFinish++;
+        if (!isSave && DatabaseController.UserOf(World) is { } user) user.countRandomGiftFinish++;
         switch (randomGift.customizeType)
         {
             case CustomizeType.MONEY:

@@ -50,7 +50,7 @@ public partial class GamePlayController
     /// <summary>The same as <see cref="SpendMoney"/> for tokens.</summary>
     public bool SpendToken(int token, bool reduceToZero)
     {
-        int have = DatabaseController._user?.token ?? 0;
+        int have = DatabaseController.UserOf(World)?.token ?? 0;
         var profile = World.Singleton<DatabaseController>();
         if (token < 0 && have < -(long)token)
         {
@@ -164,7 +164,7 @@ public partial class GamePlayController
     /// <summary>Every cash machine offers the free money (the profile's total progress reward, at least 30); returns the amount.</summary>
     public int ShowATMMoneyAds()
     {
-        moneyRewardAds = Math.Max(30, (int)(DatabaseController._user?.GetTotalProgressReward() ?? 0f));
+        moneyRewardAds = Math.Max(30, (int)(DatabaseController.UserOf(World)?.GetTotalProgressReward() ?? 0f));
         foreach (var atm in locationAtms) atm.ShowAds(moneyRewardAds);
         return moneyRewardAds;
     }

@@ -37,7 +37,7 @@ public partial class GamePlayController
         sceneName = World.ActiveScene.Name;
         allowSaveGame = false;
         allowAutoInter = true;
-        if (DatabaseController._user is { } user) user.currentMart = sceneName;
+        if (DatabaseController.UserOf(World) is { } user) user.currentMart = sceneName;
         yield return Wait.EndOfFrame;
 
         while (World.Singleton<ItemController>() == null) yield return null;

@@ -121,7 +121,7 @@ public partial class GamePlayController
     /// <summary>Counts play time in the profile and logs each milestone once, named after the map and its highest open location.</summary>
     public void TrackPlayTime()
     {
-        var user = DatabaseController._user;
+        var user = DatabaseController.UserOf(World);
         if (user == null) return;
         double before = user.playTime;
         user.playTime += Time.DeltaTime;

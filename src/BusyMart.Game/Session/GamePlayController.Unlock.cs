@@ -140,7 +140,7 @@ public partial class GamePlayController
         {
             var row = _mapConfig.upgrades[i];
             var data = i < upgradeSaves.Count ? upgradeSaves[i] : new UpgradeSave();
-            if (row.index == 0 && DatabaseController._user is { } user)
+            if (row.index == 0 && DatabaseController.UserOf(World) is { } user)
             {
                 if (data.stackLevel > user.stackLevel) World.Singleton<DatabaseController>()?.AddStackLevel(data.stackLevel);
                 else data.stackLevel = user.stackLevel;
@@ -243,7 +243,7 @@ public partial class GamePlayController
     public void MartCheckNotify()
     {
         double min = UpgradeData.NoPrice;
-        if (DatabaseController._user is { } user)
+        if (DatabaseController.UserOf(World) is { } user)
         {
             foreach (var mart in user.marts) min = Math.Min(min, mart.GetSecondCountdown());
         }

@@ -173,7 +173,7 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
 
     // ----- the seam locations use -----
 
-    public int Money => DatabaseController._user?.money ?? 0;
+    public int Money => DatabaseController.UserOf(World)?.money ?? 0;
 
     bool IMapSession.allowAutoInter
     {

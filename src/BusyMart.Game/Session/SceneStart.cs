@@ -52,7 +52,7 @@ public sealed class SceneStart : Component
     private IEnumerator StartUp()
     {
         yield return Wait.EndOfFrame;
-        while (DatabaseController._user == null) yield return null;
+        while (DatabaseController.UserOf(World) == null) yield return null;
         while (ZamGameConfig.instance == null) yield return null;
         if (ZamGameConfig.instance.isDeveloper) ZamAdsSdk.SetDevelop();
         while (imgProgress != null && imgProgress.fillAmount < 1f) yield return null;
@@ -68,7 +68,7 @@ public sealed class SceneStart : Component
         }, "open_app");
         while (!_adFinished) yield return null;
 
-        var user = DatabaseController._user!;
+        var user = DatabaseController.UserOf(World)!;
         if (string.IsNullOrEmpty(user.currentMart)) user.currentMart = sceneName;
         GameLog.Info($"Opening {user.currentMart}.");
         var load = World.Scenes.Load(user.currentMart);

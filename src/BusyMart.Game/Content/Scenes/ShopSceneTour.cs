@@ -34,7 +34,7 @@ public sealed class ShopSceneTour : Component
         while (session != null && !session.IsReady) yield return null;
         // A test scene keeps no save of the mart it borrows.
         if (session != null) session.allowSaveGame = false;
-        if (demoBalances && World.Singleton<DatabaseController>() is { } profile && DatabaseController._user is { } user)
+        if (demoBalances && World.Singleton<DatabaseController>() is { } profile && DatabaseController.UserOf(World) is { } user)
         {
             profile.UpdateMoney(DemoMoney - user.money);
             profile.UpdateToken(DemoTokens - user.token);

@@ -132,7 +132,7 @@ public partial class LGamePlay : ZamLayer
     {
         base.ShowLayer();
         Listen(true);
-        var user = DatabaseController._user;
+        var user = DatabaseController.UserOf(World);
         if (user == null) return;
         ShowMoney(user.money);
         ShowToken(user.token);
@@ -252,7 +252,7 @@ public partial class LGamePlay : ZamLayer
     public void NotiUpgradeSetData(int money)
     {
         moneyUpgradeMin = money;
-        goUpgradeNotify?.SetActive(money < (DatabaseController._user?.money ?? 0));
+        goUpgradeNotify?.SetActive(money < (DatabaseController.UserOf(World)?.money ?? 0));
     }
 
     public void NotiMartSetData(float time)

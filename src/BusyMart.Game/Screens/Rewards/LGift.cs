@@ -36,7 +36,7 @@ public class LGift : ZamLayer
     {
         ZamLayerController.Sound("sfx_btnClick");
         // Marked before paying, so a second press while the popup closes pays nothing more.
-        string mart = GamePlayController.sceneName;
+        string mart = GamePlayController.SceneNameOf(World);
         if (Prefs.GetInt(mart) == 1) return;
         Prefs.SetInt(mart, 1);
         Prefs.Save();

@@ -41,7 +41,7 @@ public class LSuitcase : ZamLayer, ISuitcasePopup
     {
         locationMoney = location;
         this.index = index;
-        float progress = DatabaseController._user?.GetTotalProgressReward() ?? 0f;
+        float progress = DatabaseController.UserOf(World)?.GetTotalProgressReward() ?? 0f;
         money = (int)Math.Min(int.MaxValue, GameConfig.TABLEVIP_BONUS * moneyAdd + progress * GameConfig.PROGRESS_VIP_BONUS);
         _paid = false;
         if (txtMoney != null) txtMoney.text = money.ToString(CultureInfo.InvariantCulture);

@@ -170,7 +170,7 @@ public sealed partial class WorkbenchSession : Component, IMapSession
     public bool SpendToken(int delta, bool reduceToZero)
     {
         var profile = World.Singleton<DatabaseController>();
-        int have = DatabaseController._user?.token ?? 0;
+        int have = DatabaseController.UserOf(World)?.token ?? 0;
         if (profile == null || (delta < 0 && (have <= 0 || (have < -(long)delta && !reduceToZero)))) return false;
         profile.UpdateToken(Math.Max(delta, -have));
         return true;
