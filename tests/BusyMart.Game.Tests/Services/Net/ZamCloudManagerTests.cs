@@ -38,6 +38,33 @@ public class ZamCloudManagerTests
     }
 
     [Fact]
+    public void A_fetch_answer_lands_in_the_world_that_asked_even_while_another_is_current()
+    {
+        using var a = Serving("""{"rtInterAutoTime":"45"}""");
+        using var b = Serving("""{"rtInterAutoTime":"30"}"""); // current from here on
+        var appliedIn = new List<World?>();
+        Task fetchA;
+        using (a.World.MakeCurrent())
+        {
+            ZamCloudManager.onRemoteConfigApplied += () => appliedIn.Add(World.CurrentOrNull);
+            fetchA = ZamCloudManager.Fetch();
+        }
+        ZamCloudManager.onRemoteConfigApplied += () => appliedIn.Add(World.CurrentOrNull);
+        FetchAndWait();
+        Assert.True(NetWorld.Ended(fetchA), "A's fetch never ended");
+
+        b.Step();
+        Assert.Equal([b.World], appliedIn);
+        Assert.Equal((60f, 30f), (ZamRemoteConfig.Of(a.World).rtInterAutoTime, ZamRemoteConfig.Of(b.World).rtInterAutoTime));
+
+        a.Step();
+        Assert.Equal([b.World, a.World], appliedIn);
+        Assert.Equal((45f, 30f), (ZamRemoteConfig.Of(a.World).rtInterAutoTime, ZamRemoteConfig.Of(b.World).rtInterAutoTime));
+        Assert.Equal(30f, GameConfig.INTER_AUTO_TIME);
+        using (a.World.MakeCurrent()) Assert.Equal(45f, GameConfig.INTER_AUTO_TIME);
+    }
+
+    [Fact]
     public void A_fetch_landing_after_the_map_opened_still_reaches_the_game()
     {
         using var net = Serving("""{"rtInterAutoTime":"45"}""");
