@@ -162,7 +162,7 @@ public static class ZamAdsSdk
         }
         if (s.AdsManager?.IsRewardedReady() != true)
         {
-            RewardFailed();
+            RewardFailed(world);
             onReward(false);
             return;
         }
@@ -176,7 +176,7 @@ public static class ZamAdsSdk
             s.LastTimeShowInter = UnscaledNow(world);
             if (success) s.OnAdRewardSuccess?.Invoke();
             EndFullScreen(world, s);
-            if (!success) RewardFailed();
+            if (!success) RewardFailed(world);
             onReward(success);
         }));
     }
@@ -306,8 +306,8 @@ public static class ZamAdsSdk
     }
 
     // Callers show the same toast; the toast queue drops repeats in a row, so it shows once.
-    private static void RewardFailed() =>
-        ZamNotifyController.Instance?.AddNotify(RewardFailedMessage, ZamNotifyController.TypeNotify.Error);
+    private static void RewardFailed(World world) =>
+        world.Singleton<ZamNotifyController>()?.AddNotify(RewardFailedMessage, ZamNotifyController.TypeNotify.Error);
 
     // A network that answers twice must not grant a reward twice or restore time twice.
     private static Action Once(Action action)

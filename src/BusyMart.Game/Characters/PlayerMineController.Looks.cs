@@ -35,8 +35,8 @@ public partial class PlayerMineController
         }
     }
 
-    private static UserCustomize? Worn(CustomizeType kind) =>
-        DatabaseController._user?.customizes.Find(c => c != null && c.customizeType == kind && c.isUsing);
+    private UserCustomize? Worn(CustomizeType kind) =>
+        DatabaseController.UserOf(World)?.customizes.Find(c => c != null && c.customizeType == kind && c.isUsing);
 
     /// <summary>Puts on a body (null: the default one); the pose, the walk speed and the accessories carry over.</summary>
     public void LoadPlayer(CustomizeData? customize)

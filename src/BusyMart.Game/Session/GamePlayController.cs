@@ -212,7 +212,7 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
     public void PlaySound(string name) => ZamSdk.UI.ZamLayerController.Sound(name);
 
     /// <summary>One short vibration, when haptics are on.</summary>
-    public void VibrateOne() => HapticController.Instance?.VibrateOne();
+    public void VibrateOne() => World.Singleton<HapticController>()?.VibrateOne();
 
     public void UpdateMoney(int add) => World.Singleton<DatabaseController>()?.UpdateMoney(add);
 

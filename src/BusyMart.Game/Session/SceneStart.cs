@@ -53,8 +53,9 @@ public sealed class SceneStart : Component
     {
         yield return Wait.EndOfFrame;
         while (DatabaseController.UserOf(World) == null) yield return null;
-        while (ZamGameConfig.instance == null) yield return null;
-        if (ZamGameConfig.instance.isDeveloper) ZamAdsSdk.SetDevelop();
+        ZamGameConfig? config;
+        while ((config = World.Singleton<ZamGameConfig>()) == null) yield return null;
+        if (config.isDeveloper) ZamAdsSdk.SetDevelop();
         while (imgProgress != null && imgProgress.fillAmount < 1f) yield return null;
 
         ZamGameConfig.LogSession();

@@ -153,7 +153,7 @@ public class LSetting : ZamLayer
     public void BtHapticClickListener()
     {
         Click();
-        HapticController.Instance?.SetOnOff(!HapticController.isHapticOn);
+        World.Singleton<HapticController>()?.SetOnOff(!HapticController.isHapticOn);
         LoadHaptic();
     }
 
