@@ -112,6 +112,13 @@ public class WorldStateTests
         ["SceneStart.appOpenAllowShowButFail"] = () => SceneStart.appOpenAllowShowButFail = true,
         ["MapSession.Current"] = () => _ = MapSession.Current,
         ["ZamHttp.Current"] = () => _ = ZamHttp.Current,
+        ["ZamCloudManager.Fetch"] = () => ZamCloudManager.Fetch(),
+        ["FileHelper.WriteTextToFile"] = () => FileHelper.WriteTextToFile("user.rest", "{}"),
+        ["FileHelper"] = () => FileHelper.LoadMapSave("Map01"),
+        ["Camera.Main"] = () => _ = BusyMart.Engine.Rendering.Camera.Main,
+        ["Helper.Shuffle"] = () => BusyMart.Session.Items.Helper.Shuffle(new List<int> { 1, 2 }),
+        ["HapticController.isHapticOn"] = () => HapticController.isHapticOn = false,
+        ["ZamAudioController"] = () => _ = ZamAudioController.isMusicOn,
     };
 
     public static TheoryData<string> FacadeNames => new(Facades.Keys);
