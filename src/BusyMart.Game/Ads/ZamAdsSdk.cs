@@ -135,7 +135,7 @@ public static class ZamAdsSdk
     /// <summary>Starts the ad network of the current world: the simulated mediation network, or the logging one when it is switched off.</summary>
     public static void InitAds(DeploymentSettings settings)
     {
-        var world = World.Current;
+        var world = World.CurrentFor("ZamAdsSdk.InitAds");
         var s = world.Services.Get<ZamAdsState>();
         s.OpenAdCount = world.Prefs.GetInt(OPEN_ADS_COUNT, 0);
         ZamAdsHelper.Ensure(world);
