@@ -1,6 +1,5 @@
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
-using BusyMart.Engine.Storage;
 using BusyMart.Engine.UI;
 using BusyMart.Widgets;
 
@@ -43,7 +42,7 @@ public sealed class JoystickController : SceneSingleton<JoystickController>
 
     protected override void Start()
     {
-        isJoystickFixed = Prefs.GetInt(KEY_JOYSTICK_FIXED, 0) == 1;
+        isJoystickFixed = World.Prefs.GetInt(KEY_JOYSTICK_FIXED, 0) == 1;
         LoadJoystick();
     }
 
@@ -51,7 +50,7 @@ public sealed class JoystickController : SceneSingleton<JoystickController>
     public void SetJoystickFixed(bool isFixed)
     {
         isJoystickFixed = isFixed;
-        Prefs.SetInt(KEY_JOYSTICK_FIXED, isFixed ? 1 : 0);
+        World.Prefs.SetInt(KEY_JOYSTICK_FIXED, isFixed ? 1 : 0);
         LoadJoystick();
     }
 

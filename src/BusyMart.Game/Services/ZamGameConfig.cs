@@ -136,10 +136,10 @@ public class ZamGameConfig : SceneSingleton<ZamGameConfig>
 
     protected override void Start()
     {
-        quanlityLevel = Prefs.GetInt(KEY_QUALITY, -1);
-        shadowOn = Prefs.GetInt(KEY_SHADOW, 1) == 1;
+        quanlityLevel = World.Prefs.GetInt(KEY_QUALITY, -1);
+        shadowOn = World.Prefs.GetInt(KEY_SHADOW, 1) == 1;
         LoadUserData(true);
-        string stored = Prefs.GetString(KEY_CHECK_DATA);
+        string stored = World.Prefs.GetString(KEY_CHECK_DATA);
         checkData = stored.Length <= MaxCheckDataBytes ? stored : "";
         InitQuantity();
         ApplyShadow();
@@ -243,15 +243,15 @@ public class ZamGameConfig : SceneSingleton<ZamGameConfig>
             _ => (0, 0.4f),
         };
         targetFrameRate = Math.Min(screenRefreshRate, 60);
-        Prefs.SetInt(KEY_QUALITY, quanlityLevel);
-        Prefs.SetInt(KEY_SHADOW, shadowOn ? 1 : 0);
+        World.Prefs.SetInt(KEY_QUALITY, quanlityLevel);
+        World.Prefs.SetInt(KEY_SHADOW, shadowOn ? 1 : 0);
     }
 
     /// <summary>Switches real-time shadows, stores the choice and tells the map session (channel 4).</summary>
     public void SetShadowOn(bool isOn)
     {
         shadowOn = isOn;
-        Prefs.SetInt(KEY_SHADOW, isOn ? 1 : 0);
+        World.Prefs.SetInt(KEY_SHADOW, isOn ? 1 : 0);
         ApplyShadow();
         World.Events.Dispatch(DispatchCode.SHADOW_SETTING, isOn);
     }

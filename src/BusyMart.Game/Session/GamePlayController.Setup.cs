@@ -3,7 +3,6 @@ using BusyMart.Characters;
 using BusyMart.Data;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Routines;
-using BusyMart.Engine.Storage;
 using BusyMart.Locations;
 using BusyMart.Screens.GamePlay;
 using BusyMart.Screens.Mart;
@@ -45,7 +44,7 @@ public partial class GamePlayController
         yield return Wait.EndOfFrame;
 
         InitMap();
-        bool holdPopup = _mapConfig.reward > 0 && Prefs.GetInt(sceneName) == 0 && Tutorial == null;
+        bool holdPopup = _mapConfig.reward > 0 && World.Prefs.GetInt(sceneName) == 0 && Tutorial == null;
         if (Tutorial is { } tutorial)
         {
             tutorial.CheckTutUpgrade();
@@ -278,7 +277,7 @@ public partial class GamePlayController
 
         if (saveRead is { locations.Count: > 0 } save) RefillFromSave(save);
 
-        if (_mapConfig.reward > 0 && Prefs.GetInt(sceneName) == 0 && Tutorial == null)
+        if (_mapConfig.reward > 0 && World.Prefs.GetInt(sceneName) == 0 && Tutorial == null)
         {
             if (ShowLayerIfBuilt(World, LGift.Key) is LGift gift) gift.ShowMoney(_mapConfig.reward);
             else GameLog.Info("Welcome gift: the gift popup is not in this build.");

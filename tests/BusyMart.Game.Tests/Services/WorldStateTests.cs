@@ -119,6 +119,9 @@ public class WorldStateTests
         ["Helper.Shuffle"] = () => BusyMart.Session.Items.Helper.Shuffle(new List<int> { 1, 2 }),
         ["HapticController.isHapticOn"] = () => HapticController.isHapticOn = false,
         ["ZamAudioController"] = () => _ = ZamAudioController.isMusicOn,
+        ["Prefs"] = () => BusyMart.Engine.Storage.Prefs.SetInt("TUT_INDEX", 1),
+        ["Tween"] = () => BusyMart.Engine.Tweens.Tween.DelayedCall(null, 1f, () => { }),
+        ["SceneObject.Create"] = () => SceneObject.Create("nowhere"),
     };
 
     public static TheoryData<string> FacadeNames => new(Facades.Keys);

@@ -1,6 +1,5 @@
 using BusyMart.Data;
 using BusyMart.Engine.Core;
-using BusyMart.Engine.Storage;
 using BusyMart.Session;
 using ZamSdk;
 using ZamSdk.Notify;
@@ -188,8 +187,8 @@ public partial class LGamePlay
         var session = Session;
         ZamGameConfig.Log("FIRST_MONEYADS_MAP_" + (session?._mapConfig.mapId ?? 0) + "_BUILD_" + (session?.maxIndexUnlock ?? 0));
         isFistGetRewardAds = false;
-        Prefs.SetInt(FirstRewardAdsKey, 1);
-        Prefs.Save();
+        World.Prefs.SetInt(FirstRewardAdsKey, 1);
+        World.Prefs.Save();
     }
 
     public void BtRandomGiftClickListener()

@@ -2,7 +2,6 @@ using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Routines;
 using BusyMart.Engine.Tweens;
-using BusyMart.Engine.Storage;
 using BusyMart.Engine.UI;
 using BusyMart.Locations;
 using BusyMart.Session;
@@ -125,7 +124,7 @@ public partial class LGamePlay : ZamLayer
         ltBoosterNext = World.Tweens.DelayedCall(SceneObject, FirstBoosterDelay, BoosterNextCall);
         MoneyRewardNext();
         goBtHideDev?.SetActive(ZamAdsSdk.IsDevelop);
-        isFistGetRewardAds = Prefs.GetInt(FirstRewardAdsKey) == 0;
+        isFistGetRewardAds = World.Prefs.GetInt(FirstRewardAdsKey) == 0;
     }
 
     public override void ShowLayer()

@@ -1,5 +1,4 @@
 using BusyMart.Data;
-using BusyMart.Engine.Storage;
 using BusyMart.Engine.UI;
 using BusyMart.Session;
 using ZamSdk;
@@ -37,9 +36,9 @@ public class LGift : ZamLayer
         ZamLayerController.Sound("sfx_btnClick");
         // Marked before paying, so a second press while the popup closes pays nothing more.
         string mart = GamePlayController.SceneNameOf(World);
-        if (Prefs.GetInt(mart) == 1) return;
-        Prefs.SetInt(mart, 1);
-        Prefs.Save();
+        if (World.Prefs.GetInt(mart) == 1) return;
+        World.Prefs.SetInt(mart, 1);
+        World.Prefs.Save();
         World.Singleton<DatabaseController>()?.UpdateMoney(money);
         Close();
         (Controller?.ShowLayer(LMoney.Key) as LMoney)?.ShowEffect(money);
