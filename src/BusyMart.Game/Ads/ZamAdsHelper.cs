@@ -77,7 +77,7 @@ public sealed class ZamAdsHelper : SceneSingleton<ZamAdsHelper>
         // Only on coming back; a full-screen ad holds the lock, so returning from one shows nothing.
         if (paused || !initialized || lockOpenAd) return;
         lockOpenAd = true;
-        ZamAdsSdk.ShowOpenAd(_ => lockOpenAd = false, "reopen_app");
+        ZamAdsSdk.ShowOpenAd(World, _ => lockOpenAd = false, "reopen_app");
     }
 
     private IEnumerator WaitUntilShowOpenAds()
@@ -88,7 +88,7 @@ public sealed class ZamAdsHelper : SceneSingleton<ZamAdsHelper>
             yield return Wait.Until(ZamAdsSdk.IsOpenAdReady);
             bool done = false, shown = false;
             lockOpenAd = true;
-            ZamAdsSdk.ShowOpenAd(result =>
+            ZamAdsSdk.ShowOpenAd(World, result =>
             {
                 lockOpenAd = false;
                 shown = result;

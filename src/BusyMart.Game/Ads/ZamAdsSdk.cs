@@ -146,14 +146,17 @@ public static class ZamAdsSdk
     }
 
     /// <summary>No interstitial, banner or app-open ad from now on; every reward is granted at once.</summary>
-    public static void SetDevelop()
-    {
-        State("ZamAdsSdk.SetDevelop").Develop = true;
-    }
+    public static void SetDevelop() => SetDevelop(World.CurrentFor("ZamAdsSdk.SetDevelop"));
 
-    public static void ShowRewarded(Action<bool> onReward, string placement, object[]? parameters = null)
+    /// <summary>As <see cref="SetDevelop()"/>, for <paramref name="world"/>.</summary>
+    public static void SetDevelop(World world) => world.Services.Get<ZamAdsState>().Develop = true;
+
+    public static void ShowRewarded(Action<bool> onReward, string placement, object[]? parameters = null) =>
+        ShowRewarded(World.CurrentFor("ZamAdsSdk.ShowRewarded"), onReward, placement, parameters);
+
+    /// <summary>A rewarded ad in <paramref name="world"/>; <paramref name="onReward"/> always gets an answer.</summary>
+    public static void ShowRewarded(World world, Action<bool> onReward, string placement, object[]? parameters = null)
     {
-        var world = World.CurrentFor("ZamAdsSdk.ShowRewarded");
         var s = world.Services.Get<ZamAdsState>();
         if (s.Develop)
         {
@@ -181,11 +184,14 @@ public static class ZamAdsSdk
         }));
     }
 
-    public static bool ShowInterstitial(Action onClosed, string placement, bool ignoreCheckTime, object[]? parameters = null)
+    public static bool ShowInterstitial(Action onClosed, string placement, bool ignoreCheckTime, object[]? parameters = null) =>
+        ShowInterstitial(World.CurrentFor("ZamAdsSdk.ShowInterstitial"), onClosed, placement, ignoreCheckTime, parameters);
+
+    /// <summary>An interstitial in <paramref name="world"/> when the pacing allows it; <paramref name="onClosed"/> always runs.</summary>
+    public static bool ShowInterstitial(World world, Action onClosed, string placement, bool ignoreCheckTime, object[]? parameters = null)
     {
-        var world = World.CurrentFor("ZamAdsSdk.ShowInterstitial");
         var s = world.Services.Get<ZamAdsState>();
-        if (s.Develop || (!ignoreCheckTime && !IsInterstitialOKToShow()) || s.AdsManager?.IsInterstitialReady() != true)
+        if (s.Develop || (!ignoreCheckTime && !IsInterstitialOKToShow(world)) || s.AdsManager?.IsInterstitialReady() != true)
         {
             onClosed();
             return false;
@@ -205,10 +211,16 @@ public static class ZamAdsSdk
     public static bool ShowInterstitial(Action onClosed, string atMode, int atLevelt, string placement, bool ignoreCheckTime) =>
         ShowInterstitial(onClosed, placement, ignoreCheckTime, ["level", atLevelt]);
 
+    public static bool ShowInterstitial(World world, Action onClosed, string atMode, int atLevelt, string placement, bool ignoreCheckTime) =>
+        ShowInterstitial(world, onClosed, placement, ignoreCheckTime, ["level", atLevelt]);
+
     /// <summary>App-open ad. It neither freezes game time nor takes the lock: its callers do.</summary>
-    public static void ShowOpenAd(Action<bool> onClosed, string placement)
+    public static void ShowOpenAd(Action<bool> onClosed, string placement) =>
+        ShowOpenAd(World.CurrentFor("ZamAdsSdk.ShowOpenAd"), onClosed, placement);
+
+    /// <summary>As <see cref="ShowOpenAd(Action{bool}, string)"/>, in <paramref name="world"/>.</summary>
+    public static void ShowOpenAd(World world, Action<bool> onClosed, string placement)
     {
-        var world = World.CurrentFor("ZamAdsSdk.ShowOpenAd");
         var s = world.Services.Get<ZamAdsState>();
         if (s.Develop)
         {
@@ -216,7 +228,7 @@ public static class ZamAdsSdk
             return;
         }
         // In this order: the first may count a chance, the second may start a load.
-        if (IsOpenAdOKToShow() && s.AdsManager?.IsOpenAdReady() == true)
+        if (IsOpenAdOKToShow(world) && s.AdsManager?.IsOpenAdReady() == true)
         {
             LogAds(s, GameLoggerAdsType.OPEN_ADS, GameLoggerAdsState.SHOW, placement, null);
             s.AdsManager.ShowOpenAd(Once<bool>(result =>
@@ -249,11 +261,12 @@ public static class ZamAdsSdk
 
     public static bool IsOpenAdReady() => AdsManager?.IsOpenAdReady() == true;
 
-    public static bool IsInterstitialOKToShow()
+    public static bool IsInterstitialOKToShow() => IsInterstitialOKToShow(World.CurrentFor("ZamAdsSdk.IsInterstitialOKToShow"));
+
+    public static bool IsInterstitialOKToShow(World world)
     {
-        var world = World.CurrentFor("ZamAdsSdk.IsInterstitialOKToShow");
         var s = world.Services.Get<ZamAdsState>();
-        var config = ZamRemoteConfig.CONFIG;
+        var config = ZamRemoteConfig.Of(world);
         if (SecondsSinceInstall(s) < config.timeStartToShowInterstitial) return false;
         return UnscaledNow(world) - s.LastTimeShowInter >= config.timeBetweenShowInterstitial;
     }
@@ -266,11 +279,12 @@ public static class ZamAdsSdk
         return atLevel >= config.minLevelToShowBanner;
     }
 
-    public static bool IsOpenAdOKToShow()
+    public static bool IsOpenAdOKToShow() => IsOpenAdOKToShow(World.CurrentFor("ZamAdsSdk.IsOpenAdOKToShow"));
+
+    public static bool IsOpenAdOKToShow(World world)
     {
-        var world = World.CurrentFor("ZamAdsSdk.IsOpenAdOKToShow");
         var s = world.Services.Get<ZamAdsState>();
-        var config = ZamRemoteConfig.CONFIG;
+        var config = ZamRemoteConfig.Of(world);
         // The first chances after installation are skipped, and counted across restarts.
         if (s.OpenAdCount < config.minPlayStartShowOpenAd)
         {
@@ -283,7 +297,11 @@ public static class ZamAdsSdk
     }
 
     /// <summary>Whether app-open ads are past their skipped first chances, without counting one.</summary>
-    public static bool AppOpenCountAllowShow() => State("ZamAdsSdk.AppOpenCountAllowShow") is { } s && s.OpenAdCount >= ZamRemoteConfig.CONFIG.minPlayStartShowOpenAd;
+    public static bool AppOpenCountAllowShow() => AppOpenCountAllowShow(World.CurrentFor("ZamAdsSdk.AppOpenCountAllowShow"));
+
+    /// <summary>As <see cref="AppOpenCountAllowShow()"/>, in <paramref name="world"/>.</summary>
+    public static bool AppOpenCountAllowShow(World world) =>
+        world.Services.Get<ZamAdsState>().OpenAdCount >= ZamRemoteConfig.Of(world).minPlayStartShowOpenAd;
 
     // Game time stops while an ad is up and comes back to what it was. Requests can overlap
     // (a second one made while the first is up fails to display), so only the first saves the

@@ -67,7 +67,7 @@ public partial class GamePlayController
     /// <summary>The rewarded ad of the random gift; when it pays, one gift is drawn and started, and a token given.</summary>
     public void RandomGift(bool isUI)
     {
-        ZamAdsSdk.ShowRewarded(ok =>
+        ZamAdsSdk.ShowRewarded(World, ok =>
         {
             if (!ok)
             {

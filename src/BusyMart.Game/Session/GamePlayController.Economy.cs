@@ -113,7 +113,7 @@ public partial class GamePlayController
     /// <summary>The rewarded ad of an ad plot; when it pays the plot completes.</summary>
     public void BuildAdsUnlock(LocationBuild build)
     {
-        ZamAdsSdk.ShowRewarded(ok =>
+        ZamAdsSdk.ShowRewarded(World, ok =>
         {
             if (!ok)
             {
@@ -128,7 +128,7 @@ public partial class GamePlayController
     /// <summary>The free-money rewarded ad (from the HUD when <paramref name="isUI"/>, else at a cash machine).</summary>
     public void GetMoneyRewardAds(bool isUI)
     {
-        ZamAdsSdk.ShowRewarded(ok =>
+        ZamAdsSdk.ShowRewarded(World, ok =>
         {
             if (!ok)
             {
@@ -147,7 +147,7 @@ public partial class GamePlayController
     public void CollectorActiveAds()
     {
         if (playerCollector == null) return;
-        ZamAdsSdk.ShowRewarded(ok =>
+        ZamAdsSdk.ShowRewarded(World, ok =>
         {
             if (!ok)
             {

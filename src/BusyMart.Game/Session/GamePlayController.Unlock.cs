@@ -86,7 +86,7 @@ public partial class GamePlayController
         if (GameConfig.INTER_UNLOCK_SHOW && config.priceUnlock >= _mapConfig.moneyMinAds
             && kind is not (LocationType.TABLEVIP or LocationType.PLAYER or LocationType.DECOR))
         {
-            if (ZamAdsSdk.ShowInterstitial(() => { }, sceneName.ToLowerInvariant() + "_inter_unlocklocation", false)) ResetTimeInter(-1);
+            if (ZamAdsSdk.ShowInterstitial(World, () => { }, sceneName.ToLowerInvariant() + "_inter_unlocklocation", false)) ResetTimeInter(-1);
             interTried = true;
         }
 

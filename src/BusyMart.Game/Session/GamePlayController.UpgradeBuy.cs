@@ -51,7 +51,7 @@ public partial class GamePlayController
             PlayerUpgradeTarget => PlayerUpgradeTarget.Name,
             _ => row.config.name,
         };
-        ZamAdsSdk.ShowRewarded(ok =>
+        ZamAdsSdk.ShowRewarded(World, ok =>
         {
             if (!ok)
             {
@@ -110,7 +110,7 @@ public partial class GamePlayController
             if (byMoney && GameConfig.INTER_UPGRADE_SHOW)
             {
                 string placement = "_inter_upgrade" + (config.isMachine ? "machine" : "worker") + (isUpgradeSpeed ? "speed" : "stack");
-                if (ZamAdsSdk.ShowInterstitial(() => { }, Placement(placement), false)) ResetTimeInter(-1);
+                if (ZamAdsSdk.ShowInterstitial(World, () => { }, Placement(placement), false)) ResetTimeInter(-1);
             }
         };
         if (row.location is { } location) UpgradeLocationFx(location, isUpgradeSpeed, done, true);

@@ -55,14 +55,14 @@ public sealed class SceneStart : Component
         while (DatabaseController.UserOf(World) == null) yield return null;
         ZamGameConfig? config;
         while ((config = World.Singleton<ZamGameConfig>()) == null) yield return null;
-        if (config.isDeveloper) ZamAdsSdk.SetDevelop();
+        if (config.isDeveloper) ZamAdsSdk.SetDevelop(World);
         while (imgProgress != null && imgProgress.fillAmount < 1f) yield return null;
 
         ZamGameConfig.LogSession();
         LoadRemoteConfig();
-        appOpenAllowShowButFail = ZamAdsSdk.AppOpenCountAllowShow();
+        appOpenAllowShowButFail = ZamAdsSdk.AppOpenCountAllowShow(World);
         _adFinished = false;
-        ZamAdsSdk.ShowOpenAd(isOk =>
+        ZamAdsSdk.ShowOpenAd(World, isOk =>
         {
             _adFinished = true;
             if (isOk) appOpenAllowShowButFail = false;

@@ -81,7 +81,7 @@ public partial class LGamePlay
         ieWaitInterAdShow = null;
         goInterAds?.SetActive(false);
         var s = Session!;
-        bool shown = ZamAdsSdk.ShowInterstitial(() => { }, "0", s._mapConfig.mapId, GamePlayController.SceneNameOf(World) + "_Inter_AutoShow", false);
+        bool shown = ZamAdsSdk.ShowInterstitial(World, () => { }, "0", s._mapConfig.mapId, GamePlayController.SceneNameOf(World) + "_Inter_AutoShow", false);
         if (shown)
         {
             s.ResetTimeInter(GameConfig.INTER_AUTO_TIME);

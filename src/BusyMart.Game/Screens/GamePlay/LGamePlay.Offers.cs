@@ -94,7 +94,7 @@ public partial class LGamePlay
         if (booster.Length != 2 || booster[0] is not { ActiveSelf: true } offer || offer != goCurBooster) return;
         string code = CodeOf(booster);
         string placement = GamePlayController.SceneNameOf(World).ToLowerInvariant() + "_ui_activebooster_" + offer.Name.ToLowerInvariant();
-        ZamAdsSdk.ShowRewarded(ok =>
+        ZamAdsSdk.ShowRewarded(World, ok =>
         {
             if (!ok)
             {

@@ -134,7 +134,7 @@ public class UILMartItem : Component
         if (data == null) return;
         ZamLayerController.Sound("sfx_btnClick");
         var mart = data;
-        ZamAdsSdk.ShowRewarded(ok =>
+        ZamAdsSdk.ShowRewarded(World, ok =>
         {
             if (!ok)
             {

@@ -58,7 +58,7 @@ public class LSuitcase : ZamLayer, ISuitcasePopup
     public void BtCollectBonusClickListener()
     {
         ZamLayerController.Sound("sfx_btnClick");
-        ZamAdsSdk.ShowRewarded(ok =>
+        ZamAdsSdk.ShowRewarded(World, ok =>
         {
             if (!ok)
             {

@@ -141,7 +141,7 @@ public class UILShopItem : Component
         else if (item.ads > 0)
         {
             string placement = ShopPurse.SceneName(World).ToLowerInvariant() + "GamePlay_LShop_Unlock" + item.customizeType + "_" + item.id;
-            ZamAdsSdk.ShowRewarded(paid =>
+            ZamAdsSdk.ShowRewarded(World, paid =>
             {
                 if (IsDestroyed) return;
                 if (paid) UnlockDone(item.customizeType);
