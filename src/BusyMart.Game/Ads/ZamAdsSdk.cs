@@ -10,8 +10,8 @@ namespace ZamSdk;
 /// Every ad request of the game goes through here. It decides whether an ad may be shown now,
 /// freezes game time while a full-screen ad is up, logs the show and its outcome, and always
 /// answers the caller's callback, also when no ad is shown, so no caller waits for an ad
-/// that will not come. The state behind it belongs to the current world; with no world
-/// current nothing is shown and every callback is answered at once.
+/// that will not come. The state behind it belongs to a world: game code passes its own, the
+/// short forms use the current world and refuse with none.
 /// </summary>
 public static class ZamAdsSdk
 {

@@ -8,8 +8,8 @@ namespace ZamSdk;
 /// <summary>
 /// Term look-up in the current language: the translation of a term, or the term itself when
 /// the table has none. Tables are the game's Content/Lang/&lt;code&gt;.json files (term → text).
-/// The language is the current world's; a world starts in English, and with no world current
-/// texts are looked up in English and the language cannot be changed.
+/// The language is the world's own; a world starts in English. Screens ask with their world, the
+/// short forms use the current world and refuse with none.
 /// </summary>
 public static class ZamLanguage
 {
