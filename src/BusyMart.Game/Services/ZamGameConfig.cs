@@ -62,6 +62,9 @@ public class ZamGameConfig : SceneSingleton<ZamGameConfig>
 
     public static bool shadowOn { get => Read.shadowOn; set => Write.shadowOn = value; }
 
+    /// <summary>Whether <paramref name="world"/> draws shadows (the setting <see cref="shadowOn"/> shows for the current world).</summary>
+    public static bool ShadowOnIn(World world) => WorldState<ZamGameConfigState>.Of(world).shadowOn;
+
     public static float simplyMesh { get => Read.simplyMesh; set => Write.simplyMesh = value; }
 
     /// <summary>The install time as stored; setting it drops the exact copy, so what is set is what counts.</summary>

@@ -45,7 +45,7 @@ public class ShopCharacter : Component
 
     public void LoadCharacter(int id)
     {
-        goShadow?.SetActive(!ZamGameConfig.shadowOn);
+        goShadow?.SetActive(!ZamGameConfig.ShadowOnIn(World));
         Clear();
         var model = Copy(PlayerMineController.PathPlayer, id, Transform);
         if (model == null) return;

@@ -89,23 +89,23 @@ public class LSetting : ZamLayer
 
     public void LoadSound()
     {
-        imgSound.sprite = sprSound[ZamAudioController.isSoundOn ? 0 : 1];
+        imgSound.sprite = sprSound[ZamAudioController.SettingsOf(World).isSoundOn ? 0 : 1];
         // Without notifying: showing the stored volume must not switch the sound back on.
-        slideSound.SetValueWithoutNotify(ZamAudioController.soundVolume);
-        TintFill(slideSound, ZamAudioController.isSoundOn ? colorSoundOn : ScreenStyle.Disabled);
+        slideSound.SetValueWithoutNotify(ZamAudioController.SettingsOf(World).soundVolume);
+        TintFill(slideSound, ZamAudioController.SettingsOf(World).isSoundOn ? colorSoundOn : ScreenStyle.Disabled);
     }
 
     public void LoadMusic()
     {
-        imgMusic.sprite = sprMusic[ZamAudioController.isMusicOn ? 0 : 1];
-        slideMusic.SetValueWithoutNotify(ZamAudioController.musicVolume);
-        TintFill(slideMusic, ZamAudioController.isMusicOn ? colorMusicOn : ScreenStyle.Disabled);
+        imgMusic.sprite = sprMusic[ZamAudioController.SettingsOf(World).isMusicOn ? 0 : 1];
+        slideMusic.SetValueWithoutNotify(ZamAudioController.SettingsOf(World).musicVolume);
+        TintFill(slideMusic, ZamAudioController.SettingsOf(World).isMusicOn ? colorMusicOn : ScreenStyle.Disabled);
     }
 
     public void LoadShadow()
     {
-        txtShadowOnOff.text = "Shadow " + OnOff(ZamGameConfig.shadowOn);
-        switchShadow?.SetOn(ZamGameConfig.shadowOn);
+        txtShadowOnOff.text = "Shadow " + OnOff(ZamGameConfig.ShadowOnIn(World));
+        switchShadow?.SetOn(ZamGameConfig.ShadowOnIn(World));
     }
 
     public void LoadHaptic()
@@ -132,21 +132,21 @@ public class LSetting : ZamLayer
     public void BtSoundClickListener()
     {
         Click();
-        World.Singleton<ZamAudioController>()?.SetSoundOn(!ZamAudioController.isSoundOn);
+        World.Singleton<ZamAudioController>()?.SetSoundOn(!ZamAudioController.SettingsOf(World).isSoundOn);
         LoadSound();
     }
 
     public void BtMusicClickListener()
     {
         Click();
-        World.Singleton<ZamAudioController>()?.SetMusicOn(!ZamAudioController.isMusicOn);
+        World.Singleton<ZamAudioController>()?.SetMusicOn(!ZamAudioController.SettingsOf(World).isMusicOn);
         LoadMusic();
     }
 
     public void BtShadowClickListener()
     {
         Click();
-        World.Singleton<ZamGameConfig>()?.SetShadowOn(!ZamGameConfig.shadowOn);
+        World.Singleton<ZamGameConfig>()?.SetShadowOn(!ZamGameConfig.ShadowOnIn(World));
         LoadShadow();
     }
 
