@@ -26,6 +26,9 @@ public sealed class ZamAdsHelper : SceneSingleton<ZamAdsHelper>
         set => World.CurrentFor("ZamAdsHelper.lockOpenAd").Services.Get<ZamAdsState>().LockOpenAd = value;
     }
 
+    // This helper's own world's ad state (the lock above, as this world holds it).
+    private ZamAdsState Ads => World.Services.Get<ZamAdsState>();
+
     public bool initialized;
 
     private Routine? _interRequest;
@@ -75,9 +78,9 @@ public sealed class ZamAdsHelper : SceneSingleton<ZamAdsHelper>
     protected override void OnApplicationPause(bool paused)
     {
         // Only on coming back; a full-screen ad holds the lock, so returning from one shows nothing.
-        if (paused || !initialized || lockOpenAd) return;
-        lockOpenAd = true;
-        ZamAdsSdk.ShowOpenAd(World, _ => lockOpenAd = false, "reopen_app");
+        if (paused || !initialized || Ads.LockOpenAd) return;
+        Ads.LockOpenAd = true;
+        ZamAdsSdk.ShowOpenAd(World, _ => Ads.LockOpenAd = false, "reopen_app");
     }
 
     private IEnumerator WaitUntilShowOpenAds()
@@ -87,10 +90,10 @@ public sealed class ZamAdsHelper : SceneSingleton<ZamAdsHelper>
         {
             yield return Wait.Until(ZamAdsSdk.IsOpenAdReady);
             bool done = false, shown = false;
-            lockOpenAd = true;
+            Ads.LockOpenAd = true;
             ZamAdsSdk.ShowOpenAd(World, result =>
             {
-                lockOpenAd = false;
+                Ads.LockOpenAd = false;
                 shown = result;
                 done = true;
             }, "open_app");
