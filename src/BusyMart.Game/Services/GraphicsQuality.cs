@@ -1,4 +1,4 @@
-using BusyMart.Engine.Storage;
+using BusyMart.Engine.Core;
 
 namespace ZamSdk;
 
@@ -20,17 +20,17 @@ internal static class GraphicsQuality
     };
 
     /// <summary>Picks a quality level from the device memory the first time, then applies the level.</summary>
-    public static void Init()
+    public static void Init(World world)
     {
         if (ZamGameConfig.quanlityLevel < 0)
         {
             (ZamGameConfig.quanlityLevel, ZamGameConfig.shadowOn) = QualityForMemory(ZamDeviceInfo.ReadMemoryMegabytes());
         }
-        Apply(ZamGameConfig.quanlityLevel);
+        Apply(world, ZamGameConfig.quanlityLevel);
     }
 
     /// <summary>Sets and applies a quality level, storing it with the shadow setting.</summary>
-    public static void Apply(int level)
+    public static void Apply(World world, int level)
     {
         ZamGameConfig.quanlityLevel = level;
         (ZamGameConfig.qualityIndex, ZamGameConfig.simplyMesh) = level switch
@@ -41,7 +41,7 @@ internal static class GraphicsQuality
             _ => (0, 0.4f),
         };
         ZamGameConfig.targetFrameRate = Math.Min(ZamGameConfig.screenRefreshRate, 60);
-        Prefs.SetInt(ZamGameConfig.KEY_QUALITY, ZamGameConfig.quanlityLevel);
-        Prefs.SetInt(ZamGameConfig.KEY_SHADOW, ZamGameConfig.shadowOn ? 1 : 0);
+        world.Prefs.SetInt(ZamGameConfig.KEY_QUALITY, ZamGameConfig.quanlityLevel);
+        world.Prefs.SetInt(ZamGameConfig.KEY_SHADOW, ZamGameConfig.shadowOn ? 1 : 0);
     }
 }

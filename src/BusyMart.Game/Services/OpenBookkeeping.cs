@@ -21,7 +21,7 @@ internal static class OpenBookkeeping
         {
             long now = ZamCommon.CurrentTimeSeconds();
             ZamGameConfig._timeInstall = now;
-            WorldState<ZamGameConfigState>.Write.timeInstallSeconds = now;
+            WorldState<ZamGameConfigState>.Write(nameof(ZamGameConfig)).timeInstallSeconds = now;
             Prefs.SetFloat(ZamGameConfig.KEY_TIME_INSTALL, ZamGameConfig._timeInstall);
             Prefs.SetString(ZamGameConfig.KEY_TIME_INSTALL_EXACT, now.ToString(CultureInfo.InvariantCulture));
             ZamGameConfig._isFistOpen = true;
@@ -31,7 +31,7 @@ internal static class OpenBookkeeping
             ZamGameConfig._timeInstall = install;
             // The float key keeps its stored form; the exact copy beside it keeps the seconds that
             // a float of today's epoch seconds rounds away (up to a minute either way).
-            WorldState<ZamGameConfigState>.Write.timeInstallSeconds = long.TryParse(Prefs.GetString(ZamGameConfig.KEY_TIME_INSTALL_EXACT), NumberStyles.Integer, CultureInfo.InvariantCulture, out long exact)
+            WorldState<ZamGameConfigState>.Write(nameof(ZamGameConfig)).timeInstallSeconds = long.TryParse(Prefs.GetString(ZamGameConfig.KEY_TIME_INSTALL_EXACT), NumberStyles.Integer, CultureInfo.InvariantCulture, out long exact)
                 && Math.Abs(exact - install) <= 256 ? exact : (long)install;
             ZamGameConfig._isFistOpen = false;
         }

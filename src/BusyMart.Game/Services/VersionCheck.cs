@@ -18,7 +18,7 @@ internal static class VersionCheck
     /// </summary>
     public static Task Start(World world, string url)
     {
-        var http = ZamHttp.Current;
+        var http = ZamHttp.Of(world);
         if (http == null)
         {
             GameLog.Info("No network given to this world; version not checked.");

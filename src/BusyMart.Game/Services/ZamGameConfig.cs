@@ -1,7 +1,6 @@
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
-using BusyMart.Engine.Storage;
 using BusyMart.Platform;
 using ZamSdk.UI;
 
@@ -49,9 +48,9 @@ public class ZamGameConfig : SceneSingleton<ZamGameConfig>
     public bool isDeveloper;
 
     // Every static below belongs to the current world (see ZamGameConfigState).
-    private static ZamGameConfigState Read => WorldState<ZamGameConfigState>.Read;
+    private static ZamGameConfigState Read => WorldState<ZamGameConfigState>.Read(nameof(ZamGameConfig));
 
-    private static ZamGameConfigState Write => WorldState<ZamGameConfigState>.Write;
+    private static ZamGameConfigState Write => WorldState<ZamGameConfigState>.Write(nameof(ZamGameConfig));
 
     /// <summary>The live component of the current world.</summary>
     public static ZamGameConfig? instance => Instance;
@@ -59,6 +58,9 @@ public class ZamGameConfig : SceneSingleton<ZamGameConfig>
     public static int quanlityLevel { get => Read.quanlityLevel; set => Write.quanlityLevel = value; }
 
     public static bool shadowOn { get => Read.shadowOn; set => Write.shadowOn = value; }
+
+    /// <summary>Whether <paramref name="world"/> draws shadows (the setting <see cref="shadowOn"/> shows for the current world).</summary>
+    public static bool ShadowOnIn(World world) => WorldState<ZamGameConfigState>.Of(world).shadowOn;
 
     public static float simplyMesh { get => Read.simplyMesh; set => Write.simplyMesh = value; }
 
@@ -112,7 +114,7 @@ public class ZamGameConfig : SceneSingleton<ZamGameConfig>
     {
         if (!RegisterInstance()) return;
 
-        var s = DeploymentSettings.Current;
+        var s = DeploymentSettings.Of(World);
         gameName = s.gameName;
         androidBuildType = s.androidBuildType == 1 ? AndroidBuildType.WEBSITE : AndroidBuildType.STORE;
         urlCheck = s.urlCheck;
@@ -134,10 +136,10 @@ public class ZamGameConfig : SceneSingleton<ZamGameConfig>
 
     protected override void Start()
     {
-        quanlityLevel = Prefs.GetInt(KEY_QUALITY, -1);
-        shadowOn = Prefs.GetInt(KEY_SHADOW, 1) == 1;
+        quanlityLevel = World.Prefs.GetInt(KEY_QUALITY, -1);
+        shadowOn = World.Prefs.GetInt(KEY_SHADOW, 1) == 1;
         LoadUserData(true);
-        string stored = Prefs.GetString(KEY_CHECK_DATA);
+        string stored = World.Prefs.GetString(KEY_CHECK_DATA);
         checkData = stored.Length <= MaxCheckDataBytes ? stored : "";
         InitQuantity();
         ApplyShadow();
@@ -166,16 +168,16 @@ public class ZamGameConfig : SceneSingleton<ZamGameConfig>
     public static (int Level, bool Shadow) QualityForMemory(int megabytes) => GraphicsQuality.QualityForMemory(megabytes);
 
     /// <summary>Picks a quality level from the device memory the first time, then applies the level.</summary>
-    public void InitQuantity() => GraphicsQuality.Init();
+    public void InitQuantity() => GraphicsQuality.Init(World);
 
     /// <summary>Sets and applies a quality level, storing it with the shadow setting.</summary>
-    public void SettingQuantity(int level) => GraphicsQuality.Apply(level);
+    public void SettingQuantity(int level) => GraphicsQuality.Apply(World, level);
 
     /// <summary>Switches real-time shadows, stores the choice and tells the map session (channel 4).</summary>
     public void SetShadowOn(bool isOn)
     {
         shadowOn = isOn;
-        Prefs.SetInt(KEY_SHADOW, isOn ? 1 : 0);
+        World.Prefs.SetInt(KEY_SHADOW, isOn ? 1 : 0);
         ApplyShadow();
         World.Events.Dispatch(DispatchCode.SHADOW_SETTING, isOn);
     }

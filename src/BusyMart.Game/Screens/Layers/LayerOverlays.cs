@@ -31,7 +31,7 @@ internal static class LayerOverlays
         scaler.referenceResolution = new Vector2(1920, 1080);
         scaler.matchWidthOrHeight = 0.5f;
         var cover = UiFactory.Panel(canvas, "Cover", UiPlace.Fill(), new Color(0, 0, 0, 0.6f), 0f);
-        UiFactory.Label(cover, ZamLanguage.GetTermTranslation("Loading..."), UiPlace.Fill(), 48, Color.White, bold: true);
+        UiFactory.Label(cover, ZamLanguage.GetTermTranslation(owner.World, "Loading..."), UiPlace.Fill(), 48, Color.White, bold: true);
         var loading = canvas.SceneObject.AddComponent<ZamLoading>();
         canvas.SceneObject.SetActive(false);
         return loading;

@@ -46,7 +46,7 @@ public partial class ZamLayerController
         {
             foreach (var layer in layers[band]) layer.ReloadCanvasScale(screenRatio, canvasScale);
         }
-        ZamNotifyController.Instance?.ReloadCanvasScale(screenRatio, canvasScale);
+        World.Singleton<ZamNotifyController>()?.ReloadCanvasScale(screenRatio, canvasScale);
     }
 
     /// <summary>With screen rotation allowed, turns a layout designed for the other shape to fit this one.</summary>

@@ -23,22 +23,19 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
 {
     /// <summary>
     /// Plays a named sound ("done", "buttonclick_1") in the current world; the audio controller
-    /// takes this over. Null (and not settable) when no world is current.
+    /// takes this over. Throws with no world current.
     /// </summary>
     public static Action<string>? PlaySound
     {
-        get => LayerSounds.HookOf(World.CurrentOrNull);
-        set
-        {
-            if (World.CurrentOrNull is { } world) LayerSounds.SetHook(world, value);
-        }
+        get => LayerSounds.HookOf(World.CurrentFor("ZamLayerController.PlaySound"));
+        set => LayerSounds.SetHook(World.CurrentFor("ZamLayerController.PlaySound"), value);
     }
 
     /// <summary>
     /// Plays a named sound: through <see cref="PlaySound"/> when set, else through the
     /// controller's own audio source from "Sounds/&lt;name&gt;".
     /// </summary>
-    public static void Sound(string soundName) => LayerSounds.Play(World.CurrentOrNull, Instance?._sounds, soundName);
+    public static void Sound(string soundName) => LayerSounds.Play(World.CurrentFor("ZamLayerController.Sound"), Instance?._sounds, soundName);
 
     /// <summary>Seconds after start at which the window size is checked once more.</summary>
     public const float ScreenCheckDelay = 10f;
@@ -105,7 +102,7 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
         _sounds = new LayerSounds(source);
         layerMiniMask ??= LayerOverlays.BuildMiniMask(this);
         layerLoading ??= LayerOverlays.BuildLoading(this);
-        ZamNotifyController.Instance?.SetCamera(uiCamera);
+        World.Singleton<ZamNotifyController>()?.SetCamera(uiCamera);
         // Screen-size values are ready before anything opens a layer in this frame.
         CalculatorScale();
     }
