@@ -22,26 +22,25 @@ internal static class GraphicsQuality
     /// <summary>Picks a quality level from the device memory the first time, then applies the level.</summary>
     public static void Init(World world)
     {
-        if (ZamGameConfig.quanlityLevel < 0)
-        {
-            (ZamGameConfig.quanlityLevel, ZamGameConfig.shadowOn) = QualityForMemory(ZamDeviceInfo.ReadMemoryMegabytes());
-        }
-        Apply(world, ZamGameConfig.quanlityLevel);
+        var state = WorldState<ZamGameConfigState>.In(world);
+        if (state.quanlityLevel < 0) (state.quanlityLevel, state.shadowOn) = QualityForMemory(ZamDeviceInfo.ReadMemoryMegabytes());
+        Apply(world, state.quanlityLevel);
     }
 
     /// <summary>Sets and applies a quality level, storing it with the shadow setting.</summary>
     public static void Apply(World world, int level)
     {
-        ZamGameConfig.quanlityLevel = level;
-        (ZamGameConfig.qualityIndex, ZamGameConfig.simplyMesh) = level switch
+        var state = WorldState<ZamGameConfigState>.In(world);
+        state.quanlityLevel = level;
+        (state.qualityIndex, state.simplyMesh) = level switch
         {
             1 or 2 => (1, 0.5f),
             3 => (2, 0.75f),
             4 => (2, 1.0f),
             _ => (0, 0.4f),
         };
-        ZamGameConfig.targetFrameRate = Math.Min(ZamGameConfig.screenRefreshRate, 60);
-        world.Prefs.SetInt(ZamGameConfig.KEY_QUALITY, ZamGameConfig.quanlityLevel);
-        world.Prefs.SetInt(ZamGameConfig.KEY_SHADOW, ZamGameConfig.shadowOn ? 1 : 0);
+        state.targetFrameRate = Math.Min(state.screenRefreshRate, 60);
+        world.Prefs.SetInt(ZamGameConfig.KEY_QUALITY, state.quanlityLevel);
+        world.Prefs.SetInt(ZamGameConfig.KEY_SHADOW, state.shadowOn ? 1 : 0);
     }
 }
