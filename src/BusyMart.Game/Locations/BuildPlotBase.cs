@@ -23,6 +23,9 @@ public abstract class BuildPlotBase : LocationBase
     /// <summary>Seconds the ring of a price plot fills before the paying starts.</summary>
     public const float HoldTime = 1f;
 
+    /// <summary>The sound of a payment step.</summary>
+    public const string SoundPay = "sfx_dolarFly";
+
     /// <summary>The object this plot opens.</summary>
     public SceneObject? goResult;
 

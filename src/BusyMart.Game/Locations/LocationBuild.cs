@@ -23,7 +23,6 @@ public class LocationBuild : BuildPlotBase
     public const float StepShare = 0.01f;
     public const float CoinFlightTime = 0.2f;
     public const float CoinArcHeight = 3.5f;
-    public const string SoundPay = "sfx_dolarFly";
 
     /// <summary>Shows the opened location's icon.</summary>
     public Image? spriteIcon;

@@ -34,7 +34,7 @@ public class LocationBuildNew : BuildPlotBase
         if (SessionToPay() is not { } session) return;
         int had = session.Money;
         if (!session.SpendMoney(-moneyPer, true)) return;
-        session.PlaySound(LocationBuild.SoundPay);
+        session.PlaySound(SoundPay);
         session.VibrateOne();
         money -= Math.Min(moneyPer, had);
         ShowMoney();
