@@ -54,19 +54,8 @@ public sealed class PlacementFile
             foreach (var id in link.Link(id => placed.TryGetValue(id, out var l) ? l.SceneObject : null))
                 GameLog.Error($"Plot '{location.Name}' refers to '{id}', which is not placed.");
         }
-        // A standing plot locks what it opens; its badge shows the opened location's icon.
-        foreach (var link in links)
-        {
-            if (link.GetComponent<LocationBuild>() is { } build)
-            {
-                build.goResult?.SetActive(false);
-                build.SetMoney(build.money);
-            }
-            else if (link.GetComponent<LocationBuildNew>() is { } buildNew)
-            {
-                buildNew.goResult?.SetActive(false);
-            }
-        }
+        // A standing plot locks what it opens.
+        foreach (var link in links) link.LockResult();
         return placed;
     }
 }

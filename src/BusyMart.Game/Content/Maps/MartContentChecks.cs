@@ -1,0 +1,36 @@
+using BusyMart.Engine.Core;
+using BusyMart.Locations.Placement;
+
+namespace BusyMart.Content.Maps;
+
+/// <summary>
+/// The marts' content files as this world reads them, checked against its location builders.
+/// The marts screen asks whether a mart can open; opening one reads its file afresh. What was
+/// found wrong is kept, so a broken mart is refused the same way each time.
+/// </summary>
+public sealed class MartContentChecks
+{
+    private readonly World _world;
+    private readonly Dictionary<string, bool> _valid = new(StringComparer.Ordinal);
+
+    private MartContentChecks(World world) => _world = world;
+
+    public static MartContentChecks Of(World world) => world.Services.GetOrCreate(w => new MartContentChecks(w));
+
+    /// <summary>Reads and checks the content file of <paramref name="scene"/> .</summary>
+    public MapLayout Read(string scene)
+    {
+        // A scene is registered only with its file, so the text is there; an empty one reads as not JSON.
+        var layout = MapLayout.Read(MapContentFiles.ReadText(scene) ?? "", scene, LocationBuilders.Of(_world).Kinds);
+        _valid[scene] = layout.IsValid;
+        return layout;
+    }
+
+    /// <summary>The mart's content file is in the game and has no mistakes.</summary>
+    public bool CanOpen(string scene)
+    {
+        if (!MapContentFiles.Has(scene)) return false;
+        if (!_valid.TryGetValue(scene, out var valid)) valid = Read(scene).IsValid;
+        return valid;
+    }
+}
