@@ -54,12 +54,11 @@ public static class MapBuilder
     }
 
     /// <summary>
-    /// The mart that cannot open: every mistake is logged with its file and entry, and the cover
-    /// stays up saying so (the marts screen no longer offers the mart).
+    /// The mart that cannot open (its mistakes were logged as the file was read): the cover stays
+    /// up saying so, and the marts screen no longer offers the mart.
     /// </summary>
     public static void Refuse(World world, int mapId, MapProblems problems)
     {
-        foreach (var message in problems.Messages) GameLog.Error(message);
         string scene = MapPlaceholderScenes.SceneName(mapId);
         GameLog.Error($"{scene} cannot open: {problems.Messages.Count} mistake(s) in {problems.File}.");
         SceneKit.MainCamera(world, 10f, new Vector3(45, 45, 0));

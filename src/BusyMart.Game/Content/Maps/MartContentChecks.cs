@@ -1,4 +1,5 @@
 using BusyMart.Engine.Core;
+using BusyMart.Engine.Logging;
 using BusyMart.Locations.Placement;
 
 namespace BusyMart.Content.Maps;
@@ -17,12 +18,16 @@ public sealed class MartContentChecks
 
     public static MartContentChecks Of(World world) => world.Services.GetOrCreate(w => new MartContentChecks(w));
 
-    /// <summary>Reads and checks the content file of <paramref name="scene"/> .</summary>
+    /// <summary>Where a mart's content text comes from: the files built into the game; a tool or test may read others.</summary>
+    public Func<string, string?> ReadText { get; set; } = MapContentFiles.ReadText;
+
+    /// <summary>Reads and checks the content file of <paramref name="scene"/>; each mistake is logged with its file and entry.</summary>
     public MapLayout Read(string scene)
     {
         // A scene is registered only with its file, so the text is there; an empty one reads as not JSON.
-        var layout = MapLayout.Read(MapContentFiles.ReadText(scene) ?? "", scene, LocationBuilders.Of(_world).Kinds);
+        var layout = MapLayout.Read(ReadText(scene) ?? "", scene, LocationBuilders.Of(_world).Kinds);
         _valid[scene] = layout.IsValid;
+        foreach (var message in layout.Problems.Messages) GameLog.Error(message);
         return layout;
     }
 
