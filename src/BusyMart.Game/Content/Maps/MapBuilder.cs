@@ -48,9 +48,19 @@ public static class MapBuilder
     /// <exception cref="MapContentException">The content has mistakes; nothing was built.</exception>
     public static GamePlayController Build(World world, MapContent content)
     {
-        var layout = MapLayout.Of(content, LocationBuilders.Of(world).Kinds);
+        var layout = MapLayout.Of(content, KindsOf(world));
         if (!layout.IsValid) throw new MapContentException(layout.Problems);
         return Build(world, layout);
+    }
+
+    /// <summary>
+    /// The location kinds <paramref name="world"/> can build whole: those it has a builder for,
+    /// less a table when it has no maker for the table's money pile.
+    /// </summary>
+    public static IEnumerable<string> KindsOf(World world)
+    {
+        bool piles = TableParts.Of(world).MoneyPile != null;
+        return LocationBuilders.Of(world).Kinds.Where(kind => piles || kind != "Table").ToList();
     }
 
     /// <summary>

@@ -1,6 +1,5 @@
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
-using BusyMart.Locations.Placement;
 
 namespace BusyMart.Content.Maps;
 
@@ -25,7 +24,7 @@ public sealed class MartContentChecks
     public MapLayout Read(string scene)
     {
         // A scene is registered only with its file, so the text is there; an empty one reads as not JSON.
-        var layout = MapLayout.Read(ReadText(scene) ?? "", scene, LocationBuilders.Of(_world).Kinds);
+        var layout = MapLayout.Read(ReadText(scene) ?? "", scene, MapBuilder.KindsOf(_world));
         _valid[scene] = layout.IsValid;
         foreach (var message in layout.Problems.Messages) GameLog.Error(message);
         return layout;

@@ -120,19 +120,18 @@ public class MapContentMistakesTests
     }
 
     [Fact]
-    public void Content_with_a_mistake_is_not_built_and_a_world_without_a_builder_for_a_kind_refuses_the_mart()
+    public void Content_with_a_mistake_is_not_built_and_a_world_without_a_maker_for_a_tables_money_pile_refuses_tables()
     {
         using var bed = new GameTestBed();
         var content = MapContentFiles.Parse(Edited("locations[2].priceUnlock", "-3"), MapSessionBed.Scene)!;
         var error = Assert.Throws<MapContentException>(() => MapBuilder.Build(bed.World, content));
         Assert.Contains(error.Problems.Messages, m => m.Contains("'Material_1_Cheese': price -3", StringComparison.Ordinal));
 
-        // The same good mart in a world that has no maker for tables.
-        var good = MapSessionBed.LoadTestMap();
-        var builders = LocationBuilders.Of(bed.World);
-        var kinds = builders.Kinds.Where(k => k != "Table");
-        var layout = MapLayout.Of(good, kinds);
-        Assert.Contains(layout.Problems.Messages, m => m.StartsWith("MapTest.json: locations[3] 'Table_1': kind 'Table' is not a location kind", StringComparison.Ordinal));
+        // The same good mart in a world that has no maker for a table's money pile.
+        TableParts.Of(bed.World).MoneyPile = null;
+        error = Assert.Throws<MapContentException>(() => MapBuilder.Build(bed.World, MapSessionBed.LoadTestMap()));
+        Assert.Contains(error.Problems.Messages, m => m.StartsWith("MapTest.json: locations[3] 'Table_1': kind 'Table' is not a location kind", StringComparison.Ordinal));
+        Assert.Throws<InvalidOperationException>(() => LocationBuilders.Of(bed.World).Build(bed.World, new LocationPlacement { kind = "Table", id = "Table_9" }));
         Assert.Null(bed.World.FindFirst<GamePlayController>(includeInactive: true));
     }
 
