@@ -36,6 +36,14 @@ internal static class MapFileReader
         }
         if (map["config"] is not JsonObject) problems.Add("config", "is missing: the mart has no configuration (mapId, upgrades, nextMap …)");
 
+        foreach (var list in new[] { "locations", "extras", "walls", "props" })
+        {
+            if (map[list] is not JsonArray entries) continue;
+            for (int i = 0; i < entries.Count; i++)
+            {
+                if (entries[i] is null) problems.Add($"{list}[{i}]", "is null: an entry is an object");
+            }
+        }
         KindNames.ToNumbers(map, problems.Add);
         IdsToPositions(map, problems);
         try

@@ -15,6 +15,9 @@ public static class MartScenes
         return !IsNumberedMart(scene) && world.Scenes.IsRegistered(scene);
     }
 
+    /// <summary>The mart has a content file that cannot open for its mistakes (they are in the log).</summary>
+    public static bool IsBroken(World world, string scene) => MapContentFiles.Has(scene) && !MartContentChecks.Of(world).CanOpen(scene);
+
     public static bool IsPlayable(World world, int mapId) => IsPlayable(world, MapPlaceholderScenes.SceneName(mapId));
 
     private static bool IsNumberedMart(string scene)

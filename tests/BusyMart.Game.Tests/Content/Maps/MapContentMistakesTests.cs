@@ -72,6 +72,7 @@ public class MapContentMistakesTests
         { "locations", "[]", "MapTest.json: locations: the mart has no locations" },
         { "walls[1].size", "[0, 2.5, 20]", "MapTest.json: walls[1] 'Wall_West': size 0 × 2.5 × 20" },
         { "extras[0].id", "\"Table_2\"", "MapTest.json: extras[0] 'Table_2': id 'Table_2' is used twice" },
+        { "locations[2]", "null", "MapTest.json: locations[2]: is null" },
     };
 
     [Theory]
