@@ -237,6 +237,7 @@ public partial class GamePlayController
                 build?.SceneObject.SetActive(entry.isBuildActive);
             }
         }
+        if (save.version >= Data.SaveGame.CurrentVersion) ShowNewPlots();
         foreach (var item in save.items)
         {
             if (item == null) continue;
@@ -254,6 +255,24 @@ public partial class GamePlayController
         else
         {
             uiGamePlay?.RandomGiftNext(GameConfig.RANDOMGIFT_FIRST);
+        }
+    }
+
+    /// <summary>
+    /// A location the save does not know (the mart's content gained it since) shows its plot when
+    /// a location already open reveals it, as it would have when that one opened.
+    /// </summary>
+    private void ShowNewPlots()
+    {
+        for (int i = 1; i < _builds.Count && i < _locations.Count; i++)
+        {
+            if (i < savedLocations.Count && savedLocations[i] != null) continue;
+            for (int j = 0; j < _locations.Count; j++)
+            {
+                if (!_locations[j].SceneObject.ActiveSelf || ConfigOf(j)?.locationUnlocks.Contains(i) != true) continue;
+                _builds[i].SceneObject.SetActive(true);
+                break;
+            }
         }
     }
 

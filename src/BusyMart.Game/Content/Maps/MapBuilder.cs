@@ -48,9 +48,7 @@ public static class MapBuilder
     /// <exception cref="MapContentException">The content has mistakes; nothing was built.</exception>
     public static GamePlayController Build(World world, MapContent content)
     {
-        var layout = MapLayout.Of(content, KindsOf(world));
-        if (!layout.IsValid) throw new MapContentException(layout.Problems);
-        return Build(world, layout);
+        return Build(world, MapLayout.Of(content, KindsOf(world)));
     }
 
     /// <summary>
@@ -78,6 +76,7 @@ public static class MapBuilder
     }
 
     /// <summary>Builds a checked layout into the scene being loaded; returns its session.</summary>
+    /// <exception cref="MapContentException">The layout has mistakes; nothing was built.</exception>
     public static GamePlayController Build(World world, MapLayout layout)
     {
         if (!layout.IsValid) throw new MapContentException(layout.Problems);

@@ -69,4 +69,36 @@ public class MapSaveIdsTests
         Assert.False(Named("Machine_2_Cola").SceneObject.ActiveSelf, "the cola machine was never bought");
         Assert.Equal(bed.Content.locations[4].priceUnlock, restored._builds[4].money);
     }
+
+    [Fact]
+    public void A_location_added_to_the_mart_since_the_save_shows_its_plot_when_an_open_location_reveals_it()
+    {
+        string saved;
+        using (var first = new MapSessionBed())
+        {
+            var session = first.OpenReady();
+            Assert.Equal("Table_1", session._locations[3].Name);
+            session.UnlockLocation(session._builds[3]);
+            first.World.StepUntil(() => File.Exists(first.SavePath), "the unlock to be saved", 2, first.Bed.Dt);
+            saved = File.ReadAllText(first.SavePath);
+        }
+
+        // The next version of the mart has a third table, revealed by the first.
+        var grown = MapSessionBed.LoadTestMap();
+        grown.locations[3].locationUnlocks.Add(grown.locations.Count);
+        grown.locations.Add(new BusyMart.Content.Maps.MapEntry
+        {
+            priceUnlock = 150,
+            location = new BusyMart.Locations.Placement.LocationPlacement { kind = "Table", id = "Table_3", position = [0f, 0f, 2f] },
+        });
+        using var bed = new MapSessionBed(grown);
+        File.WriteAllText(bed.SavePath, saved);
+
+        var restored = bed.OpenReady();
+
+        Assert.True(restored._locations[3].SceneObject.ActiveSelf);
+        Assert.False(restored._locations[^1].SceneObject.ActiveSelf);
+        Assert.True(restored._builds[^1].SceneObject.ActiveSelf, "the new table's plot is there to buy");
+        Assert.Equal(150, restored._builds[^1].money);
+    }
 }
