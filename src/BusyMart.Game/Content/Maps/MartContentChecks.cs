@@ -30,6 +30,9 @@ public sealed class MartContentChecks
         return layout;
     }
 
+    /// <summary>The marts whose content was read with mistakes in this world, in scene order.</summary>
+    public IEnumerable<string> Refused => _valid.Where(v => !v.Value).Select(v => v.Key).Order(StringComparer.Ordinal);
+
     /// <summary>The mart's content file is in the game and has no mistakes.</summary>
     public bool CanOpen(string scene)
     {
