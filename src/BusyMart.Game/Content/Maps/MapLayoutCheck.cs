@@ -138,10 +138,11 @@ internal static class MapLayoutCheck
                 next.Enqueue(x);
             }
         }
-        for (int i = 1; i < count; i++)
-        {
-            if (!shown[i]) problems.Add(MapProblems.Entry("locations", i, content.locations[i].location.id), "is never shown: no unlock list that the first entry leads to names it");
-        }
+        var never = Enumerable.Range(1, count - 1).Where(i => !shown[i]).Select(i => MapProblems.Entry("locations", i, content.locations[i].location.id)).ToList();
+        const string What = "no unlock list that the first entry leads to names it";
+        // One broken link near the start hides most of the mart: that is one mistake, not twenty.
+        if (never.Count <= 3) foreach (var name in never) problems.Add(name, "is never shown: " + What);
+        else problems.Add(never[0], $"is never shown, nor are {never.Count - 1} entries more ({never[1]} … {never[^1]}): {What}");
     }
 
     private static string Num(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);

@@ -51,6 +51,8 @@ public class MapContentMistakesTests
         { "locations[1].locationUnlocks", "[\"Build_99\"]", "MapTest.json: locations[1] 'Machine_1_Pizza': unlock list names unknown id 'Build_99'" },
         { "locations[1].locationUnlocks", "[99]", "MapTest.json: locations[1] 'Machine_1_Pizza': unlock list names entry 99" },
         { "locations[3].locationUnlocks", "[\"Table_2\"]", "MapTest.json: locations[5] 'Machine_2_Cola': is never shown" },
+        { "locations[0].locationUnlocks", "[\"Machine_1_Pizza\"]", "MapTest.json: locations[2] 'Material_1_Cheese': is never shown" },
+        { "locations[0].locationUnlocks", "[]", "MapTest.json: locations[1] 'Machine_1_Pizza': is never shown, nor are 5 entries more (locations[2] 'Material_1_Cheese' … locations[6] 'ATM_1')" },
         { "locations[3].location.position", "[40, 0, -1]", "MapTest.json: locations[3] 'Table_1': stands at (40, -1), outside the floor 24 × 20" },
         { "locations[2].priceUnlock", "0", "MapTest.json: locations[2] 'Material_1_Cheese': price 0" },
         { "locations[2].priceUnlock", "-3", "MapTest.json: locations[2] 'Material_1_Cheese': price -3" },
