@@ -25,6 +25,11 @@ internal static class MapLayoutCheck
         if (content.customers > 0 && content.spawnPoints.Count == 0) problems.Add("spawnPoints", $"none, but the mart has {content.customers} customers to bring in");
         if (content.customers < 0 || content.customerVips < 0) problems.Add("customers", "a number of customers below 0");
 
+        if (config.nextMap.Length > 0 && !MartScenes.IsKnownScene(config.nextMap))
+            problems.Add("config", $"nextMap '{config.nextMap}' is not a mart (Map01 to {MartScenes.SceneName(MartScenes.Count)}, or empty on the last)");
+        Points(content, floorOk ? floor : null, problems);
+        Kinds(content, problems);
+
         var ids = new Dictionary<string, string>(StringComparer.Ordinal);
         int count = content.locations.Count;
         for (int i = 0; i < count; i++)
@@ -75,6 +80,39 @@ internal static class MapLayoutCheck
             var item = content.items.items[i];
             if (item == null) continue;
             if (item.price < 0) problems.Add(MapProblems.Entry("items.items", i, item.itemType.ToString()), $"price {item.price} is below 0");
+        }
+    }
+
+    /// <summary>The player's start, the spawn points and the collector's route lie on the floor.</summary>
+    private static void Points(MapContent content, Vector2? floor, MapProblems problems)
+    {
+        void Check(float[]? at, string name)
+        {
+            if (at is not { Length: 3 }) problems.Add(name, $"{Size(at)}: three numbers are needed (x, y, z)");
+            else if (floor is { } room && (MathF.Abs(at[0]) > room.X / 2f || MathF.Abs(at[2]) > room.Y / 2f))
+                problems.Add(name, $"({Num(at[0])}, {Num(at[2])}) is outside the floor {Num(room.X)} × {Num(room.Y)}");
+        }
+        Check(content.player, "player");
+        for (int i = 0; i < content.spawnPoints.Count; i++) Check(content.spawnPoints[i], $"spawnPoints[{i}]");
+        for (int i = 0; i < content.collectorRoute.Count; i++) Check(content.collectorRoute[i], $"collectorRoute[{i}]");
+    }
+
+    /// <summary>The places customers need: one queue when there are customers, VIP guests for a VIP table, and a worker on every worker spot.</summary>
+    private static void Kinds(MapContent content, MapProblems problems)
+    {
+        var records = content.locations.Select((e, i) => (Record: e.location, Name: MapProblems.Entry("locations", i, e.location.id)))
+            .Concat(content.extras.Select((e, i) => (Record: e, Name: MapProblems.Entry("extras", i, e.id)))).ToList();
+        var lineUps = records.Where(r => r.Record.kind == "LineUp").ToList();
+        if (lineUps.Count > 1) problems.Add(lineUps[1].Name, $"a second queue: a mart has one (the first is {lineUps[0].Name})");
+        if (lineUps.Count == 0 && content.customers > 0) problems.Add("locations", $"no queue (a \"LineUp\"), but the mart has {content.customers} customers");
+        foreach (var vip in records.Where(r => r.Record.kind == "TableVip"))
+        {
+            if (content.customerVips <= 0) problems.Add(vip.Name, "a VIP table, but the mart has no VIP customers (customerVips)");
+        }
+        foreach (var spot in records.Where(r => r.Record.kind == "Player"))
+        {
+            var who = (HumanType)spot.Record.GetInt("humanType", 0);
+            if (who is HumanType.NONE or HumanType.CUSTOMER) problems.Add(spot.Name, $"a worker spot for {who}: humanType is PLAYER, CHEF, WAITER, PORTER or COLLECTOR");
         }
     }
 

@@ -75,6 +75,12 @@ public class MapContentMistakesTests
         { "walls[1].size", "[0, 2.5, 20]", "MapTest.json: walls[1] 'Wall_West': size 0 × 2.5 × 20" },
         { "extras[0].id", "\"Table_2\"", "MapTest.json: extras[0] 'Table_2': id 'Table_2' is used twice" },
         { "locations[2]", "null", "MapTest.json: locations[2]: is null" },
+        { "config.nextMap", "\"Map99\"", "MapTest.json: config: nextMap 'Map99' is not a mart" },
+        { "player", "[0, 0, 50]", "MapTest.json: player: (0, 50) is outside the floor 24 × 20" },
+        { "spawnPoints", "[[-2, 0, -30]]", "MapTest.json: spawnPoints[0]: (-2, -30) is outside the floor" },
+        { "locations[0].location.kind", "\"Decor\"", "MapTest.json: locations: no queue (a \"LineUp\"), but the mart has 10 customers" },
+        { "extras[0]", "{ \"kind\": \"LineUp\", \"id\": \"LineUp_2\", \"position\": [0, 0, -8] }", "MapTest.json: extras[0] 'LineUp_2': a second queue" },
+        { "locations[6].location", "{ \"kind\": \"Player\", \"id\": \"Player_9\", \"values\": { \"humanType\": \"CUSTOMER\" } }", "MapTest.json: locations[6] 'Player_9': a worker spot for CUSTOMER" },
     };
 
     [Theory]
