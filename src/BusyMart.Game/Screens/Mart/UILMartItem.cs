@@ -53,7 +53,7 @@ public class UILMartItem : Component
 
     private bool _wired;
 
-    private static GamePlayController? Session => GamePlayController.Instance;
+    private GamePlayController? Session => World.Singleton<GamePlayController>();
 
     public void LoadData(UserMartData? data, int mapId)
     {
@@ -137,11 +137,11 @@ public class UILMartItem : Component
         if (data == null) return;
         ZamLayerController.Sound("sfx_btnClick");
         var mart = data;
-        ZamAdsSdk.ShowRewarded(ok =>
+        ZamAdsSdk.ShowRewarded(World, ok =>
         {
             if (!ok)
             {
-                ZamNotifyController.Instance?.AddNotify(GamePlayController.AdFailedText, ZamNotifyController.TypeNotify.Error);
+                World.Singleton<ZamNotifyController>()?.AddNotify(GamePlayController.AdFailedText, ZamNotifyController.TypeNotify.Error);
                 return;
             }
             if (data != mart) return; // the row was filled again meanwhile
@@ -152,7 +152,7 @@ public class UILMartItem : Component
 
     private void Pay(int amount)
     {
-        var profile = DatabaseController.Instance;
+        var profile = World.Singleton<DatabaseController>();
         profile?.UpdateMoney(amount);
         profile?.ReceiveFreeMoney(data!.id);
         Session?.MartCheckNotify();
@@ -168,7 +168,7 @@ public class UILMartItem : Component
         if (!isPlayable)
         {
             bool broken = MartScenes.IsBroken(World, string.IsNullOrEmpty(data.mapName) ? MapPlaceholderScenes.SceneName(mapId) : data.mapName);
-            ZamNotifyController.Instance?.AddNotify(MartName(mapId) + ": " + (broken ? CannotOpenText : ComingSoonText + "!"));
+            World.Singleton<ZamNotifyController>()?.AddNotify(MartName(mapId) + ": " + (broken ? CannotOpenText : ComingSoonText + "!"));
             return;
         }
         if (string.IsNullOrEmpty(data.mapName)) Session?.LoadMap(data.id);
