@@ -14,6 +14,9 @@ namespace BusyMart.Content.Maps;
 /// </summary>
 internal static class MapFileReader
 {
+    /// <summary>What an id that names nothing becomes in a list of positions: noted once here, skipped by the checks.</summary>
+    public const int Unresolved = int.MinValue;
+
     private static readonly JsonDocumentOptions Lenient = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
     /// <summary>The content of <paramref name="text"/>, or null when it cannot be read at all; mistakes go to <paramref name="problems"/>.</summary>
@@ -79,7 +82,7 @@ internal static class MapFileReader
                 else
                 {
                     problems.Add(name, $"unlock list names unknown id '{id}'");
-                    unlocks[u] = JsonValue.Create(-1);
+                    unlocks[u] = JsonValue.Create(Unresolved);
                 }
             }
         }
@@ -96,13 +99,13 @@ internal static class MapFileReader
                 else
                 {
                     problems.Add(name, $"upgrades unknown location '{id}'");
-                    row["index"] = -1;
+                    row["index"] = Unresolved;
                 }
             }
             else if (row["index"] is null)
             {
                 problems.Add(name, "names no location (give its id as \"location\")");
-                row["index"] = -1;
+                row["index"] = Unresolved;
             }
         }
     }

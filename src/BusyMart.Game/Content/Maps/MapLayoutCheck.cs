@@ -46,7 +46,7 @@ internal static class MapLayoutCheck
             if (entry.activeCustomer < 0) problems.Add(name, $"activeCustomer {entry.activeCustomer} is below 0");
             foreach (int x in entry.locationUnlocks)
             {
-                if (x == -1) continue; // an unknown id, noted when it was read
+                if (x == MapFileReader.Unresolved) continue; // an unknown id, noted when it was read
                 if (x <= 0 || x >= count) problems.Add(name, $"unlock list names entry {x}, but the entries that can be revealed are 1 to {count - 1}");
                 else if (x == i) problems.Add(name, "unlock list names the entry itself");
             }
@@ -71,7 +71,7 @@ internal static class MapLayoutCheck
         {
             var row = config.upgrades[r];
             var name = MapProblems.Entry("config.upgrades", r, row.name);
-            if (row.index == -1) continue; // noted when it was read
+            if (row.index == MapFileReader.Unresolved) continue; // noted when it was read
             if (row.index < 0 || row.index >= count) problems.Add(name, $"upgrades entry {row.index}, but the mart has entries 0 to {count - 1}");
             if (row.priceSpeeds?.Any(p => p <= 0) == true || row.priceStacks?.Any(p => p <= 0) == true) problems.Add(name, "a level priced 0 or less");
         }

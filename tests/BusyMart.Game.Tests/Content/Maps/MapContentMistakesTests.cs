@@ -69,6 +69,8 @@ public class MapContentMistakesTests
         { "locations[0].location.values", "{ \"humanType\": 42 }", "MapTest.json: locations[0] 'LineUp_1': humanType 42 is not a character kind" },
         { "items.items[0].itemType", "\"PIZZZA\"", "MapTest.json: items.items[0]: itemType 'PIZZZA' is not an item kind" },
         { "config.upgrades[1].location", "\"Oven_9\"", "MapTest.json: config.upgrades[1] 'Pizza oven': upgrades unknown location 'Oven_9'" },
+        { "config.upgrades[1]", "{ \"name\": \"Oven\", \"index\": -1 }", "MapTest.json: config.upgrades[1] 'Oven': upgrades entry -1" },
+        { "locations[1].locationUnlocks", "[-1]", "MapTest.json: locations[1] 'Machine_1_Pizza': unlock list names entry -1" },
         { "config.upgrades[1].priceSpeeds", "[50, 0]", "MapTest.json: config.upgrades[1] 'Pizza oven': a level priced 0 or less" },
         { "spawnPoints", "[]", "MapTest.json: spawnPoints: none, but the mart has 10 customers" },
         { "locations", "[]", "MapTest.json: locations: the mart has no locations" },
