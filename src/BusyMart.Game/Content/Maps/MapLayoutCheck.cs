@@ -65,6 +65,12 @@ internal static class MapLayoutCheck
             Id(wall.id, name, "", ids, problems);
             if (wall.size is not { Length: 3 } s || s.Any(v => v <= 0)) problems.Add(name, $"size {Size(wall.size)}: three sizes above 0 are needed");
         }
+        for (int i = 0; i < content.props.Count; i++)
+        {
+            var prop = content.props[i];
+            if (!MapProps.IsKnownKind(prop.kind))
+                problems.Add($"props[{i}]", $"kind '{prop.kind}' is not a scenery piece (known: {string.Join(", ", MapProps.Kinds)})");
+        }
         Links(content, ids, problems);
 
         for (int r = 0; r < config.upgrades.Count; r++)

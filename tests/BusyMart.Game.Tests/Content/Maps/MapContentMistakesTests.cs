@@ -77,6 +77,7 @@ public class MapContentMistakesTests
         { "walls[1].size", "[0, 2.5, 20]", "MapTest.json: walls[1] 'Wall_West': size 0 × 2.5 × 20" },
         { "extras[0].id", "\"Table_2\"", "MapTest.json: extras[0] 'Table_2': id 'Table_2' is used twice" },
         { "locations[2]", "null", "MapTest.json: locations[2]: is null" },
+        { "props", "[{ \"kind\": \"Palm\", \"position\": [0, 0, 0] }]", "MapTest.json: props[0]: kind 'Palm' is not a scenery piece" },
         { "config.nextMap", "\"Map99\"", "MapTest.json: config: nextMap 'Map99' is not a mart" },
         { "player", "[0, 0, 50]", "MapTest.json: player: (0, 50) is outside the floor 24 × 20" },
         { "spawnPoints", "[[-2, 0, -30]]", "MapTest.json: spawnPoints[0]: (-2, -30) is outside the floor" },
