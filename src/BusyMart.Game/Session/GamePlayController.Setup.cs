@@ -120,7 +120,7 @@ public partial class GamePlayController
         }
         FillLists();
 
-        saveRead = FileHelper.LoadMapSave(sceneName);
+        saveRead = FileHelper.LoadMapSave(sceneName, _mapConfig, locationTableVips.Count);
         if (saveRead == null)
         {
             progressMartCurrent = 1;
