@@ -161,7 +161,7 @@ public static class JsonRecordReader
                 return Whole(e, int.MinValue, int.MaxValue, path, out value, out problem, v => Enum.ToObject(type, v));
             }
             if (type == typeof(double)) return Real(e, out value, out problem, d => d);
-            if (type == typeof(float)) return Real(e, out value, out problem, d => NearestFloat(d, path));
+            if (type == typeof(float)) return Real(e, out value, out problem, d => NearestFloat(d, e, path));
             if (type == typeof(bool))
             {
                 if (e.ValueKind is JsonValueKind.True or JsonValueKind.False)
@@ -320,11 +320,11 @@ public static class JsonRecordReader
             return true;
         }
 
-        private object NearestFloat(double d, string path)
+        private object NearestFloat(double d, JsonElement e, string path)
         {
             if (!double.IsFinite(d) || Math.Abs(d) <= float.MaxValue) return (float)d;
             float bound = d > 0 ? float.MaxValue : float.MinValue;
-            Note(path, $"was {Show(d)}, out of range, now {Show(bound)}");
+            Note(path, $"was {Describe(e)}, out of range, now {Show(bound)}");
             return bound;
         }
 
