@@ -2,6 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
+using System.Text;
 using System.Text.Json;
 using BusyMart.Engine.Logging;
 
@@ -17,15 +18,18 @@ namespace BusyMart.Engine.Storage;
 /// skipped, numbers in strings are accepted.
 /// </summary>
 /// <remarks>
-/// The text is parsed without a nesting limit (the parser keeps no call stack per level); the
-/// record is then walked along the record's own fields, so nesting the record does not have is
-/// never descended into.
+/// The text is read once into a small tree; a value nested deeper than any save's records is
+/// skipped unread (kept only as "too deep"), so a file of a million brackets costs one linear
+/// pass, not a call stack or a quadratic parse.
 /// </remarks>
 public static class JsonRecordReader
 {
     private const int ShownChars = 40;
 
-    private static readonly JsonDocumentOptions ParseOptions = new()
+    /// <summary>Deeper than any save record nests; a value below it is not read.</summary>
+    private const int TreeDepth = 64;
+
+    private static readonly JsonReaderOptions ParseOptions = new()
     {
         AllowTrailingCommas = true,
         CommentHandling = JsonCommentHandling.Skip,
@@ -49,44 +53,49 @@ public static class JsonRecordReader
         where T : class
     {
         ArgumentNullException.ThrowIfNull(json);
-        JsonDocument document;
+        Node root;
         try
         {
-            document = JsonDocument.Parse(json, ParseOptions);
+            var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(json), ParseOptions);
+            if (!reader.Read()) throw new JsonMapperException($"Not valid {typeof(T).Name} data: there is no value");
+            root = Node.From(ref reader, 0);
+            if (reader.Read()) throw new JsonMapperException($"Not valid {typeof(T).Name} data: more follows the value");
         }
         catch (JsonException e)
         {
             throw new JsonMapperException($"Not valid {typeof(T).Name} data (line {e.LineNumber + 1}): {e.Message}", e);
         }
-
-        using (document)
+        catch (InvalidOperationException e)
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"it holds {Describe(root)}, not a {typeof(T).Name} record");
-            var missing = FieldsOf(typeof(T))
-                .Where(f => f.IsDefined(typeof(AlwaysSavedAttribute)) && !root.TryGetProperty(f.Name, out _))
-                .Select(f => f.Name)
-                .ToList();
-            if (missing.Count > 0) throw new InvalidDataException($"it lacks {string.Join(", ", missing)}, which every save holds");
-
-            var reader = new Walk(fileName);
-            var record = (T)reader.Record(root, typeof(T), "");
-            corrections = reader.Corrections;
-            return record;
+            // A string the reader cannot turn into text (a lone surrogate escape).
+            throw new JsonMapperException($"Not valid {typeof(T).Name} data: {e.Message}", e);
         }
+
+        if (root.Kind != JsonValueKind.Object) throw new InvalidDataException($"it holds {Describe(root)}, not a {typeof(T).Name} record");
+        var missing = FieldsOf(typeof(T))
+            .Where(f => f.IsDefined(typeof(AlwaysSavedAttribute)) && !root.Members!.ContainsKey(f.Name))
+            .Select(f => f.Name)
+            .ToList();
+        if (missing.Count > 0) throw new InvalidDataException($"it lacks {string.Join(", ", missing)}, which every save holds");
+
+        var walk = new Walk(fileName);
+        var record = (T)walk.Record(root, typeof(T), "");
+        corrections = walk.Corrections;
+        return record;
     }
 
     private static FieldInfo[] FieldsOf(Type type) => FieldsByType.GetOrAdd(type, t =>
         t.GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => !f.IsInitOnly).ToArray());
 
     /// <summary>A short picture of a value for a log line.</summary>
-    private static string Describe(JsonElement e) => e.ValueKind switch
+    private static string Describe(Node e) => e.Kind switch
     {
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "a list",
-        JsonValueKind.String => "'" + Shorten(e.GetString() ?? "") + "'",
+        JsonValueKind.String => "'" + Shorten(e.Text!) + "'",
         JsonValueKind.Null => "null",
-        _ => Shorten(e.GetRawText()),
+        JsonValueKind.Undefined => "nested too deep",
+        _ => Shorten(e.Text!),
     };
 
     private static string Shorten(string text) => text.Length <= ShownChars ? text : text[..ShownChars] + "…";
@@ -120,13 +129,11 @@ public static class JsonRecordReader
             GameLog.Warning($"{_file}: {path} {change}.");
         }
 
-        public object Record(JsonElement obj, Type type, string path)
+        public object Record(Node obj, Type type, string path)
         {
             var record = Activator.CreateInstance(type, nonPublic: true)
                 ?? throw new InvalidOperationException($"{type.Name} has no parameterless constructor.");
-            // Names match exactly; a name given twice takes its last value, as the serializer does.
-            var members = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
-            foreach (var member in obj.EnumerateObject()) members[member.Name] = member.Value;
+            var members = obj.Members!;
 
             foreach (var field in FieldsOf(type))
             {
@@ -143,14 +150,14 @@ public static class JsonRecordReader
         /// be one (the caller decides what takes its place). A value brought to the nearest bound
         /// is a success, logged here.
         /// </summary>
-        private bool TryValue(JsonElement e, Type type, string path, out object? value, out string? problem)
+        private bool TryValue(Node e, Type type, string path, out object? value, out string? problem)
         {
             problem = null;
             value = null;
             var nullable = Nullable.GetUnderlyingType(type);
             if (nullable != null)
             {
-                if (e.ValueKind == JsonValueKind.Null) return true;
+                if (e.Kind == JsonValueKind.Null) return true;
                 type = nullable;
             }
 
@@ -164,9 +171,9 @@ public static class JsonRecordReader
             if (type == typeof(float)) return Real(e, out value, out problem, d => NearestFloat(d, e, path));
             if (type == typeof(bool))
             {
-                if (e.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                if (e.Kind is JsonValueKind.True or JsonValueKind.False)
                 {
-                    value = e.GetBoolean();
+                    value = e.Kind == JsonValueKind.True;
                     return true;
                 }
                 problem = $"was {Describe(e)}, not true or false";
@@ -174,9 +181,9 @@ public static class JsonRecordReader
             }
             if (type == typeof(string))
             {
-                if (e.ValueKind is JsonValueKind.String or JsonValueKind.Null)
+                if (e.Kind is JsonValueKind.String or JsonValueKind.Null)
                 {
-                    value = e.GetString();
+                    value = e.Text;
                     return true;
                 }
                 problem = $"was {Describe(e)}, not text";
@@ -188,11 +195,11 @@ public static class JsonRecordReader
                 problem = $"was {Describe(e)}, which this game does not read";
                 return false;
             }
-            if (e.ValueKind == JsonValueKind.Null) return true; // a missing list or record is null in the file
+            if (e.Kind == JsonValueKind.Null) return true; // a missing list or record is null in the file
 
             if (ListElementType(type) is { } item) return List(e, type, item, path, out value, out problem);
             if (DictionaryValueType(type) is { } entry) return Dictionary(e, entry, path, out value, out problem);
-            if (e.ValueKind != JsonValueKind.Object)
+            if (e.Kind != JsonValueKind.Object)
             {
                 problem = $"was {Describe(e)}, not a record";
                 return false;
@@ -201,11 +208,11 @@ public static class JsonRecordReader
             return true;
         }
 
-        private bool List(JsonElement e, Type listType, Type item, string path, out object? value, out string? problem)
+        private bool List(Node e, Type listType, Type item, string path, out object? value, out string? problem)
         {
             value = null;
             problem = null;
-            if (e.ValueKind != JsonValueKind.Array)
+            if (e.Kind != JsonValueKind.Array)
             {
                 problem = $"was {Describe(e)}, not a list";
                 return false;
@@ -217,7 +224,7 @@ public static class JsonRecordReader
                 return false;
             }
             int i = 0;
-            foreach (var element in e.EnumerateArray())
+            foreach (var element in e.Items!)
             {
                 var itemPath = $"{path}[{i++.ToString(CultureInfo.InvariantCulture)}]";
                 if (TryValue(element, item, itemPath, out var v, out var why))
@@ -235,44 +242,35 @@ public static class JsonRecordReader
             return true;
         }
 
-        private bool Dictionary(JsonElement e, Type entry, string path, out object? value, out string? problem)
+        private bool Dictionary(Node e, Type entry, string path, out object? value, out string? problem)
         {
             value = null;
             problem = null;
-            if (e.ValueKind != JsonValueKind.Object)
+            if (e.Kind != JsonValueKind.Object)
             {
                 problem = $"was {Describe(e)}, not a set of named values";
                 return false;
             }
             var map = (IDictionary)Activator.CreateInstance(typeof(Dictionary<,>).MakeGenericType(typeof(string), entry), StringComparer.Ordinal)!;
-            foreach (var member in e.EnumerateObject())
+            foreach (var (name, member) in e.Members!)
             {
-                var itemPath = path + "." + member.Name;
-                if (TryValue(member.Value, entry, itemPath, out var v, out var why)) map[member.Name] = v;
+                var itemPath = path + "." + name;
+                if (TryValue(member, entry, itemPath, out var v, out var why)) map[name] = v;
                 else Note(itemPath, $"{why}, removed");
             }
             value = map;
             return true;
         }
 
-        private bool Whole(JsonElement e, long min, long max, string path, out object? value, out string? problem, Func<long, object> make)
+        private bool Whole(Node e, long min, long max, string path, out object? value, out string? problem, Func<long, object> make)
         {
             value = null;
             problem = null;
             double real;
-            if (e.ValueKind == JsonValueKind.Number)
-            {
-                if (e.TryGetInt64(out var whole) && whole >= min && whole <= max)
-                {
-                    value = make(whole);
-                    return true;
-                }
-                real = e.TryGetDouble(out var d) ? d : (e.GetRawText().StartsWith('-') ? double.NegativeInfinity : double.PositiveInfinity);
-            }
-            else if (e.ValueKind == JsonValueKind.String)
+            if (e.Kind is JsonValueKind.Number or JsonValueKind.String)
             {
                 // Numbers in strings come from hand-edited files and are taken as they are.
-                var text = e.GetString()!;
+                var text = e.Text!;
                 if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var whole) && whole >= min && whole <= max)
                 {
                     value = make(whole);
@@ -282,6 +280,11 @@ public static class JsonRecordReader
                 {
                     problem = $"was {Describe(e)}, not a number";
                     return false;
+                }
+                if (real >= min && real <= max && Math.Round(real) == real)
+                {
+                    value = make((long)real); // 3.0 or 2e3: a whole number written another way
+                    return true;
                 }
             }
             else
@@ -300,19 +303,14 @@ public static class JsonRecordReader
             return true;
         }
 
-        private static bool Real(JsonElement e, out object? value, out string? problem, Func<double, object> make)
+        private static bool Real(Node e, out object? value, out string? problem, Func<double, object> make)
         {
             value = null;
             problem = null;
-            double real;
-            if (e.ValueKind == JsonValueKind.Number)
+            // "NaN" and the infinities parse here: they are how such values are written.
+            if (e.Kind is not (JsonValueKind.Number or JsonValueKind.String)
+                || !double.TryParse(e.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out var real))
             {
-                real = e.TryGetDouble(out var d) ? d : (e.GetRawText().StartsWith('-') ? double.NegativeInfinity : double.PositiveInfinity);
-            }
-            else if (e.ValueKind != JsonValueKind.String
-                || !double.TryParse(e.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out real))
-            {
-                // "NaN" and the infinities parse here: they are how such values are written.
                 problem = $"was {Describe(e)}, not a number";
                 return false;
             }
@@ -320,7 +318,7 @@ public static class JsonRecordReader
             return true;
         }
 
-        private object NearestFloat(double d, JsonElement e, string path)
+        private object NearestFloat(double d, Node e, string path)
         {
             if (!double.IsFinite(d) || Math.Abs(d) <= float.MaxValue) return (float)d;
             float bound = d > 0 ? float.MaxValue : float.MinValue;
@@ -345,6 +343,63 @@ public static class JsonRecordReader
             return (definition == typeof(Dictionary<,>) || definition == typeof(IDictionary<,>) || definition == typeof(IReadOnlyDictionary<,>)) && args[0] == typeof(string)
                 ? args[1]
                 : null;
+        }
+    }
+
+    /// <summary>One value of the file: its kind, its text (a string's, or a number as written), its entries or members.</summary>
+    private sealed class Node
+    {
+        private static readonly Node TooDeep = new(JsonValueKind.Undefined);
+
+        private Node(JsonValueKind kind, string? text = null)
+        {
+            Kind = kind;
+            Text = text;
+        }
+
+        /// <summary>Undefined for a value nested too deep to be read.</summary>
+        public JsonValueKind Kind { get; }
+
+        public string? Text { get; }
+
+        public List<Node>? Items { get; private init; }
+
+        /// <summary>By exact name; a name given twice keeps its last value, as the serializer does.</summary>
+        public Dictionary<string, Node>? Members { get; private init; }
+
+        /// <summary>The value the reader stands on, leaving the reader on its last token.</summary>
+        public static Node From(ref Utf8JsonReader reader, int depth)
+        {
+            switch (reader.TokenType)
+            {
+                case JsonTokenType.StartObject when depth >= TreeDepth:
+                case JsonTokenType.StartArray when depth >= TreeDepth:
+                    reader.Skip();
+                    return TooDeep;
+                case JsonTokenType.StartObject:
+                    var members = new Dictionary<string, Node>(StringComparer.Ordinal);
+                    while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+                    {
+                        var name = reader.GetString()!;
+                        reader.Read();
+                        members[name] = From(ref reader, depth + 1);
+                    }
+                    return new Node(JsonValueKind.Object) { Members = members };
+                case JsonTokenType.StartArray:
+                    var items = new List<Node>();
+                    while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) items.Add(From(ref reader, depth + 1));
+                    return new Node(JsonValueKind.Array) { Items = items };
+                case JsonTokenType.String:
+                    return new Node(JsonValueKind.String, reader.GetString());
+                case JsonTokenType.Number:
+                    return new Node(JsonValueKind.Number, Encoding.UTF8.GetString(reader.ValueSpan));
+                case JsonTokenType.True:
+                    return new Node(JsonValueKind.True, "true");
+                case JsonTokenType.False:
+                    return new Node(JsonValueKind.False, "false");
+                default:
+                    return new Node(JsonValueKind.Null, null);
+            }
         }
     }
 }
