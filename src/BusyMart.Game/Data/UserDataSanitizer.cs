@@ -8,7 +8,7 @@ namespace BusyMart.Data;
 public static class UserDataSanitizer
 {
     /// <summary>Corrects <paramref name="user"/> in place; returns how many values were changed.</summary>
-    /// <param name="wardrobe">The shop's cosmetics; when given, a record of an item it does not sell is dropped.</param>
+    /// <param name="wardrobe">The shop's cosmetics; when given, a record of an item beyond a kind's list is dropped.</param>
     public static int Sanitize(UserData user, string fileName = DatabaseController.UserFileName, CustomizeConfig? wardrobe = null)
     {
         ArgumentNullException.ThrowIfNull(user);
@@ -46,7 +46,7 @@ public static class UserDataSanitizer
         mend.Drop(customizes, field, c =>
             !IsWearable(c.customizeType) ? $"is of unknown kind {(int)c.customizeType}"
             : c.id < 1 ? $"has id {c.id}"
-            : wardrobe?.GetList(c.customizeType) is { } sold && c.id > sold.Count ? $"has id {c.id}, beyond the {sold.Count} of its kind"
+            : wardrobe?.GetList(c.customizeType) is { Count: > 0 } sold && c.id > sold.Count ? $"has id {c.id}, beyond the {sold.Count} of its kind"
             : null);
         // Look-ups take the first record of an item; a later one could never be read.
         mend.DropRepeats(customizes, field, c => (c.customizeType, c.id));
