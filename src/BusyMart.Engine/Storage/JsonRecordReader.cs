@@ -26,6 +26,9 @@ public static class JsonRecordReader
 {
     private const int ShownChars = 40;
 
+    /// <summary>Corrections of one file logged one by one; the rest are counted in one line.</summary>
+    public const int LinesPerFile = 20;
+
     /// <summary>Deeper than any save record nests; a value below it is not read.</summary>
     private const int TreeDepth = 64;
 
@@ -80,6 +83,7 @@ public static class JsonRecordReader
 
         var walk = new Walk(fileName);
         var record = (T)walk.Record(root, typeof(T), "");
+        walk.Finish();
         corrections = walk.Corrections;
         return record;
     }
@@ -126,7 +130,13 @@ public static class JsonRecordReader
         private void Note(string path, string change)
         {
             Corrections++;
-            GameLog.Warning($"{_file}: {path} {change}.");
+            if (Corrections <= LinesPerFile) GameLog.Warning($"{_file}: {path} {change}.");
+        }
+
+        /// <summary>One line for the corrections past the first few: a flood of bad entries must not flood the log.</summary>
+        public void Finish()
+        {
+            if (Corrections > LinesPerFile) GameLog.Warning($"{_file}: {Corrections - LinesPerFile} more values corrected the same way, not listed.");
         }
 
         public object Record(Node obj, Type type, string path)

@@ -57,7 +57,7 @@ public static class SaveGameSanitizer
                 gift.time = mend.AtLeastZero(gift.time, "randomGift.time");
             }
         }
-        return mend.Changes;
+        return mend.Finish();
     }
 
     /// <summary>
@@ -80,7 +80,7 @@ public static class SaveGameSanitizer
             u.speedLevel = mend.InRange(u.speedLevel, 0, row.priceSpeeds?.Count ?? 0, $"upgrades[{i}].speedLevel");
         }
         mend.Drop(save.tableVips, nameof(save.tableVips), t => t.index >= vipTables ? $"has index {t.index}, the map has {vipTables} VIP tables" : null);
-        return mend.Changes;
+        return mend.Finish();
     }
 
     private static void TrimTo<T>(List<T> list, int count, string field, string what, SaveMender mend)

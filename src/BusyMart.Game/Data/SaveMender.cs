@@ -1,5 +1,6 @@
 using System.Globalization;
 using BusyMart.Engine.Logging;
+using BusyMart.Engine.Storage;
 
 namespace BusyMart.Data;
 
@@ -26,7 +27,14 @@ internal sealed class SaveMender
     public void Note(string field, string change)
     {
         Changes++;
-        GameLog.Warning($"{_file}: {field} {change}.");
+        if (Changes <= JsonRecordReader.LinesPerFile) GameLog.Warning($"{_file}: {field} {change}.");
+    }
+
+    /// <summary>Ends the checks of one file: the changes past the first few get one line, so a flood of bad entries does not flood the log.</summary>
+    public int Finish()
+    {
+        if (Changes > JsonRecordReader.LinesPerFile) GameLog.Warning($"{_file}: {Changes - JsonRecordReader.LinesPerFile} more values corrected the same way, not listed.");
+        return Changes;
     }
 
     public int AtLeastZero(int value, string field)

@@ -33,7 +33,7 @@ public static class UserDataSanitizer
         SanitizeCustomizes(user.customizes, wardrobe, mend);
         user.marts = mend.AtMost(mend.Entries(user.marts, nameof(user.marts)), SaveMender.MaxEntries, nameof(user.marts));
         SanitizeMarts(user.marts, mend);
-        return mend.Changes;
+        return mend.Finish();
     }
 
     /// <summary>The kinds a profile record can be worn as; money gifts are never kept there.</summary>

@@ -201,6 +201,27 @@ public sealed class SaveLoadingTests : IDisposable
     }
 
     [Theory]
+    [InlineData("[" + "1," + "1]")]
+    [InlineData("[{\"customizeType\":\"x\",\"id\":1e99}]")]
+    [InlineData("[{\"id\":77,\"mapName\":\"Map77\"}]")]
+    public void A_flood_of_bad_entries_is_logged_in_a_few_lines_not_one_per_entry(string entries)
+    {
+        // The same bad entry 20,000 times over.
+        var inner = entries[1..^1];
+        var flood = "[" + string.Join(",", Enumerable.Repeat(inner, 20_000)) + "]";
+        File.WriteAllText(PathOf("user.rest"), JsonMapper.ToJson(PlayedProfile()).Replace("\"marts\":[", "\"marts\":" + flood + ",\"x\":[", StringComparison.Ordinal));
+        using var log = new CapturingSink();
+
+        var user = DatabaseController.LoadUser(isDeveloper: false);
+
+        Assert.Equal((2267, 6), (user.money, user.customizes.Count));
+        Assert.Empty(user.marts);
+        // At most a few lines from the reading and a few from the checks after it.
+        Assert.InRange(log.Matching("user.rest: ").Count, 2, 2 * (JsonRecordReader.LinesPerFile + 2));
+        Assert.Contains(log.Matching("user.rest: "), l => l.Line.Contains("more values corrected the same way", StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData(999, -1)]
     [InlineData(-5, -1)]
     [InlineData(4, 4)]
