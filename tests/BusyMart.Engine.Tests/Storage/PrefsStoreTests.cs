@@ -236,4 +236,23 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.True(prefs.Save());
         Assert.True(new FileInfo(PrefsPath).Length < 1024);
     }
+
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("{\"ints\":{}}")]
+    [InlineData("[]")]
+    public void A_file_that_holds_nothing_is_set_aside_and_the_backup_used(string content)
+    {
+        var prefs = Reopen();
+        prefs.SetInt("TUT_INDEX", 5);
+        prefs.Save();
+        prefs.SetInt("TUT_INDEX", 6);
+        prefs.Save(); // the 5 is now the backup
+        File.WriteAllText(PrefsPath, content);
+
+        var recovered = Reopen();
+
+        Assert.Equal(5, recovered.GetInt("TUT_INDEX"));
+        Assert.Single(Directory.GetFiles(_dir.Path, "prefs.json" + SafeFile.CorruptMarker + "*"));
+    }
 }
