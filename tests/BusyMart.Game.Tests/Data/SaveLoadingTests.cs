@@ -13,11 +13,14 @@ public sealed class SaveLoadingTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("busymart-loading-").FullName;
 
-    public SaveLoadingTests() => FileHelper.DirectoryOverride = _dir;
+    private readonly CurrentWorldScope _onTestFolder;
+
+    // The saves go through a world whose data folder is the test's own.
+    public SaveLoadingTests() => _onTestFolder = new World(new WorldOptions { DataDirectory = _dir }).MakeCurrent();
 
     public void Dispose()
     {
-        FileHelper.DirectoryOverride = null;
+        _onTestFolder.Dispose();
         Directory.Delete(_dir, recursive: true);
     }
 

@@ -1,5 +1,6 @@
 using System.Text;
 using BusyMart.Data;
+using BusyMart.Engine.Core;
 using BusyMart.Engine.Storage;
 using ZamSdk;
 
@@ -13,11 +14,14 @@ public sealed class SaveTruncationTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("busymart-truncated-").FullName;
 
-    public SaveTruncationTests() => FileHelper.DirectoryOverride = _dir;
+    private readonly CurrentWorldScope _onTestFolder;
+
+    // The saves go through a world whose data folder is the test's own.
+    public SaveTruncationTests() => _onTestFolder = new World(new WorldOptions { DataDirectory = _dir }).MakeCurrent();
 
     public void Dispose()
     {
-        FileHelper.DirectoryOverride = null;
+        _onTestFolder.Dispose();
         Directory.Delete(_dir, recursive: true);
     }
 
