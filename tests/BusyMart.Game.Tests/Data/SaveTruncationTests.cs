@@ -59,17 +59,19 @@ public sealed class SaveTruncationTests : IDisposable
     {
         var bytes = Encoding.UTF8.GetBytes(real);
         var path = Path.Combine(_dir, file);
+        // Loading only reads a good backup, so one copy serves every cut.
+        if (backupExists) File.WriteAllText(path + SafeFile.BackupSuffix, real);
         for (int cut = 0; cut < bytes.Length; cut++)
         {
-            foreach (var leftover in Directory.GetFiles(_dir)) File.Delete(leftover);
-            if (backupExists) File.WriteAllText(path + SafeFile.BackupSuffix, real);
             File.WriteAllBytes(path, bytes[..cut]);
 
             loadAndCheck();
 
             // Cut short is damaged and kept for a look; only an emptied file with no copy is a deliberate fresh start.
-            bool keptAside = Directory.GetFiles(_dir, file + SafeFile.CorruptMarker + "*").Length == 1;
-            Assert.True(keptAside || (cut == 0 && !backupExists), $"cut at {cut} was not kept aside");
+            var keptAside = Directory.GetFiles(_dir, file + SafeFile.CorruptMarker + "*");
+            Assert.True(keptAside.Length == 1 || (cut == 0 && !backupExists), $"cut at {cut} was not kept aside");
+            Assert.Equal(backupExists, File.Exists(path + SafeFile.BackupSuffix));
+            foreach (var aside in keptAside) File.Delete(aside);
         }
     }
 }
