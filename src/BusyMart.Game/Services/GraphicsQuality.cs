@@ -1,4 +1,6 @@
 using BusyMart.Engine.Core;
+using BusyMart.Engine.Logging;
+using BusyMart.Engine.Storage;
 
 namespace ZamSdk;
 
@@ -18,6 +20,14 @@ internal static class GraphicsQuality
         >= 601 => (1, false),
         _ => (0, false),
     };
+
+    /// <summary>The stored quality level, or -1 (pick one for the device) when it is not a level the settings offer.</summary>
+    public static int Stored(int stored)
+    {
+        if (stored is >= -1 and <= ZamGameConfig.MaxQualityLevel) return stored;
+        GameLog.Warning($"{PrefsStore.DefaultFileName}: {ZamGameConfig.KEY_QUALITY} was {stored}, not a quality level, now chosen for this device.");
+        return -1;
+    }
 
     /// <summary>Picks a quality level from the device memory the first time, then applies the level.</summary>
     public static void Init(World world)

@@ -16,6 +16,9 @@ namespace ZamSdk;
 public class ZamGameConfig : SceneSingleton<ZamGameConfig>
 {
     public const string KEY_QUALITY = "QUANLITY_LEVEL";
+
+    /// <summary>Highest quality level the settings offer (levels run from 0).</summary>
+    public const int MaxQualityLevel = 4;
     public const string KEY_SHADOW = "SHADOW_ON";
     public const string KEY_TIME_INSTALL = "TIME_INSTALL";
 
@@ -136,7 +139,7 @@ public class ZamGameConfig : SceneSingleton<ZamGameConfig>
 
     protected override void Start()
     {
-        quanlityLevel = World.Prefs.GetInt(KEY_QUALITY, -1);
+        quanlityLevel = StoredQuality(World.Prefs.GetInt(KEY_QUALITY, -1));
         shadowOn = World.Prefs.GetInt(KEY_SHADOW, 1) == 1;
         LoadUserData(true);
         string stored = World.Prefs.GetString(KEY_CHECK_DATA);
@@ -166,6 +169,9 @@ public class ZamGameConfig : SceneSingleton<ZamGameConfig>
 
     /// <summary>The level and shadow choice for a device with this much memory (megabytes).</summary>
     public static (int Level, bool Shadow) QualityForMemory(int megabytes) => GraphicsQuality.QualityForMemory(megabytes);
+
+    /// <summary>The stored quality level, or -1 (pick one for the device) when it is not a level the settings offer.</summary>
+    internal static int StoredQuality(int stored) => GraphicsQuality.Stored(stored);
 
     /// <summary>Picks a quality level from the device memory the first time, then applies the level.</summary>
     public void InitQuantity() => GraphicsQuality.Init(World);

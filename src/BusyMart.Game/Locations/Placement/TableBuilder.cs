@@ -31,7 +31,10 @@ public static class TableBuilder
         table.goFxBoosterX2 = BoosterFx(world, root);
 
         var moneyAnchor = Anchor(world, root, placement, "Money", Defaults.MoneyAt);
-        table.locationMoney = TableParts.Of(world).MoneyPile?.Invoke(world, moneyAnchor, placement);
+        // Guests pay into the pile: a table without one would take orders and never pay.
+        var makePile = TableParts.Of(world).MoneyPile ?? throw new InvalidOperationException(
+            $"Table '{placement.id}': this world has no maker for a table's money pile (MoneyBuilders.Install puts in the game's).");
+        table.locationMoney = makePile(world, moneyAnchor, placement);
         table.uiLocation = Panel(world, table, placement, Defaults);
         return table;
     }
