@@ -18,6 +18,20 @@ public static class SafeFile
     public const string TempMarker = ".tmp-";
 
     private const int TempIdLength = 12;
+
+    // Moving a damaged copy aside tries "-1" … "-999" after its date before giving up.
+    private const string LongestAside = CorruptMarker + "yyyyMMddHHmmss-999";
+
+    /// <summary>
+    /// The longest name a file called <paramref name="fileName"/> gives anything beside it: its
+    /// backup's temporary file, or the name a damaged copy is kept under.
+    /// </summary>
+    public static int LongestNameBeside(string fileName)
+    {
+        ArgumentNullException.ThrowIfNull(fileName);
+        int backupTemp = BackupSuffix.Length + TempMarker.Length + TempIdLength;
+        return fileName.Length + Math.Max(backupTemp, BackupSuffix.Length + LongestAside.Length);
+    }
     private static readonly SearchValues<char> HexDigits = SearchValues.Create("0123456789abcdef");
 
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
@@ -148,7 +162,8 @@ public static class SafeFile
     /// is empty, or that <paramref name="parse"/> rejects (by returning null or throwing
     /// <see cref="JsonMapperException"/>, <see cref="FormatException"/> or
     /// <see cref="InvalidDataException"/>) is renamed to <c>name.corrupt-yyyyMMddHHmmss</c>
-    /// and a warning is logged.
+    /// and a warning is logged. A copy the game has no permission to read is left where it is
+    /// (logged as an error); the host refuses to start on such a folder before anything loads.
     /// </summary>
     public static LoadResult<T> Load<T>(string path, Func<string, T?> parse)
         where T : class
@@ -191,7 +206,13 @@ public static class SafeFile
                 reason = "its content is not valid";
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException)
+        {
+            // Not damage: the content may be perfect. Moving it aside would lose it at the next save.
+            GameLog.Error($"{file} cannot be read (permission denied); left in place.");
+            return null;
+        }
+        catch (IOException e)
         {
             reason = "it cannot be read: " + e.Message;
         }

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
+using BusyMart.Engine.Storage;
 using BusyMart.Platform.Validation;
 
 namespace BusyMart.Platform;
@@ -100,12 +101,12 @@ public sealed class DeploymentSettings
         }
         try
         {
-            if (new FileInfo(path).Length > MaxFileBytes)
+            if (BoundedFile.ReadAtMost(path, MaxFileBytes) is not { } bytes)
             {
                 GameLog.Warning($"Settings file {path} is larger than {MaxFileBytes} bytes; using the safe defaults.");
                 return new DeploymentSettings();
             }
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), Options);
+            using var doc = JsonDocument.Parse(Utf8Text(bytes), Options);
             return CheckedJson.Read<DeploymentSettings>(doc.RootElement, $"Settings file {path}", reportUnknownKeys: true);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
@@ -114,6 +115,10 @@ public sealed class DeploymentSettings
         }
         return new DeploymentSettings();
     }
+
+    // A byte order mark is allowed at the start, as the editors that write one expect.
+    private static ReadOnlyMemory<byte> Utf8Text(byte[] bytes) =>
+        bytes.AsMemory(bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0);
 
     private static readonly DeploymentSettings Defaults = new();
 
