@@ -10,8 +10,11 @@ namespace BusyMart.Desktop;
 
 public static class Program
 {
-    /// <summary>One connection pool for the whole run; each world's client shares it.</summary>
-    private static readonly SocketsHttpHandler Network = new() { PooledConnectionLifetime = TimeSpan.FromMinutes(5) };
+    /// <summary>
+    /// One connection pool for the whole run; each world's client shares it. Redirects are left
+    /// to the game's own client, which follows few, and only on the same host.
+    /// </summary>
+    private static readonly SocketsHttpHandler Network = new() { PooledConnectionLifetime = TimeSpan.FromMinutes(5), AllowAutoRedirect = false };
 
     public static int Main(string[] args)
     {

@@ -31,16 +31,19 @@ public sealed class DeploymentSettings
     [Range(0, 1)]
     public int androidBuildType { get; init; }
 
-    /// <summary>Version-check data address (used only when it starts with "https").</summary>
+    /// <summary>Version-check data address (https only).</summary>
     [MaxLength(Address)]
+    [WebAddress(HttpsOnly = true)]
     public string urlCheck { get; init; } = "";
 
-    /// <summary>Event upload endpoint; empty switches uploads off.</summary>
+    /// <summary>Event upload endpoint (an http(s) address, or host:port/path read as http); empty switches uploads off.</summary>
     [MaxLength(Address)]
+    [WebAddress(SchemeOptional = true)]
     public string urlLog { get; init; } = "";
 
     /// <summary>Remote tunables (a JSON object of key → text); empty keeps the built-in defaults.</summary>
     [MaxLength(Address)]
+    [WebAddress]
     public string remoteConfigUrl { get; init; } = "";
 
     /// <summary>
@@ -48,6 +51,7 @@ public sealed class DeploymentSettings
     /// app-details page ("/store/apps/details?id=" + <see cref="applicationId"/>). Empty: no store page.
     /// </summary>
     [MaxLength(Address)]
+    [WebAddress]
     public string storeUrl { get; init; } = "";
 
     /// <summary>The application identifier the store knows the game by; empty: no store page.</summary>
@@ -77,6 +81,7 @@ public sealed class DeploymentSettings
 
     /// <summary>Addresses the network check probes (HTTPS home pages; the shipped settings.json names two).</summary>
     [MaxLength(8, ItemLength = Address)]
+    [WebAddress]
     public string[] networkProbeUrls { get; init; } = [];
 
     /// <summary>How the simulated ad network behaves.</summary>
