@@ -105,6 +105,6 @@ public sealed class DataFolderTests : IDisposable
 
         Assert.Null(DataFolder.Open(folder, error));
 
-        Assert.StartsWith($"BusyMart: Cannot write in the data folder {folder}: ", error.ToString(), StringComparison.Ordinal);
+        Assert.Equal($"BusyMart: Cannot write in the data folder {folder}: the path of a save in it would be too long for this system. Choose a usable folder with --data-dir.", error.ToString().TrimEnd());
     }
 }

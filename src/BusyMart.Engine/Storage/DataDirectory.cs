@@ -122,6 +122,7 @@ public static class DataDirectory
     internal static string Reason(Exception e)
     {
         if (e is UnauthorizedAccessException) return "permission denied";
+        if (e is PathTooLongException) return "the path of a save in it would be too long for this system";
         int at = e.Message.IndexOf(" : '", StringComparison.Ordinal);
         return at > 0 && e.Message.EndsWith('\'') ? e.Message[..at] : e.Message;
     }
