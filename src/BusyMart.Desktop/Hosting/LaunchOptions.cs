@@ -47,12 +47,13 @@ public sealed class LaunchOptions
     public const string Usage = """
         Usage: BusyMart [options]
           --headless            run without a window
-          --seconds N           run N seconds of game time, then quit (saving as on a normal quit)
+          --seconds N           run N seconds of game time (0 to 604800), then quit (saving
+                                as on a normal quit)
           --scene NAME          open the scene NAME directly
-          --data-dir DIR        where saves, preferences and the log live
+          --data-dir DIR        where saves, preferences and the log live (one game at a time)
           --settings FILE       deployment settings file (default: settings.json beside the game)
           --seed N              seed of the game's random numbers
-          --fixed-dt S          step every frame by S seconds (default 1/60 headless)
+          --fixed-dt S          step every frame by S seconds, 0.001 to 1 (default 1/60 headless)
           --screenshot FILE     save one screenshot (PNG) ...
           --screenshot-at T     ... after T seconds (default 1)
           --window WxH          open the window W × H pixels large (default 1280x720)
@@ -69,6 +70,7 @@ public sealed class LaunchOptions
                                 Map01 for 30 game minutes, headless) or mart-window (the
                                 same mart drawn for 600 frames, needs a display)
           --help                show this text
+        Each option may be given once.
         """;
 
     private static readonly HashSet<string> Known =
