@@ -1,7 +1,9 @@
+using System.Globalization;
 using System.Numerics;
 using BusyMart.Engine.Audio;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
+using BusyMart.Engine.Storage;
 
 namespace ZamSdk;
 
@@ -63,9 +65,9 @@ public partial class ZamAudioController : SceneSingleton<ZamAudioController>
     }
 
     // Every static below belongs to the current world (see ZamAudioState).
-    private static ZamAudioState Read => WorldState<ZamAudioState>.Read;
+    private static ZamAudioState Read => WorldState<ZamAudioState>.Read(nameof(ZamAudioController));
 
-    private static ZamAudioState Write => WorldState<ZamAudioState>.Write;
+    private static ZamAudioState Write => WorldState<ZamAudioState>.Write(nameof(ZamAudioController));
 
     public static bool isSoundOn { get => Read.isSoundOn; set => Write.isSoundOn = value; }
 
@@ -80,7 +82,10 @@ public partial class ZamAudioController : SceneSingleton<ZamAudioController>
     public static ZamAudioController? instance => Instance;
 
     // The switches of this controller's own world, whichever world is current.
-    private ZamAudioState State => World.Services.Get<ZamAudioState>();
+    private ZamAudioState State => SettingsOf(World);
+
+    /// <summary>The sound and music switches and volumes of <paramref name="world"/>.</summary>
+    public static ZamAudioState SettingsOf(World world) => world.Services.Get<ZamAudioState>();
 
     protected override void Awake()
     {
@@ -92,8 +97,8 @@ public partial class ZamAudioController : SceneSingleton<ZamAudioController>
         var state = State;
         state.isSoundOn = prefs.GetInt(KEY_SOUND_ON, 1) == 1;
         state.isMusicOn = prefs.GetInt(KEY_MUSIC_ON, 1) == 1;
-        state.soundVolume = Volume01(prefs.GetFloat(KEY_SOUND_VOLUME, DEFAULT_SOUND_VOLUME), DEFAULT_SOUND_VOLUME);
-        state.musicVolume = Volume01(prefs.GetFloat(KEY_MUSIC_VOLUME, DEFAULT_MUSIC_VOLUME), DEFAULT_MUSIC_VOLUME);
+        state.soundVolume = StoredVolume(prefs.GetFloat(KEY_SOUND_VOLUME, DEFAULT_SOUND_VOLUME), KEY_SOUND_VOLUME, DEFAULT_SOUND_VOLUME);
+        state.musicVolume = StoredVolume(prefs.GetFloat(KEY_MUSIC_VOLUME, DEFAULT_MUSIC_VOLUME), KEY_MUSIC_VOLUME, DEFAULT_MUSIC_VOLUME);
     }
 
     protected override void Start()
@@ -218,4 +223,12 @@ public partial class ZamAudioController : SceneSingleton<ZamAudioController>
 
     /// <summary>A volume kept within 0–1; a value that is not a number gives <paramref name="fallback"/>.</summary>
     private static float Volume01(float value, float fallback) => float.IsNaN(value) ? fallback : Math.Clamp(value, 0f, 1f);
+
+    // A stored volume outside 0–1 (a hand-edited or damaged file) is corrected with a line saying so.
+    private static float StoredVolume(float stored, string key, float fallback)
+    {
+        float volume = Volume01(stored, fallback);
+        if (!volume.Equals(stored)) GameLog.Warning($"{PrefsStore.DefaultFileName}: {key} was {stored.ToString(CultureInfo.InvariantCulture)}, not a volume from 0 to 1, now {volume.ToString(CultureInfo.InvariantCulture)}.");
+        return volume;
+    }
 }

@@ -3,7 +3,6 @@ using BusyMart.Characters;
 using BusyMart.Data;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Routines;
-using BusyMart.Engine.Storage;
 using BusyMart.Locations;
 using BusyMart.Screens.GamePlay;
 using BusyMart.Screens.Mart;
@@ -29,23 +28,48 @@ public partial class GamePlayController
     /// <summary>The save read when the mart opened, or null for a mart never played.</summary>
     public SaveGame? saveRead;
 
+    /// <summary>The saved entry of each location, in map order (null: nothing saved for it).</summary>
+    private List<MapLocationSave?> savedLocations = [];
+
     /// <summary>The restore has finished and the mart is running.</summary>
     public bool IsReady { get; private set; }
+
+    /// <summary>Takes the mart the map builder made, all at once, before the session starts.</summary>
+    public void TakeMart(MartParts mart)
+    {
+        _mapConfig = mart.Config;
+        _itemConfig = mart.Items;
+        transItemMove = mart.ItemMove;
+        goFxMachineUpgrade = mart.FxMachineUpgrade;
+        goFxSpeedUpgrade = mart.FxSpeedUpgrade;
+        goFxStackUpgrade = mart.FxStackUpgrade;
+        _locations = mart.Locations;
+        _builds = mart.Builds;
+        _lineUp = mart.LineUp;
+        _locationGift = mart.Gift;
+        transCustomers = mart.SpawnPoints;
+        transCollectorWayPoints = mart.CollectorRoute;
+        playerMine = mart.Player;
+        playerCustomers = mart.Customers;
+        playerCustomerVips = mart.CustomerVips;
+        cameraFollow = mart.Camera;
+        canvasWaiting = mart.Cover;
+    }
 
     private IEnumerator MapStart()
     {
         sceneName = World.ActiveScene.Name;
         allowSaveGame = false;
         allowAutoInter = true;
-        if (DatabaseController._user is { } user) user.currentMart = sceneName;
+        if (DatabaseController.UserOf(World) is { } user) user.currentMart = sceneName;
         yield return Wait.EndOfFrame;
 
-        while (ItemController.Instance == null) yield return null;
+        while (World.Singleton<ItemController>() == null) yield return null;
         Init();
         yield return Wait.EndOfFrame;
 
         InitMap();
-        bool holdPopup = _mapConfig.reward > 0 && Prefs.GetInt(sceneName) == 0 && Tutorial == null;
+        bool holdPopup = _mapConfig.reward > 0 && World.Prefs.GetInt(sceneName) == 0 && Tutorial == null;
         if (Tutorial is { } tutorial)
         {
             tutorial.CheckTutUpgrade();
@@ -67,25 +91,25 @@ public partial class GamePlayController
         (Tutorial as IMapStartTutorial)?.ShowTutDrag();
         yield return Wait.EndOfFrame;
 
-        if (!holdPopup && DatabaseController.Instance?.AllowShowWelcomeBack() == 1)
+        if (!holdPopup && World.Singleton<DatabaseController>()?.AllowShowWelcomeBack() == 1)
         {
             if (ShowLayerIfBuilt(World, LMart.Key) is LMart marts) marts.Init(true);
             else GameLog.Info("Welcome back: the marts screen is not in this build.");
         }
         ZamAdsSdk.ShowBanner("1", 1, ZamAdsBannerPosition.Bottom);
-        ZamRateAppController.Instance?.StartWaitReviewInfo();
+        World.Singleton<ZamRateAppController>()?.StartWaitReviewInfo();
         if (SceneStart.appOpenAllowShowButFail)
         {
             // The start-up app-open ad was allowed but not ready: keep trying it from here.
             SceneStart.appOpenAllowShowButFail = false;
-            ZamAdsHelper.Instance?.StartWaitUntilShowOpenAds();
+            World.Singleton<ZamAdsHelper>()?.StartWaitUntilShowOpenAds();
         }
     }
 
     /// <summary>Opens the HUD, hands out spawn points and makes the item pools of the map's machines.</summary>
     public void Init()
     {
-        uiGamePlay = ZamLayerController.Instance?.ShowLayer(LGamePlay.Key) as LGamePlay;
+        uiGamePlay = World.Singleton<ZamLayerController>()?.ShowLayer(LGamePlay.Key) as LGamePlay;
         for (int i = 0; i < playerCustomers.Count; i++)
         {
             playerCustomers[i].posIndex = i < transCustomers.Count || transCustomers.Count == 0 ? i : World.Random.Range(0, transCustomers.Count);
@@ -97,12 +121,19 @@ public partial class GamePlayController
             AddKind(machine.product.itemType);
             foreach (var material in machine.materials) AddKind(material.itemType);
         }
-        ItemController.Instance?.InitItemPool(kinds);
+        World.Singleton<ItemController>()?.InitItemPool(kinds);
 
         void AddKind(ItemType kind)
         {
             if (!kinds.Contains(kind)) kinds.Add(kind);
         }
+    }
+
+    private int CountVipTables()
+    {
+        int count = 0;
+        foreach (var location in _locations) if (location is LocationTableVip { _locationType: LocationType.TABLEVIP }) count++;
+        return count;
     }
 
     /// <summary>Fills the run-time lists and restores the mart from its save (or starts it new).</summary>
@@ -111,20 +142,22 @@ public partial class GamePlayController
         if (cameraFollow != null) cameraFollow.allowZoom = false;
         countCustomer = 0;
         progressMartMax += _builds.Count;
+        // The save is fitted to this map: levels it sells, plots and VIP tables it has.
+        saveRead = FileHelper.LoadMapSave(sceneName, _mapConfig, CountVipTables());
+        savedLocations = saveRead == null ? [] : MapSaveOrder.Align(saveRead, _locations);
+        // Each plot opens its own location and is priced once: what is left to pay when saved, else its price.
         for (int i = 0; i < _builds.Count; i++)
         {
             var build = _builds[i];
-            if (build == null) continue;
-            build.goResult = i < _locations.Count ? _locations[i]?.SceneObject : null;
-            build.SetMoney(PriceOf(i));
+            build.goResult = i < _locations.Count ? _locations[i].SceneObject : null;
+            var saved = i < savedLocations.Count ? savedLocations[i] : null;
+            build.SetMoney(saved is { isUnlock: false, currentPrice: > 0 } ? saved.currentPrice : PriceOf(i));
         }
         FillLists();
 
-        saveRead = FileHelper.LoadMapSave(sceneName);
         if (saveRead == null)
         {
             progressMartCurrent = 1;
-            for (int i = 0; i < _builds.Count; i++) _builds[i]?.SetMoney(PriceOf(i));
             uiGamePlay?.RandomGiftNext(GameConfig.RANDOMGIFT_FIRST);
         }
         else
@@ -192,12 +225,12 @@ public partial class GamePlayController
     private void Restore(SaveGame save)
     {
         upgradeSaves = save.upgrades;
-        for (int i = 0; i < save.locations.Count && i < _locations.Count; i++)
+        for (int i = 0; i < savedLocations.Count && i < _locations.Count; i++)
         {
-            var entry = save.locations[i];
+            var entry = savedLocations[i];
             var location = _locations[i];
             var build = i < _builds.Count ? _builds[i] : null;
-            if (entry == null || location == null) continue;
+            if (entry == null) continue;
             if (entry.isUnlock)
             {
                 build?.SceneObject.SetActive(false);
@@ -209,9 +242,9 @@ public partial class GamePlayController
             else
             {
                 build?.SceneObject.SetActive(entry.isBuildActive);
-                build?.SetMoney(entry.currentPrice > 0 ? entry.currentPrice : PriceOf(i));
             }
         }
+        if (save.version >= Data.SaveGame.CurrentVersion) ShowNewPlots();
         foreach (var item in save.items)
         {
             if (item == null) continue;
@@ -223,12 +256,30 @@ public partial class GamePlayController
         }
         if (save.randomGift is { } gift)
         {
-            var data = DatabaseController.Instance?.customizeConfig?.GetCustomizeData(gift.customizeType, gift.id) ?? GiftFromSave(gift);
+            var data = World.Singleton<DatabaseController>()?.customizeConfig?.GetCustomizeData(gift.customizeType, gift.id) ?? GiftFromSave(gift);
             RandomGiftActive(data, gift.time, true);
         }
         else
         {
             uiGamePlay?.RandomGiftNext(GameConfig.RANDOMGIFT_FIRST);
+        }
+    }
+
+    /// <summary>
+    /// A location the save does not know (the mart's content gained it since) shows its plot when
+    /// a location already open reveals it, as it would have when that one opened.
+    /// </summary>
+    private void ShowNewPlots()
+    {
+        for (int i = 1; i < _builds.Count && i < _locations.Count; i++)
+        {
+            if (i < savedLocations.Count && savedLocations[i] != null) continue;
+            for (int j = 0; j < _locations.Count; j++)
+            {
+                if (!_locations[j].SceneObject.ActiveSelf || ConfigOf(j)?.locationUnlocks.Contains(i) != true) continue;
+                _builds[i].SceneObject.SetActive(true);
+                break;
+            }
         }
     }
 
@@ -276,9 +327,9 @@ public partial class GamePlayController
             else World.Tweens.DelayedCall(SceneObject, i * CustomerActiveStep, () => customer.SceneObject.SetActive(true));
         }
 
-        if (saveRead is { locations.Count: > 0 } save) RefillFromSave(save);
+        if (saveRead is { } save && savedLocations.Count > 0) RefillFromSave(save);
 
-        if (_mapConfig.reward > 0 && Prefs.GetInt(sceneName) == 0 && Tutorial == null)
+        if (_mapConfig.reward > 0 && World.Prefs.GetInt(sceneName) == 0 && Tutorial == null)
         {
             if (ShowLayerIfBuilt(World, LGift.Key) is LGift gift) gift.ShowMoney(_mapConfig.reward);
             else GameLog.Info("Welcome gift: the gift popup is not in this build.");
@@ -292,11 +343,11 @@ public partial class GamePlayController
 
     private void RefillFromSave(SaveGame save)
     {
-        for (int i = 0; i < save.locations.Count && i < _locations.Count; i++)
+        for (int i = 0; i < savedLocations.Count && i < _locations.Count; i++)
         {
-            var entry = save.locations[i];
+            var entry = savedLocations[i];
             var location = _locations[i];
-            if (entry is not { isUnlock: true } || location == null) continue;
+            if (entry is not { isUnlock: true }) continue;
             switch (location._locationType)
             {
                 case LocationType.MACHINE when location is LocationMachine machine:
