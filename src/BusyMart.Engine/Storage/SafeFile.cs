@@ -46,6 +46,12 @@ public static class SafeFile
     [ThreadStatic] internal static Action<SafeWriteStep>? StepHook;
 
     /// <summary>
+    /// Reads a copy's bytes instead of the file system, on this thread; tests stand in for a file
+    /// this user may not read (root reads everything).
+    /// </summary>
+    [ThreadStatic] internal static Func<string, byte[]>? ReadHook;
+
+    /// <summary>
     /// Replaces the file's content with <paramref name="text"/> (UTF-8, no byte order mark).
     /// The previous content, if any, is kept as <c>path.bak</c>.
     /// </summary>
@@ -174,27 +180,29 @@ public static class SafeFile
         var movedAside = new List<string>();
 
         bool mainExists = File.Exists(fullPath);
-        if (mainExists && TryParse(fullPath, parse, movedAside) is { } main)
+        bool denied = false;
+        if (mainExists && TryParse(fullPath, parse, movedAside, out denied) is { } main)
             return new LoadResult<T>(main, LoadSource.Main, movedAside);
 
         // A first save never leaves only a .bak behind, so reaching it means the file was
         // damaged, or removed by hand.
-        if (File.Exists(backup) && TryParse(backup, parse, movedAside) is { } fromBackup)
+        if (File.Exists(backup) && TryParse(backup, parse, movedAside, out _) is { } fromBackup)
         {
-            GameLog.Warning($"Loaded {backup} because {fullPath} was {(mainExists ? "damaged" : "missing")}.");
+            GameLog.Warning($"Loaded {backup} because {fullPath} was {(!mainExists ? "missing" : denied ? "not readable" : "damaged")}.");
             return new LoadResult<T>(fromBackup, LoadSource.Backup, movedAside);
         }
 
         return new LoadResult<T>(null, LoadSource.None, movedAside);
     }
 
-    private static T? TryParse<T>(string file, Func<string, T?> parse, List<string> movedAside)
+    private static T? TryParse<T>(string file, Func<string, T?> parse, List<string> movedAside, out bool denied)
         where T : class
     {
         string reason;
+        denied = false;
         try
         {
-            var text = File.ReadAllText(file, StrictUtf8);
+            var text = ReadHook is { } read ? StrictUtf8.GetString(read(file)) : File.ReadAllText(file, StrictUtf8);
             if (string.IsNullOrWhiteSpace(text))
             {
                 reason = "it is empty";
@@ -210,6 +218,7 @@ public static class SafeFile
         {
             // Not damage: the content may be perfect. Moving it aside would lose it at the next save.
             GameLog.Error($"{file} cannot be read (permission denied); left in place.");
+            denied = true;
             return null;
         }
         catch (IOException e)
