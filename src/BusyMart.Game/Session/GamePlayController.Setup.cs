@@ -129,7 +129,7 @@ public partial class GamePlayController
         }
         else
         {
-            Restore(saveRead);
+            SaveRestorer.Restore(saveRead);
         }
 
         locationTipBox?.LoadTipBox(tipMoney);
@@ -149,9 +149,9 @@ public partial class GamePlayController
         UpdateProgress();
     }
 
-    private int PriceOf(int index) => index < _mapConfig.locations.Count ? _mapConfig.locations[index].priceUnlock : 0;
+    internal int PriceOf(int index) => index < _mapConfig.locations.Count ? _mapConfig.locations[index].priceUnlock : 0;
 
-    private MapLocation? ConfigOf(int index) => index >= 0 && index < _mapConfig.locations.Count ? _mapConfig.locations[index] : null;
+    internal MapLocation? ConfigOf(int index) => index >= 0 && index < _mapConfig.locations.Count ? _mapConfig.locations[index] : null;
 
     private void FillLists()
     {
@@ -189,83 +189,6 @@ public partial class GamePlayController
         foreach (var customer in playerCustomerVips) customer.SetNavPriority(priority++);
     }
 
-    private void Restore(SaveGame save)
-    {
-        upgradeSaves = save.upgrades;
-        for (int i = 0; i < save.locations.Count && i < _locations.Count; i++)
-        {
-            var entry = save.locations[i];
-            var location = _locations[i];
-            var build = i < _builds.Count ? _builds[i] : null;
-            if (entry == null || location == null) continue;
-            if (entry.isUnlock)
-            {
-                build?.SceneObject.SetActive(false);
-                location.SceneObject.SetActive(true);
-                build?.HideObject();
-                OpenedLocation(i, location);
-                progressMartCurrent += 1;
-            }
-            else
-            {
-                build?.SceneObject.SetActive(entry.isBuildActive);
-                build?.SetMoney(entry.currentPrice > 0 ? entry.currentPrice : PriceOf(i));
-            }
-        }
-        foreach (var item in save.items)
-        {
-            if (item == null) continue;
-            dictItemSaled[item.id] = dictItemSaled.GetValueOrDefault(item.id) + item.number;
-        }
-        foreach (var booster in save.booters)
-        {
-            if (booster != null) uiGamePlay?.UsingBooster(booster.code, booster.time);
-        }
-        if (save.randomGift is { } gift)
-        {
-            var data = DatabaseController.Instance?.customizeConfig?.GetCustomizeData(gift.customizeType, gift.id) ?? GiftFromSave(gift);
-            RandomGiftActive(data, gift.time, true);
-        }
-        else
-        {
-            uiGamePlay?.RandomGiftNext(GameConfig.RANDOMGIFT_FIRST);
-        }
-    }
-
-    /// <summary>A saved money or double-cash gift has no configuration entry of its own: it is rebuilt from the record.</summary>
-    private static CustomizeData? GiftFromSave(RandomGiftSave gift) =>
-        gift.customizeType is CustomizeType.MONEY or CustomizeType.X2MONEY ? new CustomizeData { customizeType = gift.customizeType, id = gift.id } : null;
-
-    /// <summary>What an open location brings on restore: its product, its customers, tip box or collector, and the highest index.</summary>
-    private void OpenedLocation(int index, LocationBase location)
-    {
-        var config = ConfigOf(index);
-        if (config != null)
-        {
-            AddProductItemStack(config.productUnlock);
-            if (config.activeCustomer > 0) countCustomer = Math.Min(countCustomer + config.activeCustomer, playerCustomers.Count);
-        }
-        if (location._locationType == LocationType.DECOR && location is LocationDecor decor)
-        {
-            if (decor.IsTipBox) locationTipBox = decor;
-            tipMoney += decor.tipMoney;
-        }
-        if (CollectorOf(location) is { } collector) playerCollector = collector;
-        maxIndexUnlock = Math.Max(maxIndexUnlock, index);
-    }
-
-    /// <summary>The money collector a worker's spot hires, or null.</summary>
-    private static PlayerAICollector? CollectorOf(LocationBase location) =>
-        location is LocationPlayer { playerAI: { _humanType: HumanType.COLLECTOR } worker } ? worker as PlayerAICollector : null;
-
-    /// <summary>Adds a product customers may order (kinds 2 to 998, each once).</summary>
-    public void AddProductItemStack(ItemType itemType)
-    {
-        int kind = (int)itemType;
-        if (kind < 2 || kind > 998 || productItems.Contains(itemType)) return;
-        productItems.Add(itemType);
-    }
-
     /// <summary>Half a second after the restore: customers come back, contents are refilled, the welcome gift shows and the cover goes.</summary>
     public void FinishRestore()
     {
@@ -276,7 +199,7 @@ public partial class GamePlayController
             else World.Tweens.DelayedCall(SceneObject, i * CustomerActiveStep, () => customer.SceneObject.SetActive(true));
         }
 
-        if (saveRead is { locations.Count: > 0 } save) RefillFromSave(save);
+        if (saveRead is { locations.Count: > 0 } save) SaveRestorer.Refill(save);
 
         if (_mapConfig.reward > 0 && Prefs.GetInt(sceneName) == 0 && Tutorial == null)
         {
@@ -288,33 +211,5 @@ public partial class GamePlayController
         allowSaveGame = true;
         IsReady = true;
         canvasWaiting?.Hide();
-    }
-
-    private void RefillFromSave(SaveGame save)
-    {
-        for (int i = 0; i < save.locations.Count && i < _locations.Count; i++)
-        {
-            var entry = save.locations[i];
-            var location = _locations[i];
-            if (entry is not { isUnlock: true } || location == null) continue;
-            switch (location._locationType)
-            {
-                case LocationType.MACHINE when location is LocationMachine machine:
-                    machine.LoadFromSave(entry.productCount, entry.materialCounts);
-                    break;
-                case LocationType.TABLE:
-                case LocationType.TABLEVIP:
-                    location.LoadMoneys(entry.moneys);
-                    break;
-            }
-        }
-        locationTipBox?.LoadMoneys([save.tipMoney]);
-        playerCollector?.SetWorking(save.isWorkingCollector, save.timeCollector);
-        foreach (var entry in save.tableVips)
-        {
-            if (entry == null || entry.index < 0 || entry.index >= locationTableVips.Count) continue;
-            var table = locationTableVips[entry.index];
-            if (table.SceneObject.ActiveInHierarchy) table.TaskStartFromSave(entry);
-        }
     }
 }
