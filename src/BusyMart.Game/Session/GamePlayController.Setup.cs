@@ -27,7 +27,7 @@ public partial class GamePlayController
     public const int FirstNavPriority = 30;
 
     /// <summary>The save read when the mart opened, or null for a mart never played.</summary>
-    public SaveGame? saveRead;
+    public SaveGame? saveRead { get; private set; }
 
     /// <summary>The restore has finished and the mart is running.</summary>
     public bool IsReady { get; private set; }
