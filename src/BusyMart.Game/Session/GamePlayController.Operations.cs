@@ -3,6 +3,7 @@ using BusyMart.Characters;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Locations;
+using BusyMart.Session.Map;
 using ZamSdk.UI;
 
 namespace BusyMart.Session;

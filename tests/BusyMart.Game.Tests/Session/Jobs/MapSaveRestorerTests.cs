@@ -2,6 +2,7 @@ using BusyMart.Data;
 using BusyMart.Engine.Storage;
 using BusyMart.Game.Tests.Support;
 using BusyMart.Locations;
+using BusyMart.Session.Map;
 
 namespace BusyMart.Game.Tests.Session.Jobs;
 
@@ -62,7 +63,7 @@ public class MapSaveRestorerTests
     [InlineData(CustomizeType.HAT, false)] // a look must still be in the configuration
     public void Only_money_and_double_cash_gifts_are_rebuilt_from_the_record_alone(CustomizeType kind, bool rebuilt)
     {
-        var gift = BusyMart.Session.MapSaveRestorer.GiftFromSave(new RandomGiftSave { customizeType = kind, id = 4, time = 30 });
+        var gift = MapSaveRestorer.GiftFromSave(new RandomGiftSave { customizeType = kind, id = 4, time = 30 });
 
         Assert.Equal(rebuilt, gift != null);
         if (gift != null) Assert.Equal((kind, 4), (gift.customizeType, gift.id));

@@ -3,6 +3,7 @@ using BusyMart.Data;
 using BusyMart.Game.Tests.Support;
 using BusyMart.Locations;
 using BusyMart.Session;
+using BusyMart.Session.Map;
 
 namespace BusyMart.Game.Tests.Session.Jobs;
 

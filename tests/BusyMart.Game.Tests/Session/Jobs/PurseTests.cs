@@ -1,4 +1,4 @@
-using BusyMart.Session;
+using BusyMart.Session.Map;
 
 namespace BusyMart.Game.Tests.Session.Jobs;
 

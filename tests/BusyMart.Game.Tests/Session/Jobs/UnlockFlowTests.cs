@@ -1,5 +1,5 @@
 using BusyMart.Game.Tests.Support;
-using BusyMart.Session;
+using BusyMart.Session.Map;
 
 namespace BusyMart.Game.Tests.Session.Jobs;
 

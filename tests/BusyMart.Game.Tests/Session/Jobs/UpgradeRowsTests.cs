@@ -1,6 +1,6 @@
 using BusyMart.Data;
 using BusyMart.Game.Tests.Support;
-using BusyMart.Session;
+using BusyMart.Session.Map;
 
 namespace BusyMart.Game.Tests.Session.Jobs;
 

@@ -2,7 +2,7 @@ using BusyMart.Data;
 using BusyMart.Locations;
 using ZamSdk;
 
-namespace BusyMart.Session;
+namespace BusyMart.Session.Map;
 
 /// <summary>
 /// The upgrade rows of the mart and buying their next level — the one way it is done, by the

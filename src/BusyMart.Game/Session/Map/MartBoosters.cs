@@ -1,4 +1,4 @@
-namespace BusyMart.Session;
+namespace BusyMart.Session.Map;
 
 /// <summary>The speed and cash boosters: the HUD's timers switch them on and off, each switches its effect on who it speeds up.</summary>
 internal sealed class MartBoosters(GamePlayController session)

@@ -4,7 +4,7 @@ using BusyMart.Engine.Core;
 using BusyMart.Locations;
 using ZamSdk;
 
-namespace BusyMart.Session;
+namespace BusyMart.Session.Map;
 
 /// <summary>
 /// Opening a paid-up location with every follow-up, in this order: the result shows, products,

@@ -1,7 +1,7 @@
 using BusyMart.Data;
 using BusyMart.Screens.Rewards;
 
-namespace BusyMart.Session;
+namespace BusyMart.Session.Map;
 
 /// <summary>
 /// The random gifts: offered on the floor and on the HUD, won by a rewarded ad, then money at

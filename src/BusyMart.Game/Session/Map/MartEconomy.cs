@@ -4,7 +4,7 @@ using BusyMart.Engine.Core;
 using BusyMart.Engine.Tweens;
 using BusyMart.Session.Items;
 
-namespace BusyMart.Session;
+namespace BusyMart.Session.Map;
 
 /// <summary>Money and tokens coming in and going out: payments, money drops with their flying banknotes, and tips.</summary>
 internal sealed class MartEconomy

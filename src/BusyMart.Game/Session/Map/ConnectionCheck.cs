@@ -1,7 +1,7 @@
 using ZamSdk;
 using ZamSdk.UI;
 
-namespace BusyMart.Session;
+namespace BusyMart.Session.Map;
 
 /// <summary>Checks the connection once at a time; a switched-off network card opens the connection error.</summary>
 internal sealed class ConnectionCheck(GamePlayController session)

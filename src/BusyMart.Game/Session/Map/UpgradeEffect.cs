@@ -2,7 +2,7 @@ using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Locations;
 
-namespace BusyMart.Session;
+namespace BusyMart.Session.Map;
 
 /// <summary>
 /// The show after an upgrade is bought: the camera visits the machine or the worker, the effect

@@ -2,7 +2,7 @@ using BusyMart.Characters;
 using BusyMart.Data;
 using BusyMart.Locations;
 
-namespace BusyMart.Session;
+namespace BusyMart.Session.Map;
 
 /// <summary>
 /// Bringing the mart back from its save in two steps: at once the open locations, plot prices,

@@ -4,7 +4,7 @@ using BusyMart.Engine.Storage;
 using BusyMart.Locations;
 using ZamSdk;
 
-namespace BusyMart.Session;
+namespace BusyMart.Session.Map;
 
 /// <summary>Writing the mart's save: the record of the mart as it stands, written on pause and quit and after the events that change the mart.</summary>
 internal sealed class MapSaveWriter(GamePlayController session)

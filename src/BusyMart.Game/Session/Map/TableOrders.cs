@@ -3,7 +3,7 @@ using BusyMart.Data;
 using BusyMart.Locations;
 using BusyMart.Session.Items;
 
-namespace BusyMart.Session;
+namespace BusyMart.Session.Map;
 
 /// <summary>What the tables order (from the products of the open locations) and which customers come to them.</summary>
 internal sealed class TableOrders(GamePlayController session)

@@ -1,6 +1,6 @@
 using BusyMart.Data;
 
-namespace BusyMart.Session;
+namespace BusyMart.Session.Map;
 
 /// <summary>How often automatic interstitials may come: the HUD counts down, the mart restarts the count after ads and holds it back while asked.</summary>
 internal sealed class InterPacing(GamePlayController session)

@@ -1,6 +1,6 @@
 using BusyMart.Data;
 
-namespace BusyMart.Session;
+namespace BusyMart.Session.Map;
 
 /// <summary>Counts play time in the profile and logs each milestone once, named after the map and its highest open location.</summary>
 internal sealed class PlayTimeTracker(GamePlayController session)

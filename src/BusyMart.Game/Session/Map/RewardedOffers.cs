@@ -3,7 +3,7 @@ using BusyMart.Locations;
 using ZamSdk;
 using ZamSdk.Notify;
 
-namespace BusyMart.Session;
+namespace BusyMart.Session.Map;
 
 /// <summary>
 /// The rewarded-ad offers of the mart: the ad plot, the free money (HUD and cash machines) and the

@@ -2,7 +2,7 @@ using System.Collections;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Routines;
 
-namespace BusyMart.Session;
+namespace BusyMart.Session.Map;
 
 /// <summary>Leaving for another mart: the loading cover fills, the mart is saved, then the next scene replaces this one (one switch at a time).</summary>
 internal sealed class MapSwitcher(GamePlayController session)

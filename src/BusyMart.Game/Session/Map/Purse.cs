@@ -1,4 +1,4 @@
-namespace BusyMart.Session;
+namespace BusyMart.Session.Map;
 
 /// <summary>
 /// One balance of the player (money or tokens) and the rule for changing it: a credit is always

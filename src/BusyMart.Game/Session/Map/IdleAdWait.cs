@@ -3,7 +3,7 @@ using BusyMart.Data;
 using BusyMart.Engine.Routines;
 using ZamSdk.UI;
 
-namespace BusyMart.Session;
+namespace BusyMart.Session.Map;
 
 /// <summary>
 /// The idle wait: while the player stands still on the HUD, the interstitial count-down jumps to
