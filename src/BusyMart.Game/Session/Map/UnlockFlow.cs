@@ -58,7 +58,7 @@ internal sealed class UnlockFlow(GamePlayController session)
     public static bool AsksForRating(int mapId, int index) =>
         mapId == 1 ? index == RateIndexMap1 : mapId > 1 && Array.IndexOf(RateIndices, index) >= 0;
 
-    /// <summary>Steps 4 to 13 of an unlock, for location <paramref name="index"/>; true when an interstitial was tried.</summary>
+    /// <summary>What the opening of location <paramref name="index"/> brings, up to the upgrade badge; true when an interstitial was tried.</summary>
     private bool FollowUps(LocationBase location, int index)
     {
         var locations = session._locations;
