@@ -174,7 +174,7 @@ public partial class GamePlayController
     public void MartCheckNotify()
     {
         double min = UpgradeData.NoPrice;
-        if (DatabaseController._user is { } user)
+        if (DatabaseController.UserOf(World) is { } user)
         {
             foreach (var mart in user.marts) min = Math.Min(min, mart.GetSecondCountdown());
         }
@@ -186,7 +186,7 @@ public partial class GamePlayController
     {
         progressMartCurrent = Math.Min(progressMartCurrent, progressMartMax);
         progressMart = progressMartMax > 0 ? progressMartCurrent / progressMartMax : 0f;
-        DatabaseController.Instance?.UpdateProgressMart(_mapConfig.mapId, sceneName, progressMart, _mapConfig.moneyBase);
+        World.Singleton<DatabaseController>()?.UpdateProgressMart(_mapConfig.mapId, sceneName, progressMart, _mapConfig.moneyBase);
     }
 
     // ----- map switching -----
@@ -230,7 +230,7 @@ public partial class GamePlayController
     /// <summary>Opens a screen the session asks for, or gives null (quietly) while this build has no template for it.</summary>
     internal static ZamLayer? ShowLayerIfBuilt(World world, string key)
     {
-        var layers = ZamLayerController.Instance;
+        var layers = world.Singleton<ZamLayerController>();
         if (layers == null || !world.Resources.Contains(LayerTemplates.Folder + "/" + key)) return null;
         return layers.ShowLayer(key);
     }

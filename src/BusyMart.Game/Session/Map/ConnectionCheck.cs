@@ -12,9 +12,9 @@ internal sealed class ConnectionCheck(GamePlayController session)
 
     public void Check()
     {
-        var layers = ZamLayerController.Instance;
+        var layers = session.World.Singleton<ZamLayerController>();
         if (_checking || layers?.IsCurrentLayer(ConnectionErrorLayer) == true) return;
-        var network = ZamNetworkManager.Instance;
+        var network = session.World.Singleton<ZamNetworkManager>();
         if (network == null) return;
         _checking = true;
         network.CheckConnection(result =>

@@ -45,7 +45,7 @@ internal sealed class IdleAdWait(GamePlayController session)
         if (!_idleLoop.IsRunning) return; // switched off: no wait runs
         _idleArmed = true;
         _idleTimer = GameConfig.INTER_PLAYER_IDLE_TIME;
-        _idleLayers = ZamLayerController.Instance;
+        _idleLayers = session.World.Singleton<ZamLayerController>();
         _idleStep = IdleStep.Count;
         IdleAdvance(atEnd: false); // the first stretch runs at once
     }

@@ -57,7 +57,7 @@ internal sealed class MapSaveRestorer(GamePlayController session)
         }
         if (save.randomGift is { } gift)
         {
-            var data = DatabaseController.Instance?.customizeConfig?.GetCustomizeData(gift.customizeType, gift.id) ?? GiftFromSave(gift);
+            var data = session.World.Singleton<DatabaseController>()?.customizeConfig?.GetCustomizeData(gift.customizeType, gift.id) ?? GiftFromSave(gift);
             session.RandomGiftActive(data, gift.time, true);
         }
         else

@@ -26,12 +26,12 @@ internal sealed class MartEconomy
     {
         _session = session;
         Money = new Purse(
-            static () => DatabaseController._user?.money ?? 0,
-            static add => DatabaseController.Instance?.UpdateMoney(add),
+            () => _session.Money,
+            add => _session.UpdateMoney(add),
             () => _session.uiGamePlay?.zamMoneyShake?.ShakeCamera(ShakeMagnitude, ShakeDuration));
         Tokens = new Purse(
-            static () => DatabaseController._user?.token ?? 0,
-            static add => DatabaseController.Instance?.UpdateToken(add),
+            () => DatabaseController.UserOf(_session.World)?.token ?? 0,
+            add => _session.World.Singleton<DatabaseController>()?.UpdateToken(add),
             () => _session.uiGamePlay?.zamTokenShake?.ShakeCamera(ShakeMagnitude, ShakeDuration));
     }
 
@@ -45,7 +45,7 @@ internal sealed class MartEconomy
         var world = session.World;
         session.UpdateMoney(money);
         var at = (trandrop ?? session.PlayerTransform).Position;
-        var items = ItemController.Instance;
+        var items = world.Singleton<ItemController>();
         var notes = new List<ItemBase>();
         if (items != null)
         {

@@ -16,7 +16,7 @@ internal sealed class PlayTimeTracker(GamePlayController session)
     /// <summary>Adds this frame's time; the milestone crossed now, if any, is logged.</summary>
     public void Track()
     {
-        var user = DatabaseController._user;
+        var user = DatabaseController.UserOf(session.World);
         if (user == null) return;
         double before = user.playTime;
         user.playTime += session.Time.DeltaTime;

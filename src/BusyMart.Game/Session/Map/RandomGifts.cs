@@ -17,7 +17,7 @@ internal sealed class RandomGifts(GamePlayController session)
     /// <summary>An offer appeared on the HUD: the gift also shows on the floor near the player.</summary>
     public void Show()
     {
-        if (DatabaseController._user is { } user) user.countRandomGift++;
+        if (DatabaseController.UserOf(session.World) is { } user) user.countRandomGift++;
         session._locationGift?.ShowRandomeGift(session.PlayerTransform);
     }
 
@@ -31,14 +31,14 @@ internal sealed class RandomGifts(GamePlayController session)
             GamePlayController.LogEvent("booster_randomgift");
             var gift = candidates[session.World.Random.Range(0, candidates.Count)];
             Activate(gift, gift.customizeType == CustomizeType.X2MONEY ? GameConfig.BOOSTER_TIME : GameConfig.RANDOMGIFT_ACTIVE, false);
-            DatabaseController.Instance?.UpdateToken(1);
+            session.World.Singleton<DatabaseController>()?.UpdateToken(1);
         });
 
     /// <summary>The looks the player has not got yet; a money gift when there are none.</summary>
     public List<CustomizeData> Candidates()
     {
-        var user = DatabaseController._user;
-        var config = DatabaseController.Instance?.customizeConfig;
+        var user = DatabaseController.UserOf(session.World);
+        var config = session.World.Singleton<DatabaseController>()?.customizeConfig;
         var list = config != null && user != null
             ? config.GetAllCustomizeUnActive(user.customizes, session.playerMine, session.playerCollector)
             : new List<CustomizeData>();
@@ -62,7 +62,7 @@ internal sealed class RandomGifts(GamePlayController session)
             session._locationGift?.HideRandomeGift();
             return;
         }
-        if (!isSave && DatabaseController._user is { } user) user.countRandomGiftFinish++;
+        if (!isSave && DatabaseController.UserOf(session.World) is { } user) user.countRandomGiftFinish++;
         switch (randomGift.customizeType)
         {
             case CustomizeType.MONEY:
@@ -117,7 +117,7 @@ internal sealed class RandomGifts(GamePlayController session)
             session.Boosters.CashierValue(false);
             return;
         }
-        var profile = DatabaseController.Instance;
+        var profile = session.World.Singleton<DatabaseController>();
         var worn = profile?.GetUserCustomizeUsing(gift.customizeType);
         var found = worn == null ? null : profile?.customizeConfig?.GetCustomizeData(gift.customizeType, worn.id);
         int wornId = worn?.id ?? 0;

@@ -14,7 +14,7 @@ internal sealed class RewardedOffers(GamePlayController session)
 {
     public const string AdFailedText = "Check INTERNET. Please try again!";
 
-    public static void AdFailed() => ZamNotifyController.Instance?.AddNotify(AdFailedText, ZamNotifyController.TypeNotify.Error);
+    public void AdFailed() => session.World.Singleton<ZamNotifyController>()?.AddNotify(AdFailedText, ZamNotifyController.TypeNotify.Error);
 
     /// <summary>The ad name of an offer: the mart's scene in lower case, then <paramref name="suffix"/>.</summary>
     public static string Placement(string suffix) => GamePlayController.sceneName.ToLowerInvariant() + suffix;
@@ -22,7 +22,7 @@ internal sealed class RewardedOffers(GamePlayController session)
     /// <summary>Shows the rewarded ad <paramref name="placement"/>; <paramref name="paid"/> runs when it pays, then the interstitial count-down restarts.</summary>
     public void ShowRewarded(string placement, Action paid)
     {
-        ZamAdsSdk.ShowRewarded(ok =>
+        ZamAdsSdk.ShowRewarded(session.World, ok =>
         {
             if (!ok)
             {
@@ -58,7 +58,7 @@ internal sealed class RewardedOffers(GamePlayController session)
     /// <summary>Every cash machine offers the free money (the profile's total progress reward, at least 30); returns the amount.</summary>
     public int ShowATMMoneyAds()
     {
-        session.moneyRewardAds = Math.Max(30, (int)(DatabaseController._user?.GetTotalProgressReward() ?? 0f));
+        session.moneyRewardAds = Math.Max(30, (int)(DatabaseController.UserOf(session.World)?.GetTotalProgressReward() ?? 0f));
         foreach (var atm in session.locationAtms) atm.ShowAds(session.moneyRewardAds);
         return session.moneyRewardAds;
     }

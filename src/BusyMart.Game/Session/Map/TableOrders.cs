@@ -50,7 +50,7 @@ internal sealed class TableOrders(GamePlayController session)
         int total = tableCount * perSeat;
         if (session.uiGamePlay?.IsBoosterCustomer() == true) total *= 2;
         if (session.Tutorial is { } tutorial && tutorial.currentTutorial <= TutorialOrderLastStep) total = TutorialOrderTotal;
-        Helper.ShuffleInPlace(products, _shuffleScratch);
+        Helper.ShuffleInPlace(products, _shuffleScratch, random);
         int quantity = Math.Max(1, (int)Math.Ceiling(total / (double)kinds));
         for (int i = 0; i < kinds && i < products.Count; i++)
         {

@@ -51,7 +51,7 @@ internal sealed class UnlockFlow(GamePlayController session)
             hud.ShowInterAdsProgress();
             hud.StartInterAdsProgress(10f);
         }
-        if (!interTried && index >= 0 && AsksForRating(config.mapId, index)) ZamRateAppController.Instance?.ShowRate();
+        if (!interTried && index >= 0 && AsksForRating(config.mapId, index)) session.World.Singleton<ZamRateAppController>()?.ShowRate();
     }
 
     /// <summary>A rating is asked for after location <paramref name="index"/> of map <paramref name="mapId"/> opens (when no interstitial was tried).</summary>
@@ -98,7 +98,7 @@ internal sealed class UnlockFlow(GamePlayController session)
         if (GameConfig.INTER_UNLOCK_SHOW && config.priceUnlock >= map.moneyMinAds
             && kind is not (LocationType.TABLEVIP or LocationType.PLAYER or LocationType.DECOR))
         {
-            if (ZamAdsSdk.ShowInterstitial(() => { }, GamePlayController.sceneName.ToLowerInvariant() + "_inter_unlocklocation", false)) session.ResetTimeInter(-1);
+            if (ZamAdsSdk.ShowInterstitial(session.World, () => { }, GamePlayController.sceneName.ToLowerInvariant() + "_inter_unlocklocation", false)) session.ResetTimeInter(-1);
             interTried = true;
         }
 

@@ -26,9 +26,9 @@ internal sealed class UpgradeRows(GamePlayController session)
         {
             var row = upgrades[i];
             var data = i < saves.Count ? saves[i] : new UpgradeSave();
-            if (row.index == 0 && DatabaseController._user is { } user)
+            if (row.index == 0 && DatabaseController.UserOf(session.World) is { } user)
             {
-                if (data.stackLevel > user.stackLevel) DatabaseController.Instance?.AddStackLevel(data.stackLevel);
+                if (data.stackLevel > user.stackLevel) session.World.Singleton<DatabaseController>()?.AddStackLevel(data.stackLevel);
                 else data.stackLevel = user.stackLevel;
             }
             var location = row.index >= 0 && row.index < locations.Count ? locations[row.index] : null;
@@ -117,7 +117,7 @@ internal sealed class UpgradeRows(GamePlayController session)
             int product = config.addProductStacks is { } p && level < p.Count ? p[level] : 0;
             row.location?.AddStack(material, product);
             row.data.stackLevel++;
-            if (!config.isMachine && config.index == 0) DatabaseController.Instance?.AddStackLevel(row.data.stackLevel);
+            if (!config.isMachine && config.index == 0) session.World.Singleton<DatabaseController>()?.AddStackLevel(row.data.stackLevel);
         }
 
         // Saved after the level is raised, so the save never lags behind the money spent.
@@ -130,7 +130,7 @@ internal sealed class UpgradeRows(GamePlayController session)
             if (byMoney && GameConfig.INTER_UPGRADE_SHOW)
             {
                 string placement = "_inter_upgrade" + (config.isMachine ? "machine" : "worker") + (isUpgradeSpeed ? "speed" : "stack");
-                if (ZamAdsSdk.ShowInterstitial(() => { }, RewardedOffers.Placement(placement), false)) session.ResetTimeInter(-1);
+                if (ZamAdsSdk.ShowInterstitial(session.World, () => { }, RewardedOffers.Placement(placement), false)) session.ResetTimeInter(-1);
             }
         };
         if (row.location is { } location) session.UpgradeLocationFx(location, isUpgradeSpeed, done, true);
