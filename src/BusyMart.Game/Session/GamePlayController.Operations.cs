@@ -186,7 +186,7 @@ public partial class GamePlayController
     {
         progressMartCurrent = Math.Min(progressMartCurrent, progressMartMax);
         progressMart = progressMartMax > 0 ? progressMartCurrent / progressMartMax : 0f;
-        World.Singleton<DatabaseController>()?.UpdateProgressMart(_mapConfig.mapId, sceneName, progressMart, _mapConfig.moneyBase);
+        World.Singleton<DatabaseController>()?.UpdateProgressMart(_mapConfig.mapId, SceneNameOf(World), progressMart, _mapConfig.moneyBase);
     }
 
     // ----- map switching -----

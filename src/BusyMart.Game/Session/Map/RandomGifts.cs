@@ -25,7 +25,7 @@ internal sealed class RandomGifts(GamePlayController session)
 
     /// <summary>The rewarded ad of the random gift; when it pays, one gift is drawn and started, and a token given.</summary>
     public void Win(bool isUI) =>
-        session.Offers.ShowRewarded(RewardedOffers.Placement((isUI ? "_BtnRandomGift" : "_RandomGift") + "_AdsView"), () =>
+        session.Offers.ShowRewarded(session.Offers.Placement((isUI ? "_BtnRandomGift" : "_RandomGift") + "_AdsView"), () =>
         {
             var candidates = Candidates();
             GamePlayController.LogEvent("booster_randomgift");

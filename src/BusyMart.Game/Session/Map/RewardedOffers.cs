@@ -17,7 +17,7 @@ internal sealed class RewardedOffers(GamePlayController session)
     public void AdFailed() => session.World.Singleton<ZamNotifyController>()?.AddNotify(AdFailedText, ZamNotifyController.TypeNotify.Error);
 
     /// <summary>The ad name of an offer: the mart's scene in lower case, then <paramref name="suffix"/>.</summary>
-    public static string Placement(string suffix) => GamePlayController.sceneName.ToLowerInvariant() + suffix;
+    public string Placement(string suffix) => GamePlayController.SceneNameOf(session.World).ToLowerInvariant() + suffix;
 
     /// <summary>Shows the rewarded ad <paramref name="placement"/>; <paramref name="paid"/> runs when it pays, then the interstitial count-down restarts.</summary>
     public void ShowRewarded(string placement, Action paid)

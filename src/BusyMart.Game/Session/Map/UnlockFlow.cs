@@ -98,7 +98,7 @@ internal sealed class UnlockFlow(GamePlayController session)
         if (GameConfig.INTER_UNLOCK_SHOW && config.priceUnlock >= map.moneyMinAds
             && kind is not (LocationType.TABLEVIP or LocationType.PLAYER or LocationType.DECOR))
         {
-            if (ZamAdsSdk.ShowInterstitial(session.World, () => { }, GamePlayController.sceneName.ToLowerInvariant() + "_inter_unlocklocation", false)) session.ResetTimeInter(-1);
+            if (ZamAdsSdk.ShowInterstitial(session.World, () => { }, GamePlayController.SceneNameOf(session.World).ToLowerInvariant() + "_inter_unlocklocation", false)) session.ResetTimeInter(-1);
             interTried = true;
         }
 

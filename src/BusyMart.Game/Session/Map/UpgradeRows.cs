@@ -88,7 +88,7 @@ internal sealed class UpgradeRows(GamePlayController session)
             PlayerUpgradeTarget => PlayerUpgradeTarget.Name,
             _ => row.config.name,
         };
-        session.Offers.ShowRewarded(RewardedOffers.Placement(("_uiupgrade_" + name + kind).ToLowerInvariant()),
+        session.Offers.ShowRewarded(session.Offers.Placement(("_uiupgrade_" + name + kind).ToLowerInvariant()),
             () => Done(row, isUpgradeSpeed, UpgradePay.Ad, actionDone, levelRaised));
         return true;
     }
@@ -130,7 +130,7 @@ internal sealed class UpgradeRows(GamePlayController session)
             if (byMoney && GameConfig.INTER_UPGRADE_SHOW)
             {
                 string placement = "_inter_upgrade" + (config.isMachine ? "machine" : "worker") + (isUpgradeSpeed ? "speed" : "stack");
-                if (ZamAdsSdk.ShowInterstitial(session.World, () => { }, RewardedOffers.Placement(placement), false)) session.ResetTimeInter(-1);
+                if (ZamAdsSdk.ShowInterstitial(session.World, () => { }, session.Offers.Placement(placement), false)) session.ResetTimeInter(-1);
             }
         };
         if (row.location is { } location) session.UpgradeLocationFx(location, isUpgradeSpeed, done, true);
