@@ -34,6 +34,12 @@ public class SaveGame
     /// <summary>The collector was on a shift rather than resting.</summary>
     public bool isWorkingCollector;
 
+    /// <summary>The save's format: 0 before location ids were kept, <see cref="CurrentVersion"/> now.</summary>
+    public int version;
+
+    /// <summary>Saves written now carry each location's id beside its position.</summary>
+    public const int CurrentVersion = 1;
+
     /// <summary>For the JSON reader, which fills the name from the file.</summary>
     public SaveGame()
         : this("")

@@ -31,6 +31,28 @@ public partial class GamePlayController
     /// <summary>The restore has finished and the mart is running.</summary>
     public bool IsReady { get; private set; }
 
+    /// <summary>Takes the mart the map builder made, all at once, before the session starts.</summary>
+    public void TakeMart(MartParts mart)
+    {
+        _mapConfig = mart.Config;
+        _itemConfig = mart.Items;
+        transItemMove = mart.ItemMove;
+        goFxMachineUpgrade = mart.FxMachineUpgrade;
+        goFxSpeedUpgrade = mart.FxSpeedUpgrade;
+        goFxStackUpgrade = mart.FxStackUpgrade;
+        _locations = mart.Locations;
+        _builds = mart.Builds;
+        _lineUp = mart.LineUp;
+        _locationGift = mart.Gift;
+        transCustomers = mart.SpawnPoints;
+        transCollectorWayPoints = mart.CollectorRoute;
+        playerMine = mart.Player;
+        playerCustomers = mart.Customers;
+        playerCustomerVips = mart.CustomerVips;
+        cameraFollow = mart.Camera;
+        canvasWaiting = mart.Cover;
+    }
+
     private IEnumerator MapStart()
     {
         sceneName = World.ActiveScene.Name;
@@ -110,20 +132,21 @@ public partial class GamePlayController
         if (cameraFollow != null) cameraFollow.allowZoom = false;
         countCustomer = 0;
         progressMartMax += _builds.Count;
+        saveRead = FileHelper.LoadMapSave(sceneName);
+        SaveRestorer.Align(saveRead);
+        // Each plot opens its own location and is priced once: what is left to pay when saved, else its price.
         for (int i = 0; i < _builds.Count; i++)
         {
             var build = _builds[i];
-            if (build == null) continue;
-            build.goResult = i < _locations.Count ? _locations[i]?.SceneObject : null;
-            build.SetMoney(PriceOf(i));
+            build.goResult = i < _locations.Count ? _locations[i].SceneObject : null;
+            var saved = SaveRestorer.EntryOf(i);
+            build.SetMoney(saved is { isUnlock: false, currentPrice: > 0 } ? saved.currentPrice : PriceOf(i));
         }
         FillLists();
 
-        saveRead = FileHelper.LoadMapSave(sceneName);
         if (saveRead == null)
         {
             progressMartCurrent = 1;
-            for (int i = 0; i < _builds.Count; i++) _builds[i]?.SetMoney(PriceOf(i));
             uiGamePlay?.RandomGiftNext(GameConfig.RANDOMGIFT_FIRST);
         }
         else
@@ -198,7 +221,7 @@ public partial class GamePlayController
             else World.Tweens.DelayedCall(SceneObject, i * CustomerActiveStep, () => customer.SceneObject.SetActive(true));
         }
 
-        if (saveRead is { locations.Count: > 0 } save) SaveRestorer.Refill(save);
+        if (saveRead is { } save && SaveRestorer.Entries.Count > 0) SaveRestorer.Refill(save);
 
         if (_mapConfig.reward > 0 && World.Prefs.GetInt(sceneName) == 0 && Tutorial == null)
         {

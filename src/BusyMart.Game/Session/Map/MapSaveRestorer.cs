@@ -11,6 +11,17 @@ namespace BusyMart.Session.Map;
 /// </summary>
 internal sealed class MapSaveRestorer(GamePlayController session)
 {
+    private List<MapLocationSave?> _entries = [];
+
+    /// <summary>The saved entry of each location, in map order (null: nothing saved for it); empty without a save.</summary>
+    public IReadOnlyList<MapLocationSave?> Entries => _entries;
+
+    /// <summary>Matches the entries of <paramref name="save"/> (null: a mart never played) to the mart's locations.</summary>
+    public void Align(SaveGame? save) => _entries = save == null ? [] : MapSaveOrder.Align(save, session._locations);
+
+    /// <summary>The saved entry of location <paramref name="index"/>, or null.</summary>
+    public MapLocationSave? EntryOf(int index) => index < _entries.Count ? _entries[index] : null;
+
     /// <summary>The money collector a worker's spot hires, or null.</summary>
     public static PlayerAICollector? CollectorOf(LocationBase location) =>
         location is LocationPlayer { playerAI: { _humanType: HumanType.COLLECTOR } worker } ? worker as PlayerAICollector : null;
@@ -25,12 +36,12 @@ internal sealed class MapSaveRestorer(GamePlayController session)
         session.upgradeSaves = save.upgrades;
         var locations = session._locations;
         var builds = session._builds;
-        for (int i = 0; i < save.locations.Count && i < locations.Count; i++)
+        for (int i = 0; i < _entries.Count && i < locations.Count; i++)
         {
-            var entry = save.locations[i];
+            var entry = _entries[i];
             var location = locations[i];
             var build = i < builds.Count ? builds[i] : null;
-            if (entry == null || location == null) continue;
+            if (entry == null) continue;
             if (entry.isUnlock)
             {
                 build?.SceneObject.SetActive(false);
@@ -42,9 +53,9 @@ internal sealed class MapSaveRestorer(GamePlayController session)
             else
             {
                 build?.SceneObject.SetActive(entry.isBuildActive);
-                build?.SetMoney(entry.currentPrice > 0 ? entry.currentPrice : session.PriceOf(i));
             }
         }
+        if (save.version >= SaveGame.CurrentVersion) ShowNewPlots();
         var sold = session.dictItemSaled;
         foreach (var item in save.items)
         {
@@ -63,6 +74,26 @@ internal sealed class MapSaveRestorer(GamePlayController session)
         else
         {
             session.uiGamePlay?.RandomGiftNext(GameConfig.RANDOMGIFT_FIRST);
+        }
+    }
+
+    /// <summary>
+    /// A location the save does not know (the mart's content gained it since) shows its plot when
+    /// a location already open reveals it, as it would have when that one opened.
+    /// </summary>
+    private void ShowNewPlots()
+    {
+        var locations = session._locations;
+        var builds = session._builds;
+        for (int i = 1; i < builds.Count && i < locations.Count; i++)
+        {
+            if (i < _entries.Count && _entries[i] != null) continue;
+            for (int j = 0; j < locations.Count; j++)
+            {
+                if (!locations[j].SceneObject.ActiveSelf || session.ConfigOf(j)?.locationUnlocks.Contains(i) != true) continue;
+                builds[i].SceneObject.SetActive(true);
+                break;
+            }
         }
     }
 
@@ -88,11 +119,11 @@ internal sealed class MapSaveRestorer(GamePlayController session)
     public void Refill(SaveGame save)
     {
         var locations = session._locations;
-        for (int i = 0; i < save.locations.Count && i < locations.Count; i++)
+        for (int i = 0; i < _entries.Count && i < locations.Count; i++)
         {
-            var entry = save.locations[i];
+            var entry = _entries[i];
             var location = locations[i];
-            if (entry is not { isUnlock: true } || location == null) continue;
+            if (entry is not { isUnlock: true }) continue;
             switch (location._locationType)
             {
                 case LocationType.MACHINE when location is LocationMachine machine:

@@ -49,7 +49,7 @@ internal sealed class MapSaveWriter(GamePlayController session)
     /// <summary>The save record of the mart as it stands now.</summary>
     public SaveGame Build()
     {
-        var save = new SaveGame(session.World.ActiveScene.Name);
+        var save = new SaveGame(session.World.ActiveScene.Name) { version = SaveGame.CurrentVersion };
         var builds = session._builds;
         var locations = session._locations;
         for (int i = 0; i < builds.Count; i++)
@@ -60,6 +60,7 @@ internal sealed class MapSaveWriter(GamePlayController session)
             {
                 isUnlock = location != null && location.SceneObject.ActiveSelf,
                 isBuildActive = build != null && build.SceneObject.ActiveSelf,
+                id = location?.SceneObject.Name ?? "",
             };
             if (entry.isUnlock)
             {
