@@ -126,13 +126,21 @@ public partial class GamePlayController
         }
     }
 
+    private int CountVipTables()
+    {
+        int count = 0;
+        foreach (var location in _locations) if (location is LocationTableVip { _locationType: LocationType.TABLEVIP }) count++;
+        return count;
+    }
+
     /// <summary>Fills the run-time lists and restores the mart from its save (or starts it new).</summary>
     public void InitMap()
     {
         if (cameraFollow != null) cameraFollow.allowZoom = false;
         countCustomer = 0;
         progressMartMax += _builds.Count;
-        saveRead = FileHelper.LoadMapSave(sceneName);
+        // The save is fitted to this map: levels it sells, plots and VIP tables it has.
+        saveRead = FileHelper.LoadMapSave(sceneName, _mapConfig, CountVipTables());
         SaveRestorer.Align(saveRead);
         // Each plot opens its own location and is priced once: what is left to pay when saved, else its price.
         for (int i = 0; i < _builds.Count; i++)

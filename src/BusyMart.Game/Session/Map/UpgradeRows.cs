@@ -29,7 +29,8 @@ internal sealed class UpgradeRows(GamePlayController session)
             if (row.index == 0 && DatabaseController.UserOf(session.World) is { } user)
             {
                 if (data.stackLevel > user.stackLevel) session.World.Singleton<DatabaseController>()?.AddStackLevel(data.stackLevel);
-                else data.stackLevel = user.stackLevel;
+                // Held to the levels this row sells: the shared level may come from a longer row, or a hand-edited profile.
+                else data.stackLevel = Math.Min(user.stackLevel, row.priceStacks?.Count ?? 0);
             }
             var location = row.index >= 0 && row.index < locations.Count ? locations[row.index] : null;
             rows.Add(new UpgradeData { config = row, data = data, location = TargetOf(row, location) });
