@@ -86,6 +86,12 @@ public abstract class BuildPlotBase : LocationBase
         if (Hold.Leaves(other)) OnPlayerLeft();
     }
 
+    /// <summary>How this plot takes its price.</summary>
+    public abstract PayPace Pace { get; }
+
+    /// <summary>Sets the step from what is left to pay: the pace's share of it, rounded up.</summary>
+    protected void SetStep() => moneyPer = (int)MathF.Ceiling(money * Pace.StepShare);
+
     /// <summary>The payment once the ring of a price plot is full, as one routine.</summary>
     protected abstract IEnumerator PaySteps();
 
@@ -146,3 +152,6 @@ public abstract class BuildPlotBase : LocationBase
         if (txtMoney != null) txtMoney.text = money >= 0 ? money.ToString(CultureInfo.InvariantCulture) : "";
     }
 }
+
+/// <summary>How a build plot takes its price: the share of the price a step takes (rounded up), the seconds between steps, and how long a paid banknote flies.</summary>
+public readonly record struct PayPace(float StepShare, float StepTime, float CoinFlightTime);

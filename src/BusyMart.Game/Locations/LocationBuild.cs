@@ -20,8 +20,6 @@ namespace BusyMart.Locations;
 /// </summary>
 public class LocationBuild : BuildPlotBase
 {
-    public const float StepShare = 0.01f;
-    public const float CoinFlightTime = 0.2f;
     public const float CoinArcHeight = 3.5f;
 
     /// <summary>Shows the opened location's icon.</summary>
@@ -58,6 +56,9 @@ public class LocationBuild : BuildPlotBase
         }
         ShowPrice(m);
     }
+
+    /// <summary>1 % of the price a step, a step a frame (0.01 s), banknotes flying 0.2 s.</summary>
+    public override PayPace Pace => new(StepShare: 0.01f, StepTime: 0.01f, CoinFlightTime: 0.2f);
 
     protected override Action AdAction => _askForAd ??= AskForAd;
 
@@ -125,12 +126,12 @@ public class LocationBuild : BuildPlotBase
             BuildNewPosition();
             yield break;
         }
-        moneyPer = (int)MathF.Ceiling(money * StepShare);
+        SetStep();
         while (money > 0)
         {
-            timeMoneySound -= 0.01f;
+            timeMoneySound -= Pace.StepTime;
             TakeMoney();
-            yield return Wait.Seconds(0.01f);
+            yield return Wait.Seconds(Pace.StepTime);
         }
     }
 
@@ -150,6 +151,6 @@ public class LocationBuild : BuildPlotBase
             coin.GiveBack();
             BuildNewPosition();
         };
-        item.MoveParabolGlobal(Transform, CoinStart(), CoinFlightTime, finished ? _onLastCoinLanded : _onCoinLanded, Ease.EaseInSine, CoinArcHeight);
+        item.MoveParabolGlobal(Transform, CoinStart(), Pace.CoinFlightTime, finished ? _onLastCoinLanded : _onCoinLanded, Ease.EaseInSine, CoinArcHeight);
     }
 }

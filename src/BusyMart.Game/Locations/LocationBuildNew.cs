@@ -16,14 +16,14 @@ namespace BusyMart.Locations;
 /// </summary>
 public class LocationBuildNew : BuildPlotBase
 {
-    public const float StepShare = 0.06f;
-    public const float StepTime = 0.1f;
-    public const float CoinFlightTime = 0.15f;
     public static readonly Vector3 CoinLanding = new(0, -1, 0);
 
     private Action<ItemBase>? _onCoinLanded;
 
     protected override void OnDisable() => Hold.Stop();
+
+    /// <summary>6 % of the price a step, a step every 0.1 s, banknotes dropping in 0.15 s.</summary>
+    public override PayPace Pace => new(StepShare: 0.06f, StepTime: 0.1f, CoinFlightTime: 0.15f);
 
     /// <summary>Sets the price; a negative price makes an ad plot.</summary>
     public void SetMoney(int m) => ShowPrice(m);
@@ -51,12 +51,12 @@ public class LocationBuildNew : BuildPlotBase
 
     protected override IEnumerator PaySteps()
     {
-        moneyPer = (int)MathF.Ceiling(money * StepShare);
+        SetStep();
         while (true)
         {
             TakeMoney();
             if (Hold.Routine == null) yield break;
-            yield return Wait.Seconds(StepTime);
+            yield return Wait.Seconds(Pace.StepTime);
         }
     }
 
@@ -73,6 +73,6 @@ public class LocationBuildNew : BuildPlotBase
             coin.GiveBack();
             if (money <= 0) BuildNewPosition();
         };
-        item.MoveNormal(Transform, CoinStart(), CoinLanding, Vector3.Zero, CoinFlightTime, _onCoinLanded, Ease.EaseInSine);
+        item.MoveNormal(Transform, CoinStart(), CoinLanding, Vector3.Zero, Pace.CoinFlightTime, _onCoinLanded, Ease.EaseInSine);
     }
 }
