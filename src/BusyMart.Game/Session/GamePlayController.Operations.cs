@@ -197,7 +197,7 @@ public partial class GamePlayController
     public void LoadMap(string id) => Switcher.LoadMap(id);
 
     /// <summary>The mart at build index <paramref name="id"/>: the marts are "Map01" … "Map07".</summary>
-    public void LoadMap(int id) => LoadMap(MapPlaceholderScenes.SceneName(id));
+    public void LoadMap(int id) => LoadMap(MartScenes.SceneName(id));
 
     // ----- interstitial pacing -----
 
