@@ -37,6 +37,9 @@ public sealed partial class World
         // start of newly enabled components
         Lifecycle.RunStarts();
 
+        // UI: pointer events (hit-tested only on a press, a release or a scroll)
+        UiPhase?.Invoke();
+
         // fixed-rate physics
         int steps = _fixedSteps.Add(Time.DeltaTime);
         for (int s = 0; s < steps; s++)
