@@ -43,6 +43,7 @@ public sealed partial class World
         Resources = new ResourceStore(this);
         Scenes = new SceneDirector(this);
         Singletons = new SingletonRegistry(this);
+        Components = new ComponentIndex(this);
         Services = new WorldServices(this);
         Physics = new Physics.PhysicsWorld(this);
         _fixedSystems.Add(Physics);
@@ -93,6 +94,9 @@ public sealed partial class World
 
     /// <summary>Colliders, trigger contacts and solid obstacles.</summary>
     public Physics.PhysicsWorld Physics { get; }
+
+    /// <summary>Live lists of the enabled components of the kinds asked for.</summary>
+    public ComponentIndex Components { get; }
 
     /// <summary>The scene-wide controllers behind the game's <c>Instance</c> look-ups.</summary>
     public SingletonRegistry Singletons { get; }
