@@ -54,6 +54,10 @@ public sealed partial class World
         Lifecycle.RunList(Lifecycle.LateUpdates, HookKind.LateUpdate);
         Renderer?.Render(this);
         Routines.RunPhase(endOfFrame: true);
+
+        // saves: each file marked dirty in this frame is written once
+        SavePhase?.Invoke();
+
         Lifecycle.ProcessDestroyQueue();
         Scenes.Process();
 

@@ -19,7 +19,7 @@ namespace BusyMart.Engine.Core;
 /// components → UI (the frame's pointer events; the screen UI is hit-tested only on a press, a
 /// release or a scroll) → fixed physics steps (FixedUpdate, then the fixed-step systems) → Update →
 /// routines → tweens and delayed calls → LateUpdate → render → end-of-frame routines →
-/// destroy queue → scene loads.
+/// saves (each file marked dirty in the frame written once) → destroy queue → scene loads.
 /// </summary>
 public sealed partial class World
 {
@@ -145,6 +145,9 @@ public sealed partial class World
 
     /// <summary>The UI phase of the frame, set by the world's UI system when it is made.</summary>
     internal Action? UiPhase { get; set; }
+
+    /// <summary>The save phase of the frame, set by the world's save queue when it is made.</summary>
+    internal Action? SavePhase { get; set; }
 
     /// <summary>Adds a system stepped at the fixed rate (physics).</summary>
     public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Add(system);

@@ -15,13 +15,13 @@ public partial class GamePlayController
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused) SaveGame();
+        if (paused) SaveGameNow();
     }
 
     protected override void OnApplicationQuit()
     {
         OpenPaidPlots();
-        SaveGame();
+        SaveGameNow();
     }
 
     /// <summary>
@@ -40,14 +40,35 @@ public partial class GamePlayController
         }
     }
 
-    /// <summary>Writes the mart's save; nothing while the mart is still being restored.</summary>
+    /// <summary>
+    /// Marks the mart's save changed: it is written once at the end of this frame, however many
+    /// changes the frame made; nothing while the mart is still being restored.
+    /// </summary>
     public void SaveGame()
     {
         if (!allowSaveGame) return;
+        SaveQueue.Of(World).MarkDirty(FileHelper.MapSaveFileName(World.ActiveScene.Name), _writeGame ??= WriteGame);
+    }
+
+    /// <summary>Writes the mart's save at once (pause, quit).</summary>
+    private void SaveGameNow()
+    {
+        if (!allowSaveGame) return;
+        SaveQueue.Of(World).WriteNow(FileHelper.MapSaveFileName(World.ActiveScene.Name), _writeGame ??= WriteGame);
+    }
+
+    private Action? _writeGame;
+
+    private void WriteGame()
+    {
+        if (!allowSaveGame || IsDestroyed) return;
         var save = BuildSave();
         using var current = World.MakeCurrent();
         var json = JsonMapper.ToJson(save);
-        GameLog.Info($"Saving {save.mapName}: {json}");
+        int open = 0;
+        foreach (var l in save.locations) open += l.isUnlock ? 1 : 0;
+        GameLog.Info($"Saving {save.mapName}: {open}/{save.locations.Count} locations open ({json.Length} chars)");
+        if (GameLog.IsEnabled(LogLevel.Debug)) GameLog.Debug($"{save.mapName} save: {json}");
         FileHelper.WriteTextToFile(FileHelper.MapSaveFileName(save.mapName), json);
     }
 
