@@ -10,6 +10,7 @@ namespace BusyMart.Desktop.Tests;
 /// The late-game Map01 under the autoplay, as the mart benchmark plays it: a mart left running
 /// for hours must not grow, so whatever is spawned again and again has to be reused.
 /// </summary>
+[Collection(GlobalLogCollection.Name)]
 public class MartGrowthTests
 {
     /// <summary>

@@ -89,7 +89,6 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
     public bool landscapse;
 
     private Routine? _gameLayerWait;
-    private Routine? _unloadWait;
 
     private static readonly Position[] Bands = [Position.Bootom, Position.Middle, Position.Top];
 
@@ -455,22 +454,16 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
     /// <summary>The UI camera's world is the window itself, so a UI point is already a screen point.</summary>
     public Vector3 WorldToScreenPoint(Vector3 worldPoint) => worldPoint;
 
+    /// <summary>
+    /// What a closed layer leaves behind is plain memory (the resource store keeps its templates
+    /// for the whole run), which the runtime's collector frees when it sees fit: a forced
+    /// collection would only stall the frame, so there is nothing to do.
+    /// </summary>
     public void UnloadAllAssets()
     {
-        StopRoutine(_unloadWait);
-        _unloadWait = StartRoutine(UnloadUnused());
     }
 
     // ----- routines -----
-
-    private IEnumerator UnloadUnused()
-    {
-        // The resource store keeps its templates for the whole run; what a closed layer left
-        // behind is only plain memory, so one collection after the frame is the unload.
-        yield return Wait.EndOfFrame;
-        _unloadWait = null;
-        GC.Collect();
-    }
 
     private IEnumerator RemoveGameLayersAfter(ZamLayer closed)
     {
