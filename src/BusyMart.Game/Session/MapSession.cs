@@ -8,8 +8,8 @@ public static class MapSession
     /// <summary>The session running in <paramref name="world"/>, or null.</summary>
     public static IMapSession? Of(World? world) => world?.Services.Find<IMapSession>();
 
-    /// <summary>The session of the current world, or null.</summary>
-    public static IMapSession? Current => Of(World.CurrentOrNull);
+    /// <summary>The session of the current world, or null when it has none; throws with no world current.</summary>
+    public static IMapSession? Current => Of(World.CurrentFor("MapSession.Current"));
 
     public static void Register(World world, IMapSession session) => world.Services.Set(session);
 
