@@ -46,6 +46,16 @@ public class MartGrowthTests
     }
 
     [Fact]
+    public void Once_warm_a_frame_of_the_late_game_mart_allocates_nothing()
+    {
+        using var mart = new MartBench.LateMart(seed: 1);
+        mart.World.RunFor(2 * 60, MartBench.Dt);
+        // Customers, workers, the collector, the VIP table and the autoplay all run in these frames.
+        long bytes = BusyMart.TestKit.SteadyAllocation.Bytes(() => mart.World.Step(10, MartBench.Dt), windows: 6);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Random_gifts_won_one_after_another_show_one_result_popup_which_the_autoplay_closes_each_time()
     {
         using var mart = new MartBench.LateMart(seed: 1);
