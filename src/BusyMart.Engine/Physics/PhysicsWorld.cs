@@ -53,6 +53,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private List<(Collider A, Collider B)> _foundPairs = new();
     private List<(Collider A, Collider B)> _pairsBefore = new();
     private int _searches;
+    private int _lastSearch = -1;
+
+    // Where the pairs the last search tested (not carried over) begin in its list.
+    private int _firstNew;
     private readonly List<(Collider A, Collider B)> _lost = new();
 
     internal PhysicsWorld(World world)
@@ -133,7 +137,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
             var c = _colliders[i];
             foreach (var other in c.Touching)
             {
-                if (c.PhysicsId < other.PhysicsId && !_found.Contains(PairKey(c, other))) _lost.Add((c, other));
+                // A contact between two colliders that kept their shape was carried over: still found.
+                if (c.PhysicsId > other.PhysicsId || !(ChangedIn(c, _lastSearch) || ChangedIn(other, _lastSearch))) continue;
+                if (!_found.Contains(PairKey(c, other))) _lost.Add((c, other));
             }
         }
         foreach (var (a, b) in _lost)
@@ -141,8 +147,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
             if (End(a, b)) ReportExit(a, b);
         }
 
-        foreach (var (a, b) in _foundPairs)
+        // Only the pairs this search tested can be new: a carried pair has been a contact since it was found.
+        for (int i = _firstNew; i < _foundPairs.Count; i++)
         {
+            var (a, b) = _foundPairs[i];
             // Still both there and still a trigger contact after the hooks before this one?
             if (!IsRegistered(a) || !IsRegistered(b) || !(a.isTrigger || b.isTrigger)) continue;
             if (!Begin(a, b)) continue;
@@ -163,7 +171,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     }
 
     /// <summary>
-    /// Fills <see cref="_found"/> with every overlapping pair that has a trigger in it. A pair of
+    /// Lists every overlapping pair that has a trigger in it (the tested ones also in
+    /// <see cref="_found"/>). A pair of
     /// colliders that both kept their shape since the last search overlaps as it did then, so it
     /// is carried over untested (most of a mart stands still: tables, piles, zones). Only the
     /// colliders that moved, were resized, switched between trigger and solid or registered since
@@ -180,8 +189,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             var (a, b) = _pairsBefore[i];
             if (Changed(a) || Changed(b) || !IsRegistered(a) || !IsRegistered(b)) continue;
-            if (_found.Add(PairKey(a, b))) _foundPairs.Add((a, b));
+            _foundPairs.Add((a, b)); // each pair is listed once, so no look-up is needed
         }
+        _firstNew = _foundPairs.Count;
 
         var large = _grid.Large;
         for (int i = 0; i < _colliders.Count; i++)
@@ -205,11 +215,15 @@ public sealed class PhysicsWorld : IFixedStepSystem
             }
             for (int j = 0; j < large.Count; j++) Consider(c, large[j], checkCell: false, 0, 0);
         }
+        _lastSearch = _searches;
         _searches++;
     }
 
     /// <summary>The collider's shape, trigger flag or registration changed since the last search.</summary>
     private bool Changed(Collider c) => c.ShapeSearch >= _searches;
+
+    /// <summary>The collider changed before search number <paramref name="search"/> ran, or since.</summary>
+    private static bool ChangedIn(Collider c, int search) => c.ShapeSearch >= search;
 
     private void Consider(Collider c, Collider o, bool checkCell, int x, int z)
     {
