@@ -63,7 +63,10 @@ public class DatabaseController : SceneSingleton<DatabaseController>
 
     protected override void Start()
     {
-        if (_isOwner) User = LoadUser(DeploymentSettings.Of(World).isDeveloper, customizeConfig);
+        if (!_isOwner) return;
+        User = LoadUser(DeploymentSettings.Of(World).isDeveloper, customizeConfig);
+        // Money and play time change without a save being asked for: the autosave writes them.
+        SaveQueue.Of(World).Watch(UserFile);
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -78,6 +81,7 @@ public class DatabaseController : SceneSingleton<DatabaseController>
     {
         if (!_isOwner) return;
         SaveUserNow();
+        SaveQueue.Of(World).Unwatch(UserFileName);
         base.OnDestroy();
     }
 
@@ -126,21 +130,27 @@ public class DatabaseController : SceneSingleton<DatabaseController>
     /// Marks the profile changed: it is written to "user.rest" once, at the end of this frame,
     /// however many changes the frame made. A failure is shown or logged, never thrown.
     /// </summary>
-    public void SaveUser() => SaveQueue.Of(World).MarkDirty(UserFileName, _writeUser ??= WriteUser);
+    public void SaveUser() => SaveQueue.Of(World).MarkDirty(UserFile);
 
     /// <summary>Writes the profile at once (pause, quit, the world ending).</summary>
-    private void SaveUserNow() => SaveQueue.Of(World).WriteNow(UserFileName, _writeUser ??= WriteUser);
+    private void SaveUserNow()
+    {
+        if (_isOwner) SaveQueue.Of(World).WriteNow(UserFile);
+    }
 
-    private Action? _writeUser;
+    private SavedFile? _userFile;
 
-    private void WriteUser()
+    private SavedFile UserFile => _userFile ??= new SavedFile(UserFileName, SerialiseUser, StoreUser);
+
+    // Null while there is no profile, or it is a stand-in that is never written.
+    private string? SerialiseUser() => User is { } user && !keepInMemory ? JsonMapper.ToJson(user) : null;
+
+    private void StoreUser(string json)
     {
         var user = User;
-        if (user == null || keepInMemory) return;
         // Into this world's data folder, also when called between frames.
         using var current = World.MakeCurrent();
-        var json = JsonMapper.ToJson(user);
-        GameLog.Info($"Saving {UserFileName}: money={user.money} tokens={user.token} marts={user.marts.Count} ({json.Length} chars)");
+        GameLog.Info($"Saving {UserFileName}: money={user?.money} tokens={user?.token} marts={user?.marts.Count} ({json.Length} chars)");
         if (GameLog.IsEnabled(LogLevel.Debug)) GameLog.Debug($"{UserFileName}: {json}");
         FileHelper.WriteTextToFile(UserFileName, json);
     }

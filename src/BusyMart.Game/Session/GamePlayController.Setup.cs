@@ -239,6 +239,7 @@ public partial class GamePlayController
 
         if (cameraFollow != null) cameraFollow.allowZoom = true;
         allowSaveGame = true;
+        SaveWriter.StartAutosave();
         IsReady = true;
         canvasWaiting?.Hide();
     }

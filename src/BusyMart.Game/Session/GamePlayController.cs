@@ -180,6 +180,7 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
             }
             MapSession.Unregister(World, this);
         }
+        SaveWriter.StopAutosave();
         base.OnDestroy();
     }
 
