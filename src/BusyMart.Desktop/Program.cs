@@ -66,6 +66,9 @@ public static class Program
         // The real network and the real clock for its time-outs enter the game here only.
         ZamSdk.ZamHttp.Use(world, Network, TimeProvider.System);
         GameApp.Install(world);
+        // Saves are flushed to disk off the frame; the quit waits for them before it reports.
+        using var saveWriter = new BackgroundSaveWriter();
+        SaveQueue.Of(world).UseWriter(saveWriter);
         if (options.Headless) return HeadlessHost.Run(options, world, quit);
         return WindowHost.Run(options, world, quit);
     }

@@ -13,7 +13,9 @@ namespace BusyMart.Engine.Storage;
 /// tables, play time). Files under <see cref="Watch"/> are autosaved: every
 /// <see cref="AutosaveSeconds"/> of play their text is made again and written when it differs from
 /// the text last written, so nothing is more than that far behind on disk, and an unchanged
-/// game writes nothing.
+/// game writes nothing. With a <see cref="BackgroundSaveWriter"/> (<see cref="UseWriter"/>) the
+/// text is still made in the save phase, but written on the writer's thread; a write at once waits
+/// for the writer first.
 /// </remarks>
 public sealed class SaveQueue
 {
@@ -24,12 +26,13 @@ public sealed class SaveQueue
     private readonly List<Entry> _entries = new();
     private bool _anyDirty;
     private double _sinceAutosave;
+    private BackgroundSaveWriter? _writer;
 
     private SaveQueue(World world)
     {
         _world = world;
         world.SavePhase = EndOfFrame;
-        world.Quitting += Flush;
+        world.Quitting += FlushOnQuit;
     }
 
     /// <summary>The world's save queue, made on first use.</summary>
@@ -45,6 +48,19 @@ public sealed class SaveQueue
     /// <summary>How many of those were autosaves.</summary>
     public int AutosaveCount { get; private set; }
 
+    /// <summary>
+    /// From now on, the save phase's writes (marks and autosaves) go to <paramref name="writer"/>; null
+    /// writes them on the main thread again. The caller owns the writer and disposes it after the quit.
+    /// </summary>
+    public void UseWriter(BackgroundSaveWriter? writer)
+    {
+        _writer?.WaitIdle();
+        _writer = writer;
+    }
+
+    /// <summary>Blocks until every write handed to the background writer is done (at once without one).</summary>
+    public void WaitForWrites() => _writer?.WaitIdle();
+
     /// <summary>True while <paramref name="file"/> has a change not yet written.</summary>
     public bool IsDirty(string file) => Find(file) is { Dirty: true };
 
@@ -57,7 +73,7 @@ public sealed class SaveQueue
     }
 
     /// <summary>Writes <paramref name="file"/> now (pause, quit) and forgets any pending change of it.</summary>
-    public void WriteNow(SavedFile file) => Write(EntryFor(file), autosave: false);
+    public void WriteNow(SavedFile file) => Write(EntryFor(file), autosave: false, now: true);
 
     /// <summary>
     /// Autosaves <paramref name="file"/> from now on (see the remarks). Its text now is taken as the
@@ -77,15 +93,24 @@ public sealed class SaveQueue
     }
 
     /// <summary>Writes every dirty file once.</summary>
-    public void Flush()
+    public void Flush() => Flush(now: false);
+
+    private void Flush(bool now)
     {
         if (!_anyDirty) return;
         _anyDirty = false;
         // Index loop: a write may mark another file (it is written in this same pass).
         for (int i = 0; i < _entries.Count; i++)
         {
-            if (_entries[i].Dirty) Write(_entries[i], autosave: false);
+            if (_entries[i].Dirty) Write(_entries[i], autosave: false, now);
         }
+    }
+
+    // The host reads what was saved right after the quit: everything is on disk before it returns.
+    private void FlushOnQuit()
+    {
+        Flush(now: true);
+        _writer?.WaitIdle();
     }
 
     /// <summary>Writes each watched file whose text differs from the text last written to it.</summary>
@@ -94,7 +119,7 @@ public sealed class SaveQueue
         _sinceAutosave = 0;
         for (int i = 0; i < _entries.Count; i++)
         {
-            if (_entries[i].Watched) Write(_entries[i], autosave: true);
+            if (_entries[i].Watched) Write(_entries[i], autosave: true, now: false);
         }
     }
 
@@ -105,7 +130,7 @@ public sealed class SaveQueue
         if (_sinceAutosave >= AutosaveSeconds) Autosave();
     }
 
-    private void Write(Entry entry, bool autosave)
+    private void Write(Entry entry, bool autosave, bool now)
     {
         entry.Dirty = false;
         var text = entry.File.Serialise();
@@ -115,6 +140,13 @@ public sealed class SaveQueue
         entry.LastText = text;
         WriteCount++;
         if (autosave) AutosaveCount++;
+        entry.File.Announce?.Invoke(text);
+        if (_writer != null && !now)
+        {
+            _writer.Enqueue(entry.File, text);
+            return;
+        }
+        _writer?.WaitIdle(); // an older text of this file may still be on its way
         entry.File.Store(text);
     }
 

@@ -140,18 +140,23 @@ public class DatabaseController : SceneSingleton<DatabaseController>
 
     private SavedFile? _userFile;
 
-    private SavedFile UserFile => _userFile ??= new SavedFile(UserFileName, SerialiseUser, StoreUser);
+    private SavedFile UserFile => _userFile ??= new SavedFile(UserFileName, SerialiseUser, StoreUser, AnnounceUser);
 
     // Null while there is no profile, or it is a stand-in that is never written.
     private string? SerialiseUser() => User is { } user && !keepInMemory ? JsonMapper.ToJson(user) : null;
 
+    private void AnnounceUser(string json)
+    {
+        var user = User!;
+        GameLog.Info($"Saving {UserFileName}: money={user.money} tokens={user.token} marts={user.marts.Count} ({json.Length} chars)");
+        if (GameLog.IsEnabled(LogLevel.Debug)) GameLog.Debug($"{UserFileName}: {json}");
+    }
+
+    // Uses the text alone: it may run on the background save writer.
     private void StoreUser(string json)
     {
-        var user = User;
-        // Into this world's data folder, also when called between frames.
+        // Into this world's data folder, also between frames or on the writer's thread.
         using var current = World.MakeCurrent();
-        GameLog.Info($"Saving {UserFileName}: money={user?.money} tokens={user?.token} marts={user?.marts.Count} ({json.Length} chars)");
-        if (GameLog.IsEnabled(LogLevel.Debug)) GameLog.Debug($"{UserFileName}: {json}");
         FileHelper.WriteTextToFile(UserFileName, json);
     }
 

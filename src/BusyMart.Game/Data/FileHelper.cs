@@ -71,7 +71,9 @@ public static class FileHelper
             if (IsDiskFull(e))
             {
                 reason = "the disk is full";
-                world.Singleton<ZamNotifyController>()?.AddNotify(DiskFullText, ZamNotifyController.TypeNotify.Error);
+                // The toast is UI: from the background writer it is shown on the main thread.
+                if (BackgroundSaveWriter.OnWriterThread) world.Post(() => ShowDiskFull(world));
+                else ShowDiskFull(world);
             }
             GameLog.Warning($"Could not save {fileName}: {reason}");
             ledger.Failed(fileName, reason);
@@ -123,6 +125,9 @@ public static class FileHelper
     public static bool WriteMapSave(SaveGame save) => WriteTextToFile(MapSaveFileName(save.mapName), JsonMapper.ToJson(save));
 
     public static string MapSaveFileName(string mapName) => mapName + ".rest";
+
+    private static void ShowDiskFull(World world) =>
+        world.Singleton<ZamNotifyController>()?.AddNotify(DiskFullText, ZamNotifyController.TypeNotify.Error);
 
     /// <summary>True when the failure, or one it wraps, is a full disk.</summary>
     internal static bool IsDiskFull(Exception e)

@@ -67,27 +67,26 @@ internal sealed class MapSaveWriter(GamePlayController session)
     private SavedFile? _file;
 
     // One per session: a session plays one mart, named after its scene.
-    private SavedFile File => _file ??= new SavedFile(FileHelper.MapSaveFileName(session.World.ActiveScene.Name), Serialise, Store);
+    private SavedFile File => _file ??= new SavedFile(FileHelper.MapSaveFileName(session.World.ActiveScene.Name), Serialise, Store, Announce);
 
     // Null while the mart is being restored, or once the session is gone.
     private string? Serialise() => session.allowSaveGame && !session.IsDestroyed ? JsonMapper.ToJson(Build()) : null;
 
-    /// <summary>Writes the file: a one-line summary in the log at Info, the record itself only at Debug.</summary>
-    private void Store(string json)
-    {
-        using var current = session.World.MakeCurrent();
-        int open = OpenCount();
-        GameLog.Info($"Saving {session.World.ActiveScene.Name}: {open}/{session._builds.Count} locations open ({json.Length} chars)");
-        if (GameLog.IsEnabled(LogLevel.Debug)) GameLog.Debug($"{_file!.Name}: {json}");
-        FileHelper.WriteTextToFile(_file!.Name, json);
-    }
-
-    private int OpenCount()
+    /// <summary>A one-line summary in the log at Info, the record itself only at Debug.</summary>
+    private void Announce(string json)
     {
         int open = 0;
         var locations = session._locations;
         for (int i = 0; i < locations.Count; i++) open += locations[i] != null && locations[i].SceneObject.ActiveSelf ? 1 : 0;
-        return open;
+        GameLog.Info($"Saving {session.World.ActiveScene.Name}: {open}/{session._builds.Count} locations open ({json.Length} chars)");
+        if (GameLog.IsEnabled(LogLevel.Debug)) GameLog.Debug($"{File.Name}: {json}");
+    }
+
+    // Uses the text alone: it may run on the background save writer.
+    private void Store(string json)
+    {
+        using var current = session.World.MakeCurrent();
+        FileHelper.WriteTextToFile(File.Name, json);
     }
 
     /// <summary>The save record of the mart as it stands now.</summary>
