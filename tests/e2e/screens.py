@@ -248,8 +248,10 @@ def prepare(data, settings_in, settings_out):
             "isFisrt": False, "playTime": 600, "countRandomGiftFinish": 0}
     with open(os.path.join(data, "user.rest"), "w") as f:
         json.dump(user, f)
+    # A whole preferences file: one that lacks a member every one holds is damaged and moved aside,
+    # and with it the mark that the gift was taken (the gift would then be paid again).
     with open(os.path.join(data, "prefs.json"), "w") as f:
-        json.dump({"ints": {"Map01": 1}}, f)
+        json.dump({"ints": {"Map01": 1}, "floats": {}, "strings": {}}, f)
     # The shipped deployment with the simulated ad network off: no advertisement covers the
     # window at a moment the script cannot foresee.
     with open(settings_in) as f:
@@ -321,6 +323,14 @@ def main():
 
         if not check("the first start shows the HUD with its four buttons", lambda: hud_shown(first)):
             return
+
+        def prepared_kept():
+            aside = sorted(n for n in os.listdir(data) if ".corrupt-" in n)
+            expect(not aside, f"taken as damaged and moved aside: {aside}")
+            expect(first.snapshot()["money"] == START_MONEY, f"HUD money {first.snapshot()['money']}, prepared {START_MONEY}")
+            return f"no file moved aside, HUD money {START_MONEY} as prepared"
+
+        check("the prepared profile, mart and preferences load as they are", prepared_kept)
 
         for i, (ref, key) in enumerate(SCREENS):
             def open_close(ref=ref, key=key, escape=(i % 2 == 0)):
