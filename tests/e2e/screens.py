@@ -83,8 +83,11 @@ class Game:
             ids = r.stdout.split()
             if ids:
                 self.window = ids[-1]
-                self.focus()
-                return
+                try:
+                    self.focus()
+                    return
+                except subprocess.CalledProcessError:
+                    pass  # named before it is mapped: focus fails until it is shown
             time.sleep(0.2)
         raise Failed("no window named 'Busy Mart' appeared")
 
