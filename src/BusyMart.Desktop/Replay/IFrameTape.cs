@@ -10,6 +10,9 @@ namespace BusyMart.Desktop.Replay;
 /// </summary>
 public interface IFrameTape
 {
+    /// <summary>True when the tape supplies the frames (a replay): a headless host then runs them as fast as it can.</summary>
+    bool SuppliesFrames { get; }
+
     /// <summary>Puts the tape between the world and its device; the host calls it once it set the device, before a scripted player goes on top.</summary>
     void Attach(World world);
 

@@ -19,6 +19,7 @@ public sealed class RecordingWriter : IDisposable
     private readonly byte[] _buffer = new byte[128];
     private FrameSample _previous;
     private bool _finished;
+    private bool _disposed;
 
     public RecordingWriter(Stream file, RecordingHeader header)
     {
@@ -124,6 +125,8 @@ public sealed class RecordingWriter : IDisposable
 
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         _zip.Dispose();
         if (_finished) _file.Flush();
         _file.Dispose();

@@ -26,6 +26,8 @@ public sealed class SessionRecorder : IFrameTape, IInputBackend
 
     public int Frames => _writer.FrameCount;
 
+    public bool SuppliesFrames => false;
+
     public void Attach(World world)
     {
         _device = world.InputBackend;

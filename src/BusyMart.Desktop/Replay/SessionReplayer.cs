@@ -36,6 +36,8 @@ public sealed class SessionReplayer : IFrameTape, IInputBackend
 
     public bool PlayedAll => _next == _recording.Frames.Length;
 
+    public bool SuppliesFrames => true;
+
     public void Attach(World world) => world.InputBackend = this;
 
     public bool BeforeFrame(World world, ref HostFrame frame)
