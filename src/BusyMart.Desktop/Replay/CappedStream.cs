@@ -29,6 +29,12 @@ internal sealed class CappedStream(Stream inner, long cap, string tooLarge) : St
         return n;
     }
 
+    public override int ReadByte()
+    {
+        Span<byte> one = stackalloc byte[1];
+        return Read(one) == 1 ? one[0] : -1;
+    }
+
     public override void Flush()
     {
     }
