@@ -1,5 +1,6 @@
 using System.Text;
 using BusyMart.Desktop.Replay;
+using BusyMart.Engine.Input;
 
 namespace BusyMart.Desktop.Tests.Replay;
 
@@ -23,6 +24,41 @@ public class RecordingFileTests
         Assert.Empty(read.StartSaves.DifferencesFrom(written.StartSaves));
         Assert.Empty(read.FinalSaves!.DifferencesFrom(written.FinalSaves!));
     }
+
+    [Fact]
+    public void Every_part_of_an_input_sample_survives_the_file()
+    {
+        // A part added to the sample later (a gamepad's buttons) must get its place in the file too.
+        var parameters = typeof(InputSample).GetConstructors().Single().GetParameters();
+        foreach (var changed in parameters)
+        {
+            var values = parameters.Select(p => p == changed ? Unusual(p.ParameterType, p.Name!) : Activator.CreateInstance(p.ParameterType)).ToArray();
+            var sample = (InputSample)Activator.CreateInstance(typeof(InputSample), values)!;
+            Assert.NotEqual(default, sample);
+            var recording = RecordingFiles.Sample(3);
+            var frames = recording.Frames.Select(f => f with { Input = default }).ToArray();
+            frames[1] = frames[1] with { Input = sample };
+            var read = RecordingFiles.Read(RecordingFiles.Bytes(new Recording
+            {
+                Header = recording.Header,
+                StartSaves = recording.StartSaves,
+                Frames = frames,
+                Marks = [],
+                End = RecordingEnd.Finished,
+                FinalSaves = recording.FinalSaves,
+            }));
+            Assert.Equal(frames, read.Frames);
+        }
+    }
+
+    private static object Unusual(Type type, string name) => type switch
+    {
+        _ when type == typeof(ulong) => 0b1010UL,
+        _ when type == typeof(bool) => true,
+        _ when type == typeof(float) => -0.75f,
+        _ when type == typeof(System.Numerics.Vector2) => new System.Numerics.Vector2(1.5f, -2f),
+        _ => throw new InvalidOperationException($"{name} is of a kind the recording file does not store yet ({type.Name})"),
+    };
 
     public static TheoryData<string, string> Damaged => new()
     {
