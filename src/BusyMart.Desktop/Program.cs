@@ -106,7 +106,7 @@ public static class Program
                 Clock.SetGlobal(new FrameTimeClock(header.StartUtc, replay.LocalOffset, world.Time));
                 Wire(world, online: false);
                 int hostCode = Host(options.ForReplay(header), world, quit, replay.Replayer);
-                code = replay.Conclude(world, hostCode, Console.Out);
+                code = replay.Conclude(hostCode, Console.Out);
             }
             finally
             {

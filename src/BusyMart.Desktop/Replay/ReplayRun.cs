@@ -1,5 +1,4 @@
 using System.Globalization;
-using BusyMart.Engine.Core;
 
 namespace BusyMart.Desktop.Replay;
 
@@ -91,9 +90,8 @@ public sealed class ReplayRun : IDisposable
     /// After the host's run: the verdict on stdout (one line) and the exit code. The scratch
     /// folder is removed after a match and kept, with its name printed, otherwise.
     /// </summary>
-    public int Conclude(World world, int hostExitCode, TextWriter output)
+    public int Conclude(int hostExitCode, TextWriter output)
     {
-        if (world.QuitRequested) Replayer.QuitEarly();
         string seconds = Recording.Marks.Length == 0 ? "0" : Recording.Marks[^1].Second.ToString(CultureInfo.InvariantCulture);
         int code;
         if (Replayer.Divergence is { } what)

@@ -67,14 +67,9 @@ public sealed class SessionReplayer : IFrameTape, IInputBackend
             Diverge(mark.Second, figures.Length > 0 ? figures : "the state hash differs (positions, open plots, stacks or the random draws)");
             return;
         }
-    }
-
-    /// <summary>The game quit by itself before the recording's last frame.</summary>
-    public void QuitEarly()
-    {
-        if (Divergence != null || PlayedAll) return;
-        int second = LastMatchedSecond + 1;
-        Diverge(second, string.Create(CultureInfo.InvariantCulture, $"the game quit after {_next} of {_recording.Frames.Length} frames"));
+        // The game asked to quit within the frame, and the recorded run went on.
+        if (world.QuitRequested && !PlayedAll)
+            Diverge(LastMatchedSecond + 1, string.Create(CultureInfo.InvariantCulture, $"the game quit after {_next} of {_recording.Frames.Length} frames"));
     }
 
     private void Diverge(int second, string what)

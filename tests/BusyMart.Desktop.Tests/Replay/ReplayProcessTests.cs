@@ -117,6 +117,27 @@ public sealed class ReplayProcessTests(RecordedGame recorded) : IClassFixture<Re
     }
 
     [Fact]
+    public void A_recording_of_a_game_that_did_not_get_to_quit_replays_what_it_holds_and_says_it_is_cut_short()
+    {
+        var recording = RecordingReader.Read(recorded.File);
+        var cut = Path.Combine(_dir, "cut.rec");
+        int frames = (int)recording.Marks[9].Frame + 30;
+        using (var file = File.Create(cut)) RecordingFiles.Write(new Recording
+        {
+            Header = recording.Header,
+            StartSaves = recording.StartSaves,
+            Frames = recording.Frames[..frames],
+            Marks = recording.Marks[..10],
+            End = null,
+        }, file);
+
+        var (exit, output, _) = Replay(cut, Path.Combine(_dir, "scratch"));
+
+        Assert.Equal(ReplayRun.CutShortExitCode, exit);
+        Assert.Contains($"replay: cut short seconds={recording.Marks[9].Second} hashes=10:", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_damaged_recording_is_refused_with_one_line_and_exit_code_2()
     {
         var damaged = Path.Combine(_dir, "damaged.rec");
