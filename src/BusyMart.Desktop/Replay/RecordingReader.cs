@@ -30,7 +30,7 @@ public static class RecordingReader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new RecordingDamagedException($"cannot be opened ({e.Message.TrimEnd('.')})", e);
+            throw new RecordingDamagedException($"it cannot be opened ({e.Message.TrimEnd('.')})", e);
         }
         using (file) return Read(file);
     }
