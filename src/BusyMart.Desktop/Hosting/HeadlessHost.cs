@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using BusyMart.App;
-using BusyMart.Desktop.Replay;
 using BusyMart.Autoplay;
+using BusyMart.Desktop.Replay;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Timing;
