@@ -8,9 +8,9 @@ namespace BusyMart.App;
 
 /// <summary>
 /// A few figures of the game's state and one hash over all that matters to play: the random
-/// source, the scene, money and tokens, which plots are open and what is still owed on them,
-/// where the shopkeeper, the staff, the collector and every customer stand (to the centimetre)
-/// and what each carries, and what the mart sold. A replay compares it once a second with the
+/// source, the scene, money and tokens, which plots are open and what is still owed on them, what
+/// the machines hold, where the shopkeeper, the staff, the collector and every customer stand (to
+/// the centimetre) and what each carries, and what the mart sold. A replay compares it once a second with the
 /// recorded run; the figures say in words what differs.
 /// </summary>
 public readonly record struct GameStateDigest(ulong Hash, int Money, int Tokens, int OpenLocations, int ActiveCustomers, int Carried)
@@ -34,9 +34,12 @@ public readonly record struct GameStateDigest(ulong Hash, int Money, int Tokens,
         {
             for (int i = 0; i < session._locations.Count; i++)
             {
-                bool isOpen = session._locations[i].SceneObject.ActiveSelf;
-                if (isOpen) open++;
+                var location = session._locations[i];
+                bool isOpen = location.SceneObject.ActiveSelf;
                 h.Add(isOpen);
+                if (!isOpen) continue;
+                open++;
+                h.Add(location.GetProductCount());
             }
             for (int i = 0; i < session._builds.Count; i++) h.Add(session._builds[i].money);
             if (session.playerMine is { } player)
