@@ -44,6 +44,7 @@ public class BackgroundSaveWriterTests
 
         queue.MarkDirty(user.File);
         world.Step(Dt);
+        queue.WaitForWrites(); // else "v1" may replace "v0" before its write began (and rightly)
         user.Text = "v1";
         world.RunFor(SaveQueue.AutosaveSeconds + 1, Dt);
         user.Text = "v2";
