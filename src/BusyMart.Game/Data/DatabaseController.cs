@@ -140,7 +140,15 @@ public class DatabaseController : SceneSingleton<DatabaseController>
 
     private SavedFile? _userFile;
 
-    private SavedFile UserFile => _userFile ??= new SavedFile(UserFileName, SerialiseUser, StoreUser, AnnounceUser);
+    private SaveLedger? _ledger;
+
+    private SavedFile UserFile => _userFile ??= NewUserFile();
+
+    private SavedFile NewUserFile()
+    {
+        _ledger = SaveLedger.Of(World); // on the main thread: the store may run on the writer's
+        return new SavedFile(UserFileName, SerialiseUser, StoreUser, AnnounceUser);
+    }
 
     // Null while there is no profile, or it is a stand-in that is never written.
     private string? SerialiseUser() => User is { } user && !keepInMemory ? JsonMapper.ToJson(user) : null;
@@ -153,12 +161,7 @@ public class DatabaseController : SceneSingleton<DatabaseController>
     }
 
     // Uses the text alone: it may run on the background save writer.
-    private void StoreUser(string json)
-    {
-        // Into this world's data folder, also between frames or on the writer's thread.
-        using var current = World.MakeCurrent();
-        FileHelper.WriteTextToFile(UserFileName, json);
-    }
+    private void StoreUser(string json) => FileHelper.WriteTextToFile(World, _ledger!, UserFileName, json);
 
     /// <summary>Credits or debits money, held between 0 and int.MaxValue, and announces the balance. Does not save.</summary>
     public void UpdateMoney(int add)

@@ -48,16 +48,27 @@ public static class FileHelper
     public static bool WriteTextToFile(string fileName, string newData)
     {
         var world = World.CurrentFor("FileHelper.WriteTextToFile");
-        var ledger = SaveLedger.Of(world);
-        if (world.DataDirectory == null)
+        return WriteTextToFile(world, SaveLedger.Of(world), fileName, newData);
+    }
+
+    /// <summary>
+    /// <see cref="WriteTextToFile(string, string)"/> into <paramref name="world"/>'s folder, which
+    /// need not be current: what a save on the background writer calls. The ledger is looked up
+    /// on the main thread beforehand, since the world's services are not for other threads.
+    /// </summary>
+    public static bool WriteTextToFile(World world, SaveLedger ledger, string fileName, string newData)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(ledger);
+        if (world.DataDirectory is not { } folder)
         {
-            Memory().Write(fileName, newData);
+            world.Services.Get<InMemorySaves>().Write(fileName, newData);
             return true;
         }
 
         try
         {
-            var path = GetPath(fileName);
+            var path = Path.Combine(folder, fileName);
             SafeFile.WriteAllText(path, newData);
             // Empty text is a deliberate fresh start (a developer reset): the copy kept of the
             // old content must not come back as the "previous save" when the file is read.

@@ -67,7 +67,15 @@ internal sealed class MapSaveWriter(GamePlayController session)
     private SavedFile? _file;
 
     // One per session: a session plays one mart, named after its scene.
-    private SavedFile File => _file ??= new SavedFile(FileHelper.MapSaveFileName(session.World.ActiveScene.Name), Serialise, Store, Announce);
+    private SavedFile File => _file ??= NewFile();
+
+    private SaveLedger? _ledger;
+
+    private SavedFile NewFile()
+    {
+        _ledger = SaveLedger.Of(session.World); // on the main thread: the store may run on the writer's
+        return new SavedFile(FileHelper.MapSaveFileName(session.World.ActiveScene.Name), Serialise, Store, Announce);
+    }
 
     // Null while the mart is being restored, or once the session is gone.
     private string? Serialise() => session.allowSaveGame && !session.IsDestroyed ? JsonMapper.ToJson(Build()) : null;
@@ -83,11 +91,7 @@ internal sealed class MapSaveWriter(GamePlayController session)
     }
 
     // Uses the text alone: it may run on the background save writer.
-    private void Store(string json)
-    {
-        using var current = session.World.MakeCurrent();
-        FileHelper.WriteTextToFile(File.Name, json);
-    }
+    private void Store(string json) => FileHelper.WriteTextToFile(session.World, _ledger!, _file!.Name, json);
 
     /// <summary>The save record of the mart as it stands now.</summary>
     public SaveGame Build()

@@ -84,4 +84,29 @@ public class AutosaveTests
         Assert.Equal(written + 1, queue.WriteCount);
         Assert.Equal(DatabaseController._user!.money, JsonMapper.FromJson<UserData>(File.ReadAllText(bed.Data.File("user.rest")))!.money);
     }
+
+    [Fact]
+    public void On_the_background_writer_a_save_is_on_disk_when_the_quit_returns_and_one_that_failed_is_still_reported()
+    {
+        using var clock = StillClock();
+        using var bed = new GameTestBed();
+        using var writer = new BackgroundSaveWriter();
+        SaveQueue.Of(bed.World).UseWriter(writer);
+        var session = Start(bed);
+        var ledger = SaveLedger.Of(bed.World);
+
+        // Something in the way of the mart's save: its writes fail on the writer's thread.
+        var map = bed.Data.File("Map01.rest");
+        File.Delete(map);
+        Directory.CreateDirectory(Path.Combine(map, "in-the-way"));
+        DatabaseController.Instance!.UpdateMoney(321);
+        session._builds[1].BuildNewPosition(); // asks for both saves
+        bed.Run(SaveQueue.AutosaveSeconds + 1);
+        int money = DatabaseController._user!.money;
+        bed.World.Quit();
+
+        Assert.Equal(money, JsonMapper.FromJson<UserData>(File.ReadAllText(bed.Data.File("user.rest")))!.money);
+        var failure = Assert.Single(ledger.Failures);
+        Assert.Equal("Map01.rest", failure.File);
+    }
 }
