@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using BusyMart.Autoplay;
-using BusyMart.Content.Maps;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
+using BusyMart.Maps;
 using BusyMart.Session;
 
 namespace BusyMart.Desktop.Bench;

@@ -1,3 +1,4 @@
+
 namespace BusyMart.Desktop.Rendering;
 
 /// <summary>

@@ -2,17 +2,17 @@ using BusyMart.Characters;
 using BusyMart.Content.Cosmetics;
 using BusyMart.Content.Icons;
 using BusyMart.Content.Items;
-using BusyMart.Content.Maps;
-using BusyMart.Content.Scenes;
-using BusyMart.Content.Scenes.Workbench;
 using BusyMart.Content.Sounds;
 using BusyMart.Engine.Core;
+using BusyMart.Engine.Logging;
 using BusyMart.Locations.Placement;
-using BusyMart.Screens.Shop;
+using BusyMart.Maps;
+using BusyMart.Scenes;
+using BusyMart.Scenes.Workbench;
 using BusyMart.Screens.Settings;
+using BusyMart.Screens.Shop;
 using BusyMart.Session;
 using ZamSdk.UI;
-using BusyMart.Engine.Logging;
 
 namespace BusyMart.App;
 

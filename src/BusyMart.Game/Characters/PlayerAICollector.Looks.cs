@@ -1,8 +1,8 @@
 using System.Globalization;
-using BusyMart.Characters.Rigs;
 using BusyMart.Data;
 using BusyMart.Engine.Animation;
 using BusyMart.Engine.Core;
+using BusyMart.Rigs;
 
 namespace BusyMart.Characters;
 

@@ -1,9 +1,9 @@
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Tweens;
+using BusyMart.Items;
 using BusyMart.Locations;
 using BusyMart.Session;
-using BusyMart.Session.Items;
 
 namespace BusyMart.Characters;
 

@@ -1,6 +1,6 @@
-using BusyMart.Characters.Rigs;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
+using BusyMart.Rigs;
 
 namespace BusyMart.Characters;
 

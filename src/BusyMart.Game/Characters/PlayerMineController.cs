@@ -2,7 +2,7 @@ using System.Numerics;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Physics;
-using BusyMart.Session.Items;
+using BusyMart.Items;
 using BusyMart.Widgets;
 
 namespace BusyMart.Characters;

@@ -1,10 +1,10 @@
 using System.Text.Json;
-using BusyMart.Characters.Rigs;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
 using BusyMart.Locations;
 using BusyMart.Locations.Placement;
+using BusyMart.Rigs;
 
 namespace BusyMart.Characters;
 

@@ -1,3 +1,4 @@
+
 namespace BusyMart.Data;
 
 /// <summary>The player's profile, written to "user.rest". Field order is the file's member order.</summary>

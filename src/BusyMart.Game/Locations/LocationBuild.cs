@@ -6,8 +6,8 @@ using BusyMart.Engine.Physics;
 using BusyMart.Engine.Routines;
 using BusyMart.Engine.Tweens;
 using BusyMart.Engine.UI;
+using BusyMart.Items;
 using BusyMart.Session;
-using BusyMart.Session.Items;
 using ZamSdk.Support;
 
 namespace BusyMart.Locations;

@@ -3,8 +3,8 @@ using System.Numerics;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Routines;
 using BusyMart.Engine.Tweens;
+using BusyMart.Items;
 using BusyMart.Session;
-using BusyMart.Session.Items;
 
 namespace BusyMart.Locations;
 

@@ -4,8 +4,8 @@ using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.Routines;
+using BusyMart.Items;
 using BusyMart.Session;
-using BusyMart.Session.Items;
 using ZamSdk.UI;
 
 namespace BusyMart.Locations;

@@ -5,8 +5,8 @@ using BusyMart.Engine.Core;
 using BusyMart.Engine.Physics;
 using BusyMart.Engine.Routines;
 using BusyMart.Engine.Tweens;
+using BusyMart.Items;
 using BusyMart.Session;
-using BusyMart.Session.Items;
 using ZamSdk.UI;
 
 namespace BusyMart.Locations;

@@ -2,8 +2,8 @@ using System.Numerics;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Tweens;
+using BusyMart.Items;
 using BusyMart.Locations;
-using BusyMart.Session.Items;
 using ZamSdk;
 using ZamSdk.Notify;
 

@@ -4,11 +4,11 @@ using BusyMart.Data;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Routines;
 using BusyMart.Engine.Storage;
+using BusyMart.Items;
 using BusyMart.Locations;
 using BusyMart.Screens.GamePlay;
 using BusyMart.Screens.Mart;
 using BusyMart.Screens.Rewards;
-using BusyMart.Session.Items;
 using ZamSdk;
 using ZamSdk.UI;
 

@@ -6,6 +6,7 @@ using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
 using BusyMart.Locations;
 using BusyMart.Screens.GamePlay;
+using BusyMart.Screens.Loading;
 using ZamSdk;
 
 namespace BusyMart.Session;

@@ -1,7 +1,8 @@
 using System.Numerics;
-using BusyMart.Content.Scenes;
+using BusyMart.Content.Stage;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
+using BusyMart.Screens.Loading;
 
 namespace BusyMart.Session;
 

@@ -4,6 +4,7 @@ using BusyMart.Content.Sounds;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
+using BusyMart.Screens.Loading;
 using ZamSdk;
 using ZamSdk.Notify;
 using ZamSdk.UI;

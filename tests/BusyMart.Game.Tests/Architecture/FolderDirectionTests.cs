@@ -1,3 +1,4 @@
+
 namespace BusyMart.Game.Tests.Architecture;
 
 /// <summary>

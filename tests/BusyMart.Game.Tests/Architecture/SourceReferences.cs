@@ -1,5 +1,8 @@
 using System.Text;
 using System.Text.RegularExpressions;
+using BusyMart.Scenes;
+using BusyMart.Screens.Loading;
+using BusyMart.Screens.Style;
 
 namespace BusyMart.Game.Tests.Architecture;
 

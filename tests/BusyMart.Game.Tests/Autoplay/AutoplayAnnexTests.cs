@@ -1,6 +1,6 @@
 using BusyMart.Autoplay;
-using BusyMart.Content.Maps;
 using BusyMart.Data;
+using BusyMart.Maps;
 using BusyMart.Session;
 using ZamSdk;
 

@@ -5,10 +5,8 @@ using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Physics;
 using BusyMart.Game.Tests.Support;
-using BusyMart.Locations;
+using BusyMart.Items;
 using BusyMart.Locations.Placement;
-using BusyMart.Session;
-using BusyMart.Session.Items;
 
 namespace BusyMart.Game.Tests.Characters;
 

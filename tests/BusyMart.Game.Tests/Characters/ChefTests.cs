@@ -1,7 +1,6 @@
 using System.Numerics;
 using BusyMart.Characters;
 using BusyMart.Engine.Core;
-using BusyMart.Locations;
 using static BusyMart.Game.Tests.Characters.StaffKit;
 
 namespace BusyMart.Game.Tests.Characters;

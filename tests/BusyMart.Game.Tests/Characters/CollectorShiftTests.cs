@@ -1,6 +1,7 @@
 using System.Numerics;
 using BusyMart.Characters;
 using BusyMart.Data;
+using BusyMart.Locations;
 
 namespace BusyMart.Game.Tests.Characters;
 

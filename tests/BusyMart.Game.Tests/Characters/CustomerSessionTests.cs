@@ -1,8 +1,8 @@
 using BusyMart.Characters;
-using BusyMart.Content.Maps;
 using BusyMart.Game.Tests.Support;
+using BusyMart.Items;
 using BusyMart.Locations;
-using BusyMart.Session.Items;
+using BusyMart.Maps;
 using BusyMart.TestKit;
 
 namespace BusyMart.Game.Tests.Characters;

@@ -1,6 +1,5 @@
 using BusyMart.Content.Sounds;
 using BusyMart.Engine.Core;
-using BusyMart.Session;
 using ZamSdk;
 using ZamSdk.UI;
 

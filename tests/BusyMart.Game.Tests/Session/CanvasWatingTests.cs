@@ -1,4 +1,5 @@
 using BusyMart.Engine.Core;
+using BusyMart.Screens.Loading;
 using BusyMart.Session;
 
 namespace BusyMart.Game.Tests.Session;

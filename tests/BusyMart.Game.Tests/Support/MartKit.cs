@@ -3,8 +3,9 @@ using BusyMart.Content.Items;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Physics;
+using BusyMart.Items;
+using BusyMart.Locations;
 using BusyMart.Session;
-using BusyMart.Session.Items;
 
 namespace BusyMart.Game.Tests.Support;
 

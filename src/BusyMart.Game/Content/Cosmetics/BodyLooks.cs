@@ -1,8 +1,8 @@
 using System.Numerics;
-using BusyMart.Characters.Rigs;
 using BusyMart.Content.Items;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
+using BusyMart.Rigs;
 
 namespace BusyMart.Content.Cosmetics;
 

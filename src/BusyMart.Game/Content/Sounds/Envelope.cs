@@ -1,3 +1,4 @@
+
 namespace BusyMart.Content.Sounds;
 
 /// <summary>

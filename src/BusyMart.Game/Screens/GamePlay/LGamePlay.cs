@@ -1,8 +1,8 @@
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Routines;
-using BusyMart.Engine.Tweens;
 using BusyMart.Engine.Storage;
+using BusyMart.Engine.Tweens;
 using BusyMart.Engine.UI;
 using BusyMart.Locations;
 using BusyMart.Session;

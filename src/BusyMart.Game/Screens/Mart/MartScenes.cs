@@ -1,6 +1,6 @@
-using BusyMart.Content.Maps;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
+using BusyMart.Maps;
 using BusyMart.Session;
 
 namespace BusyMart.Screens.Mart;

@@ -1,8 +1,7 @@
-using BusyMart.Content.Scenes.Workbench;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
-using BusyMart.Locations;
-using BusyMart.Session.Items;
+using BusyMart.Items;
+using BusyMart.Scenes.Workbench;
 using BusyMart.TestKit;
 using Xunit.Abstractions;
 

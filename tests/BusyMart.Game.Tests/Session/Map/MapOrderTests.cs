@@ -1,5 +1,6 @@
 using BusyMart.Data;
 using BusyMart.Game.Tests.Support;
+using BusyMart.Session;
 
 namespace BusyMart.Game.Tests.Session.Map;
 
