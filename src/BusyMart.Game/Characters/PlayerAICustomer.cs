@@ -3,7 +3,6 @@ using BusyMart.Engine.Core;
 using BusyMart.Engine.Tweens;
 using BusyMart.Items;
 using BusyMart.Locations;
-using BusyMart.Session;
 
 namespace BusyMart.Characters;
 

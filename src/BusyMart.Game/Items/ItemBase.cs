@@ -2,7 +2,6 @@ using System.Numerics;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Tweens;
-using BusyMart.Session;
 
 namespace BusyMart.Items;
 
@@ -177,5 +176,5 @@ public class ItemBase : PoolItem
     }
 
     /// <summary>The session's parent of items in flight; the scene root when there is no session.</summary>
-    private Transform? FlightParent() => MapSession.Of(World)?.transItemMove;
+    private Transform? FlightParent() => World.Services.Find<IItemFlightParent>()?.transItemMove;
 }

@@ -7,7 +7,6 @@ using BusyMart.Engine.Routines;
 using BusyMart.Engine.Tweens;
 using BusyMart.Engine.UI;
 using BusyMart.Items;
-using BusyMart.Session;
 using ZamSdk.Support;
 
 namespace BusyMart.Locations;

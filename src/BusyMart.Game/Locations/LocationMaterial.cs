@@ -2,7 +2,6 @@ using System.Numerics;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Items;
-using BusyMart.Session;
 
 namespace BusyMart.Locations;
 

@@ -1,6 +1,5 @@
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Physics;
-using BusyMart.Session;
 
 namespace BusyMart.Locations;
 

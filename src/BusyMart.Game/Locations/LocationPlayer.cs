@@ -1,6 +1,5 @@
 using BusyMart.Characters;
 using BusyMart.Data;
-using BusyMart.Session;
 
 namespace BusyMart.Locations;
 

@@ -4,7 +4,6 @@ using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Routines;
 using BusyMart.Items;
-using BusyMart.Session;
 
 namespace BusyMart.Locations;
 

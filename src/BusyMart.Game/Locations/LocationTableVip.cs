@@ -5,7 +5,6 @@ using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.Routines;
 using BusyMart.Items;
-using BusyMart.Session;
 using ZamSdk.UI;
 
 namespace BusyMart.Locations;

@@ -6,7 +6,6 @@ using BusyMart.Engine.Physics;
 using BusyMart.Engine.Routines;
 using BusyMart.Engine.Tweens;
 using BusyMart.Items;
-using BusyMart.Session;
 using ZamSdk.UI;
 
 namespace BusyMart.Locations;

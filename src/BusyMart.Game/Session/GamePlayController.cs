@@ -4,6 +4,7 @@ using BusyMart.Characters.Cameras;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
+using BusyMart.Items;
 using BusyMart.Locations;
 using BusyMart.Screens.GamePlay;
 using BusyMart.Screens.Loading;
@@ -15,9 +16,9 @@ namespace BusyMart.Session;
 /// The map session: one per mart scene. It knows every location, build plot and character of
 /// the mart (the map builder hands them over), restores the mart from its save, opens the HUD,
 /// runs the economy, unlocking, boosters, random gifts and ad hooks, writes the save, and answers
-/// what locations and characters ask. Locations reach it through <see cref="IMapSession"/>.
+/// what locations and characters ask. Locations reach it through <see cref="IMapSession"/>, characters through <see cref="IMapCharacters"/>.
 /// </summary>
-public partial class GamePlayController : SceneSingleton<GamePlayController>, IMapSession
+public partial class GamePlayController : SceneSingleton<GamePlayController>, IMapCharacters
 {
     /// <summary>What <see cref="sceneName"/> says before any map has started.</summary>
     public const string NoMapScene = "SceneStart";
@@ -179,7 +180,7 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
         set => allowAutoInter = value;
     }
 
-    Transform? IMapSession.transItemMove => transItemMove;
+    Transform? IItemFlightParent.transItemMove => transItemMove;
 
     string IMapSession.sceneName => sceneName;
 
@@ -191,9 +192,9 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
 
     LocationDecor? IMapSession.locationTipBox => locationTipBox;
 
-    PlayerMineController? IMapSession.playerMine => playerMine;
+    PlayerMineController? IMapCharacters.playerMine => playerMine;
 
-    IMapCollector? IMapSession.playerCollector => playerCollector;
+    IMapCollector? IMapCharacters.playerCollector => playerCollector;
 
     /// <summary>The camera takes visits now; false while the mart is set up and restored, and without a camera.</summary>
     public bool allowZoom => cameraFollow?.allowZoom == true;

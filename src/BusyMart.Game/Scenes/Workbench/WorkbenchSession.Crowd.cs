@@ -7,7 +7,6 @@ using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.UI;
 using BusyMart.Locations;
-using BusyMart.Session;
 
 namespace BusyMart.Scenes.Workbench;
 

@@ -20,7 +20,7 @@ namespace BusyMart.Scenes.Workbench;
 /// answers what they ask. No saving, no profile, no tutorial, no ad network: a run always starts
 /// fresh, and the mart is watched working.
 /// </summary>
-public sealed partial class WorkbenchSession : Component, IMapSession
+public sealed partial class WorkbenchSession : Component, IMapCharacters
 {
     public static readonly Color MoneyColor = Color.FromHex("#FFD23F");
     public static readonly Color WarnColor = Color.FromHex("#FF5E57");

@@ -5,6 +5,7 @@ using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.UI;
 using BusyMart.Game.Tests.Support;
+using BusyMart.Locations;
 using BusyMart.Screens.Shop;
 using BusyMart.Session;
 using ZamSdk;

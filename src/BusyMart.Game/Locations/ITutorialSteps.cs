@@ -1,6 +1,6 @@
 using BusyMart.Engine.Core;
 
-namespace BusyMart.Session;
+namespace BusyMart.Locations;
 
 /// <summary>What locations ask of the running tutorial: its step, whether it points at an object, and moving it on.</summary>
 public interface ITutorialSteps

@@ -1,18 +1,18 @@
 using System.Numerics;
-using BusyMart.Characters;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
-using BusyMart.Locations;
+using BusyMart.Items;
 
-namespace BusyMart.Session;
+namespace BusyMart.Locations;
 
 /// <summary>
 /// What locations and items ask of the mart that is running: money, unlocking, the parent of
 /// flying items and the feedback (HUD shake, sound, vibration, tutorial) that the session
 /// routes to the right controller. The map session implements it and registers itself with
-/// <see cref="MapSession.Register"/>; tests register a small double.
+/// <see cref="MapSession.Register"/>; tests register a small double. What the characters ask
+/// beyond this, in terms of characters, is <c>IMapCharacters</c> (one folder up).
 /// </summary>
-public interface IMapSession
+public interface IMapSession : IItemFlightParent
 {
     /// <summary>The player's money now.</summary>
     int Money { get; }
@@ -33,8 +33,6 @@ public interface IMapSession
     /// <summary>Automatic interstitials are held back while this is false (the player is on a hold spot).</summary>
     bool allowAutoInter { get; set; }
 
-    /// <summary>Parent of items flying between stacks (at the world origin); null: the scene root.</summary>
-    Transform? transItemMove { get; }
 
     /// <summary>Shakes the HUD's money display (not enough money).</summary>
     void ShakeMoney(float magnitude, float duration);
@@ -110,8 +108,6 @@ public interface IMapSession
     /// <summary>A happy customer reached the tip box: the tip of the open decorations flies from <paramref name="posFrom"/> into the tip box's pile.</summary>
     void TipDone(Vector3 posFrom);
 
-    /// <summary>An ordinary customer has left by a spawn point and switched itself off: it is switched on again 1 s later, as a new guest.</summary>
-    void DelayToReActiveCustomer(PlayerAIController customer);
 
     /// <summary>
     /// Every location of the map in the order of the map's configuration, built or not (a
@@ -170,10 +166,4 @@ public interface IMapSession
 
     /// <summary>The player put on an item in the shop: a random gift lending a look of that kind ends now.</summary>
     void RandomGiftCheckEnd(CustomizeData customize);
-
-    /// <summary>The player's character, which wears what the shop sells, or null.</summary>
-    PlayerMineController? playerMine { get; }
-
-    /// <summary>The map's money collector, or null when the map has none.</summary>
-    IMapCollector? playerCollector { get; }
 }
