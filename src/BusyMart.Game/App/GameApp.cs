@@ -9,10 +9,10 @@ using BusyMart.Locations.Placement;
 using BusyMart.Maps;
 using BusyMart.Scenes;
 using BusyMart.Scenes.Workbench;
+using BusyMart.Screens;
 using BusyMart.Screens.Settings;
 using BusyMart.Screens.Shop;
 using BusyMart.Session;
-using ZamSdk.UI;
 
 namespace BusyMart.App;
 
@@ -36,7 +36,7 @@ public static class GameApp
         MoneyBuilders.Install(world);
         CustomerBuilder.Register(world.Resources);
         MapMakers.Of(world).Customer = static (w, _, index, isVip) => CustomerBuilder.Create(w, index, isVip);
-        LayerTemplates.RegisterAll(world.Resources);
+        PopupTemplates.RegisterAll(world.Resources);
         BusyMart.Screens.ScreenLayers.RegisterAll(world.Resources);
         LShopTemplate.Register(world.Resources);
         SettingsScreens.RegisterAll(world.Resources);

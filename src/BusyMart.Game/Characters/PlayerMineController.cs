@@ -3,6 +3,7 @@ using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Physics;
 using BusyMart.Items;
+using BusyMart.Rigs;
 using BusyMart.Widgets;
 
 namespace BusyMart.Characters;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using BusyMart.Engine.Logging;
+using ZamSdk;
 
 namespace BusyMart.Data;
 

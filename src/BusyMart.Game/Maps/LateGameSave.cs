@@ -1,5 +1,4 @@
 using BusyMart.Data;
-using ZamSdk;
 
 namespace BusyMart.Maps;
 
@@ -25,6 +24,6 @@ public static class LateGameSave
     public static bool Write(string scene)
     {
         var content = MapContentFiles.Load(scene);
-        return content != null && FileHelper.WriteMapSave(AllOpen(content));
+        return content != null && MapSaveFiles.WriteMapSave(AllOpen(content));
     }
 }

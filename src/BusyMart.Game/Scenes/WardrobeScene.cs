@@ -1,5 +1,4 @@
 using System.Numerics;
-using BusyMart.Characters;
 using BusyMart.Characters.Cameras;
 using BusyMart.Content.Cosmetics;
 using BusyMart.Content.Stage;
@@ -7,6 +6,7 @@ using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.UI;
+using BusyMart.Rigs;
 using BusyMart.Ui;
 
 namespace BusyMart.Scenes;

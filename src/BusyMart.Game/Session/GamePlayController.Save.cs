@@ -48,7 +48,7 @@ public partial class GamePlayController
         using var current = World.MakeCurrent();
         var json = JsonMapper.ToJson(save);
         GameLog.Info($"Saving {save.mapName}: {json}");
-        FileHelper.WriteTextToFile(FileHelper.MapSaveFileName(save.mapName), json);
+        FileHelper.WriteTextToFile(MapSaveFiles.MapSaveFileName(save.mapName), json);
     }
 
     /// <summary>The save record of the mart as it stands now.</summary>

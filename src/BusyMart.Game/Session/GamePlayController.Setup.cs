@@ -120,7 +120,7 @@ public partial class GamePlayController
         }
         FillLists();
 
-        saveRead = FileHelper.LoadMapSave(sceneName);
+        saveRead = MapSaveFiles.LoadMapSave(sceneName);
         if (saveRead == null)
         {
             progressMartCurrent = 1;

@@ -1,4 +1,3 @@
-using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Storage;
@@ -118,22 +117,6 @@ public static class FileHelper
             return null;
         }
     }
-
-    /// <summary>
-    /// The map's save, brought into range (see <see cref="SaveGameSanitizer"/>); null for a map
-    /// never played (or whose saves are all damaged).
-    /// </summary>
-    public static SaveGame? LoadMapSave(string mapName)
-    {
-        var fileName = MapSaveFileName(mapName);
-        var save = LoadJson<SaveGame>(fileName);
-        if (save != null) SaveGameSanitizer.Sanitize(save, mapName, fileName);
-        return save;
-    }
-
-    public static bool WriteMapSave(SaveGame save) => WriteTextToFile(MapSaveFileName(save.mapName), JsonMapper.ToJson(save));
-
-    public static string MapSaveFileName(string mapName) => mapName + ".rest";
 
     /// <summary>True when the failure, or one it wraps, is a full disk.</summary>
     internal static bool IsDiskFull(Exception e)

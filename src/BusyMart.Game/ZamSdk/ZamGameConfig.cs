@@ -1,5 +1,4 @@
 using System.Globalization;
-using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Storage;
@@ -17,6 +16,9 @@ namespace ZamSdk;
 /// </summary>
 public class ZamGameConfig : SceneSingleton<ZamGameConfig>
 {
+    /// <summary>The game event channel on which a change of the shadow setting is raised (payload: shadows on).</summary>
+    public const int ShadowSettingChannel = 4;
+
     public const string KEY_QUALITY = "QUANLITY_LEVEL";
     public const string KEY_SHADOW = "SHADOW_ON";
     public const string KEY_TIME_INSTALL = "TIME_INSTALL";
@@ -253,7 +255,7 @@ public class ZamGameConfig : SceneSingleton<ZamGameConfig>
         shadowOn = isOn;
         Prefs.SetInt(KEY_SHADOW, isOn ? 1 : 0);
         ApplyShadow();
-        World.Events.Dispatch(DispatchCode.SHADOW_SETTING, isOn);
+        World.Events.Dispatch(ShadowSettingChannel, isOn);
     }
 
     private void ApplyShadow() => World.Renderables.Settings.shadowsEnabled = shadowOn;

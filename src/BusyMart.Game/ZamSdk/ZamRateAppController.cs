@@ -1,9 +1,7 @@
-using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Timing;
 using BusyMart.Platform;
-using BusyMart.Screens.Settings;
 using ZamSdk.UI;
 
 namespace ZamSdk;
@@ -17,6 +15,9 @@ namespace ZamSdk;
 /// </summary>
 public class ZamRateAppController : SceneSingleton<ZamRateAppController>
 {
+    /// <summary>The game's own rating popup, shown where the platform has no review dialog.</summary>
+    public const string RateLayer = "LRateApp";
+
     public const string KEY_RATE_IGNORE = "ZAM_RATE_IGNORE";
     public const string KEY_RATE_LASTDATE = "ZAM_RATE_LASTDATE";
     public const string KEY_RATE_LASTCOUNT = "ZAM_RATE_LASTCOUNT";
@@ -102,7 +103,7 @@ public class ZamRateAppController : SceneSingleton<ZamRateAppController>
             if (error != null)
             {
                 GameLog.Info($"In-app review not shown ({error}); the game asks itself.");
-                World.Singletons.Get<ZamLayerController>()?.ShowLayer(LRateApp.Key);
+                World.Singletons.Get<ZamLayerController>()?.ShowLayer(RateLayer);
                 return;
             }
             ZamGameConfig.Log("open_ratenative");

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Platform.Validation;
 
@@ -67,24 +66,25 @@ public class ZamRemoteConfig
         CheckedJson.Read<ZamRemoteConfig>(json, source, reportUnknownKeys: false);
 
     /// <summary>
-    /// Copies the remote tunables of <see cref="CONFIG"/> over the matching <see cref="GameConfig"/>
-    /// fields. Run by the start-up flow before the first map, and again by
+    /// Copies the remote tunables of <see cref="CONFIG"/> over the world's <see cref="RemoteTunables"/>,
+    /// which the game's configuration reads. Run by the start-up flow before the first map, and again by
     /// <see cref="ZamCloudManager"/> whenever a fetch lands, also one that lands after a map opened.
     /// </summary>
     public static void ApplyToGameConfig()
     {
         var c = CONFIG;
-        GameConfig.INTER_AUTO_TIME = c.rtInterAutoTime;
-        GameConfig.INTER_RESET_TIME = c.rtInterResetTime;
-        GameConfig.INTER_PLAYER_IDLE_TIME = c.rtInterPlayerIdleTime;
-        GameConfig.INTER_MAP1_PROGRESS_SHOW = c.rtInterMap1ProgressShow;
-        GameConfig.INTER_INTERNET_CHECK = c.rtInterInternetCheck;
-        GameConfig.INTER_UPGRADE_SHOW = c.rtInterUpgradeShow;
-        GameConfig.INTER_UNLOCK_SHOW = c.rtInterUnlockShow;
-        GameConfig.RANDOMGIFT_FIRST = c.rtRandomGiftFirst;
-        GameConfig.RANDOMGIFT_NEXT = c.rtRandomGiftNext;
-        GameConfig.RANDOMGIFT_WAIT = c.rtRandomGiftWait;
-        GameConfig.RANDOMGIFT_ACTIVE = c.rtRandomGiftActive;
-        GameConfig.CAMERA_SETTING = c.rtCameraSetting;
+        var t = WorldState<RemoteTunables>.Write;
+        t.INTER_AUTO_TIME = c.rtInterAutoTime;
+        t.INTER_RESET_TIME = c.rtInterResetTime;
+        t.INTER_PLAYER_IDLE_TIME = c.rtInterPlayerIdleTime;
+        t.INTER_MAP1_PROGRESS_SHOW = c.rtInterMap1ProgressShow;
+        t.INTER_INTERNET_CHECK = c.rtInterInternetCheck;
+        t.INTER_UPGRADE_SHOW = c.rtInterUpgradeShow;
+        t.INTER_UNLOCK_SHOW = c.rtInterUnlockShow;
+        t.RANDOMGIFT_FIRST = c.rtRandomGiftFirst;
+        t.RANDOMGIFT_NEXT = c.rtRandomGiftNext;
+        t.RANDOMGIFT_WAIT = c.rtRandomGiftWait;
+        t.RANDOMGIFT_ACTIVE = c.rtRandomGiftActive;
+        t.CAMERA_SETTING = c.rtCameraSetting;
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using BusyMart.Characters;
 using BusyMart.Content.Cosmetics;
 using BusyMart.Data;
 using BusyMart.Engine.Core;

@@ -67,7 +67,7 @@ public static class BodyLooks
     {
         var rig = HumanoidRig.Build(root, look.Rig);
         look.Extras?.Invoke(rig);
-        var equipment = root.AddComponent<BusyMart.Characters.PlayerEquipment>();
+        var equipment = root.AddComponent<PlayerEquipment>();
         equipment.anim = rig.animator;
         equipment.tranHat = rig.hatPoint;
         equipment.tranGlass = rig.glassesPoint;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using BusyMart.Characters;
 using BusyMart.Characters.Cameras;
 using BusyMart.Data;
 using BusyMart.Engine.Core;

@@ -1,8 +1,8 @@
-namespace BusyMart.Data;
+namespace ZamSdk;
 
 /// <summary>
-/// One world's copy of the <see cref="GameConfig"/> values the remote record overrides, with the
-/// compiled defaults until the start-up flow copies the remote ones over them.
+/// One world's copy of the tunables the remote record (<see cref="ZamRemoteConfig"/>) overrides, read by the
+/// game's <c>GameConfig</c>; the compiled defaults hold until the start-up flow copies the remote ones over them.
 /// </summary>
 public sealed class RemoteTunables
 {

@@ -1,7 +1,7 @@
 using System.Globalization;
 using BusyMart.Engine.Timing;
 
-namespace BusyMart.Data;
+namespace ZamSdk;
 
 /// <summary>
 /// The profile's local-time stamps, "yyyyMMddHHmmss". Always the invariant culture, so a

@@ -1,7 +1,7 @@
 using BusyMart.Engine.Animation;
 using BusyMart.Engine.Core;
 
-namespace BusyMart.Characters;
+namespace BusyMart.Rigs;
 
 /// <summary>
 /// On every body model: its animation controller and the points where hats, glasses and bags

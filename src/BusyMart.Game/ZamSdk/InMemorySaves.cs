@@ -1,4 +1,4 @@
-namespace BusyMart.Data;
+namespace ZamSdk;
 
 /// <summary>
 /// The game's files for a world that keeps nothing on disk (a test, a preview stage): they
