@@ -1,7 +1,7 @@
 using BusyMart.App;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
-using BusyMart.Session;
+using BusyMart.Screens.Loading;
 using ZamSdk;
 
 namespace BusyMart.TestKit;

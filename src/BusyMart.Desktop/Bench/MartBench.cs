@@ -4,6 +4,7 @@ using BusyMart.Autoplay;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
 using BusyMart.Maps;
+using BusyMart.Screens.Loading;
 using BusyMart.Session;
 
 namespace BusyMart.Desktop.Bench;

@@ -10,9 +10,9 @@ using BusyMart.Maps;
 using BusyMart.Scenes;
 using BusyMart.Scenes.Workbench;
 using BusyMart.Screens;
+using BusyMart.Screens.Loading;
 using BusyMart.Screens.Settings;
 using BusyMart.Screens.Shop;
-using BusyMart.Session;
 
 namespace BusyMart.App;
 

@@ -1,3 +1,4 @@
+using BusyMart.Data;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Storage;
 
@@ -6,10 +7,10 @@ namespace BusyMart.Maps;
 /// <summary>The marts' content files, built into the game ("Maps.MapNN.json").</summary>
 public static class MapContentFiles
 {
-    private static string ResourceName(string scene) => $"Maps.{scene}.json";
+    private static string ResourceName(string scene) => MartScenes.ContentResource(scene);
 
     /// <summary>The mart has a content file.</summary>
-    public static bool Has(string scene) => typeof(MapContentFiles).Assembly.GetManifestResourceInfo(ResourceName(scene)) != null;
+    public static bool Has(string scene) => MartScenes.HasContentFile(scene);
 
     /// <summary>The file's text, or null when the mart has none.</summary>
     public static string? ReadText(string scene)

@@ -4,6 +4,7 @@ using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Routines;
 using BusyMart.Maps;
+using BusyMart.Screens.Loading;
 using BusyMart.Screens.Mart;
 using BusyMart.Screens.Upgrade;
 using BusyMart.Session;

@@ -2,8 +2,8 @@ using System.Numerics;
 using BusyMart.Content.Stage;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
+using BusyMart.Screens.Loading;
 using BusyMart.Screens.Settings;
-using BusyMart.Session;
 using ZamSdk;
 using ZamSdk.UI;
 

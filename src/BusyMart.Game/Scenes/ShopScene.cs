@@ -1,7 +1,7 @@
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Maps;
-using BusyMart.Session;
+using BusyMart.Screens.Loading;
 
 namespace BusyMart.Scenes;
 

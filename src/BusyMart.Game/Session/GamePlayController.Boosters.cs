@@ -1,6 +1,5 @@
 using BusyMart.Characters;
 using BusyMart.Data;
-using BusyMart.Screens.Rewards;
 using ZamSdk;
 
 namespace BusyMart.Session;
@@ -137,10 +136,10 @@ public partial class GamePlayController
     }
 
     /// <summary>The gift spot opens and the result popup shows what was won (the popup saves the mart when it opens).</summary>
-    private void GiftOpened(Action<LRandomGift> show)
+    private void GiftOpened(Action<IRandomGiftPopup> show)
     {
         _locationGift?.ActiveRandomeGift();
-        if (ShowLayerIfBuilt(World, RandomGiftLayer) is LRandomGift popup) show(popup);
+        if (ShowLayerIfBuilt(World, RandomGiftLayer) is IRandomGiftPopup popup) show(popup);
         else SaveGame();
     }
 

@@ -42,7 +42,7 @@ public partial class GamePlayController
     }
 
     /// <summary>The mart at build index <paramref name="id"/>: the marts are "Map01" … "Map07".</summary>
-    public void LoadMap(int id) => LoadMap(MapPlaceholderScenes.SceneName(id));
+    public void LoadMap(int id) => LoadMap(MartScenes.SceneName(id));
 
     private IEnumerator Switch(string scene)
     {
@@ -74,7 +74,8 @@ public partial class GamePlayController
 
     public bool IsAllowAutoInter() => allowAutoInter;
 
-    private const string LGamePlayKey = Screens.GamePlay.LGamePlay.Key;
+    /// <summary>The HUD's layer, which the session opens; the screen takes its key from here.</summary>
+    public const string LGamePlayKey = "LGamePlay";
 
     // ----- pause and connection -----
 

@@ -3,7 +3,6 @@ using BusyMart.Content.Items;
 using BusyMart.Engine.Core;
 using BusyMart.Game.Tests.Support;
 using BusyMart.Locations;
-using BusyMart.Session;
 
 namespace BusyMart.Game.Tests.Characters;
 

@@ -1,6 +1,6 @@
 using BusyMart.Engine.Core;
+using BusyMart.Maps;
 using BusyMart.Screens.Loading;
-using BusyMart.Session;
 
 namespace BusyMart.Game.Tests.Session;
 

@@ -5,7 +5,6 @@ using BusyMart.Engine.Core;
 using BusyMart.Engine.Physics;
 using BusyMart.Items;
 using BusyMart.Locations;
-using BusyMart.Session;
 
 namespace BusyMart.Game.Tests.Support;
 

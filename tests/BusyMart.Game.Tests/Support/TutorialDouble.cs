@@ -1,6 +1,5 @@
 using BusyMart.Engine.Core;
 using BusyMart.Locations;
-using BusyMart.Session;
 
 namespace BusyMart.Game.Tests.Support;
 

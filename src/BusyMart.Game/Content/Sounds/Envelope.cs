@@ -1,4 +1,5 @@
 
+
 namespace BusyMart.Content.Sounds;
 
 /// <summary>

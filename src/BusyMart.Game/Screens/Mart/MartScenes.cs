@@ -1,7 +1,5 @@
 using BusyMart.Data;
 using BusyMart.Engine.Core;
-using BusyMart.Maps;
-using BusyMart.Session;
 
 namespace BusyMart.Screens.Mart;
 
@@ -11,17 +9,17 @@ public static class MartScenes
     public static bool IsPlayable(World world, string scene)
     {
         if (string.IsNullOrEmpty(scene)) return false;
-        if (MapContentFiles.Has(scene)) return true;
+        if (Data.MartScenes.HasContentFile(scene)) return true;
         return !IsNumberedMart(scene) && world.Scenes.IsRegistered(scene);
     }
 
-    public static bool IsPlayable(World world, int mapId) => IsPlayable(world, MapPlaceholderScenes.SceneName(mapId));
+    public static bool IsPlayable(World world, int mapId) => IsPlayable(world, Data.MartScenes.SceneName(mapId));
 
     private static bool IsNumberedMart(string scene)
     {
         for (int id = 1; id <= GameConfig.MAP_NAMES.Length; id++)
         {
-            if (scene == MapPlaceholderScenes.SceneName(id)) return true;
+            if (scene == Data.MartScenes.SceneName(id)) return true;
         }
         return false;
     }

@@ -57,7 +57,7 @@ public class UILMartItem : Component
         Wire();
         this.data = data;
         this.mapId = mapId;
-        isPlayable = MartScenes.IsPlayable(World, data is { mapName.Length: > 0 } ? data.mapName : MapPlaceholderScenes.SceneName(mapId));
+        isPlayable = MartScenes.IsPlayable(World, data is { mapName.Length: > 0 } ? data.mapName : Data.MartScenes.SceneName(mapId));
         string name = MartName(mapId);
         if (txtNumber != null) txtNumber.text = mapId.ToString(CultureInfo.InvariantCulture);
         if (data != null)

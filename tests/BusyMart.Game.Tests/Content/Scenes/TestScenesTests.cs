@@ -9,7 +9,7 @@ using BusyMart.Engine.UI;
 using BusyMart.Rigs;
 using BusyMart.Scenes;
 using BusyMart.Scenes.Workbench;
-using BusyMart.Session;
+using BusyMart.Screens.Loading;
 using ZamSdk;
 using ZamSdk.UI;
 

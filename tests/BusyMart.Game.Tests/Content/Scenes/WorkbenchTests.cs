@@ -8,7 +8,6 @@ using BusyMart.Engine.Rendering;
 using BusyMart.Items;
 using BusyMart.Locations;
 using BusyMart.Scenes.Workbench;
-using BusyMart.Session;
 using BusyMart.TestKit;
 
 namespace BusyMart.Game.Tests.Content.Scenes;

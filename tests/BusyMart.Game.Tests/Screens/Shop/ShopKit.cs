@@ -7,7 +7,6 @@ using BusyMart.Engine.UI;
 using BusyMart.Game.Tests.Support;
 using BusyMart.Locations;
 using BusyMart.Screens.Shop;
-using BusyMart.Session;
 using ZamSdk;
 using ZamSdk.UI;
 

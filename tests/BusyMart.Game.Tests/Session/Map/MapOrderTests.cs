@@ -1,6 +1,5 @@
 using BusyMart.Data;
 using BusyMart.Game.Tests.Support;
-using BusyMart.Session;
 
 namespace BusyMart.Game.Tests.Session.Map;
 

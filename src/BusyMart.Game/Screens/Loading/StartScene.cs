@@ -4,12 +4,12 @@ using BusyMart.Content.Sounds;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
-using BusyMart.Screens.Loading;
+using BusyMart.Session;
 using ZamSdk;
 using ZamSdk.Notify;
 using ZamSdk.UI;
 
-namespace BusyMart.Session;
+namespace BusyMart.Screens.Loading;
 
 /// <summary>
 /// "SceneStart": the app's first scene. It holds the controllers that live for the whole run

@@ -4,7 +4,7 @@ using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Screens.Loading;
 
-namespace BusyMart.Session;
+namespace BusyMart.Maps;
 
 /// <summary>
 /// The seven marts' scenes ("Map01" … "Map07") until the mart itself is built: an empty floor
