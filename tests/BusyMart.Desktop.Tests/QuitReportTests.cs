@@ -18,7 +18,6 @@ public sealed class QuitReportTests : IDisposable
     public void Dispose()
     {
         GameLog.RemoveSink(_sink);
-        DatabaseController._user = null;
         Directory.Delete(_dir, recursive: true);
     }
 

@@ -51,7 +51,7 @@ public sealed class SceneObject
     internal List<Component> ComponentList => _components;
 
     /// <summary>Creates an object in the current world's active scene, optionally under a parent.</summary>
-    public static SceneObject Create(string name, Transform? parent = null) => World.Current.CreateObject(name, parent);
+    public static SceneObject Create(string name, Transform? parent = null) => World.CurrentFor("SceneObject.Create").CreateObject(name, parent);
 
     public bool CompareTag(string tag) => Tag == tag;
 

@@ -2,7 +2,7 @@ namespace BusyMart.Engine.Core;
 
 /// <summary>
 /// Base of the scene-wide controllers reached through a static <c>Instance</c>: the instance is
-/// the one registered with the current world, else the first one found among its loaded scenes.
+/// the one registered with its world, else the first one found among its loaded scenes.
 /// A second instance destroys its own object when it wakes. Controllers that live for the whole
 /// app pass <c>keepAcrossLoads: true</c>.
 /// </summary>
@@ -12,8 +12,13 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
 
     protected SceneSingleton(bool keepAcrossLoads = false) => _keepAcrossLoads = keepAcrossLoads;
 
-    /// <summary>The current world's instance, or null when it has none (or no world is current).</summary>
-    public static T? Instance => World.CurrentOrNull?.Singletons.Get<T>();
+    private static readonly string InstanceFacade = typeof(T).Name + ".Instance";
+
+    /// <summary>
+    /// The current world's instance, or null when it has none; for callers outside a world's
+    /// components (inside, use <c>World.Singleton&lt;T&gt;()</c>). Throws with no world current.
+    /// </summary>
+    public static T? Instance => World.CurrentFor(InstanceFacade).Singletons.Get<T>();
 
     /// <summary>False when this object was a duplicate and is being destroyed.</summary>
     protected bool IsRegisteredInstance { get; private set; }

@@ -61,6 +61,15 @@ public sealed partial class World
     /// <summary>The current world, or null when none is current on this thread.</summary>
     public static World? CurrentOrNull => _current;
 
+    /// <summary>
+    /// The current world, for a static facade that callers outside the game use; with none current
+    /// it throws, naming <paramref name="facade"/>, so a write never vanishes into no world.
+    /// </summary>
+    public static World CurrentFor(string facade) => _current ?? throw NoWorldFor(facade);
+
+    /// <summary>The error a static facade raises when it is used with no world current.</summary>
+    public static InvalidOperationException NoWorldFor(string facade) => new($"{facade} used with no world current");
+
     /// <summary>Makes this world current on this thread until the returned scope is disposed.</summary>
     public CurrentWorldScope MakeCurrent()
     {
@@ -95,6 +104,9 @@ public sealed partial class World
 
     /// <summary>The scene-wide controllers behind the game's <c>Instance</c> look-ups.</summary>
     public SingletonRegistry Singletons { get; }
+
+    /// <summary>This world's scene-wide controller of type <typeparamref name="T"/>, or null when it has none.</summary>
+    public T? Singleton<T>() where T : Component => Singletons.Get<T>();
 
     public InputState Input { get; } = new();
 

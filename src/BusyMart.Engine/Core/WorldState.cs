@@ -2,20 +2,22 @@ namespace BusyMart.Engine.Core;
 
 /// <summary>
 /// The per-world object behind a static facade, so two worlds (or two tests) never see each
-/// other's values. Code that runs with no world current (a tool, a plain unit test of a record)
-/// gets one object of its thread's own, which no world ever sees.
+/// other's values. Used with no world current it throws, naming the facade: there is no state
+/// outside a world.
 /// </summary>
 public static class WorldState<T> where T : class, new()
 {
     private static readonly T Defaults = new();
 
-    [ThreadStatic] private static T? _detached;
+    /// <summary>The current world's object (the untouched defaults until it makes one).</summary>
+    public static T Read(string facade) => Of(World.CurrentFor(facade));
 
-    /// <summary>The current world's object (the untouched defaults until it makes one), or this thread's own with no world current.</summary>
-    public static T Read => World.CurrentOrNull is { } world ? world.Services.Find<T>() ?? Defaults : Detached;
+    /// <summary>The current world's object, made on first use.</summary>
+    public static T Write(string facade) => In(World.CurrentFor(facade));
 
-    /// <summary>The current world's object, made on first use; this thread's own with no world current.</summary>
-    public static T Write => World.CurrentOrNull is { } world ? world.Services.Get<T>() : Detached;
+    /// <summary><paramref name="world"/>'s object, or the untouched defaults until it makes one.</summary>
+    public static T Of(World world) => world.Services.Find<T>() ?? Defaults;
 
-    private static T Detached => _detached ??= new T();
+    /// <summary><paramref name="world"/>'s object, made on first use.</summary>
+    public static T In(World world) => world.Services.Get<T>();
 }

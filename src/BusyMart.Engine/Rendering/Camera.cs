@@ -34,7 +34,7 @@ public sealed class Camera : Component, ISlotted
     public Sprite? targetTexture;
 
     /// <summary>The world's main camera, if any.</summary>
-    public static Camera? Main => World.CurrentOrNull?.Renderables.MainCamera;
+    public static Camera? Main => World.CurrentFor("Camera.Main").Renderables.MainCamera;
 
     /// <summary>The view matrix (world → camera space, camera looking down +z).</summary>
     public Matrix4x4 ViewMatrix

@@ -12,7 +12,7 @@ public sealed class CameraSizeFollower : Component
     protected override void LateUpdate()
     {
         var own = _own is { IsDestroyed: false } ? _own : _own = SceneObject.GetComponent<Camera>();
-        var main = target ?? Camera.Main;
+        var main = target ?? World.Renderables.MainCamera;
         if (own == null || main == null || main == own) return;
         own.orthographicSize = main.orthographicSize;
         own.fieldOfView = main.fieldOfView;

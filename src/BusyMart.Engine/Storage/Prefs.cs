@@ -8,7 +8,7 @@ namespace BusyMart.Engine.Storage;
 /// </summary>
 public static class Prefs
 {
-    private static PrefsStore Store => World.Current.Prefs;
+    private static PrefsStore Store => World.CurrentFor("Prefs").Prefs;
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 

@@ -51,7 +51,7 @@ public static class GameApp
         MapPlaceholderScenes.Register(world);
         MapBuilder.RegisterAll(world);
         StartScene.Register(world);
-        ServiceWiring.Connect();
+        ServiceWiring.Connect(world);
         GameLog.Info($"Busy Mart: {world.Scenes.RegisteredNames.Count()} scenes registered.");
     }
 

@@ -1,3 +1,4 @@
+using BusyMart.Engine.Core;
 using ZamSdk;
 using ZamSdk.UI;
 
@@ -9,9 +10,9 @@ namespace BusyMart.App;
 /// </summary>
 public static class ServiceWiring
 {
-    public static void Connect()
+    public static void Connect(World world)
     {
         ZamGameConfig.StartAds = ZamAdsSdk.InitAds;
-        ZamLayerController.PlaySound = static name => ZamAudioController.Instance?.PlaySound(name);
+        ZamLayerController.PlaySound = name => world.Singleton<ZamAudioController>()?.PlaySound(name);
     }
 }

@@ -47,9 +47,9 @@ public sealed class MartView
 
     public void Refresh(World world)
     {
-        Session = GamePlayController.Instance;
+        Session = world.Singleton<GamePlayController>();
         Player = Session?.playerMine;
-        Money = DatabaseController._user?.money ?? 0;
+        Money = DatabaseController.UserOf(world)?.money ?? 0;
         Plots.Clear();
         Machines.Clear();
         Sources.Clear();

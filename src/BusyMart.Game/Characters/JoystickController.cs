@@ -1,6 +1,5 @@
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
-using BusyMart.Engine.Storage;
 using BusyMart.Engine.UI;
 using BusyMart.Widgets;
 
@@ -26,8 +25,8 @@ public sealed class JoystickController : SceneSingleton<JoystickController>
     /// <summary>The mode preference: true keeps the base where the press began (floating), false lets it be dragged along.</summary>
     public static bool isJoystickFixed
     {
-        get => WorldState<JoystickSettings>.Read.isFixed;
-        set => WorldState<JoystickSettings>.Write.isFixed = value;
+        get => WorldState<JoystickSettings>.Read("JoystickController.isJoystickFixed").isFixed;
+        set => WorldState<JoystickSettings>.Write("JoystickController.isJoystickFixed").isFixed = value;
     }
 
     /// <summary>A joystick and its controller on a new object, the stick's two images being the ones shown and hidden.</summary>
@@ -43,7 +42,7 @@ public sealed class JoystickController : SceneSingleton<JoystickController>
 
     protected override void Start()
     {
-        isJoystickFixed = Prefs.GetInt(KEY_JOYSTICK_FIXED, 0) == 1;
+        isJoystickFixed = World.Prefs.GetInt(KEY_JOYSTICK_FIXED, 0) == 1;
         LoadJoystick();
     }
 
@@ -51,7 +50,7 @@ public sealed class JoystickController : SceneSingleton<JoystickController>
     public void SetJoystickFixed(bool isFixed)
     {
         isJoystickFixed = isFixed;
-        Prefs.SetInt(KEY_JOYSTICK_FIXED, isFixed ? 1 : 0);
+        World.Prefs.SetInt(KEY_JOYSTICK_FIXED, isFixed ? 1 : 0);
         LoadJoystick();
     }
 

@@ -58,11 +58,11 @@ public partial class PlayerAICollector
     }
 
     /// <summary>The look the profile marks as worn, from the configuration's collector list; null when there is none.</summary>
-    private static CustomizeData? WornLook()
+    private CustomizeData? WornLook()
     {
-        var worn = DatabaseController._user?.customizes.Find(c => c != null && c.customizeType == CustomizeType.COLECTOR && c.isUsing);
+        var worn = DatabaseController.UserOf(World)?.customizes.Find(c => c != null && c.customizeType == CustomizeType.COLECTOR && c.isUsing);
         if (worn == null) return null;
-        return DatabaseController.Instance?.customizeConfig?.GetCustomizeData(CustomizeType.COLECTOR, worn.id);
+        return World.Singleton<DatabaseController>()?.customizeConfig?.GetCustomizeData(CustomizeType.COLECTOR, worn.id);
     }
 
     /// <summary><see cref="strTimeFormat"/> filled with the whole minutes and the seconds of <paramref name="seconds"/> (300: "05m 00s").</summary>

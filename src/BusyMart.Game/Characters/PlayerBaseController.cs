@@ -112,7 +112,7 @@ public partial class PlayerBaseController : Component
     }
 
     /// <summary>The blob shadow stands in for real-time shadows when those are off.</summary>
-    public void ShadowSetting() => goShadow?.SetActive(!ZamGameConfig.shadowOn);
+    public void ShadowSetting() => goShadow?.SetActive(!ZamGameConfig.ShadowOnIn(World));
 
     // ----- speed and capacity -----
 

@@ -21,7 +21,7 @@ public partial class PlayerMineController
     /// <summary>The body the profile marks as worn, and the worn glasses; hats and bags come only from the shop or a gift.</summary>
     private void LoadWornLooks()
     {
-        var config = DatabaseController.Instance?.customizeConfig;
+        var config = World.Singleton<DatabaseController>()?.customizeConfig;
         var body = Worn(CustomizeType.PLAYER);
         LoadPlayer(body == null ? null : config?.GetCustomizeData(CustomizeType.PLAYER, body.id));
         var glass = Worn(CustomizeType.GLASS);
@@ -31,8 +31,8 @@ public partial class PlayerMineController
         }
     }
 
-    private static UserCustomize? Worn(CustomizeType kind) =>
-        DatabaseController._user?.customizes.Find(c => c != null && c.customizeType == kind && c.isUsing);
+    private UserCustomize? Worn(CustomizeType kind) =>
+        DatabaseController.UserOf(World)?.customizes.Find(c => c != null && c.customizeType == kind && c.isUsing);
 
     /// <summary>Puts on a body (null: the default one); the pose, the walk speed and the accessories carry over.</summary>
     public void LoadPlayer(CustomizeData? customize)

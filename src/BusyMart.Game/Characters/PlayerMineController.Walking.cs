@@ -9,7 +9,7 @@ public partial class PlayerMineController
 {
     protected override void FixedUpdate()
     {
-        var stick = _joystick ?? JoystickController.Instance?._joystick;
+        var stick = _joystick ?? World.Singleton<JoystickController>()?._joystick;
         float h = stick?.Horizontal ?? 0f;
         float v = stick?.Vertical ?? 0f;
         if (h != 0f || v != 0f)

@@ -18,17 +18,17 @@ public class DatabaseController : SceneSingleton<DatabaseController>
     public const double WelcomeBackSeconds = 172800;
 
     /// <summary>
-    /// The current world's profile; null until loaded, and null (not settable) when no world is
-    /// current. Each world has its own, so tests and previews never share a profile.
+    /// The current world's profile; null until loaded; throws with no world current. Each world
+    /// has its own, so tests and previews never share a profile.
     /// </summary>
     public static UserData? _user
     {
-        get => World.CurrentOrNull?.Services.Find<ProfileSlot>()?.User;
-        set
-        {
-            if (World.CurrentOrNull is { } world) world.Services.Get<ProfileSlot>().User = value;
-        }
+        get => UserOf(World.CurrentFor("DatabaseController._user"));
+        set => World.CurrentFor("DatabaseController._user").Services.Get<ProfileSlot>().User = value;
     }
+
+    /// <summary>The profile of <paramref name="world"/>; null until loaded.</summary>
+    public static UserData? UserOf(World world) => world.Services.Find<ProfileSlot>()?.User;
 
     /// <summary>The customisation configuration (set in the editor).</summary>
     public CustomizeConfig? customizeConfig;
@@ -63,7 +63,7 @@ public class DatabaseController : SceneSingleton<DatabaseController>
 
     protected override void Start()
     {
-        if (_isOwner) User = LoadUser(DeploymentSettings.Current.isDeveloper);
+        if (_isOwner) User = LoadUser(DeploymentSettings.Of(World).isDeveloper);
     }
 
     protected override void OnApplicationPause(bool paused)

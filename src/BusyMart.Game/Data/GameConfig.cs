@@ -11,9 +11,9 @@ namespace BusyMart.Data;
 /// </summary>
 public static class GameConfig
 {
-    private static RemoteTunables Remote => WorldState<RemoteTunables>.Read;
+    private static RemoteTunables Remote => WorldState<RemoteTunables>.Read(nameof(GameConfig));
 
-    private static RemoteTunables RemoteWrite => WorldState<RemoteTunables>.Write;
+    private static RemoteTunables RemoteWrite => WorldState<RemoteTunables>.Write(nameof(GameConfig));
 
     /// <summary>Sentinel for "no free slot": a full money pile returns it instead of a place.</summary>
     public static Vector3 vCompare = new(100, 100, 100);

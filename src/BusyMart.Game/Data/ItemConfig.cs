@@ -25,18 +25,14 @@ public class ItemConfig
         return 0;
     }
 
-    // Draws made with no world current (an editor preview, a data check) come from here.
-    [ThreadStatic] private static GameRandom? _looseRandom;
-
     /// <summary>
-    /// Number of distinct kinds in a new order, drawn from the current world's random source (a
-    /// source of this thread's own when no world is current). One kind on offer draws nothing.
+    /// Number of distinct kinds in a new order, drawn from the current world's random source;
+    /// throws with no world current. One kind on offer draws nothing.
     /// </summary>
     public int GetItemCountBuy(int max)
     {
         if (max < 2) return 1;
-        var random = World.CurrentOrNull?.Random ?? (_looseRandom ??= new GameRandom(1));
-        return GetItemCountBuy(max, random);
+        return GetItemCountBuy(max, World.CurrentFor("ItemConfig.GetItemCountBuy").Random);
     }
 
     /// <summary>

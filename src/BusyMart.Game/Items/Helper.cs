@@ -1,3 +1,4 @@
+using BusyMart.Engine.Chance;
 using BusyMart.Engine.Core;
 
 namespace BusyMart.Items;
@@ -8,16 +9,17 @@ public static class Helper
     /// A new list with the elements of <paramref name="list"/> in random order. It empties
     /// <paramref name="list"/>, drawing one element at a uniformly random place at a time, so
     /// callers replace their list with the result. The current world's random source is used
-    /// (so a seeded game shuffles the same way), a fresh generator when no world is current.
+    /// (so a seeded game shuffles the same way); throws with no world current.
     /// </summary>
-    public static List<T> Shuffle<T>(List<T> list)
+    public static List<T> Shuffle<T>(List<T> list) => Shuffle(list, World.CurrentFor("Helper.Shuffle").Random);
+
+    /// <summary>As <see cref="Shuffle{T}(List{T})"/>, drawing from <paramref name="random"/>.</summary>
+    public static List<T> Shuffle<T>(List<T> list, GameRandom random)
     {
         var result = new List<T>(list.Count);
-        var random = World.CurrentOrNull?.Random;
-        var fallback = random == null ? new Random() : null;
         while (list.Count > 0)
         {
-            int i = random != null ? random.Range(0, list.Count) : fallback!.Next(list.Count);
+            int i = random.Range(0, list.Count);
             result.Add(list[i]);
             list.RemoveAt(i);
         }
@@ -25,20 +27,18 @@ public static class Helper
     }
 
     /// <summary>
-    /// Shuffles <paramref name="list"/> where it stands, drawing exactly as <see cref="Shuffle{T}"/>
-    /// does (so the same random source gives the same order); <paramref name="scratch"/> holds
-    /// the elements meanwhile, so nothing new is made once it has grown.
+    /// Shuffles <paramref name="list"/> where it stands, drawing from <paramref name="random"/> exactly
+    /// as <see cref="Shuffle{T}(List{T}, GameRandom)"/> does (so the same random source gives the same
+    /// order); <paramref name="scratch"/> holds the elements meanwhile, so nothing new is made once it has grown.
     /// </summary>
-    public static void ShuffleInPlace<T>(List<T> list, List<T> scratch)
+    public static void ShuffleInPlace<T>(List<T> list, List<T> scratch, GameRandom random)
     {
         scratch.Clear();
         scratch.AddRange(list);
         list.Clear();
-        var random = World.CurrentOrNull?.Random;
-        var fallback = random == null ? new Random() : null;
         while (scratch.Count > 0)
         {
-            int i = random != null ? random.Range(0, scratch.Count) : fallback!.Next(scratch.Count);
+            int i = random.Range(0, scratch.Count);
             list.Add(scratch[i]);
             scratch.RemoveAt(i);
         }

@@ -169,7 +169,7 @@ public class LocationBuild : BuildPlotBase
 
     private void FlyCoin(bool finished)
     {
-        var item = ItemController.Instance?.BorrowItem(ItemType.MONEY);
+        var item = World.Singleton<ItemController>()?.BorrowItem(ItemType.MONEY);
         if (item == null)
         {
             if (finished) BuildNewPosition();

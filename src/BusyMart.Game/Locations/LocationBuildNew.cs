@@ -90,7 +90,7 @@ public class LocationBuildNew : BuildPlotBase
 
     private void FlyCoin()
     {
-        var item = ItemController.Instance?.BorrowItem(ItemType.MONEY);
+        var item = World.Singleton<ItemController>()?.BorrowItem(ItemType.MONEY);
         if (item == null)
         {
             if (money <= 0) BuildNewPosition();

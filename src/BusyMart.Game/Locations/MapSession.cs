@@ -9,8 +9,8 @@ public static class MapSession
     /// <summary>The session running in <paramref name="world"/>, or null.</summary>
     public static IMapSession? Of(World? world) => world?.Services.Find<IMapSession>();
 
-    /// <summary>The session of the current world, or null.</summary>
-    public static IMapSession? Current => Of(World.CurrentOrNull);
+    /// <summary>The session of the current world, or null when it has none; throws with no world current.</summary>
+    public static IMapSession? Current => Of(World.CurrentFor("MapSession.Current"));
 
     /// <summary>Makes <paramref name="session"/> the world's session; flying items find their parent through it too.</summary>
     public static void Register(World world, IMapSession session)

@@ -119,14 +119,16 @@ public sealed class DeploymentSettings
 
     /// <summary>
     /// The settings of the current world (the host sets them once per world); the safe defaults
-    /// when none were set or no world is current.
+    /// when none were set. Throws with no world current.
     /// </summary>
     public static DeploymentSettings Current
     {
-        get => World.CurrentOrNull?.Services.Find<DeploymentSettings>() ?? Defaults;
-        set => (World.CurrentOrNull ?? throw new InvalidOperationException("Deployment settings belong to a world, and no world is current."))
-            .Services.Set(value ?? throw new ArgumentNullException(nameof(value)));
+        get => Of(World.CurrentFor("DeploymentSettings.Current"));
+        set => World.CurrentFor("DeploymentSettings.Current").Services.Set(value ?? throw new ArgumentNullException(nameof(value)));
     }
+
+    /// <summary>The settings of <paramref name="world"/>, or the safe defaults when none were set.</summary>
+    public static DeploymentSettings Of(World world) => world.Services.Find<DeploymentSettings>() ?? Defaults;
 
     [JsonIgnore]
     public bool UploadsOn => urlLog.Length > 0;

@@ -112,7 +112,7 @@ public static class GalleryScene
         startup.action = () =>
         {
             countDown.StartCountDown();
-            ZamNotifyController.Instance?.AddNotify("Welcome to the Busy Mart gallery", ZamNotifyController.TypeNotify.Success);
+            world.Singleton<ZamNotifyController>()?.AddNotify("Welcome to the Busy Mart gallery", ZamNotifyController.TypeNotify.Success);
             Tween.DelayedCall(startup.SceneObject, 0.3f, () => money.UpdateNumber(48_750));
         };
 
@@ -234,7 +234,7 @@ public static class GalleryScene
         {
             click.Play();
             clicks++;
-            ZamNotifyController.Instance?.AddNotify(clicks % 2 == 1 ? "Tapped!" : "Tapped again!");
+            world.Singleton<ZamNotifyController>()?.AddNotify(clicks % 2 == 1 ? "Tapped!" : "Tapped again!");
             if (clickLabel != null) clickLabel.text = clicks == 1 ? "1 tap" : $"{clicks} taps";
         });
         clickLabel = UiFactory.Label(panel, "0 taps", UiPlace.TopLeft(290, 492, 240, 84), 30, UiFactory.Ink, TextAnchor.MiddleLeft);

@@ -75,7 +75,7 @@ public static class HudPreviews
         hud.goUpgradeNotify?.SetActive(true);
         hud.goMartNotify?.SetActive(true);
         hud.goBtHideDev?.SetActive(true);
-        ZamSdk.Notify.ZamNotifyController.Instance?.AddNotify("A toast over the HUD, as the game shows its messages");
+        layers.World.Singleton<ZamSdk.Notify.ZamNotifyController>()?.AddNotify("A toast over the HUD, as the game shows its messages");
         return hud;
     }
 }

@@ -59,12 +59,13 @@ public static class ScreensPreviewScene
     private static IEnumerator Show(GamePlayController session, bool upgrade, int firstMachine)
     {
         while (!session.IsReady) yield return null;
-        var profile = DatabaseController.Instance;
-        profile?.UpdateMoney(2500 - (DatabaseController._user?.money ?? 0));
+        var world = session.World;
+        var profile = world.Singleton<DatabaseController>();
+        profile?.UpdateMoney(2500 - (DatabaseController.UserOf(world)?.money ?? 0));
         // The first machine with upgrades is built, the others not yet: one known row, the rest "???".
         if (firstMachine < session._locations.Count && !session._locations[firstMachine].SceneObject.ActiveSelf) session.UnlockLocation(session._builds[firstMachine]);
         yield return Wait.Seconds(0.2f);
-        var layers = ZamLayerController.Instance;
+        var layers = world.Singleton<ZamLayerController>();
         if (layers == null) yield break;
         if (upgrade)
         {
@@ -73,7 +74,7 @@ public static class ScreensPreviewScene
             screen?.OpenMenuPlayer();
             yield break;
         }
-        var user = DatabaseController._user;
+        var user = DatabaseController.UserOf(world);
         if (user != null && profile?.GetUserMartData(2) == null)
         {
             user.marts.Add(new UserMartData { id = 2, mapName = MapPlaceholderScenes.SceneName(2), progress = 1.25, moneyBase = 1500 });

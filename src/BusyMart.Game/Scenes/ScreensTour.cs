@@ -37,7 +37,7 @@ public sealed class ScreensTour : Component
         var layers = World.Singletons.Get<ZamLayerController>();
         if (layers == null || shows.Count == 0) return;
         layers.HideAllLayer();
-        GamePause.UnPauseGame(); // nothing left open holds the game
+        GamePause.UnPauseGame(World); // nothing left open holds the game
         index = ((next % shows.Count) + shows.Count) % shows.Count;
         _shownFor = 0f;
         current = shows[index].Open(layers);

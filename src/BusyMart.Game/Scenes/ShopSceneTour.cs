@@ -34,13 +34,13 @@ public sealed class ShopSceneTour : Component
         while (session != null && !session.IsReady) yield return null;
         // A test scene keeps no save of the mart it borrows.
         if (session != null) session.allowSaveGame = false;
-        if (demoBalances && DatabaseController.Instance is { } profile && DatabaseController._user is { } user)
+        if (demoBalances && World.Singleton<DatabaseController>() is { } profile && DatabaseController.UserOf(World) is { } user)
         {
             profile.UpdateMoney(DemoMoney - user.money);
             profile.UpdateToken(DemoTokens - user.token);
         }
         yield return Wait.RealSeconds(0.6f);
-        Shop = ZamLayerController.Instance?.ShowLayer(LShop.Key) as LShop;
+        Shop = World.Singleton<ZamLayerController>()?.ShowLayer(LShop.Key) as LShop;
         if (Shop == null) yield break;
         while (true)
         {

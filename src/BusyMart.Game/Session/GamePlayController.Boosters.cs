@@ -58,7 +58,7 @@ public partial class GamePlayController
     /// <summary>An offer appeared on the HUD: the gift also shows on the floor near the player.</summary>
     public void RandomGiftShow()
     {
-        if (DatabaseController._user is { } user) user.countRandomGift++;
+        if (DatabaseController.UserOf(World) is { } user) user.countRandomGift++;
         _locationGift?.ShowRandomeGift(PlayerTransform);
     }
 
@@ -67,7 +67,7 @@ public partial class GamePlayController
     /// <summary>The rewarded ad of the random gift; when it pays, one gift is drawn and started, and a token given.</summary>
     public void RandomGift(bool isUI)
     {
-        ZamAdsSdk.ShowRewarded(ok =>
+        ZamAdsSdk.ShowRewarded(World, ok =>
         {
             if (!ok)
             {
@@ -78,7 +78,7 @@ public partial class GamePlayController
             LogEvent("booster_randomgift");
             var gift = candidates[World.Random.Range(0, candidates.Count)];
             RandomGiftActive(gift, gift.customizeType == CustomizeType.X2MONEY ? GameConfig.BOOSTER_TIME : GameConfig.RANDOMGIFT_ACTIVE, false);
-            DatabaseController.Instance?.UpdateToken(1);
+            World.Singleton<DatabaseController>()?.UpdateToken(1);
             ResetTimeInter(-1);
         }, Placement((isUI ? "_BtnRandomGift" : "_RandomGift") + "_AdsView"));
     }
@@ -86,8 +86,8 @@ public partial class GamePlayController
     /// <summary>The looks the player has not got yet; a money gift when there are none.</summary>
     public List<CustomizeData> RandomGiftCandidates()
     {
-        var user = DatabaseController._user;
-        var config = DatabaseController.Instance?.customizeConfig;
+        var user = DatabaseController.UserOf(World);
+        var config = World.Singleton<DatabaseController>()?.customizeConfig;
         var list = config != null && user != null
             ? config.GetAllCustomizeUnActive(user.customizes, playerMine, playerCollector)
             : new List<CustomizeData>();
@@ -111,7 +111,7 @@ public partial class GamePlayController
             _locationGift?.HideRandomeGift();
             return;
         }
-        if (!isSave && DatabaseController._user is { } user) user.countRandomGiftFinish++;
+        if (!isSave && DatabaseController.UserOf(World) is { } user) user.countRandomGiftFinish++;
         switch (randomGift.customizeType)
         {
             case CustomizeType.MONEY:
@@ -165,7 +165,7 @@ public partial class GamePlayController
             BoosterCashierValue(false);
             return;
         }
-        var profile = DatabaseController.Instance;
+        var profile = World.Singleton<DatabaseController>();
         var worn = profile?.GetUserCustomizeUsing(gift.customizeType);
         var found = worn == null ? null : profile?.customizeConfig?.GetCustomizeData(gift.customizeType, worn.id);
         int wornId = worn?.id ?? 0;

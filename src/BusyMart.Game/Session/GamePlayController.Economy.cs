@@ -50,8 +50,8 @@ public partial class GamePlayController
     /// <summary>The same as <see cref="SpendMoney"/> for tokens.</summary>
     public bool SpendToken(int token, bool reduceToZero)
     {
-        int have = DatabaseController._user?.token ?? 0;
-        var profile = DatabaseController.Instance;
+        int have = DatabaseController.UserOf(World)?.token ?? 0;
+        var profile = World.Singleton<DatabaseController>();
         if (token < 0 && have < -(long)token)
         {
             if (!reduceToZero || have <= 0)
@@ -71,7 +71,7 @@ public partial class GamePlayController
     {
         UpdateMoney(money);
         var at = (trandrop ?? PlayerTransform).Position;
-        var items = ItemController.Instance;
+        var items = World.Singleton<ItemController>();
         var notes = new List<ItemBase>();
         if (items != null)
         {
@@ -106,14 +106,14 @@ public partial class GamePlayController
 
     // ----- rewarded-ad offers -----
 
-    private static void AdFailed() => ZamNotifyController.Instance?.AddNotify(AdFailedText, ZamNotifyController.TypeNotify.Error);
+    private void AdFailed() => World.Singleton<ZamNotifyController>()?.AddNotify(AdFailedText, ZamNotifyController.TypeNotify.Error);
 
     private string Placement(string suffix) => sceneName.ToLowerInvariant() + suffix;
 
     /// <summary>The rewarded ad of an ad plot; when it pays the plot completes.</summary>
     public void BuildAdsUnlock(LocationBuild build)
     {
-        ZamAdsSdk.ShowRewarded(ok =>
+        ZamAdsSdk.ShowRewarded(World, ok =>
         {
             if (!ok)
             {
@@ -128,7 +128,7 @@ public partial class GamePlayController
     /// <summary>The free-money rewarded ad (from the HUD when <paramref name="isUI"/>, else at a cash machine).</summary>
     public void GetMoneyRewardAds(bool isUI)
     {
-        ZamAdsSdk.ShowRewarded(ok =>
+        ZamAdsSdk.ShowRewarded(World, ok =>
         {
             if (!ok)
             {
@@ -147,7 +147,7 @@ public partial class GamePlayController
     public void CollectorActiveAds()
     {
         if (playerCollector == null) return;
-        ZamAdsSdk.ShowRewarded(ok =>
+        ZamAdsSdk.ShowRewarded(World, ok =>
         {
             if (!ok)
             {
@@ -164,7 +164,7 @@ public partial class GamePlayController
     /// <summary>Every cash machine offers the free money (the profile's total progress reward, at least 30); returns the amount.</summary>
     public int ShowATMMoneyAds()
     {
-        moneyRewardAds = Math.Max(30, (int)(DatabaseController._user?.GetTotalProgressReward() ?? 0f));
+        moneyRewardAds = Math.Max(30, (int)(DatabaseController.UserOf(World)?.GetTotalProgressReward() ?? 0f));
         foreach (var atm in locationAtms) atm.ShowAds(moneyRewardAds);
         return moneyRewardAds;
     }

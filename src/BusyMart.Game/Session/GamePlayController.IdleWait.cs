@@ -35,7 +35,7 @@ public partial class GamePlayController
         if (!_idleLoop.IsRunning) return; // switched off: no wait runs
         _idleArmed = true;
         _idleTimer = GameConfig.INTER_PLAYER_IDLE_TIME;
-        _idleLayers = ZamLayerController.Instance;
+        _idleLayers = World.Singleton<ZamLayerController>();
         _idleStep = IdleStep.Count;
         IdleAdvance(atEnd: false); // the first stretch runs at once
     }

@@ -32,7 +32,7 @@ public partial class GamePlayController
         int total = tableCount * perSeat;
         if (uiGamePlay?.IsBoosterCustomer() == true) total *= 2;
         if (Tutorial is { } tutorial && tutorial.currentTutorial <= TutorialOrderLastStep) total = TutorialOrderTotal;
-        Helper.ShuffleInPlace(productItems, _shuffleScratch);
+        Helper.ShuffleInPlace(productItems, _shuffleScratch, World.Random);
         int quantity = Math.Max(1, (int)Math.Ceiling(total / (double)kinds));
         for (int i = 0; i < kinds && i < productItems.Count; i++)
         {

@@ -3,7 +3,6 @@ using BusyMart.Characters;
 using BusyMart.Data;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Routines;
-using BusyMart.Engine.Storage;
 using BusyMart.Items;
 using BusyMart.Locations;
 using BusyMart.Screens.GamePlay;
@@ -37,15 +36,15 @@ public partial class GamePlayController
         sceneName = World.ActiveScene.Name;
         allowSaveGame = false;
         allowAutoInter = true;
-        if (DatabaseController._user is { } user) user.currentMart = sceneName;
+        if (DatabaseController.UserOf(World) is { } user) user.currentMart = sceneName;
         yield return Wait.EndOfFrame;
 
-        while (ItemController.Instance == null) yield return null;
+        while (World.Singleton<ItemController>() == null) yield return null;
         Init();
         yield return Wait.EndOfFrame;
 
         InitMap();
-        bool holdPopup = _mapConfig.reward > 0 && Prefs.GetInt(sceneName) == 0 && Tutorial == null;
+        bool holdPopup = _mapConfig.reward > 0 && World.Prefs.GetInt(sceneName) == 0 && Tutorial == null;
         if (Tutorial is { } tutorial)
         {
             tutorial.CheckTutUpgrade();
@@ -67,25 +66,25 @@ public partial class GamePlayController
         (Tutorial as IMapStartTutorial)?.ShowTutDrag();
         yield return Wait.EndOfFrame;
 
-        if (!holdPopup && DatabaseController.Instance?.AllowShowWelcomeBack() == 1)
+        if (!holdPopup && World.Singleton<DatabaseController>()?.AllowShowWelcomeBack() == 1)
         {
             if (ShowLayerIfBuilt(World, LMart.Key) is LMart marts) marts.Init(true);
             else GameLog.Info("Welcome back: the marts screen is not in this build.");
         }
         ZamAdsSdk.ShowBanner("1", 1, ZamAdsBannerPosition.Bottom);
-        ZamRateAppController.Instance?.StartWaitReviewInfo();
+        World.Singleton<ZamRateAppController>()?.StartWaitReviewInfo();
         if (SceneStart.appOpenAllowShowButFail)
         {
             // The start-up app-open ad was allowed but not ready: keep trying it from here.
             SceneStart.appOpenAllowShowButFail = false;
-            ZamAdsHelper.Instance?.StartWaitUntilShowOpenAds();
+            World.Singleton<ZamAdsHelper>()?.StartWaitUntilShowOpenAds();
         }
     }
 
     /// <summary>Opens the HUD, hands out spawn points and makes the item pools of the map's machines.</summary>
     public void Init()
     {
-        uiGamePlay = ZamLayerController.Instance?.ShowLayer(LGamePlay.Key) as LGamePlay;
+        uiGamePlay = World.Singleton<ZamLayerController>()?.ShowLayer(LGamePlay.Key) as LGamePlay;
         for (int i = 0; i < playerCustomers.Count; i++)
         {
             playerCustomers[i].posIndex = i < transCustomers.Count || transCustomers.Count == 0 ? i : World.Random.Range(0, transCustomers.Count);
@@ -97,7 +96,7 @@ public partial class GamePlayController
             AddKind(machine.product.itemType);
             foreach (var material in machine.materials) AddKind(material.itemType);
         }
-        ItemController.Instance?.InitItemPool(kinds);
+        World.Singleton<ItemController>()?.InitItemPool(kinds);
 
         void AddKind(ItemType kind)
         {
@@ -223,7 +222,7 @@ public partial class GamePlayController
         }
         if (save.randomGift is { } gift)
         {
-            var data = DatabaseController.Instance?.customizeConfig?.GetCustomizeData(gift.customizeType, gift.id) ?? GiftFromSave(gift);
+            var data = World.Singleton<DatabaseController>()?.customizeConfig?.GetCustomizeData(gift.customizeType, gift.id) ?? GiftFromSave(gift);
             RandomGiftActive(data, gift.time, true);
         }
         else
@@ -278,7 +277,7 @@ public partial class GamePlayController
 
         if (saveRead is { locations.Count: > 0 } save) RefillFromSave(save);
 
-        if (_mapConfig.reward > 0 && Prefs.GetInt(sceneName) == 0 && Tutorial == null)
+        if (_mapConfig.reward > 0 && World.Prefs.GetInt(sceneName) == 0 && Tutorial == null)
         {
             if (ShowLayerIfBuilt(World, LGift.Key) is LGift gift) gift.ShowMoney(_mapConfig.reward);
             else GameLog.Info("Welcome gift: the gift popup is not in this build.");

@@ -88,9 +88,9 @@ public partial class GamePlayController
     /// <summary>Checks the connection once at a time; a switched-off network card opens the connection error.</summary>
     public void CheckNetwork()
     {
-        var layers = ZamLayerController.Instance;
+        var layers = World.Singleton<ZamLayerController>();
         if (_checkingNetwork || layers?.IsCurrentLayer(ConnectionErrorLayer) == true) return;
-        var network = ZamNetworkManager.Instance;
+        var network = World.Singleton<ZamNetworkManager>();
         if (network == null) return;
         _checkingNetwork = true;
         network.CheckConnection(result =>
@@ -103,7 +103,7 @@ public partial class GamePlayController
     /// <summary>Opens a screen the session asks for, or gives null (quietly) while this build has no template for it.</summary>
     internal static ZamLayer? ShowLayerIfBuilt(World world, string key)
     {
-        var layers = ZamLayerController.Instance;
+        var layers = world.Singleton<ZamLayerController>();
         if (layers == null || !world.Resources.Contains(LayerTemplates.Folder + "/" + key)) return null;
         return layers.ShowLayer(key);
     }
@@ -122,7 +122,7 @@ public partial class GamePlayController
     /// <summary>Counts play time in the profile and logs each milestone once, named after the map and its highest open location.</summary>
     public void TrackPlayTime()
     {
-        var user = DatabaseController._user;
+        var user = DatabaseController.UserOf(World);
         if (user == null) return;
         double before = user.playTime;
         user.playTime += Time.DeltaTime;

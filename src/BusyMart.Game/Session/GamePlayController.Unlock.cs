@@ -48,7 +48,7 @@ public partial class GamePlayController
             uiGamePlay.StartInterAdsProgress(10f);
         }
         if (!interTried && index >= 0 && (_mapConfig.mapId == 1 ? index == RateIndexMap1 : _mapConfig.mapId > 1 && Array.IndexOf(RateIndices, index) >= 0))
-            ZamRateAppController.Instance?.ShowRate();
+            World.Singleton<ZamRateAppController>()?.ShowRate();
     }
 
     /// <summary>Steps 4 to 13 of an unlock, for location <paramref name="index"/>; true when an interstitial was tried.</summary>
@@ -86,7 +86,7 @@ public partial class GamePlayController
         if (GameConfig.INTER_UNLOCK_SHOW && config.priceUnlock >= _mapConfig.moneyMinAds
             && kind is not (LocationType.TABLEVIP or LocationType.PLAYER or LocationType.DECOR))
         {
-            if (ZamAdsSdk.ShowInterstitial(() => { }, sceneName.ToLowerInvariant() + "_inter_unlocklocation", false)) ResetTimeInter(-1);
+            if (ZamAdsSdk.ShowInterstitial(World, () => { }, sceneName.ToLowerInvariant() + "_inter_unlocklocation", false)) ResetTimeInter(-1);
             interTried = true;
         }
 
@@ -126,7 +126,7 @@ public partial class GamePlayController
     {
         progressMartCurrent = Math.Min(progressMartCurrent, progressMartMax);
         progressMart = progressMartMax > 0 ? progressMartCurrent / progressMartMax : 0f;
-        DatabaseController.Instance?.UpdateProgressMart(_mapConfig.mapId, sceneName, progressMart, _mapConfig.moneyBase);
+        World.Singleton<DatabaseController>()?.UpdateProgressMart(_mapConfig.mapId, sceneName, progressMart, _mapConfig.moneyBase);
     }
 
     // ----- upgrades -----
@@ -140,9 +140,9 @@ public partial class GamePlayController
         {
             var row = _mapConfig.upgrades[i];
             var data = i < upgradeSaves.Count ? upgradeSaves[i] : new UpgradeSave();
-            if (row.index == 0 && DatabaseController._user is { } user)
+            if (row.index == 0 && DatabaseController.UserOf(World) is { } user)
             {
-                if (data.stackLevel > user.stackLevel) DatabaseController.Instance?.AddStackLevel(data.stackLevel);
+                if (data.stackLevel > user.stackLevel) World.Singleton<DatabaseController>()?.AddStackLevel(data.stackLevel);
                 else data.stackLevel = user.stackLevel;
             }
             var location = row.index >= 0 && row.index < _locations.Count ? _locations[row.index] : null;
@@ -243,7 +243,7 @@ public partial class GamePlayController
     public void MartCheckNotify()
     {
         double min = UpgradeData.NoPrice;
-        if (DatabaseController._user is { } user)
+        if (DatabaseController.UserOf(World) is { } user)
         {
             foreach (var mart in user.marts) min = Math.Min(min, mart.GetSecondCountdown());
         }

@@ -51,11 +51,11 @@ public partial class GamePlayController
             PlayerUpgradeTarget => PlayerUpgradeTarget.Name,
             _ => row.config.name,
         };
-        ZamAdsSdk.ShowRewarded(ok =>
+        ZamAdsSdk.ShowRewarded(World, ok =>
         {
             if (!ok)
             {
-                ZamNotifyController.Instance?.AddNotify(AdFailedText, ZamNotifyController.TypeNotify.Error);
+                World.Singleton<ZamNotifyController>()?.AddNotify(AdFailedText, ZamNotifyController.TypeNotify.Error);
                 return;
             }
             UpgradeDone(row, isUpgradeSpeed, UpgradePay.Ad, actionDone, levelRaised);
@@ -97,7 +97,7 @@ public partial class GamePlayController
             int product = config.addProductStacks is { } p && level < p.Count ? p[level] : 0;
             row.location?.AddStack(material, product);
             row.data.stackLevel++;
-            if (!config.isMachine && config.index == 0) DatabaseController.Instance?.AddStackLevel(row.data.stackLevel);
+            if (!config.isMachine && config.index == 0) World.Singleton<DatabaseController>()?.AddStackLevel(row.data.stackLevel);
         }
 
         // Saved after the level is raised, so the save never lags behind the money spent.
@@ -110,7 +110,7 @@ public partial class GamePlayController
             if (byMoney && GameConfig.INTER_UPGRADE_SHOW)
             {
                 string placement = "_inter_upgrade" + (config.isMachine ? "machine" : "worker") + (isUpgradeSpeed ? "speed" : "stack");
-                if (ZamAdsSdk.ShowInterstitial(() => { }, Placement(placement), false)) ResetTimeInter(-1);
+                if (ZamAdsSdk.ShowInterstitial(World, () => { }, Placement(placement), false)) ResetTimeInter(-1);
             }
         };
         if (row.location is { } location) UpgradeLocationFx(location, isUpgradeSpeed, done, true);

@@ -94,17 +94,20 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
     public int moneyRewardAds;
 
     /// <summary>
-    /// Name of the running map scene; "SceneStart" until a map starts. Held by the current world
-    /// (and not settable with no world current).
+    /// Name of the running map scene; "SceneStart" until a map starts. Held by the current world;
+    /// throws with no world current.
     /// </summary>
     public static string sceneName
     {
-        get => World.CurrentOrNull?.Services.Find<MapSceneName>()?.Name ?? NoMapScene;
-        set
-        {
-            if (World.CurrentOrNull is { } world) world.Services.GetOrCreate(static _ => new MapSceneName()).Name = value;
-        }
+        get => SceneNameOf(World.CurrentFor("GamePlayController.sceneName"));
+        set => SetSceneName(World.CurrentFor("GamePlayController.sceneName"), value);
     }
+
+    /// <summary>The running map scene of <paramref name="world"/>; "SceneStart" until a map starts.</summary>
+    public static string SceneNameOf(World world) => world.Services.Find<MapSceneName>()?.Name ?? NoMapScene;
+
+    /// <summary>Records the running map scene of <paramref name="world"/>.</summary>
+    public static void SetSceneName(World world, string value) => world.Services.GetOrCreate(static _ => new MapSceneName()).Name = value;
 
     private Action<bool>? _onShadow;
     private Action? _onRewarded;
@@ -172,7 +175,7 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
 
     // ----- the seam locations use -----
 
-    public int Money => DatabaseController._user?.money ?? 0;
+    public int Money => DatabaseController.UserOf(World)?.money ?? 0;
 
     bool IMapSession.allowAutoInter
     {
@@ -211,9 +214,9 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
     public void PlaySound(string name) => ZamSdk.UI.ZamLayerController.Sound(name);
 
     /// <summary>One short vibration, when haptics are on.</summary>
-    public void VibrateOne() => HapticController.Instance?.VibrateOne();
+    public void VibrateOne() => World.Singleton<HapticController>()?.VibrateOne();
 
-    public void UpdateMoney(int add) => DatabaseController.Instance?.UpdateMoney(add);
+    public void UpdateMoney(int add) => World.Singleton<DatabaseController>()?.UpdateMoney(add);
 
     /// <summary>An analytics event of the mart, also written to the game log so a run can be followed.</summary>
     private static void LogEvent(string key)

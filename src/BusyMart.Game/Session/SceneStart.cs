@@ -24,15 +24,12 @@ public sealed class SceneStart : Component
 
     /// <summary>
     /// An app-open ad was allowed at this start but not shown; the map session acts on it. Held
-    /// by the current world (false, and not settable, with no world current).
+    /// by the current world; throws with no world current.
     /// </summary>
     public static bool appOpenAllowShowButFail
     {
-        get => World.CurrentOrNull?.Services.Find<StartFlags>()?.AppOpenAllowShowButFail == true;
-        set
-        {
-            if (World.CurrentOrNull is { } world) world.Services.Get<StartFlags>().AppOpenAllowShowButFail = value;
-        }
+        get => World.CurrentFor("SceneStart.appOpenAllowShowButFail").Services.Find<StartFlags>()?.AppOpenAllowShowButFail == true;
+        set => World.CurrentFor("SceneStart.appOpenAllowShowButFail").Services.Get<StartFlags>().AppOpenAllowShowButFail = value;
     }
 
     private bool _adFinished;
@@ -55,23 +52,24 @@ public sealed class SceneStart : Component
     private IEnumerator StartUp()
     {
         yield return Wait.EndOfFrame;
-        while (DatabaseController._user == null) yield return null;
-        while (ZamGameConfig.instance == null) yield return null;
-        if (ZamGameConfig.instance.isDeveloper) ZamAdsSdk.SetDevelop();
+        while (DatabaseController.UserOf(World) == null) yield return null;
+        ZamGameConfig? config;
+        while ((config = World.Singleton<ZamGameConfig>()) == null) yield return null;
+        if (config.isDeveloper) ZamAdsSdk.SetDevelop(World);
         while (imgProgress != null && imgProgress.fillAmount < 1f) yield return null;
 
         ZamGameConfig.LogSession();
         LoadRemoteConfig();
-        appOpenAllowShowButFail = ZamAdsSdk.AppOpenCountAllowShow();
+        appOpenAllowShowButFail = ZamAdsSdk.AppOpenCountAllowShow(World);
         _adFinished = false;
-        ZamAdsSdk.ShowOpenAd(isOk =>
+        ZamAdsSdk.ShowOpenAd(World, isOk =>
         {
             _adFinished = true;
             if (isOk) appOpenAllowShowButFail = false;
         }, "open_app");
         while (!_adFinished) yield return null;
 
-        var user = DatabaseController._user!;
+        var user = DatabaseController.UserOf(World)!;
         if (string.IsNullOrEmpty(user.currentMart)) user.currentMart = sceneName;
         GameLog.Info($"Opening {user.currentMart}.");
         var load = World.Scenes.Load(user.currentMart);

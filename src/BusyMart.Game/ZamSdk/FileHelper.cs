@@ -19,27 +19,15 @@ public static class FileHelper
     private const int WinDiskFull = unchecked((int)0x80070070);
     private const int WinHandleDiskFull = unchecked((int)0x80070027);
 
-    [ThreadStatic] private static string? _directoryOverride;
-
-    /// <summary>
-    /// A folder to use instead of the world's data folder (tests, or a world that keeps nothing
-    /// on disk). Per thread, so tests running side by side keep their files apart.
-    /// </summary>
-    public static string? DirectoryOverride
-    {
-        get => _directoryOverride;
-        set => _directoryOverride = value;
-    }
-
     /// <summary>The data folder joined with <paramref name="fileName"/>.</summary>
-    /// <exception cref="InvalidOperationException">There is no data folder (a world that keeps its files in memory, or no world).</exception>
+    /// <exception cref="InvalidOperationException">There is no data folder (a world that keeps its files in memory), or no world is current.</exception>
     public static string GetPath(string fileName) =>
         Path.Combine(Folder() ?? throw new InvalidOperationException($"No data folder holds {fileName}: this world keeps its files in memory."), fileName);
 
     /// <summary>The file's text, or null when it is missing or cannot be read.</summary>
     public static string? LoadTextFromFile(string fileName)
     {
-        if (Folder() == null) return Memory()?.Read(fileName);
+        if (Folder() == null) return Memory().Read(fileName);
         try
         {
             var path = GetPath(fileName);
@@ -58,17 +46,12 @@ public static class FileHelper
     /// </summary>
     public static bool WriteTextToFile(string fileName, string newData)
     {
-        var ledger = World.CurrentOrNull is { } world ? SaveLedger.Of(world) : null;
-        if (Folder() == null)
+        var world = World.CurrentFor("FileHelper.WriteTextToFile");
+        var ledger = SaveLedger.Of(world);
+        if (world.DataDirectory == null)
         {
-            if (Memory() is { } memory)
-            {
-                memory.Write(fileName, newData);
-                return true;
-            }
-            // No world and no folder: writing into the player's real folder would be a guess.
-            GameLog.Warning($"Could not save {fileName}: no data folder is set.");
-            return false;
+            Memory().Write(fileName, newData);
+            return true;
         }
 
         try
@@ -78,7 +61,7 @@ public static class FileHelper
             // Empty text is a deliberate fresh start (a developer reset): the copy kept of the
             // old content must not come back as the "previous save" when the file is read.
             if (newData.Length == 0) File.Delete(path + SafeFile.BackupSuffix);
-            ledger?.Succeeded(fileName);
+            ledger.Succeeded(fileName);
             return true;
         }
         catch (Exception e)
@@ -87,10 +70,10 @@ public static class FileHelper
             if (IsDiskFull(e))
             {
                 reason = "the disk is full";
-                ZamNotifyController.Instance?.AddNotify(DiskFullText, ZamNotifyController.TypeNotify.Error);
+                world.Singleton<ZamNotifyController>()?.AddNotify(DiskFullText, ZamNotifyController.TypeNotify.Error);
             }
             GameLog.Warning($"Could not save {fileName}: {reason}");
-            ledger?.Failed(fileName, reason);
+            ledger.Failed(fileName, reason);
             return false;
         }
     }
@@ -135,16 +118,15 @@ public static class FileHelper
         return info.Exists && info.Length == 0;
     }
 
-    // The real folder, or null for a world that keeps nothing on disk (and for no world).
-    private static string? Folder() =>
-        !string.IsNullOrEmpty(_directoryOverride) ? _directoryOverride : World.CurrentOrNull?.DataDirectory;
+    // The current world's folder, or null for a world that keeps nothing on disk.
+    private static string? Folder() => World.CurrentFor("FileHelper").DataDirectory;
 
-    private static InMemorySaves? Memory() => World.CurrentOrNull?.Services.Get<InMemorySaves>();
+    private static InMemorySaves Memory() => World.CurrentFor("FileHelper").Services.Get<InMemorySaves>();
 
     private static T? ParseInMemory<T>(string fileName)
         where T : class
     {
-        var text = Memory()?.Read(fileName);
+        var text = Memory().Read(fileName);
         if (string.IsNullOrWhiteSpace(text)) return null;
         try
         {

@@ -17,8 +17,8 @@ public class HapticController : PulseController<HapticController>
 
     public static bool isHapticOn
     {
-        get => WorldState<HapticState>.Read.isHapticOn;
-        set => WorldState<HapticState>.Write.isHapticOn = value;
+        get => WorldState<HapticState>.Read("HapticController.isHapticOn").isHapticOn;
+        set => WorldState<HapticState>.Write("HapticController.isHapticOn").isHapticOn = value;
     }
 
     public static HapticController? instance => Instance;

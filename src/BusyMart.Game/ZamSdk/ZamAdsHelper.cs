@@ -18,16 +18,16 @@ public sealed class ZamAdsHelper : SceneSingleton<ZamAdsHelper>
 
     /// <summary>
     /// While set, no app-open ad is started from here (a full-screen ad is up). Held by the
-    /// current world; false, and not settable, when no world is current.
+    /// current world; throws with no world current.
     /// </summary>
     public static bool lockOpenAd
     {
-        get => World.CurrentOrNull?.Services.Get<ZamAdsState>().LockOpenAd == true;
-        set
-        {
-            if (World.CurrentOrNull is { } world) world.Services.Get<ZamAdsState>().LockOpenAd = value;
-        }
+        get => World.CurrentFor("ZamAdsHelper.lockOpenAd").Services.Get<ZamAdsState>().LockOpenAd;
+        set => World.CurrentFor("ZamAdsHelper.lockOpenAd").Services.Get<ZamAdsState>().LockOpenAd = value;
     }
+
+    // This helper's own world's ad state (the lock above, as this world holds it).
+    private ZamAdsState Ads => World.Services.Get<ZamAdsState>();
 
     public bool initialized;
 
@@ -78,9 +78,9 @@ public sealed class ZamAdsHelper : SceneSingleton<ZamAdsHelper>
     protected override void OnApplicationPause(bool paused)
     {
         // Only on coming back; a full-screen ad holds the lock, so returning from one shows nothing.
-        if (paused || !initialized || lockOpenAd) return;
-        lockOpenAd = true;
-        ZamAdsSdk.ShowOpenAd(_ => lockOpenAd = false, "reopen_app");
+        if (paused || !initialized || Ads.LockOpenAd) return;
+        Ads.LockOpenAd = true;
+        ZamAdsSdk.ShowOpenAd(World, _ => Ads.LockOpenAd = false, "reopen_app");
     }
 
     private IEnumerator WaitUntilShowOpenAds()
@@ -90,10 +90,10 @@ public sealed class ZamAdsHelper : SceneSingleton<ZamAdsHelper>
         {
             yield return Wait.Until(ZamAdsSdk.IsOpenAdReady);
             bool done = false, shown = false;
-            lockOpenAd = true;
-            ZamAdsSdk.ShowOpenAd(result =>
+            Ads.LockOpenAd = true;
+            ZamAdsSdk.ShowOpenAd(World, result =>
             {
-                lockOpenAd = false;
+                Ads.LockOpenAd = false;
                 shown = result;
                 done = true;
             }, "open_app");

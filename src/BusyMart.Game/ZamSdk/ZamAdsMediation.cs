@@ -141,7 +141,7 @@ public sealed class ZamAdsMediation : ZamIAdsManager
     {
         _openAdLoading = true;
         // A load that never answers must not block app-open ads for good.
-        ZamAdsHelper.Instance?.OpenAdsDelayCall(OpenAdLoadTimeout, () => _openAdLoading = false);
+        _sdk.World.Singleton<ZamAdsHelper>()?.OpenAdsDelayCall(OpenAdLoadTimeout, () => _openAdLoading = false);
         _sdk.Load(AdFormat.AppOpen, _ids.ADS_OPENAD_ID);
     }
 
@@ -161,7 +161,7 @@ public sealed class ZamAdsMediation : ZamIAdsManager
 
     private void OnLoadFailed(AdFormat format, string unit)
     {
-        var helper = ZamAdsHelper.Instance;
+        var helper = _sdk.World.Singleton<ZamAdsHelper>();
         switch (format)
         {
             case AdFormat.Interstitial:

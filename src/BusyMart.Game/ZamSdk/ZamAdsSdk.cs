@@ -10,8 +10,8 @@ namespace ZamSdk;
 /// Every ad request of the game goes through here. It decides whether an ad may be shown now,
 /// freezes game time while a full-screen ad is up, logs the show and its outcome, and always
 /// answers the caller's callback, also when no ad is shown, so no caller waits for an ad
-/// that will not come. The state behind it belongs to the current world; with no world
-/// current nothing is shown and every callback is answered at once.
+/// that will not come. The state behind it belongs to a world: game code passes its own, the
+/// short forms use the current world and refuse with none.
 /// </summary>
 public static class ZamAdsSdk
 {
@@ -20,18 +20,18 @@ public static class ZamAdsSdk
     /// <summary>The toast of a rewarded ad that did not pay.</summary>
     public const string RewardFailedMessage = "Check INTERNET. Please try again!";
 
-    private static ZamAdsState? State => World.CurrentOrNull?.Services.Get<ZamAdsState>();
+    private static ZamAdsState State(string facade) => World.CurrentFor(facade).Services.Get<ZamAdsState>();
 
     /// <summary>Raised after every rewarded ad that granted its reward (in the current world).</summary>
     public static event Action? onAdRewardSuccess
     {
         add
         {
-            if (State is { } s) s.OnAdRewardSuccess += value;
+            State("ZamAdsSdk.onAdRewardSuccess").OnAdRewardSuccess += value;
         }
         remove
         {
-            if (State is { } s) s.OnAdRewardSuccess -= value;
+            State("ZamAdsSdk.onAdRewardSuccess").OnAdRewardSuccess -= value;
         }
     }
 
@@ -41,10 +41,10 @@ public static class ZamAdsSdk
     /// </summary>
     public static Func<double>? TimeInstallSource
     {
-        get => State?.TimeInstallSource;
+        get => State("ZamAdsSdk.TimeInstallSource").TimeInstallSource;
         set
         {
-            if (State is { } s) s.TimeInstallSource = value;
+            State("ZamAdsSdk.TimeInstallSource").TimeInstallSource = value;
         }
     }
 
@@ -54,10 +54,10 @@ public static class ZamAdsSdk
     /// </summary>
     public static Action<GameLoggerAdsType, GameLoggerAdsState, string, object[]?>? LogAdsHook
     {
-        get => State?.LogAdsHook;
+        get => State("ZamAdsSdk.LogAdsHook").LogAdsHook;
         set
         {
-            if (State is { } s) s.LogAdsHook = value;
+            State("ZamAdsSdk.LogAdsHook").LogAdsHook = value;
         }
     }
 
@@ -67,65 +67,65 @@ public static class ZamAdsSdk
     /// </summary>
     public static Action<AdInfo, string>? LogAdRevenueHook
     {
-        get => State?.LogAdRevenueHook;
+        get => State("ZamAdsSdk.LogAdRevenueHook").LogAdRevenueHook;
         set
         {
-            if (State is { } s) s.LogAdRevenueHook = value;
+            State("ZamAdsSdk.LogAdRevenueHook").LogAdRevenueHook = value;
         }
     }
 
     /// <summary>Where the "ad_show_banner" event goes instead of <see cref="ZamGameConfig.LogAdsBanner"/>; null sends it there.</summary>
     public static Action? LogAdsBannerHook
     {
-        get => State?.LogAdsBannerHook;
+        get => State("ZamAdsSdk.LogAdsBannerHook").LogAdsBannerHook;
         set
         {
-            if (State is { } s) s.LogAdsBannerHook = value;
+            State("ZamAdsSdk.LogAdsBannerHook").LogAdsBannerHook = value;
         }
     }
 
-    public static bool IsDevelop => State?.Develop == true;
+    public static bool IsDevelop => State("ZamAdsSdk.IsDevelop").Develop;
 
     /// <summary>The network in use, null before <see cref="InitAds()"/>.</summary>
-    public static ZamIAdsManager? AdsManager => State?.AdsManager;
+    public static ZamIAdsManager? AdsManager => State("ZamAdsSdk.AdsManager").AdsManager;
 
     /// <summary>The network in use; a test or a tool may put its own in.</summary>
     public static ZamIAdsManager? s_adsManager
     {
-        get => State?.AdsManager;
+        get => State("ZamAdsSdk.s_adsManager").AdsManager;
         set
         {
-            if (State is { } s) s.AdsManager = value;
+            State("ZamAdsSdk.s_adsManager").AdsManager = value;
         }
     }
 
     /// <summary>Unscaled time at which the last interstitial or rewarded ad closed (starts at −100000).</summary>
     public static float s_lastTimeShowInter
     {
-        get => State?.LastTimeShowInter ?? ZamAdsState.LongAgo;
+        get => State("ZamAdsSdk.s_lastTimeShowInter").LastTimeShowInter;
         set
         {
-            if (State is { } s) s.LastTimeShowInter = value;
+            State("ZamAdsSdk.s_lastTimeShowInter").LastTimeShowInter = value;
         }
     }
 
     /// <summary>App-open chances that have passed; kept under "OPEN_ADS_COUNT" across runs.</summary>
     public static int s_openAdCount
     {
-        get => State?.OpenAdCount ?? 0;
+        get => State("ZamAdsSdk.s_openAdCount").OpenAdCount;
         set
         {
-            if (State is { } s) s.OpenAdCount = value;
+            State("ZamAdsSdk.s_openAdCount").OpenAdCount = value;
         }
     }
 
     /// <summary>Unscaled time at which the last app-open ad closed (starts at −100000).</summary>
     public static float s_lastTimeShowOpenAd
     {
-        get => State?.LastTimeShowOpenAd ?? ZamAdsState.LongAgo;
+        get => State("ZamAdsSdk.s_lastTimeShowOpenAd").LastTimeShowOpenAd;
         set
         {
-            if (State is { } s) s.LastTimeShowOpenAd = value;
+            State("ZamAdsSdk.s_lastTimeShowOpenAd").LastTimeShowOpenAd = value;
         }
     }
 
@@ -135,7 +135,7 @@ public static class ZamAdsSdk
     /// <summary>Starts the ad network of the current world: the simulated mediation network, or the logging one when it is switched off.</summary>
     public static void InitAds(DeploymentSettings settings)
     {
-        var world = World.Current;
+        var world = World.CurrentFor("ZamAdsSdk.InitAds");
         var s = world.Services.Get<ZamAdsState>();
         s.OpenAdCount = world.Prefs.GetInt(OPEN_ADS_COUNT, 0);
         ZamAdsHelper.Ensure(world);
@@ -146,23 +146,26 @@ public static class ZamAdsSdk
     }
 
     /// <summary>No interstitial, banner or app-open ad from now on; every reward is granted at once.</summary>
-    public static void SetDevelop()
-    {
-        if (State is { } s) s.Develop = true;
-    }
+    public static void SetDevelop() => SetDevelop(World.CurrentFor("ZamAdsSdk.SetDevelop"));
 
-    public static void ShowRewarded(Action<bool> onReward, string placement, object[]? parameters = null)
+    /// <summary>As <see cref="SetDevelop()"/>, for <paramref name="world"/>.</summary>
+    public static void SetDevelop(World world) => world.Services.Get<ZamAdsState>().Develop = true;
+
+    public static void ShowRewarded(Action<bool> onReward, string placement, object[]? parameters = null) =>
+        ShowRewarded(World.CurrentFor("ZamAdsSdk.ShowRewarded"), onReward, placement, parameters);
+
+    /// <summary>A rewarded ad in <paramref name="world"/>; <paramref name="onReward"/> always gets an answer.</summary>
+    public static void ShowRewarded(World world, Action<bool> onReward, string placement, object[]? parameters = null)
     {
-        var world = World.CurrentOrNull;
-        var s = world?.Services.Get<ZamAdsState>();
-        if (s?.Develop == true)
+        var s = world.Services.Get<ZamAdsState>();
+        if (s.Develop)
         {
             onReward(true);
             return;
         }
-        if (world == null || s?.AdsManager?.IsRewardedReady() != true)
+        if (s.AdsManager?.IsRewardedReady() != true)
         {
-            RewardFailed();
+            RewardFailed(world);
             onReward(false);
             return;
         }
@@ -176,16 +179,19 @@ public static class ZamAdsSdk
             s.LastTimeShowInter = UnscaledNow(world);
             if (success) s.OnAdRewardSuccess?.Invoke();
             EndFullScreen(world, s);
-            if (!success) RewardFailed();
+            if (!success) RewardFailed(world);
             onReward(success);
         }));
     }
 
-    public static bool ShowInterstitial(Action onClosed, string placement, bool ignoreCheckTime, object[]? parameters = null)
+    public static bool ShowInterstitial(Action onClosed, string placement, bool ignoreCheckTime, object[]? parameters = null) =>
+        ShowInterstitial(World.CurrentFor("ZamAdsSdk.ShowInterstitial"), onClosed, placement, ignoreCheckTime, parameters);
+
+    /// <summary>An interstitial in <paramref name="world"/> when the pacing allows it; <paramref name="onClosed"/> always runs.</summary>
+    public static bool ShowInterstitial(World world, Action onClosed, string placement, bool ignoreCheckTime, object[]? parameters = null)
     {
-        var world = World.CurrentOrNull;
-        var s = world?.Services.Get<ZamAdsState>();
-        if (world == null || s == null || s.Develop || (!ignoreCheckTime && !IsInterstitialOKToShow()) || s.AdsManager?.IsInterstitialReady() != true)
+        var s = world.Services.Get<ZamAdsState>();
+        if (s.Develop || (!ignoreCheckTime && !IsInterstitialOKToShow(world)) || s.AdsManager?.IsInterstitialReady() != true)
         {
             onClosed();
             return false;
@@ -205,18 +211,24 @@ public static class ZamAdsSdk
     public static bool ShowInterstitial(Action onClosed, string atMode, int atLevelt, string placement, bool ignoreCheckTime) =>
         ShowInterstitial(onClosed, placement, ignoreCheckTime, ["level", atLevelt]);
 
+    public static bool ShowInterstitial(World world, Action onClosed, string atMode, int atLevelt, string placement, bool ignoreCheckTime) =>
+        ShowInterstitial(world, onClosed, placement, ignoreCheckTime, ["level", atLevelt]);
+
     /// <summary>App-open ad. It neither freezes game time nor takes the lock: its callers do.</summary>
-    public static void ShowOpenAd(Action<bool> onClosed, string placement)
+    public static void ShowOpenAd(Action<bool> onClosed, string placement) =>
+        ShowOpenAd(World.CurrentFor("ZamAdsSdk.ShowOpenAd"), onClosed, placement);
+
+    /// <summary>As <see cref="ShowOpenAd(Action{bool}, string)"/>, in <paramref name="world"/>.</summary>
+    public static void ShowOpenAd(World world, Action<bool> onClosed, string placement)
     {
-        var world = World.CurrentOrNull;
-        var s = world?.Services.Get<ZamAdsState>();
-        if (s?.Develop == true)
+        var s = world.Services.Get<ZamAdsState>();
+        if (s.Develop)
         {
             onClosed(true);
             return;
         }
         // In this order: the first may count a chance, the second may start a load.
-        if (world != null && s != null && IsOpenAdOKToShow() && s.AdsManager?.IsOpenAdReady() == true)
+        if (IsOpenAdOKToShow(world) && s.AdsManager?.IsOpenAdReady() == true)
         {
             LogAds(s, GameLoggerAdsType.OPEN_ADS, GameLoggerAdsState.SHOW, placement, null);
             s.AdsManager.ShowOpenAd(Once<bool>(result =>
@@ -249,30 +261,30 @@ public static class ZamAdsSdk
 
     public static bool IsOpenAdReady() => AdsManager?.IsOpenAdReady() == true;
 
-    public static bool IsInterstitialOKToShow()
+    public static bool IsInterstitialOKToShow() => IsInterstitialOKToShow(World.CurrentFor("ZamAdsSdk.IsInterstitialOKToShow"));
+
+    public static bool IsInterstitialOKToShow(World world)
     {
-        var world = World.CurrentOrNull;
-        if (world == null) return false;
         var s = world.Services.Get<ZamAdsState>();
-        var config = ZamRemoteConfig.CONFIG;
+        var config = ZamRemoteConfig.Of(world);
         if (SecondsSinceInstall(s) < config.timeStartToShowInterstitial) return false;
         return UnscaledNow(world) - s.LastTimeShowInter >= config.timeBetweenShowInterstitial;
     }
 
     public static bool IsBannerOKToShow(int atLevel)
     {
-        if (State is not { Develop: false } s) return false;
+        if (State("ZamAdsSdk.IsBannerOKToShow") is not { Develop: false } s) return false;
         var config = ZamRemoteConfig.CONFIG;
         if (SecondsSinceInstall(s) < config.timeStartToShowBanner) return false;
         return atLevel >= config.minLevelToShowBanner;
     }
 
-    public static bool IsOpenAdOKToShow()
+    public static bool IsOpenAdOKToShow() => IsOpenAdOKToShow(World.CurrentFor("ZamAdsSdk.IsOpenAdOKToShow"));
+
+    public static bool IsOpenAdOKToShow(World world)
     {
-        var world = World.CurrentOrNull;
-        if (world == null) return false;
         var s = world.Services.Get<ZamAdsState>();
-        var config = ZamRemoteConfig.CONFIG;
+        var config = ZamRemoteConfig.Of(world);
         // The first chances after installation are skipped, and counted across restarts.
         if (s.OpenAdCount < config.minPlayStartShowOpenAd)
         {
@@ -285,7 +297,11 @@ public static class ZamAdsSdk
     }
 
     /// <summary>Whether app-open ads are past their skipped first chances, without counting one.</summary>
-    public static bool AppOpenCountAllowShow() => State is { } s && s.OpenAdCount >= ZamRemoteConfig.CONFIG.minPlayStartShowOpenAd;
+    public static bool AppOpenCountAllowShow() => AppOpenCountAllowShow(World.CurrentFor("ZamAdsSdk.AppOpenCountAllowShow"));
+
+    /// <summary>As <see cref="AppOpenCountAllowShow()"/>, in <paramref name="world"/>.</summary>
+    public static bool AppOpenCountAllowShow(World world) =>
+        world.Services.Get<ZamAdsState>().OpenAdCount >= ZamRemoteConfig.Of(world).minPlayStartShowOpenAd;
 
     // Game time stops while an ad is up and comes back to what it was. Requests can overlap
     // (a second one made while the first is up fails to display), so only the first saves the
@@ -308,8 +324,8 @@ public static class ZamAdsSdk
     }
 
     // Callers show the same toast; the toast queue drops repeats in a row, so it shows once.
-    private static void RewardFailed() =>
-        ZamNotifyController.Instance?.AddNotify(RewardFailedMessage, ZamNotifyController.TypeNotify.Error);
+    private static void RewardFailed(World world) =>
+        world.Singleton<ZamNotifyController>()?.AddNotify(RewardFailedMessage, ZamNotifyController.TypeNotify.Error);
 
     // A network that answers twice must not grant a reward twice or restore time twice.
     private static Action Once(Action action)
@@ -348,14 +364,14 @@ public static class ZamAdsSdk
     /// <summary>The "ad_show_banner" event of a paid banner impression.</summary>
     internal static void LogAdsBanner()
     {
-        if (State?.LogAdsBannerHook is { } hook) hook();
+        if (State("ZamAdsSdk.LogAdsBanner").LogAdsBannerHook is { } hook) hook();
         else ZamGameConfig.LogAdsBanner();
     }
 
     /// <summary>One paid impression, reported by the ad network with its ad type.</summary>
     internal static void LogAdRevenue(AdInfo info, string adType)
     {
-        if (State?.LogAdRevenueHook is { } hook)
+        if (State("ZamAdsSdk.LogAdRevenue").LogAdRevenueHook is { } hook)
         {
             hook(info, adType);
             return;

@@ -55,8 +55,8 @@ public class ZamAnalytics : Component
 
     protected override void Awake()
     {
-        urlLog = DeploymentSettings.Current.urlLog;
-        gameName = DeploymentSettings.Current.gameName;
+        urlLog = DeploymentSettings.Of(World).urlLog;
+        gameName = DeploymentSettings.Of(World).gameName;
         appVersion = ZamGameConfig.AppVersion;
         deviceModel = ZamDeviceInfo.ReadModel();
         deviceId = InstallationId();

@@ -63,9 +63,9 @@ public partial class ZamAudioController : SceneSingleton<ZamAudioController>
     }
 
     // Every static below belongs to the current world (see ZamAudioState).
-    private static ZamAudioState Read => WorldState<ZamAudioState>.Read;
+    private static ZamAudioState Read => WorldState<ZamAudioState>.Read(nameof(ZamAudioController));
 
-    private static ZamAudioState Write => WorldState<ZamAudioState>.Write;
+    private static ZamAudioState Write => WorldState<ZamAudioState>.Write(nameof(ZamAudioController));
 
     public static bool isSoundOn { get => Read.isSoundOn; set => Write.isSoundOn = value; }
 
@@ -80,7 +80,10 @@ public partial class ZamAudioController : SceneSingleton<ZamAudioController>
     public static ZamAudioController? instance => Instance;
 
     // The switches of this controller's own world, whichever world is current.
-    private ZamAudioState State => World.Services.Get<ZamAudioState>();
+    private ZamAudioState State => SettingsOf(World);
+
+    /// <summary>The sound and music switches and volumes of <paramref name="world"/>.</summary>
+    public static ZamAudioState SettingsOf(World world) => world.Services.Get<ZamAudioState>();
 
     protected override void Awake()
     {

@@ -15,9 +15,9 @@ namespace ZamSdk;
 /// </summary>
 public static class ZamCloudManager
 {
-    private static ZamCloudState Read => WorldState<ZamCloudState>.Read;
+    private static ZamCloudState Read => WorldState<ZamCloudState>.Read(nameof(ZamCloudManager));
 
-    private static ZamCloudState Write => WorldState<ZamCloudState>.Write;
+    private static ZamCloudState Write => WorldState<ZamCloudState>.Write(nameof(ZamCloudManager));
 
     /// <summary>Fetch time-out in milliseconds, on the world's network clock.</summary>
     public static int fetchTimeoutMs { get => Read.fetchTimeoutMs; set => Write.fetchTimeoutMs = value; }
@@ -64,16 +64,17 @@ public static class ZamCloudManager
     /// </summary>
     public static Task Fetch()
     {
-        string url = DeploymentSettings.Current.remoteConfigUrl;
+        var world = World.CurrentFor("ZamCloudManager.Fetch");
+        string url = DeploymentSettings.Of(world).remoteConfigUrl;
         if (string.IsNullOrWhiteSpace(url)) return Task.CompletedTask;
-        var http = ZamHttp.Current;
+        var http = ZamHttp.Of(world);
         if (http == null)
         {
             GameLog.Info("No network given to this world; remote config not fetched.");
             return Task.CompletedTask;
         }
 
-        var state = Write;
+        var state = WorldState<ZamCloudState>.In(world);
         long now = ZamCommon.CurrentTimeMiliseconds();
         if (state.lastFetchMs != long.MinValue && now - state.lastFetchMs < state.minimumFetchIntervalMs)
         {
@@ -82,7 +83,7 @@ public static class ZamCloudManager
         }
         state.lastFetchMs = now;
 
-        return FetchAsync(World.Current, http, url, TimeSpan.FromMilliseconds(Math.Max(0, state.fetchTimeoutMs)));
+        return FetchAsync(world, http, url, TimeSpan.FromMilliseconds(Math.Max(0, state.fetchTimeoutMs)));
     }
 
     private static async Task FetchAsync(World world, ZamHttp http, string url, TimeSpan timeout)

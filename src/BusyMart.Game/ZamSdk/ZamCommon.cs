@@ -24,15 +24,12 @@ public static class ZamCommon
 
     /// <summary>
     /// What <see cref="OpenLink"/> goes through in the current world; the desktop host installs
-    /// the real one in its world. A world without one, or no world, only logs the link.
+    /// the real one in its world. A world without one only logs the link; throws with no world current.
     /// </summary>
     public static ILinkOpener LinkOpener
     {
-        get => World.CurrentOrNull?.Services.Find<LinkOpenerSlot>()?.Opener ?? Unavailable;
-        set
-        {
-            if (World.CurrentOrNull is { } world) world.Services.Get<LinkOpenerSlot>().Opener = value ?? Unavailable;
-        }
+        get => World.CurrentFor("ZamCommon.LinkOpener").Services.Find<LinkOpenerSlot>()?.Opener ?? Unavailable;
+        set => World.CurrentFor("ZamCommon.LinkOpener").Services.Get<LinkOpenerSlot>().Opener = value ?? Unavailable;
     }
 
     /// <summary>
@@ -138,9 +135,10 @@ public static class ZamCommon
             GameLog.Warning($"Link not opened, not a web address: '{url}'");
             return;
         }
+        var opener = LinkOpener;
         try
         {
-            LinkOpener.Open(uri);
+            opener.Open(uri);
         }
         catch (Exception e)
         {

@@ -276,5 +276,5 @@ public class ZamCountDownLite : Component
         _texts = null; // the source's texts stay with it
     }
 
-    private static string DayWord(int days) => ZamLanguage.GetTermTranslation(days > 1 ? "DAYS" : "DAY").ToLowerInvariant();
+    private string DayWord(int days) => ZamLanguage.GetTermTranslation(World, days > 1 ? "DAYS" : "DAY").ToLowerInvariant();
 }

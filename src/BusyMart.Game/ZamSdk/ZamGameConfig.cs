@@ -53,9 +53,9 @@ public class ZamGameConfig : SceneSingleton<ZamGameConfig>
     public bool isDeveloper;
 
     // Every static below belongs to the current world (see ZamGameConfigState).
-    private static ZamGameConfigState Read => WorldState<ZamGameConfigState>.Read;
+    private static ZamGameConfigState Read => WorldState<ZamGameConfigState>.Read(nameof(ZamGameConfig));
 
-    private static ZamGameConfigState Write => WorldState<ZamGameConfigState>.Write;
+    private static ZamGameConfigState Write => WorldState<ZamGameConfigState>.Write(nameof(ZamGameConfig));
 
     /// <summary>The live component of the current world.</summary>
     public static ZamGameConfig? instance => Instance;
@@ -63,6 +63,9 @@ public class ZamGameConfig : SceneSingleton<ZamGameConfig>
     public static int quanlityLevel { get => Read.quanlityLevel; set => Write.quanlityLevel = value; }
 
     public static bool shadowOn { get => Read.shadowOn; set => Write.shadowOn = value; }
+
+    /// <summary>Whether <paramref name="world"/> draws shadows (the setting <see cref="shadowOn"/> shows for the current world).</summary>
+    public static bool ShadowOnIn(World world) => WorldState<ZamGameConfigState>.Of(world).shadowOn;
 
     public static float simplyMesh { get => Read.simplyMesh; set => Write.simplyMesh = value; }
 
@@ -116,7 +119,7 @@ public class ZamGameConfig : SceneSingleton<ZamGameConfig>
     {
         if (!RegisterInstance()) return;
 
-        var s = DeploymentSettings.Current;
+        var s = DeploymentSettings.Of(World);
         gameName = s.gameName;
         androidBuildType = s.androidBuildType == 1 ? AndroidBuildType.WEBSITE : AndroidBuildType.STORE;
         urlCheck = s.urlCheck;
@@ -138,10 +141,10 @@ public class ZamGameConfig : SceneSingleton<ZamGameConfig>
 
     protected override void Start()
     {
-        quanlityLevel = Prefs.GetInt(KEY_QUALITY, -1);
-        shadowOn = Prefs.GetInt(KEY_SHADOW, 1) == 1;
+        quanlityLevel = World.Prefs.GetInt(KEY_QUALITY, -1);
+        shadowOn = World.Prefs.GetInt(KEY_SHADOW, 1) == 1;
         LoadUserData(true);
-        string stored = Prefs.GetString(KEY_CHECK_DATA);
+        string stored = World.Prefs.GetString(KEY_CHECK_DATA);
         checkData = stored.Length <= MaxCheckDataBytes ? stored : "";
         InitQuantity();
         ApplyShadow();
@@ -245,15 +248,15 @@ public class ZamGameConfig : SceneSingleton<ZamGameConfig>
             _ => (0, 0.4f),
         };
         targetFrameRate = Math.Min(screenRefreshRate, 60);
-        Prefs.SetInt(KEY_QUALITY, quanlityLevel);
-        Prefs.SetInt(KEY_SHADOW, shadowOn ? 1 : 0);
+        World.Prefs.SetInt(KEY_QUALITY, quanlityLevel);
+        World.Prefs.SetInt(KEY_SHADOW, shadowOn ? 1 : 0);
     }
 
     /// <summary>Switches real-time shadows, stores the choice and tells the map session (channel 4).</summary>
     public void SetShadowOn(bool isOn)
     {
         shadowOn = isOn;
-        Prefs.SetInt(KEY_SHADOW, isOn ? 1 : 0);
+        World.Prefs.SetInt(KEY_SHADOW, isOn ? 1 : 0);
         ApplyShadow();
         World.Events.Dispatch(ShadowSettingChannel, isOn);
     }
@@ -266,7 +269,7 @@ public class ZamGameConfig : SceneSingleton<ZamGameConfig>
     /// </summary>
     internal Task CheckVersion(string url)
     {
-        var http = ZamHttp.Current;
+        var http = ZamHttp.Of(World);
         if (http == null)
         {
             GameLog.Info("No network given to this world; version not checked.");

@@ -27,8 +27,11 @@ public sealed class ZamHttp
     /// <summary>The clock time-outs are measured on.</summary>
     public TimeProvider Time { get; }
 
-    /// <summary>The current world's network, or null when the host gave it none (or no world is current).</summary>
-    public static ZamHttp? Current => World.CurrentOrNull?.Services.Find<ZamHttp>();
+    /// <summary>The current world's network, or null when the host gave it none; throws with no world current.</summary>
+    public static ZamHttp? Current => Of(World.CurrentFor("ZamHttp.Current"));
+
+    /// <summary><paramref name="world"/>'s network, or null when the host gave it none.</summary>
+    public static ZamHttp? Of(World world) => world.Services.Find<ZamHttp>();
 
     /// <summary>Gives a world its network (the host does this once per world; tests with their own handler).</summary>
     public static ZamHttp Use(World world, HttpMessageHandler handler, TimeProvider time)

@@ -8,8 +8,8 @@ namespace ZamSdk;
 /// <summary>
 /// Term look-up in the current language: the translation of a term, or the term itself when
 /// the table has none. Tables are the game's Content/Lang/&lt;code&gt;.json files (term → text).
-/// The language is the current world's; a world starts in English, and with no world current
-/// texts are looked up in English and the language cannot be changed.
+/// The language is the world's own; a world starts in English. Screens ask with their world, the
+/// short forms use the current world and refuse with none.
 /// </summary>
 public static class ZamLanguage
 {
@@ -25,20 +25,14 @@ public static class ZamLanguage
     public static string CurrentLanguage => Table.Code;
 
     private static ZamLanguageTable Table =>
-        World.CurrentOrNull?.Services.GetOrCreate(static _ => new Holder()).Table ?? DefaultTable;
+        World.CurrentFor(nameof(ZamLanguage)).Services.GetOrCreate(static _ => new Holder()).Table;
 
     private static ZamLanguageTable DefaultTable => Load(DefaultCode) ?? Empty;
 
     /// <summary>Switches the current world to a bundled language; an unknown code keeps the current table and says so.</summary>
     public static bool SetLanguage(string code)
     {
-        var world = World.CurrentOrNull;
-        if (world == null)
-        {
-            GameLog.Warning($"No world to switch to language '{code}'.");
-            return false;
-        }
-        var holder = world.Services.GetOrCreate(static _ => new Holder());
+        var holder = World.CurrentFor("ZamLanguage.SetLanguage").Services.GetOrCreate(static _ => new Holder());
         var table = Load(code);
         if (table == null)
         {
@@ -49,20 +43,28 @@ public static class ZamLanguage
         return true;
     }
 
-    /// <summary>Replaces the current world's table (tests and tools); nothing happens with no world current.</summary>
+    /// <summary>Replaces the current world's table (tests and tools); throws with no world current.</summary>
     public static void SetTable(string code, IReadOnlyDictionary<string, string> terms)
     {
-        if (World.CurrentOrNull is not { } world) return;
-        world.Services.GetOrCreate(static _ => new Holder()).Table =
+        World.CurrentFor("ZamLanguage.SetTable").Services.GetOrCreate(static _ => new Holder()).Table =
             new ZamLanguageTable(code, new Dictionary<string, string>(terms, StringComparer.Ordinal));
     }
 
-    /// <summary>The translation of <paramref name="term"/>, or the term itself when there is none.</summary>
+    /// <summary>The translation of <paramref name="term"/> in the current world, or the term itself when there is none.</summary>
     public static string GetTermTranslation(string term)
     {
         if (string.IsNullOrEmpty(term)) return term;
-        return Table.Terms.TryGetValue(term, out var text) ? text : term;
+        return Translate(Table, term);
     }
+
+    /// <summary>The translation of <paramref name="term"/> in <paramref name="world"/>'s language, or the term itself when there is none.</summary>
+    public static string GetTermTranslation(World world, string term)
+    {
+        if (string.IsNullOrEmpty(term)) return term;
+        return Translate(world.Services.GetOrCreate(static _ => new Holder()).Table, term);
+    }
+
+    private static string Translate(ZamLanguageTable table, string term) => table.Terms.TryGetValue(term, out var text) ? text : term;
 
     private static ZamLanguageTable? Load(string code) => Bundled.GetOrAdd(code, LoadBundled);
 

@@ -40,7 +40,7 @@ public class ZamNetworkManager : SceneSingleton<ZamNetworkManager>
     protected override void Awake()
     {
         if (!RegisterInstance()) return;
-        websitesToPing = [.. DeploymentSettings.Current.networkProbeUrls];
+        websitesToPing = [.. DeploymentSettings.Of(World).networkProbeUrls];
     }
 
     protected override void OnDestroy()

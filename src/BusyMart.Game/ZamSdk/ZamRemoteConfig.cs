@@ -11,15 +11,17 @@ namespace ZamSdk;
 public class ZamRemoteConfig
 {
     /// <summary>
-    /// The current world's record in force; replaced on the main thread only. Without a current
-    /// world a fresh defaults record, so nothing written to it is shared.
+    /// The current world's record in force; replaced on the main thread only. Throws with no
+    /// world current.
     /// </summary>
     public static ZamRemoteConfig CONFIG
     {
-        get => World.CurrentOrNull?.Services.Get<ZamRemoteConfig>() ?? new ZamRemoteConfig();
-        set => (World.CurrentOrNull ?? throw new InvalidOperationException("The remote record belongs to a world, and no world is current."))
-            .Services.Set(value ?? throw new ArgumentNullException(nameof(value)));
+        get => Of(World.CurrentFor("ZamRemoteConfig.CONFIG"));
+        set => World.CurrentFor("ZamRemoteConfig.CONFIG").Services.Set(value ?? throw new ArgumentNullException(nameof(value)));
     }
+
+    /// <summary>The record in force in <paramref name="world"/>.</summary>
+    public static ZamRemoteConfig Of(World world) => world.Services.Get<ZamRemoteConfig>();
 
     /// <summary>Remote bodies longer than this are refused unread.</summary>
     public const int MaxBodyBytes = 64 * 1024;
@@ -73,7 +75,7 @@ public class ZamRemoteConfig
     public static void ApplyToGameConfig()
     {
         var c = CONFIG;
-        var t = WorldState<RemoteTunables>.Write;
+        var t = WorldState<RemoteTunables>.Write("GameConfig"); // the tunables GameConfig reads, so a refusal names it
         t.INTER_AUTO_TIME = c.rtInterAutoTime;
         t.INTER_RESET_TIME = c.rtInterResetTime;
         t.INTER_PLAYER_IDLE_TIME = c.rtInterPlayerIdleTime;

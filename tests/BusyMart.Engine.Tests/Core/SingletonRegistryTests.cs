@@ -47,7 +47,7 @@ public class SingletonRegistryTests
         using (a.MakeCurrent()) Assert.Same(inA, Controller.Instance);
         using (b.MakeCurrent()) Assert.Same(inB, Controller.Instance);
         Assert.Null(World.CurrentOrNull);
-        Assert.Null(Controller.Instance);
+        Assert.Equal("Controller.Instance used with no world current", Assert.Throws<InvalidOperationException>(() => Controller.Instance).Message);
 
         // Destroying B's leaves A's in place.
         b.Destroy(inB.SceneObject);

@@ -27,6 +27,23 @@ public class TweenCancelTests
     }
 
     [Fact]
+    public void A_shortcut_tween_runs_in_the_world_of_the_object_it_moves_whichever_world_is_current()
+    {
+        var other = new World();
+        var box = _world.CreateObject("box");
+        using (other.MakeCurrent())
+        {
+            Tween.Move(box, new Vector3(10, 0, 0), 1f);
+            Tween.DelayedCall(box, 0.5f, () => box.SetActive(false));
+        }
+
+        Assert.Equal((2, 0), (_world.Tweens.RunningCount, other.Tweens.RunningCount));
+        _world.Step(2, 0.5f);
+        Assert.Equal(10f, box.Transform.Position.X, 5);
+        Assert.False(box.ActiveSelf);
+    }
+
+    [Fact]
     public void Cancelling_itself_from_its_last_update_skips_the_completion()
     {
         int done = 0;

@@ -23,9 +23,9 @@ public class ConfigTablesTests
     [Theory]
     [InlineData(1, new double[] { }, 1)]
     [InlineData(5, new double[] { 100, 100 }, 3)]
-    public void An_order_size_is_drawn_also_with_no_world_current(int max, double[] rates, int expected)
+    public void An_order_size_is_drawn_from_the_current_worlds_random_source(int max, double[] rates, int expected)
     {
-        Assert.Null(World.CurrentOrNull);
+        using var _ = new World().MakeCurrent();
         Assert.Equal(expected, new ItemConfig { rateItemBuys = rates.ToList() }.GetItemCountBuy(max));
     }
 

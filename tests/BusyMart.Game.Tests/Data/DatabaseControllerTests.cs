@@ -19,13 +19,11 @@ public sealed class DatabaseControllerTests : IDisposable
     public DatabaseControllerTests()
     {
         Clock.SetForThisThread(_clock);
-        FileHelper.DirectoryOverride = _dir; // also for the tests that load without a world
     }
 
     public void Dispose()
     {
         Clock.SetForThisThread(null);
-        FileHelper.DirectoryOverride = null;
         Directory.Delete(_dir, recursive: true);
     }
 
@@ -48,6 +46,9 @@ public sealed class DatabaseControllerTests : IDisposable
         _db = _world.CreateObject("Database").AddComponent<DatabaseController>();
         _world.Step(Dt);
     }
+
+    /// <summary>A world on the test folder made current, for loading the profile before any game runs.</summary>
+    private CurrentWorldScope OnTestFolder() => new World(new WorldOptions { DataDirectory = _dir }).MakeCurrent();
 
     private UserData ReadFile() => JsonMapper.FromJson<UserData>(File.ReadAllText(UserPath))!;
 
@@ -239,6 +240,7 @@ public sealed class DatabaseControllerTests : IDisposable
     [Fact]
     public void A_fresh_profile_is_written_in_field_order_with_kinds_as_numbers()
     {
+        using var current = OnTestFolder();
         var json = JsonMapper.ToJson(DatabaseController.LoadUser(isDeveloper: false));
 
         Assert.Equal(
@@ -277,6 +279,7 @@ public sealed class DatabaseControllerTests : IDisposable
     public void A_developer_build_gets_a_generous_balance()
     {
         File.WriteAllText(UserPath, Wardrobe(5));
+        using var current = OnTestFolder();
 
         var user = DatabaseController.LoadUser(isDeveloper: true);
 

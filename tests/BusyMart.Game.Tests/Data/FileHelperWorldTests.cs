@@ -12,7 +12,6 @@ public sealed class FileHelperWorldTests : IDisposable
 
     public void Dispose()
     {
-        DatabaseController._user = null;
         Directory.Delete(_dir, recursive: true);
     }
 
@@ -45,16 +44,20 @@ public sealed class FileHelperWorldTests : IDisposable
     }
 
     [Fact]
-    public void Without_any_world_or_folder_a_write_is_refused_rather_than_guessed()
+    public void Without_any_world_a_write_or_read_is_refused_rather_than_guessed()
     {
         var homeFile = Path.Combine(DataDirectory.ResolveDefault(null), "nowhere-check.rest");
-        (bool Written, string? Read) result = default;
-        // A thread of its own has no current world (and no folder override).
-        var thread = new Thread(() => result = (FileHelper.WriteTextToFile("nowhere-check.rest", "{}"), FileHelper.LoadTextFromFile("nowhere-check.rest")));
+        var refusals = new List<string>();
+        // A thread of its own has no current world.
+        var thread = new Thread(() =>
+        {
+            try { FileHelper.WriteTextToFile("nowhere-check.rest", "{}"); } catch (InvalidOperationException e) { refusals.Add(e.Message); }
+            try { FileHelper.LoadTextFromFile("nowhere-check.rest"); } catch (InvalidOperationException e) { refusals.Add(e.Message); }
+        });
         thread.Start();
         thread.Join();
 
-        Assert.Equal((false, null), result);
+        Assert.Equal(["FileHelper.WriteTextToFile used with no world current", "FileHelper used with no world current"], refusals);
         Assert.False(File.Exists(homeFile));
     }
 

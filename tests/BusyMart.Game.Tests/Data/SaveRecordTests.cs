@@ -1,4 +1,5 @@
 using BusyMart.Data;
+using BusyMart.Engine.Core;
 using BusyMart.Engine.Storage;
 using BusyMart.Engine.Timing;
 using ZamSdk;
@@ -9,11 +10,14 @@ public sealed class SaveRecordTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("busymart-saves-").FullName;
 
-    public SaveRecordTests() => FileHelper.DirectoryOverride = _dir;
+    private readonly CurrentWorldScope _onTestFolder;
+
+    // The saves go through a world whose data folder is the test's own.
+    public SaveRecordTests() => _onTestFolder = new World(new WorldOptions { DataDirectory = _dir }).MakeCurrent();
 
     public void Dispose()
     {
-        FileHelper.DirectoryOverride = null;
+        _onTestFolder.Dispose();
         Clock.SetForThisThread(null);
         Directory.Delete(_dir, recursive: true);
     }

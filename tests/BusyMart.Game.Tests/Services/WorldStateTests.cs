@@ -1,5 +1,6 @@
 using BusyMart.Data;
 using BusyMart.Engine.Core;
+using BusyMart.Locations;
 using BusyMart.Platform;
 using BusyMart.Session;
 using ZamSdk;
@@ -9,7 +10,7 @@ namespace BusyMart.Game.Tests.Services;
 
 /// <summary>
 /// The static facades the game names reach the state of the current world: two worlds side by
-/// side never see each other's, and with no world current they answer with safe defaults.
+/// side never see each other's, and with no world current they refuse, naming themselves.
 /// </summary>
 public class WorldStateTests
 {
@@ -86,30 +87,55 @@ public class WorldStateTests
         Assert.False(ZamAdsSdk.IsDevelop);
     }
 
-    [Fact]
-    public void With_no_world_current_the_facades_answer_safely_and_keep_nothing()
+    /// <summary>Every facade the game names, used once as a caller outside would, keyed by the name it must give.</summary>
+    private static readonly Dictionary<string, Action> Facades = new()
+    {
+        ["ZamAdsSdk.onAdRewardSuccess"] = () => ZamAdsSdk.onAdRewardSuccess += () => { },
+        ["ZamAdsSdk.ShowRewarded"] = () => ZamAdsSdk.ShowRewarded(_ => { }, "none"),
+        ["ZamAdsSdk.ShowInterstitial"] = () => ZamAdsSdk.ShowInterstitial(() => { }, "none", ignoreCheckTime: true),
+        ["ZamAdsSdk.ShowOpenAd"] = () => ZamAdsSdk.ShowOpenAd(_ => { }, "none"),
+        ["ZamAdsSdk.SetDevelop"] = ZamAdsSdk.SetDevelop,
+        ["ZamAdsSdk.IsDevelop"] = () => _ = ZamAdsSdk.IsDevelop,
+        ["ZamAdsHelper.lockOpenAd"] = () => ZamAdsHelper.lockOpenAd = true,
+        ["ZamGameConfig"] = () => ZamGameConfig.shadowOn = false,
+        ["GameConfig"] = () => _ = GameConfig.INTER_AUTO_TIME,
+        ["ZamRemoteConfig.CONFIG"] = () => ZamRemoteConfig.CONFIG = new ZamRemoteConfig(),
+        ["DatabaseController._user"] = () => DatabaseController._user = new UserData(),
+        ["ZamLayerController.PlaySound"] = () => ZamLayerController.PlaySound = _ => { },
+        ["ZamLayerController.Instance"] = () => _ = ZamLayerController.Instance,
+        ["GamePlayController.Instance"] = () => _ = GamePlayController.Instance,
+        ["ZamLanguage"] = () => _ = ZamLanguage.GetTermTranslation("DAY"),
+        ["ZamLanguage.SetTable"] = () => ZamLanguage.SetTable("xx", new Dictionary<string, string>()),
+        ["ZamCommon.LinkOpener"] = () => ZamCommon.OpenLink("https://example.com/"),
+        ["DeploymentSettings.Current"] = () => _ = DeploymentSettings.Current,
+        ["GamePlayController.sceneName"] = () => GamePlayController.sceneName = "Map02",
+        ["GamePlayController.PauseGame"] = () => GamePlayController.PauseGame(false),
+        ["SceneStart.appOpenAllowShowButFail"] = () => SceneStart.appOpenAllowShowButFail = true,
+        ["MapSession.Current"] = () => _ = MapSession.Current,
+        ["ZamHttp.Current"] = () => _ = ZamHttp.Current,
+        ["ZamCloudManager.Fetch"] = () => ZamCloudManager.Fetch(),
+        ["FileHelper.WriteTextToFile"] = () => FileHelper.WriteTextToFile("user.rest", "{}"),
+        ["FileHelper"] = () => MapSaveFiles.LoadMapSave("Map01"),
+        ["Camera.Main"] = () => _ = BusyMart.Engine.Rendering.Camera.Main,
+        ["Helper.Shuffle"] = () => BusyMart.Items.Helper.Shuffle(new List<int> { 1, 2 }),
+        ["HapticController.isHapticOn"] = () => HapticController.isHapticOn = false,
+        ["ZamAudioController"] = () => _ = ZamAudioController.isMusicOn,
+        ["Prefs"] = () => BusyMart.Engine.Storage.Prefs.SetInt("TUT_INDEX", 1),
+        ["Tween"] = () => BusyMart.Engine.Tweens.Tween.DelayedCall(null, 1f, () => { }),
+        ["SceneObject.Create"] = () => SceneObject.Create("nowhere"),
+    };
+
+    public static TheoryData<string> FacadeNames => new(Facades.Keys);
+
+    [Theory]
+    [MemberData(nameof(FacadeNames))]
+    public void A_facade_used_with_no_world_current_throws_naming_itself(string facade)
     {
         Assert.Null(World.CurrentOrNull);
 
-        var rewards = new List<bool>();
-        ZamAdsSdk.ShowRewarded(rewards.Add, "none");
-        bool interClosed = false;
-        bool interShown = ZamAdsSdk.ShowInterstitial(() => interClosed = true, "none", ignoreCheckTime: true);
-        var opens = new List<bool>();
-        ZamAdsSdk.ShowOpenAd(opens.Add, "none");
-        ZamAdsSdk.SetDevelop();
-        ZamAdsHelper.lockOpenAd = true;
-        ZamLanguage.SetTable("xx", new Dictionary<string, string> { ["DAY"] = "?" });
-        ZamCommon.OpenLink("https://example.com/");
+        var e = Assert.Throws<InvalidOperationException>(Facades[facade]);
 
-        Assert.Equal([false], rewards);
-        Assert.False(interShown);
-        Assert.True(interClosed);
-        Assert.Equal([false], opens);
-        Assert.False(ZamAdsSdk.IsDevelop);
-        Assert.False(ZamAdsHelper.lockOpenAd);
-        Assert.Equal("Day", ZamLanguage.GetTermTranslation("DAY"));
-        Assert.Null(DatabaseController._user);
+        Assert.Equal(facade + " used with no world current", e.Message);
     }
 
     [Fact]

@@ -89,7 +89,7 @@ public class ZamNotifyControllerTests
         Assert.Equal(toast.cBackgrounds[1], toast.imgBackground.color);
         Assert.NotEqual(toast.cBackgrounds[0], toast.cBackgrounds[1]);
         Assert.Equal(Color.Yellow, toast.txtNoti.color);
-        Assert.Equal(ZamLanguage.GetTermTranslation("50_PopupContents/SYS_ASSET_MISSING"), toast.txtNoti.text);
+        Assert.Equal(ZamLanguage.GetTermTranslation(_world, "50_PopupContents/SYS_ASSET_MISSING"), toast.txtNoti.text);
         Assert.NotEqual("50_PopupContents/SYS_ASSET_MISSING", toast.txtNoti.text);
     }
 

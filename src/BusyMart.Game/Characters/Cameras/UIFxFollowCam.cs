@@ -1,5 +1,4 @@
 using BusyMart.Engine.Core;
-using BusyMart.Engine.Rendering;
 
 namespace BusyMart.Characters.Cameras;
 
@@ -11,7 +10,7 @@ public class UIFxFollowCam : Component
 {
     protected override void LateUpdate()
     {
-        var main = Camera.Main;
+        var main = World.Renderables.MainCamera;
         if (main == null) return;
         var mount = Transform.Parent?.Parent;
         Transform.LocalEulerAngles = main.Transform.EulerAngles - (mount?.LocalEulerAngles ?? default);

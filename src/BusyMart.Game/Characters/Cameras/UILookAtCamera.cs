@@ -1,5 +1,4 @@
 using BusyMart.Engine.Core;
-using BusyMart.Engine.Rendering;
 
 namespace BusyMart.Characters.Cameras;
 
@@ -8,7 +7,7 @@ public class UILookAtCamera : Component
 {
     protected override void LateUpdate()
     {
-        var main = Camera.Main;
+        var main = World.Renderables.MainCamera;
         if (main != null) Transform.LookAt(main.Transform.Position);
     }
 }

@@ -70,6 +70,6 @@ public class ShopAreaController : SceneSingleton<ShopAreaController>
     public void LoadShopBag() { }
 
     /// <summary>The id the profile marks as worn for a kind, or <paramref name="none"/>.</summary>
-    internal static int WornId(CustomizeType kind, int none) =>
-        DatabaseController.Instance?.GetUserCustomizeUsing(kind)?.id ?? none;
+    internal int WornId(CustomizeType kind, int none) =>
+        World.Singleton<DatabaseController>()?.GetUserCustomizeUsing(kind)?.id ?? none;
 }

@@ -47,7 +47,7 @@ public class ShopCharacter : Component
 
     public void LoadCharacter(int id)
     {
-        goShadow?.SetActive(!ZamGameConfig.shadowOn);
+        goShadow?.SetActive(!ZamGameConfig.ShadowOnIn(World));
         Clear();
         var model = Copy(CosmeticLooks.PathPlayer, id, Transform);
         if (model == null) return;
@@ -62,7 +62,7 @@ public class ShopCharacter : Component
     /// <summary>The glasses the profile marks as worn (id 1 is none).</summary>
     public void LoadGlass()
     {
-        var glass = DatabaseController.Instance?.GetUserCustomizeUsing(CustomizeType.GLASS);
+        var glass = World.Singleton<DatabaseController>()?.GetUserCustomizeUsing(CustomizeType.GLASS);
         Hang(playerEquipment?.tranGlass, CosmeticLooks.PathGlass, glass is { id: > 1 } ? glass.id : 0);
     }
 

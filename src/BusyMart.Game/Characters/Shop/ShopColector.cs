@@ -26,7 +26,7 @@ public class ShopColector : Component
 
     public void LoadColector(int id)
     {
-        goShadow?.SetActive(!ZamGameConfig.shadowOn);
+        goShadow?.SetActive(!ZamGameConfig.ShadowOnIn(World));
         Clear();
         if (id <= 0) return;
         goColector = ShopCharacter.Copy(CosmeticLooks.PathColector, id, Transform);

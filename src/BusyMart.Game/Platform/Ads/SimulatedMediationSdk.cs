@@ -25,6 +25,9 @@ public sealed class SimulatedMediationSdk
     private Action? _onInitialized;
     private bool _showing;
 
+    /// <summary>The world the simulated network shows its ads in.</summary>
+    public World World => _world;
+
     public SimulatedMediationSdk(World world, AdSimulationSettings settings)
     {
         _world = world;

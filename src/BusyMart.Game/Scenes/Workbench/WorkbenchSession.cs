@@ -169,8 +169,8 @@ public sealed partial class WorkbenchSession : Component, IMapCharacters
     /// <summary>Tokens are the profile's; the Workbench keeps only its own money.</summary>
     public bool SpendToken(int delta, bool reduceToZero)
     {
-        var profile = DatabaseController.Instance;
-        int have = DatabaseController._user?.token ?? 0;
+        var profile = World.Singleton<DatabaseController>();
+        int have = DatabaseController.UserOf(World)?.token ?? 0;
         if (profile == null || (delta < 0 && (have <= 0 || (have < -(long)delta && !reduceToZero)))) return false;
         profile.UpdateToken(Math.Max(delta, -have));
         return true;

@@ -134,7 +134,7 @@ public partial class LGamePlay
         isHideDev = !isHideDev;
         SetGroups(isHideDev ? 0f : 1f);
         // Hidden, the stick keeps working.
-        var stick = Characters.JoystickController.Instance;
+        var stick = World.Singleton<Characters.JoystickController>();
         if (isHideDev) stick?.HideJoystick();
         else stick?.ShowJoystick();
     }
@@ -145,8 +145,8 @@ public partial class LGamePlay
     /// </summary>
     public override bool OnBack()
     {
-        if (!World.Resources.Contains(LayerTemplates.Folder + "/" + LPause.Key) || GamePause.IsPauseShown()) return false;
-        GamePause.PauseGame(true);
+        if (!World.Resources.Contains(LayerTemplates.Folder + "/" + LPause.Key) || GamePause.IsPauseShown(World)) return false;
+        GamePause.PauseGame(World, true);
         _pausedByBack = true;
         _pauseFrame = Time.FrameCount;
         return true;
@@ -156,7 +156,7 @@ public partial class LGamePlay
     private void UpdateBackPause()
     {
         if (!_pausedByBack) return;
-        if (!GamePause.IsPauseShown())
+        if (!GamePause.IsPauseShown(World))
         {
             _pausedByBack = false; // lifted another way (the window came back)
             return;
@@ -164,6 +164,6 @@ public partial class LGamePlay
         // The press that paused is not also the one that carries on.
         if (Time.FrameCount == _pauseFrame || !World.Input.WasKeyPressed(Engine.Input.Key.Escape)) return;
         _pausedByBack = false;
-        GamePause.UnPauseGame();
+        GamePause.UnPauseGame(World);
     }
 }

@@ -75,13 +75,13 @@ public partial class LGamePlay
             yield return Wait.Seconds(1f);
             var session = Session;
             if (session == null || !session.allowAutoInter) continue;
-            if (ZamLayerController.Instance?.IsCurrentLayer(Key) != true) continue;
+            if (World.Singleton<ZamLayerController>()?.IsCurrentLayer(Key) != true) continue;
             break;
         }
         ieWaitInterAdShow = null;
         goInterAds?.SetActive(false);
         var s = Session!;
-        bool shown = ZamAdsSdk.ShowInterstitial(() => { }, "0", s._mapConfig.mapId, GamePlayController.sceneName + "_Inter_AutoShow", false);
+        bool shown = ZamAdsSdk.ShowInterstitial(World, () => { }, "0", s._mapConfig.mapId, GamePlayController.SceneNameOf(World) + "_Inter_AutoShow", false);
         if (shown)
         {
             s.ResetTimeInter(GameConfig.INTER_AUTO_TIME);

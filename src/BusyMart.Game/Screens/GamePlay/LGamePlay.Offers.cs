@@ -1,6 +1,5 @@
 using BusyMart.Data;
 using BusyMart.Engine.Core;
-using BusyMart.Engine.Storage;
 using BusyMart.Session;
 using ZamSdk;
 using ZamSdk.Notify;
@@ -94,12 +93,12 @@ public partial class LGamePlay
         ZamSdk.UI.ZamLayerController.Sound("buttonclick_1");
         if (booster.Length != 2 || booster[0] is not { ActiveSelf: true } offer || offer != goCurBooster) return;
         string code = CodeOf(booster);
-        string placement = GamePlayController.sceneName.ToLowerInvariant() + "_ui_activebooster_" + offer.Name.ToLowerInvariant();
-        ZamAdsSdk.ShowRewarded(ok =>
+        string placement = GamePlayController.SceneNameOf(World).ToLowerInvariant() + "_ui_activebooster_" + offer.Name.ToLowerInvariant();
+        ZamAdsSdk.ShowRewarded(World, ok =>
         {
             if (!ok)
             {
-                ZamNotifyController.Instance?.AddNotify(GamePlayController.AdFailedText, ZamNotifyController.TypeNotify.Error);
+                World.Singleton<ZamNotifyController>()?.AddNotify(GamePlayController.AdFailedText, ZamNotifyController.TypeNotify.Error);
                 return;
             }
             offer.SetActive(false);
@@ -188,8 +187,8 @@ public partial class LGamePlay
         var session = Session;
         ZamGameConfig.Log("FIRST_MONEYADS_MAP_" + (session?._mapConfig.mapId ?? 0) + "_BUILD_" + (session?.maxIndexUnlock ?? 0));
         isFistGetRewardAds = false;
-        Prefs.SetInt(FirstRewardAdsKey, 1);
-        Prefs.Save();
+        World.Prefs.SetInt(FirstRewardAdsKey, 1);
+        World.Prefs.Save();
     }
 
     public void BtRandomGiftClickListener()

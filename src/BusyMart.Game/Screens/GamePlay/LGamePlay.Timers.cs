@@ -62,7 +62,7 @@ public partial class LGamePlay
         SwitchBooster(code, false);
     }
 
-    private static void SwitchBooster(string code, bool active)
+    private void SwitchBooster(string code, bool active)
     {
         var session = Session;
         if (session == null) return;
@@ -149,7 +149,7 @@ public partial class LGamePlay
     private Sprite? GiftIcon(CustomizeData gift)
     {
         if (gift.customizeType is CustomizeType.X2MONEY or CustomizeType.MONEY) return World.Resources.Load<Sprite>(UiIcons.PathOf("coin"));
-        return AssetStaticController.Instance?.GetShopIcon(gift.customizeType, gift.id) ?? CosmeticLooks.Icon(World, gift.customizeType, gift.id);
+        return World.Singleton<AssetStaticController>()?.GetShopIcon(gift.customizeType, gift.id) ?? CosmeticLooks.Icon(World, gift.customizeType, gift.id);
     }
 
     /// <summary>Ends the gift in use (its time is up, or the player wore another item of its kind).</summary>

@@ -1,7 +1,6 @@
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Routines;
-using BusyMart.Engine.Storage;
 using BusyMart.Engine.Tweens;
 using BusyMart.Engine.UI;
 using BusyMart.Locations;
@@ -103,7 +102,7 @@ public partial class LGamePlay : ZamLayer
     private Action<object?>? _onVip;
     private Action<object?>? _onVipComplete;
 
-    private static GamePlayController? Session => GamePlayController.Instance;
+    private GamePlayController? Session => World.Singleton<GamePlayController>();
 
     protected override void Awake()
     {
@@ -125,14 +124,14 @@ public partial class LGamePlay : ZamLayer
         ltBoosterNext = World.Tweens.DelayedCall(SceneObject, FirstBoosterDelay, BoosterNextCall);
         MoneyRewardNext();
         goBtHideDev?.SetActive(ZamAdsSdk.IsDevelop);
-        isFistGetRewardAds = Prefs.GetInt(FirstRewardAdsKey) == 0;
+        isFistGetRewardAds = World.Prefs.GetInt(FirstRewardAdsKey) == 0;
     }
 
     public override void ShowLayer()
     {
         base.ShowLayer();
         Listen(true);
-        var user = DatabaseController._user;
+        var user = DatabaseController.UserOf(World);
         if (user == null) return;
         ShowMoney(user.money);
         ShowToken(user.token);
@@ -252,7 +251,7 @@ public partial class LGamePlay : ZamLayer
     public void NotiUpgradeSetData(int money)
     {
         moneyUpgradeMin = money;
-        goUpgradeNotify?.SetActive(money < (DatabaseController._user?.money ?? 0));
+        goUpgradeNotify?.SetActive(money < (DatabaseController.UserOf(World)?.money ?? 0));
     }
 
     public void NotiMartSetData(float time)

@@ -44,7 +44,7 @@ public class LMart : ZamLayer
         }
         uiItems.Clear();
         if (goMartItemTemplate == null || goMartContent == null) return;
-        var profile = DatabaseController.Instance;
+        var profile = World.Singleton<DatabaseController>();
         for (int mapId = 1; mapId <= GameConfig.MAP_NAMES.Length; mapId++)
         {
             var row = World.Instantiate<UILMartItem>(goMartItemTemplate, goMartContent.Transform);

@@ -50,7 +50,7 @@ public class UILMartItem : Component
 
     private bool _wired;
 
-    private static GamePlayController? Session => GamePlayController.Instance;
+    private GamePlayController? Session => World.Singleton<GamePlayController>();
 
     public void LoadData(UserMartData? data, int mapId)
     {
@@ -134,11 +134,11 @@ public class UILMartItem : Component
         if (data == null) return;
         ZamLayerController.Sound("sfx_btnClick");
         var mart = data;
-        ZamAdsSdk.ShowRewarded(ok =>
+        ZamAdsSdk.ShowRewarded(World, ok =>
         {
             if (!ok)
             {
-                ZamNotifyController.Instance?.AddNotify(GamePlayController.AdFailedText, ZamNotifyController.TypeNotify.Error);
+                World.Singleton<ZamNotifyController>()?.AddNotify(GamePlayController.AdFailedText, ZamNotifyController.TypeNotify.Error);
                 return;
             }
             if (data != mart) return; // the row was filled again meanwhile
@@ -149,7 +149,7 @@ public class UILMartItem : Component
 
     private void Pay(int amount)
     {
-        var profile = DatabaseController.Instance;
+        var profile = World.Singleton<DatabaseController>();
         profile?.UpdateMoney(amount);
         profile?.ReceiveFreeMoney(data!.id);
         Session?.MartCheckNotify();
@@ -164,7 +164,7 @@ public class UILMartItem : Component
         ZamLayerController.Sound("sfx_btnClick");
         if (!isPlayable)
         {
-            ZamNotifyController.Instance?.AddNotify(MartName(mapId) + ": " + ComingSoonText + "!");
+            World.Singleton<ZamNotifyController>()?.AddNotify(MartName(mapId) + ": " + ComingSoonText + "!");
             return;
         }
         if (string.IsNullOrEmpty(data.mapName)) Session?.LoadMap(data.id);

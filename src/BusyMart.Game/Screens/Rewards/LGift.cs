@@ -1,5 +1,4 @@
 using BusyMart.Data;
-using BusyMart.Engine.Storage;
 using BusyMart.Engine.UI;
 using BusyMart.Session;
 using ZamSdk;
@@ -36,11 +35,11 @@ public class LGift : ZamLayer
     {
         ZamLayerController.Sound("sfx_btnClick");
         // Marked before paying, so a second press while the popup closes pays nothing more.
-        string mart = GamePlayController.sceneName;
-        if (Prefs.GetInt(mart) == 1) return;
-        Prefs.SetInt(mart, 1);
-        Prefs.Save();
-        DatabaseController.Instance?.UpdateMoney(money);
+        string mart = GamePlayController.SceneNameOf(World);
+        if (World.Prefs.GetInt(mart) == 1) return;
+        World.Prefs.SetInt(mart, 1);
+        World.Prefs.Save();
+        World.Singleton<DatabaseController>()?.UpdateMoney(money);
         Close();
         (Controller?.ShowLayer(LMoney.Key) as LMoney)?.ShowEffect(money);
     }

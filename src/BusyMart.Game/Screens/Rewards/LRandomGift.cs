@@ -33,7 +33,7 @@ public class LRandomGift : ZamLayer, IRandomGiftPopup
     {
         base.ShowLayer();
         ZamLayerController.Sound("ui_reward_sfx");
-        GamePlayController.Instance?.SaveGame();
+        World.Singleton<GamePlayController>()?.SaveGame();
     }
 
     public void ShowMoney(int money)
@@ -53,7 +53,7 @@ public class LRandomGift : ZamLayer, IRandomGiftPopup
         Only(imgBonus);
         if (imgBonusIcon != null)
         {
-            imgBonusIcon.sprite = AssetStaticController.Instance?.GetShopIcon(customize.customizeType, customize.id)
+            imgBonusIcon.sprite = World.Singleton<AssetStaticController>()?.GetShopIcon(customize.customizeType, customize.id)
                 ?? CosmeticLooks.Icon(World, customize.customizeType, customize.id);
         }
         if (txtBonus != null) txtBonus.text = TimeText(time);

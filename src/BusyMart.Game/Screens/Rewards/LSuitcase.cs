@@ -41,7 +41,7 @@ public class LSuitcase : ZamLayer, ISuitcasePopup
     {
         locationMoney = location;
         this.index = index;
-        float progress = DatabaseController._user?.GetTotalProgressReward() ?? 0f;
+        float progress = DatabaseController.UserOf(World)?.GetTotalProgressReward() ?? 0f;
         money = (int)Math.Min(int.MaxValue, GameConfig.TABLEVIP_BONUS * moneyAdd + progress * GameConfig.PROGRESS_VIP_BONUS);
         _paid = false;
         if (txtMoney != null) txtMoney.text = money.ToString(CultureInfo.InvariantCulture);
@@ -58,15 +58,15 @@ public class LSuitcase : ZamLayer, ISuitcasePopup
     public void BtCollectBonusClickListener()
     {
         ZamLayerController.Sound("sfx_btnClick");
-        ZamAdsSdk.ShowRewarded(ok =>
+        ZamAdsSdk.ShowRewarded(World, ok =>
         {
             if (!ok)
             {
-                ZamNotifyController.Instance?.AddNotify(GamePlayController.AdFailedText, ZamNotifyController.TypeNotify.Error);
+                World.Singleton<ZamNotifyController>()?.AddNotify(GamePlayController.AdFailedText, ZamNotifyController.TypeNotify.Error);
                 return;
             }
             Pay((int)Math.Min(int.MaxValue, GameConfig.TABLEVIP_ADSBONUS * money));
-            GamePlayController.Instance?.ResetTimeInter(-1);
+            World.Singleton<GamePlayController>()?.ResetTimeInter(-1);
             Close();
         }, BonusPlacement);
     }
@@ -77,7 +77,7 @@ public class LSuitcase : ZamLayer, ISuitcasePopup
         if (_paid) return;
         _paid = true;
         locationMoney?.SuitcaseMoneyDone(index, amount);
-        GamePlayController.Instance?.SaveGame();
+        World.Singleton<GamePlayController>()?.SaveGame();
     }
 
     public override void HideLayer()

@@ -39,7 +39,7 @@ public class LTableVip : ZamLayer, ITableVipPopup
     public void Init(LocationTableVip table)
     {
         curTable = table;
-        float progress = DatabaseController._user?.GetTotalProgressReward() ?? 0f;
+        float progress = DatabaseController.UserOf(World)?.GetTotalProgressReward() ?? 0f;
         float reward = table.money * GameConfig.TABLEVIP_BONUS + progress * GameConfig.PROGRESS_VIP_BONUS;
         // The plain conversion: no grouping, decimals only when the reward has them.
         if (txtMoney != null) txtMoney.text = reward.ToString(CultureInfo.InvariantCulture);

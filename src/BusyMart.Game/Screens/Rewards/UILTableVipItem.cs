@@ -14,7 +14,7 @@ public class UILTableVipItem : Component
 
     public void LoadItem(TaskWork task)
     {
-        if (imgIcon != null) imgIcon.sprite = AssetStaticController.Instance?.GetSpriteItem(task.idItem) ?? ItemLooks.Icon(World, task.idItem);
+        if (imgIcon != null) imgIcon.sprite = World.Singleton<AssetStaticController>()?.GetSpriteItem(task.idItem) ?? ItemLooks.Icon(World, task.idItem);
         if (imgProgress != null) imgProgress.fillAmount = task.quantity > 0 ? Math.Clamp((float)task.current / task.quantity, 0f, 1f) : 1f;
         if (txtProgress != null) txtProgress.text = task.current + "/" + task.quantity;
         SceneObject.SetActive(true);

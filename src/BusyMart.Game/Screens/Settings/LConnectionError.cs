@@ -37,7 +37,7 @@ public class LConnectionError : ZamLayer
         txtStatus.text = "";
         StopRoutine(_ieWaitCheck);
         _ieWaitCheck = StartRoutine(IEWaitCheckNetwork());
-        GamePause.PauseGame(false);
+        GamePause.PauseGame(World, false);
     }
 
     /// <summary>Closed: game time runs again.</summary>
@@ -46,7 +46,7 @@ public class LConnectionError : ZamLayer
         base.HideLayer();
         StopRoutine(_ieWaitCheck);
         _ieWaitCheck = null;
-        GamePause.UnPauseGame();
+        GamePause.UnPauseGame(World);
     }
 
     /// <summary>The game cannot go on offline, so back does not dismiss the popup.</summary>
@@ -74,7 +74,7 @@ public class LConnectionError : ZamLayer
         networkChecking = false;
         if (result == ConnectionResult.NetorkCardDisabled)
         {
-            txtStatus.text = ZamLanguage.GetTermTranslation("Still offline");
+            txtStatus.text = ZamLanguage.GetTermTranslation(World, "Still offline");
             return;
         }
         StopRoutine(_ieWaitCheck);
@@ -93,7 +93,7 @@ public class LConnectionError : ZamLayer
             return;
         }
         networkChecking = true;
-        txtStatus.text = ZamLanguage.GetTermTranslation("Checking…");
+        txtStatus.text = ZamLanguage.GetTermTranslation(World, "Checking…");
         network.CheckConnection(OnNetworkStatus);
     }
 }

@@ -47,7 +47,7 @@ public class LRateApp : ZamLayer
         Close();
         ZamLayerController.Sound(ButtonSound);
         Rating?.IgnoreRate();
-        string page = ZamRateAppController.StorePageUrl(DeploymentSettings.Current);
+        string page = ZamRateAppController.StorePageUrl(DeploymentSettings.Of(World));
         if (page.Length > 0) ZamCommon.OpenLink(page);
         else BusyMart.Engine.Logging.GameLog.Info("No store page in the deployment settings (storeUrl, applicationId); nothing opened.");
         ZamGameConfig.Log("rate_ok_click");

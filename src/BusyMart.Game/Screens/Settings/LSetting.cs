@@ -89,23 +89,23 @@ public class LSetting : ZamLayer
 
     public void LoadSound()
     {
-        imgSound.sprite = sprSound[ZamAudioController.isSoundOn ? 0 : 1];
+        imgSound.sprite = sprSound[ZamAudioController.SettingsOf(World).isSoundOn ? 0 : 1];
         // Without notifying: showing the stored volume must not switch the sound back on.
-        slideSound.SetValueWithoutNotify(ZamAudioController.soundVolume);
-        TintFill(slideSound, ZamAudioController.isSoundOn ? colorSoundOn : ScreenStyle.Disabled);
+        slideSound.SetValueWithoutNotify(ZamAudioController.SettingsOf(World).soundVolume);
+        TintFill(slideSound, ZamAudioController.SettingsOf(World).isSoundOn ? colorSoundOn : ScreenStyle.Disabled);
     }
 
     public void LoadMusic()
     {
-        imgMusic.sprite = sprMusic[ZamAudioController.isMusicOn ? 0 : 1];
-        slideMusic.SetValueWithoutNotify(ZamAudioController.musicVolume);
-        TintFill(slideMusic, ZamAudioController.isMusicOn ? colorMusicOn : ScreenStyle.Disabled);
+        imgMusic.sprite = sprMusic[ZamAudioController.SettingsOf(World).isMusicOn ? 0 : 1];
+        slideMusic.SetValueWithoutNotify(ZamAudioController.SettingsOf(World).musicVolume);
+        TintFill(slideMusic, ZamAudioController.SettingsOf(World).isMusicOn ? colorMusicOn : ScreenStyle.Disabled);
     }
 
     public void LoadShadow()
     {
-        txtShadowOnOff.text = "Shadow " + OnOff(ZamGameConfig.shadowOn);
-        switchShadow?.SetOn(ZamGameConfig.shadowOn);
+        txtShadowOnOff.text = "Shadow " + OnOff(ZamGameConfig.ShadowOnIn(World));
+        switchShadow?.SetOn(ZamGameConfig.ShadowOnIn(World));
     }
 
     public void LoadHaptic()
@@ -132,28 +132,28 @@ public class LSetting : ZamLayer
     public void BtSoundClickListener()
     {
         Click();
-        ZamAudioController.Instance?.SetSoundOn(!ZamAudioController.isSoundOn);
+        World.Singleton<ZamAudioController>()?.SetSoundOn(!ZamAudioController.SettingsOf(World).isSoundOn);
         LoadSound();
     }
 
     public void BtMusicClickListener()
     {
         Click();
-        ZamAudioController.Instance?.SetMusicOn(!ZamAudioController.isMusicOn);
+        World.Singleton<ZamAudioController>()?.SetMusicOn(!ZamAudioController.SettingsOf(World).isMusicOn);
         LoadMusic();
     }
 
     public void BtShadowClickListener()
     {
         Click();
-        ZamGameConfig.Instance?.SetShadowOn(!ZamGameConfig.shadowOn);
+        World.Singleton<ZamGameConfig>()?.SetShadowOn(!ZamGameConfig.ShadowOnIn(World));
         LoadShadow();
     }
 
     public void BtHapticClickListener()
     {
         Click();
-        HapticController.Instance?.SetOnOff(!HapticController.isHapticOn);
+        World.Singleton<HapticController>()?.SetOnOff(!HapticController.isHapticOn);
         LoadHaptic();
     }
 
@@ -161,7 +161,7 @@ public class LSetting : ZamLayer
     {
         Click();
         bool isFixed = !JoystickFixed;
-        if (JoystickController.Instance is { } joystick)
+        if (World.Singleton<JoystickController>() is { } joystick)
         {
             joystick.SetJoystickFixed(isFixed);
         }
@@ -179,18 +179,18 @@ public class LSetting : ZamLayer
     public void OnSliderSoundValueChange(float value)
     {
         GameLog.Debug("OnSliderSoundValueChange");
-        ZamAudioController.Instance?.SetSoundVolume(value);
+        World.Singleton<ZamAudioController>()?.SetSoundVolume(value);
         LoadSound();
     }
 
     public void OnSliderMusicValueChange(float value)
     {
-        ZamAudioController.Instance?.SetMusicVolume(value);
+        World.Singleton<ZamAudioController>()?.SetMusicVolume(value);
         LoadMusic();
     }
 
     /// <summary>The joystick mode: the map's controller knows it; away from a mart, the stored choice.</summary>
-    private bool JoystickFixed => JoystickController.Instance != null
+    private bool JoystickFixed => World.Singleton<JoystickController>() != null
         ? JoystickController.isJoystickFixed
         : World.Prefs.GetInt(JoystickController.KEY_JOYSTICK_FIXED, 0) == 1;
 

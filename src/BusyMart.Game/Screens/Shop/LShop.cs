@@ -60,7 +60,7 @@ public partial class LShop : ZamLayer
     /// <summary>The tabs in screen order.</summary>
     public static readonly CustomizeType[] Kinds = [CustomizeType.PLAYER, CustomizeType.HAT, CustomizeType.GLASS, CustomizeType.BAG, CustomizeType.COLECTOR];
 
-    private static CustomizeConfig? Config => DatabaseController.Instance?.customizeConfig;
+    private CustomizeConfig? Config => World.Singleton<DatabaseController>()?.customizeConfig;
 
     public override void StartLayer()
     {
@@ -82,7 +82,7 @@ public partial class LShop : ZamLayer
         else if (IsShown(goBag)) ShowTabBag();
         else if (IsShown(goCollector)) ShowTabCollector();
         else ShowTabPlayer();
-        var area = ShopAreaController.Instance;
+        var area = World.Singleton<ShopAreaController>();
         area?.ShowShop();
         if (imgStage != null)
         {
@@ -95,7 +95,7 @@ public partial class LShop : ZamLayer
     public override void HideLayer()
     {
         base.HideLayer();
-        ShopAreaController.Instance?.HideAll();
+        World.Singleton<ShopAreaController>()?.HideAll();
     }
 
     // The HUD covers itself when another layer stacks on it; the shop wants only its money left.

@@ -35,7 +35,7 @@ public class RollLShopChar : Component, IPointerDownHandler, IDragHandler
         width = w <= 100f ? DefaultWidth : w;
     }
 
-    private static Transform? Preview => ShopAreaController.Instance?.goShop?.Transform;
+    private Transform? Preview => World.Singleton<ShopAreaController>()?.goShop?.Transform;
 
     public void OnPointerDown(PointerEventData eventData)
     {
@@ -61,7 +61,7 @@ public class RollLShopChar : Component, IPointerDownHandler, IDragHandler
         if (idleSpeed != 0f) Turn(idleSpeed * Time.UnscaledDeltaTime);
     }
 
-    private static void Turn(float degrees)
+    private void Turn(float degrees)
     {
         if (Preview is not { } preview) return;
         var e = preview.LocalEulerAngles;

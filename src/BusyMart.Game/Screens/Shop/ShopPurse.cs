@@ -15,8 +15,8 @@ internal static class ShopPurse
     public static bool SpendMoney(World world, int delta)
     {
         if (MapSession.Of(world) is { } session) return session.SpendMoney(delta, false);
-        var profile = DatabaseController.Instance;
-        if (profile == null || DatabaseController._user is not { } user || user.money < -(long)delta) return false;
+        var profile = world.Singleton<DatabaseController>();
+        if (profile == null || DatabaseController.UserOf(world) is not { } user || user.money < -(long)delta) return false;
         profile.UpdateMoney(delta);
         return true;
     }
@@ -24,12 +24,12 @@ internal static class ShopPurse
     public static bool SpendToken(World world, int delta)
     {
         if (MapSession.Of(world) is { } session) return session.SpendToken(delta, false);
-        var profile = DatabaseController.Instance;
-        if (profile == null || DatabaseController._user is not { } user || user.token < -(long)delta) return false;
+        var profile = world.Singleton<DatabaseController>();
+        if (profile == null || DatabaseController.UserOf(world) is not { } user || user.token < -(long)delta) return false;
         profile.UpdateToken(delta);
         return true;
     }
 
     /// <summary>The running mart's scene name, for ad placements.</summary>
-    public static string SceneName(World world) => MapSession.Of(world)?.sceneName ?? GamePlayController.sceneName;
+    public static string SceneName(World world) => MapSession.Of(world)?.sceneName ?? GamePlayController.SceneNameOf(world);
 }

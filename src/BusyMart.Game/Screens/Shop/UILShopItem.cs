@@ -50,8 +50,8 @@ public class UILShopItem : Component
         Clear();
         lShop = layer;
         customize = data;
-        userCustomize = DatabaseController.Instance?.GetUserCustomize(data.customizeType, data.id);
-        if (imgIcon != null) imgIcon.sprite = AssetStaticController.Instance?.GetShopIcon(data.customizeType, data.id);
+        userCustomize = World.Singleton<DatabaseController>()?.GetUserCustomize(data.customizeType, data.id);
+        if (imgIcon != null) imgIcon.sprite = World.Singleton<AssetStaticController>()?.GetShopIcon(data.customizeType, data.id);
         if (txtName != null) txtName.text = CosmeticLooks.NameOf(data.customizeType, data.id);
         goTick?.SetActive(userCustomize is { isUsing: true });
         if (!_wired && btItem != null)
@@ -68,7 +68,7 @@ public class UILShopItem : Component
         Clear();
         if (customize == null) return;
         // Read afresh: a first purchase, or a gift, may have made the record since the row was filled.
-        userCustomize = DatabaseController.Instance?.GetUserCustomize(customize.customizeType, customize.id);
+        userCustomize = World.Singleton<DatabaseController>()?.GetUserCustomize(customize.customizeType, customize.id);
         bool worn = userCustomize is { isUsing: true };
         goTick?.SetActive(worn);
         if (imgCard != null) imgCard.color = worn ? ScreenStyle.RowWorn : ScreenStyle.Row;
@@ -141,11 +141,11 @@ public class UILShopItem : Component
         else if (item.ads > 0)
         {
             string placement = ShopPurse.SceneName(World).ToLowerInvariant() + "GamePlay_LShop_Unlock" + item.customizeType + "_" + item.id;
-            ZamAdsSdk.ShowRewarded(paid =>
+            ZamAdsSdk.ShowRewarded(World, paid =>
             {
                 if (IsDestroyed) return;
                 if (paid) UnlockDone(item.customizeType);
-                else ZamNotifyController.Instance?.AddNotify(ZamAdsSdk.RewardFailedMessage, ZamNotifyController.TypeNotify.Error);
+                else World.Singleton<ZamNotifyController>()?.AddNotify(ZamAdsSdk.RewardFailedMessage, ZamNotifyController.TypeNotify.Error);
             }, placement);
             return;
         }
@@ -174,7 +174,7 @@ public class UILShopItem : Component
         if (!Wear(out var item)) return;
         lShop?.ReloadPlayer();
         Session?.playerMine?.LoadPlayer(item);
-        ShopAreaController.Instance?.LoadShopPlayer();
+        World.Singleton<ShopAreaController>()?.LoadShopPlayer();
         Session?.RandomGiftCheckEnd(item);
     }
 
@@ -183,7 +183,7 @@ public class UILShopItem : Component
         if (!Wear(out var item)) return;
         lShop?.ReloadHat();
         Session?.playerMine?.LoadHat(item);
-        ShopAreaController.Instance?.LoadShopHat();
+        World.Singleton<ShopAreaController>()?.LoadShopHat();
         Session?.RandomGiftCheckEnd(item);
     }
 
@@ -192,7 +192,7 @@ public class UILShopItem : Component
         if (!Wear(out var item)) return;
         lShop?.ReloadGlass();
         Session?.playerMine?.LoadGlass(item);
-        ShopAreaController.Instance?.LoadShopGlass();
+        World.Singleton<ShopAreaController>()?.LoadShopGlass();
         Session?.RandomGiftCheckEnd(item);
     }
 
@@ -201,7 +201,7 @@ public class UILShopItem : Component
         if (!Wear(out var item)) return;
         lShop?.ReloadBag();
         Session?.playerMine?.LoadBag(item);
-        ShopAreaController.Instance?.LoadShopBag();
+        World.Singleton<ShopAreaController>()?.LoadShopBag();
         Session?.RandomGiftCheckEnd(item);
     }
 
@@ -211,7 +211,7 @@ public class UILShopItem : Component
         if (!Wear(out var item)) return;
         lShop?.ReloadCollector();
         Session?.playerCollector?.LoadPlayer(item);
-        ShopAreaController.Instance?.LoadShopColector();
+        World.Singleton<ShopAreaController>()?.LoadShopColector();
         Session?.RandomGiftCheckEnd(item);
     }
 
@@ -221,7 +221,7 @@ public class UILShopItem : Component
     private bool Wear(out CustomizeData item)
     {
         item = customize!;
-        var profile = DatabaseController.Instance;
+        var profile = World.Singleton<DatabaseController>();
         if (profile == null || item == null) return false;
         userCustomize = profile.CustomizeUsing(item);
         if (!userCustomize.isUsing)

@@ -75,7 +75,7 @@ public class LUpgrade : ZamLayer
     /// <summary>Builds the rows of both tabs from the mart's upgrade rows and shows the machines.</summary>
     public void Init()
     {
-        datas = GamePlayController.Instance?.GetUpgradeDatas() ?? new List<UpgradeData>();
+        datas = World.Singleton<GamePlayController>()?.GetUpgradeDatas() ?? new List<UpgradeData>();
         foreach (var data in datas) UpgradeIcons.Fill(World, data);
 
         int workers = 0;

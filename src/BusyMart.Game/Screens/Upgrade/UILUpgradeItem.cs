@@ -45,7 +45,7 @@ public abstract class UILUpgradeItem : Component
 
     private bool _wired;
 
-    protected static GamePlayController? Session => GamePlayController.Instance;
+    protected GamePlayController? Session => World.Singleton<GamePlayController>();
 
     /// <summary>A machine row (true) or a worker row.</summary>
     protected abstract bool IsMachineRow { get; }

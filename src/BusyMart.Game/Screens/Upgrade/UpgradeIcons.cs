@@ -16,17 +16,17 @@ public static class UpgradeIcons
     public static void Fill(World world, UpgradeData data)
     {
         var config = data.config;
-        var icons = AssetStaticController.Instance;
+        var icons = world.Singleton<AssetStaticController>();
         if (config.sprIcon == null)
         {
             config.sprIcon = data.location switch
             {
                 LocationMachine machine => icons?.GetSpriteItem(machine.product.itemType),
-                PlayerUpgradeTarget => icons?.GetShopIcon(CustomizeType.PLAYER, WornBody()),
+                PlayerUpgradeTarget => icons?.GetShopIcon(CustomizeType.PLAYER, WornBody(world)),
                 _ => null,
             } ?? world.Resources.Load<Sprite>(UiIcons.PathOf("worker"));
         }
     }
 
-    private static int WornBody() => DatabaseController.Instance?.GetUserCustomizeUsing(CustomizeType.PLAYER)?.id ?? 1;
+    private static int WornBody(World world) => world.Singleton<DatabaseController>()?.GetUserCustomizeUsing(CustomizeType.PLAYER)?.id ?? 1;
 }

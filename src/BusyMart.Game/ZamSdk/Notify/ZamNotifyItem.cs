@@ -116,7 +116,7 @@ public class ZamNotifyItem : Component
     private void Present(NotifyItemData item)
     {
         int type = (int)item.type;
-        txtNoti.text = ZamLanguage.GetTermTranslation(item.content);
+        txtNoti.text = ZamLanguage.GetTermTranslation(World, item.content);
         txtNoti.color = Pick(cTexts, type, Color.White);
         imgBackground.color = Pick(cBackgrounds, type, Color.Black);
 

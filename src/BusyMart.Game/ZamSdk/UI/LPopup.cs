@@ -63,16 +63,16 @@ public class LPopup : ZamLayer
         ResultAction = action;
         content = strInfo;
         this.lockClose = lockClose;
-        txtInfo.text = ZamLanguage.GetTermTranslation(strInfo);
-        txtTitle.text = ZamLanguage.GetTermTranslation(title);
+        txtInfo.text = ZamLanguage.GetTermTranslation(World, strInfo);
+        txtTitle.text = ZamLanguage.GetTermTranslation(World, title);
         bool noButtons = string.IsNullOrEmpty(strBtOK) && string.IsNullOrEmpty(strBtClose);
         gButtonGroup.SetActive(!noButtons);
         if (!noButtons)
         {
             btOk.SceneObject.SetActive(!string.IsNullOrEmpty(strBtOK));
-            if (!string.IsNullOrEmpty(strBtOK)) txtBtOk.text = ZamLanguage.GetTermTranslation(strBtOK);
+            if (!string.IsNullOrEmpty(strBtOK)) txtBtOk.text = ZamLanguage.GetTermTranslation(World, strBtOK);
             btActionCancel.SceneObject.SetActive(!string.IsNullOrEmpty(strBtClose));
-            if (!string.IsNullOrEmpty(strBtClose)) txtBtCancel.text = ZamLanguage.GetTermTranslation(strBtClose);
+            if (!string.IsNullOrEmpty(strBtClose)) txtBtCancel.text = ZamLanguage.GetTermTranslation(World, strBtClose);
         }
         btCancel.SceneObject.SetActive(isClose);
         btCancel2.interactable = isClose;

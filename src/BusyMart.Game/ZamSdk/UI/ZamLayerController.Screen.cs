@@ -48,7 +48,7 @@ public partial class ZamLayerController
         {
             foreach (var layer in layers[band]) layer.ReloadCanvasScale(screenRatio, canvasScale);
         }
-        ZamNotifyController.Instance?.ReloadCanvasScale(screenRatio, canvasScale);
+        World.Singleton<ZamNotifyController>()?.ReloadCanvasScale(screenRatio, canvasScale);
     }
 
     /// <summary>With screen rotation allowed, turns a layout designed for the other shape to fit this one.</summary>
@@ -127,7 +127,7 @@ public partial class ZamLayerController
         scaler.referenceResolution = new Vector2(1920, 1080);
         scaler.matchWidthOrHeight = 0.5f;
         var cover = UiFactory.Panel(canvas, "Cover", UiPlace.Fill(), new Color(0, 0, 0, 0.6f), 0f);
-        UiFactory.Label(cover, ZamLanguage.GetTermTranslation("Loading..."), UiPlace.Fill(), 48, Color.White, bold: true);
+        UiFactory.Label(cover, ZamLanguage.GetTermTranslation(World, "Loading..."), UiPlace.Fill(), 48, Color.White, bold: true);
         var loading = canvas.SceneObject.AddComponent<ZamLoading>();
         canvas.SceneObject.SetActive(false);
         return loading;

@@ -23,15 +23,12 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
 {
     /// <summary>
     /// Plays a named sound ("done", "buttonclick_1") in the current world; the audio controller
-    /// takes this over. Null (and not settable) when no world is current.
+    /// takes this over. Throws with no world current.
     /// </summary>
     public static Action<string>? PlaySound
     {
-        get => World.CurrentOrNull?.Services.Find<LayerSoundHook>()?.Play;
-        set
-        {
-            if (World.CurrentOrNull is { } world) world.Services.Get<LayerSoundHook>().Play = value;
-        }
+        get => World.CurrentFor("ZamLayerController.PlaySound").Services.Find<LayerSoundHook>()?.Play;
+        set => World.CurrentFor("ZamLayerController.PlaySound").Services.Get<LayerSoundHook>().Play = value;
     }
 
     /// <summary>
@@ -110,7 +107,7 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
         if (GetComponent<AudioSource>() == null) SceneObject.AddComponent<AudioSource>().spatialBlend = 0f;
         layerMiniMask ??= BuildMiniMask();
         layerLoading ??= BuildLoading();
-        ZamNotifyController.Instance?.SetCamera(uiCamera);
+        World.Singleton<ZamNotifyController>()?.SetCamera(uiCamera);
         // Screen-size values are ready before anything opens a layer in this frame.
         CalculatorScale();
     }

@@ -38,6 +38,33 @@ public class ZamCloudManagerTests
     }
 
     [Fact]
+    public void A_fetch_answer_lands_in_the_world_that_asked_even_while_another_is_current()
+    {
+        using var a = Serving("""{"rtInterAutoTime":"45"}""");
+        using var b = Serving("""{"rtInterAutoTime":"30"}"""); // current from here on
+        var appliedIn = new List<World?>();
+        Task fetchA;
+        using (a.World.MakeCurrent())
+        {
+            ZamCloudManager.onRemoteConfigApplied += () => appliedIn.Add(World.CurrentOrNull);
+            fetchA = ZamCloudManager.Fetch();
+        }
+        ZamCloudManager.onRemoteConfigApplied += () => appliedIn.Add(World.CurrentOrNull);
+        FetchAndWait();
+        Assert.True(NetWorld.Ended(fetchA), "A's fetch never ended");
+
+        b.Step();
+        Assert.Equal([b.World], appliedIn);
+        Assert.Equal((60f, 30f), (ZamRemoteConfig.Of(a.World).rtInterAutoTime, ZamRemoteConfig.Of(b.World).rtInterAutoTime));
+
+        a.Step();
+        Assert.Equal([b.World, a.World], appliedIn);
+        Assert.Equal((45f, 30f), (ZamRemoteConfig.Of(a.World).rtInterAutoTime, ZamRemoteConfig.Of(b.World).rtInterAutoTime));
+        Assert.Equal(30f, GameConfig.INTER_AUTO_TIME);
+        using (a.World.MakeCurrent()) Assert.Equal(45f, GameConfig.INTER_AUTO_TIME);
+    }
+
+    [Fact]
     public void A_fetch_landing_after_the_map_opened_still_reaches_the_game()
     {
         using var net = Serving("""{"rtInterAutoTime":"45"}""");
@@ -84,19 +111,17 @@ public class ZamCloudManagerTests
         {
             Assert.Equal((45f, 45f, false), (ZamRemoteConfig.CONFIG.rtInterAutoTime, GameConfig.INTER_AUTO_TIME, ZamGameConfig.shadowOn));
         }
-        // Outside every world (a fresh thread has none): the defaults at first, and a write stays
-        // with that thread; no world sees it.
-        (float, bool, bool) outside = default;
+        // Outside every world (a fresh thread has none) there is nothing to read or write: the
+        // facades refuse, naming themselves, and no world sees an attempted write.
+        var refusals = new List<string>();
         var thread = new Thread(() =>
         {
-            float before = GameConfig.INTER_AUTO_TIME;
-            bool shadowBefore = ZamGameConfig.shadowOn;
-            ZamGameConfig.shadowOn = false;
-            outside = (before, shadowBefore, ZamGameConfig.shadowOn);
+            try { _ = GameConfig.INTER_AUTO_TIME; } catch (InvalidOperationException e) { refusals.Add(e.Message); }
+            try { ZamGameConfig.shadowOn = false; } catch (InvalidOperationException e) { refusals.Add(e.Message); }
         });
         thread.Start();
         thread.Join();
-        Assert.Equal((60f, true, false), outside);
+        Assert.Equal(["GameConfig used with no world current", "ZamGameConfig used with no world current"], refusals);
         using (b.MakeCurrent()) Assert.True(ZamGameConfig.shadowOn);
     }
 
