@@ -6,7 +6,8 @@ using BusyMart.Engine.Navigation;
 namespace BusyMart.Characters;
 
 /// <summary>
-/// Base of the computer-driven characters (customers, porters, waiters, chefs, the collector):
+/// Base of every non-player character, not an AI for the player.
+/// The computer-driven characters (customers, porters, waiters, chefs, the collector):
 /// walks to a target point with the navigation agent on the same object, stops on arrival, and
 /// never stays stuck. The kinds call <see cref="MoveToTarget"/> and react in <see cref="OnArrived"/>.
 /// </summary>

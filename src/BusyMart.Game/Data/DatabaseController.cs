@@ -7,6 +7,7 @@ using ZamSdk;
 namespace BusyMart.Data;
 
 /// <summary>
+/// The keeper of the player's profile file ("user.rest"), not a database.
 /// Owns the player's profile: loads it on the first frame, keeps it for the whole run, answers
 /// queries, changes it and writes it back. Lives in the start scene and survives scene loads.
 /// </summary>

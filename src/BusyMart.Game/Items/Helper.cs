@@ -3,6 +3,7 @@ using BusyMart.Engine.Core;
 
 namespace BusyMart.Items;
 
+/// <summary>List helpers of the item code (a shuffle that follows the world's random source), whatever the plain name says.</summary>
 public static class Helper
 {
     /// <summary>

@@ -4,7 +4,7 @@ using BusyMart.Engine.Core;
 namespace BusyMart.Items;
 
 /// <summary>
-/// The map's item pools, one per item kind. The session builds them when the map opens:
+/// The map's item pools, one per item kind (it controls no one item). The session builds them when the map opens:
 /// 30 banknotes, 2 suitcases and 2 of every product and material its machines use; pools grow on demand.
 /// </summary>
 public class ItemController : SceneSingleton<ItemController>

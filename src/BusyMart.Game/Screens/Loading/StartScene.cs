@@ -12,8 +12,9 @@ using ZamSdk.UI;
 namespace BusyMart.Screens.Loading;
 
 /// <summary>
-/// "SceneStart": the app's first scene. It holds the controllers that live for the whole run
-/// (profile, configuration, layers, toasts, ads helper, audio, haptics) and the progress bar of the start-up.
+/// Builds the start scene "SceneStart", the app's first (its driver component is <see cref="SceneStart"/>).
+/// It holds the controllers that live for the whole run (profile, configuration, layers, toasts,
+/// ads helper, audio, haptics) and the progress bar of the start-up.
 /// </summary>
 public static class StartScene
 {
