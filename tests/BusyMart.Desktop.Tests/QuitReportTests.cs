@@ -1,8 +1,10 @@
+using BusyMart.Maps;
 using BusyMart.Data;
 using BusyMart.Desktop;
 using BusyMart.Desktop.Hosting;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
+using BusyMart.Locations.Placement;
 using ZamSdk;
 
 namespace BusyMart.Desktop.Tests;
@@ -66,6 +68,22 @@ public sealed class QuitReportTests : IDisposable
         Assert.Equal(blocked.Order(), reports.Select(l => blocked.Single(b => l.Contains($"but {b} was not saved: ", StringComparison.Ordinal))).Order());
         Assert.All(Errors(), l => Assert.DoesNotContain("   at ", l, StringComparison.Ordinal));
         lock (_lines) Assert.DoesNotContain(_lines, l => l.Line.EndsWith(QuitReport.AllSavedLine, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(false, QuitReport.SavedExitCode)]
+    [InlineData(true, QuitReport.MartRefusedExitCode)]
+    public void A_run_in_which_a_mart_refused_to_open_ends_with_its_own_code(bool broken, int code)
+    {
+        var world = new World(new WorldOptions { DataDirectory = _dir, RethrowHookExceptions = true });
+        MoneyBuilders.Install(world);
+        var checks = MartContentChecks.Of(world);
+        var text = MapContentFiles.ReadText("Map01")!;
+        checks.ReadText = _ => broken ? text.Replace("\"floor\": [32, 28]", "\"floor\": [0, 0]", StringComparison.Ordinal) : text;
+        Assert.Equal(!broken, checks.CanOpen("Map01"));
+
+        world.Quit();
+        Assert.Equal(code, QuitReport.Finish(world));
     }
 
     [Fact]

@@ -54,7 +54,7 @@ public partial class GamePlayController
     /// <summary>The save record of the mart as it stands now.</summary>
     public SaveGame BuildSave()
     {
-        var save = new SaveGame(World.ActiveScene.Name);
+        var save = new SaveGame(World.ActiveScene.Name) { version = Data.SaveGame.CurrentVersion };
         for (int i = 0; i < _builds.Count; i++)
         {
             var build = _builds[i];
@@ -63,6 +63,7 @@ public partial class GamePlayController
             {
                 isUnlock = location != null && location.SceneObject.ActiveSelf,
                 isBuildActive = build != null && build.SceneObject.ActiveSelf,
+                id = location?.SceneObject.Name ?? "",
             };
             if (entry.isUnlock)
             {

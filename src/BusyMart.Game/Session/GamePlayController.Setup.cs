@@ -28,8 +28,33 @@ public partial class GamePlayController
     /// <summary>The save read when the mart opened, or null for a mart never played.</summary>
     public SaveGame? saveRead;
 
+    /// <summary>The saved entry of each location, in map order (null: nothing saved for it).</summary>
+    private List<MapLocationSave?> savedLocations = [];
+
     /// <summary>The restore has finished and the mart is running.</summary>
     public bool IsReady { get; private set; }
+
+    /// <summary>Takes the mart the map builder made, all at once, before the session starts.</summary>
+    public void TakeMart(MartParts mart)
+    {
+        _mapConfig = mart.Config;
+        _itemConfig = mart.Items;
+        transItemMove = mart.ItemMove;
+        goFxMachineUpgrade = mart.FxMachineUpgrade;
+        goFxSpeedUpgrade = mart.FxSpeedUpgrade;
+        goFxStackUpgrade = mart.FxStackUpgrade;
+        _locations = mart.Locations;
+        _builds = mart.Builds;
+        _lineUp = mart.LineUp;
+        _locationGift = mart.Gift;
+        transCustomers = mart.SpawnPoints;
+        transCollectorWayPoints = mart.CollectorRoute;
+        playerMine = mart.Player;
+        playerCustomers = mart.Customers;
+        playerCustomerVips = mart.CustomerVips;
+        cameraFollow = mart.Camera;
+        canvasWaiting = mart.Cover;
+    }
 
     private IEnumerator MapStart()
     {
@@ -104,26 +129,35 @@ public partial class GamePlayController
         }
     }
 
+    private int CountVipTables()
+    {
+        int count = 0;
+        foreach (var location in _locations) if (location is LocationTableVip { _locationType: LocationType.TABLEVIP }) count++;
+        return count;
+    }
+
     /// <summary>Fills the run-time lists and restores the mart from its save (or starts it new).</summary>
     public void InitMap()
     {
         if (cameraFollow != null) cameraFollow.allowZoom = false;
         countCustomer = 0;
         progressMartMax += _builds.Count;
+        // The save is fitted to this map: levels it sells, plots and VIP tables it has.
+        saveRead = MapSaveFiles.LoadMapSave(sceneName, _mapConfig, CountVipTables());
+        savedLocations = saveRead == null ? [] : MapSaveOrder.Align(saveRead, _locations);
+        // Each plot opens its own location and is priced once: what is left to pay when saved, else its price.
         for (int i = 0; i < _builds.Count; i++)
         {
             var build = _builds[i];
-            if (build == null) continue;
-            build.goResult = i < _locations.Count ? _locations[i]?.SceneObject : null;
-            build.SetMoney(PriceOf(i));
+            build.goResult = i < _locations.Count ? _locations[i].SceneObject : null;
+            var saved = i < savedLocations.Count ? savedLocations[i] : null;
+            build.SetMoney(saved is { isUnlock: false, currentPrice: > 0 } ? saved.currentPrice : PriceOf(i));
         }
         FillLists();
 
-        saveRead = MapSaveFiles.LoadMapSave(sceneName);
         if (saveRead == null)
         {
             progressMartCurrent = 1;
-            for (int i = 0; i < _builds.Count; i++) _builds[i]?.SetMoney(PriceOf(i));
             uiGamePlay?.RandomGiftNext(GameConfig.RANDOMGIFT_FIRST);
         }
         else
@@ -191,12 +225,12 @@ public partial class GamePlayController
     private void Restore(SaveGame save)
     {
         upgradeSaves = save.upgrades;
-        for (int i = 0; i < save.locations.Count && i < _locations.Count; i++)
+        for (int i = 0; i < savedLocations.Count && i < _locations.Count; i++)
         {
-            var entry = save.locations[i];
+            var entry = savedLocations[i];
             var location = _locations[i];
             var build = i < _builds.Count ? _builds[i] : null;
-            if (entry == null || location == null) continue;
+            if (entry == null) continue;
             if (entry.isUnlock)
             {
                 build?.SceneObject.SetActive(false);
@@ -208,9 +242,9 @@ public partial class GamePlayController
             else
             {
                 build?.SceneObject.SetActive(entry.isBuildActive);
-                build?.SetMoney(entry.currentPrice > 0 ? entry.currentPrice : PriceOf(i));
             }
         }
+        if (save.version >= Data.SaveGame.CurrentVersion) ShowNewPlots();
         foreach (var item in save.items)
         {
             if (item == null) continue;
@@ -228,6 +262,24 @@ public partial class GamePlayController
         else
         {
             uiGamePlay?.RandomGiftNext(GameConfig.RANDOMGIFT_FIRST);
+        }
+    }
+
+    /// <summary>
+    /// A location the save does not know (the mart's content gained it since) shows its plot when
+    /// a location already open reveals it, as it would have when that one opened.
+    /// </summary>
+    private void ShowNewPlots()
+    {
+        for (int i = 1; i < _builds.Count && i < _locations.Count; i++)
+        {
+            if (i < savedLocations.Count && savedLocations[i] != null) continue;
+            for (int j = 0; j < _locations.Count; j++)
+            {
+                if (!_locations[j].SceneObject.ActiveSelf || ConfigOf(j)?.locationUnlocks.Contains(i) != true) continue;
+                _builds[i].SceneObject.SetActive(true);
+                break;
+            }
         }
     }
 
@@ -275,7 +327,7 @@ public partial class GamePlayController
             else World.Tweens.DelayedCall(SceneObject, i * CustomerActiveStep, () => customer.SceneObject.SetActive(true));
         }
 
-        if (saveRead is { locations.Count: > 0 } save) RefillFromSave(save);
+        if (saveRead is { } save && savedLocations.Count > 0) RefillFromSave(save);
 
         if (_mapConfig.reward > 0 && World.Prefs.GetInt(sceneName) == 0 && Tutorial == null)
         {
@@ -291,11 +343,11 @@ public partial class GamePlayController
 
     private void RefillFromSave(SaveGame save)
     {
-        for (int i = 0; i < save.locations.Count && i < _locations.Count; i++)
+        for (int i = 0; i < savedLocations.Count && i < _locations.Count; i++)
         {
-            var entry = save.locations[i];
+            var entry = savedLocations[i];
             var location = _locations[i];
-            if (entry is not { isUnlock: true } || location == null) continue;
+            if (entry is not { isUnlock: true }) continue;
             switch (location._locationType)
             {
                 case LocationType.MACHINE when location is LocationMachine machine:

@@ -143,7 +143,8 @@ public partial class GamePlayController
             if (row.index == 0 && DatabaseController.UserOf(World) is { } user)
             {
                 if (data.stackLevel > user.stackLevel) World.Singleton<DatabaseController>()?.AddStackLevel(data.stackLevel);
-                else data.stackLevel = user.stackLevel;
+                // Held to the levels this row sells: the shared level may come from a longer row, or a hand-edited profile.
+                else data.stackLevel = Math.Min(user.stackLevel, row.priceStacks?.Count ?? 0);
             }
             var location = row.index >= 0 && row.index < _locations.Count ? _locations[row.index] : null;
             upgradeDatas.Add(new UpgradeData { config = row, data = data, location = UpgradeTargetOf(row, location) });

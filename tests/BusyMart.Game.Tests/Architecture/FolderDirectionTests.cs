@@ -135,5 +135,6 @@ public class FolderDirectionTests
         ["Locations/Placement/WorkerSpawns.cs -> Characters"] = "makes the PlayerBaseController of a worker spot",
         ["Session/GamePlayController.cs -> Screens"] = "uiGamePlay is an LGamePlay, canvasWaiting a CanvasWating",
         ["Session/GamePlayController.Setup.cs -> Screens"] = "opens the HUD into uiGamePlay and the first popups",
+        ["Session/MartParts.cs -> Screens"] = "hands the session its loading cover for canvasWaiting, a CanvasWating",
     };
 }
