@@ -1,5 +1,6 @@
 using System.Globalization;
 using BusyMart.Engine.Core;
+using BusyMart.Platform.Validation;
 
 namespace ZamSdk;
 
@@ -11,15 +12,24 @@ namespace ZamSdk;
 /// </summary>
 public sealed class ZamHttp
 {
+    /// <param name="handler">
+    /// The connection; a <see cref="SocketsHttpHandler"/> or <see cref="HttpClientHandler"/> is
+    /// set to leave redirects to this client (which follows few, and only on the same host).
+    /// </param>
+    /// <exception cref="ArgumentException">The handler follows redirects itself and has already sent requests.</exception>
     public ZamHttp(HttpMessageHandler handler, TimeProvider time)
     {
         ArgumentNullException.ThrowIfNull(handler);
         ArgumentNullException.ThrowIfNull(time);
+        LeaveRedirectsToUs(handler);
         Time = time;
 #pragma warning disable RS0030 // the client's own time-out is a real timer; ours run on Time
-        Client = new HttpClient(handler, disposeHandler: false) { Timeout = Timeout.InfiniteTimeSpan };
+        Client = new HttpClient(new SameHostRedirects(handler), disposeHandler: false) { Timeout = Timeout.InfiniteTimeSpan };
 #pragma warning restore RS0030
     }
+
+    /// <summary>Most redirects one request follows; a loop that redirects to itself stops here.</summary>
+    public const int MaxRedirects = SameHostRedirects.MaxRedirects;
 
     /// <summary>The client every request of this world goes through.</summary>
     public HttpClient Client { get; }
@@ -39,6 +49,27 @@ public sealed class ZamHttp
         var http = new ZamHttp(handler, time);
         world.Services.Set(http);
         return http;
+    }
+
+    /// <summary>
+    /// The address as an absolute http or https address with a host, or null for anything else;
+    /// with <paramref name="schemeOptional"/> a plain "host:port/path" also counts (see <see cref="WebAddresses.Parse"/>).
+    /// </summary>
+    public static Uri? WebAddress(string? text, bool schemeOptional = false) => WebAddresses.Parse(text, schemeOptional);
+
+    internal static bool IsWebAddress(Uri? uri) => WebAddresses.IsWebAddress(uri);
+
+    private static void LeaveRedirectsToUs(HttpMessageHandler handler)
+    {
+        try
+        {
+            if (handler is SocketsHttpHandler { AllowAutoRedirect: true } sockets) sockets.AllowAutoRedirect = false;
+            if (handler is HttpClientHandler { AllowAutoRedirect: true } client) client.AllowAutoRedirect = false;
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new ArgumentException("The handler follows redirects itself and is already in use; give one with AllowAutoRedirect off.", nameof(handler), e);
+        }
     }
 
     /// <summary>A token cancelled once <paramref name="timeout"/> has passed on <see cref="Time"/>.</summary>
