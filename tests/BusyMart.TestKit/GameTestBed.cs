@@ -1,8 +1,6 @@
 using BusyMart.App;
-using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Screens.Loading;
-using ZamSdk;
 
 namespace BusyMart.TestKit;
 

@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.RegularExpressions;
-using BusyMart.Scenes;
 using BusyMart.Screens.Loading;
 using BusyMart.Screens.Style;
 

@@ -2,7 +2,6 @@ using BusyMart.Autoplay;
 using BusyMart.Data;
 using BusyMart.Maps;
 using BusyMart.Session;
-using ZamSdk;
 
 namespace BusyMart.Game.Tests.Autoplay;
 

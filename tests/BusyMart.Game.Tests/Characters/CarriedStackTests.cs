@@ -1,7 +1,6 @@
 using System.Numerics;
 using BusyMart.Characters;
 using BusyMart.Data;
-using BusyMart.Engine.Core;
 using BusyMart.Items;
 
 namespace BusyMart.Game.Tests.Characters;

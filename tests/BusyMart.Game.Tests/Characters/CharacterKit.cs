@@ -1,6 +1,5 @@
 using System.Numerics;
 using BusyMart.Characters;
-using BusyMart.Content.Items;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Physics;

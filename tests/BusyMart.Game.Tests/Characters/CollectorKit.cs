@@ -1,10 +1,8 @@
 using System.Numerics;
 using BusyMart.Characters;
-using BusyMart.Content.Items;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Physics;
-using BusyMart.Game.Tests.Support;
 using BusyMart.Items;
 using BusyMart.Locations;
 using BusyMart.Locations.Placement;

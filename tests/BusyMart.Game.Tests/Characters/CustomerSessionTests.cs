@@ -3,7 +3,6 @@ using BusyMart.Game.Tests.Support;
 using BusyMart.Items;
 using BusyMart.Locations;
 using BusyMart.Maps;
-using BusyMart.TestKit;
 
 namespace BusyMart.Game.Tests.Characters;
 

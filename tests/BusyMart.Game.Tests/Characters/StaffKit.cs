@@ -1,6 +1,5 @@
 using System.Numerics;
 using BusyMart.Characters;
-using BusyMart.Content.Items;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Physics;
@@ -8,7 +7,6 @@ using BusyMart.Game.Tests.Support;
 using BusyMart.Items;
 using BusyMart.Locations;
 using BusyMart.Locations.Placement;
-using BusyMart.TestKit;
 
 namespace BusyMart.Game.Tests.Characters;
 

@@ -3,7 +3,6 @@ using BusyMart.Characters;
 using BusyMart.Content.Items;
 using BusyMart.Content.Stage;
 using BusyMart.Data;
-using BusyMart.Engine.Core;
 using BusyMart.Engine.UI;
 using BusyMart.Game.Tests.Support;
 using BusyMart.Locations;

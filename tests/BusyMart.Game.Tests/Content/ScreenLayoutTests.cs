@@ -1,4 +1,3 @@
-using System.Numerics;
 using BusyMart.Content.Icons;
 using BusyMart.Content.Sounds;
 using BusyMart.Engine.Core;

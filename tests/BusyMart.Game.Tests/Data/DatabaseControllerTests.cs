@@ -3,7 +3,6 @@ using BusyMart.Engine.Core;
 using BusyMart.Engine.Storage;
 using BusyMart.Engine.Timing;
 using BusyMart.Session;
-using ZamSdk;
 
 namespace BusyMart.Game.Tests.Data;
 

@@ -2,7 +2,6 @@ using System.Text;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Storage;
-using ZamSdk;
 
 namespace BusyMart.Game.Tests.Data;
 

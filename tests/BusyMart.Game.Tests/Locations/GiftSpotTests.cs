@@ -1,5 +1,4 @@
 using System.Numerics;
-using BusyMart.Data;
 using BusyMart.Game.Tests.Support;
 using BusyMart.Locations;
 using BusyMart.Locations.Placement;

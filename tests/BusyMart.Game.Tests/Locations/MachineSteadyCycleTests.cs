@@ -1,6 +1,4 @@
-using BusyMart.Data;
 using BusyMart.Engine.Core;
-using BusyMart.Game.Tests.Support;
 using BusyMart.Items;
 using BusyMart.Locations;
 using static BusyMart.Game.Tests.Locations.MachineKit;

@@ -1,5 +1,4 @@
 using BusyMart.Content.Sounds;
-using BusyMart.Engine.Core;
 using ZamSdk;
 using ZamSdk.UI;
 

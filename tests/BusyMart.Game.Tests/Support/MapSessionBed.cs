@@ -4,7 +4,6 @@ using BusyMart.Engine.Core;
 using BusyMart.Maps;
 using BusyMart.Screens.GamePlay;
 using BusyMart.Session;
-using ZamSdk;
 using ZamSdk.UI;
 
 namespace BusyMart.Game.Tests.Support;

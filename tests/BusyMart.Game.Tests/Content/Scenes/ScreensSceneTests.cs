@@ -1,4 +1,3 @@
-using BusyMart.Engine.Core;
 using BusyMart.Engine.Input;
 using BusyMart.Game.Tests.Screens;
 using BusyMart.Scenes;
@@ -8,7 +7,6 @@ using BusyMart.Screens.Rewards;
 using BusyMart.Screens.Settings;
 using BusyMart.Screens.Shop;
 using BusyMart.Screens.Upgrade;
-using BusyMart.Session;
 using ZamSdk.UI;
 
 namespace BusyMart.Game.Tests.Content.Scenes;

@@ -1,8 +1,6 @@
-using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Items;
 using BusyMart.Scenes.Workbench;
-using BusyMart.TestKit;
 using Xunit.Abstractions;
 
 namespace BusyMart.Game.Tests.Content.Scenes;

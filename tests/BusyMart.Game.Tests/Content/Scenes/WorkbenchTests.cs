@@ -4,11 +4,9 @@ using BusyMart.Characters.Cameras;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Input;
-using BusyMart.Engine.Rendering;
 using BusyMart.Items;
 using BusyMart.Locations;
 using BusyMart.Scenes.Workbench;
-using BusyMart.TestKit;
 
 namespace BusyMart.Game.Tests.Content.Scenes;
 

@@ -3,7 +3,6 @@ using BusyMart.Engine.Core;
 using BusyMart.Engine.Input;
 using BusyMart.Engine.Storage;
 using BusyMart.Game.Tests.Support;
-using BusyMart.Locations;
 using BusyMart.Screens.GamePlay;
 using BusyMart.Screens.Rewards;
 using BusyMart.Session;

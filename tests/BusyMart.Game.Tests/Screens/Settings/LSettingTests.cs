@@ -4,7 +4,6 @@ using BusyMart.Engine.Input;
 using BusyMart.Game.Tests.Services;
 using BusyMart.Platform;
 using BusyMart.Screens.Settings;
-using BusyMart.Ui;
 using ZamSdk;
 
 namespace BusyMart.Game.Tests.Screens.Settings;

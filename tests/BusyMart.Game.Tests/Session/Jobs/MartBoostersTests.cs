@@ -1,5 +1,4 @@
 using BusyMart.Maps;
-using BusyMart.Data;
 using BusyMart.Game.Tests.Support;
 using BusyMart.Locations;
 using BusyMart.Session;

@@ -8,7 +8,6 @@ using BusyMart.Locations;
 using BusyMart.Screens.GamePlay;
 using BusyMart.Screens.Upgrade;
 using BusyMart.Session;
-using ZamSdk;
 using ZamSdk.UI;
 
 namespace BusyMart.Game.Tests.Session.Restart;
