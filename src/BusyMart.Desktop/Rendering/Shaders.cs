@@ -1,4 +1,3 @@
-
 namespace BusyMart.Desktop.Rendering;
 
 /// <summary>

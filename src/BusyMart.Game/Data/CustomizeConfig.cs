@@ -1,4 +1,3 @@
-
 namespace BusyMart.Data;
 
 /// <summary>The game's cosmetics, one list per kind; the first entry of each is the free default.</summary>

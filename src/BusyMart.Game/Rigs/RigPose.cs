@@ -1,5 +1,3 @@
-
-
 namespace BusyMart.Rigs;
 
 /// <summary>

@@ -1,4 +1,3 @@
-
 namespace BusyMart.Game.Tests.Architecture;
 
 /// <summary>

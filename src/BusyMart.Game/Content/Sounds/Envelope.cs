@@ -1,5 +1,3 @@
-
-
 namespace BusyMart.Content.Sounds;
 
 /// <summary>
