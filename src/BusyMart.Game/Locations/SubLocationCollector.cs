@@ -6,10 +6,10 @@ using BusyMart.Engine.Routines;
 namespace BusyMart.Locations;
 
 /// <summary>
-/// The money collector's ad station, part of its worker spot, not a location of its own.
-/// The money collector's station: while the collector rests at home, the station offers a long
-/// shift for a rewarded ad. Standing on it for 1.5 s fills the ring and asks the session for the
-/// ad. The collector shows the station when it arrives home and hides it when it starts working.
+/// The money collector's ad station, part of its worker spot and not a location of its own: while
+/// the collector rests at home, the station offers a long shift for a rewarded ad. Standing on it
+/// for 1.5 s fills the ring and asks the session for the ad. The collector shows the station when
+/// it arrives home and hides it when it starts working.
 /// </summary>
 public class SubLocationCollector : Component
 {

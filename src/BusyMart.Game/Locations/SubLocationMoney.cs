@@ -11,10 +11,10 @@ using ZamSdk.UI;
 namespace BusyMart.Locations;
 
 /// <summary>
-/// A money pile: part of a table, the tip box or the collector's round, not a location of its own.
-/// A pile of banknotes beside a table (or the tip box): payments fly in as notes that settle on a
-/// grid of slots, each note standing for 1 money; whoever walks into the pile's trigger takes
-/// it, the notes flying over a few at a time, each credited to the player as it leaves. The
+/// A money pile beside a table (or the tip box), part of it and not a location of its own:
+/// payments fly in as notes that settle on a grid of slots, each note standing for 1 money;
+/// whoever walks into the pile's trigger takes it, the notes flying over a few at a time, each
+/// credited to the player as it leaves. The
 /// player always goes before the money collector. Money beyond the grid is kept as a surplus
 /// that is paid out first.
 /// <para>

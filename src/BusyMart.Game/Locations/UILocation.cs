@@ -7,11 +7,11 @@ using BusyMart.Items;
 namespace BusyMart.Locations;
 
 /// <summary>
-/// A location's order panel (<see cref="IOrderPanel"/>), not a location: what a machine or a table still needs.
-/// The need panel floating above a machine or a table: one entry per item kind with its icon and
-/// "count/needed". Entries are made from the template on first need and reused. The panel sits on
-/// a world canvas; the object's scale (0.02 normally, a little more while the player stands at
-/// the location) sets the size of a canvas unit, and it turns to the camera whenever it is shown.
+/// A location's order panel (<see cref="IOrderPanel"/>), not a location: the need panel floating
+/// above a machine or a table, one entry per item kind with its icon and "count/needed". Entries
+/// are made from the template on first need and reused. The panel sits on a world canvas; the
+/// object's scale (0.02 normally, a little more while the player stands at the location) sets the
+/// size of a canvas unit, and it turns to the camera whenever it is shown.
 /// </summary>
 public class UILocation : Component, IOrderPanel
 {
