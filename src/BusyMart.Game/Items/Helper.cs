@@ -3,7 +3,7 @@ using BusyMart.Engine.Core;
 
 namespace BusyMart.Items;
 
-/// <summary>List helpers of the item code (a shuffle that follows the world's random source), whatever the plain name says.</summary>
+/// <summary>List helpers of the item code: a shuffle that draws from the world's random source.</summary>
 public static class Helper
 {
     /// <summary>
