@@ -1,7 +1,7 @@
 using System.Text;
 using BusyMart.App;
 using BusyMart.Content.Cosmetics;
-using BusyMart.Content.Maps;
+using BusyMart.Maps;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
@@ -83,8 +83,8 @@ public sealed class LoaderTargets : IDisposable
 
     private void Mart(byte[] data)
     {
-        File.WriteAllBytes(Path.Combine(_folder, FileHelper.MapSaveFileName("Map01")), data);
-        var save = FileHelper.LoadMapSave("Map01", _map01, vipTables: 1);
+        File.WriteAllBytes(Path.Combine(_folder, MapSaveFiles.MapSaveFileName("Map01")), data);
+        var save = MapSaveFiles.LoadMapSave("Map01", _map01, vipTables: 1);
         if (save == null) return;
         Expect(save.locations != null && save.items != null && save.upgrades != null, "a list left null");
         Expect(save.locations!.Count <= _map01.locations.Count, $"{save.locations.Count} locations for a map of {_map01.locations.Count}");

@@ -31,7 +31,7 @@ public static class Program
 
         var user = FileHelper.LoadJson<UserData>(DatabaseController.UserFileName) ?? new UserData();
         UserDataSanitizer.Sanitize(user);
-        var mart = FileHelper.LoadMapSave("Map01") ?? NewMart();
+        var mart = MapSaveFiles.LoadMapSave("Map01") ?? NewMart();
         Console.Out.WriteLine(StartedLine + user.money);
         Console.Out.Flush();
 
@@ -42,7 +42,7 @@ public static class Program
             FileHelper.WriteTextToFile(DatabaseController.UserFileName, JsonMapper.ToJson(user));
             mart.tipMoney = user.money;
             mart.locations[0].productCount = user.money % 10;
-            FileHelper.WriteMapSave(mart);
+            MapSaveFiles.WriteMapSave(mart);
         }
     }
 

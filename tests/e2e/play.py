@@ -107,18 +107,25 @@ def wm_delete(window):
 class Walker:
     """Steers the shopkeeper to points of the floor, reading where it is from the dump."""
 
-    def __init__(self, game, yaw_degrees):
+    def __init__(self, game):
         self.game = game
-        yaw = math.radians(yaw_degrees)
-        # Up the screen walks away from the camera; the camera looks along its yaw.
-        self.forward = (math.sin(yaw), math.cos(yaw))
-        self.right = (math.cos(yaw), -math.sin(yaw))
+        self.forward = None
+        self.right = None
         self.held = set()
+
+    def look(self, m):
+        """Up the screen walks the way the camera looks along the floor; right is a quarter turn clockwise from it."""
+        if "ahead" not in m:
+            raise Failed("the dump does not say which way the camera looks")
+        fx, fz = m["ahead"]
+        self.forward = (fx, fz)
+        self.right = (fz, -fx)
 
     def mart(self):
         s = self.game.snapshot()
         if s is None or "mart" not in s:
             raise Failed("the dump shows no open mart")
+        self.look(s["mart"])
         return s, s["mart"]
 
     def screen_direction(self, frm, to):
@@ -220,10 +227,6 @@ def prepare_settings(settings_in, settings_out):
         f.write(text.replace('"enabled": true', '"enabled": false', 1))
 
 
-def camera_yaw(repo):
-    return read_json(os.path.join(repo, "src/BusyMart.Game/Content/Maps/Map01.json"))["camera"]["angles"][1]
-
-
 # ----- the run -----
 
 def main():
@@ -231,7 +234,6 @@ def main():
     ap.add_argument("--game", required=True)
     ap.add_argument("--settings", required=True)
     ap.add_argument("--out", required=True)
-    ap.add_argument("--repo", required=True)
     a = ap.parse_args()
     out = a.out
     data = os.path.join(out, "data")
@@ -242,10 +244,9 @@ def main():
 
     def run_all():
         prepare_settings(a.settings, settings)
-        yaw = camera_yaw(a.repo)
         first = Game(a.game, data, settings, out, "play1")
         games.append(first)
-        walker = Walker(first, yaw)
+        walker = Walker(first)
 
         def welcome_up():
             first.find_window()

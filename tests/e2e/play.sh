@@ -41,7 +41,7 @@ game="src/BusyMart.Desktop/bin/Release/net10.0/BusyMart"
 [ -x "$game" ] || summary_fail "no game at $game after the build"
 
 xvfb-run -a -s "-screen 0 1280x800x24" python3 tests/e2e/play.py \
-    --game "$game" --settings settings.json --out "$out" --repo "$PWD" 2>"$out/driver-stderr.txt"
+    --game "$game" --settings settings.json --out "$out" 2>"$out/driver-stderr.txt"
 code=$?
 grep -q . "$out/driver-stderr.txt" 2>/dev/null && echo "(the driver's error output is in $out/driver-stderr.txt)" >&2
 exit "$code"

@@ -56,15 +56,22 @@ public sealed class UiSnapshot
     }
 
     /// <summary>
-    /// Where things are in the open mart, on the floor's x and z: the shopkeeper, the plots shown
-    /// with what is left to pay on each, and money lying on the floor to pick up; so a script can
-    /// walk the shopkeeper to them.
+    /// Where things are in the open mart, on the floor's x and z: the shopkeeper, the way the camera
+    /// looks along the floor (which up the screen walks), the plots shown with what is left to pay on
+    /// each, and money lying on the floor to pick up; so a script can walk the shopkeeper to them.
     /// </summary>
     private static void WriteMart(Utf8JsonWriter json, World world)
     {
         if (GamePlayController.Instance is not { IsReady: true } session || session.playerMine == null) return;
         json.WriteStartObject("mart");
         WritePoint(json, "player", session.playerMine.Transform.Position);
+        // Which way "up the screen" walks: the camera's view along the floor.
+        if (world.Renderables.MainCamera is { } camera)
+        {
+            var view = camera.Transform.Forward;
+            var flat = new Vector2(view.X, view.Z);
+            if (flat.LengthSquared() > 1e-6f) WritePoint(json, "ahead", new Vector3(flat.X, 0, flat.Y) / flat.Length());
+        }
         int open = 0;
         foreach (var location in session._locations) open += location.SceneObject.ActiveSelf ? 1 : 0;
         json.WriteNumber("open", open);

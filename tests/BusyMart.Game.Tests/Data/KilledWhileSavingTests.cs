@@ -70,7 +70,7 @@ public class KilledWhileSavingTests
         using (world.MakeCurrent())
         {
             var user = FileHelper.LoadJson<UserData>(DatabaseController.UserFileName);
-            var mart = FileHelper.LoadMapSave("Map01");
+            var mart = MapSaveFiles.LoadMapSave("Map01");
             var aside = Directory.GetFiles(folder, "*" + SafeFile.CorruptMarker + "*");
             Assert.True(aside.Length == 0, $"{where}: taken as damaged: {string.Join(", ", aside.Select(Path.GetFileName))}");
             if (user == null || mart == null)
@@ -83,7 +83,7 @@ public class KilledWhileSavingTests
             Assert.True(mart.tipMoney >= before.Tip, $"{where}: the mart went back from {before.Tip} to {mart.tipMoney}");
             Assert.True(mart.tipMoney <= user.money, $"{where}: the mart ({mart.tipMoney}) is ahead of the profile ({user.money}), which is written first");
 
-            foreach (var (name, newest) in new[] { (DatabaseController.UserFileName, user.money), (FileHelper.MapSaveFileName("Map01"), mart.tipMoney) })
+            foreach (var (name, newest) in new[] { (DatabaseController.UserFileName, user.money), (MapSaveFiles.MapSaveFileName("Map01"), mart.tipMoney) })
             {
                 var backup = Path.Combine(folder, name + SafeFile.BackupSuffix);
                 if (!File.Exists(backup)) continue;

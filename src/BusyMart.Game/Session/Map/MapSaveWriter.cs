@@ -74,7 +74,7 @@ internal sealed class MapSaveWriter(GamePlayController session)
     private SavedFile NewFile()
     {
         _ledger = SaveLedger.Of(session.World); // on the main thread: the store may run on the writer's
-        return new SavedFile(FileHelper.MapSaveFileName(session.World.ActiveScene.Name), Serialise, Store, Announce);
+        return new SavedFile(MapSaveFiles.MapSaveFileName(session.World.ActiveScene.Name), Serialise, Store, Announce);
     }
 
     // Null while the mart is being restored, or once the session is gone.
