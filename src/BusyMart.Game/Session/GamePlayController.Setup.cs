@@ -76,6 +76,7 @@ public partial class GamePlayController
                 if (start.IsOverlayShown) holdPopup = true;
             }
         }
+        World.Singleton<Characters.Tutorials.TutorialMap2Controller>()?.CheckTutBackMart(false);
         yield return Wait.EndOfFrame;
 
         UpgradeCheckNotify();

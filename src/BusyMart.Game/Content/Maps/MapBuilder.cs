@@ -156,6 +156,7 @@ public static class MapBuilder
         if (parts.Player != null) MovePlayerSpots(content, parts.Locations, parts.Player);
         parts.Camera = Follow(camera, settings, parts.Player?.Transform ?? playerAt);
         ShopStage.Build(world);
+        Characters.Tutorials.TutorialScene.Build(world, content, placed, parts.Player);
 
         int mapId = content.config.mapId;
         string name = GameConfig.MAP_NAMES[mapId - 1];
