@@ -48,6 +48,8 @@ public sealed class AutoplayPilot
 
     private readonly AutoplayDetours _detours = new();
     private readonly AutoplayPopups _popups = new();
+    private readonly AutoplayTutorial _tutorial = new();
+    private readonly AutoplayMartsRoute _martsRoute = new();
 
     public AutoplayPilot(World world)
     {
@@ -56,6 +58,9 @@ public sealed class AutoplayPilot
     }
 
     public MartView View { get; } = new();
+
+    /// <summary>The finger that presses overlay and screen buttons through the input state.</summary>
+    public AutoplayPress Press { get; } = new();
 
     public AutoplayRecord Record { get; } = new();
 
@@ -109,6 +114,12 @@ public sealed class AutoplayPilot
         View.Refresh(_world);
         if (!ReferenceEquals(View.Session, _session)) MartChanged(now);
         if (!View.IsOpen) return;
+        if (_tutorial.Look(_world, Press, now))
+        {
+            // An overlay covers the mart: read it and press its button, hands off the stick.
+            SetErrand(AutoplayErrand.None, null, default, now);
+            return;
+        }
         _popups.Tap(_world, now);
         CountServed();
         _trace.Maybe(_world, this, now);
@@ -119,7 +130,13 @@ public sealed class AutoplayPilot
         Record.Afford(plotAffordable || upgradeAffordable, nextPlot != null && nextPlotPrice > 0 && nextPlotPrice <= View.Money, now);
         BuyUpgradeIfWorth(nextPlot, nextPlotPrice, now);
 
-        if (!StillOnErrand(now)) Choose(now, nextPlot, nextPlotPrice);
+        if (LeaveByGate && View.Plots.Count == 0 && View.Session is { } session && _martsRoute.Look(_world, session, Press, now))
+        {
+            SetErrand(AutoplayErrand.None, null, default, now);
+            return;
+        }
+        var pointer = AutoplayTutorial.PointerToFollow(_world);
+        if (!StillOnErrand(now) || (pointer != null && !ReferenceEquals(pointer, _target))) Choose(now, nextPlot, nextPlotPrice);
     }
 
     private void MartChanged(double now)
@@ -214,6 +231,11 @@ public sealed class AutoplayPilot
         var player = View.Player!;
         var at = player.Transform.Position;
 
+        if (AutoplayTutorial.PointerToFollow(_world) is { } pointer)
+        {
+            SetErrand(AutoplayErrand.Tutorial, pointer, pointer.TargetPoint, now);
+            return;
+        }
         if (View.StartMoney is { } start)
         {
             SetErrand(AutoplayErrand.StartMoney, start, start.Transform.Position, now);
@@ -407,6 +429,8 @@ public sealed class AutoplayPilot
             case AutoplayErrand.None:
             case AutoplayErrand.Wait:
                 return false;
+            case AutoplayErrand.Tutorial:
+                return _target is Characters.Tutorials.TutorialPointer shown && ReferenceEquals(AutoplayTutorial.PointerToFollow(_world), shown);
             case AutoplayErrand.StartMoney:
                 return _target is LocationMoney m && m.SceneObject.ActiveInHierarchy;
             case AutoplayErrand.Table:
@@ -526,6 +550,7 @@ public sealed class AutoplayPilot
         if (player == null) return false;
         bool there = _target switch
         {
+            Characters.Tutorials.TutorialPointer => Flat(player.Transform.Position - _spot) < ArriveAtArrow,
             SubLocationMoney pile => pile.goPlayerMine == player.SceneObject,
             SubLocationCollector station => station.tranPlayer != null,
             LocationMachine operated when Errand == AutoplayErrand.Operate => operated.chefs.Contains(player.SceneObject),
@@ -540,6 +565,11 @@ public sealed class AutoplayPilot
         }
         return there;
     }
+
+    /// <summary>Close enough to a tutorial arrow's spot to stand in its place.</summary>
+    public const float ArriveAtArrow = 0.45f;
+
+    private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 
     /// <summary>At a machine with two sides, the side the errand needs is the nearer one.</summary>
     private bool NearerSide(LocationMachine machine)

@@ -213,9 +213,10 @@ public sealed class TutorialController : SceneSingleton<TutorialController>, ITu
 
     public void ShowTutCanVas(int index)
     {
-        // The panels inside the upgrade screen light its buttons, so they sit over the screens.
+        // Panel 0 lights a HUD button and sits just over the HUD; the others light a screen's
+        // buttons or offer a gift, and sit over any screen left open.
         if (goTutCanvas?.GetComponent<Canvas>() is { } canvas)
-            canvas.sortingOrder = index is 1 or 2 ? TutorialMap2Controller.OverScreensOrder : TutorialMap2Controller.OverHudOrder;
+            canvas.sortingOrder = index == 0 ? TutorialMap2Controller.OverHudOrder : TutorialMap2Controller.OverScreensOrder;
         for (int i = 0; i < goTutUIs.Count; i++) goTutUIs[i]?.SetActive(i == index);
         goTutCanvas?.SetActive(true);
     }

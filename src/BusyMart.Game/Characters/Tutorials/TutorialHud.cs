@@ -13,8 +13,8 @@ namespace BusyMart.Characters.Tutorials;
 /// </summary>
 public sealed class TutorialHud : Component
 {
-    /// <summary>Over the HUD (10 and up) and the stick (50), under the screens (300 and up).</summary>
-    public const int SortingOrder = 200;
+    /// <summary>Just over the HUD (the first screen layer, 10), under the screens and popups opened over it (15 and up).</summary>
+    public const int SortingOrder = 11;
 
     public const float BannerHeight = 96f;
     public const float BannerBottom = 36f;

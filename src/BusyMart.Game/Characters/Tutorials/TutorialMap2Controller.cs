@@ -16,7 +16,7 @@ public sealed class TutorialMap2Controller : SceneSingleton<TutorialMap2Controll
     public const string KEY_TUT_MAP2_INDEX = "TUT_MAP2_INDEX";
 
     /// <summary>Panel 0 lights a HUD button, so it sits over the HUD; later panels light a screen's button and sit over the screens.</summary>
-    public const int OverHudOrder = TutorialHud.SortingOrder + 5;
+    public const int OverHudOrder = TutorialHud.SortingOrder + 1;
     public const int OverScreensOrder = 880;
 
     public static TutorialMap2Controller? instance => Instance;
