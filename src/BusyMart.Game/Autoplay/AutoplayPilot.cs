@@ -114,13 +114,15 @@ public sealed class AutoplayPilot
         View.Refresh(_world);
         if (!ReferenceEquals(View.Session, _session)) MartChanged(now);
         if (!View.IsOpen) return;
-        if (_tutorial.Look(_world, Press, now))
+        // A popup over everything is tapped away first; the upgrade screen stays while the tutorial works in it.
+        bool overlay = _world.Services.Find<Characters.Tutorials.ITutorialGuide>()?.Highlighted != null;
+        bool popup = _popups.Tap(_world, now, keepUpgrades: overlay);
+        if (!popup && _tutorial.Look(_world, Press, now))
         {
             // An overlay covers the mart: read it and press its button, hands off the stick.
             SetErrand(AutoplayErrand.None, null, default, now);
             return;
         }
-        _popups.Tap(_world, now);
         CountServed();
         _trace.Maybe(_world, this, now);
 

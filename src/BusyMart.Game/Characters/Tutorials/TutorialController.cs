@@ -216,7 +216,7 @@ public sealed class TutorialController : SceneSingleton<TutorialController>, ITu
         // Panel 0 lights a HUD button and sits just over the HUD; the others light a screen's
         // buttons or offer a gift, and sit over any screen left open.
         if (goTutCanvas?.GetComponent<Canvas>() is { } canvas)
-            canvas.sortingOrder = index == 0 ? TutorialMap2Controller.OverHudOrder : TutorialMap2Controller.OverScreensOrder;
+            canvas.sortingOrder = index == 0 ? TutorialLayers.OverHud(World) : TutorialLayers.OverScreensOrder;
         for (int i = 0; i < goTutUIs.Count; i++) goTutUIs[i]?.SetActive(i == index);
         goTutCanvas?.SetActive(true);
     }

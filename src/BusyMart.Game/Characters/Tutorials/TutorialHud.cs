@@ -13,9 +13,6 @@ namespace BusyMart.Characters.Tutorials;
 /// </summary>
 public sealed class TutorialHud : Component
 {
-    /// <summary>Just over the HUD (the first screen layer, 10), under the screens and popups opened over it (15 and up).</summary>
-    public const int SortingOrder = 11;
-
     public const float BannerHeight = 96f;
     public const float BannerBottom = 36f;
     public const float BannerMaxWidth = 1100f;
@@ -47,6 +44,12 @@ public sealed class TutorialHud : Component
         goBanner?.SetActive(false);
     }
 
+    protected override void LateUpdate()
+    {
+        // The HUD may be stacked higher when a mart is entered again: stay just over it.
+        if (Canvas != null) Canvas.sortingOrder = TutorialLayers.OverHud(World);
+    }
+
     protected override void Update()
     {
         if (_owner == null || _hideIn <= 0f) return;
@@ -57,7 +60,7 @@ public sealed class TutorialHud : Component
     /// <summary>The layer with its banner, hidden until a pointer shows.</summary>
     public static TutorialHud Create(World world)
     {
-        var canvas = UiFactory.Canvas(world, "TutorialHud", SortingOrder, new Vector2(1920, 1080));
+        var canvas = UiFactory.Canvas(world, "TutorialHud", TutorialLayers.HudOrder + 1, new Vector2(1920, 1080));
         canvas.SceneObject.AddComponent<CanvasShapeFit>();
         var hud = canvas.SceneObject.AddComponent<TutorialHud>();
         hud.Canvas = canvas;

@@ -15,10 +15,6 @@ public sealed class TutorialMap2Controller : SceneSingleton<TutorialMap2Controll
 {
     public const string KEY_TUT_MAP2_INDEX = "TUT_MAP2_INDEX";
 
-    /// <summary>Panel 0 lights a HUD button, so it sits over the HUD; later panels light a screen's button and sit over the screens.</summary>
-    public const int OverHudOrder = TutorialHud.SortingOrder + 1;
-    public const int OverScreensOrder = 880;
-
     public static TutorialMap2Controller? instance => Instance;
 
     public Canvas? tutCanvas;
@@ -76,7 +72,8 @@ public sealed class TutorialMap2Controller : SceneSingleton<TutorialMap2Controll
 
     public void ShowTutCanVas(int index)
     {
-        if (tutCanvas != null) tutCanvas.sortingOrder = index == 0 ? OverHudOrder : OverScreensOrder;
+        // Panel 0 lights a HUD button, so it sits over the HUD; later panels light a screen's button and sit over the screens.
+        if (tutCanvas != null) tutCanvas.sortingOrder = index == 0 ? TutorialLayers.OverHud(World) : TutorialLayers.OverScreensOrder;
         for (int i = 0; i < goTutUIs.Count; i++) goTutUIs[i]?.SetActive(i == index);
         goTutCanvas?.SetActive(true);
     }

@@ -21,8 +21,6 @@ public static class TutorialScene
     /// <summary>The closing step's message stays this long.</summary>
     public const float LastLineSeconds = 6f;
 
-    public const float OverHudOrder = TutorialMap2Controller.OverHudOrder;
-
     public static void Build(World world, MapContent content, IReadOnlyDictionary<string, SceneObject> placed, PlayerMineController? player)
     {
         if (content.tutorial == null && content.tutorialBackMart == null) return;
@@ -152,7 +150,7 @@ public static class TutorialScene
 
     private static Canvas Overlay(World world, string name)
     {
-        var canvas = UiFactory.Canvas(world, name, (int)OverHudOrder, new Vector2(1920, 1080));
+        var canvas = UiFactory.Canvas(world, name, TutorialLayers.HudOrder + 1, new Vector2(1920, 1080));
         canvas.SceneObject.AddComponent<BusyMart.Screens.Style.CanvasShapeFit>();
         return canvas;
     }
