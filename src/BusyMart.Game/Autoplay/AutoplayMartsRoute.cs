@@ -11,7 +11,7 @@ namespace BusyMart.Autoplay;
 /// <summary>
 /// Back to the furthest mart by the marts screen, as a player who came back to an older, finished
 /// mart does: press the HUD's marts button, then the row's travel button of the furthest mart
-/// reached. Presses go through <see cref="AutoplayPress"/>, after a moment to read each screen.
+/// reached (a marts screen that offers no way there is opened afresh). Presses go through <see cref="AutoplayPress"/>, after a moment to read each screen.
 /// </summary>
 public sealed class AutoplayMartsRoute
 {
@@ -41,10 +41,8 @@ public sealed class AutoplayMartsRoute
                 if (row.mapId == furthest && row.goGoTo is { ActiveInHierarchy: true } go) next = go.GetComponent<Button>();
             }
         }
-        else if (session.uiGamePlay?.btMart is { SceneObject.ActiveInHierarchy: true } button)
-        {
-            next = button;
-        }
+        // No list that offers the way there (none open, or one left from another mart): open it afresh.
+        if (next == null && session.uiGamePlay?.btMart is { SceneObject.ActiveInHierarchy: true } button) next = button;
         if (next == null) return true;
         if (!ReferenceEquals(next, _seen))
         {

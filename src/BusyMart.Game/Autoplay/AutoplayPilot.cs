@@ -205,7 +205,9 @@ public sealed class AutoplayPilot
         // Before the first table opens there is no income: every coin goes to the plots.
         bool earning = View.Tables.Count > 0;
         bool farOff = nextPlotPrice >= 3 * price && !OpensTheGate(nextPlot);
-        bool worth = earning && (nextPlot == null || nextPlotPrice < 0 || price + nextPlotPrice <= View.Money || farOff);
+        // Every plot paid and about to leave: the money goes to the next mart (no upgrades here, as after a trip back).
+        bool leaving = nextPlot == null && LeaveByGate;
+        bool worth = earning && !leaving && (nextPlot == null || nextPlotPrice < 0 || price + nextPlotPrice <= View.Money || farOff);
         if (!worth) return;
         int level = (speed ? row.data.speedLevel : row.data.stackLevel) + 1;
         if (session.BuyUpgrade(row, speed)) Record.UpgradeBought($"{row.config.name} {(speed ? "speed" : "stack")} level {level} ({price})", now);
