@@ -21,7 +21,8 @@ public sealed class AutoplayTutorial
     /// <summary>The arrow to walk to now, or null.</summary>
     public static TutorialPointer? PointerToFollow(World world)
     {
-        if (world.Services.Find<ITutorialGuide>()?.Pointer is not { } pointer) return null;
+        // An arrow over a place that is not there (a save ahead of the tutorial) leads nowhere.
+        if (world.Services.Find<ITutorialGuide>()?.Pointer is not { goTarget.ActiveInHierarchy: true } pointer) return null;
         if (pointer.side == "money" && pointer.goTarget?.GetComponent<LocationTable>()?.locationMoney is SubLocationMoney { curMoney: <= 0 }) return null;
         return pointer;
     }

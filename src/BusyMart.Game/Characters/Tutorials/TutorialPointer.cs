@@ -62,7 +62,7 @@ public sealed class TutorialPointer : Component
 
     protected override void OnEnable()
     {
-        if (imgArrow != null) imgArrow.SceneObject.SetActive(goTarget != null);
+        if (imgArrow != null) imgArrow.SceneObject.SetActive(goTarget is { ActiveInHierarchy: true });
         if (text.Length > 0) hud?.ShowLine(this, ZamLanguage.GetTermTranslation(World, text), lineSeconds);
     }
 
@@ -75,6 +75,9 @@ public sealed class TutorialPointer : Component
     protected override void LateUpdate()
     {
         if (imgArrow == null || goTarget == null || hud == null) return;
+        // A place switched off (built over, or not there yet) has no arrow.
+        if (imgArrow.SceneObject.ActiveSelf != goTarget.ActiveInHierarchy) imgArrow.SceneObject.SetActive(goTarget.ActiveInHierarchy);
+        if (!goTarget.ActiveInHierarchy) return;
         var canvas = hud.Canvas;
         var camera = World.Renderables.MainCamera;
         if (canvas == null || camera == null) return;
