@@ -117,6 +117,7 @@ public sealed class AutoplayPilot
         // A popup over everything is tapped away first; the upgrade screen stays while the tutorial works in it.
         bool overlay = _world.Services.Find<Characters.Tutorials.ITutorialGuide>()?.Highlighted != null;
         bool popup = _popups.Tap(_world, now, keepUpgrades: overlay);
+        if (popup && Errand == AutoplayErrand.None) return; // a popup that just came up is read before walking off
         if (!popup && _tutorial.Look(_world, Press, now))
         {
             // An overlay covers the mart: read it and press its button, hands off the stick.
