@@ -28,7 +28,7 @@ public sealed class AutoplayMartsRoute
         int furthest = here;
         for (int id = here + 1; id <= GameConfig.MAP_NAMES.Length; id++)
         {
-            if (profile?.GetUserMartData(id) != null && BusyMart.Screens.Mart.MartScenes.IsPlayable(world, id)) furthest = id;
+            if (profile?.GetUserMartData(id) != null && PlayableMarts.IsPlayable(world, id)) furthest = id;
         }
         if (furthest == here) return false;
 
@@ -52,7 +52,7 @@ public sealed class AutoplayMartsRoute
         }
         if (now - _seenAt < ReadTime || press.IsPressing) return true;
         _seenAt = now;
-        GameLog.Info($"autoplay: back to {MapPlaceholderScenes.SceneName(furthest)} by the marts screen: presses {next.SceneObject.Name}");
+        GameLog.Info($"autoplay: back to {MartScenes.SceneName(furthest)} by the marts screen: presses {next.SceneObject.Name}");
         press.Queue(RectTransform.Of(next.SceneObject).GetScreenRect().Center);
         return true;
     }
