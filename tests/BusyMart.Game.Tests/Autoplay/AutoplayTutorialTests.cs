@@ -29,6 +29,10 @@ public class AutoplayTutorialTests
         Assert.Equal(3, bed.World.Prefs.GetInt(TutorialController.KEY_TUT_UPGRADE));
         Assert.Equal(1, bed.World.Prefs.GetInt(TutorialController.KEY_TUT_BOOSTER));
         Assert.False(tutorial.IsOverlayShown);
+        // The closing line has gone by itself; the mart plays on without a pointer.
+        bed.Run(TutorialScene.LastLineSeconds);
+        var last = tutorial.goTurns[13]!.GetComponent<TutorialPointer>()!;
+        Assert.False(last.hud!.goBanner!.ActiveSelf);
         // The free stack level of the tutorial was given to the first machine.
         Assert.Contains(GamePlayController.Instance!.upgradeDatas!, row => row.config.isMachine && row.data.stackLevel == 1);
     }

@@ -31,7 +31,7 @@ public class TutorialControllerTests
             locationBuild12 = "Build_Table_2",
             goTutUpgrade = "Table_2",
             goTutBooster = "Machine_2_Cola",
-            goTurns = Enumerable.Range(0, Steps).Select(i => new MapTutorialPointer { at = i == 3 ? "" : "Table_1", text = "TUT_STEP_" + i }).ToList(),
+            goTurns = Enumerable.Range(0, Steps).Select(i => new MapTutorialPointer { at = i is 3 or Steps - 1 ? "" : "Table_1", text = "TUT_STEP_" + i }).ToList(),
         };
         var bed = new MapSessionBed(content);
         bed.World.Prefs.SetInt(TutorialController.KEY_TUT_INDEX, index);
@@ -198,5 +198,23 @@ public class TutorialControllerTests
         Assert.False(tut.goTurnTut3[0]!.ActiveSelf);
         Assert.True(tut.IsContainCheck(bed.Session._locations[3].SceneObject)); // Table_1 is a tutorial build
         Assert.False(tut.IsContainCheck(bed.Session._locations[5].SceneObject));
+    }
+
+    [Fact]
+    public void The_closing_step_says_its_line_for_a_few_seconds_and_an_arrowed_step_keeps_it()
+    {
+        using var bed = Open(Steps - 1);
+        var hud = bed.World.Singleton<TutorialController>()!.goTurns[Steps - 1]!.GetComponent<TutorialPointer>()!.hud!;
+        Assert.True(hud.goBanner!.ActiveSelf);
+        Assert.Equal("Well done! Keep serving and grow your mart", hud.txtLine!.text); // through the language table
+
+        bed.Bed.Run(TutorialScene.LastLineSeconds + 0.5);
+        Assert.False(hud.goBanner.ActiveSelf);
+
+        var tut = Controller(bed);
+        AtStep(tut, 9);
+        bed.Bed.Run(TutorialScene.LastLineSeconds + 0.5);
+        Assert.True(hud.goBanner.ActiveSelf);
+        Assert.Equal("Serve the hot chocolate", hud.txtLine.text);
     }
 }

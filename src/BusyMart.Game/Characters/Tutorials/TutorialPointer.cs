@@ -21,8 +21,11 @@ public sealed class TutorialPointer : Component
     /// <summary>How far in from the screen's edge the edge arrow stays (canvas units).</summary>
     public const float EdgeInset = 70f;
 
-    /// <summary>The arrow's head stands this high over the place (world units).</summary>
+    /// <summary>The arrow's head stands this high over the place (world units)…</summary>
     public const float Lift = 1.6f;
+
+    /// <summary>… and over a machine or table higher, above the panel that shows what it needs.</summary>
+    public const float LiftOverPanel = 3.4f;
 
     public SceneObject? goTarget;
 
@@ -82,7 +85,8 @@ public sealed class TutorialPointer : Component
         var camera = World.Renderables.MainCamera;
         if (canvas == null || camera == null) return;
         var screen = World.Screen;
-        var at = camera.WorldToScreenPoint(TargetPoint + new Vector3(0, Lift, 0), screen.Width, screen.Height);
+        float lift = goTarget.GetComponent<LocationMachine>() != null || goTarget.GetComponent<LocationTable>() != null ? LiftOverPanel : Lift;
+        var at = camera.WorldToScreenPoint(TargetPoint + new Vector3(0, lift, 0), screen.Width, screen.Height);
         float scale = canvas.ScaleFactor;
         var size = canvas.Size;
         var point = new Vector2(at.X, at.Y) / scale;

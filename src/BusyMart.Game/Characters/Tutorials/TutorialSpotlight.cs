@@ -12,14 +12,15 @@ namespace BusyMart.Characters.Tutorials;
 /// press, a frame round the hole pulses, and the panel's own button fills the hole (so the press
 /// is the tutorial's). The hole follows the button it lights (<see cref="target"/>); with that
 /// button gone (its screen closed) the panel's button stands at <see cref="fallback"/>, so the
-/// player can always go on. A line over or under the hole says what happens.
+/// player can always go on. A line in a band at the bottom (or top) says what happens.
 /// </summary>
 public sealed class TutorialSpotlight : Component
 {
     public const float Padding = 12f;
     public const float FrameWidth = 8f;
-    public const float LineHeight = 80f;
-    public const float LineWidth = 760f;
+    public const float LineHeight = 96f;
+    public const float LineWidth = 1100f;
+    public const float LineMargin = 36f;
 
     public static readonly Color Dim = new(0.04f, 0.03f, 0.08f, 0.62f);
     public static readonly Color FrameColor = Color.FromHex("#FFD23F");
@@ -34,6 +35,7 @@ public sealed class TutorialSpotlight : Component
     public Image?[] imgDims = new Image?[4];
     public RectTransform? tranFrame;
     public Text? txtLine;
+    public RectTransform? tranLine;
     public Canvas? canvas;
 
     private Rect _hole = new(float.NaN, 0, 0, 0);
@@ -87,14 +89,13 @@ public sealed class TutorialSpotlight : Component
         var holePlace = UiPlace.TopLeft(hole.X, hole.Y, hole.Width, hole.Height) with { Pivot = new Vector2(0.5f, 0.5f), Offset = new Vector2(hole.X + hole.Width / 2, hole.Y + hole.Height / 2) };
         RectTransform.Of(btTut!.SceneObject).Place(holePlace);
         tranFrame?.Place(holePlace);
-        if (txtLine != null)
+        if (tranLine != null)
         {
-            // Under the hole when it is in the top half, else over it; kept inside the canvas.
-            bool under = hole.Y + hole.Height / 2 < size.Y / 2;
-            float w = MathF.Min(LineWidth, size.X - 40);
-            float x = Math.Clamp(hole.X + hole.Width / 2 - w / 2, 20, size.X - 20 - w);
-            float y = under ? bottom + 24 : hole.Y - 24 - LineHeight;
-            txtLine.RectTransform.Place(UiPlace.TopLeft(x, y, w, LineHeight));
+            // A band at the bottom, as the steps' lines; at the top when the hole is down there.
+            float w = MathF.Min(LineWidth, size.X - 2 * LineMargin);
+            bool top = bottom > size.Y - LineHeight - 2 * LineMargin;
+            float y = top ? LineMargin : size.Y - LineMargin - LineHeight;
+            tranLine.Place(UiPlace.TopLeft((size.X - w) / 2, y, w, LineHeight));
         }
     }
 
@@ -130,7 +131,10 @@ public sealed class TutorialSpotlight : Component
         button.SceneObject.AddComponent<HudAttention>().Play();
         spot.btTut = button;
 
-        var text = UiFactory.Label(panel, line, UiPlace.TopLeft(0, 0, LineWidth, LineHeight), 44, Color.White, bold: true);
+        var back = UiFactory.Panel(panel, "Line", UiPlace.TopLeft(0, 0, LineWidth, LineHeight), new Color(0.12f, 0.1f, 0.16f, 0.9f), LineHeight / 2);
+        back.raycastTarget = false;
+        spot.tranLine = back.RectTransform;
+        var text = UiFactory.Label(back, line, UiPlace.Fill(40, 6, 40, 6), 44, Color.White, bold: true);
         text.autoSize = true;
         text.minSize = 24f;
         text.maxSize = 46f;
