@@ -92,7 +92,7 @@ public sealed class TutorialSpotlight : Component
         if (tranLine != null)
         {
             // A band at the bottom, as the steps' lines; at the top when the hole is down there.
-            float w = MathF.Min(LineWidth, size.X - 2 * LineMargin);
+            float w = MathF.Min(LineWidth, size.X - 2 * TutorialBannerFit.Margin);
             bool top = bottom > size.Y - LineHeight - 2 * LineMargin;
             float y = top ? LineMargin : size.Y - LineMargin - LineHeight;
             tranLine.Place(UiPlace.TopLeft((size.X - w) / 2, y, w, LineHeight));
@@ -131,7 +131,7 @@ public sealed class TutorialSpotlight : Component
         button.SceneObject.AddComponent<HudAttention>().Play();
         spot.btTut = button;
 
-        var back = UiFactory.Panel(panel, "Line", UiPlace.TopLeft(0, 0, LineWidth, LineHeight), new Color(0.12f, 0.1f, 0.16f, 0.9f), LineHeight / 2);
+        var back = UiFactory.Panel(panel, "Line", UiPlace.TopLeft(0, 0, LineWidth, LineHeight), new Color(0.12f, 0.1f, 0.16f, 1f), LineHeight / 2);
         back.raycastTarget = false;
         spot.tranLine = back.RectTransform;
         var text = UiFactory.Label(back, line, UiPlace.Fill(40, 6, 40, 6), 44, Color.White, bold: true);
