@@ -1,6 +1,7 @@
 using BusyMart.Characters.Tutorials;
 using BusyMart.Content.Maps;
 using BusyMart.Data;
+using BusyMart.Engine.Input;
 using BusyMart.Game.Tests.Support;
 using BusyMart.Locations;
 using BusyMart.Screens.Rewards;
@@ -216,5 +217,26 @@ public class TutorialControllerTests
         bed.Bed.Run(TutorialScene.LastLineSeconds + 0.5);
         Assert.True(hud.goBanner.ActiveSelf);
         Assert.Equal("Serve the hot chocolate", hud.txtLine.text);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)] // past the first step the player has walked already
+    public void The_drag_hint_shows_on_the_first_step_and_goes_when_the_player_first_walks_by_the_keys(int step, bool shown)
+    {
+        using var bed = Open(step);
+        var hint = Controller(bed).goTutDrag!;
+        Assert.Equal(shown, hint.ActiveSelf);
+        bed.Bed.Run(1);
+        Assert.Equal(shown, hint.ActiveSelf); // standing still, it stays
+
+        bed.World.Input.SetKey(Key.W, true);
+        bed.Bed.Run(0.5);
+        bed.World.Input.SetKey(Key.W, false);
+
+        Assert.False(hint.ActiveSelf);
+        Controller(bed).ShowTutDrag();
+        bed.Bed.Run(0.5);
+        Assert.False(hint.ActiveSelf); // once walked, it does not come back
     }
 }

@@ -47,7 +47,8 @@ public sealed class TutorialHud : Component
     protected override void LateUpdate()
     {
         // The HUD may be stacked higher when a mart is entered again: stay just over it.
-        if (Canvas != null) Canvas.sortingOrder = TutorialLayers.OverHud(World);
+        int order = TutorialLayers.OverHud(World);
+        if (Canvas != null && Canvas.sortingOrder != order) Canvas.sortingOrder = order;
     }
 
     protected override void Update()
