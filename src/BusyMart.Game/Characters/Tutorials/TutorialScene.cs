@@ -23,9 +23,7 @@ public static class TutorialScene
 
     public static void Build(World world, MapContent content, IReadOnlyDictionary<string, SceneObject> placed, PlayerMineController? player)
     {
-        if (content.tutorial == null && content.tutorialBackMart == null) return;
-        var hud = TutorialHud.Create(world);
-        if (content.tutorial is { } tut) FirstPlay(world, tut, placed, hud, player);
+        if (content.tutorial is { } tut) FirstPlay(world, tut, placed, TutorialHud.Create(world), player);
         if (content.tutorialBackMart is { } back) BackMart(world, back, placed);
     }
 
