@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # End-to-end check of --record and --replay: a player's first half minute in the first mart (its
-# tutorials through, so the welcome gift shows) is played in the real window under a virtual display (the gift collected with a click, walks with the
-# keys, a drag on the floor, Escape to pause and carry on) and recorded; the recording is then
+# tutorials through, so the welcome gift shows) is played in the real window under a virtual
+# display (the gift collected with a click, walks with the keys, a drag on the floor, Escape to
+# pause and carry on) and recorded; the recording is then
 # replayed headless and in the window, each into a folder of its own, and both must say
 # "replay: ok" and leave the saves the recorded run left, byte for byte. Installs nothing.
 #
