@@ -85,7 +85,7 @@ public sealed partial class AutoplayPilot
         AutoplayTutorial.PointerToFollow(_world) is { } pointer && Take(AutoplayErrand.Tutorial, pointer, pointer.TargetPoint, m);
 
     private bool TutorialGoesOn(in Moment m) =>
-        _target is Characters.Tutorials.TutorialPointer shown && ReferenceEquals(AutoplayTutorial.PointerToFollow(_world), shown);
+        _target is Tutorials.TutorialPointer shown && ReferenceEquals(AutoplayTutorial.PointerToFollow(_world), shown);
 
     // ----- the starting money -----
 

@@ -116,7 +116,7 @@ public sealed partial class AutoplayPilot
         if (!ReferenceEquals(View.Session, _session)) MartChanged(now);
         if (!View.IsOpen) return;
         // A popup over everything is tapped away first; the upgrade screen stays while the tutorial works in it.
-        bool overlay = _world.Services.Find<Characters.Tutorials.ITutorialGuide>()?.Highlighted != null;
+        bool overlay = _world.Services.Find<Tutorials.ITutorialGuide>()?.Highlighted != null;
         bool popup = _popups.Tap(_world, now, keepUpgrades: overlay);
         if (popup && Errand == AutoplayErrand.None) return; // a popup that just came up is read before walking off
         if (!popup && _tutorial.Look(_world, Press, now))
@@ -420,7 +420,7 @@ public sealed partial class AutoplayPilot
         if (player == null) return false;
         bool there = _target switch
         {
-            Characters.Tutorials.TutorialPointer => Flat(player.Transform.Position - _spot) < ArriveAtArrow,
+            Tutorials.TutorialPointer => Flat(player.Transform.Position - _spot) < ArriveAtArrow,
             SubLocationMoney pile => pile.goPlayerMine == player.SceneObject,
             SubLocationCollector station => station.tranPlayer != null,
             LocationMachine operated when Errand == AutoplayErrand.Operate => operated.chefs.Contains(player.SceneObject),

@@ -1,4 +1,4 @@
-using BusyMart.Characters.Tutorials;
+using BusyMart.Tutorials;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
 using BusyMart.Locations;

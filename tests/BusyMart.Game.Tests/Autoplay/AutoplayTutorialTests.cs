@@ -1,5 +1,6 @@
 using BusyMart.Autoplay;
-using BusyMart.Characters.Tutorials;
+using BusyMart.Maps;
+using BusyMart.Tutorials;
 using BusyMart.Session;
 
 namespace BusyMart.Game.Tests.Autoplay;
@@ -30,7 +31,7 @@ public class AutoplayTutorialTests
         Assert.Equal(1, bed.World.Prefs.GetInt(TutorialController.KEY_TUT_BOOSTER));
         Assert.False(tutorial.IsOverlayShown);
         // The closing line has gone by itself; the mart plays on without a pointer.
-        bed.Run(TutorialScene.LastLineSeconds);
+        bed.Run(MapTutorialScene.LastLineSeconds);
         var last = tutorial.goTurns[13]!.GetComponent<TutorialPointer>()!;
         Assert.False(last.hud!.goBanner!.ActiveSelf);
         // The free stack level of the tutorial was given to the first machine.
