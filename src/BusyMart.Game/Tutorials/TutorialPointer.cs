@@ -66,6 +66,8 @@ public sealed class TutorialPointer : Component
     protected override void OnEnable()
     {
         if (imgArrow != null) imgArrow.SceneObject.SetActive(goTarget is { ActiveInHierarchy: true });
+        _lastPlace = default;
+        Follow();
         if (text.Length > 0) hud?.ShowLine(this, ZamLanguage.GetTermTranslation(World, text), lineSeconds);
     }
 
@@ -75,7 +77,10 @@ public sealed class TutorialPointer : Component
         hud?.HideLine(this);
     }
 
-    protected override void LateUpdate()
+    // Placed at once too: a pointer shown in the middle of a frame is drawn before its first LateUpdate.
+    protected override void LateUpdate() => Follow();
+
+    private void Follow()
     {
         if (imgArrow == null || goTarget == null || hud == null) return;
         // A place switched off (built over, or not there yet) has no arrow.

@@ -239,4 +239,25 @@ public class TutorialControllerTests
         bed.Bed.Run(0.5);
         Assert.False(hint.ActiveSelf); // once walked, it does not come back
     }
+
+    [Fact]
+    public void A_pointer_shown_in_the_middle_of_a_frame_has_its_arrow_over_its_place_at_once()
+    {
+        using var bed = Open(0);
+        var tut = Controller(bed);
+        tut.tableTut7!.SceneObject.SetActive(true);
+        AtStep(tut, 8);
+
+        tut.NextTutorial(); // a table starts its order: step 9, no frame stepped since
+        var pointer = tut.goTurns[9]!.GetComponent<TutorialPointer>()!;
+        var arrow = pointer.imgArrow!;
+
+        Assert.True(arrow.SceneObject.ActiveInHierarchy);
+        var camera = bed.World.Renderables.MainCamera!;
+        var table = camera.WorldToScreenPoint(tut.tableTut7!.Transform.Position, bed.World.Screen.Width, bed.World.Screen.Height);
+        var rect = arrow.RectTransform.GetScreenRect();
+        // Straight above the table, its tip no lower than the table itself.
+        Assert.InRange(table.X, rect.X, rect.XMax);
+        Assert.True(rect.YMax <= table.Y, $"arrow {rect} over table at {table}");
+    }
 }
