@@ -126,6 +126,20 @@ public class MapContentTests
         else Assert.IsType<LocationNextMap>(session._locations[opened[^1]]);
     }
 
+    /// <summary>Each mart is larger than the one before it, in floor and in places to open; the last has at least 40.</summary>
+    [Fact]
+    public void Each_mart_is_larger_than_the_one_before_it_and_the_last_has_at_least_forty_locations()
+    {
+        var marts = Enumerable.Range(1, MartScenes.Count).Select(id => Load(MartScenes.SceneName(id))).ToList();
+        static float Area(MapContent m) => m.FloorSize.X * m.FloorSize.Y;
+        for (int i = 1; i < marts.Count; i++)
+        {
+            Assert.True(Area(marts[i]) > Area(marts[i - 1]), $"{marts[i].scene} has no more floor than {marts[i - 1].scene}");
+            Assert.True(marts[i].locations.Count > marts[i - 1].locations.Count, $"{marts[i].scene} has no more locations than {marts[i - 1].scene}");
+        }
+        Assert.True(marts[^1].locations.Count >= 40, $"{marts[^1].scene} has {marts[^1].locations.Count} locations");
+    }
+
     private static int UpgradeLevels(MapContent content) => content.config.upgrades.Sum(u => (u.priceSpeeds?.Count ?? 0) + (u.priceStacks?.Count ?? 0));
 
     [Fact]
