@@ -72,16 +72,15 @@ public static class MapProps
                 break;
         }
         if (!prop.solid) return;
-        var box = obj.AddComponent<BoxCollider>();
         // A torii is walked through: only its two posts stand in the way.
         if (prop.kind == "Torii")
         {
             ToriiPosts(obj, size);
             return;
         }
-        var foot = size;
-        box.size = foot;
-        box.center = new Vector3(0, foot.Y / 2f, 0);
+        var box = obj.AddComponent<BoxCollider>();
+        box.size = size;
+        box.center = new Vector3(0, size.Y / 2f, 0);
     }
 
     /// <summary>A shape standing with its foot at <paramref name="at"/>.</summary>
