@@ -1,5 +1,5 @@
-using BusyMart.Content.Maps;
 using BusyMart.Game.Tests.Support;
+using BusyMart.Maps;
 using BusyMart.Session;
 using BusyMart.Session.Map;
 using ZamSdk.UI;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using BusyMart.Content.Maps;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Navigation;
+using BusyMart.Maps;
 
 namespace BusyMart.Game.Tests.Content.Maps;
 
