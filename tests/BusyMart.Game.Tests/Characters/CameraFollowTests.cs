@@ -3,6 +3,7 @@ using System.Numerics;
 using BusyMart.Characters.Cameras;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
+using BusyMart.Engine.Physics;
 using BusyMart.Engine.Rendering;
 
 namespace BusyMart.Game.Tests.Characters;
@@ -216,5 +217,43 @@ public sealed class CameraFollowTests
         public Vector3 velocity;
 
         protected override void Update() => Transform.Position += velocity * Time.DeltaTime;
+    }
+    /// <summary>Walks the player along +x at a constant speed through its mover, in the fixed step.</summary>
+    private sealed class SteadyWalk : Component
+    {
+        public const float Speed = 4f;
+
+        protected override void FixedUpdate() => GetComponent<CharacterMover>()!.Move(new Vector3(Speed * Time.FixedDeltaTime, 0, 0));
+    }
+
+    /// <summary>Stands in for the window: notes where the player and the camera are drawn.</summary>
+    private sealed class DrawnPositions(Transform player, Transform camera) : IRenderHost
+    {
+        public readonly List<(Vector3 Player, Vector3 Camera)> Seen = new();
+
+        public void Render(World world) => Seen.Add((player.Position, camera.Position));
+    }
+
+    [Fact]
+    public void Following_a_walking_player_the_camera_is_drawn_with_it_the_same_distance_further_every_frame()
+    {
+        const float dt = 1f / 60f;
+        _player.SceneObject.AddComponent<CharacterMover>();
+        _player.SceneObject.AddComponent<SteadyWalk>();
+        var drawn = new DrawnPositions(_player, _follow.Transform);
+        _world.Renderer = drawn;
+        _world.Step(20, dt);
+        drawn.Seen.Clear();
+
+        _world.Step(120, dt);
+
+        for (int i = 0; i < drawn.Seen.Count; i++)
+        {
+            var (player, camera) = drawn.Seen[i];
+            Assert.True(Vector3.Distance(player + Offset, camera) < 1e-3f, $"frame {i}: the camera is drawn at {camera}, the player at {player}");
+            if (i > 0) Assert.Equal(SteadyWalk.Speed * dt, Vector3.Distance(drawn.Seen[i - 1].Camera, camera), 1e-3f);
+        }
+        // What the game sees is still the rigid follow of the fixed-step player.
+        Assert.Equal(_player.Position + Offset, CameraPosition);
     }
 }
