@@ -1,6 +1,5 @@
 using BusyMart.Content.Maps;
 using BusyMart.Data;
-using BusyMart.Desktop;
 using BusyMart.Desktop.Hosting;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
@@ -9,6 +8,7 @@ using ZamSdk;
 
 namespace BusyMart.Desktop.Tests;
 
+[Collection(GlobalLogCollection.Name)]
 public sealed class QuitReportTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("busymart-quit-").FullName;
@@ -91,16 +91,7 @@ public sealed class QuitReportTests : IDisposable
     {
         File.WriteAllText(Path.Combine(_dir, "file"), "x");
         var error = new StringWriter();
-        var before = Console.Error;
-        Console.SetError(error);
-        try
-        {
-            Assert.Null(Program.PrepareDataDirectory(Path.Combine(_dir, "file", "saves")));
-        }
-        finally
-        {
-            Console.SetError(before);
-        }
+        Assert.Null(DataFolder.Open(Path.Combine(_dir, "file", "saves"), error));
 
         Assert.Equal(
             $"BusyMart: Cannot create the data folder {_dir}/file/saves: {_dir}/file is a file, not a folder. Choose a usable folder with --data-dir.",

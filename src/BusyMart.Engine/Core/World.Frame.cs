@@ -38,6 +38,9 @@ public sealed partial class World
         // start of newly enabled components
         Lifecycle.RunStarts();
 
+        // UI: pointer events (hit-tested only on a press, a release or a scroll)
+        UiPhase?.Invoke();
+
         // fixed-rate physics
         int steps = _fixedSteps.Add(Time.DeltaTime);
         for (int s = 0; s < steps; s++)
@@ -53,6 +56,10 @@ public sealed partial class World
         Lifecycle.RunList(Lifecycle.LateUpdates, HookKind.LateUpdate);
         if (Renderer != null) Render(Renderer);
         Routines.RunPhase(endOfFrame: true);
+
+        // saves: each file marked dirty in this frame is written once
+        SavePhase?.Invoke();
+
         Lifecycle.ProcessDestroyQueue();
         Scenes.Process();
 

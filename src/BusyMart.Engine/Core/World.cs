@@ -20,6 +20,8 @@ namespace BusyMart.Engine.Core;
 /// <item>input (the device, then work posted from other threads);</item>
 /// <item>clock;</item>
 /// <item>Start of newly enabled components;</item>
+/// <item>UI: the frame's pointer events (the screen UI is hit-tested only on a press, a release
+/// or a scroll);</item>
 /// <item>as many fixed steps as the frame's time fills (none or more; 50 a second by default),
 /// each: FixedUpdate, then the fixed-step systems (physics, navigation), then the poses of the
 /// interpolated movers are recorded (<see cref="Interpolation"/>);</item>
@@ -27,7 +29,8 @@ namespace BusyMart.Engine.Core;
 /// <item>render, only with a <see cref="Renderer"/>: interpolated movers are put at their drawn
 /// poses between their last two fixed steps (and the camera following one shifted with it), the
 /// frame is drawn, and every pose is put back at once, so game logic only sees fixed-step poses;</item>
-/// <item>end-of-frame routines → destroy queue → scene loads.</item>
+/// <item>end-of-frame routines → saves (each file marked dirty in the frame written once) →
+/// destroy queue → scene loads.</item>
 /// </list>
 /// </summary>
 public sealed partial class World
@@ -52,6 +55,7 @@ public sealed partial class World
         Resources = new ResourceStore(this);
         Scenes = new SceneDirector(this);
         Singletons = new SingletonRegistry(this);
+        Components = new ComponentIndex(this);
         Services = new WorldServices(this);
         Physics = new Physics.PhysicsWorld(this);
         _fixedSystems.Add(Physics);
@@ -112,6 +116,9 @@ public sealed partial class World
     /// <summary>Colliders, trigger contacts and solid obstacles.</summary>
     public Physics.PhysicsWorld Physics { get; }
 
+    /// <summary>Live lists of the enabled components of the kinds asked for.</summary>
+    public ComponentIndex Components { get; }
+
     /// <summary>The scene-wide controllers behind the game's <c>Instance</c> look-ups.</summary>
     public SingletonRegistry Singletons { get; }
 
@@ -143,6 +150,16 @@ public sealed partial class World
     /// </summary>
     public float FixedStepShare => (float)Math.Clamp(_fixedSteps.Carried / _fixedSteps.Step, 0d, 1d);
 
+    /// <summary>
+    /// True when something draws this world: a renderer is set, or <see cref="PresentsWithoutRenderer"/>.
+    /// Work that only changes how things look (rig poses, panels turning to the camera, badge
+    /// motion) runs only then, so a headless run skips it.
+    /// </summary>
+    public bool IsPresenting => Renderer != null || PresentsWithoutRenderer;
+
+    /// <summary>Runs the presentation work with no renderer (previews and tests that look at poses).</summary>
+    public bool PresentsWithoutRenderer { get; set; }
+
     /// <summary>Everything there is to draw, and the lighting.</summary>
     public RenderRegistry Renderables { get; } = new();
 
@@ -158,6 +175,12 @@ public sealed partial class World
     internal bool RethrowHookExceptions { get; }
 
     internal Lifecycle Lifecycle { get; }
+
+    /// <summary>The UI phase of the frame, set by the world's UI system when it is made.</summary>
+    internal Action? UiPhase { get; set; }
+
+    /// <summary>The save phase of the frame, set by the world's save queue when it is made.</summary>
+    internal Action? SavePhase { get; set; }
 
     /// <summary>Adds a system stepped at the fixed rate (physics).</summary>
     public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Add(system);

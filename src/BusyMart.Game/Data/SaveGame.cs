@@ -1,14 +1,21 @@
+using BusyMart.Engine.Storage;
+
 namespace BusyMart.Data;
 
-/// <summary>One map's save, written to its scene name + ".rest".</summary>
+/// <summary>
+/// One map's save, written to its scene name + ".rest". The members marked
+/// <see cref="AlwaysSavedAttribute"/> are in every map save the game wrote.
+/// </summary>
 public class SaveGame
 {
     /// <summary>Seconds the collector's phase has when the save does not say.</summary>
     public const int DefaultTimeCollector = 100;
 
+    [AlwaysSaved]
     public string mapName;
 
     /// <summary>One entry per build plot, in the map's location order.</summary>
+    [AlwaysSaved]
     public List<MapLocationSave> locations = new();
 
     /// <summary>Per-kind counters carried over unchanged from the save read.</summary>
