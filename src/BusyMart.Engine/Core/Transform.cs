@@ -26,6 +26,9 @@ public sealed class Transform
     /// <summary>This transform's place in the world's motion interpolation; -1 when not drawn interpolated.</summary>
     internal int InterpolationSlot = -1;
 
+    /// <summary>This transform's place among the interpolation's followers; -1 when it follows nobody.</summary>
+    internal int FollowSlot = -1;
+
     public SceneObject SceneObject { get; }
 
     public Transform? Parent => _parent;

@@ -20,7 +20,7 @@ public sealed class MotionInterpolation
 
     private Tracked[] _tracked = new Tracked[16];
     private int _trackedCount;
-    private Follower[] _followers = new Follower[2];
+    private Follower[] _followers = new Follower[4];
     private int _followerCount;
     private bool _drawing;
 
@@ -29,6 +29,9 @@ public sealed class MotionInterpolation
 
     /// <summary>Transforms drawn between their last two fixed-step poses.</summary>
     public int TrackedCount => _trackedCount;
+
+    /// <summary>Transforms drawn shifted with a leader.</summary>
+    public int FollowerCount => _followerCount;
 
     /// <summary>
     /// Draws <paramref name="transform"/> between its last two fixed-step poses (local position
@@ -71,26 +74,29 @@ public sealed class MotionInterpolation
     /// </summary>
     public void Follow(Transform follower, Transform? leader)
     {
-        for (int i = 0; i < _followerCount; i++)
+        if (follower.FollowSlot >= 0)
         {
-            if (_followers[i].Transform != follower) continue;
-            _followers[i].Leader = leader;
+            _followers[follower.FollowSlot].Leader = leader;
             return;
         }
         if (_followerCount == _followers.Length) Array.Resize(ref _followers, _followers.Length * 2);
-        _followers[_followerCount++] = new Follower { Transform = follower, Leader = leader };
+        _followers[_followerCount] = new Follower { Transform = follower, Leader = leader };
+        follower.FollowSlot = _followerCount++;
     }
 
     /// <summary>Stops shifting <paramref name="follower"/>.</summary>
     public void Unfollow(Transform follower)
     {
-        for (int i = 0; i < _followerCount; i++)
+        int slot = follower.FollowSlot;
+        if (slot < 0) return;
+        int last = --_followerCount;
+        if (slot != last)
         {
-            if (_followers[i].Transform != follower) continue;
-            _followers[i] = _followers[--_followerCount];
-            _followers[_followerCount] = default;
-            return;
+            _followers[slot] = _followers[last];
+            _followers[slot].Transform.FollowSlot = slot;
         }
+        _followers[last] = default;
+        follower.FollowSlot = -1;
     }
 
     /// <summary>After each fixed step: the pose the step left becomes the newest of the two.</summary>

@@ -166,6 +166,15 @@ public class MotionInterpolationTests
 
         for (int i = 0; i < drawnEye.Seen.Count; i++) Assert.True(Vector3.Distance(drawnWalker[i] + offset, drawnEye.Seen[i]) < 1e-3f);
         foreach (float step in StepsOnScreen(drawnEye.Seen)) Assert.Equal(Speed * Frame, step, 1e-3f);
+
+        world.Interpolation.Unfollow(follower.Transform);
+        world.Interpolation.Unfollow(follower.Transform);
+        Assert.Equal(0, world.Interpolation.FollowerCount);
+        drawnEye.Seen.Clear();
+        drawnWalker.Clear();
+        follower.Enabled = false; // nothing moves it any more, and nothing shifts it
+        world.Step(30, Frame);
+        Assert.All(drawnEye.Seen, p => Assert.Equal(drawnEye.Seen[0], p));
     }
 
     /// <summary>Sits at a fixed offset from its target, moved after everything else like a camera.</summary>

@@ -226,12 +226,12 @@ public sealed class CameraFollowTests
         protected override void FixedUpdate() => GetComponent<CharacterMover>()!.Move(new Vector3(Speed * Time.FixedDeltaTime, 0, 0));
     }
 
-    /// <summary>Stands in for the window: notes where the player and the camera are drawn.</summary>
-    private sealed class DrawnPositions(Transform player, Transform camera) : IRenderHost
+    /// <summary>Stands in for the window: notes where the player, the camera and a label glued to the player are drawn.</summary>
+    private sealed class DrawnPositions(Transform player, Transform camera, Transform label) : IRenderHost
     {
-        public readonly List<(Vector3 Player, Vector3 Camera)> Seen = new();
+        public readonly List<(Vector3 Player, Vector3 Camera, Vector3 Label)> Seen = new();
 
-        public void Render(World world) => Seen.Add((player.Position, camera.Position));
+        public void Render(World world) => Seen.Add((player.Position, camera.Position, label.Position));
     }
 
     [Fact]
@@ -240,7 +240,10 @@ public sealed class CameraFollowTests
         const float dt = 1f / 60f;
         _player.SceneObject.AddComponent<CharacterMover>();
         _player.SceneObject.AddComponent<SteadyWalk>();
-        var drawn = new DrawnPositions(_player, _follow.Transform);
+        var label = _world.CreateObject("Label").AddComponent<PositionFollow>();
+        label.target = _player;
+        label.offset = new Vector3(0, 2.5f, 0);
+        var drawn = new DrawnPositions(_player, _follow.Transform, label.Transform);
         _world.Renderer = drawn;
         _world.Step(20, dt);
         drawn.Seen.Clear();
@@ -249,8 +252,9 @@ public sealed class CameraFollowTests
 
         for (int i = 0; i < drawn.Seen.Count; i++)
         {
-            var (player, camera) = drawn.Seen[i];
+            var (player, camera, shown) = drawn.Seen[i];
             Assert.True(Vector3.Distance(player + Offset, camera) < 1e-3f, $"frame {i}: the camera is drawn at {camera}, the player at {player}");
+            Assert.True(Vector3.Distance(player + label.offset, shown) < 1e-3f, $"frame {i}: the label is drawn at {shown}, the player at {player}");
             if (i > 0) Assert.Equal(SteadyWalk.Speed * dt, Vector3.Distance(drawn.Seen[i - 1].Camera, camera), 1e-3f);
         }
         // What the game sees is still the rigid follow of the fixed-step player.
