@@ -139,6 +139,7 @@ public sealed class MotionInterpolation
                 t.Current = now;
                 continue;
             }
+            if (t.Previous.Equals(t.Current)) continue; // standing still: nothing to move, nothing to mark changed
             t.Transform.LocalPosition = Vector3.Lerp(t.Previous.Position, t.Current.Position, share);
             t.Transform.LocalRotation = Quaternion.Slerp(t.Previous.Rotation, t.Current.Rotation, share);
         }
