@@ -69,18 +69,21 @@ public sealed class MotionInterpolation
 
     /// <summary>
     /// Draws <paramref name="follower"/> shifted by however far <paramref name="leader"/> is drawn
-    /// from its logic position (null leader: not shifted). A camera that follows a walker this way
-    /// moves on screen exactly with it. Cheap to call every frame.
+    /// from its logic position, times <paramref name="share"/> (null leader: not shifted). A camera
+    /// that follows a walker this way moves on screen exactly with it; something flying to a
+    /// walker takes the shift in as it closes in (its share of the way). Cheap to call every frame.
     /// </summary>
-    public void Follow(Transform follower, Transform? leader)
+    public void Follow(Transform follower, Transform? leader, float share = 1f)
     {
         if (follower.FollowSlot >= 0)
         {
-            _followers[follower.FollowSlot].Leader = leader;
+            ref var f = ref _followers[follower.FollowSlot];
+            f.Leader = leader;
+            f.Share = share;
             return;
         }
         if (_followerCount == _followers.Length) Array.Resize(ref _followers, _followers.Length * 2);
-        _followers[_followerCount] = new Follower { Transform = follower, Leader = leader };
+        _followers[_followerCount] = new Follower { Transform = follower, Leader = leader, Share = share };
         follower.FollowSlot = _followerCount++;
     }
 
@@ -121,8 +124,14 @@ public sealed class MotionInterpolation
         if (!Enabled || _drawing) return;
         _drawing = true;
         share = Math.Clamp(share, 0f, 1f);
-        for (int i = 0; i < _followerCount; i++)
+        for (int i = _followerCount - 1; i >= 0; i--)
         {
+            // One destroyed without letting go is let go of here.
+            if (_followers[i].Transform.SceneObject.IsDestroyed)
+            {
+                Unfollow(_followers[i].Transform);
+                continue;
+            }
             ref var f = ref _followers[i];
             f.Logic = f.Transform.LocalPosition;
             f.LogicRotation = f.Transform.LocalRotation;
@@ -147,7 +156,7 @@ public sealed class MotionInterpolation
         {
             ref var f = ref _followers[i];
             if (f.Leader is not { } leader || leader.SceneObject.IsDestroyed) continue;
-            var offset = leader.Position - f.LeaderLogic;
+            var offset = (leader.Position - f.LeaderLogic) * f.Share;
             if (offset != Vector3.Zero) f.Transform.Position += offset;
         }
     }
@@ -182,6 +191,7 @@ public sealed class MotionInterpolation
     {
         public Transform Transform;
         public Transform? Leader;
+        public float Share;
         public Vector3 Logic;
         public Quaternion LogicRotation;
         public Vector3 LeaderLogic;

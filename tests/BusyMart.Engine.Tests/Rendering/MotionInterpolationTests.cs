@@ -177,16 +177,51 @@ public class MotionInterpolationTests
         Assert.All(drawnEye.Seen, p => Assert.Equal(drawnEye.Seen[0], p));
     }
 
-    /// <summary>Sits at a fixed offset from its target, moved after everything else like a camera.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.25f)]
+    [InlineData(0.5f)]
+    public void A_follower_takes_its_share_of_the_leaders_shift_and_a_destroyed_one_is_let_go(float share)
+    {
+        var (world, walker, _) = Walk("mover");
+        var follower = world.CreateObject("in flight").AddComponent<FollowRigidly>();
+        follower.Target = walker;
+        follower.Share = share;
+        var drawnWalker = new List<Vector3>();
+        var drawnFollower = new DrawnPositions(follower.Transform);
+        world.Renderer = new Both(drawnFollower, walker, drawnWalker);
+        world.Step(30, Frame);
+        drawnFollower.Seen.Clear();
+        drawnWalker.Clear();
+        follower.Logic.Clear();
+
+        world.Step(60, Frame);
+
+        // Its logic place is the walker's logic place: shifted by that share of the walker's.
+        for (int i = 0; i < drawnFollower.Seen.Count; i++)
+        {
+            var logic = follower.Logic[i];
+            Assert.True(Vector3.Distance(logic + (drawnWalker[i] - logic) * share, drawnFollower.Seen[i]) < 1e-3f);
+        }
+
+        world.Destroy(follower.SceneObject);
+        world.Step(2, Frame);
+        Assert.Equal(0, world.Interpolation.FollowerCount);
+    }
+
+    /// <summary>Sits at a fixed offset from its target, moved after everything else like a camera; it never lets go itself.</summary>
     private sealed class FollowRigidly : Component
     {
         public Transform? Target;
         public Vector3 Offset;
+        public float Share = 1f;
+        public readonly List<Vector3> Logic = new(128);
 
         protected override void LateUpdate()
         {
             Transform.Position = Target!.Position + Offset;
-            World.Interpolation.Follow(Transform, Target);
+            if (Logic.Count < Logic.Capacity) Logic.Add(Transform.Position);
+            World.Interpolation.Follow(Transform, Target, Share);
         }
     }
 
