@@ -79,6 +79,9 @@ public sealed class CameraFollowTests
         Assert.Equal(_player.Position + Offset, CameraPosition);
         Assert.Equal(_follow.normalSize, _follow.cam!.orthographicSize, 3);
         Assert.Equal(_follow.cam.orthographicSize, _ui.orthographicSize);
+        // Both framed alike: a portrait window sees them taller, not narrower.
+        Assert.Equal(_follow.cam.ViewHalfHeight(9f / 16f), _ui.ViewHalfHeight(9f / 16f));
+        Assert.True(_ui.ViewHalfHeight(9f / 16f) > _ui.orthographicSize);
     }
 
     [Fact]

@@ -83,6 +83,7 @@ public class CameraFollow : SceneSingleton<CameraFollow>
         Follow(Time.DeltaTime);
         mainTarget = transTarget;
         if (camui != null) camui.orthographicSize = normalSize;
+        FrameByWindowShape(camui); // it may have been handed over after Awake
         ApplySetting(GameConfig.CAMERA_SETTING);
         _started = true;
     }
