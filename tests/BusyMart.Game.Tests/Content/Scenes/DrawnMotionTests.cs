@@ -1,5 +1,5 @@
 using BusyMart.Characters;
-using BusyMart.Content.Scenes.Workbench;
+using BusyMart.Scenes.Workbench;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
 

@@ -4,6 +4,7 @@ using BusyMart.Characters.Cameras;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Input;
+using BusyMart.Engine.Rendering;
 using BusyMart.Items;
 using BusyMart.Locations;
 using BusyMart.Scenes.Workbench;
