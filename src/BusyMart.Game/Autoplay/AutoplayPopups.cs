@@ -3,6 +3,7 @@ using BusyMart.Engine.UI;
 using BusyMart.Screens.Rewards;
 using BusyMart.Screens.Settings;
 using BusyMart.Screens.Upgrade;
+using BusyMart.Session.Map;
 using ZamSdk.UI;
 
 namespace BusyMart.Autoplay;
@@ -10,7 +11,8 @@ namespace BusyMart.Autoplay;
 /// <summary>
 /// The taps a player gives the reward popups, a moment after one comes up: the welcome money is
 /// collected, a random gift's result closed, a VIP suitcase collected (without the ad), the upgrade
-/// screen the upgrade tutorial opened closed, the rating request put off. Left
+/// screen the upgrade tutorial opened closed, the rating request put off, the every-mart-complete
+/// message read and closed. Left
 /// alone they would stay open for good, one more each time a gift is won.
 /// </summary>
 public sealed class AutoplayPopups
@@ -58,6 +60,7 @@ public sealed class AutoplayPopups
         LSuitcase suitcase => suitcase.btCollect,
         LUpgrade upgrade => upgrade.btClose, // left open by the upgrade tutorial
         LRateApp rate => rate.btLate,
+        LPopup popup when MartsComplete.IsItsPopup(popup) => popup.btOk,
         _ => null,
     };
 }
