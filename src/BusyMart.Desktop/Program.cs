@@ -10,16 +10,18 @@ namespace BusyMart.Desktop;
 
 public static class Program
 {
-    /// <summary>One connection pool for the whole run; each world's client shares it.</summary>
-    private static readonly SocketsHttpHandler Network = new() { PooledConnectionLifetime = TimeSpan.FromMinutes(5) };
+    /// <summary>
+    /// One connection pool for the whole run; each world's client shares it. Redirects are left
+    /// to the game's own client, which follows few, and only on the same host.
+    /// </summary>
+    private static readonly SocketsHttpHandler Network = new() { PooledConnectionLifetime = TimeSpan.FromMinutes(5), AllowAutoRedirect = false };
 
     public static int Main(string[] args)
     {
         var options = LaunchOptions.Parse(args, out var error);
         if (options == null)
         {
-            Console.Error.WriteLine($"BusyMart: {error}");
-            Console.Error.WriteLine(LaunchOptions.Usage);
+            Console.Error.WriteLine($"BusyMart: {error}; see --help.");
             return 2;
         }
         if (options.ShowHelp)
@@ -34,19 +36,22 @@ public static class Program
             return 2;
         }
 
+        // First of all, so a signal while the game loads still quits through the normal path.
+        using var quit = new QuitSignals();
+        using var folder = DataFolder.Open(options.DataDir, Console.Error);
+        if (folder == null) return 2;
         try
         {
-            return RunGame(options);
+            return RunGame(options, folder.Path, quit);
         }
         finally
         {
-            GameLog.Close();
+            GameLog.Close(); // while the folder is still held: the log is its file too
         }
     }
 
-    private static int RunGame(LaunchOptions options)
+    private static int RunGame(LaunchOptions options, string dataDir, QuitSignals quit)
     {
-        if (PrepareDataDirectory(options.DataDir) is not { } dataDir) return 2;
         if (options.DebugLog) GameLog.MinimumLevel = LogLevel.Debug;
         GameLog.OpenFile(dataDir);
         GameLog.Info($"Busy Mart starting; data folder {dataDir}");
@@ -61,25 +66,7 @@ public static class Program
         // The real network and the real clock for its time-outs enter the game here only.
         ZamSdk.ZamHttp.Use(world, Network, TimeProvider.System);
         GameApp.Install(world);
-        if (options.Headless) return HeadlessHost.Run(options, world);
-        return WindowHost.Run(options, world);
-    }
-
-    /// <summary>
-    /// The data folder, created and checked for writing; null, after one clear line on stderr,
-    /// when it cannot be used (a file is in the way, no permission, a read-only disk).
-    /// </summary>
-    internal static string? PrepareDataDirectory(string? requested)
-    {
-        try
-        {
-            return DataDirectory.Prepare(DataDirectory.ResolveDefault(requested));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            var reason = e is ArgumentException ? "no data folder can be found (no home folder)" : e.Message.TrimEnd('.');
-            Console.Error.WriteLine($"BusyMart: {reason}. Choose a usable folder with --data-dir.");
-            return null;
-        }
+        if (options.Headless) return HeadlessHost.Run(options, world, quit);
+        return WindowHost.Run(options, world, quit);
     }
 }

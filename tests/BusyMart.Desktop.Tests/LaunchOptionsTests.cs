@@ -29,19 +29,58 @@ public class LaunchOptionsTests
     }
 
     [Theory]
-    [InlineData("--seconds")]
-    [InlineData("--seconds", "soon")]
-    [InlineData("--seconds", "-1")]
-    [InlineData("--fixed-dt", "0")]
-    [InlineData("--seed", "1.5")]
-    [InlineData("--scene")]
-    [InlineData("--what")]
-    [InlineData("--window", "720")]
-    [InlineData("--window", "720x-5")]
-    [InlineData("--window", "10x10")]
-    public void Wrong_arguments_are_refused_with_a_reason(params string[] args)
+    [InlineData("--seconds", "--seconds")]
+    [InlineData("--seconds", "--seconds", "soon")]
+    [InlineData("--seconds", "--seconds", "-1")]
+    [InlineData("--seconds", "--seconds", "1e20")]
+    [InlineData("--seconds", "--seconds", "NaN")]
+    [InlineData("--screenshot-at", "--screenshot-at", "Infinity")]
+    [InlineData("--fixed-dt", "--fixed-dt", "0")]
+    [InlineData("--fixed-dt", "--fixed-dt", "1e-30")]
+    [InlineData("--fixed-dt", "--fixed-dt", "1.5")]
+    [InlineData("--seed", "--seed", "1.5")]
+    [InlineData("--seed", "--seed", "2147483648")]
+    [InlineData("--scene", "--scene")]
+    [InlineData("--scene", "--scene", "")]
+    [InlineData("--data-dir", "--data-dir", "")]
+    [InlineData("--data-dir", "--data-dir", "  ")]
+    [InlineData("--data-dir", "--data-dir", "--headless")]
+    [InlineData("--settings", "--settings", "")]
+    [InlineData("--screenshot", "--screenshot", "")]
+    [InlineData("--ui-dump", "--ui-dump", "")]
+    [InlineData("--bench", "--bench", "")]
+    [InlineData("--what", "--what")]
+    [InlineData("--window", "--window", "720")]
+    [InlineData("--window", "--window", "720x-5")]
+    [InlineData("--window", "--window", "10x10")]
+    [InlineData("--headless", "--headless", "--headless")]
+    [InlineData("--seed", "--seed", "1", "--seed", "2")]
+    [InlineData("--data-dir", "--data-dir", "/tmp/a", "--headless", "--data-dir", "/tmp/b")]
+    [InlineData("--help", "-h", "--help")]
+    public void Wrong_arguments_are_refused_with_one_line_naming_the_option(string option, params string[] args)
     {
         Assert.Null(LaunchOptions.Parse(args, out var error));
-        Assert.False(string.IsNullOrWhiteSpace(error));
+        Assert.NotNull(error);
+        Assert.Contains(option, error, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', error);
+    }
+
+    [Theory]
+    [InlineData("--seconds", "0", 0.0)]
+    [InlineData("--seconds", "604800", 604800.0)]
+    [InlineData("--fixed-dt", "0.001", 0.001)]
+    [InlineData("--fixed-dt", "1", 1.0)]
+    [InlineData("--screenshot-at", "0", 0.0)]
+    public void The_ends_of_each_range_are_taken(string option, string value, double expected)
+    {
+        var o = LaunchOptions.Parse([option, value], out var error)!;
+        Assert.Null(error);
+        double read = option switch
+        {
+            "--seconds" => o.Seconds!.Value,
+            "--fixed-dt" => o.FixedDt!.Value,
+            _ => o.ScreenshotAt,
+        };
+        Assert.Equal(expected, read, 1e-6);
     }
 }

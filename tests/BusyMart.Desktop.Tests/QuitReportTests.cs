@@ -1,8 +1,9 @@
+using BusyMart.Content.Maps;
 using BusyMart.Data;
-using BusyMart.Desktop;
 using BusyMart.Desktop.Hosting;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
+using BusyMart.Locations.Placement;
 using ZamSdk;
 
 namespace BusyMart.Desktop.Tests;
@@ -68,21 +69,28 @@ public sealed class QuitReportTests : IDisposable
         lock (_lines) Assert.DoesNotContain(_lines, l => l.Line.EndsWith(QuitReport.AllSavedLine, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(false, QuitReport.SavedExitCode)]
+    [InlineData(true, QuitReport.MartRefusedExitCode)]
+    public void A_run_in_which_a_mart_refused_to_open_ends_with_its_own_code(bool broken, int code)
+    {
+        var world = new World(new WorldOptions { DataDirectory = _dir, RethrowHookExceptions = true });
+        MoneyBuilders.Install(world);
+        var checks = MartContentChecks.Of(world);
+        var text = MapContentFiles.ReadText("Map01")!;
+        checks.ReadText = _ => broken ? text.Replace("\"floor\": [32, 28]", "\"floor\": [0, 0]", StringComparison.Ordinal) : text;
+        Assert.Equal(!broken, checks.CanOpen("Map01"));
+
+        world.Quit();
+        Assert.Equal(code, QuitReport.Finish(world));
+    }
+
     [Fact]
     public void A_data_folder_under_a_regular_file_is_refused_with_one_line()
     {
         File.WriteAllText(Path.Combine(_dir, "file"), "x");
         var error = new StringWriter();
-        var before = Console.Error;
-        Console.SetError(error);
-        try
-        {
-            Assert.Null(Program.PrepareDataDirectory(Path.Combine(_dir, "file", "saves")));
-        }
-        finally
-        {
-            Console.SetError(before);
-        }
+        Assert.Null(DataFolder.Open(Path.Combine(_dir, "file", "saves"), error));
 
         Assert.Equal(
             $"BusyMart: Cannot create the data folder {_dir}/file/saves: {_dir}/file is a file, not a folder. Choose a usable folder with --data-dir.",

@@ -50,7 +50,7 @@ public sealed class GameTestBed : IDisposable
     /// <summary>Loads <paramref name="scene"/> by name and steps until it is the active, loaded scene.</summary>
     public void Open(string scene, double maxSeconds = 5)
     {
-        Assert.True(GameApp.Open(World, scene), $"No scene named '{scene}' is registered.");
+        Assert.True(GameApp.Open(World, scene), $"'{scene}' did not open: no such scene, or a mart whose content has mistakes.");
         StepUntilScene(scene, maxSeconds);
     }
 

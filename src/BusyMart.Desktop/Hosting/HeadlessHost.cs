@@ -14,7 +14,7 @@ namespace BusyMart.Desktop.Hosting;
 /// </summary>
 public static class HeadlessHost
 {
-    public static int Run(LaunchOptions options, World world)
+    public static int Run(LaunchOptions options, World world, QuitSignals stop)
     {
         float dt = options.FixedDt ?? 1f / 60f;
         var autoplay = options.Autoplay ? AutoplayInput.Install(world) : null;
@@ -27,7 +27,6 @@ public static class HeadlessHost
         }
         if (!GameApp.Open(world, options.Scene)) return 2;
 
-        using var stop = new QuitSignals();
         using var dump = options.UiDumpFile == null ? null : new UiDump(options.UiDumpFile);
         var wall = Stopwatch.StartNew();
         if (options.Seconds is double seconds)

@@ -47,12 +47,13 @@ public sealed class LaunchOptions
     public const string Usage = """
         Usage: BusyMart [options]
           --headless            run without a window
-          --seconds N           run N seconds of game time, then quit (saving as on a normal quit)
+          --seconds N           run N seconds of game time (0 to 604800), then quit (saving
+                                as on a normal quit)
           --scene NAME          open the scene NAME directly
-          --data-dir DIR        where saves, preferences and the log live
+          --data-dir DIR        where saves, preferences and the log live (one game at a time)
           --settings FILE       deployment settings file (default: settings.json beside the game)
           --seed N              seed of the game's random numbers
-          --fixed-dt S          step every frame by S seconds (default 1/60 headless)
+          --fixed-dt S          step every frame by S seconds, 0.001 to 1 (default 1/60 headless)
           --screenshot FILE     save one screenshot (PNG) ...
           --screenshot-at T     ... after T seconds (default 1)
           --window WxH          open the window W × H pixels large (default 1280x720)
@@ -69,41 +70,57 @@ public sealed class LaunchOptions
                                 Map01 for 30 game minutes, headless) or mart-window (the
                                 same mart drawn for 600 frames, needs a display)
           --help                show this text
+        Each option may be given once.
         """;
 
-    /// <summary>Parses the arguments; returns null and an error text when they are wrong.</summary>
+    private static readonly HashSet<string> Known =
+    [
+        "--headless", "--autoplay", "--debug-log", "--help", "--seconds", "--screenshot-at", "--fixed-dt", "--seed",
+        "--window", "--screenshot", "--ui-dump", "--scene", "--data-dir", "--settings", "--bench",
+    ];
+
+    /// <summary>Longest run <c>--seconds</c> asks for: a week of game time.</summary>
+    public const double MaxSeconds = 7 * 24 * 3600;
+
+    /// <summary>Shortest and longest frame of <c>--fixed-dt</c>: shorter frames would barely move the game.</summary>
+    public const double MinFixedDt = 0.001;
+
+    public const double MaxFixedDt = 1;
+
+    /// <summary>
+    /// Parses the arguments; returns null and a one-line error naming the option when they are
+    /// wrong: an unknown or repeated option, a missing or empty value, a number out of its range.
+    /// </summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         var o = new LaunchOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         error = null;
         for (int i = 0; i < args.Count; i++)
         {
-            string a = args[i];
-            string? Next()
-            {
-                if (i + 1 < args.Count) return args[++i];
-                return null;
-            }
+            string a = args[i] == "-h" ? "--help" : args[i];
+            if (Known.Contains(a) && !seen.Add(a)) return Fail(out error, $"{a} is given twice");
+            string? Next() => i + 1 < args.Count ? args[++i] : null;
             switch (a)
             {
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--debug-log": o.DebugLog = true; break;
-                case "--help" or "-h": o.ShowHelp = true; break;
+                case "--help": o.ShowHelp = true; break;
                 case "--seconds":
-                    if (!TryDouble(Next(), out var s) || s < 0) return Fail(out error, "--seconds needs a number of seconds");
+                    if (!TryDouble(Next(), 0, MaxSeconds, out var s)) return Fail(out error, "--seconds needs a number of seconds from 0 to 604800 (a week)");
                     o.Seconds = s;
                     break;
                 case "--screenshot-at":
-                    if (!TryDouble(Next(), out var t) || t < 0) return Fail(out error, "--screenshot-at needs a number of seconds");
+                    if (!TryDouble(Next(), 0, MaxSeconds, out var t)) return Fail(out error, "--screenshot-at needs a number of seconds from 0 to 604800 (a week)");
                     o.ScreenshotAt = t;
                     break;
                 case "--fixed-dt":
-                    if (!TryDouble(Next(), out var dt) || dt <= 0 || dt > 1) return Fail(out error, "--fixed-dt needs a frame time in seconds, above 0 and at most 1");
+                    if (!TryDouble(Next(), MinFixedDt, MaxFixedDt, out var dt)) return Fail(out error, "--fixed-dt needs a frame time in seconds from 0.001 to 1");
                     o.FixedDt = (float)dt;
                     break;
                 case "--seed":
-                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) return Fail(out error, "--seed needs a whole number");
+                    if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) return Fail(out error, "--seed needs a whole number from -2147483648 to 2147483647");
                     o.Seed = seed;
                     break;
                 case "--window":
@@ -111,20 +128,25 @@ public sealed class LaunchOptions
                     o.WindowWidth = w;
                     o.WindowHeight = h;
                     break;
-                case "--screenshot": o.ScreenshotFile = Next(); if (o.ScreenshotFile == null) return Fail(out error, "--screenshot needs a file name"); break;
-                case "--ui-dump": o.UiDumpFile = Next(); if (o.UiDumpFile == null) return Fail(out error, "--ui-dump needs a file name"); break;
-                case "--scene": o.Scene = Next(); if (o.Scene == null) return Fail(out error, "--scene needs a scene name"); break;
-                case "--data-dir": o.DataDir = Next(); if (o.DataDir == null) return Fail(out error, "--data-dir needs a folder"); break;
-                case "--settings": o.SettingsFile = Next(); if (o.SettingsFile == null) return Fail(out error, "--settings needs a file"); break;
-                case "--bench": o.Bench = Next(); if (o.Bench == null) return Fail(out error, "--bench needs a benchmark name"); break;
+                case "--screenshot": if ((o.ScreenshotFile = Text(Next())) == null) return Fail(out error, "--screenshot needs a file name"); break;
+                case "--ui-dump": if ((o.UiDumpFile = Text(Next())) == null) return Fail(out error, "--ui-dump needs a file name"); break;
+                case "--scene": if ((o.Scene = Text(Next())) == null) return Fail(out error, "--scene needs a scene name"); break;
+                case "--data-dir": if ((o.DataDir = Text(Next())) == null) return Fail(out error, "--data-dir needs a folder"); break;
+                case "--settings": if ((o.SettingsFile = Text(Next())) == null) return Fail(out error, "--settings needs a file"); break;
+                case "--bench": if ((o.Bench = Text(Next())) == null) return Fail(out error, "--bench needs a benchmark name"); break;
                 default: return Fail(out error, $"unknown option '{a}'");
             }
         }
         return o;
     }
 
-    private static bool TryDouble(string? text, out double value) =>
-        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);
+    private static bool TryDouble(string? text, double min, double max, out double value) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
+
+    // A name or path: an empty one would silently mean the default, and one that starts with
+    // "--" is the next option, its value forgotten.
+    private static string? Text(string? value) =>
+        string.IsNullOrWhiteSpace(value) || value.StartsWith("--", StringComparison.Ordinal) ? null : value;
 
     private static bool TrySize(string? text, out int width, out int height)
     {

@@ -1,3 +1,4 @@
+using BusyMart.Content.Maps;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Storage;
@@ -13,6 +14,7 @@ public static class QuitReport
 {
     public const int SavedExitCode = 0;
     public const int NotSavedExitCode = 1;
+    public const int MartRefusedExitCode = 3;
     public const string AllSavedLine = "Busy Mart closed; everything was saved.";
 
     /// <summary>The files whose last write failed, with the reason: the game's saves, then the preferences.</summary>
@@ -26,14 +28,16 @@ public static class QuitReport
         return unsaved;
     }
 
-    /// <summary>Logs the outcome of the quit and returns the process's exit code.</summary>
+    /// <summary>Logs the outcome of the quit and returns the process's exit code (a file not saved outweighs a mart that would not open).</summary>
     public static int Finish(World world)
     {
         var unsaved = Unsaved(world);
+        var refused = MartContentChecks.Of(world).Refused.ToList();
+        foreach (var scene in refused) GameLog.Error($"Busy Mart closed; {scene} did not open: its map file has mistakes (logged when it was read).");
         if (unsaved.Count == 0)
         {
             GameLog.Info(AllSavedLine);
-            return SavedExitCode;
+            return refused.Count == 0 ? SavedExitCode : MartRefusedExitCode;
         }
         foreach (var (file, reason) in unsaved) GameLog.Error($"Busy Mart closed, but {file} was not saved: {reason}");
         return NotSavedExitCode;

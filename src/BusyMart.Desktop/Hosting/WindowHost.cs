@@ -20,7 +20,7 @@ public static class WindowHost
 {
     public const string Title = "Busy Mart";
 
-    public static int Run(LaunchOptions options, World world, bool uncappedForBench = false)
+    public static int Run(LaunchOptions options, World world, QuitSignals stop, bool uncappedForBench = false)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
@@ -50,7 +50,6 @@ public static class WindowHost
 
         bool paused = false;
         bool shotRequested = false;
-        using var stop = new QuitSignals();
         using var dump = options.UiDumpFile == null ? null : new UiDump(options.UiDumpFile);
         while (!world.QuitRequested)
         {

@@ -51,15 +51,19 @@ public static class DataDirectory
 
     /// <summary>
     /// Makes the folder ready for a run: creates it and checks that a file can be written in
-    /// it. (The host then opens the log there and removes what killed saves left, with
+    /// it, under a name as long as <paramref name="longestFileName"/> (the longest a save will
+    /// use), so a path too long for the system is found now and not at a later save. (The host
+    /// then opens the log there and removes what killed saves left, with
     /// <see cref="SafeFile.RemoveLeftoverTemps"/>, so the removals are logged.)
     /// </summary>
     /// <exception cref="IOException">The folder cannot be created or written; the message says which and why.</exception>
-    public static string Prepare(string path)
+    public static string Prepare(string path, int longestFileName = 0)
     {
         EnsureExists(path);
         // Named like a save's temporary file, so a kill right here is tidied up next time too.
-        var probe = Path.Combine(path, ".write-check" + SafeFile.TempMarker + Guid.NewGuid().ToString("N")[..12]);
+        const string Stem = ".write-check";
+        var id = SafeFile.TempMarker + Guid.NewGuid().ToString("N")[..12];
+        var probe = Path.Combine(path, Stem + new string('-', Math.Max(0, longestFileName - Stem.Length - id.Length)) + id);
         try
         {
             using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -73,6 +77,27 @@ public static class DataDirectory
         }
         return path;
     }
+
+    /// <summary>
+    /// True when the path names exactly one folder: a name with bytes that are not UTF-8 reaches
+    /// the game with those bytes replaced (U+FFFD), which would open another folder as a new player.
+    /// </summary>
+    public static bool IsRepresentable(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (path.Contains('\uFFFD', StringComparison.Ordinal)) return false;
+        try
+        {
+            StrictUtf8.GetByteCount(path); // a lone surrogate has no bytes of its own
+            return true;
+        }
+        catch (System.Text.EncoderFallbackException)
+        {
+            return false;
+        }
+    }
+
+    private static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     // The system's words for a file in the way ("could not find a part of the path") mislead.
     private static string? FileInTheWay(string path)
@@ -94,9 +119,10 @@ public static class DataDirectory
 
     // "Access to the path '…' is denied." repeats the path; say it plainly instead.
     // On Unix .NET appends " : 'path'" to the system's reason; the path is named already.
-    private static string Reason(Exception e)
+    internal static string Reason(Exception e)
     {
         if (e is UnauthorizedAccessException) return "permission denied";
+        if (e is PathTooLongException) return "the path of a save in it would be too long for this system";
         int at = e.Message.IndexOf(" : '", StringComparison.Ordinal);
         return at > 0 && e.Message.EndsWith('\'') ? e.Message[..at] : e.Message;
     }

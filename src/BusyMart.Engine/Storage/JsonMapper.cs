@@ -46,6 +46,22 @@ public static class JsonMapper
         }
     }
 
+    /// <summary>Reads a record from a JSON tree already parsed (a content file checked before it is read).</summary>
+    /// <exception cref="JsonMapperException">The tree is not valid data for <typeparamref name="T"/>.</exception>
+    public static T? FromNode<T>(System.Text.Json.Nodes.JsonNode node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        try
+        {
+            return node.Deserialize<T>(Options);
+        }
+        catch (JsonException e)
+        {
+            var where = e.Path is null ? "" : $" at {e.Path}";
+            throw new JsonMapperException($"Not valid {typeof(T).Name} data{where}: {e.Message}", e);
+        }
+    }
+
     private static JsonSerializerOptions CreateOptions()
     {
         var options = new JsonSerializerOptions

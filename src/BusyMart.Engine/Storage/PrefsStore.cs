@@ -11,6 +11,9 @@ public sealed class PrefsStore
 {
     public const string DefaultFileName = "prefs.json";
 
+    /// <summary>Longest text a setting keeps; a longer one read from the file is junk and dropped.</summary>
+    public const int MaxStringLength = 64 * 1024;
+
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
@@ -22,7 +25,9 @@ public sealed class PrefsStore
     public PrefsStore(string filePath)
     {
         FilePath = Path.GetFullPath(filePath);
-        var loaded = SafeFile.Load(FilePath, JsonMapper.FromJson<PrefsFile>);
+        var name = Path.GetFileName(FilePath);
+        int corrections = 0;
+        var loaded = SafeFile.Load(FilePath, text => JsonRecordReader.Read<PrefsFile>(text, name, out corrections));
         if (loaded.Value is { } file)
         {
             // A hand-edited file may name a key twice; the later section wins, as a Set would.
@@ -30,11 +35,13 @@ public sealed class PrefsStore
             foreach (var (key, value) in file.floats ?? Empty<float>()) SetFloat(key, value);
             foreach (var (key, value) in file.strings ?? Empty<string?>())
             {
-                if (value is not null) SetString(key, value);
+                if (value is null) continue;
+                if (value.Length <= MaxStringLength) SetString(key, value);
+                else Refuse(name, key, $"holds {value.Length} characters, more than the {MaxStringLength} a setting may", ref corrections);
             }
         }
-        // Recovered from the .bak: the next Save writes prefs.json back.
-        IsDirty = loaded.Source == LoadSource.Backup;
+        // Recovered from the .bak, or values corrected: the next Save writes prefs.json back clean.
+        IsDirty = loaded.Source == LoadSource.Backup || corrections > 0;
     }
 
     private PrefsStore() => FilePath = null;
@@ -156,4 +163,10 @@ public sealed class PrefsStore
     }
 
     private static IEnumerable<KeyValuePair<string, T>> Empty<T>() => [];
+
+    private static void Refuse(string file, string key, string why, ref int corrections)
+    {
+        corrections++;
+        GameLog.Warning($"{file}: strings.{key} {why}, dropped.");
+    }
 }

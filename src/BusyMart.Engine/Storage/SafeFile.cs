@@ -18,6 +18,20 @@ public static class SafeFile
     public const string TempMarker = ".tmp-";
 
     private const int TempIdLength = 12;
+
+    // Moving a damaged copy aside tries "-1" … "-999" after its date before giving up.
+    private const string LongestAside = CorruptMarker + "yyyyMMddHHmmss-999";
+
+    /// <summary>
+    /// The longest name a file called <paramref name="fileName"/> gives anything beside it: its
+    /// backup's temporary file, or the name a damaged copy is kept under.
+    /// </summary>
+    public static int LongestNameBeside(string fileName)
+    {
+        ArgumentNullException.ThrowIfNull(fileName);
+        int backupTemp = BackupSuffix.Length + TempMarker.Length + TempIdLength;
+        return fileName.Length + Math.Max(backupTemp, BackupSuffix.Length + LongestAside.Length);
+    }
     private static readonly SearchValues<char> HexDigits = SearchValues.Create("0123456789abcdef");
 
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
@@ -30,6 +44,12 @@ public static class SafeFile
     /// what a kill at that moment leaves behind.
     /// </summary>
     [ThreadStatic] internal static Action<SafeWriteStep>? StepHook;
+
+    /// <summary>
+    /// Reads a copy's bytes instead of the file system, on this thread; tests stand in for a file
+    /// this user may not read (root reads everything).
+    /// </summary>
+    [ThreadStatic] internal static Func<string, byte[]>? ReadHook;
 
     /// <summary>
     /// Replaces the file's content with <paramref name="text"/> (UTF-8, no byte order mark).
@@ -148,7 +168,8 @@ public static class SafeFile
     /// is empty, or that <paramref name="parse"/> rejects (by returning null or throwing
     /// <see cref="JsonMapperException"/>, <see cref="FormatException"/> or
     /// <see cref="InvalidDataException"/>) is renamed to <c>name.corrupt-yyyyMMddHHmmss</c>
-    /// and a warning is logged.
+    /// and a warning is logged. A copy the game has no permission to read is left where it is
+    /// (logged as an error); the host refuses to start on such a folder before anything loads.
     /// </summary>
     public static LoadResult<T> Load<T>(string path, Func<string, T?> parse)
         where T : class
@@ -159,27 +180,29 @@ public static class SafeFile
         var movedAside = new List<string>();
 
         bool mainExists = File.Exists(fullPath);
-        if (mainExists && TryParse(fullPath, parse, movedAside) is { } main)
+        bool denied = false;
+        if (mainExists && TryParse(fullPath, parse, movedAside, out denied) is { } main)
             return new LoadResult<T>(main, LoadSource.Main, movedAside);
 
         // A first save never leaves only a .bak behind, so reaching it means the file was
         // damaged, or removed by hand.
-        if (File.Exists(backup) && TryParse(backup, parse, movedAside) is { } fromBackup)
+        if (File.Exists(backup) && TryParse(backup, parse, movedAside, out _) is { } fromBackup)
         {
-            GameLog.Warning($"Loaded {backup} because {fullPath} was {(mainExists ? "damaged" : "missing")}.");
+            GameLog.Warning($"Loaded {backup} because {fullPath} was {(!mainExists ? "missing" : denied ? "not readable" : "damaged")}.");
             return new LoadResult<T>(fromBackup, LoadSource.Backup, movedAside);
         }
 
         return new LoadResult<T>(null, LoadSource.None, movedAside);
     }
 
-    private static T? TryParse<T>(string file, Func<string, T?> parse, List<string> movedAside)
+    private static T? TryParse<T>(string file, Func<string, T?> parse, List<string> movedAside, out bool denied)
         where T : class
     {
         string reason;
+        denied = false;
         try
         {
-            var text = File.ReadAllText(file, StrictUtf8);
+            var text = ReadHook is { } read ? StrictUtf8.GetString(read(file)) : File.ReadAllText(file, StrictUtf8);
             if (string.IsNullOrWhiteSpace(text))
             {
                 reason = "it is empty";
@@ -191,7 +214,14 @@ public static class SafeFile
                 reason = "its content is not valid";
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException)
+        {
+            // Not damage: the content may be perfect. Moving it aside would lose it at the next save.
+            GameLog.Error($"{file} cannot be read (permission denied); left in place.");
+            denied = true;
+            return null;
+        }
+        catch (IOException e)
         {
             reason = "it cannot be read: " + e.Message;
         }

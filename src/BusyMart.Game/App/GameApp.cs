@@ -55,7 +55,7 @@ public static class GameApp
         GameLog.Info($"Busy Mart: {world.Scenes.RegisteredNames.Count()} scenes registered.");
     }
 
-    /// <summary>Opens <paramref name="scene"/> (or the first scene when it is registered); false when the name is unknown.</summary>
+    /// <summary>Opens <paramref name="scene"/> (or the first scene when it is registered); false when the name is unknown or the mart cannot open.</summary>
     public static bool Open(World world, string? scene)
     {
         string? name = scene ?? (world.Scenes.IsRegistered(FirstScene) ? FirstScene : null);
@@ -63,6 +63,11 @@ public static class GameApp
         if (!world.Scenes.IsRegistered(name))
         {
             GameLog.Error($"No scene named '{name}'. Known scenes: {string.Join(", ", world.Scenes.RegisteredNames)}");
+            return false;
+        }
+        if (MapContentFiles.Has(name) && !MartContentChecks.Of(world).CanOpen(name))
+        {
+            GameLog.Error($"{name} cannot open: its content file has the mistakes listed above.");
             return false;
         }
         world.Scenes.Load(name);

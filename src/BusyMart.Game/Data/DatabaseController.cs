@@ -63,7 +63,7 @@ public class DatabaseController : SceneSingleton<DatabaseController>
 
     protected override void Start()
     {
-        if (_isOwner) User = LoadUser(DeploymentSettings.Of(World).isDeveloper);
+        if (_isOwner) User = LoadUser(DeploymentSettings.Of(World).isDeveloper, customizeConfig);
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -83,9 +83,9 @@ public class DatabaseController : SceneSingleton<DatabaseController>
 
     /// <summary>
     /// Reads the profile, bringing each value a damaged or hand-edited file can hold into range
-    /// (<see cref="UserDataSanitizer"/>); a file that cannot be parsed is moved aside and its backup (else a new profile) used, so start-up never stops.
+    /// (<see cref="UserDataSanitizer"/>); a file that cannot be parsed, or lacks what every profile holds, is moved aside and its backup (else a new profile) used, so start-up never stops.
     /// </summary>
-    internal static UserData LoadUser(bool isDeveloper)
+    internal static UserData LoadUser(bool isDeveloper, CustomizeConfig? wardrobe = null)
     {
         var user = FileHelper.LoadJson<UserData>(UserFileName);
         if (user == null)
@@ -96,7 +96,7 @@ public class DatabaseController : SceneSingleton<DatabaseController>
 
         else
         {
-            UserDataSanitizer.Sanitize(user);
+            UserDataSanitizer.Sanitize(user, UserFileName, wardrobe);
         }
 
         if (isDeveloper)

@@ -80,8 +80,11 @@ public static class FileHelper
     }
 
     /// <summary>
-    /// Reads a JSON record. A damaged file is moved aside and logged and the previous copy
-    /// used; null when neither gives a record (the caller starts afresh).
+    /// Reads a JSON record member by member (<see cref="JsonRecordReader"/>): a value that does
+    /// not fit its field is corrected and logged, the rest kept. A file that is not such a record
+    /// (not JSON, or lacking a member every save holds, like <c>{}</c>) is damaged: it is moved
+    /// aside and logged and the previous copy used; null when neither gives a record (the caller
+    /// starts afresh).
     /// </summary>
     public static T? LoadJson<T>(string fileName)
         where T : class
@@ -92,7 +95,7 @@ public static class FileHelper
             var path = GetPath(fileName);
             // Emptied on purpose (no copy kept beside it): a fresh start, not a damaged file.
             if (IsEmptyFile(path) && !File.Exists(path + SafeFile.BackupSuffix)) return null;
-            return SafeFile.Load(path, JsonMapper.FromJson<T>).Value;
+            return SafeFile.Load(path, text => JsonRecordReader.Read<T>(text, fileName)).Value;
         }
         catch (Exception e)
         {
@@ -103,14 +106,17 @@ public static class FileHelper
     }
 
     /// <summary>
-    /// The map's save, brought into range (see <see cref="SaveGameSanitizer"/>); null for a map
-    /// never played (or whose saves are all damaged).
+    /// The map's save, brought into range (see <see cref="SaveGameSanitizer"/>), and within what
+    /// the map has when its configuration is given; null for a map never played (or whose saves
+    /// are all damaged).
     /// </summary>
-    public static SaveGame? LoadMapSave(string mapName)
+    public static SaveGame? LoadMapSave(string mapName, MapConfig? map = null, int vipTables = 0)
     {
         var fileName = MapSaveFileName(mapName);
         var save = LoadJson<SaveGame>(fileName);
-        if (save != null) SaveGameSanitizer.Sanitize(save, mapName, fileName);
+        if (save == null) return null;
+        SaveGameSanitizer.Sanitize(save, mapName, fileName);
+        if (map != null) SaveGameSanitizer.FitToMap(save, map, vipTables, fileName);
         return save;
     }
 
@@ -147,7 +153,7 @@ public static class FileHelper
         if (string.IsNullOrWhiteSpace(text)) return null;
         try
         {
-            return JsonMapper.FromJson<T>(text);
+            return JsonRecordReader.Read<T>(text, fileName);
         }
         catch (Exception e) when (e is JsonMapperException or FormatException or InvalidDataException)
         {

@@ -22,4 +22,7 @@ public class MapLocationSave
 
     /// <summary>Money in each money pile of the location, or null.</summary>
     public List<int>? moneys;
+
+    /// <summary>The location's id on its map; empty in saves written before ids were kept (those are read by position).</summary>
+    public string id = "";
 }

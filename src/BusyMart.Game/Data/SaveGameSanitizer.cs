@@ -21,10 +21,10 @@ public static class SaveGameSanitizer
         save.tipMoney = mend.AtLeastZero(save.tipMoney, nameof(save.tipMoney));
         save.timeCollector = mend.AtLeastZero(save.timeCollector, nameof(save.timeCollector));
 
-        save.locations = mend.Positions(save.locations, nameof(save.locations));
+        save.locations = mend.AtMost(mend.Positions(save.locations, nameof(save.locations)), SaveMender.MaxEntries, nameof(save.locations));
         for (int i = 0; i < save.locations.Count; i++) SanitizeLocation(save.locations[i], $"locations[{i}]", mend);
 
-        save.upgrades = mend.Positions(save.upgrades, nameof(save.upgrades));
+        save.upgrades = mend.AtMost(mend.Positions(save.upgrades, nameof(save.upgrades)), SaveMender.MaxEntries, nameof(save.upgrades));
         for (int i = 0; i < save.upgrades.Count; i++)
         {
             var u = save.upgrades[i];
@@ -33,14 +33,16 @@ public static class SaveGameSanitizer
         }
 
         // Carried over unchanged from one save to the next: only holes are taken out.
-        save.items = mend.Entries(save.items, nameof(save.items));
+        save.items = mend.AtMost(mend.Entries(save.items, nameof(save.items)), SaveMender.MaxEntries, nameof(save.items));
 
-        save.booters = mend.Entries(save.booters, nameof(save.booters));
+        save.booters = mend.AtMost(mend.Entries(save.booters, nameof(save.booters)), SaveMender.MaxEntries, nameof(save.booters));
         mend.Drop(save.booters, nameof(save.booters), b => IsBoosterCode(b.code) ? null : $"has unknown code '{b.code}'");
         for (int i = 0; i < save.booters.Count; i++) save.booters[i].time = mend.AtLeastZero(save.booters[i].time, $"booters[{i}].time");
 
-        save.tableVips = mend.Entries(save.tableVips, nameof(save.tableVips));
+        save.tableVips = mend.AtMost(mend.Entries(save.tableVips, nameof(save.tableVips)), SaveMender.MaxEntries, nameof(save.tableVips));
         mend.Drop(save.tableVips, nameof(save.tableVips), t => t.index < 0 ? $"has index {t.index}" : null);
+        // One order per table: a second entry for it would start a second order on restore.
+        mend.DropRepeats(save.tableVips, nameof(save.tableVips), t => t.index);
         for (int i = 0; i < save.tableVips.Count; i++) SanitizeTableVip(save.tableVips[i], $"tableVips[{i}]", mend);
 
         if (save.randomGift is { } gift)
@@ -55,7 +57,37 @@ public static class SaveGameSanitizer
                 gift.time = mend.AtLeastZero(gift.time, "randomGift.time");
             }
         }
-        return mend.Changes;
+        return mend.Finish();
+    }
+
+    /// <summary>
+    /// Brings the save within what this map has, once its configuration and tables are known:
+    /// upgrade levels up to the levels each row sells, no more upgrade rows or plots than the
+    /// map has, and only VIP tables the map has. Returns how many values were changed.
+    /// </summary>
+    public static int FitToMap(SaveGame save, MapConfig map, int vipTables, string fileName)
+    {
+        ArgumentNullException.ThrowIfNull(save);
+        ArgumentNullException.ThrowIfNull(map);
+        var mend = new SaveMender(fileName);
+        TrimTo(save.locations, map.locations.Count, nameof(save.locations), "plots", mend);
+        TrimTo(save.upgrades, map.upgrades.Count, nameof(save.upgrades), "upgrade rows", mend);
+        for (int i = 0; i < save.upgrades.Count; i++)
+        {
+            var row = map.upgrades[i];
+            var u = save.upgrades[i];
+            u.stackLevel = mend.InRange(u.stackLevel, 0, row.priceStacks?.Count ?? 0, $"upgrades[{i}].stackLevel");
+            u.speedLevel = mend.InRange(u.speedLevel, 0, row.priceSpeeds?.Count ?? 0, $"upgrades[{i}].speedLevel");
+        }
+        mend.Drop(save.tableVips, nameof(save.tableVips), t => t.index >= vipTables ? $"has index {t.index}, the map has {vipTables} VIP tables" : null);
+        return mend.Finish();
+    }
+
+    private static void TrimTo<T>(List<T> list, int count, string field, string what, SaveMender mend)
+    {
+        if (list.Count <= count) return;
+        mend.Note(field, $"had {list.Count} entries, the map has {count} {what}, kept the first {count}");
+        list.RemoveRange(count, list.Count - count);
     }
 
     private static bool IsBoosterCode(string? code) =>
@@ -73,6 +105,7 @@ public static class SaveGameSanitizer
     private static void Counts(List<int>? counts, string field, SaveMender mend)
     {
         if (counts == null) return; // null is a valid "none"
+        mend.AtMost(counts, SaveMender.MaxEntries, field);
         for (int i = 0; i < counts.Count; i++) counts[i] = mend.AtLeastZero(counts[i], $"{field}[{i}]");
     }
 
@@ -81,7 +114,7 @@ public static class SaveGameSanitizer
         table.money = mend.AtLeastZero(table.money, field + ".money");
         table.time = mend.AtLeastZero(table.time, field + ".time");
         if (table.tasks == null) return; // no order running
-        table.tasks = mend.Entries(table.tasks, field + ".tasks");
+        table.tasks = mend.AtMost(mend.Entries(table.tasks, field + ".tasks"), SaveMender.MaxEntries, field + ".tasks");
         for (int i = 0; i < table.tasks.Count; i++)
         {
             var task = table.tasks[i];

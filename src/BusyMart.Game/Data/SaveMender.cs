@@ -1,5 +1,6 @@
 using System.Globalization;
 using BusyMart.Engine.Logging;
+using BusyMart.Engine.Storage;
 
 namespace BusyMart.Data;
 
@@ -10,6 +11,12 @@ namespace BusyMart.Data;
 /// </summary>
 internal sealed class SaveMender
 {
+    /// <summary>
+    /// Most entries a list in a save can hold: far more than the game makes (a wardrobe, a
+    /// mart's plots), far fewer than junk that would be rewritten at every save.
+    /// </summary>
+    public const int MaxEntries = 1000;
+
     private readonly string _file;
 
     public SaveMender(string file) => _file = file;
@@ -20,7 +27,14 @@ internal sealed class SaveMender
     public void Note(string field, string change)
     {
         Changes++;
-        GameLog.Warning($"{_file}: {field} {change}.");
+        if (Changes <= JsonRecordReader.LinesPerFile) GameLog.Warning($"{_file}: {field} {change}.");
+    }
+
+    /// <summary>Ends the checks of one file: the changes past the first few get one line, so a flood of bad entries does not flood the log.</summary>
+    public int Finish()
+    {
+        if (Changes > JsonRecordReader.LinesPerFile) GameLog.Warning($"{_file}: {Changes - JsonRecordReader.LinesPerFile} more values corrected the same way, not listed.");
+        return Changes;
     }
 
     public int AtLeastZero(int value, string field)
@@ -93,6 +107,35 @@ internal sealed class SaveMender
             Note($"{field}[{Show(i)}]", "was empty, now a new entry");
         }
         return list;
+    }
+
+    /// <summary>
+    /// Keeps the first <paramref name="max"/> entries: a list longer than the game can ever
+    /// make is junk, and keeping it would rewrite it at every save. One line for the lot.
+    /// </summary>
+    public List<T> AtMost<T>(List<T> list, int max, string field)
+    {
+        if (list.Count <= max) return list;
+        Note(field, $"had {Show(list.Count)} entries, more than the {Show(max)} the game can make, kept the first {Show(max)}");
+        list.RemoveRange(max, list.Count - max);
+        return list;
+    }
+
+    /// <summary>Removes the entries after the first of each key; one line for all of them.</summary>
+    public void DropRepeats<T, TKey>(List<T> list, string field, Func<T, TKey> key)
+    {
+        var seen = new HashSet<TKey>();
+        int removed = list.RemoveAll(e => !seen.Add(key(e)));
+        if (removed > 0) Note(field, $"repeated {Show(removed)} {(removed == 1 ? "entry" : "entries")}, removed");
+    }
+
+    /// <summary>An int between <paramref name="min"/> and <paramref name="max"/>, brought to the nearest bound.</summary>
+    public int InRange(int value, int min, int max, string field)
+    {
+        int fixedValue = Math.Clamp(value, min, max);
+        if (fixedValue == value) return value;
+        Note(field, $"was {Show(value)}, now {Show(fixedValue)}");
+        return fixedValue;
     }
 
     /// <summary>Removes the entries <paramref name="unusable"/> names, logging each with its reason.</summary>

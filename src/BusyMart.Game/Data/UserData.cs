@@ -1,12 +1,19 @@
+using BusyMart.Engine.Storage;
+
 namespace BusyMart.Data;
 
-/// <summary>The player's profile, written to "user.rest". Field order is the file's member order.</summary>
+/// <summary>
+/// The player's profile, written to "user.rest". Field order is the file's member order; the
+/// members marked <see cref="AlwaysSavedAttribute"/> are in every profile the game wrote.
+/// </summary>
 public class UserData
 {
     /// <summary>Never below 0.</summary>
+    [AlwaysSaved]
     public int money;
 
     /// <summary>Never below 0.</summary>
+    [AlwaysSaved]
     public int token;
 
     public int countRandomGift;
@@ -15,12 +22,15 @@ public class UserData
     public int stackLevel;
 
     /// <summary>Scene name of the map to open at start-up.</summary>
+    [AlwaysSaved]
     public string currentMart = "";
 
     /// <summary>Local time of the last welcome-back check.</summary>
     public string lastSignin = "";
 
+    [AlwaysSaved]
     public List<UserCustomize> customizes = new();
+    [AlwaysSaved]
     public List<UserMartData> marts = new();
 
     /// <summary>Always false; kept because old files carry it.</summary>

@@ -8,7 +8,8 @@ namespace BusyMart.Data;
 public static class UserDataSanitizer
 {
     /// <summary>Corrects <paramref name="user"/> in place; returns how many values were changed.</summary>
-    public static int Sanitize(UserData user, string fileName = DatabaseController.UserFileName)
+    /// <param name="wardrobe">The shop's cosmetics; when given, a record of an item beyond a kind's list is dropped.</param>
+    public static int Sanitize(UserData user, string fileName = DatabaseController.UserFileName, CustomizeConfig? wardrobe = null)
     {
         ArgumentNullException.ThrowIfNull(user);
         var mend = new SaveMender(fileName);
@@ -29,22 +30,26 @@ public static class UserDataSanitizer
         }
 
         user.customizes = mend.Entries(user.customizes, nameof(user.customizes));
-        SanitizeCustomizes(user.customizes, mend);
-        user.marts = mend.Entries(user.marts, nameof(user.marts));
+        SanitizeCustomizes(user.customizes, wardrobe, mend);
+        user.marts = mend.AtMost(mend.Entries(user.marts, nameof(user.marts)), SaveMender.MaxEntries, nameof(user.marts));
         SanitizeMarts(user.marts, mend);
-        return mend.Changes;
+        return mend.Finish();
     }
 
     /// <summary>The kinds a profile record can be worn as; money gifts are never kept there.</summary>
     public static bool IsWearable(CustomizeType kind) => kind is >= CustomizeType.PLAYER and <= CustomizeType.COLECTOR;
 
-    private static void SanitizeCustomizes(List<UserCustomize> customizes, SaveMender mend)
+    private static void SanitizeCustomizes(List<UserCustomize> customizes, CustomizeConfig? wardrobe, SaveMender mend)
     {
         const string field = "customizes";
+        mend.AtMost(customizes, SaveMender.MaxEntries, field);
         mend.Drop(customizes, field, c =>
             !IsWearable(c.customizeType) ? $"is of unknown kind {(int)c.customizeType}"
             : c.id < 1 ? $"has id {c.id}"
+            : wardrobe?.GetList(c.customizeType) is { Count: > 0 } sold && c.id > sold.Count ? $"has id {c.id}, beyond the {sold.Count} of its kind"
             : null);
+        // Look-ups take the first record of an item; a later one could never be read.
+        mend.DropRepeats(customizes, field, c => (c.customizeType, c.id));
 
         var worn = new HashSet<CustomizeType>();
         for (int i = 0; i < customizes.Count; i++)

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
+using BusyMart.Engine.Storage;
 using BusyMart.Platform.Validation;
 
 namespace BusyMart.Platform;
@@ -30,16 +31,19 @@ public sealed class DeploymentSettings
     [Range(0, 1)]
     public int androidBuildType { get; init; }
 
-    /// <summary>Version-check data address (used only when it starts with "https").</summary>
+    /// <summary>Version-check data address (https only).</summary>
     [MaxLength(Address)]
+    [WebAddress(HttpsOnly = true)]
     public string urlCheck { get; init; } = "";
 
-    /// <summary>Event upload endpoint; empty switches uploads off.</summary>
+    /// <summary>Event upload endpoint (an http(s) address, or host:port/path read as http); empty switches uploads off.</summary>
     [MaxLength(Address)]
+    [WebAddress(SchemeOptional = true)]
     public string urlLog { get; init; } = "";
 
     /// <summary>Remote tunables (a JSON object of key → text); empty keeps the built-in defaults.</summary>
     [MaxLength(Address)]
+    [WebAddress]
     public string remoteConfigUrl { get; init; } = "";
 
     /// <summary>
@@ -47,6 +51,7 @@ public sealed class DeploymentSettings
     /// app-details page ("/store/apps/details?id=" + <see cref="applicationId"/>). Empty: no store page.
     /// </summary>
     [MaxLength(Address)]
+    [WebAddress]
     public string storeUrl { get; init; } = "";
 
     /// <summary>The application identifier the store knows the game by; empty: no store page.</summary>
@@ -76,6 +81,7 @@ public sealed class DeploymentSettings
 
     /// <summary>Addresses the network check probes (HTTPS home pages; the shipped settings.json names two).</summary>
     [MaxLength(8, ItemLength = Address)]
+    [WebAddress]
     public string[] networkProbeUrls { get; init; } = [];
 
     /// <summary>How the simulated ad network behaves.</summary>
@@ -100,12 +106,12 @@ public sealed class DeploymentSettings
         }
         try
         {
-            if (new FileInfo(path).Length > MaxFileBytes)
+            if (BoundedFile.ReadAtMost(path, MaxFileBytes) is not { } bytes)
             {
                 GameLog.Warning($"Settings file {path} is larger than {MaxFileBytes} bytes; using the safe defaults.");
                 return new DeploymentSettings();
             }
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), Options);
+            using var doc = JsonDocument.Parse(Utf8Text(bytes), Options);
             return CheckedJson.Read<DeploymentSettings>(doc.RootElement, $"Settings file {path}", reportUnknownKeys: true);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
@@ -114,6 +120,10 @@ public sealed class DeploymentSettings
         }
         return new DeploymentSettings();
     }
+
+    // A byte order mark is allowed at the start, as the editors that write one expect.
+    private static ReadOnlyMemory<byte> Utf8Text(byte[] bytes) =>
+        bytes.AsMemory(bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0);
 
     private static readonly DeploymentSettings Defaults = new();
 

@@ -47,6 +47,9 @@ public class ZamAnalytics : Component
 
     private Task? _sender;
 
+    // The last address refused, so a bad one is logged once and not at every event.
+    private string? _refusedAddress;
+
     /// <summary>Events queued and not yet taken by the sender.</summary>
     internal int PendingCount => _queue.Reader.Count;
 
@@ -90,12 +93,21 @@ public class ZamAnalytics : Component
         if (http == null) return; // a world without a network uploads nothing
         try
         {
+            if (_sender == null)
+            {
+                if (ZamHttp.WebAddress(urlLog, schemeOptional: true) is not { } endpoint)
+                {
+                    if (_refusedAddress != urlLog) GameLog.Warning($"ZamLog address \"{urlLog}\" is not an http(s) address with a host, nor host:port/path; events are not uploaded.");
+                    _refusedAddress = urlLog;
+                    return;
+                }
+                _sender = Task.Run(() => SendLoop(http, endpoint));
+            }
             if (!_queue.Writer.TryWrite(BuildJson(eventName, parameters)))
             {
                 GameLog.Warning($"ZamLog queue full; event {eventName} dropped.");
                 return;
             }
-            _sender ??= Task.Run(() => SendLoop(http, Endpoint(urlLog)));
         }
         catch (Exception e)
         {
@@ -167,10 +179,7 @@ public class ZamAnalytics : Component
         }
     }
 
-    /// <summary>The endpoint is configured without a scheme; plain HTTP is what it speaks then.</summary>
-    private static string Endpoint(string url) => url.Contains("://", StringComparison.Ordinal) ? url : "http://" + url;
-
-    private async Task SendLoop(ZamHttp http, string endpoint)
+    private async Task SendLoop(ZamHttp http, Uri endpoint)
     {
         await foreach (string body in _queue.Reader.ReadAllAsync().ConfigureAwait(false))
         {

@@ -1,7 +1,9 @@
+using System.Globalization;
 using System.Numerics;
 using BusyMart.Engine.Audio;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
+using BusyMart.Engine.Storage;
 
 namespace ZamSdk;
 
@@ -95,8 +97,8 @@ public partial class ZamAudioController : SceneSingleton<ZamAudioController>
         var state = State;
         state.isSoundOn = prefs.GetInt(KEY_SOUND_ON, 1) == 1;
         state.isMusicOn = prefs.GetInt(KEY_MUSIC_ON, 1) == 1;
-        state.soundVolume = Volume01(prefs.GetFloat(KEY_SOUND_VOLUME, DEFAULT_SOUND_VOLUME), DEFAULT_SOUND_VOLUME);
-        state.musicVolume = Volume01(prefs.GetFloat(KEY_MUSIC_VOLUME, DEFAULT_MUSIC_VOLUME), DEFAULT_MUSIC_VOLUME);
+        state.soundVolume = StoredVolume(prefs.GetFloat(KEY_SOUND_VOLUME, DEFAULT_SOUND_VOLUME), KEY_SOUND_VOLUME, DEFAULT_SOUND_VOLUME);
+        state.musicVolume = StoredVolume(prefs.GetFloat(KEY_MUSIC_VOLUME, DEFAULT_MUSIC_VOLUME), KEY_MUSIC_VOLUME, DEFAULT_MUSIC_VOLUME);
     }
 
     protected override void Start()
@@ -221,4 +223,12 @@ public partial class ZamAudioController : SceneSingleton<ZamAudioController>
 
     /// <summary>A volume kept within 0–1; a value that is not a number gives <paramref name="fallback"/>.</summary>
     private static float Volume01(float value, float fallback) => float.IsNaN(value) ? fallback : Math.Clamp(value, 0f, 1f);
+
+    // A stored volume outside 0–1 (a hand-edited or damaged file) is corrected with a line saying so.
+    private static float StoredVolume(float stored, string key, float fallback)
+    {
+        float volume = Volume01(stored, fallback);
+        if (!volume.Equals(stored)) GameLog.Warning($"{PrefsStore.DefaultFileName}: {key} was {stored.ToString(CultureInfo.InvariantCulture)}, not a volume from 0 to 1, now {volume.ToString(CultureInfo.InvariantCulture)}.");
+        return volume;
+    }
 }

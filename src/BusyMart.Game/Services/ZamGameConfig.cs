@@ -18,6 +18,9 @@ namespace ZamSdk;
 public class ZamGameConfig : SceneSingleton<ZamGameConfig>
 {
     public const string KEY_QUALITY = "QUANLITY_LEVEL";
+
+    /// <summary>Highest quality level the settings offer (levels run from 0).</summary>
+    public const int MaxQualityLevel = 4;
     public const string KEY_SHADOW = "SHADOW_ON";
     public const string KEY_TIME_INSTALL = "TIME_INSTALL";
 
@@ -139,7 +142,7 @@ public class ZamGameConfig : SceneSingleton<ZamGameConfig>
 
     protected override void Start()
     {
-        quanlityLevel = World.Prefs.GetInt(KEY_QUALITY, -1);
+        quanlityLevel = StoredQuality(World.Prefs.GetInt(KEY_QUALITY, -1));
         shadowOn = World.Prefs.GetInt(KEY_SHADOW, 1) == 1;
         LoadUserData(true);
         string stored = World.Prefs.GetString(KEY_CHECK_DATA);
@@ -223,6 +226,14 @@ public class ZamGameConfig : SceneSingleton<ZamGameConfig>
         >= 601 => (1, false),
         _ => (0, false),
     };
+
+    /// <summary>The stored quality level, or -1 (pick one for the device) when it is not a level the settings offer.</summary>
+    internal static int StoredQuality(int stored)
+    {
+        if (stored is >= -1 and <= MaxQualityLevel) return stored;
+        GameLog.Warning($"{PrefsStore.DefaultFileName}: {KEY_QUALITY} was {stored}, not a quality level, now chosen for this device.");
+        return -1;
+    }
 
     /// <summary>Picks a quality level from the device memory the first time, then applies the level.</summary>
     public void InitQuantity()

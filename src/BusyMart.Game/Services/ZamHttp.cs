@@ -11,15 +11,24 @@ namespace ZamSdk;
 /// </summary>
 public sealed class ZamHttp
 {
+    /// <param name="handler">
+    /// The connection; a <see cref="SocketsHttpHandler"/> or <see cref="HttpClientHandler"/> is
+    /// set to leave redirects to this client (which follows few, and only on the same host).
+    /// </param>
+    /// <exception cref="ArgumentException">The handler follows redirects itself and has already sent requests.</exception>
     public ZamHttp(HttpMessageHandler handler, TimeProvider time)
     {
         ArgumentNullException.ThrowIfNull(handler);
         ArgumentNullException.ThrowIfNull(time);
+        LeaveRedirectsToUs(handler);
         Time = time;
 #pragma warning disable RS0030 // the client's own time-out is a real timer; ours run on Time
-        Client = new HttpClient(handler, disposeHandler: false) { Timeout = Timeout.InfiniteTimeSpan };
+        Client = new HttpClient(new SameHostRedirects(handler), disposeHandler: false) { Timeout = Timeout.InfiniteTimeSpan };
 #pragma warning restore RS0030
     }
+
+    /// <summary>Most redirects one request follows; a loop that redirects to itself stops here.</summary>
+    public const int MaxRedirects = SameHostRedirects.MaxRedirects;
 
     /// <summary>The client every request of this world goes through.</summary>
     public HttpClient Client { get; }
@@ -39,6 +48,42 @@ public sealed class ZamHttp
         var http = new ZamHttp(handler, time);
         world.Services.Set(http);
         return http;
+    }
+
+    /// <summary>
+    /// The address as an absolute http or https address with a host, or null for anything else
+    /// ("NaN", a relative path, "ftp://…", "http:///x"). With <paramref name="schemeOptional"/> a
+    /// plain "host:port/path" also counts, read as http; a bare word like "NaN" still does not.
+    /// </summary>
+    public static Uri? WebAddress(string? text, bool schemeOptional = false)
+    {
+        if (string.IsNullOrWhiteSpace(text) || text.Trim().Length != text.Length) return null;
+        if (schemeOptional && !text.Contains("://", StringComparison.Ordinal))
+        {
+            // The form the upload endpoint is configured in: a host, its port and a path.
+            var authority = text.Split('/', 2)[0];
+            int colon = authority.LastIndexOf(':');
+            if (colon <= 0 || colon == authority.Length - 1 || authority.AsSpan(colon + 1).ContainsAnyExceptInRange('0', '9')) return null;
+            text = "http://" + text;
+        }
+        return IsWebAddress(Uri.TryCreate(text, UriKind.Absolute, out var uri) ? uri : null) ? uri : null;
+    }
+
+    internal static bool IsWebAddress(Uri? uri) =>
+        uri is { IsAbsoluteUri: true } && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && uri.IdnHost.Length > 0 && string.IsNullOrEmpty(uri.UserInfo);
+
+    private static void LeaveRedirectsToUs(HttpMessageHandler handler)
+    {
+        try
+        {
+            if (handler is SocketsHttpHandler { AllowAutoRedirect: true } sockets) sockets.AllowAutoRedirect = false;
+            if (handler is HttpClientHandler { AllowAutoRedirect: true } client) client.AllowAutoRedirect = false;
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new ArgumentException("The handler follows redirects itself and is already in use; give one with AllowAutoRedirect off.", nameof(handler), e);
+        }
     }
 
     /// <summary>A token cancelled once <paramref name="timeout"/> has passed on <see cref="Time"/>.</summary>

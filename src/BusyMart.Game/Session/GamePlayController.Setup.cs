@@ -26,10 +26,32 @@ public partial class GamePlayController
     public const int FirstNavPriority = 30;
 
     /// <summary>The save read when the mart opened, or null for a mart never played.</summary>
-    public SaveGame? saveRead;
+    public SaveGame? saveRead { get; private set; }
 
     /// <summary>The restore has finished and the mart is running.</summary>
     public bool IsReady { get; private set; }
+
+    /// <summary>Takes the mart the map builder made, all at once, before the session starts.</summary>
+    public void TakeMart(MartParts mart)
+    {
+        _mapConfig = mart.Config;
+        _itemConfig = mart.Items;
+        transItemMove = mart.ItemMove;
+        goFxMachineUpgrade = mart.FxMachineUpgrade;
+        goFxSpeedUpgrade = mart.FxSpeedUpgrade;
+        goFxStackUpgrade = mart.FxStackUpgrade;
+        _locations = mart.Locations;
+        _builds = mart.Builds;
+        _lineUp = mart.LineUp;
+        _locationGift = mart.Gift;
+        transCustomers = mart.SpawnPoints;
+        transCollectorWayPoints = mart.CollectorRoute;
+        playerMine = mart.Player;
+        playerCustomers = mart.Customers;
+        playerCustomerVips = mart.CustomerVips;
+        cameraFollow = mart.Camera;
+        canvasWaiting = mart.Cover;
+    }
 
     private IEnumerator MapStart()
     {
@@ -104,31 +126,40 @@ public partial class GamePlayController
         }
     }
 
+    private int CountVipTables()
+    {
+        int count = 0;
+        foreach (var location in _locations) if (location is LocationTableVip { _locationType: LocationType.TABLEVIP }) count++;
+        return count;
+    }
+
     /// <summary>Fills the run-time lists and restores the mart from its save (or starts it new).</summary>
     public void InitMap()
     {
         if (cameraFollow != null) cameraFollow.allowZoom = false;
         countCustomer = 0;
         progressMartMax += _builds.Count;
+        // The save is fitted to this map: levels it sells, plots and VIP tables it has.
+        saveRead = FileHelper.LoadMapSave(sceneName, _mapConfig, CountVipTables());
+        SaveRestorer.Align(saveRead);
+        // Each plot opens its own location and is priced once: what is left to pay when saved, else its price.
         for (int i = 0; i < _builds.Count; i++)
         {
             var build = _builds[i];
-            if (build == null) continue;
-            build.goResult = i < _locations.Count ? _locations[i]?.SceneObject : null;
-            build.SetMoney(PriceOf(i));
+            build.goResult = i < _locations.Count ? _locations[i].SceneObject : null;
+            var saved = SaveRestorer.EntryOf(i);
+            build.SetMoney(saved is { isUnlock: false, currentPrice: > 0 } ? saved.currentPrice : PriceOf(i));
         }
         FillLists();
 
-        saveRead = FileHelper.LoadMapSave(sceneName);
         if (saveRead == null)
         {
             progressMartCurrent = 1;
-            for (int i = 0; i < _builds.Count; i++) _builds[i]?.SetMoney(PriceOf(i));
             uiGamePlay?.RandomGiftNext(GameConfig.RANDOMGIFT_FIRST);
         }
         else
         {
-            Restore(saveRead);
+            SaveRestorer.Restore(saveRead);
         }
 
         locationTipBox?.LoadTipBox(tipMoney);
@@ -148,9 +179,9 @@ public partial class GamePlayController
         UpdateProgress();
     }
 
-    private int PriceOf(int index) => index < _mapConfig.locations.Count ? _mapConfig.locations[index].priceUnlock : 0;
+    internal int PriceOf(int index) => index < _mapConfig.locations.Count ? _mapConfig.locations[index].priceUnlock : 0;
 
-    private MapLocation? ConfigOf(int index) => index >= 0 && index < _mapConfig.locations.Count ? _mapConfig.locations[index] : null;
+    internal MapLocation? ConfigOf(int index) => index >= 0 && index < _mapConfig.locations.Count ? _mapConfig.locations[index] : null;
 
     private void FillLists()
     {
@@ -188,83 +219,6 @@ public partial class GamePlayController
         foreach (var customer in playerCustomerVips) customer.SetNavPriority(priority++);
     }
 
-    private void Restore(SaveGame save)
-    {
-        upgradeSaves = save.upgrades;
-        for (int i = 0; i < save.locations.Count && i < _locations.Count; i++)
-        {
-            var entry = save.locations[i];
-            var location = _locations[i];
-            var build = i < _builds.Count ? _builds[i] : null;
-            if (entry == null || location == null) continue;
-            if (entry.isUnlock)
-            {
-                build?.SceneObject.SetActive(false);
-                location.SceneObject.SetActive(true);
-                build?.HideObject();
-                OpenedLocation(i, location);
-                progressMartCurrent += 1;
-            }
-            else
-            {
-                build?.SceneObject.SetActive(entry.isBuildActive);
-                build?.SetMoney(entry.currentPrice > 0 ? entry.currentPrice : PriceOf(i));
-            }
-        }
-        foreach (var item in save.items)
-        {
-            if (item == null) continue;
-            dictItemSaled[item.id] = dictItemSaled.GetValueOrDefault(item.id) + item.number;
-        }
-        foreach (var booster in save.booters)
-        {
-            if (booster != null) uiGamePlay?.UsingBooster(booster.code, booster.time);
-        }
-        if (save.randomGift is { } gift)
-        {
-            var data = World.Singleton<DatabaseController>()?.customizeConfig?.GetCustomizeData(gift.customizeType, gift.id) ?? GiftFromSave(gift);
-            RandomGiftActive(data, gift.time, true);
-        }
-        else
-        {
-            uiGamePlay?.RandomGiftNext(GameConfig.RANDOMGIFT_FIRST);
-        }
-    }
-
-    /// <summary>A saved money or double-cash gift has no configuration entry of its own: it is rebuilt from the record.</summary>
-    private static CustomizeData? GiftFromSave(RandomGiftSave gift) =>
-        gift.customizeType is CustomizeType.MONEY or CustomizeType.X2MONEY ? new CustomizeData { customizeType = gift.customizeType, id = gift.id } : null;
-
-    /// <summary>What an open location brings on restore: its product, its customers, tip box or collector, and the highest index.</summary>
-    private void OpenedLocation(int index, LocationBase location)
-    {
-        var config = ConfigOf(index);
-        if (config != null)
-        {
-            AddProductItemStack(config.productUnlock);
-            if (config.activeCustomer > 0) countCustomer = Math.Min(countCustomer + config.activeCustomer, playerCustomers.Count);
-        }
-        if (location._locationType == LocationType.DECOR && location is LocationDecor decor)
-        {
-            if (decor.IsTipBox) locationTipBox = decor;
-            tipMoney += decor.tipMoney;
-        }
-        if (CollectorOf(location) is { } collector) playerCollector = collector;
-        maxIndexUnlock = Math.Max(maxIndexUnlock, index);
-    }
-
-    /// <summary>The money collector a worker's spot hires, or null.</summary>
-    private static PlayerAICollector? CollectorOf(LocationBase location) =>
-        location is LocationPlayer { playerAI: { _humanType: HumanType.COLLECTOR } worker } ? worker as PlayerAICollector : null;
-
-    /// <summary>Adds a product customers may order (kinds 2 to 998, each once).</summary>
-    public void AddProductItemStack(ItemType itemType)
-    {
-        int kind = (int)itemType;
-        if (kind < 2 || kind > 998 || productItems.Contains(itemType)) return;
-        productItems.Add(itemType);
-    }
-
     /// <summary>Half a second after the restore: customers come back, contents are refilled, the welcome gift shows and the cover goes.</summary>
     public void FinishRestore()
     {
@@ -275,7 +229,7 @@ public partial class GamePlayController
             else World.Tweens.DelayedCall(SceneObject, i * CustomerActiveStep, () => customer.SceneObject.SetActive(true));
         }
 
-        if (saveRead is { locations.Count: > 0 } save) RefillFromSave(save);
+        if (saveRead is { } save && SaveRestorer.Entries.Count > 0) SaveRestorer.Refill(save);
 
         if (_mapConfig.reward > 0 && World.Prefs.GetInt(sceneName) == 0 && Tutorial == null)
         {
@@ -287,33 +241,5 @@ public partial class GamePlayController
         allowSaveGame = true;
         IsReady = true;
         canvasWaiting?.Hide();
-    }
-
-    private void RefillFromSave(SaveGame save)
-    {
-        for (int i = 0; i < save.locations.Count && i < _locations.Count; i++)
-        {
-            var entry = save.locations[i];
-            var location = _locations[i];
-            if (entry is not { isUnlock: true } || location == null) continue;
-            switch (location._locationType)
-            {
-                case LocationType.MACHINE when location is LocationMachine machine:
-                    machine.LoadFromSave(entry.productCount, entry.materialCounts);
-                    break;
-                case LocationType.TABLE:
-                case LocationType.TABLEVIP:
-                    location.LoadMoneys(entry.moneys);
-                    break;
-            }
-        }
-        locationTipBox?.LoadMoneys([save.tipMoney]);
-        playerCollector?.SetWorking(save.isWorkingCollector, save.timeCollector);
-        foreach (var entry in save.tableVips)
-        {
-            if (entry == null || entry.index < 0 || entry.index >= locationTableVips.Count) continue;
-            var table = locationTableVips[entry.index];
-            if (table.SceneObject.ActiveInHierarchy) table.TaskStartFromSave(entry);
-        }
     }
 }

@@ -6,15 +6,18 @@ using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
 using BusyMart.Locations;
 using BusyMart.Screens.GamePlay;
+using BusyMart.Session.Map;
 using ZamSdk;
 
 namespace BusyMart.Session;
 
 /// <summary>
 /// The map session: one per mart scene. It knows every location, build plot and character of
-/// the mart (the map builder hands them over), restores the mart from its save, opens the HUD,
-/// runs the economy, unlocking, boosters, random gifts and ad hooks, writes the save, and answers
-/// what locations and characters ask. Locations reach it through <see cref="IMapSession"/>.
+/// the mart (the map builder hands them over), opens the mart and answers what locations and
+/// characters ask (they reach it through <see cref="IMapSession"/>). Each job of the mart is a
+/// class it owns — the purse, unlocking, boosters, random gifts, rewarded offers, interstitial
+/// pacing and the idle wait, orders, upgrades, map switching, play time, and the save writer and
+/// restorer; the session's own members hand the calls to them.
 /// </summary>
 public partial class GamePlayController : SceneSingleton<GamePlayController>, IMapSession
 {
@@ -110,6 +113,43 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
     private Action<bool>? _onShadow;
     private Action? _onRewarded;
 
+    public GamePlayController()
+    {
+        Economy = new MartEconomy(this);
+        Unlocking = new UnlockFlow(this);
+        Boosters = new MartBoosters(this);
+        Gifts = new RandomGifts(this);
+        Offers = new RewardedOffers(this);
+        Pacing = new InterPacing(this);
+        IdleWait = new IdleAdWait(this);
+        Orders = new TableOrders(this);
+        Upgrades = new UpgradeRows(this);
+        UpgradeFx = new UpgradeEffect(this);
+        Switcher = new MapSwitcher(this);
+        PlayTime = new PlayTimeTracker(this);
+        Connection = new ConnectionCheck(this);
+        SaveWriter = new MapSaveWriter(this);
+        SaveRestorer = new MapSaveRestorer(this);
+    }
+
+    // ----- the jobs of the session -----
+
+    internal MartEconomy Economy { get; }
+    internal UnlockFlow Unlocking { get; }
+    internal MartBoosters Boosters { get; }
+    internal RandomGifts Gifts { get; }
+    internal RewardedOffers Offers { get; }
+    internal InterPacing Pacing { get; }
+    internal IdleAdWait IdleWait { get; }
+    internal TableOrders Orders { get; }
+    internal UpgradeRows Upgrades { get; }
+    internal UpgradeEffect UpgradeFx { get; }
+    internal MapSwitcher Switcher { get; }
+    internal PlayTimeTracker PlayTime { get; }
+    internal ConnectionCheck Connection { get; }
+    internal MapSaveWriter SaveWriter { get; }
+    internal MapSaveRestorer SaveRestorer { get; }
+
     protected override void Awake()
     {
         if (!RegisterInstance()) return;
@@ -169,7 +209,7 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
     }
 
     /// <summary>Where money drops and gifts go: the player, or the session itself while there is none.</summary>
-    private Transform PlayerTransform => playerMine?.Transform ?? Transform;
+    internal Transform PlayerTransform => playerMine?.Transform ?? Transform;
 
     // ----- the seam locations use -----
 
@@ -217,7 +257,7 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
     public void UpdateMoney(int add) => World.Singleton<DatabaseController>()?.UpdateMoney(add);
 
     /// <summary>An analytics event of the mart, also written to the game log so a run can be followed.</summary>
-    private static void LogEvent(string key)
+    internal static void LogEvent(string key)
     {
         GameLog.Info("Event " + key);
         ZamGameConfig.Log(key);

@@ -212,4 +212,47 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.True(prefs.Save());
         Assert.Equal(1, new PrefsStore(prefs.FilePath!).GetInt("a"));
     }
+
+    [Fact]
+    public void A_value_that_does_not_fit_costs_only_that_value_and_a_flood_of_text_is_not_kept()
+    {
+        var flood = new string('x', 10 * 1024 * 1024);
+        File.WriteAllText(PrefsPath,
+            "{\"ints\":{\"TUT_INDEX\":7,\"QUANLITY_LEVEL\":2147483648,\"GAME_SOUND_ON\":\"on\"},"
+            + "\"floats\":{\"GAME_MUSIC_VOLUME\":0.25},\"strings\":{\"ZAM_DEVICE_ID\":\"abc\",\"CHECK_DATA\":\"" + flood + "\"}}");
+        using var log = new CapturingSink();
+
+        var prefs = Reopen();
+
+        Assert.Equal((7, int.MaxValue, 0.25f, "abc"), (prefs.GetInt("TUT_INDEX"), prefs.GetInt("QUANLITY_LEVEL"), prefs.GetFloat("GAME_MUSIC_VOLUME"), prefs.GetString("ZAM_DEVICE_ID")));
+        Assert.False(prefs.HasKey("GAME_SOUND_ON"));
+        Assert.False(prefs.HasKey("CHECK_DATA"));
+        Assert.Single(log.Matching("prefs.json: strings.CHECK_DATA holds 10485760 characters"));
+        Assert.Single(log.Matching("prefs.json: ints.QUANLITY_LEVEL was 2147483648"));
+        Assert.Empty(Directory.GetFiles(_dir.Path, "prefs.json" + SafeFile.CorruptMarker + "*"));
+
+        // Written back without the junk at the next save.
+        Assert.True(prefs.IsDirty);
+        Assert.True(prefs.Save());
+        Assert.True(new FileInfo(PrefsPath).Length < 1024);
+    }
+
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("{\"ints\":{}}")]
+    [InlineData("[]")]
+    public void A_file_that_holds_nothing_is_set_aside_and_the_backup_used(string content)
+    {
+        var prefs = Reopen();
+        prefs.SetInt("TUT_INDEX", 5);
+        prefs.Save();
+        prefs.SetInt("TUT_INDEX", 6);
+        prefs.Save(); // the 5 is now the backup
+        File.WriteAllText(PrefsPath, content);
+
+        var recovered = Reopen();
+
+        Assert.Equal(5, recovered.GetInt("TUT_INDEX"));
+        Assert.Single(Directory.GetFiles(_dir.Path, "prefs.json" + SafeFile.CorruptMarker + "*"));
+    }
 }

@@ -34,6 +34,33 @@ public sealed class SafeFileTests : IDisposable
     // 2024-06-01 13:45:30 local.
     private static ClockScope AfternoonClock() => new(new DateTime(2024, 6, 1, 11, 45, 30), TimeSpan.FromHours(2));
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_copy_this_user_may_not_read_is_left_in_place_not_set_aside_as_damaged(bool withBackup)
+    {
+        File.WriteAllText(SavePath, Better);
+        if (withBackup) File.WriteAllText(SavePath + SafeFile.BackupSuffix, Good);
+        var before = _dir.FileNames();
+        SafeFile.ReadHook = file => file == SavePath ? throw new UnauthorizedAccessException("Access to the path is denied.") : File.ReadAllBytes(file);
+        try
+        {
+            var loaded = Load();
+
+            Assert.Equal(withBackup ? 10 : null, loaded.Value?.coins);
+            Assert.Empty(loaded.MovedAside);
+            Assert.Equal(before, _dir.FileNames());
+            Assert.Equal(Better, File.ReadAllText(SavePath));
+            var lines = _log.Matching(_dir.Path);
+            Assert.Contains(lines, l => l.Level == LogLevel.Error && l.Line.EndsWith($"{SavePath} cannot be read (permission denied); left in place.", StringComparison.Ordinal));
+            Assert.DoesNotContain(lines, l => l.Line.Contains("damaged", StringComparison.Ordinal));
+        }
+        finally
+        {
+            SafeFile.ReadHook = null;
+        }
+    }
+
     [Fact]
     public void First_write_creates_the_file_as_plain_utf8_without_a_backup()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BusyMart.Content.Items;
 using BusyMart.Engine.Core;
+using BusyMart.Locations.Placement;
 using BusyMart.Game.Tests.Support;
 using BusyMart.Session;
 
@@ -20,6 +21,7 @@ internal abstract class CharacterWorldKit
     {
         World = new World(options);
         ItemLooks.RegisterAll(World.Resources);
+        MoneyBuilders.Install(World); // tables are built with the game's money piles
         MapSession.Register(World, Session);
         World.Navigation.Grid.Bounds = (new Vector2(-floorHalfWidth, -floorHalfWidth), new Vector2(floorHalfWidth, floorHalfWidth));
     }

@@ -19,6 +19,7 @@ public class BuildPlotTests
         result.SceneObject.SetActive(false);
         var plot = (LocationBuild)builders.Build(kit.World, new LocationPlacement { kind = "Build", id = "Build_1_HotDog" }.With("price", price))!;
         plot.goResult = result.SceneObject;
+        plot.GetComponent<BuildPlotLinks>()!.Link(_ => null); // placed alone: linking prices it
         kit.World.Step(MartKit.Dt);
         return (kit, plot, result);
     }
@@ -132,6 +133,7 @@ public class BuildPlotTests
         var fence = kit.World.CreateObject("Fence");
         var plot = (LocationBuildNew)builders.Build(kit.World, new LocationPlacement { kind = "BuildNew", id = "Stage" }.With("price", 50))!;
         plot.goResult = shop;
+        plot.GetComponent<BuildPlotLinks>()!.Link(_ => null); // placed alone: linking prices it
         plot.goHides.Add(fence);
         kit.World.Step(MartKit.Dt);
 

@@ -104,6 +104,32 @@ public class DeploymentSettingsTests : IDisposable
         Assert.Contains($"larger than {DeploymentSettings.MaxFileBytes} bytes", Assert.Single(log.Matching(path)).Line);
     }
 
+    [Theory]
+    [InlineData("/dev/zero")]    // reports a length of 0 and never ends
+    [InlineData("/dev/urandom")]
+    public void A_file_that_reports_no_length_is_still_read_only_up_to_the_cap(string device)
+    {
+        using var log = new CapturingSink();
+
+        var s = DeploymentSettings.Load(device);
+
+        Assert.False(s.UploadsOn);
+        Assert.Contains($"larger than {DeploymentSettings.MaxFileBytes} bytes", Assert.Single(log.Matching(device)).Line);
+    }
+
+    [Fact]
+    public void A_file_of_exactly_the_cap_with_a_byte_order_mark_is_read()
+    {
+        string head = "\uFEFF{ \"urlLog\": \"http://logs.example.test/\", \"gameName\": \"";
+        int fill = DeploymentSettings.MaxFileBytes - System.Text.Encoding.UTF8.GetByteCount(head + "\" }");
+        string path = Write(head + new string('x', fill) + "\" }");
+
+        var s = DeploymentSettings.Load(path);
+
+        Assert.Equal(DeploymentSettings.MaxFileBytes, new FileInfo(path).Length);
+        Assert.Equal("http://logs.example.test/", s.urlLog); // read; the over-long name alone refused
+    }
+
     public static TheoryData<Type> OutsideRecords => [typeof(DeploymentSettings), typeof(AdSimulationSettings), typeof(ZamRemoteConfig)];
 
     [Theory]

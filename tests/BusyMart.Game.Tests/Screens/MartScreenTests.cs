@@ -1,3 +1,4 @@
+using BusyMart.Content.Maps;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.UI;
@@ -97,6 +98,24 @@ public class MartScreenTests
         Assert.Equal("Unlock " + GameConfig.MAP_NAMES[4] + " Car", unreached.txtUnlock!.text);
         Assert.Equal("Japanese Food 01 - 0% completed", unreached.txtName!.text);
         Assert.False(unreached.goGoTo!.ActiveSelf || unreached.goBtCollect!.ActiveSelf || unreached.goBtBonus!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_mart_whose_file_has_mistakes_cannot_be_entered_and_says_why()
+    {
+        using var bed = new MapSessionBed();
+        bed.OpenReady();
+        var broken = MapContentFiles.ReadText("Map01")!.Replace("\"mapId\": 1,", "\"mapId\": 0,", StringComparison.Ordinal);
+        MartContentChecks.Of(bed.World).ReadText = scene => scene == "Map01" ? broken : MapContentFiles.ReadText(scene);
+        DatabaseController.Instance!.UpdateProgressMart(1, "Map01", 0.5f, 1000);
+        var screen = Open(bed);
+
+        var row = Row(screen, 1);
+        Assert.False(row.goGoTo!.ActiveSelf);
+        row.BtGoToClickListener();
+        bed.Bed.Run(0.5);
+        Assert.Equal(MapSessionBed.Scene, bed.World.ActiveScene.Name);
+        Assert.Contains(ZamSdk.Notify.ZamNotifyController.Instance!.notis!, n => n.isActive && n.txtNoti!.text.Contains(UILMartItem.CannotOpenText, StringComparison.Ordinal));
     }
 
     [Theory]

@@ -14,6 +14,7 @@ public class ZamAudioControllerTests
     [InlineData(null, null, null, null, true, true, 1f, 0.6f)] // nothing stored: the defaults
     [InlineData(0, 0, 0.3f, 0.2f, false, false, 0.3f, 0.2f)]
     [InlineData(1, 1, 7f, -2f, true, true, 1f, 0f)] // a hand-edited file: volumes kept within 0–1
+    [InlineData(1, 1, float.NaN, float.PositiveInfinity, true, true, 1f, 1f)] // not a number: the default
     [InlineData(2, 5, 0.5f, 0.5f, false, false, 0.5f, 0.5f)] // only 1 means on
     public void The_switches_and_volumes_come_from_the_preferences(
         int? soundOn, int? musicOn, float? soundVol, float? musicVol,

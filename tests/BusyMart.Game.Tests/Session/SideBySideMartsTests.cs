@@ -12,7 +12,7 @@ public class SideBySideMartsTests
     {
         using var a = new GameTestBed(dt: 1f / 30f);
         using var b = new GameTestBed(dt: 1f / 30f); // current from here on, as the last bed made
-        File.WriteAllText(b.Data.File("user.rest"), "{\"money\":120,\"currentMart\":\"Map02\"}");
+        File.WriteAllText(b.Data.File("user.rest"), "{\"money\":120,\"token\":0,\"currentMart\":\"Map02\",\"customizes\":[],\"marts\":[]}");
         a.StartGame();
         b.StartGame();
         for (int i = 0; i < 90; i++)

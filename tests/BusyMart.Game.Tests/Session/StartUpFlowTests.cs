@@ -57,7 +57,7 @@ public class StartUpFlowTests : IDisposable
     [Fact]
     public void A_profile_naming_another_mart_opens_it_directly()
     {
-        File.WriteAllText(_bed.Data.File("user.rest"), "{\"money\":120,\"currentMart\":\"Map03\"}");
+        File.WriteAllText(_bed.Data.File("user.rest"), "{\"money\":120,\"token\":0,\"currentMart\":\"Map03\",\"customizes\":[],\"marts\":[]}");
         var (world, _) = StartGame();
         Assert.Equal("Map03", world.ActiveScene.Name);
         Assert.Equal(120, DatabaseController._user!.money);
@@ -66,7 +66,7 @@ public class StartUpFlowTests : IDisposable
     [Fact]
     public void A_profile_naming_a_mart_this_build_does_not_have_lands_on_the_first_mart()
     {
-        File.WriteAllText(_bed.Data.File("user.rest"), "{\"currentMart\":\"Map99\"}");
+        File.WriteAllText(_bed.Data.File("user.rest"), "{\"money\":0,\"token\":0,\"currentMart\":\"Map99\",\"customizes\":[],\"marts\":[]}");
         var (world, _) = StartGame();
         Assert.Equal("Map01", world.ActiveScene.Name);
         Assert.Equal("Map01", DatabaseController._user!.currentMart);

@@ -2,6 +2,7 @@ using System.Numerics;
 using BusyMart.Content.Items;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
+using BusyMart.Locations.Placement;
 using BusyMart.Engine.Physics;
 using BusyMart.Session;
 using BusyMart.Session.Items;
@@ -17,6 +18,7 @@ internal sealed class MartKit
     {
         World = new World(new WorldOptions { RethrowHookExceptions = true });
         ItemLooks.RegisterAll(World.Resources);
+        MoneyBuilders.Install(World); // tables are built with the game's money piles
         Session = new FakeMapSession { Money = money };
         MapSession.Register(World, Session);
         Items = World.CreateObject("Items").AddComponent<ItemController>();

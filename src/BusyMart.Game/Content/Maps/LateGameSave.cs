@@ -12,8 +12,8 @@ public static class LateGameSave
 {
     public static SaveGame AllOpen(MapContent content)
     {
-        var save = new SaveGame(content.scene);
-        foreach (var _ in content.locations) save.locations.Add(new MapLocationSave { isUnlock = true });
+        var save = new SaveGame(content.scene) { version = SaveGame.CurrentVersion };
+        foreach (var entry in content.locations) save.locations.Add(new MapLocationSave { isUnlock = true, id = entry.location.id });
         foreach (var row in content.config.upgrades)
             save.upgrades.Add(new UpgradeSave { speedLevel = row.priceSpeeds?.Count ?? 0, stackLevel = row.priceStacks?.Count ?? 0 });
         save.isWorkingCollector = true;

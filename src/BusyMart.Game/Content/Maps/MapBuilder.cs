@@ -17,10 +17,11 @@ using BusyMart.Widgets;
 namespace BusyMart.Content.Maps;
 
 /// <summary>
-/// Lays out a mart from its content: floor and walls, every location of the list with its build
-/// plot, the places outside the list, spawn points, the collector's route, the characters and
-/// camera the world can make, the item pools, the loading cover and the map session that runs it
-/// all. What is open at first: the first location; the plots it reveals show.
+/// Lays out a mart from its checked content (<see cref="MapLayout"/>) in one pass: floor and
+/// walls, every location of the list with its build plot, the places outside the list, spawn
+/// points, the collector's route, the characters and camera the world can make, the item pools
+/// and the loading cover; then hands them all to the map session at once (<see cref="MartParts"/>).
+/// Content with mistakes is never built: the mart refuses to open and says why.
 /// </summary>
 public static class MapBuilder
 {
@@ -36,16 +37,50 @@ public static class MapBuilder
             if (!MapContentFiles.Has(scene)) continue;
             world.Scenes.Register(scene, _ =>
             {
-                var content = MapContentFiles.Load(scene);
-                if (content != null) Build(world, content);
-                else MapPlaceholderScenes.Build(world, mapId);
+                var layout = MartContentChecks.Of(world).Read(scene);
+                if (layout.IsValid) Build(world, layout);
+                else Refuse(world, mapId, layout.Problems);
             });
         }
     }
 
-    /// <summary>Builds the mart into the scene being loaded; returns its session.</summary>
+    /// <summary>Checks <paramref name="content"/> and builds the mart into the scene being loaded; returns its session.</summary>
+    /// <exception cref="MapContentException">The content has mistakes; nothing was built.</exception>
     public static GamePlayController Build(World world, MapContent content)
     {
+        return Build(world, MapLayout.Of(content, KindsOf(world)));
+    }
+
+    /// <summary>
+    /// The location kinds <paramref name="world"/> can build whole: those it has a builder for,
+    /// less a table when it has no maker for the table's money pile.
+    /// </summary>
+    public static IEnumerable<string> KindsOf(World world)
+    {
+        bool piles = TableParts.Of(world).MoneyPile != null;
+        return LocationBuilders.Of(world).Kinds.Where(kind => piles || kind != "Table").ToList();
+    }
+
+    /// <summary>
+    /// The mart that cannot open (its mistakes were logged as the file was read): the cover stays
+    /// up saying so, and the marts screen no longer offers the mart.
+    /// </summary>
+    public static void Refuse(World world, int mapId, MapProblems problems)
+    {
+        string scene = MapPlaceholderScenes.SceneName(mapId);
+        GameLog.Error($"{scene} cannot open: {problems.Messages.Count} mistake(s) in {problems.File}.");
+        SceneKit.MainCamera(world, 10f, new Vector3(45, 45, 0));
+        SceneKit.Floor(world, 30, 30);
+        string first = problems.Messages.Count > 0 ? problems.Messages[0] : problems.File;
+        CanvasWating.Create(world, $"{scene} · {GameConfig.MAP_NAMES[mapId - 1]} · cannot open: {first}");
+    }
+
+    /// <summary>Builds a checked layout into the scene being loaded; returns its session.</summary>
+    /// <exception cref="MapContentException">The layout has mistakes; nothing was built.</exception>
+    public static GamePlayController Build(World world, MapLayout layout)
+    {
+        if (!layout.IsValid) throw new MapContentException(layout.Problems);
+        var content = layout.Content;
         var settings = content.camera;
         var floor = content.FloorSize;
         var look = content.look;
@@ -59,31 +94,32 @@ public static class MapBuilder
 
         var sessionObject = world.CreateObject("GamePlayController");
         var session = sessionObject.AddComponent<GamePlayController>();
-        session._mapConfig = content.BuildConfig();
-        session._itemConfig = content.items;
-        session.transItemMove = world.CreateObject("ItemMove").Transform;
         world.CreateObject("ItemController").AddComponent<ItemController>();
-        session.goFxMachineUpgrade = Fx(world, session.Transform, "FxMachineUpgrade");
-        session.goFxSpeedUpgrade = Fx(world, session.Transform, "FxSpeedUpgrade");
-        session.goFxStackUpgrade = Fx(world, session.Transform, "FxStackUpgrade");
+        var parts = new MartParts
+        {
+            Config = content.BuildConfig(),
+            Items = content.items,
+            ItemMove = world.CreateObject("ItemMove").Transform,
+            FxMachineUpgrade = Fx(world, session.Transform, "FxMachineUpgrade"),
+            FxSpeedUpgrade = Fx(world, session.Transform, "FxSpeedUpgrade"),
+            FxStackUpgrade = Fx(world, session.Transform, "FxStackUpgrade"),
+        };
 
         var placed = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
         var builders = LocationBuilders.Of(world);
         var mapRoot = world.CreateObject("Locations").Transform;
         var buildRoot = world.CreateObject("Builds").Transform;
-        var firstReveals = content.locations.Count > 0 ? content.locations[0].locationUnlocks : new List<int>();
+        var plots = layout.Plots;
+        var firstReveals = content.locations[0].locationUnlocks;
         for (int i = 0; i < content.locations.Count; i++)
         {
-            var entry = content.locations[i];
-            var location = Place(world, builders, entry.location, mapRoot, placed);
-            var plot = PlotRecord(entry);
-            var build = builders.Build(world, plot, buildRoot) as LocationBuild;
-            if (build == null) GameLog.Error($"{content.scene}: the plot '{plot.id}' of location {i} is not a build plot.");
-            else placed.TryAdd(plot.id, build.SceneObject);
-            session._locations.Add(location);
-            session._builds.Add(build!);
+            var location = Place(world, builders, content.locations[i].location, mapRoot, placed);
+            // The checked layout makes every plot of the list a "Build" plot.
+            var build = (LocationBuild)Place(world, builders, plots[i], buildRoot, placed);
             location.SceneObject.SetActive(i == 0);
-            build?.SceneObject.SetActive(i != 0 && firstReveals.Contains(i));
+            build.SceneObject.SetActive(i != 0 && firstReveals.Contains(i));
+            parts.Locations.Add(location);
+            parts.Builds.Add(build);
         }
         // A plot may hide a wall: the fence of the area it opens.
         foreach (var wall in walls) placed.TryAdd(wall.Name, wall);
@@ -92,46 +128,41 @@ public static class MapBuilder
         {
             if (Place(world, builders, extra, mapRoot, placed).GetComponent<BuildPlotLinks>() is { } plot) extraPlots.Add(plot);
         }
-
+        // Each plot's ids were checked with the layout, so every one is found here.
         foreach (var links in placed.Values.Select(o => o.GetComponent<BuildPlotLinks>()).OfType<BuildPlotLinks>().ToList())
-        {
-            foreach (var missing in links.Link(id => placed.GetValueOrDefault(id)))
-                GameLog.Warning($"{content.scene}: '{links.SceneObject.Name}' refers to '{missing}', which is not on the map.");
-        }
+            links.Link(id => placed.GetValueOrDefault(id));
         // A simple plot outside the list locks what it opens until it is paid.
-        foreach (var plot in extraPlots)
-        {
-            plot.GetComponent<LocationBuildNew>()?.goResult?.SetActive(false);
-            plot.GetComponent<LocationBuild>()?.goResult?.SetActive(false);
-        }
-        session._lineUp = FirstOf<LocationLineUp>(placed.Values);
-        session._locationGift = FirstOf<LocationGift>(placed.Values);
+        foreach (var plot in extraPlots) plot.LockResult();
+        parts.LineUp = FirstOf<LocationLineUp>(placed.Values);
+        parts.Gift = FirstOf<LocationGift>(placed.Values);
 
         var points = world.CreateObject("SpawnPoints").Transform;
-        for (int i = 0; i < content.spawnPoints.Count; i++) session.transCustomers.Add(Point(world, points, "Spawn" + i, content.spawnPoints[i]));
+        for (int i = 0; i < content.spawnPoints.Count; i++) parts.SpawnPoints.Add(Point(world, points, "Spawn" + i, content.spawnPoints[i]));
         var route = world.CreateObject("CollectorRoute").Transform;
-        for (int i = 0; i < content.collectorRoute.Count; i++) session.transCollectorWayPoints.Add(Point(world, route, "WayPoint" + i, content.collectorRoute[i]));
+        for (int i = 0; i < content.collectorRoute.Count; i++) parts.CollectorRoute.Add(Point(world, route, "WayPoint" + i, content.collectorRoute[i]));
 
         var makers = MapMakers.Of(world);
         var playerAt = world.CreateObject("PlayerStart").Transform;
         playerAt.Position = content.PlayerStart;
-        session.playerMine = makers.Player != null ? makers.Player(world, content, playerAt) : DefaultPlayer(world, playerAt);
+        parts.Player = makers.Player != null ? makers.Player(world, content, playerAt) : DefaultPlayer(world, playerAt);
         for (int i = 0; i < content.customers; i++)
         {
-            if (makers.Customer?.Invoke(world, content, i, false) is { } customer) session.playerCustomers.Add(customer);
+            if (makers.Customer?.Invoke(world, content, i, false) is { } customer) parts.Customers.Add(customer);
         }
         for (int i = 0; i < content.customerVips; i++)
         {
-            if (makers.Customer?.Invoke(world, content, i, true) is { } vip) session.playerCustomerVips.Add(vip);
+            if (makers.Customer?.Invoke(world, content, i, true) is { } vip) parts.CustomerVips.Add(vip);
         }
-        if (session.playerMine != null) MovePlayerSpots(content, session._locations, session.playerMine);
-        session.cameraFollow = Follow(camera, settings, session.playerMine?.Transform ?? playerAt);
+        if (parts.Player != null) MovePlayerSpots(content, parts.Locations, parts.Player);
+        parts.Camera = Follow(camera, settings, parts.Player?.Transform ?? playerAt);
         ShopStage.Build(world);
 
         int mapId = content.config.mapId;
-        string name = mapId >= 1 && mapId <= GameConfig.MAP_NAMES.Length ? GameConfig.MAP_NAMES[mapId - 1] : content.scene;
-        session.canvasWaiting = CanvasWating.Create(world, $"{content.scene} · {name}");
-        session.canvasWaiting.SceneObject.AddComponent<OnStart>().action = () => session.canvasWaiting.FakeWaiting(1f);
+        string name = GameConfig.MAP_NAMES[mapId - 1];
+        var cover = CanvasWating.Create(world, $"{content.scene} · {name}");
+        cover.SceneObject.AddComponent<OnStart>().action = () => cover.FakeWaiting(1f);
+        parts.Cover = cover;
+        session.TakeMart(parts);
         world.Navigation.RequestRebake();
         return session;
     }
@@ -177,31 +208,13 @@ public static class MapBuilder
         return player;
     }
 
-    /// <summary>Builds one record; an unknown kind still takes its place as a plain location, so the list keeps its order.</summary>
+    /// <summary>Builds one checked record (its kind is known, its id its own) and files it by id for the plots' links.</summary>
     private static LocationBase Place(World world, LocationBuilders builders, LocationPlacement record, Transform parent, Dictionary<string, SceneObject> placed)
     {
         var location = builders.Build(world, record, parent)
-            ?? PlacementKit.NewLocation<LocationBase>(world, record, parent, (LocationType)record.GetInt("locationType", (int)LocationType.MAP));
-        if (!placed.TryAdd(location.SceneObject.Name, location.SceneObject))
-            GameLog.Error($"Two places are called '{location.SceneObject.Name}'; the second is not linked.");
+            ?? throw new InvalidOperationException($"No location builder for kind '{record.kind}' ('{record.id}').");
+        placed.Add(location.SceneObject.Name, location.SceneObject);
         return location;
-    }
-
-    /// <summary>The entry's plot record, or a plain plot on the location's spot; it always opens the entry's location.</summary>
-    public static LocationPlacement PlotRecord(MapEntry entry)
-    {
-        var record = entry.build ?? new LocationPlacement
-        {
-            kind = "Build",
-            position = entry.location.position,
-            facing = entry.location.facing,
-            size = [2.4f, 1f, 2.4f],
-        };
-        if (string.IsNullOrEmpty(record.kind)) record.kind = "Build";
-        if (string.IsNullOrEmpty(record.id)) record.id = "Build_" + entry.location.id;
-        record.values["price"] = System.Text.Json.JsonSerializer.SerializeToElement(entry.priceUnlock);
-        record.values["result"] = System.Text.Json.JsonSerializer.SerializeToElement(entry.location.id);
-        return record;
     }
 
     private static T? FirstOf<T>(IEnumerable<SceneObject> objects) where T : Component

@@ -53,6 +53,9 @@ public class MapContent
     /// <summary>The colours of the floor, the walls and the sky.</summary>
     public MapLook look = new();
 
+    /// <summary>Mistakes noted while the file was read (already naming the file and entry); not part of the file.</summary>
+    internal List<string> ReadProblems { get; } = new();
+
     public Vector2 FloorSize => floor is { Length: >= 2 } ? new Vector2(floor[0], floor[1]) : new Vector2(30f, 30f);
 
     public Vector3 PlayerStart => LocationPlacement.ToVector(player, Vector3.Zero);

@@ -1,5 +1,4 @@
 using BusyMart.Engine.Logging;
-using BusyMart.Engine.Storage;
 
 namespace BusyMart.Content.Maps;
 
@@ -27,21 +26,22 @@ public static class MapContentFiles
         return text == null ? null : Parse(text, scene);
     }
 
-    /// <summary>Reads a content text; null (logged) when it is not a mart.</summary>
-    public static MapContent? Parse(string text, string what)
+    /// <summary>
+    /// Reads a content text; null (each mistake logged) when it cannot be read at all. Mistakes of
+    /// a file that reads travel with the content and stop it being built (<see cref="MapLayout.Of"/>).
+    /// </summary>
+    public static MapContent? Parse(string text, string scene)
     {
-        try
+        var problems = new MapProblems(MapProblems.FileOf(scene));
+        var content = MapFileReader.Read(text, problems);
+        if (content == null)
         {
-            var content = JsonMapper.FromJson<MapContent>(text);
-            if (content == null) return null;
-            content.Mend();
-            if (string.IsNullOrEmpty(content.scene)) content.scene = what;
-            return content;
-        }
-        catch (JsonMapperException e)
-        {
-            GameLog.Error($"The content of {what} cannot be read: {e.Message}");
+            foreach (var message in problems.Messages) GameLog.Error(message);
             return null;
         }
+        content.Mend();
+        if (string.IsNullOrEmpty(content.scene)) content.scene = scene;
+        content.ReadProblems.AddRange(problems.Messages);
+        return content;
     }
 }

@@ -12,6 +12,6 @@ public class MapEntry : MapLocation
 {
     public LocationPlacement location = new();
 
-    /// <summary>The plot's record; its price and result are filled from this entry.</summary>
+    /// <summary>The plot's record (filled in as a plain plot when the file leaves it out); its price and what it opens come from this entry, given to it by the map session.</summary>
     public LocationPlacement? build;
 }

@@ -27,6 +27,15 @@ public static class MapProps
         for (int i = 0; i < props.Count; i++) Build(world, root, props[i], i);
     }
 
+    /// <summary>The made-up pieces, beside the plain shapes.</summary>
+    private static readonly string[] Pieces = ["Tree", "Snowman", "Presents", "Lamp"];
+
+    /// <summary>Every kind a scenery piece may be: a made-up piece or a plain shape.</summary>
+    public static IEnumerable<string> Kinds => Pieces.Concat(Enum.GetNames<Shape>());
+
+    /// <summary>The piece is a made-up one or a plain shape.</summary>
+    public static bool IsKnownKind(string kind) => Pieces.Contains(kind) || Enum.GetNames<Shape>().Contains(kind);
+
     private static void Build(World world, Transform root, MapProp prop, int index)
     {
         var obj = world.CreateObject(prop.kind + "_" + index, root);

@@ -9,7 +9,8 @@ namespace BusyMart.Locations.Placement;
 /// <summary>
 /// Builds the two kinds of build plot from their records. Values: "price" (int; negative makes
 /// an ad plot), "result" (id of the location it opens), "hides" (ids switched off when it
-/// completes); "locationType" (int) for a "BuildNew" plot, which has no fixed kind.
+/// completes); "locationType" for a "BuildNew" plot, which has no fixed kind. The ids and the
+/// price are applied once everything is placed (<see cref="BuildPlotLinks"/>).
 /// </summary>
 public static class BuildPlotBuilder
 {
@@ -22,7 +23,6 @@ public static class BuildPlotBuilder
         var plot = PlacementKit.NewLocation<LocationBuild>(world, placement, parent, LocationType.BUILD);
         plot.spriteIcon = Dress(world, plot, placement);
         Link(plot.SceneObject, placement);
-        plot.SetMoney(placement.GetInt("price", 0));
         return plot;
     }
 
@@ -32,7 +32,6 @@ public static class BuildPlotBuilder
         var plot = PlacementKit.NewLocation<LocationBuildNew>(world, placement, parent, type);
         Dress(world, plot, placement); // its icon stays hidden
         Link(plot.SceneObject, placement);
-        plot.SetMoney(placement.GetInt("price", 0));
         return plot;
     }
 
@@ -41,6 +40,7 @@ public static class BuildPlotBuilder
         var links = plot.AddComponent<BuildPlotLinks>();
         links.result = placement.GetString("result") ?? "";
         links.hides = placement.GetStrings("hides");
+        links.price = placement.Has("price") ? placement.GetInt("price", 0) : null;
     }
 
     /// <summary>

@@ -1,3 +1,5 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Storage;
@@ -13,8 +15,23 @@ public sealed class PlacementFile
 {
     public List<LocationPlacement> locations = new();
 
+    /// <summary>Reads a placement file; kinds may be named ("PIZZA") or numbered, a name that means nothing is logged and read as 0.</summary>
     /// <exception cref="JsonMapperException">The text is not a placement file.</exception>
-    public static PlacementFile FromJson(string json) => JsonMapper.FromJson<PlacementFile>(json) ?? new PlacementFile();
+    public static PlacementFile FromJson(string json)
+    {
+        JsonNode? root;
+        try
+        {
+            root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (JsonException e)
+        {
+            throw new JsonMapperException($"Not valid {nameof(PlacementFile)} data: {e.Message}", e);
+        }
+        if (root == null) return new PlacementFile();
+        KindNames.ToNumbers(root, (entry, what) => GameLog.Error($"Placement file: {entry}: {what}"));
+        return JsonMapper.FromNode<PlacementFile>(root) ?? new PlacementFile();
+    }
 
     /// <summary>The file embedded in the game under <paramref name="logicalName"/> ("Scenes.workbench.json").</summary>
     /// <exception cref="FileNotFoundException">No content file of that name is built in.</exception>
@@ -54,19 +71,8 @@ public sealed class PlacementFile
             foreach (var id in link.Link(id => placed.TryGetValue(id, out var l) ? l.SceneObject : null))
                 GameLog.Error($"Plot '{location.Name}' refers to '{id}', which is not placed.");
         }
-        // A standing plot locks what it opens; its badge shows the opened location's icon.
-        foreach (var link in links)
-        {
-            if (link.GetComponent<LocationBuild>() is { } build)
-            {
-                build.goResult?.SetActive(false);
-                build.SetMoney(build.money);
-            }
-            else if (link.GetComponent<LocationBuildNew>() is { } buildNew)
-            {
-                buildNew.goResult?.SetActive(false);
-            }
-        }
+        // A standing plot locks what it opens.
+        foreach (var link in links) link.LockResult();
         return placed;
     }
 }

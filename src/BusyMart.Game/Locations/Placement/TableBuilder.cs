@@ -47,7 +47,10 @@ public static class TableBuilder
 
         var parts = TableParts.Of(world);
         var moneyAnchor = PlacementKit.Point(world, root, "Money", placement.GetVector("moneyAt", DefaultMoneyAt));
-        table.locationMoney = parts.MoneyPile?.Invoke(world, moneyAnchor, placement);
+        // Guests pay into the pile: a table without one would take orders and never pay.
+        var makePile = parts.MoneyPile ?? throw new InvalidOperationException(
+            $"Table '{placement.id}': this world has no maker for a table's money pile (MoneyBuilders.Install puts in the game's).");
+        table.locationMoney = makePile(world, moneyAnchor, placement);
         var panelAnchor = PlacementKit.Point(world, root, "Panel", placement.GetVector("panelAt", DefaultPanelAt));
         table.uiLocation = parts.OrderPanel?.Invoke(world, panelAnchor, placement);
         return table;

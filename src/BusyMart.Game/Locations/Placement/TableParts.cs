@@ -5,8 +5,9 @@ namespace BusyMart.Locations.Placement;
 /// <summary>
 /// How a world makes the two parts of a table that live in their own subsystems: its money pile
 /// and its order panel. Each maker gets the world, the anchor object the table made for the
-/// part and the table's record; a part with no maker stays empty (the table then pays or shows
-/// nothing). The money piles and the order panels install their makers here.
+/// part and the table's record. A table cannot be built without a money-pile maker (its guests
+/// would never pay); without an order panel maker it shows no order. The money piles and the
+/// order panels install their makers here.
 /// </summary>
 public sealed class TableParts
 {

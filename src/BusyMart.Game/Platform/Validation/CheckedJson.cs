@@ -86,6 +86,7 @@ public static class CheckedJson
             string text = v.GetString()!;
             int max = slot.MaxLength?.Max ?? DefaultTextLength;
             if (text.Length > max) return Fail($"is longer than {max} characters", out problem);
+            if (slot.Address?.Problem(text) is { } notAddress) return Fail($"is \"{Clip(text)}\", which {notAddress}", out problem);
             value = text;
             return true;
         }
@@ -101,6 +102,7 @@ public static class CheckedJson
                 if (item.ValueKind != JsonValueKind.String) return Fail($"holds {Describe(item)}, which is not text", out problem);
                 string text = item.GetString()!;
                 if (text.Length > itemLength) return Fail($"holds a text longer than {itemLength} characters", out problem);
+                if (slot.Address?.Problem(text) is { } notAddress) return Fail($"holds \"{Clip(text)}\", which {notAddress}", out problem);
                 items.Add(text);
             }
             value = items.ToArray();
@@ -198,6 +200,8 @@ public static class CheckedJson
         public Type Type { get; } = type;
 
         public RangeAttribute? Range { get; } = member.GetCustomAttribute<RangeAttribute>();
+
+        public WebAddressAttribute? Address { get; } = member.GetCustomAttribute<WebAddressAttribute>();
 
         public MaxLengthAttribute? MaxLength { get; } = member.GetCustomAttribute<MaxLengthAttribute>();
 

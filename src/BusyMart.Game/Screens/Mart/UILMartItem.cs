@@ -18,6 +18,9 @@ namespace BusyMart.Screens.Mart;
 public class UILMartItem : Component
 {
     public const string ComingSoonText = "Coming soon";
+
+    /// <summary>What a mart whose content file has mistakes says instead of opening.</summary>
+    public const string CannotOpenText = "cannot open, its map file has mistakes (see the log)";
     public const string MoneyLayer = "LMoney";
     public const int BonusFactor = 3;
 
@@ -164,7 +167,8 @@ public class UILMartItem : Component
         ZamLayerController.Sound("sfx_btnClick");
         if (!isPlayable)
         {
-            World.Singleton<ZamNotifyController>()?.AddNotify(MartName(mapId) + ": " + ComingSoonText + "!");
+            bool broken = MartScenes.IsBroken(World, string.IsNullOrEmpty(data.mapName) ? MapPlaceholderScenes.SceneName(mapId) : data.mapName);
+            World.Singleton<ZamNotifyController>()?.AddNotify(MartName(mapId) + ": " + (broken ? CannotOpenText : ComingSoonText + "!"));
             return;
         }
         if (string.IsNullOrEmpty(data.mapName)) Session?.LoadMap(data.id);

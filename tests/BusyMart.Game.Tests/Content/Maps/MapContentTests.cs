@@ -25,11 +25,12 @@ public class MapContentTests
         Assert.InRange(content.config.mapId, 1, 7);
         Assert.NotEmpty(content.locations);
 
+        var layout = MapLayout.Of(content, LocationBuilders.Defaults.Select(d => d.Kind));
+        Assert.True(layout.IsValid, string.Join("\n", layout.Problems.Messages));
         var ids = new List<string>();
         var kinds = new List<string>();
-        foreach (var entry in content.locations)
+        foreach (var (entry, plot) in content.locations.Zip(layout.Plots))
         {
-            var plot = MapBuilder.PlotRecord(entry);
             ids.Add(entry.location.id);
             ids.Add(plot.id);
             kinds.Add(entry.location.kind);

@@ -13,6 +13,7 @@ public class MapCollectorTests
     private static MapContent WithCollector()
     {
         var content = MapSessionBed.LoadTestMap();
+        content.locations[^1].locationUnlocks.Add(content.locations.Count); // the last location reveals it
         content.locations.Add(new MapEntry
         {
             priceUnlock = 50,

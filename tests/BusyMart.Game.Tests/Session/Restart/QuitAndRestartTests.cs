@@ -435,7 +435,7 @@ public class QuitAndRestartTests
     {
         using var clock = StillClock();
         using var data = new TempDir();
-        File.WriteAllText(data.File(DatabaseController.UserFileName), $"{{\"money\":500,\"currentMart\":\"{mart}\"}}");
+        File.WriteAllText(data.File(DatabaseController.UserFileName), $"{{\"money\":500,\"token\":0,\"currentMart\":\"{mart}\",\"customizes\":[],\"marts\":[]}}");
         string savedAtQuit;
         using (var bed = new GameTestBed(data: data))
         {

@@ -3,10 +3,10 @@ using BusyMart.Data;
 using BusyMart.Locations;
 using BusyMart.Session.Items;
 
-namespace BusyMart.Session;
+namespace BusyMart.Session.Map;
 
-/// <summary>What the tables order and which customers come.</summary>
-public partial class GamePlayController
+/// <summary>What the tables order (from the products of the open locations) and which customers come to them.</summary>
+internal sealed class TableOrders(GamePlayController session)
 {
     /// <summary>While the first-play tutorial is at this step or before, every order totals <see cref="TutorialOrderTotal"/> items.</summary>
     public const int TutorialOrderLastStep = 9;
@@ -15,43 +15,54 @@ public partial class GamePlayController
 
     public const float CustomerReturnDelay = 1f;
 
-    /// <summary>
-    /// A new order for a table of <paramref name="tableCount"/> seats: a few distinct products of
-    /// the open locations, the total of items per seat split evenly over them (at least one each),
-    /// doubled while the customer booster runs.
-    /// </summary>
-    public List<TaskWork> GetTaskWorks(int tableCount, bool isVip)
-    {
-        var (works, lines) = FreeOrder();
-        works.Clear();
-        if (productItems.Count == 0) return works;
-        int kinds = _itemConfig.GetItemCountBuy(productItems.Count, World.Random);
-        int min = isVip ? _itemConfig.sVipMin : _itemConfig.sMin;
-        int max = isVip ? _itemConfig.sVipMax : _itemConfig.sMax;
-        int perSeat = max > min ? World.Random.Range(min, max) : min;
-        int total = tableCount * perSeat;
-        if (uiGamePlay?.IsBoosterCustomer() == true) total *= 2;
-        if (Tutorial is { } tutorial && tutorial.currentTutorial <= TutorialOrderLastStep) total = TutorialOrderTotal;
-        Helper.ShuffleInPlace(productItems, _shuffleScratch, World.Random);
-        int quantity = Math.Max(1, (int)Math.Ceiling(total / (double)kinds));
-        for (int i = 0; i < kinds && i < productItems.Count; i++)
-        {
-            if (i == lines.Count) lines.Add(new TaskWork());
-            var line = lines[i];
-            line.idItem = productItems[i];
-            line.quantity = quantity;
-            line.current = 0;
-            works.Add(line);
-        }
-        return works;
-    }
-
     // Orders are reused lists, each with its own lines: the k-th list only ever holds its own
     // lines, so a line is never in two orders at once.
     private readonly List<List<TaskWork>> _orders = new();
     private readonly List<List<TaskWork>> _orderLines = new();
     private readonly List<ItemType> _shuffleScratch = new();
     private readonly List<ITableGuest> _vipsTaken = new();
+
+    /// <summary>Adds a product customers may order (kinds 2 to 998, each once).</summary>
+    public void AddProduct(ItemType itemType)
+    {
+        int kind = (int)itemType;
+        if (kind < 2 || kind > 998 || session.productItems.Contains(itemType)) return;
+        session.productItems.Add(itemType);
+    }
+
+    /// <summary>
+    /// A new order for a table of <paramref name="tableCount"/> seats: a few distinct products of
+    /// the open locations, the total of items per seat split evenly over them (at least one each),
+    /// doubled while the customer booster runs.
+    /// </summary>
+    public List<TaskWork> Compose(int tableCount, bool isVip)
+    {
+        var products = session.productItems;
+        var items = session._itemConfig;
+        var random = session.World.Random;
+        var (works, lines) = FreeOrder();
+        works.Clear();
+        if (products.Count == 0) return works;
+        int kinds = items.GetItemCountBuy(products.Count, random);
+        int min = isVip ? items.sVipMin : items.sMin;
+        int max = isVip ? items.sVipMax : items.sMax;
+        int perSeat = max > min ? random.Range(min, max) : min;
+        int total = tableCount * perSeat;
+        if (session.uiGamePlay?.IsBoosterCustomer() == true) total *= 2;
+        if (session.Tutorial is { } tutorial && tutorial.currentTutorial <= TutorialOrderLastStep) total = TutorialOrderTotal;
+        Helper.ShuffleInPlace(products, _shuffleScratch, random);
+        int quantity = Math.Max(1, (int)Math.Ceiling(total / (double)kinds));
+        for (int i = 0; i < kinds && i < products.Count; i++)
+        {
+            if (i == lines.Count) lines.Add(new TaskWork());
+            var line = lines[i];
+            line.idItem = products[i];
+            line.quantity = quantity;
+            line.current = 0;
+            works.Add(line);
+        }
+        return works;
+    }
 
     /// <summary>
     /// An order list no table holds now, with its lines: a table keeps its order until the meal
@@ -73,7 +84,7 @@ public partial class GamePlayController
 
     private bool HeldByTable(List<TaskWork> order)
     {
-        foreach (var location in _locations)
+        foreach (var location in session._locations)
         {
             if (location is LocationTable table && ReferenceEquals(table.taskWorks, order)) return true;
             if (location is LocationTableVip vip && ReferenceEquals(vip.taskWorks, order)) return true;
@@ -86,7 +97,7 @@ public partial class GamePlayController
     {
         var list = _vipsTaken;
         list.Clear();
-        foreach (var vip in playerCustomerVips)
+        foreach (var vip in session.playerCustomerVips)
         {
             if (list.Count >= number) break;
             if (!vip.SceneObject.ActiveSelf && vip is ITableGuest guest) list.Add(guest);
@@ -96,5 +107,5 @@ public partial class GamePlayController
 
     /// <summary>A customer has left: it comes back 1 s later.</summary>
     public void DelayToReActiveCustomer(PlayerAIController customer) =>
-        World.Tweens.DelayedCall(SceneObject, CustomerReturnDelay, customer.SwitchOn);
+        session.World.Tweens.DelayedCall(session.SceneObject, CustomerReturnDelay, customer.SwitchOn);
 }

@@ -3,7 +3,7 @@ using BusyMart.Data;
 using BusyMart.Engine.Routines;
 using ZamSdk.UI;
 
-namespace BusyMart.Session;
+namespace BusyMart.Session.Map;
 
 /// <summary>
 /// The idle wait: while the player stands still on the HUD, the interstitial count-down jumps to
@@ -12,8 +12,15 @@ namespace BusyMart.Session;
 /// looks at it twice a frame (in the routine phase and at the end of the frame) and does each
 /// step exactly when a routine started at the stop would have.
 /// </summary>
-public partial class GamePlayController
+internal sealed class IdleAdWait(GamePlayController session)
 {
+    /// <summary>The count-down restarts with this many seconds when the player has stood still long enough.</summary>
+    public const float InterRestart = 5f;
+
+    public const string OnlineRewardLayer = "LOnlineReward";
+
+    private const string LGamePlayKey = Screens.GamePlay.LGamePlay.Key;
+
     private enum IdleStep { Count, WaitAllowed, WaitHud, AfterHud }
 
     private Routine? _idleLoop;
@@ -26,21 +33,24 @@ public partial class GamePlayController
     private bool _idleDueAtEnd;
     private long _idleDueFrame;
 
+    /// <summary>A wait is running (the player stands still and the count has not run out).</summary>
+    public bool IsWaiting => _idleArmed;
+
     /// <summary>The player stopped walking: while the interstitial count-down shows, an idle wait starts over.</summary>
-    public void PlayerIdleAdStart()
+    public void Start()
     {
-        if (uiGamePlay is not { IsInterAdsProgressShown: true }) return;
-        PlayerIdleAdStop();
-        if (_idleLoop is not { IsRunning: true }) _idleLoop = StartRoutine(IdleLoop());
+        if (session.uiGamePlay is not { IsInterAdsProgressShown: true }) return;
+        Stop();
+        if (_idleLoop is not { IsRunning: true }) _idleLoop = session.StartRoutine(IdleLoop());
         if (!_idleLoop.IsRunning) return; // switched off: no wait runs
         _idleArmed = true;
         _idleTimer = GameConfig.INTER_PLAYER_IDLE_TIME;
-        _idleLayers = World.Singleton<ZamLayerController>();
+        _idleLayers = session.World.Singleton<ZamLayerController>();
         _idleStep = IdleStep.Count;
         IdleAdvance(atEnd: false); // the first stretch runs at once
     }
 
-    public void PlayerIdleAdStop() => _idleArmed = false;
+    public void Stop() => _idleArmed = false;
 
     private IEnumerator IdleLoop()
     {
@@ -53,7 +63,7 @@ public partial class GamePlayController
         }
     }
 
-    private bool IdleDue(bool atEnd) => _idleArmed && _idleDueAtEnd == atEnd && Time.FrameCount >= _idleDueFrame;
+    private bool IdleDue(bool atEnd) => _idleArmed && _idleDueAtEnd == atEnd && session.Time.FrameCount >= _idleDueFrame;
 
     /// <summary>
     /// Runs the wait from its current step up to the next pause. Only frames spent on the HUD with
@@ -61,7 +71,8 @@ public partial class GamePlayController
     /// </summary>
     private void IdleAdvance(bool atEnd)
     {
-        long frame = Time.FrameCount;
+        var time = session.Time;
+        long frame = time.FrameCount;
         var layers = _idleLayers;
         while (true)
         {
@@ -71,20 +82,20 @@ public partial class GamePlayController
                     if (_idleTimer <= 0f)
                     {
                         _idleArmed = false;
-                        ResetTimeInter(IdleInterRestart);
+                        session.ResetTimeInter(InterRestart);
                         return;
                     }
-                    _idleTimer -= Time.DeltaTime;
+                    _idleTimer -= time.DeltaTime;
                     if (layers != null && layers.IsCurrentLayer(OnlineRewardLayer))
                     {
                         _idleArmed = false;
-                        if (_idleTimer <= 0f) ResetTimeInter(IdleInterRestart);
+                        if (_idleTimer <= 0f) session.ResetTimeInter(InterRestart);
                         return;
                     }
                     _idleStep = IdleStep.WaitAllowed;
                     break;
                 case IdleStep.WaitAllowed:
-                    if (!allowAutoInter)
+                    if (!session.allowAutoInter)
                     {
                         DueNextFrame(frame);
                         return;

@@ -1,0 +1,141 @@
+using BusyMart.Data;
+using BusyMart.Screens.Rewards;
+
+namespace BusyMart.Session.Map;
+
+/// <summary>
+/// The random gifts: offered on the floor and on the HUD, won by a rewarded ad, then money at
+/// once, double cash for a while, or a look lent until its time ends.
+/// </summary>
+internal sealed class RandomGifts(GamePlayController session)
+{
+    public const string RandomGiftLayer = "LRandomGift";
+
+    /// <summary>A money gift pays the profile's total progress reward times this.</summary>
+    public const float RandomGiftMoneyFactor = 1.3f;
+
+    /// <summary>An offer appeared on the HUD: the gift also shows on the floor near the player.</summary>
+    public void Show()
+    {
+        if (DatabaseController.UserOf(session.World) is { } user) user.countRandomGift++;
+        session._locationGift?.ShowRandomeGift(session.PlayerTransform);
+    }
+
+    public void Hide() => session._locationGift?.HideRandomeGift();
+
+    /// <summary>The rewarded ad of the random gift; when it pays, one gift is drawn and started, and a token given.</summary>
+    public void Win(bool isUI) =>
+        session.Offers.ShowRewarded(session.Offers.Placement((isUI ? "_BtnRandomGift" : "_RandomGift") + "_AdsView"), () =>
+        {
+            var candidates = Candidates();
+            GamePlayController.LogEvent("booster_randomgift");
+            var gift = candidates[session.World.Random.Range(0, candidates.Count)];
+            Activate(gift, gift.customizeType == CustomizeType.X2MONEY ? GameConfig.BOOSTER_TIME : GameConfig.RANDOMGIFT_ACTIVE, false);
+            session.World.Singleton<DatabaseController>()?.UpdateToken(1);
+        });
+
+    /// <summary>The looks the player has not got yet; a money gift when there are none.</summary>
+    public List<CustomizeData> Candidates()
+    {
+        var user = DatabaseController.UserOf(session.World);
+        var config = session.World.Singleton<DatabaseController>()?.customizeConfig;
+        var list = config != null && user != null
+            ? config.GetAllCustomizeUnActive(user.customizes, session.playerMine, session.playerCollector)
+            : new List<CustomizeData>();
+        if (list.Count == 0)
+        {
+            int money = (int)((user?.GetTotalProgressReward() ?? 0f) * RandomGiftMoneyFactor);
+            list.Add(new CustomizeData { customizeType = CustomizeType.MONEY, money = money });
+        }
+        return list;
+    }
+
+    /// <summary>
+    /// Starts a gift: money drops at once; double cash runs as a booster; a look is lent for
+    /// <paramref name="time"/> seconds. <paramref name="isSave"/> resumes a saved gift without
+    /// the popup and the counter.
+    /// </summary>
+    public void Activate(CustomizeData? randomGift, float time, bool isSave)
+    {
+        if (randomGift == null)
+        {
+            session._locationGift?.HideRandomeGift();
+            return;
+        }
+        if (!isSave && DatabaseController.UserOf(session.World) is { } user) user.countRandomGiftFinish++;
+        switch (randomGift.customizeType)
+        {
+            case CustomizeType.MONEY:
+                session.CreateMoneyDrop(randomGift.money, session.PlayerTransform);
+                if (!isSave) Opened(popup => popup.ShowMoney(randomGift.money));
+                session.uiGamePlay?.RandomGiftNext(GameConfig.RANDOMGIFT_NEXT);
+                break;
+            case CustomizeType.X2MONEY:
+                // The double cash really doubles what the tables pay while its timer runs.
+                session.uiGamePlay?.RandomGiftActive(randomGift, time);
+                session.Boosters.CashierValue(true);
+                session.uiGamePlay?.HideBoosterTutorial(BoosterCode.BOOSTER_VALUE_CASHIER);
+                if (!isSave) Opened(popup => popup.ShowBooster(time));
+                break;
+            default:
+                LendLook(randomGift);
+                if (!isSave) Opened(popup => popup.ShowBonus(randomGift, time));
+                session.uiGamePlay?.RandomGiftActive(randomGift, time);
+                break;
+        }
+        session._locationGift?.HideRandomeGift();
+    }
+
+    /// <summary>The gift spot opens and the result popup shows what was won (the popup saves the mart when it opens).</summary>
+    private void Opened(Action<LRandomGift> show)
+    {
+        session._locationGift?.ActiveRandomeGift();
+        if (GamePlayController.ShowLayerIfBuilt(session.World, RandomGiftLayer) is LRandomGift popup) show(popup);
+        else session.SaveGame();
+    }
+
+    private void LendLook(CustomizeData gift)
+    {
+        var player = session.playerMine;
+        switch (gift.customizeType)
+        {
+            case CustomizeType.PLAYER: player?.LoadPlayer(gift); break;
+            case CustomizeType.HAT: player?.LoadHat(gift); break;
+            case CustomizeType.GLASS: player?.LoadGlass(gift); break;
+            case CustomizeType.BAG: player?.LoadBag(gift); break;
+            case CustomizeType.COLECTOR: session.playerCollector?.LoadPlayer(gift); break;
+        }
+    }
+
+    /// <summary>The HUD's gift has ended: what the profile says is worn goes back on (double cash stops doubling).</summary>
+    public void ActiveDone()
+    {
+        var gift = session.uiGamePlay?.randomGift;
+        if (gift == null) return;
+        if (gift.customizeType == CustomizeType.X2MONEY)
+        {
+            session.Boosters.CashierValue(false);
+            return;
+        }
+        var profile = session.World.Singleton<DatabaseController>();
+        var worn = profile?.GetUserCustomizeUsing(gift.customizeType);
+        var found = worn == null ? null : profile?.customizeConfig?.GetCustomizeData(gift.customizeType, worn.id);
+        int wornId = worn?.id ?? 0;
+        var player = session.playerMine;
+        switch (gift.customizeType)
+        {
+            case CustomizeType.PLAYER: player?.LoadPlayer(found); break;
+            case CustomizeType.HAT: player?.LoadHat(wornId >= 1 ? found : null); break;
+            case CustomizeType.GLASS: player?.LoadGlass(wornId >= 2 ? found : null); break;
+            case CustomizeType.BAG: player?.LoadBag(wornId >= 2 ? found : null); break;
+            case CustomizeType.COLECTOR: session.playerCollector?.LoadPlayer(found); break;
+        }
+    }
+
+    /// <summary>The player put on an item of the gift's kind in the shop: the loan ends now.</summary>
+    public void CheckEnd(CustomizeData customize)
+    {
+        var hud = session.uiGamePlay;
+        if (hud?.randomGift is { } gift && gift.customizeType == customize.customizeType) hud.OnRandomGiftActiveDone();
+    }
+}

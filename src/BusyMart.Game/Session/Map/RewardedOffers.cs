@@ -1,0 +1,70 @@
+using BusyMart.Data;
+using BusyMart.Locations;
+using ZamSdk;
+using ZamSdk.Notify;
+
+namespace BusyMart.Session.Map;
+
+/// <summary>
+/// The rewarded-ad offers of the mart: the ad plot, the free money (HUD and cash machines) and the
+/// collector's long shift. Every offer's ad is named after the mart; a failed ad shows the error
+/// toast and grants nothing, a paid one restarts the interstitial count-down.
+/// </summary>
+internal sealed class RewardedOffers(GamePlayController session)
+{
+    public const string AdFailedText = "Check INTERNET. Please try again!";
+
+    public void AdFailed() => session.World.Singleton<ZamNotifyController>()?.AddNotify(AdFailedText, ZamNotifyController.TypeNotify.Error);
+
+    /// <summary>The ad name of an offer: the mart's scene in lower case, then <paramref name="suffix"/>.</summary>
+    public string Placement(string suffix) => GamePlayController.SceneNameOf(session.World).ToLowerInvariant() + suffix;
+
+    /// <summary>Shows the rewarded ad <paramref name="placement"/>; <paramref name="paid"/> runs when it pays, then the interstitial count-down restarts.</summary>
+    public void ShowRewarded(string placement, Action paid)
+    {
+        ZamAdsSdk.ShowRewarded(session.World, ok =>
+        {
+            if (!ok)
+            {
+                AdFailed();
+                return;
+            }
+            paid();
+            session.ResetTimeInter(-1);
+        }, placement);
+    }
+
+    /// <summary>The rewarded ad of an ad plot; when it pays the plot completes.</summary>
+    public void BuildAdsUnlock(LocationBuild build) =>
+        ShowRewarded(Placement("_unlock_" + build.GetResultName()), build.BuildNewPosition);
+
+    /// <summary>The free-money rewarded ad (from the HUD when <paramref name="isUI"/>, else at a cash machine).</summary>
+    public void GetMoneyRewardAds(bool isUI) =>
+        ShowRewarded(Placement((isUI ? "_uiatm" : "_atm") + "_getmoneyads"), () =>
+        {
+            session.CreateMoneyDrop(session.moneyRewardAds, session.PlayerTransform);
+            session.uiGamePlay?.MoneyRewardDone();
+            HideATMMoneyAds();
+            session.SaveGame();
+        });
+
+    /// <summary>The rewarded ad at the collector's station: a long shift when it pays.</summary>
+    public void CollectorActiveAds()
+    {
+        if (session.playerCollector == null) return;
+        ShowRewarded(Placement("_collector_start"), () => session.playerCollector?.SetWorking(true, GameConfig.TIME_COLLECTOR_WORK_ADS));
+    }
+
+    /// <summary>Every cash machine offers the free money (the profile's total progress reward, at least 30); returns the amount.</summary>
+    public int ShowATMMoneyAds()
+    {
+        session.moneyRewardAds = Math.Max(30, (int)(DatabaseController.UserOf(session.World)?.GetTotalProgressReward() ?? 0f));
+        foreach (var atm in session.locationAtms) atm.ShowAds(session.moneyRewardAds);
+        return session.moneyRewardAds;
+    }
+
+    public void HideATMMoneyAds()
+    {
+        foreach (var atm in session.locationAtms) atm.HideAds();
+    }
+}

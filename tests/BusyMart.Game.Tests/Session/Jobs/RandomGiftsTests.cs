@@ -1,0 +1,60 @@
+using BusyMart.Data;
+using BusyMart.Game.Tests.Support;
+
+namespace BusyMart.Game.Tests.Session.Jobs;
+
+public class RandomGiftsTests
+{
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)] // resumed from the save: not counted again
+    public void A_money_gift_pays_at_once_and_schedules_the_next_offer(bool isSave, int counted)
+    {
+        using var bed = new MapSessionBed();
+        var session = bed.OpenReady();
+        bed.User.money = 0;
+        bed.User.countRandomGiftFinish = 0;
+
+        session.Gifts.Activate(new CustomizeData { customizeType = CustomizeType.MONEY, money = 70 }, 180, isSave);
+
+        Assert.Equal(70, bed.User.money);
+        Assert.Equal(counted, bed.User.countRandomGiftFinish);
+        Assert.True(bed.Hud.IsRandomGiftOfferPending);
+        Assert.Null(bed.Hud.GetRandomGiftSave()); // nothing runs on: money is paid out whole
+    }
+
+    [Fact]
+    public void No_gift_changes_nothing_and_each_offer_shown_is_counted()
+    {
+        using var bed = new MapSessionBed();
+        var session = bed.OpenReady();
+        int money = bed.User.money, offers = bed.User.countRandomGift;
+
+        session.Gifts.Activate(null, 180, false);
+        session.Gifts.Show();
+        session.Gifts.Show();
+
+        Assert.Equal(money, bed.User.money);
+        Assert.Equal(0, bed.User.countRandomGiftFinish);
+        Assert.Equal(offers + 2, bed.User.countRandomGift);
+        Assert.Null(bed.Hud.randomGift);
+    }
+
+    [Fact]
+    public void A_lent_look_ends_early_only_when_a_look_of_its_own_kind_is_put_on()
+    {
+        using var bed = new MapSessionBed();
+        var session = bed.OpenReady();
+        var config = DatabaseController.Instance!.customizeConfig!;
+        var hat = config.GetCustomizeData(CustomizeType.HAT, 2)!;
+        session.Gifts.Activate(hat, 180, false);
+        Assert.Same(hat, bed.Hud.randomGift);
+
+        session.Gifts.CheckEnd(config.GetCustomizeData(CustomizeType.GLASS, 2)!);
+        Assert.Same(hat, bed.Hud.randomGift);
+
+        session.Gifts.CheckEnd(config.GetCustomizeData(CustomizeType.HAT, 3) ?? hat);
+        Assert.Null(bed.Hud.randomGift);
+        Assert.Null(bed.Hud.GetRandomGiftSave());
+    }
+}
