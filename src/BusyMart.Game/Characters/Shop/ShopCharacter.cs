@@ -9,7 +9,7 @@ namespace BusyMart.Characters.Shop;
 
 /// <summary>
 /// The body on the shop's stage: a copy of the worn body template ("Player/playerN") with the
-/// worn glasses hung on its glasses point. Hats and bags are not previewed.
+/// glasses the shopkeeper has on hung on its glasses point. Hats and bags are not previewed.
 /// </summary>
 public class ShopCharacter : Component
 {
@@ -57,11 +57,12 @@ public class ShopCharacter : Component
         LoadGlass();
     }
 
-    /// <summary>The glasses the profile marks as worn (id 1 is none).</summary>
+    /// <summary>The glasses the shopkeeper has on (a pair lent by a gift too), else the ones the profile marks as worn (id 1 is none).</summary>
     public void LoadGlass()
     {
-        var glass = World.Singleton<DatabaseController>()?.GetUserCustomizeUsing(CustomizeType.GLASS);
-        Hang(playerEquipment?.tranGlass, PlayerMineController.PathGlass, glass is { id: > 1 } ? glass.id : 0);
+        int id = PlayerOutfit.LentId(World, CustomizeType.GLASS)
+            ?? World.Singleton<DatabaseController>()?.GetUserCustomizeUsing(CustomizeType.GLASS)?.id ?? 1;
+        Hang(playerEquipment?.tranGlass, PlayerMineController.PathGlass, id > 1 ? id : 0);
     }
 
     /// <summary>Replaces what hangs on <paramref name="point"/> by a copy of <paramref name="path"/> + id (0: nothing).</summary>

@@ -1,3 +1,4 @@
+using BusyMart.Characters;
 using BusyMart.Content.Icons;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
@@ -9,7 +10,7 @@ namespace BusyMart.Screens.Upgrade;
 
 /// <summary>
 /// The icon of an upgrade row whose content gives none: a machine shows its product, the
-/// player's own row the body the player wears, a worker the worker badge.
+/// player's own row the player as dressed now, a worker the worker badge.
 /// </summary>
 public static class UpgradeIcons
 {
@@ -17,6 +18,12 @@ public static class UpgradeIcons
     {
         var config = data.config;
         var icons = world.Singleton<AssetStaticController>();
+        // The player's row shows the player as dressed now (the shop or a gift may have changed it since).
+        if (data.location is PlayerUpgradeTarget && PlayerOutfit.Icon(world) is { } outfit)
+        {
+            config.sprIcon = outfit;
+            return;
+        }
         if (config.sprIcon == null)
         {
             config.sprIcon = data.location switch
