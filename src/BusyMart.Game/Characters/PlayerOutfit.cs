@@ -23,11 +23,26 @@ public static class PlayerOutfit
         return hud?.randomGift is { } gift && gift.customizeType == kind && hud.goRandomGiftActive is { ActiveSelf: true } ? gift.id : null;
     }
 
+    /// <summary>The id of the <paramref name="kind"/> the shopkeeper's body has on now (glasses and bags: 1 is none, hats: 0); null with no shopkeeper.</summary>
+    public static int? IdOn(World world, CustomizeType kind)
+    {
+        var player = MapSession.Of(world)?.playerMine;
+        if (player == null) return null;
+        return kind switch
+        {
+            CustomizeType.PLAYER => player.customizeCharactor?.id,
+            CustomizeType.HAT => player.customizeHat?.id ?? 0,
+            CustomizeType.GLASS => player.customizeGlass?.id ?? 1,
+            CustomizeType.BAG => player.customizeBag?.id ?? 1,
+            _ => null,
+        };
+    }
+
     /// <summary>The icon of the whole shopkeeper as dressed now, with <paramref name="lent"/> put on over it when given.</summary>
     public static Sprite? Icon(World world, CustomizeData? lent = null)
     {
         int Id(CustomizeType kind, int none) =>
-            lent != null && lent.customizeType == kind ? lent.id : LentId(world, kind) ?? WornId(world, kind, none);
+            lent != null && lent.customizeType == kind ? lent.id : IdOn(world, kind) ?? WornId(world, kind, none);
         return CosmeticLooks.OutfitIcon(world, Id(CustomizeType.PLAYER, 1), Id(CustomizeType.HAT, 0), Id(CustomizeType.GLASS, 1), Id(CustomizeType.BAG, 1));
     }
 
