@@ -19,7 +19,8 @@ public static class UpgradeIcons
         var config = data.config;
         var icons = world.Singleton<AssetStaticController>();
         // The player's row shows the player as dressed now (the shop or a gift may have changed it since).
-        if (data.location is PlayerUpgradeTarget && PlayerOutfit.Icon(world) is { } outfit)
+        // (Row 0 is the player's own, the "You" row, whatever location the content hangs it on.)
+        if ((data.location is PlayerUpgradeTarget || data.config.index == 0) && PlayerOutfit.Icon(world) is { } outfit)
         {
             config.sprIcon = outfit;
             return;
