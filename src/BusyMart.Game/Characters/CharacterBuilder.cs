@@ -38,6 +38,7 @@ public static class CharacterBuilder
         player.goMax = MaxMarker(world, stack);
         player.indexTopMax = slots - 1;
         FloorMarker(world, obj.Transform);
+        obj.AddComponent<CarriedStackSeeThrough>().carrier = player;
         obj.SetActive(true);
         return player;
     }
