@@ -3,7 +3,8 @@ namespace BusyMart.Desktop.Bench;
 /// <summary>Runs a named benchmark and prints its figures; the last line is the machine-readable one.</summary>
 public static class BenchRunner
 {
-    public static int Run(string name)
+    /// <summary>Runs benchmark <paramref name="name"/>; the drawn ones open a window of the given size (<c>--window</c>).</summary>
+    public static int Run(string name, int windowWidth = 1280, int windowHeight = 720)
     {
         switch (name)
         {
@@ -13,7 +14,7 @@ public static class BenchRunner
             case "crowd": CrowdBench.Run(Console.Out); return 0;
             case "mart": MartBench.Run(Console.Out); return 0;
             case "mart-growth": MartGrowthBench.Run(Console.Out); return 0;
-            case "mart-window": return MartWindowBench.Run(Console.Out);
+            case "mart-window": return MartWindowBench.Run(Console.Out, windowWidth, windowHeight);
             case "render":
                 return RenderBench.Run(Console.Out);
             default:
