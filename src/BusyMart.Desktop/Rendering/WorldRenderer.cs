@@ -141,13 +141,38 @@ internal sealed unsafe class WorldRenderer : IDisposable
             fixed (Matrix4x4* p = _shadows) DrawMeshInstanced(_meshes[(int)MeshKind.Disc], _shadowMaterial, p, _shadowCount);
             DrawCalls++;
         }
+        // Flat see-through marks lie on the floor under everything else see-through, so they go
+        // first; within a kind, lowest first (then by place), so overlapping ones blend in the
+        // same order whatever order they were registered in.
+        DrawClear(MeshKind.Plane);
         for (int k = 0; k < (int)MeshKind.Count; k++)
         {
-            if (_clearCounts[k] == 0) continue;
-            fixed (Matrix4x4* p = _clearBatches[k]) DrawMeshInstanced(_meshes[k], _litMaterial, p, _clearCounts[k]);
-            DrawCalls++;
+            if (k != (int)MeshKind.Plane) DrawClear((MeshKind)k);
         }
         Rlgl.EnableDepthMask();
+    }
+
+    private void DrawClear(MeshKind kind)
+    {
+        int k = (int)kind;
+        int n = _clearCounts[k];
+        if (n == 0) return;
+        Array.Sort(_clearBatches[k], 0, n, LowestFirst.Instance);
+        fixed (Matrix4x4* p = _clearBatches[k]) DrawMeshInstanced(_meshes[k], _litMaterial, p, n);
+        DrawCalls++;
+    }
+
+    /// <summary>Orders raylib instance matrices (translation in the last column) by height, then x, then z.</summary>
+    private sealed class LowestFirst : IComparer<Matrix4x4>
+    {
+        public static readonly LowestFirst Instance = new();
+
+        public int Compare(Matrix4x4 a, Matrix4x4 b)
+        {
+            int c = a.M24.CompareTo(b.M24);
+            if (c == 0) c = a.M14.CompareTo(b.M14);
+            return c != 0 ? c : a.M34.CompareTo(b.M34);
+        }
     }
 
     private void Gather(IReadOnlyList<ShapeRenderer> shapes, RenderSettings settings, bool shadows, float pixelsPerUnit)
