@@ -91,7 +91,7 @@ internal sealed class RaylibRenderer : IRenderHost, IDisposable
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         UiMs = _phase.Elapsed.TotalMilliseconds;
         DrawScreenLayer?.Invoke(world);
-        _overlay.Draw(Fonts, world, frameMs, _world3D.DrawCalls, _world3D.DrawnCount, _ui.ItemCount);
+        _overlay.Draw(Fonts, world, frameMs, _world3D.SceneDrawCalls, _world3D.SceneDrawnCount, _ui.ItemCount);
         if (_screenshotPath != null) TakeShot(_screenshotPath);
         _phase.Restart();
         EndDrawing();

@@ -71,7 +71,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _shadowMaterial.Shader = _shadow;
     }
 
-    /// <summary>Instanced draw calls of the last frame.</summary>
+    /// <summary>Instanced draw calls of the last <see cref="DrawShapes"/>.</summary>
     public int DrawCalls { get; private set; }
 
     public int ShapeCount { get; private set; }
@@ -105,14 +105,24 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         _culler = culler;
         DrawShapes(registry.Shapes, registry.Settings, registry.Settings.shadowsEnabled, pixelsPerUnit);
+        SceneDrawCalls = DrawCalls;
+        SceneDrawnCount = DrawnCount;
         _culler = ViewCuller.None;
         DrawRings(registry.Rings);
     }
 
     private ViewCuller _culler = ViewCuller.None;
 
-    /// <summary>Shapes drawn in the last frame (the rest were outside the view).</summary>
+    /// <summary>Shapes drawn by the last <see cref="DrawShapes"/> (the rest were outside the view).</summary>
     public int DrawnCount { get; private set; }
+
+    /// <summary>
+    /// Draw calls and shapes drawn by the last whole-world pass: what the F3 overlay reports, as an
+    /// icon drawn later in the frame (a look rendered into its picture) would overwrite the others.
+    /// </summary>
+    public int SceneDrawCalls { get; private set; }
+
+    public int SceneDrawnCount { get; private set; }
 
     /// <summary>Draws a list of shapes (the world's, or a look's for an icon) with the given lighting.</summary>
     public void DrawShapes(IReadOnlyList<ShapeRenderer> shapes, RenderSettings settings, bool shadows, float pixelsPerUnit = float.MaxValue)
