@@ -167,23 +167,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
         int k = (int)kind;
         int n = _clearCounts[k];
         if (n == 0) return;
-        Array.Sort(_clearBatches[k], 0, n, LowestFirst.Instance);
+        _clearBatches[k].AsSpan(0, n).Sort(LowestFirst);
         fixed (Matrix4x4* p = _clearBatches[k]) DrawMeshInstanced(_meshes[k], _litMaterial, p, n);
         DrawCalls++;
     }
 
-    /// <summary>Orders raylib instance matrices (translation in the last column) by height, then x, then z.</summary>
-    private sealed class LowestFirst : IComparer<Matrix4x4>
+    /// <summary>Orders raylib instance matrices (translation in the last column) by height, then x, then z; one delegate, made once.</summary>
+    private static readonly Comparison<Matrix4x4> LowestFirst = (a, b) =>
     {
-        public static readonly LowestFirst Instance = new();
-
-        public int Compare(Matrix4x4 a, Matrix4x4 b)
-        {
-            int c = a.M24.CompareTo(b.M24);
-            if (c == 0) c = a.M14.CompareTo(b.M14);
-            return c != 0 ? c : a.M34.CompareTo(b.M34);
-        }
-    }
+        int c = a.M24.CompareTo(b.M24);
+        if (c == 0) c = a.M14.CompareTo(b.M14);
+        return c != 0 ? c : a.M34.CompareTo(b.M34);
+    };
 
     private void Gather(IReadOnlyList<ShapeRenderer> shapes, RenderSettings settings, bool shadows, float pixelsPerUnit)
     {
