@@ -3,6 +3,7 @@ using BusyMart.Autoplay;
 using BusyMart.Desktop.Audio;
 using BusyMart.Desktop.Input;
 using BusyMart.Desktop.Rendering;
+using BusyMart.Desktop.Replay;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.UI;
@@ -20,7 +21,7 @@ public static class WindowHost
 {
     public const string Title = "Busy Mart";
 
-    public static int Run(LaunchOptions options, World world, QuitSignals stop, bool uncappedForBench = false)
+    public static int Run(LaunchOptions options, World world, QuitSignals stop, IFrameTape? tape = null, bool uncappedForBench = false)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
@@ -37,6 +38,7 @@ public static class WindowHost
         world.Renderer = renderer;
         UISystem.Of(world).TextMeasurer = renderer.TextMeasurer;
         world.InputBackend = new RaylibInput();
+        tape?.Attach(world);
         var autoplay = options.Autoplay ? AutoplayInput.Install(world) : null;
         if (!GameApp.Open(world, options.Scene))
         {
@@ -63,21 +65,23 @@ public static class WindowHost
                 GameLog.Info("Window closed by the player.");
                 break;
             }
-            bool away = !IsWindowFocused() || IsWindowMinimized();
-            if (away != paused)
+            var frame = new HostFrame(options.FixedDt ?? Math.Min(GetFrameTime(), 0.1f), GetScreenWidth(), GetScreenHeight(),
+                Away: !IsWindowFocused() || IsWindowMinimized());
+            if (tape != null && !tape.BeforeFrame(world, ref frame)) break;
+            if (frame.Away != paused)
             {
-                paused = away;
+                paused = frame.Away;
                 world.SendApplicationPause(paused);
             }
 
-            world.Screen.Resize(GetScreenWidth(), GetScreenHeight());
-            float dt = options.FixedDt ?? Math.Min(GetFrameTime(), 0.1f);
+            world.Screen.Resize(frame.ScreenWidth, frame.ScreenHeight);
             if (options.ScreenshotFile != null && !shotRequested && world.Time.RealTime >= options.ScreenshotAt)
             {
                 renderer.RequestScreenshot(options.ScreenshotFile);
                 shotRequested = true;
             }
-            world.Step(dt);
+            world.Step(frame.Dt);
+            tape?.AfterFrame(world);
             dump?.AfterFrame(world);
             if (options.Seconds is double s && world.Time.Time >= s) break;
         }
