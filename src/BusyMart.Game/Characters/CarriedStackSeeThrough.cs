@@ -1,7 +1,7 @@
 using System.Numerics;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
-using BusyMart.Session.Items;
+using BusyMart.Items;
 
 namespace BusyMart.Characters;
 

@@ -4,7 +4,7 @@ using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
 using BusyMart.Game.Tests.Support;
-using BusyMart.Session.Items;
+using BusyMart.Items;
 
 namespace BusyMart.Game.Tests.Characters;
 

@@ -1,15 +1,17 @@
 using System.Globalization;
 using System.Numerics;
+using BusyMart.Content.Cosmetics;
 using BusyMart.Data;
 using BusyMart.Engine.Animation;
 using BusyMart.Engine.Core;
+using BusyMart.Rigs;
 using ZamSdk;
 
 namespace BusyMart.Characters.Shop;
 
 /// <summary>
 /// The body on the shop's stage: a copy of the worn body template ("Player/playerN") with the
-/// glasses the shopkeeper has on hung on its glasses point. Hats and bags are not previewed.
+/// worn glasses hung on its glasses point. Hats and bags are not previewed.
 /// </summary>
 public class ShopCharacter : Component
 {
@@ -47,7 +49,7 @@ public class ShopCharacter : Component
     {
         goShadow?.SetActive(!ZamGameConfig.ShadowOnIn(World));
         Clear();
-        var model = Copy(PlayerMineController.PathPlayer, id, Transform);
+        var model = Copy(CosmeticLooks.PathPlayer, id, Transform);
         if (model == null) return;
         _model = model;
         currentId = id;
@@ -57,12 +59,11 @@ public class ShopCharacter : Component
         LoadGlass();
     }
 
-    /// <summary>The glasses the shopkeeper has on (a pair lent by a gift too), else the ones the profile marks as worn (id 1 is none).</summary>
+    /// <summary>The glasses the profile marks as worn (id 1 is none).</summary>
     public void LoadGlass()
     {
-        int id = PlayerOutfit.LentId(World, CustomizeType.GLASS)
-            ?? World.Singleton<DatabaseController>()?.GetUserCustomizeUsing(CustomizeType.GLASS)?.id ?? 1;
-        Hang(playerEquipment?.tranGlass, PlayerMineController.PathGlass, id > 1 ? id : 0);
+        var glass = World.Singleton<DatabaseController>()?.GetUserCustomizeUsing(CustomizeType.GLASS);
+        Hang(playerEquipment?.tranGlass, CosmeticLooks.PathGlass, glass is { id: > 1 } ? glass.id : 0);
     }
 
     /// <summary>Replaces what hangs on <paramref name="point"/> by a copy of <paramref name="path"/> + id (0: nothing).</summary>

@@ -1,16 +1,16 @@
 using System.Globalization;
-using BusyMart.Characters;
 using BusyMart.Content.Cosmetics;
 using BusyMart.Data;
 using BusyMart.Engine.UI;
 using BusyMart.Session;
+using BusyMart.Screens.Shop;
 using ZamSdk;
 using ZamSdk.UI;
 
 namespace BusyMart.Screens.Rewards;
 
 /// <summary>What a random gift gave: money, double cash for a while, or a look lent for a while.</summary>
-public class LRandomGift : ZamLayer
+public class LRandomGift : ZamLayer, IRandomGiftPopup
 {
     public const string Key = GamePlayController.RandomGiftLayer;
     public const string TimeFormat = "{0:00}m {1:00}s";

@@ -1,10 +1,10 @@
-using BusyMart.Characters;
 using BusyMart.Content.Icons;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
 using BusyMart.Locations;
 using BusyMart.Session;
+using BusyMart.Screens.Shop;
 
 namespace BusyMart.Screens.Upgrade;
 

@@ -1,7 +1,7 @@
-using BusyMart.Content.Maps;
 using BusyMart.Data;
 using BusyMart.Game.Tests.Support;
 using BusyMart.Locations;
+using BusyMart.Maps;
 using BusyMart.Platform;
 using ZamSdk;
 
