@@ -1,9 +1,9 @@
 #!/usr/bin/env python3
 """Plays a new profile in the game's window for a minute and checks what it keeps (see play.sh).
 
-Runs inside a virtual display (DISPLAY set). The first run starts on an empty data folder: the
-shopkeeper walks onto the starting money while the welcome popup is still up (keys), then the
-popup's button is clicked; then the first plots are paid, walking with the keys and with a mouse
+Runs inside a virtual display (DISPLAY set). The first run starts a new profile (the folder holds
+only the marks of the tutorials done, so the welcome popup comes up): the shopkeeper walks onto
+the starting money while the welcome popup is still up (keys), then the popup's button is clicked; then the first plots are paid, walking with the keys and with a mouse
 drag; the window is closed the way a window manager's close button does (WM_DELETE_WINDOW). The
 second run starts on what the first one left: the HUD must show what the saves hold. Steering
 reads the shopkeeper's position from the game's --ui-dump. Standard library only; prints one line
@@ -19,19 +19,12 @@ import sys
 import time
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from screens import HUD, Failed, Game, by_ref, expect, has_layer, is_ready_top  # noqa: E402
+from screens import HUD, TUTORIALS_DONE, Failed, Game, by_ref, expect, has_layer, is_ready_top  # noqa: E402
 
 GIFT = "LGift"
 PLAY_SECONDS = 60
 # The first two plots are paid; what is left of the reward stays, so the money saved is not 0.
 PLOTS_TO_PAY = 2
-# Checks that fail today because of a known fault whose fix is on its way, with the reason shown.
-# One that passes is reported as such, so the mark can go once the fix has landed.
-EXPECTED_TO_FAIL = {
-    "welcome": "walking onto the starting money while the welcome popup is up leaves the popup deaf "
-               "to its button (a fault being fixed: the money and the gift become one reward)",
-}
-
 
 def log(line):
     print(line, flush=True)
@@ -39,26 +32,21 @@ def log(line):
 
 # ----- results -----
 
-results = {"pass": 0, "fail": 0, "xfail": 0}
+results = {"pass": 0, "fail": 0}
 
 
-def check(name, fn, game=None, known=None):
-    """Runs one check. `known` names an EXPECTED_TO_FAIL entry: its failure is counted apart."""
+def check(name, fn, game=None):
+    """Runs one check; a failure is recorded with its reason and the run goes on when it can."""
     try:
         detail = fn()
     except (Failed, OSError, ValueError, KeyError) as e:
-        if known is not None:
-            results["xfail"] += 1
-            log(f"XFAIL {name}: {e} -- expected to fail until fixed: {EXPECTED_TO_FAIL[known]}")
-        else:
-            results["fail"] += 1
-            log(f"FAIL {name}: {e}")
+        results["fail"] += 1
+        log(f"FAIL {name}: {e}")
         if game is not None:
             game.screenshot("failed")
         return False
     results["pass"] += 1
-    note = " (marked expected-to-fail, but it holds now: the mark can go)" if known is not None else ""
-    log(f"PASS {name}" + (f": {detail}" if detail else "") + note)
+    log(f"PASS {name}" + (f": {detail}" if detail else ""))
     return True
 
 
@@ -163,10 +151,8 @@ class Walker:
     def walk_drag(self, target, reach=0.45, timeout=20.0):
         """Walks to `target` by dragging the mouse from the middle of the window, as a stick."""
         w, h = self.game.snapshot()["window"]
-        cx, cy = w / 2, h * 0.6
-        self.game.xdo("mousemove", "--window", self.game.window, str(int(cx)), str(int(cy)))
-        time.sleep(0.05)
-        self.game.xdo("mousedown", "1")
+        cx, cy = int(w / 2), int(h * 0.6)
+        pressed = [False]
 
         def steer(frm, to):
             r, f = self.screen_direction(frm, to)
@@ -174,11 +160,18 @@ class Walker:
             return (int(cx + 90 * r / n), int(cy - 90 * f / n))
 
         def move(point):
+            if not pressed[0]:
+                self.game.xdo("mousemove", "--window", self.game.window, str(cx), str(cy))
+                time.sleep(0.05)
+                self.game.xdo("mousedown", "1")
+                pressed[0] = True
             self.game.xdo("mousemove", "--window", self.game.window, str(point[0]), str(point[1]))
 
         def release():
-            move((int(cx), int(cy)))
-            self.game.xdo("mouseup", "1")
+            if pressed[0]:
+                self.game.xdo("mousemove", "--window", self.game.window, str(cx), str(cy))
+                self.game.xdo("mouseup", "1")
+                pressed[0] = False
 
         return self._walk(target, reach, timeout, steer, move, release)
 
@@ -187,6 +180,7 @@ class Walker:
         start = m["player"]
         deadline = time.monotonic() + timeout
         last_choice = None
+        moved_at, last_at = time.monotonic(), start
         try:
             while True:
                 _, m = self.mart()
@@ -195,6 +189,14 @@ class Walker:
                     return math.dist(start, at)
                 if time.monotonic() > deadline:
                     raise Failed(f"the shopkeeper did not reach {target} in {timeout:.0f} s (it is at {at}, it set out from {start})")
+                if math.dist(at, last_at) > 0.05:
+                    moved_at, last_at = time.monotonic(), at
+                elif time.monotonic() - moved_at > 2:
+                    # Not a step in two seconds: let go and press again (a press the window missed).
+                    release()
+                    time.sleep(0.2)
+                    last_choice = None
+                    moved_at = time.monotonic()
                 choice = choose(at, target)
                 if choice != last_choice:
                     apply(choice)
@@ -217,6 +219,17 @@ def read_json(path):
 
 def saved_open(data):
     return sum(1 for loc in read_json(os.path.join(data, "Map01.rest"))["locations"] if loc["isUnlock"])
+
+
+def prepare_tutorials_done(data):
+    """A new player's data folder that holds only the marks of the tutorials done.
+
+    On a player's very first mart the first-play tutorial leads to the starting money and the
+    welcome popup stays away; a player who has been through the tutorials (their marks stored, no
+    profile and no mart yet) gets both the popup and the money on the floor, the case this plays.
+    """
+    with open(os.path.join(data, "prefs.json"), "w") as f:
+        json.dump({"ints": dict(TUTORIALS_DONE), "floats": {}, "strings": {}}, f)
 
 
 def prepare_settings(settings_in, settings_out):
@@ -244,6 +257,7 @@ def main():
 
     def run_all():
         prepare_settings(a.settings, settings)
+        prepare_tutorials_done(data)
         first = Game(a.game, data, settings, out, "play1")
         games.append(first)
         walker = Walker(first)
@@ -262,7 +276,7 @@ def main():
             first.screenshot("welcome")
             return f"popup shows {rewards[0]}, starting money lies at {state['pickup']}"
 
-        if not check("a new profile opens Map01 with the welcome popup and the starting money", welcome_up, first):
+        if not check("a new profile (the tutorials done) opens Map01 with the welcome popup and the starting money", welcome_up, first):
             return
 
         def wrong_order():
@@ -291,7 +305,7 @@ def main():
             return f"{walked}; Collect closed the popup, money {s['money']} (paid once), the HUD opens LUpgrade"
 
         check("the welcome in the wrong order: the popup's button still works and the reward is paid once",
-              wrong_order, first, known="welcome")
+              wrong_order, first)
 
         def popup_over_mart():
             s = first.snapshot()
@@ -305,8 +319,7 @@ def main():
             walked = walker.walk_drag(target, reach=0.5, timeout=20)
             return f"dragged from {frm} onto {target} ({walked:.1f} m)"
 
-        # A popup left up by the known fault takes the drags too.
-        check("a mouse drag walks the shopkeeper", drag_walks, first, known="welcome" if popup_over_mart() else None)
+        check("a mouse drag walks the shopkeeper", drag_walks, first)
 
         def pay_first_plots():
             started = time.monotonic()
@@ -412,8 +425,7 @@ def main():
             if g.proc.poll() is None:
                 g.quit()
     log(f"screenshots, dumps and logs: {out}")
-    xfail = f", {results['xfail']} expected to fail" if results["xfail"] else ""
-    log(f"e2e play: {results['pass']} passed, {results['fail']} failed{xfail}")
+    log(f"e2e play: {results['pass']} passed, {results['fail']} failed")
     return 0 if results["fail"] == 0 and results["pass"] > 0 else 1
 
 

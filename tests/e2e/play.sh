@@ -4,8 +4,7 @@
 # button), the first plots paid with the keys and mouse drags for a minute, the window closed
 # through the window manager's close message, the game started again: the saves and the screen
 # must agree. Steers by the shopkeeper's position in the game's --ui-dump file, with xdotool.
-# Installs nothing. Exit 0 only when every check held (one marked expected-to-fail is counted
-# apart, with its reason); the last line is the summary.
+# Installs nothing. Exit 0 only when every check held; the last line is the summary.
 #
 #   bash tests/e2e/play.sh            # screenshots, dumps and logs in a temporary folder
 #   E2E_OUT=/tmp/e2e-play bash tests/e2e/play.sh

@@ -18,6 +18,10 @@ START_MONEY = 20000
 START_TOKEN = 50
 COSMETIC_PRICE = 800  # the second body of the shop's first tab
 HUD = "LGamePlay"
+# The stored marks of a player who has been through every tutorial (the first play, the upgrade
+# screen, the boosters; each mark past its last step): no tutorial overlay covers a button the
+# script is about to click.
+TUTORIALS_DONE = {"TUT_INDEX": 99, "TUT_UPGRADE": 99, "TUT_BOOSTER": 1}
 # HUD button (the field of the HUD that holds it) -> the screen it opens.
 SCREENS = [("LGamePlay.btUpgrade", "LUpgrade"), ("LGamePlay.btMart", "LMart"),
            ("LGamePlay.btShop", "LShop"), ("LGamePlay.btSetting", "LSetting")]
@@ -254,7 +258,7 @@ def prepare(data, settings_in, settings_out):
     # A whole preferences file: one that lacks a member every one holds is damaged and moved aside,
     # and with it the mark that the gift was taken (the gift would then be paid again).
     with open(os.path.join(data, "prefs.json"), "w") as f:
-        json.dump({"ints": {"Map01": 1, "TUT_INDEX": 13, "TUT_UPGRADE": 3, "TUT_BOOSTER": 1}, "floats": {}, "strings": {}}, f)
+        json.dump({"ints": {"Map01": 1, **TUTORIALS_DONE}, "floats": {}, "strings": {}}, f)
     # The shipped deployment with the simulated ad network off: no advertisement covers the
     # window at a moment the script cannot foresee.
     with open(settings_in) as f:
