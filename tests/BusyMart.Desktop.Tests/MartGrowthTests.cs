@@ -3,6 +3,7 @@ using BusyMart.Desktop.Bench;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Diagnostics;
 using BusyMart.Engine.Logging;
+using BusyMart.Session.Items;
 
 namespace BusyMart.Desktop.Tests;
 
@@ -28,6 +29,7 @@ public class MartGrowthTests
         try
         {
             using var mart = new MartBench.LateMart(seed: 1);
+            var pools = PoolSizes(mart.World);
             mart.World.RunFor(20 * 60, MartBench.Dt); // past the first random gift, whose popup is made once
             var before = SceneCensus.Take(mart.World);
             mart.World.RunFor(30 * 60, MartBench.Dt);
@@ -38,6 +40,9 @@ public class MartGrowthTests
             Assert.True(after.Listeners <= before.Listeners, $"{before} → {after}");
             Assert.InRange(after.Routines, 0, before.Routines + 10);
             Assert.InRange(after.Tweens, 0, before.Tweens + 20);
+            // The item pools were made as big as the mart can use when it opened.
+            Assert.Equal(pools, PoolSizes(mart.World));
+            Assert.True(pools["MONEY"] >= 100, $"only {pools["MONEY"]} notes made in advance");
         }
         finally
         {
@@ -69,6 +74,9 @@ public class MartGrowthTests
             Assert.Equal((1, 0), Popups(world));
         }
     }
+
+    private static Dictionary<string, int> PoolSizes(World world) =>
+        world.Singleton<ItemController>()!._dictPools.ToDictionary(p => p.Key.ToString(), p => p.Value.pool?.Count ?? 0);
 
     /// <summary>Result popups in the tree (open or kept closed for the next gift), and how many of them are open.</summary>
     private static (int All, int Open) Popups(World world)
