@@ -3,7 +3,7 @@ using BusyMart.Desktop.Bench;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Diagnostics;
 using BusyMart.Engine.Logging;
-using BusyMart.Session.Items;
+using BusyMart.Items;
 
 namespace BusyMart.Desktop.Tests;
 

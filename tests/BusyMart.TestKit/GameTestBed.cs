@@ -1,8 +1,6 @@
 using BusyMart.App;
-using BusyMart.Data;
 using BusyMart.Engine.Core;
-using BusyMart.Session;
-using ZamSdk;
+using BusyMart.Screens.Loading;
 
 namespace BusyMart.TestKit;
 

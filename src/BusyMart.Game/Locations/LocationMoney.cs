@@ -1,13 +1,13 @@
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Physics;
-using BusyMart.Session;
 
 namespace BusyMart.Locations;
 
 /// <summary>
-/// The starting money of a map with a tutorial: a bundle of banknotes the player walks over once.
-/// It pays the map's first-visit reward, notes that the reward was taken (the stored preference
-/// named after the map's scene, set to 1), goes away and moves the tutorial on.
+/// A one-time bundle of starting money, not a money pile (those are
+/// <see cref="SubLocationMoney"/>): the banknotes of a map with a tutorial that the player walks
+/// over once. It pays the map's first-visit reward, notes that the reward was taken (the stored
+/// preference named after the map's scene, set to 1), goes away and moves the tutorial on.
 /// </summary>
 public class LocationMoney : LocationBase
 {

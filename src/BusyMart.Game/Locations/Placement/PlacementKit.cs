@@ -4,7 +4,7 @@ using BusyMart.Engine.Core;
 using BusyMart.Engine.Physics;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.UI;
-using BusyMart.Session.Items;
+using BusyMart.Items;
 
 namespace BusyMart.Locations.Placement;
 

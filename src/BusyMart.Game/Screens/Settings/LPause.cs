@@ -1,3 +1,4 @@
+using BusyMart.Session;
 using ZamSdk.UI;
 
 namespace BusyMart.Screens.Settings;
@@ -9,7 +10,7 @@ namespace BusyMart.Screens.Settings;
 /// </summary>
 public class LPause : ZamLayer
 {
-    public const string Key = "LPause";
+    public const string Key = GamePause.PauseLayer;
 
     public override bool OnBack() => false;
 }

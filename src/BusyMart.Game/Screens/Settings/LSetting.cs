@@ -4,7 +4,7 @@ using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.UI;
-using BusyMart.Screens.Style;
+using BusyMart.Ui;
 using ZamSdk;
 using ZamSdk.UI;
 

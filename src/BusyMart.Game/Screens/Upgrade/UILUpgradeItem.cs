@@ -3,8 +3,8 @@ using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.UI;
 using BusyMart.Locations;
-using BusyMart.Screens.Style;
 using BusyMart.Session;
+using BusyMart.Ui;
 using ZamSdk.UI;
 
 namespace BusyMart.Screens.Upgrade;
