@@ -1,13 +1,15 @@
 using BusyMart.Engine.Core;
 using BusyMart.Engine.UI;
 using BusyMart.Screens.Rewards;
+using BusyMart.Session.Map;
 using ZamSdk.UI;
 
 namespace BusyMart.Autoplay;
 
 /// <summary>
 /// The taps a player gives the reward popups, a moment after one comes up: the welcome money is
-/// collected, a random gift's result closed, a VIP suitcase collected (without the ad). Left
+/// collected, a random gift's result closed, a VIP suitcase collected (without the ad), the
+/// every-mart-complete message read and closed. Left
 /// alone they would stay open for good, one more each time a gift is won.
 /// </summary>
 public sealed class AutoplayPopups
@@ -44,6 +46,7 @@ public sealed class AutoplayPopups
         LGift gift => gift.btCollect,
         LRandomGift gift => gift.btClose,
         LSuitcase suitcase => suitcase.btCollect,
+        LPopup popup when MartsComplete.IsItsPopup(popup) => popup.btOk,
         _ => null,
     };
 }
