@@ -28,7 +28,7 @@ public class DeploymentSettingsTests : IDisposable
         Assert.False(s.UploadsOn);
         Assert.Equal("", s.remoteConfigUrl);
         Assert.Equal("", s.urlCheck);
-        Assert.True(s.adSimulation.enabled);
+        Assert.False(s.adSimulation.enabled); // no ad network: no forced ads, rewarded offers free
         Assert.False(s.isDeveloper);
     }
 

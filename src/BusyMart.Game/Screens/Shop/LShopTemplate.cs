@@ -138,7 +138,8 @@ public static class LShopTemplate
     {
         var chip = UiFactory.Panel(card, name, place, color, 28f);
         chip.raycastTarget = false;
-        UiFactory.Icon(chip, UiIcons.PathOf(icon), UiPlace.At(UiAnchor.Left, new Vector2(8f, 0f), new Vector2(44f, 44f)));
+        if (icon == "ad") AdMark.Icon(chip, UiPlace.At(UiAnchor.Left, new Vector2(6f, 0f), new Vector2(56f, 44f)), ScreenStyle.SmallSize - 4f, ScreenStyle.OnDark);
+        else UiFactory.Icon(chip, UiIcons.PathOf(icon), UiPlace.At(UiAnchor.Left, new Vector2(8f, 0f), new Vector2(44f, 44f)));
         var amount = UiFactory.Label(chip, "0", UiPlace.Fill(56f, 0f, 10f, 0f), ScreenStyle.SmallSize + 2f, ScreenStyle.OnDark, bold: true);
         amount.outline = new Color(0, 0, 0, 0.3f);
         return (chip.SceneObject, amount);

@@ -173,8 +173,14 @@ public static class LUpgradeTemplate
     {
         var bg = UiFactory.Panel(parent, name, place, color, place.Size.Y / 2);
         var button = bg.SceneObject.AddComponent<Button>();
-        UiFactory.Icon(bg, UiIcons.PathOf(icon), UiPlace.At(UiAnchor.Left, new Vector2(14, 0), new Vector2(place.Size.Y - 20, place.Size.Y - 20)));
+        var iconImage = UiFactory.Icon(bg, UiIcons.PathOf(icon), UiPlace.At(UiAnchor.Left, new Vector2(14, 0), new Vector2(place.Size.Y - 20, place.Size.Y - 20)));
         text = UiFactory.Label(bg, label, UiPlace.Fill(place.Size.Y - 4, 0, 16, 0), ScreenStyle.BodySize, ScreenStyle.OnDark, bold: true);
+        if (icon == "ad")
+        {
+            // An offer paid at once: no ad icon, and the label says so.
+            var mark = AdMark.Words(text, label, label == "FREE" ? AdMark.FreeWord : AdMark.FreeWord + " " + label);
+            mark.adOnly = iconImage.SceneObject;
+        }
         text.outline = new Color(0, 0, 0, 0.3f);
         text.wrap = false;
         // A long price in a short button shrinks rather than run past its end.
