@@ -27,7 +27,9 @@ public class MartGrowthTests
         try
         {
             using var mart = new MartBench.LateMart(seed: 1);
-            mart.World.RunFor(20 * 60, MartBench.Dt); // past the first random gift, whose popup is made once
+            // Past the first random gift, whose popup is made once, and past the banknote pool's
+            // peak: the highest heap of unpicked notes, reached some time in the first 40 minutes.
+            mart.World.RunFor(45 * 60, MartBench.Dt);
             var before = SceneCensus.Take(mart.World);
             mart.World.RunFor(30 * 60, MartBench.Dt);
             var after = SceneCensus.Take(mart.World);

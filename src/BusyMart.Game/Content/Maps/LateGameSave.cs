@@ -1,4 +1,5 @@
 using BusyMart.Data;
+using BusyMart.Engine.Core;
 using ZamSdk;
 
 namespace BusyMart.Content.Maps;
@@ -21,10 +22,15 @@ public static class LateGameSave
         return save;
     }
 
-    /// <summary>Writes <see cref="AllOpen"/> for the mart <paramref name="scene"/> into the current world's data folder; false without a content file.</summary>
+    /// <summary>
+    /// Writes <see cref="AllOpen"/> for the mart <paramref name="scene"/> into the current world's
+    /// data folder, its welcome reward taken long ago; false without a content file.
+    /// </summary>
     public static bool Write(string scene)
     {
         var content = MapContentFiles.Load(scene);
-        return content != null && FileHelper.WriteMapSave(AllOpen(content));
+        if (content == null || !FileHelper.WriteMapSave(AllOpen(content))) return false;
+        Session.WelcomeReward.TryTake(World.CurrentFor("LateGameSave.Write"), scene);
+        return true;
     }
 }

@@ -415,6 +415,19 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
         return false;
     }
 
+    /// <summary>
+    /// A popup or screen is over the game's own layer (not the flying coins): keys and drags are
+    /// its, and the shopkeeper stands still. Asked every frame, so a plain loop.
+    /// </summary>
+    public bool IsPopupOverGame()
+    {
+        foreach (var band in Bands)
+        {
+            if (GetCurrentLayer(band) is { HoldsTheGame: true }) return true;
+        }
+        return false;
+    }
+
     public bool IsLayerExisted(string key)
     {
         foreach (var band in Bands)
