@@ -1,0 +1,106 @@
+#!/usr/bin/env python3
+"""A new player's welcome in the real window (see welcome.sh).
+
+Starts the game on an empty data folder, so the first mart opens with its welcome gift over
+the HUD. Keys held while the popup is up must not walk the shopkeeper onto the starting
+money; Enter collects the gift once; the HUD then answers clicks; after the quit the profile
+holds the reward once. Prints one line per check and, last, the summary line.
+"""
+
+import argparse
+import os
+import sys
+import time
+
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+import screens  # noqa: E402  (the window driver the screens check uses)
+from screens import Game, check, expect, is_ready_top, has_layer, read_json, log  # noqa: E402
+
+GIFT = "LGift"
+REWARD = 100  # Map01's welcome reward
+
+
+def main():
+    ap = argparse.ArgumentParser()
+    ap.add_argument("--game", required=True)
+    ap.add_argument("--settings", required=True)
+    ap.add_argument("--out", required=True)
+    a = ap.parse_args()
+    data = os.path.join(a.out, "data")
+    os.makedirs(data, exist_ok=True)
+    game = Game(a.game, data, a.settings, a.out, "welcome")
+
+    def popup_up():
+        game.find_window()
+        s = game.wait("the welcome gift over the HUD", lambda s: is_ready_top(s, GIFT), timeout=90)
+        game.screenshot("gift")
+        return f"money {s['money']}"
+
+    def keys_go_to_the_popup():
+        # The starting money lies ahead and to the side of the shopkeeper: held keys would walk there.
+        for keys in (("d", "s"), ("a", "s"), ("d", "w"), ("a", "w")):
+            for k in keys:
+                game.xdo("keydown", "--window", game.window, k)
+            time.sleep(1.2)
+            for k in keys:
+                game.xdo("keyup", "--window", game.window, k)
+        s = game.snapshot()
+        expect(s["top"] == GIFT, f"the popup went while keys were held (top {s['top']})")
+        expect(s["money"] == 0, f"money {s['money']} while the popup was up: the shopkeeper walked onto the starting money")
+        return "the popup stayed and nothing was paid"
+
+    def enter_collects():
+        game.key("Return")
+        s = game.wait("the gift to close", lambda s: not has_layer(s, GIFT) and s["top"] == screens.HUD, timeout=10)
+        time.sleep(2)
+        s = game.snapshot()
+        expect(s["money"] == REWARD, f"money {s['money']} after Collect, not {REWARD}")
+        game.screenshot("collected")
+        return f"money {s['money']}"
+
+    def hud_answers():
+        game.open_from_hud("LGamePlay.btUpgrade", "LUpgrade")
+        game.close("LUpgrade", with_escape=True)
+        return "the upgrade screen opened and closed"
+
+    def walking_pays_nothing_more():
+        for keys in (("d", "s"), ("a", "s"), ("d", "w"), ("a", "w")):
+            for k in keys:
+                game.xdo("keydown", "--window", game.window, k)
+            time.sleep(0.8)
+            for k in keys:
+                game.xdo("keyup", "--window", game.window, k)
+        time.sleep(3)
+        s = game.snapshot()
+        expect(s["money"] == REWARD, f"money {s['money']} after walking about, not {REWARD}")
+        return f"money {s['money']}"
+
+    def saved_once():
+        code = game.quit()
+        expect(code == 0, f"exit code {code}")
+        user = read_json(os.path.join(data, "user.rest"))
+        prefs = read_json(os.path.join(data, "prefs.json"))
+        expect(user["money"] == REWARD, f"user.rest money {user['money']}")
+        expect(prefs["ints"].get("Map01") == 1, f"prefs Map01 = {prefs['ints'].get('Map01')}")
+        return "the profile holds the reward once and the mart is marked"
+
+    steps = [("the first start shows the welcome gift", popup_up),
+             ("keys held while the gift is up walk no one onto the starting money", keys_go_to_the_popup),
+             ("Enter collects the gift once and closes it", enter_collects),
+             ("the HUD answers clicks afterwards", hud_answers),
+             ("walking about afterwards pays nothing more", walking_pays_nothing_more),
+             ("the quit saves the reward once", saved_once)]
+    for name, fn in steps:
+        if not check(name, fn, game):
+            break
+    if game.proc.poll() is None:
+        game.quit()
+    passed = screens.results.count(True)
+    failed = screens.results.count(False)
+    log(f"screenshots, dumps and logs: {a.out}")
+    log(f"e2e welcome: {passed} passed, {failed} failed")
+    return 0 if failed == 0 and passed == len(steps) else 1
+
+
+if __name__ == "__main__":
+    sys.exit(main())
