@@ -38,7 +38,8 @@ public static class Program
 
         // First of all, so a signal while the game loads still quits through the normal path.
         using var quit = new QuitSignals();
-        using var folder = DataFolder.Open(options.DataDir, Console.Error);
+        // The late-game mart replaces the Map01 save, so by default it plays in a folder of its own.
+        using var folder = DataFolder.Open(options.DataDir ?? (options.LateGame ? LateGameStart.NewFolder() : null), Console.Error);
         if (folder == null) return 2;
         try
         {
@@ -66,6 +67,7 @@ public static class Program
         // The real network and the real clock for its time-outs enter the game here only.
         ZamSdk.ZamHttp.Use(world, Network, TimeProvider.System);
         GameApp.Install(world);
+        if (options.LateGame && !LateGameStart.Prepare(dataDir, Console.Error)) return 2;
         if (options.Headless) return HeadlessHost.Run(options, world, quit);
         return WindowHost.Run(options, world, quit);
     }

@@ -16,6 +16,23 @@ public static class HeadlessHost
 {
     public static int Run(LaunchOptions options, World world, QuitSignals stop)
     {
+        // Lines carry the wall-clock time, and the game time beside it: a run with --seconds
+        // goes far faster than real time, and its dates move with the frames.
+        GameLog.StampClock = SystemClock.Instance;
+        GameLog.GameSeconds = () => world.Time.Time;
+        try
+        {
+            return RunStamped(options, world, stop);
+        }
+        finally
+        {
+            GameLog.StampClock = null;
+            GameLog.GameSeconds = null;
+        }
+    }
+
+    private static int RunStamped(LaunchOptions options, World world, QuitSignals stop)
+    {
         float dt = options.FixedDt ?? 1f / 60f;
         var autoplay = options.Autoplay ? AutoplayInput.Install(world) : null;
         if (options.Seconds != null)

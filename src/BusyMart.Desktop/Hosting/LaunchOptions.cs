@@ -39,6 +39,9 @@ public sealed class LaunchOptions
     /// <summary>The log also keeps its Debug lines (the autoplay's minute-by-minute trace, for one).</summary>
     public bool DebugLog { get; private set; }
 
+    /// <summary>Open the late-game Map01 (every plot open, every upgrade bought) for play.</summary>
+    public bool LateGame { get; private set; }
+
     /// <summary>The window's size in pixels when it opens.</summary>
     public int WindowWidth { get; private set; } = 1280;
 
@@ -64,19 +67,29 @@ public sealed class LaunchOptions
                                 collects, pays the plots in order, buys upgrades, takes the
                                 ad offers and leaves by the gate; logs its result at quit
           --debug-log           keep the log's Debug lines too (the autoplay traces its run)
-          --bench NAME          run a benchmark and print its figures: engine (the frame loop,
-                                headless), render (the Gallery drawn, needs a display) or
-                                crowd (60 shoppers walking, headless), mart (a late-game
-                                Map01 for 30 game minutes, headless) or mart-window (the
-                                same mart drawn for 600 frames, needs a display)
-          --help                show this text
+          --late-game           play the late-game Map01: every plot open, every upgrade
+                                bought (in a new temporary data folder, or in --data-dir
+                                when that holds no Map01 save yet)
+          --bench NAME          run a benchmark instead of the game and print its figures:
+                                  engine       the frame loop (headless)
+                                  render       the Gallery drawn (needs a display)
+                                  crowd        60 shoppers walking (headless)
+                                  mart         a late-game Map01 for 30 game minutes (headless)
+                                  mart-growth  the same mart for two game hours, counting
+                                               what grows (headless)
+                                  mart-window  the same mart drawn for 600 frames (needs a
+                                               display)
+          --help, -h            show this text
         Each option may be given once.
         """;
+
+    /// <summary>Every option the command line takes (besides -h).</summary>
+    public static IReadOnlyCollection<string> Options => Known;
 
     private static readonly HashSet<string> Known =
     [
         "--headless", "--autoplay", "--debug-log", "--help", "--seconds", "--screenshot-at", "--fixed-dt", "--seed",
-        "--window", "--screenshot", "--ui-dump", "--scene", "--data-dir", "--settings", "--bench",
+        "--window", "--screenshot", "--ui-dump", "--scene", "--data-dir", "--settings", "--bench", "--late-game",
     ];
 
     /// <summary>Longest run <c>--seconds</c> asks for: a week of game time.</summary>
@@ -106,6 +119,7 @@ public sealed class LaunchOptions
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--debug-log": o.DebugLog = true; break;
+                case "--late-game": o.LateGame = true; break;
                 case "--help": o.ShowHelp = true; break;
                 case "--seconds":
                     if (!TryDouble(Next(), 0, MaxSeconds, out var s)) return Fail(out error, "--seconds needs a number of seconds from 0 to 604800 (a week)");
@@ -137,6 +151,7 @@ public sealed class LaunchOptions
                 default: return Fail(out error, $"unknown option '{a}'");
             }
         }
+        if (o.LateGame && o.Scene != null) return Fail(out error, "--late-game opens Map01 itself and cannot go with --scene");
         return o;
     }
 
