@@ -29,7 +29,7 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
-        if (options.Bench != null) return BenchRunner.Run(options.Bench);
+        if (options.Bench != null) return BenchRunner.Run(options.Bench, options.WindowWidth, options.WindowHeight);
         if (!options.Headless && !DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine("BusyMart: no display found (DISPLAY is not set or not reachable). Run with --headless, or under xvfb-run for a virtual display.");

@@ -10,6 +10,7 @@ namespace BusyMart.Desktop.Tests;
 /// The late-game Map01 under the autoplay, as the mart benchmark plays it: a mart left running
 /// for hours must not grow, so whatever is spawned again and again has to be reused.
 /// </summary>
+[Collection(GlobalLogCollection.Name)]
 public class MartGrowthTests
 {
     /// <summary>
@@ -44,6 +45,16 @@ public class MartGrowthTests
         {
             GameLog.MinimumLevel = level;
         }
+    }
+
+    [Fact]
+    public void Once_warm_a_frame_of_the_late_game_mart_allocates_nothing()
+    {
+        using var mart = new MartBench.LateMart(seed: 1);
+        mart.World.RunFor(2 * 60, MartBench.Dt);
+        // Customers, workers, the collector, the VIP table and the autoplay all run in these frames.
+        long bytes = BusyMart.TestKit.SteadyAllocation.Bytes(() => mart.World.Step(10, MartBench.Dt), windows: 6);
+        Assert.Equal(0, bytes);
     }
 
     [Fact]

@@ -8,6 +8,7 @@ using ZamSdk;
 
 namespace BusyMart.Desktop.Tests;
 
+[Collection(GlobalLogCollection.Name)]
 public sealed class QuitReportTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("busymart-quit-").FullName;

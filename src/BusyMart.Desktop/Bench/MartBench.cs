@@ -4,6 +4,7 @@ using BusyMart.Autoplay;
 using BusyMart.Content.Maps;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
+using BusyMart.Engine.Storage;
 using BusyMart.Session;
 
 namespace BusyMart.Desktop.Bench;
@@ -94,6 +95,7 @@ public static class MartBench
             GC.WaitForPendingFinalizers();
             GC.Collect();
             int gcBefore = GC.CollectionCount(0);
+            int savesBefore = SaveQueue.Of(world).WriteCount;
             long allocBefore = GC.GetAllocatedBytesForCurrentThread();
             var total = Stopwatch.StartNew();
             for (int i = 0; i < frames; i++)
@@ -112,7 +114,7 @@ public static class MartBench
             mart.Autoplay.Pilot.Summarise();
             output.WriteLine(mart.Autoplay.Pilot.Record.Line());
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"frames={frames} elapsed_s={total.Elapsed.TotalSeconds:F2} frame_us_p50={p50:F0} gen0_collections={GC.CollectionCount(0) - gcBefore} alloc_bytes={allocated}"));
+                $"frames={frames} elapsed_s={total.Elapsed.TotalSeconds:F2} frame_us_p50={p50:F0} gen0_collections={GC.CollectionCount(0) - gcBefore} alloc_bytes={allocated} saves={SaveQueue.Of(world).WriteCount - savesBefore}"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"mart-bench realtime_x={realtime:F0} alloc_bytes_per_frame={(double)allocated / frames:F1} frame_us_p99={p99:F0}"));
         }

@@ -9,7 +9,7 @@ using static Raylib_cs.Raylib;
 namespace BusyMart.Desktop.Bench;
 
 /// <summary>
-/// The late-game Map01 of <see cref="MartBench"/> drawn in the window at 1280×720 without vsync
+/// The late-game Map01 of <see cref="MartBench"/> drawn in the window (1280×720, or the size `--window` gives) without vsync
 /// for 600 frames, the autoplay playing; reports frames per second and the 95th-percentile frame time.
 /// </summary>
 public static class MartWindowBench
@@ -17,7 +17,7 @@ public static class MartWindowBench
     private const int WarmupFrames = 120;
     private const int MeasuredFrames = 600;
 
-    public static int Run(TextWriter output)
+    public static int Run(TextWriter output, int width = 1280, int height = 720)
     {
         if (!Hosting.DisplayCheck.HasDisplay())
         {
@@ -28,7 +28,7 @@ public static class MartWindowBench
         GameLog.MinimumLevel = LogLevel.Warning;
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(1280, 720, Hosting.WindowHost.Title);
+        InitWindow(width, height, Hosting.WindowHost.Title);
         var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));
         try
         {
@@ -36,7 +36,7 @@ public static class MartWindowBench
             {
                 world.Renderer = renderer;
                 UISystem.Of(world).TextMeasurer = renderer.TextMeasurer;
-                world.Screen.Resize(1280, 720);
+                world.Screen.Resize(width, height);
             });
             var world = mart.World;
             for (int i = 0; i < WarmupFrames; i++) world.Step(MartBench.Dt);
@@ -65,7 +65,7 @@ public static class MartWindowBench
             double p95 = times[(int)(MeasuredFrames * 0.95)];
             double fps = MeasuredFrames / total.Elapsed.TotalSeconds;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"frames={MeasuredFrames} size=1280x720 world_ms={worldMs / MeasuredFrames:F2} ui_ms={uiMs / MeasuredFrames:F2} present_ms={presentMs / MeasuredFrames:F2} alloc_bytes_per_frame={allocPerFrame:F1}"));
+                $"frames={MeasuredFrames} size={width}x{height} world_ms={worldMs / MeasuredFrames:F2} ui_ms={uiMs / MeasuredFrames:F2} present_ms={presentMs / MeasuredFrames:F2} alloc_bytes_per_frame={allocPerFrame:F1}"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mart-window-bench fps={fps:F1} frame_ms_p95={p95:F2}"));
             return 0;
         }

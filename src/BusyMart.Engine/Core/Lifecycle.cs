@@ -50,6 +50,7 @@ internal sealed class Lifecycle
             _world.Singletons.NoteEnabled(c);
             Call(c, HookKind.OnEnable);
             if (!c.EnabledState) return; // OnEnable switched it off again
+            _world.Components.Enabled(c);
             if (c.Started) Register(c);
             else if (!c.StartQueued)
             {
@@ -60,6 +61,7 @@ internal sealed class Lifecycle
         else
         {
             Unregister(c);
+            _world.Components.Disabled(c);
             Call(c, HookKind.OnDisable);
         }
     }
@@ -255,6 +257,7 @@ internal sealed class Lifecycle
         {
             c.EnabledState = false;
             Unregister(c);
+            _world.Components.Disabled(c);
             Call(c, HookKind.OnDisable);
         }
         if (c.RoutineList is { Count: > 0 }) _world.Routines.StopAll(c);

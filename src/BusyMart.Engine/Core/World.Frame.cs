@@ -37,6 +37,9 @@ public sealed partial class World
         // start of newly enabled components
         Lifecycle.RunStarts();
 
+        // UI: pointer events (hit-tested only on a press, a release or a scroll)
+        UiPhase?.Invoke();
+
         // fixed-rate physics
         int steps = _fixedSteps.Add(Time.DeltaTime);
         for (int s = 0; s < steps; s++)
@@ -51,6 +54,10 @@ public sealed partial class World
         Lifecycle.RunList(Lifecycle.LateUpdates, HookKind.LateUpdate);
         Renderer?.Render(this);
         Routines.RunPhase(endOfFrame: true);
+
+        // saves: each file marked dirty in this frame is written once
+        SavePhase?.Invoke();
+
         Lifecycle.ProcessDestroyQueue();
         Scenes.Process();
 

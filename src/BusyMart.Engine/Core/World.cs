@@ -16,9 +16,10 @@ namespace BusyMart.Engine.Core;
 /// <summary>
 /// Owns the loaded scene, the objects kept across scene loads, the clock and the frame.
 /// <see cref="Step(float)"/> runs one frame in this order: input → clock → Start of newly enabled
-/// components → fixed physics steps (FixedUpdate, then the fixed-step systems) → Update →
+/// components → UI (the frame's pointer events; the screen UI is hit-tested only on a press, a
+/// release or a scroll) → fixed physics steps (FixedUpdate, then the fixed-step systems) → Update →
 /// routines → tweens and delayed calls → LateUpdate → render → end-of-frame routines →
-/// destroy queue → scene loads.
+/// saves (each file marked dirty in the frame written once) → destroy queue → scene loads.
 /// </summary>
 public sealed partial class World
 {
@@ -42,6 +43,7 @@ public sealed partial class World
         Resources = new ResourceStore(this);
         Scenes = new SceneDirector(this);
         Singletons = new SingletonRegistry(this);
+        Components = new ComponentIndex(this);
         Services = new WorldServices(this);
         Physics = new Physics.PhysicsWorld(this);
         _fixedSystems.Add(Physics);
@@ -102,6 +104,9 @@ public sealed partial class World
     /// <summary>Colliders, trigger contacts and solid obstacles.</summary>
     public Physics.PhysicsWorld Physics { get; }
 
+    /// <summary>Live lists of the enabled components of the kinds asked for.</summary>
+    public ComponentIndex Components { get; }
+
     /// <summary>The scene-wide controllers behind the game's <c>Instance</c> look-ups.</summary>
     public SingletonRegistry Singletons { get; }
 
@@ -124,6 +129,16 @@ public sealed partial class World
     /// <summary>Draws the frame in the render phase (the window sets it; headless leaves it null).</summary>
     public IRenderHost? Renderer { get; set; }
 
+    /// <summary>
+    /// True when something draws this world: a renderer is set, or <see cref="PresentsWithoutRenderer"/>.
+    /// Work that only changes how things look (rig poses, panels turning to the camera, badge
+    /// motion) runs only then, so a headless run skips it.
+    /// </summary>
+    public bool IsPresenting => Renderer != null || PresentsWithoutRenderer;
+
+    /// <summary>Runs the presentation work with no renderer (previews and tests that look at poses).</summary>
+    public bool PresentsWithoutRenderer { get; set; }
+
     /// <summary>Everything there is to draw, and the lighting.</summary>
     public RenderRegistry Renderables { get; } = new();
 
@@ -139,6 +154,12 @@ public sealed partial class World
     internal bool RethrowHookExceptions { get; }
 
     internal Lifecycle Lifecycle { get; }
+
+    /// <summary>The UI phase of the frame, set by the world's UI system when it is made.</summary>
+    internal Action? UiPhase { get; set; }
+
+    /// <summary>The save phase of the frame, set by the world's save queue when it is made.</summary>
+    internal Action? SavePhase { get; set; }
 
     /// <summary>Adds a system stepped at the fixed rate (physics).</summary>
     public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Add(system);

@@ -47,12 +47,16 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly HashSet<long> _contacts = new();
 
     // Per-step scratch, kept to avoid allocating.
-    private HashSet<long> _found = new();
+    private readonly HashSet<long> _found = new();
 
-    // The overlapping pairs of the search before, and how many searches have run.
-    private HashSet<long> _foundBefore = new();
+    // The overlapping pairs of this search and of the one before, and how many searches have run.
+    private List<(Collider A, Collider B)> _foundPairs = new();
+    private List<(Collider A, Collider B)> _pairsBefore = new();
     private int _searches;
-    private readonly List<(Collider A, Collider B)> _foundPairs = new();
+    private int _lastSearch = -1;
+
+    // Where the pairs the last search tested (not carried over) begin in its list.
+    private int _firstNew;
     private readonly List<(Collider A, Collider B)> _lost = new();
 
     internal PhysicsWorld(World world)
@@ -133,7 +137,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
             var c = _colliders[i];
             foreach (var other in c.Touching)
             {
-                if (c.PhysicsId < other.PhysicsId && !_found.Contains(PairKey(c, other))) _lost.Add((c, other));
+                // A contact between two colliders that kept their shape was carried over: still found.
+                if (c.PhysicsId > other.PhysicsId || !(ChangedIn(c, _lastSearch) || ChangedIn(other, _lastSearch))) continue;
+                if (!_found.Contains(PairKey(c, other))) _lost.Add((c, other));
             }
         }
         foreach (var (a, b) in _lost)
@@ -141,8 +147,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
             if (End(a, b)) ReportExit(a, b);
         }
 
-        foreach (var (a, b) in _foundPairs)
+        // Only the pairs this search tested can be new: a carried pair has been a contact since it was found.
+        for (int i = _firstNew; i < _foundPairs.Count; i++)
         {
+            var (a, b) = _foundPairs[i];
             // Still both there and still a trigger contact after the hooks before this one?
             if (!IsRegistered(a) || !IsRegistered(b) || !(a.isTrigger || b.isTrigger)) continue;
             if (!Begin(a, b)) continue;
@@ -160,62 +168,81 @@ public sealed class PhysicsWorld : IFixedStepSystem
             if (_endedWhileEntering) ReportExit(a, b);
         }
         _lost.Clear();
-        _foundPairs.Clear();
     }
 
     /// <summary>
-    /// Fills <see cref="_found"/> with every overlapping pair that has a trigger in it. Only
-    /// triggers look around; a pair of triggers is taken by the one with the lower id, and a pair
-    /// seen in several cells only in the first cell both cover, so each pair is tested once.
+    /// Lists every overlapping pair that has a trigger in it (the tested ones also in
+    /// <see cref="_found"/>). A pair of
+    /// colliders that both kept their shape since the last search overlaps as it did then, so it
+    /// is carried over untested (most of a mart stands still: tables, piles, zones). Only the
+    /// colliders that moved, were resized, switched between trigger and solid or registered since
+    /// look around, in the grid cells they cover and among the oversized ones (an oversized one
+    /// that changed looks at everything); so a step costs what moved and what is near it.
     /// </summary>
     private void FindTriggerPairs()
     {
-        (_found, _foundBefore) = (_foundBefore, _found);
+        (_foundPairs, _pairsBefore) = (_pairsBefore, _foundPairs);
         _found.Clear();
         _foundPairs.Clear();
+
+        for (int i = 0; i < _pairsBefore.Count; i++)
+        {
+            var (a, b) = _pairsBefore[i];
+            if (Changed(a) || Changed(b) || !IsRegistered(a) || !IsRegistered(b)) continue;
+            _foundPairs.Add((a, b)); // each pair is listed once, so no look-up is needed
+        }
+        _firstNew = _foundPairs.Count;
+
         var large = _grid.Large;
         for (int i = 0; i < _colliders.Count; i++)
         {
-            var t = _colliders[i];
-            if (!t.isTrigger) continue;
-            if (t.InLargeList)
+            var c = _colliders[i];
+            if (!Changed(c)) continue;
+            if (c.InLargeList)
             {
-                for (int j = 0; j < _colliders.Count; j++) Consider(t, _colliders[j], checkCell: false, 0, 0);
+                for (int j = 0; j < _colliders.Count; j++) Consider(c, _colliders[j], checkCell: false, 0, 0);
                 continue;
             }
-            var cells = t.CellLists;
+            var cells = c.CellLists;
             int k = 0;
-            for (int x = t.CellX0; x <= t.CellX1; x++)
+            for (int x = c.CellX0; x <= c.CellX1; x++)
             {
-                for (int z = t.CellZ0; z <= t.CellZ1; z++)
+                for (int z = c.CellZ0; z <= c.CellZ1; z++)
                 {
                     var cell = cells[k++];
-                    for (int j = 0; j < cell.Count; j++) Consider(t, cell[j], checkCell: true, x, z);
+                    for (int j = 0; j < cell.Count; j++) Consider(c, cell[j], checkCell: true, x, z);
                 }
             }
-            for (int j = 0; j < large.Count; j++) Consider(t, large[j], checkCell: false, 0, 0);
+            for (int j = 0; j < large.Count; j++) Consider(c, large[j], checkCell: false, 0, 0);
         }
+        _lastSearch = _searches;
         _searches++;
     }
 
-    private void Consider(Collider t, Collider o, bool checkCell, int x, int z)
+    /// <summary>The collider's shape, trigger flag or registration changed since the last search.</summary>
+    private bool Changed(Collider c) => c.ShapeSearch >= _searches;
+
+    /// <summary>The collider changed before search number <paramref name="search"/> ran, or since.</summary>
+    private static bool ChangedIn(Collider c, int search) => c.ShapeSearch >= search;
+
+    private void Consider(Collider c, Collider o, bool checkCell, int x, int z)
     {
-        if (o == t || o.SceneObject == t.SceneObject) return;
-        if (o.isTrigger)
-        {
-            // Both sides look around; leave the pair to the other one when it is oversized (it
-            // tests everything) or, both alike, when it has the lower id.
-            bool otherTakesIt = o.InLargeList == t.InLargeList ? o.PhysicsId < t.PhysicsId : o.InLargeList;
-            if (otherTakesIt) return;
-        }
-        if (checkCell && (x != Math.Max(t.CellX0, o.CellX0) || z != Math.Max(t.CellZ0, o.CellZ0))) return;
-        if (!BoundsTouch(t.BoundsMin, t.BoundsMax, o.BoundsMin, o.BoundsMax)) return;
-        long key = PairKey(t, o);
-        // Two colliders unchanged since before the last search were tested by it exactly as now:
-        // its answer stands (most pairs in a mart stand still: tables, piles, zones).
-        bool unchanged = t.ShapeSearch < _searches && o.ShapeSearch < _searches;
-        if (!(unchanged ? _foundBefore.Contains(key) : Geometry.Overlaps(t.Shape, o.Shape))) return;
-        if (_found.Add(key)) _foundPairs.Add((t, o));
+        if (o == c || o.SceneObject == c.SceneObject || !(c.isTrigger || o.isTrigger)) return;
+        // Both changed: both look around; the one with the lower id takes the pair.
+        if (Changed(o) && o.PhysicsId < c.PhysicsId && (o.InLargeList || !c.InLargeList)) return;
+        if (checkCell && (x != Math.Max(c.CellX0, o.CellX0) || z != Math.Max(c.CellZ0, o.CellZ0))) return;
+        if (!BoundsTouch(c.BoundsMin, c.BoundsMax, o.BoundsMin, o.BoundsMax)) return;
+        if (!Geometry.Overlaps(c.Shape, o.Shape)) return;
+        if (!_found.Add(PairKey(c, o))) return;
+        // The trigger side hears of the contact first, as it always has.
+        _foundPairs.Add(TriggerFirst(c, o));
+    }
+
+    private static (Collider, Collider) TriggerFirst(Collider a, Collider b)
+    {
+        if (a.isTrigger != b.isTrigger) return a.isTrigger ? (a, b) : (b, a);
+        if (a.InLargeList != b.InLargeList) return a.InLargeList ? (a, b) : (b, a);
+        return a.PhysicsId < b.PhysicsId ? (a, b) : (b, a);
     }
 
     private static bool BoundsTouch(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>

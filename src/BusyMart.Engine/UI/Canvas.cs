@@ -128,8 +128,5 @@ public sealed class Canvas : Component
         UISystem.Unregister(this);
     }
 
-    // Pointer events are delivered from a canvas's Update, once per frame whichever canvas runs first.
-    protected override void Update() => UISystem.ProcessPointer();
-
     protected internal override void OnCloned(Component source, CloneMap map) => _rt = null;
 }

@@ -7,9 +7,7 @@ public sealed partial class UISystem
 {
     private readonly PointerEventData _event = new();
     private long _hitFrame = -1;
-    private long _deliveredFrame = -1;
     private Graphic? _hit;
-    private bool _overUI;
     private bool _pressOnUI;
 
     // The current press: who gets its events (chosen when it began).
@@ -26,27 +24,37 @@ public sealed partial class UISystem
     /// True when the UI has the pointer this frame. While a press is held (and on the frame it is
     /// released) that is whether the press began on a graphic that takes the pointer, wherever it
     /// is now: a drag that starts on a button stays the UI's, one that starts on the world stays
-    /// the world's. With no press, whether the pointer is over such a graphic. The joystick and
-    /// taps on the world ignore the pointer while this is true.
+    /// the world's. With no press, whether the pointer is over such a graphic (hit-tested when
+    /// asked). The joystick and taps on the world ignore the pointer while this is true.
     /// </summary>
     public bool IsPointerOverUI
     {
-        get { HitTestPointer(); return _overUI; }
+        get
+        {
+            var input = World.Input;
+            if (input.PointerDown) HitTestPointer(); // the press decides whose it is
+            if (input.PointerHeld || input.PointerUp) return _pressOnUI;
+            HitTestPointer();
+            return _hit != null;
+        }
     }
 
-    /// <summary>The object of the graphic under the pointer this frame, or null.</summary>
+    /// <summary>The object of the graphic under the pointer this frame, or null (hit-tested when asked).</summary>
     public SceneObject? CurrentHit
     {
         get { HitTestPointer(); return _hit?.SceneObject; }
     }
 
-    /// <summary>The graphic under the pointer this frame, or null.</summary>
+    /// <summary>The graphic under the pointer this frame, or null (hit-tested when asked).</summary>
     public Graphic? CurrentHitGraphic
     {
         get { HitTestPointer(); return _hit; }
     }
 
-    /// <summary>Hit-tests the pointer once per frame; later reads in the same frame get the same answer.</summary>
+    /// <summary>How many times the screen UI was hit-tested (<see cref="Raycast"/>), over the world's life.</summary>
+    public long HitTestCount { get; private set; }
+
+    /// <summary>Hit-tests the pointer at most once per frame; later reads in the same frame get the same answer.</summary>
     private void HitTestPointer()
     {
         long frame = World.Time.FrameCount;
@@ -55,12 +63,12 @@ public sealed partial class UISystem
         var input = World.Input;
         _hit = Raycast(input.PointerPosition);
         if (input.PointerDown) _pressOnUI = _hit != null;
-        bool pressed = input.PointerHeld || input.PointerUp;
-        _overUI = pressed ? _pressOnUI : _hit != null;
     }
 
     /// <summary>
-    /// Delivers this frame's pointer events, once per frame (canvases call it from Update):
+    /// The UI phase of the frame (the world runs it after the starts, before physics): delivers
+    /// this frame's pointer events. The pointer is hit-tested only on a press, a release or a
+    /// scroll; an idle pointer, or one held still or dragging, costs nothing. Events:
     /// down, then begin-drag and drag once the press moved past <see cref="DragThreshold"/>, then
     /// end-drag, up and click (only when the press did not drag and comes up on the object it
     /// went down on), then the wheel. Each goes to the nearest object, from the hit graphic's
@@ -68,12 +76,11 @@ public sealed partial class UISystem
     /// </summary>
     internal void ProcessPointer()
     {
-        long frame = World.Time.FrameCount;
-        if (_deliveredFrame == frame) return;
-        _deliveredFrame = frame;
-        HitTestPointer();
-
         var input = World.Input;
+        bool edge = input.PointerDown || input.PointerUp || input.ScrollDelta != 0f;
+        if (!edge && !(input.PointerHeld && _dragTarget != null)) return;
+        if (edge) HitTestPointer();
+
         var e = _event;
         var hitObject = _hit?.SceneObject;
         e.Position = input.PointerPosition;

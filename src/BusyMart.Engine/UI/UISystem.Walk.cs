@@ -14,6 +14,7 @@ public sealed partial class UISystem
     /// </summary>
     public Graphic? Raycast(Vector2 windowPoint)
     {
+        HitTestCount++;
         SortLayers();
         for (int i = _layerCount - 1; i >= 0; i--)
         {

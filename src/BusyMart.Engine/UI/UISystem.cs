@@ -7,10 +7,10 @@ namespace BusyMart.Engine.UI;
 /// The UI of one world: its enabled canvases, the hit-testing that finds what the pointer is
 /// over, the delivery of pointer events to handlers, and the draw list for the renderer.
 /// <para>
-/// Each frame, the first enabled canvas's Update (or an earlier read of
-/// <see cref="IsPointerOverUI"/> or <see cref="CurrentHit"/>) hit-tests the pointer, and the
-/// canvas delivers the frame's pointer events. Hit-testing walks only the active objects of
-/// the enabled canvases, so its cost grows with what is on screen, and it allocates nothing.
+/// The world's UI phase delivers the frame's pointer events; the pointer is hit-tested only on a
+/// press, a release or a scroll, or when someone asks (<see cref="IsPointerOverUI"/>,
+/// <see cref="CurrentHit"/>, <see cref="Raycast"/>), so an idle frame does no UI work. A hit-test
+/// walks only the active objects of the enabled canvases and allocates nothing.
 /// </para>
 /// </summary>
 public sealed partial class UISystem
@@ -23,7 +23,11 @@ public sealed partial class UISystem
 
     private ITextMeasurer _textMeasurer = ApproximateTextMeasurer.Instance;
 
-    private UISystem(World world) => World = world;
+    private UISystem(World world)
+    {
+        World = world;
+        world.UiPhase = ProcessPointer;
+    }
 
     /// <summary>The UI system of <paramref name="world"/>, made on first use.</summary>
     public static UISystem Of(World world) => world.Services.GetOrCreate(static w => new UISystem(w));

@@ -16,7 +16,7 @@ namespace BusyMart.Autoplay;
 /// (<see cref="AutoplayPopups"/>). It never moves the shopkeeper
 /// or touches money itself: everything else happens because the shopkeeper stands somewhere.
 /// </summary>
-public sealed class AutoplayPilot
+public sealed partial class AutoplayPilot
 {
     /// <summary>How often the pilot looks round and reconsiders (game seconds).</summary>
     public const float LookTime = 0.25f;
@@ -53,6 +53,7 @@ public sealed class AutoplayPilot
     {
         _world = world;
         _steering.AreaCosts = (grid, from) => _detours.Fill(View, grid, from);
+        _errands = Errands();
     }
 
     public MartView View { get; } = new();
@@ -119,7 +120,7 @@ public sealed class AutoplayPilot
         Record.Afford(plotAffordable || upgradeAffordable, nextPlot != null && nextPlotPrice > 0 && nextPlotPrice <= View.Money, now);
         BuyUpgradeIfWorth(nextPlot, nextPlotPrice, now);
 
-        if (!StillOnErrand(now)) Choose(now, nextPlot, nextPlotPrice);
+        if (!StillOnErrand(new Moment(now, now - _errandSince, nextPlot, nextPlotPrice))) Choose(new Moment(now, 0, nextPlot, nextPlotPrice));
     }
 
     private void MartChanged(double now)
@@ -207,73 +208,6 @@ public sealed class AutoplayPilot
         }
         plot = null;
         return int.MaxValue;
-    }
-
-    private void Choose(double now, LocationBase? nextPlot, int nextPlotPrice)
-    {
-        var player = View.Player!;
-        var at = player.Transform.Position;
-
-        if (View.StartMoney is { } start)
-        {
-            SetErrand(AutoplayErrand.StartMoney, start, start.Transform.Position, now);
-            return;
-        }
-        // Every plot paid and the gate open: the next mart waits; the orders here are its staff's now.
-        if (LeaveByGate && View.Gate is { } gate && View.Plots.Count == 0)
-        {
-            SetErrand(AutoplayErrand.Gate, gate, gate.Transform.Position, now);
-            return;
-        }
-        if (TableForCarried(at) is { } table)
-        {
-            SetErrand(AutoplayErrand.Table, table, table.Transform.Position, now);
-            return;
-        }
-        if (MachineForCarriedMaterials(at) is { } needy)
-        {
-            SetErrand(AutoplayErrand.DropMaterials, needy, needy.GetPosMaterial(), now);
-            return;
-        }
-        // Hands full of what nobody wants: empty them at the trash.
-        if (View.Trash is { } trash && player.IsFullStack() && View.CarriedUseless() > 0)
-        {
-            SetErrand(AutoplayErrand.Trash, trash, trash.Transform.Position, now);
-            return;
-        }
-        if (nextPlot != null && nextPlotPrice <= View.Money)
-        {
-            SetErrand(AutoplayErrand.Plot, nextPlot, nextPlot.Transform.Position, now);
-            return;
-        }
-        var pile = NearestPile(at, out float pileDistance, out int lying);
-        bool moneyMatters = nextPlot != null && nextPlotPrice >= 0 && View.Money + lying >= nextPlotPrice;
-        if (pile != null && (pileDistance <= PileOnTheWay || moneyMatters))
-        {
-            SetErrand(AutoplayErrand.Pile, pile, pile.MoneyPoint.Position, now);
-            return;
-        }
-        if (FetchForOrders(at, now)) return;
-        if (pile != null)
-        {
-            SetErrand(AutoplayErrand.Pile, pile, pile.MoneyPoint.Position, now);
-            return;
-        }
-        foreach (var offer in View.Offers)
-        {
-            if (IsCooling(offer)) continue;
-            SetErrand(AutoplayErrand.Offer, offer, offer.Transform.Position, now);
-            return;
-        }
-        foreach (var station in View.Stations)
-        {
-            if (IsCooling(station)) continue;
-            SetErrand(AutoplayErrand.Station, station, station.Transform.Position, now);
-            return;
-        }
-        // Nothing to do: wait by the first table, where the next order will be.
-        if (View.Tables.Count > 0) SetErrand(AutoplayErrand.Wait, null, View.Tables[0].Transform.Position + new Vector3(0, 0, -2f), now);
-        else SetErrand(AutoplayErrand.None, null, default, now);
     }
 
     /// <summary>Products for the open orders: a machine with them on it, or the source of what a starved machine needs.</summary>
@@ -388,70 +322,6 @@ public sealed class AutoplayPilot
             }
         }
         return best;
-    }
-
-    /// <summary>Whether the errand under way goes on: its place is still there and there is still something to do at it.</summary>
-    private bool StillOnErrand(double now)
-    {
-        var player = View.Player!;
-        double spent = now - _errandSince;
-        if (!_arrived && spent > WalkGiveUp && _target != null && Errand is not (AutoplayErrand.None or AutoplayErrand.Wait))
-        {
-            // Could not get there (someone stands in the way for good): try other errands for a while.
-            _cooldown[_target] = now + OfferCooldown;
-            GameLog.Info($"autoplay: could not reach {(_target as Component)?.SceneObject.Name} in {WalkGiveUp} s; trying other errands");
-            return false;
-        }
-        switch (Errand)
-        {
-            case AutoplayErrand.None:
-            case AutoplayErrand.Wait:
-                return false;
-            case AutoplayErrand.StartMoney:
-                return _target is LocationMoney m && m.SceneObject.ActiveInHierarchy;
-            case AutoplayErrand.Table:
-                return _target is LocationBase t && t.SceneObject.ActiveInHierarchy && MartView.OrderOf(t) is { } order && CarriesAnyOf(order);
-            case AutoplayErrand.DropMaterials:
-                return _target is LocationMachine dm && dm.GetNeedItems() is { } needs && CarriesAnyOf(needs);
-            case AutoplayErrand.Plot:
-                if (_target is not LocationBase plot || !plot.SceneObject.ActiveInHierarchy)
-                {
-                    PlotDone();
-                    return false;
-                }
-                int price = MartView.PriceOf(plot);
-                if (price < 0) return GiveUpAfter(plot, spent);
-                return View.Money > 0 || !Arrived();
-            case AutoplayErrand.Pile:
-                return _target is SubLocationMoney pile && pile.SceneObject.ActiveInHierarchy && pile.curMoney > 0 && spent < 10;
-            case AutoplayErrand.Products:
-                if (_target is not LocationMachine machine || player.IsFullStack()) return false;
-                var kind = machine.GetProductType();
-                if (View.Wanted.GetValueOrDefault(kind) - View.CarriedOf(kind) <= 0) return false;
-                if (!Arrived()) return spent < 20;
-                return machine.product.CountItem() > 0 || (machine.IsProducing && now - _arrivedAt < MachineWait);
-            case AutoplayErrand.Operate:
-                if (_target is not LocationMachine operated || spent > 40) return false;
-                int left = View.Wanted.GetValueOrDefault(operated.GetProductType()) - View.CarriedOf(operated.GetProductType());
-                return left > 0 && (operated.MaxProductCanMake() > 0 || operated.IsProducing)
-                    && operated.product.CountItem() < Math.Min(left, Math.Max(1, operated.product.curentMax));
-            case AutoplayErrand.Materials:
-                if (_target is not LocationMaterial source || player.IsFullStack()) return false;
-                return View.CarriedOf(source.itemType) < MaterialsWanted(source.itemType);
-            case AutoplayErrand.Offer:
-            case AutoplayErrand.Station:
-                if (_target is not Component offer || !offer.SceneObject.ActiveInHierarchy || (offer is LocationATM atm && !atm.IsOffering))
-                {
-                    if (_target != null && spent > 1) Record.OfferTaken(((Component)_target).SceneObject.Name, now);
-                    return false;
-                }
-                return GiveUpAfter(_target, spent);
-            case AutoplayErrand.Trash:
-                return View.CarriedUseless() > 0 && spent < 15;
-            case AutoplayErrand.Gate:
-                return _target is LocationNextMap gate && gate.SceneObject.ActiveInHierarchy;
-        }
-        return false;
     }
 
     /// <summary>How many of a material the starved machines can take.</summary>

@@ -3,7 +3,6 @@ using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Locations;
 using BusyMart.Session;
-using BusyMart.Session.Items;
 
 namespace BusyMart.Autoplay;
 
@@ -40,7 +39,6 @@ public sealed class MartView
     private readonly List<SubLocationCollector> _stations = new();
     private readonly List<LocationMoney> _startMoney = new();
     private readonly List<LocationNextMap> _gates = new();
-    private readonly List<SceneObject> _roots = new();
 
     /// <summary>The running mart once its restore has finished; false on the start scene, during a switch or on an empty mart.</summary>
     public bool IsOpen => Session is { IsReady: true } && Player != null && Player.SceneObject.ActiveInHierarchy;
@@ -153,51 +151,24 @@ public sealed class MartView
     }
 
     /// <summary>
-    /// Sorts the active objects' components into the kinds looked for, in one walk of the scenes
-    /// in the order a scene-wide look-up visits them. Characters and items are passed over with
-    /// what hangs under them (rigs, carried stacks): none of the kinds looked for lives there,
-    /// and they are half of what stands in a busy mart.
+    /// Takes the kinds looked for from the world's live lists of enabled components, so a look
+    /// costs what is in the mart rather than a walk of every object in it.
     /// </summary>
     private void Gather(World world)
     {
-        _simplePlots.Clear();
-        _allPiles.Clear();
-        _gifts.Clear();
-        _stations.Clear();
-        _startMoney.Clear();
-        _gates.Clear();
-        if (world.ActiveScene.IsLoaded) GatherIn(world.ActiveScene);
-        GatherIn(world.KeptScene);
-        _roots.Clear(); // hold no objects between looks
+        var index = world.Components;
+        Copy(index.Of<LocationBuildNew>(), _simplePlots);
+        Copy(index.Of<SubLocationMoney>(), _allPiles);
+        Copy(index.Of<LocationGift>(), _gifts);
+        Copy(index.Of<SubLocationCollector>(), _stations);
+        Copy(index.Of<LocationMoney>(), _startMoney);
+        Copy(index.Of<LocationNextMap>(), _gates);
     }
 
-    private void GatherIn(Scene scene)
+    private static void Copy<T>(IReadOnlyList<T> from, List<T> into)
     {
-        scene.GetRootObjects(_roots);
-        foreach (var root in _roots) Visit(root.Transform);
-    }
-
-    private void Visit(Transform t)
-    {
-        var obj = t.SceneObject;
-        if (!obj.ActiveInHierarchy) return;
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c.IsDestroyed) continue;
-            switch (c)
-            {
-                case PlayerBaseController or ItemBase: return;
-                case LocationBuildNew plot: _simplePlots.Add(plot); break;
-                case SubLocationMoney pile: _allPiles.Add(pile); break;
-                case LocationGift gift: _gifts.Add(gift); break;
-                case SubLocationCollector station: _stations.Add(station); break;
-                case LocationMoney money: _startMoney.Add(money); break;
-                case LocationNextMap gate: _gates.Add(gate); break;
-            }
-        }
-        for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i));
+        into.Clear();
+        for (int i = 0; i < from.Count; i++) into.Add(from[i]);
     }
 
     private void CountWanted(LocationBase table)

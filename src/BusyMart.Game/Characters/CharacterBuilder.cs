@@ -61,6 +61,16 @@ public static class CharacterBuilder
         return character;
     }
 
+    /// <summary>A hired worker or the collector: a computer character made switched off (its spot switches it on), walking at <paramref name="speed"/>.</summary>
+    public static T NewWorker<T>(World world, string name, HumanType humanType, Transform? parent, int slots, int curentMax, float speed)
+        where T : PlayerAIController, new()
+    {
+        var worker = NewAI<T>(world, name, humanType, parent, slots, curentMax, activate: false);
+        worker.speedBase = worker.speed = speed;
+        if (worker.agent != null) worker.agent.speed = speed;
+        return worker;
+    }
+
     private static SceneObject Prepare(World world, string name, Transform? parent)
     {
         var obj = world.CreateObject(name, parent);

@@ -272,20 +272,12 @@ public partial class PlayerAICollector : PlayerAIController, IMapCollector
     /// <summary>The active pile with money whose money point is nearest; the first of equally near ones.</summary>
     private SubLocationMoney? NearestPileWithMoney()
     {
-        SubLocationMoney? best = null;
-        float bestDistance = FarAway;
-        var at = Transform.Position;
+        var pick = new NearestPick<SubLocationMoney>(Transform.Position, FarAway);
         foreach (var pile in locationMoneys)
         {
-            if (!HasMoney(pile)) continue;
-            float d = Vector3.Distance(at, pile.MoneyPoint.Position);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = pile;
-            }
+            if (HasMoney(pile)) pick.Offer(pile, pile.MoneyPoint.Position);
         }
-        return best;
+        return pick.Best;
     }
 
     private bool AnyPileWithMoney()
@@ -311,19 +303,9 @@ public partial class PlayerAICollector : PlayerAIController, IMapCollector
 
     private Transform? NearestWayPoint()
     {
-        Transform? best = null;
-        float bestDistance = FarAway;
-        var at = Transform.Position;
-        foreach (var point in wayPoints)
-        {
-            float d = Vector3.Distance(at, point.Position);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = point;
-            }
-        }
-        return best;
+        var pick = new NearestPick<Transform>(Transform.Position, FarAway);
+        foreach (var point in wayPoints) pick.Offer(point, point.Position);
+        return pick.Best;
     }
 
     private bool IsHome() =>

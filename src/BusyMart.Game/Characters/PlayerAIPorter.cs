@@ -34,8 +34,6 @@ public class PlayerAIPorter : PlayerAIStaff
 
     private readonly List<ItemType> _materialKinds = new();
     private readonly List<LocationMachine> _shuffle = new();
-    private readonly List<LocationBase> _ready = new();
-    private readonly List<LocationBase> _later = new();
 
     public PlayerAIPorter() => _humanType = HumanType.PORTER;
 
@@ -76,34 +74,8 @@ public class PlayerAIPorter : PlayerAIStaff
     /// The nearest built source of <paramref name="kind"/> that has it now; when none has, the
     /// nearest that can still make some. The first of equally near ones wins; null when none.
     /// </summary>
-    public LocationBase? FindMaterialNearest(ItemType kind)
-    {
-        _ready.Clear();
-        _later.Clear();
-        foreach (var l in locationMaterials)
-        {
-            if (l.GetProductType() != kind || !l.SceneObject.ActiveInHierarchy) continue;
-            if (l.HasProductItem()) _ready.Add(l);
-            else if (_ready.Count == 0 && l.MaxProductCanMake() > 0) _later.Add(l);
-        }
-        return Nearest(_ready.Count > 0 ? _ready : _later);
-    }
-
-    private LocationBase? Nearest(List<LocationBase> candidates)
-    {
-        LocationBase? best = null;
-        float bestDistance = 999999f;
-        foreach (var l in candidates)
-        {
-            float d = DistanceTo(l);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = l;
-            }
-        }
-        return best;
-    }
+    public LocationBase? FindMaterialNearest(ItemType kind) =>
+        NearestSource.Find(locationMaterials, kind, Transform.Position, static l => l.HasProductItem());
 
     // ----- choosing -----
 

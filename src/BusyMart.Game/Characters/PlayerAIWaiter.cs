@@ -33,8 +33,6 @@ public class PlayerAIWaiter : PlayerAIStaff
     public TaskWork? taskCurrent;
 
     private readonly TaskWork _task = new();
-    private readonly List<LocationMachine> _ready = new();
-    private readonly List<LocationMachine> _later = new();
 
     public PlayerAIWaiter() => _humanType = HumanType.WAITER;
 
@@ -78,30 +76,8 @@ public class PlayerAIWaiter : PlayerAIStaff
     /// The nearest built machine making <paramref name="kind"/> that has a product ready; when
     /// none has, the nearest that can still make one. The first of equally near ones wins.
     /// </summary>
-    public LocationMachine? FindMachineNearest(ItemType kind)
-    {
-        _ready.Clear();
-        _later.Clear();
-        foreach (var m in locationMachines)
-        {
-            if (m.GetProductType() != kind || !m.SceneObject.ActiveInHierarchy) continue;
-            if (m.product.IsHaveItem()) _ready.Add(m);
-            else if (_ready.Count == 0 && m.MaxProductCanMake() > 0) _later.Add(m);
-        }
-        var candidates = _ready.Count > 0 ? _ready : _later;
-        LocationMachine? best = null;
-        float bestDistance = 999999f;
-        foreach (var m in candidates)
-        {
-            float d = DistanceTo(m);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = m;
-            }
-        }
-        return best;
-    }
+    public LocationMachine? FindMachineNearest(ItemType kind) =>
+        NearestSource.Find(locationMachines, kind, Transform.Position, static m => m.product.IsHaveItem());
 
     // ----- choosing -----
 

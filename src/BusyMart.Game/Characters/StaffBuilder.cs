@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using BusyMart.Characters.Rigs;
 using BusyMart.Data;
@@ -10,10 +11,11 @@ namespace BusyMart.Characters;
 
 /// <summary>
 /// Makes hired workers: a porter, a waiter or a chef with a body, a navigation agent and a
-/// carried stack. Workers are made switched off: the worker spot that hires one gives it its
-/// idle place (<see cref="PlayerBaseController.SetIdleTranform"/>) and switches it on when the
-/// spot is built. <see cref="FromRecord"/> reads a worker spot's placement record (values in
-/// docs/placement-records.md, "Staff"); <see cref="FromSpot"/> is the worker spots' maker of them.
+/// carried stack, and the money collector. Workers are made switched off: the worker spot that
+/// hires one gives it its idle place (<see cref="PlayerBaseController.SetIdleTranform"/>) and
+/// switches it on when the spot is built. <see cref="FromRecord"/> reads a worker spot's placement
+/// record (values in docs/placement-records.md, "Staff"); <see cref="FromSpot"/> is the worker
+/// spots' maker of them and <see cref="CollectorFromSpot"/> the collector spot's.
 /// </summary>
 public static class StaffBuilder
 {
@@ -88,9 +90,7 @@ public static class StaffBuilder
     private static T New<T>(World world, string name, HumanType kind, RigLook look, Transform? parent, float speed, int slots, int curentMax)
         where T : PlayerAIController, new()
     {
-        var worker = CharacterBuilder.NewAI<T>(world, name, kind, parent, slots, curentMax, activate: false);
-        worker.speedBase = worker.speed = speed;
-        if (worker.agent != null) worker.agent.speed = speed;
+        var worker = CharacterBuilder.NewWorker<T>(world, name, kind, parent, slots, curentMax, speed);
         var rig = HumanoidRig.Create(world, look, worker.Transform, "Body");
         worker.anim = rig.animator;
         return worker;
@@ -107,5 +107,61 @@ public static class StaffBuilder
             foreach (var e in v.EnumerateArray()) if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int n)) kinds.Add((ItemType)n);
         }
         return kinds;
+    }
+
+    // ----- the money collector -----
+
+    /// <summary>The collector's walking speed when its record gives none.</summary>
+    public const float CollectorSpeed = 4f;
+
+    /// <summary>Height of the collector's timer over its feet; the charging sign sits above it.</summary>
+    public const float SignHeight = 2.35f;
+
+    public static readonly Color TimeColor = Color.White;
+    public static readonly Color ChargingColor = Color.FromHex("#FFD23F");
+    public static readonly Color EmptyColor = Color.FromHex("#FF5E57");
+
+    /// <summary>
+    /// The money collector, switched off, serving <paramref name="station"/> (may be null): tagged
+    /// "Collector", no carried stack, and its signs over the head (the timer, the charging sign,
+    /// the empty sign). Its spot switches it on when it opens; it puts its look on then.
+    /// </summary>
+    public static PlayerAICollector NewCollector(World world, string name = "Collector", Transform? parent = null,
+        SubLocationCollector? station = null, float speed = CollectorSpeed)
+    {
+        var collector = CharacterBuilder.NewWorker<PlayerAICollector>(world, name, HumanType.COLLECTOR, parent, slots: 0, curentMax: 0, speed);
+        collector.SceneObject.Tag = GameConfig.TAG_COLLECTOR;
+        collector.subCollector = station;
+
+        var root = collector.Transform;
+        collector.txtTime = Sign(world, root, "Time", "", SignHeight, 0.42f, TimeColor);
+        collector.goTime = collector.txtTime.SceneObject;
+        collector.goCharging = Sign(world, root, "Charging", "CHARGING", SignHeight + 0.42f, 0.3f, ChargingColor).SceneObject;
+        collector.goEmpty = Sign(world, root, "Empty", "EMPTY", SignHeight, 0.38f, EmptyColor).SceneObject;
+        return collector;
+    }
+
+    /// <summary>
+    /// The worker maker of a collector spot (<see cref="WorkerSpawns"/>): the collector beside
+    /// <paramref name="spot"/>, serving the station under it, walking at the record's <c>speed</c>
+    /// (default <see cref="CollectorSpeed"/>).
+    /// </summary>
+    public static PlayerBaseController CollectorFromSpot(World world, LocationPlayer spot, LocationPlacement placement)
+    {
+        var station = spot.GetComponentInChildren<SubLocationCollector>(includeInactive: true);
+        string name = string.IsNullOrEmpty(placement.id) ? "Collector" : "Collector_" + placement.id;
+        return NewCollector(world, name, spot.Transform.Parent, station, placement.GetFloat("speed", CollectorSpeed));
+    }
+
+    private static WorldText Sign(World world, Transform root, string name, string text, float height, float size, Color color)
+    {
+        var obj = world.CreateObject(name, root);
+        obj.Transform.LocalPosition = new Vector3(0, height, 0);
+        var label = obj.AddComponent<WorldText>();
+        label.text = text;
+        label.size = size;
+        label.color = color;
+        obj.SetActive(false);
+        return label;
     }
 }

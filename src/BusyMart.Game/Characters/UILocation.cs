@@ -46,7 +46,10 @@ public class UILocation : Component, IOrderPanel
         ApplyScale();
     }
 
-    protected override void LateUpdate() => ApplyScale();
+    protected override void LateUpdate()
+    {
+        if (World.IsPresenting) ApplyScale();
+    }
 
     /// <summary>One entry per material stack: its kind, its items against its capacity.</summary>
     public void LoadItem(List<ItemPosition> materials)

@@ -68,16 +68,16 @@ public class DatabaseController : SceneSingleton<DatabaseController>
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused) SaveUser();
+        if (paused) SaveUserNow();
     }
 
     // A desktop quit may end the process without destroying objects: save here too.
-    protected override void OnApplicationQuit() => SaveUser();
+    protected override void OnApplicationQuit() => SaveUserNow();
 
     protected override void OnDestroy()
     {
         if (!_isOwner) return;
-        SaveUser();
+        SaveUserNow();
         base.OnDestroy();
     }
 
@@ -122,14 +122,27 @@ public class DatabaseController : SceneSingleton<DatabaseController>
 
     private static UserCustomize Worn(CustomizeType kind) => new() { customizeType = kind, id = 1, ads = 0, isUsing = true };
 
-    /// <summary>Writes the profile to "user.rest"; a failure is shown or logged, never thrown.</summary>
-    public void SaveUser()
+    /// <summary>
+    /// Marks the profile changed: it is written to "user.rest" once, at the end of this frame,
+    /// however many changes the frame made. A failure is shown or logged, never thrown.
+    /// </summary>
+    public void SaveUser() => SaveQueue.Of(World).MarkDirty(UserFileName, _writeUser ??= WriteUser);
+
+    /// <summary>Writes the profile at once (pause, quit, the world ending).</summary>
+    private void SaveUserNow() => SaveQueue.Of(World).WriteNow(UserFileName, _writeUser ??= WriteUser);
+
+    private Action? _writeUser;
+
+    private void WriteUser()
     {
         var user = User;
         if (user == null || keepInMemory) return;
         // Into this world's data folder, also when called between frames.
         using var current = World.MakeCurrent();
-        FileHelper.WriteTextToFile(UserFileName, JsonMapper.ToJson(user));
+        var json = JsonMapper.ToJson(user);
+        GameLog.Info($"Saving {UserFileName}: money={user.money} tokens={user.token} marts={user.marts.Count} ({json.Length} chars)");
+        if (GameLog.IsEnabled(LogLevel.Debug)) GameLog.Debug($"{UserFileName}: {json}");
+        FileHelper.WriteTextToFile(UserFileName, json);
     }
 
     /// <summary>Credits or debits money, held between 0 and int.MaxValue, and announces the balance. Does not save.</summary>

@@ -4,7 +4,7 @@ using BusyMart.Engine.Core;
 namespace BusyMart.Data;
 
 /// <summary>
-/// The game's tunable times, factors and limits. The ones marked "remote" belong to the current
+/// The game's tunable times, factors and limits. The fixed ones are read-only; the ones marked "remote" belong to the current
 /// world (<see cref="RemoteTunables"/>): the start-up flow copies the remote values over the
 /// built-in ones before the first map opens, and again whenever a later fetch completes.
 /// </summary>
@@ -15,10 +15,10 @@ public static class GameConfig
     private static RemoteTunables RemoteWrite => WorldState<RemoteTunables>.Write(nameof(GameConfig));
 
     /// <summary>Sentinel for "no free slot": a full money pile returns it instead of a place.</summary>
-    public static Vector3 vCompare = new(100, 100, 100);
+    public static readonly Vector3 vCompare = new(100, 100, 100);
 
     /// <summary>Names on the marts screen, indexed by map id − 1.</summary>
-    public static string[] MAP_NAMES =
+    public static readonly string[] MAP_NAMES =
     {
         "Christmas 01",
         "Christmas 02",
@@ -30,55 +30,55 @@ public static class GameConfig
     };
 
     /// <summary>Seconds to stand on a hold-to-activate spot (ad build plot, cash machine, gift spot, collector station).</summary>
-    public static float TIME_BUILD_DELAY_ADS = 1.5f;
+    public static readonly float TIME_BUILD_DELAY_ADS = 1.5f;
 
     /// <summary>Walking speed at which the walk animation plays at speed 1.</summary>
-    public static float PLAYER_SPEED_BASE = 10f;
+    public static readonly float PLAYER_SPEED_BASE = 10f;
 
     /// <summary>The money collector's first shift when its station is unlocked, in seconds.</summary>
-    public static float TIME_COLLECTOR_WORK = 30f;
+    public static readonly float TIME_COLLECTOR_WORK = 30f;
 
     /// <summary>The collector's shift after a rewarded ad, in seconds.</summary>
-    public static float TIME_COLLECTOR_WORK_ADS = 300f;
+    public static readonly float TIME_COLLECTOR_WORK_ADS = 300f;
 
     /// <summary>The collector's rest between shifts, in seconds.</summary>
-    public static float TIME_COLLECTOR_CHARGING = 180f;
+    public static readonly float TIME_COLLECTOR_CHARGING = 180f;
 
     /// <summary>Wait before a VIP table orders again, in seconds.</summary>
-    public static float TIME_TABLEVIP_WAIT = 300f;
+    public static readonly float TIME_TABLEVIP_WAIT = 300f;
 
     /// <summary>How long VIP guests eat a served order, in seconds.</summary>
-    public static float TIME_TABLEVIP_EAT = 300f;
+    public static readonly float TIME_TABLEVIP_EAT = 300f;
 
     /// <summary>Multiplier of a VIP order's value in its reward.</summary>
-    public static float TABLEVIP_BONUS = 10f;
+    public static readonly float TABLEVIP_BONUS = 10f;
 
     /// <summary>Multiplier of the VIP reward when collected after a rewarded ad.</summary>
-    public static float TABLEVIP_ADSBONUS = 3f;
+    public static readonly float TABLEVIP_ADSBONUS = 3f;
 
     /// <summary>Weight of one bought upgrade level in a map's progress (an unlocked location weighs 1).</summary>
-    public static float PROGRESS_UPGRADE_RATIO = 0.25f;
+    public static readonly float PROGRESS_UPGRADE_RATIO = 0.25f;
 
     /// <summary>Share of the profile's total progress reward added to a VIP reward.</summary>
-    public static float PROGRESS_VIP_BONUS = 0.3f;
+    public static readonly float PROGRESS_VIP_BONUS = 0.3f;
 
     /// <summary>Delay before the HUD offers the next booster, in seconds.</summary>
-    public static float BOOSTER_NEXT = 20f;
+    public static readonly float BOOSTER_NEXT = 20f;
 
     /// <summary>Length of a booster from the HUD and of the double-money gift, in seconds.</summary>
-    public static float BOOSTER_TIME = 180f;
+    public static readonly float BOOSTER_TIME = 180f;
 
     /// <summary>Walking speed added to a character while a speed booster applies to it.</summary>
-    public static float BOOSTER_WORKER_SPEED = 6f;
+    public static readonly float BOOSTER_WORKER_SPEED = 6f;
 
     /// <summary>Speed change of a machine while the machine booster runs.</summary>
-    public static float BOOSTER_MACHINE_SPEED = 0.5f;
+    public static readonly float BOOSTER_MACHINE_SPEED = 0.5f;
 
     /// <summary>Delay before the HUD offers money for an ad again, in seconds.</summary>
-    public static float MONEYREWARD_NEXT = 30f;
+    public static readonly float MONEYREWARD_NEXT = 30f;
 
     /// <summary>How long the money offer stays on the HUD, in seconds.</summary>
-    public static float MONEYREWARD_WAIT = 30f;
+    public static readonly float MONEYREWARD_WAIT = 30f;
 
     /// <summary>Remote. Delay of the first random-gift offer of a session without a running gift, in seconds.</summary>
     public static float RANDOMGIFT_FIRST { get => Remote.RANDOMGIFT_FIRST; set => RemoteWrite.RANDOMGIFT_FIRST = value; }
@@ -117,7 +117,7 @@ public static class GameConfig
     public static float INTER_PLAYER_IDLE_TIME { get => Remote.INTER_PLAYER_IDLE_TIME; set => RemoteWrite.INTER_PLAYER_IDLE_TIME = value; }
 
     /// <summary>Interval between two collections of a mart's free money: 3 hours, in seconds.</summary>
-    public static float TIME_MART_FREE_ADS = 10800f;
+    public static readonly float TIME_MART_FREE_ADS = 10800f;
 
     /// <summary>Remote. Camera placement override; empty keeps the authored placement.</summary>
     public static string CAMERA_SETTING { get => Remote.CAMERA_SETTING; set => RemoteWrite.CAMERA_SETTING = value; }

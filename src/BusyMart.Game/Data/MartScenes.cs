@@ -2,7 +2,10 @@ using System.Globalization;
 
 namespace BusyMart.Data;
 
-/// <summary>The marts' scene names: map id 1 is "Map01", one per entry of <see cref="GameConfig.MAP_NAMES"/>.</summary>
+/// <summary>
+/// The one list of the marts: map id 1 is the scene "Map01" and shows entry 0 of
+/// <see cref="GameConfig.MAP_NAMES"/>; there is a mart for every entry of that list.
+/// </summary>
 public static class MartScenes
 {
     public static int Count => GameConfig.MAP_NAMES.Length;
@@ -10,6 +13,9 @@ public static class MartScenes
     public static bool IsKnownId(int mapId) => mapId >= 1 && mapId <= Count;
 
     public static string SceneName(int mapId) => "Map" + mapId.ToString("00", CultureInfo.InvariantCulture);
+
+    /// <summary>The mart's name on screen, or <paramref name="fallback"/> for an id the list does not have.</summary>
+    public static string DisplayName(int mapId, string fallback) => IsKnownId(mapId) ? GameConfig.MAP_NAMES[mapId - 1] : fallback;
 
     /// <summary>True when <paramref name="sceneName"/> is one of the marts' scenes.</summary>
     public static bool IsKnownScene(string? sceneName)

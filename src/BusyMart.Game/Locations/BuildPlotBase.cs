@@ -3,8 +3,10 @@ using System.Globalization;
 using System.Numerics;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
+using BusyMart.Engine.Physics;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.Routines;
+using BusyMart.Session;
 
 namespace BusyMart.Locations;
 
@@ -17,6 +19,12 @@ public abstract class BuildPlotBase : LocationBase
 {
     /// <summary>Height above the player's feet where a paid banknote sets off.</summary>
     public const float CoinLift = 0.6f;
+
+    /// <summary>Seconds the ring of a price plot fills before the paying starts.</summary>
+    public const float HoldTime = 1f;
+
+    /// <summary>The sound of a payment step.</summary>
+    public const string SoundPay = "sfx_dolarFly";
 
     /// <summary>The object this plot opens.</summary>
     public SceneObject? goResult;
@@ -39,18 +47,64 @@ public abstract class BuildPlotBase : LocationBase
     public int money;
 
     public int moneyPer;
-    public Routine? ieWaitTakeMoney;
-    public Transform? tranPlayer;
 
-    private float _arc = 360f;
+    /// <summary>The running payment: the hold, then the payment steps.</summary>
+    public Routine? ieWaitTakeMoney => Hold.Routine;
+
+    public Transform? tranPlayer => Hold.Player;
+
+    protected BuildPlotBase() => Hold = new HoldSpot(this, () => spriteFill, fillsAtEndOfFrame: true);
+
+    /// <summary>The player standing on the plot and its ring.</summary>
+    protected HoldSpot Hold { get; }
 
     /// <summary>Open angle of the ring in degrees: 360 empty, 0 full.</summary>
-    public float Arc2 => _arc;
+    public float Arc2 => 360f - Hold.Fill * 360f;
 
     /// <summary>An ad plot: its badge shows.</summary>
     public bool IsAdsPlot => goAds is { ActiveSelf: true };
 
-    protected override void OnEnable() => SetArc(360f);
+    protected override void OnEnable() => Hold.SetFill(0f);
+
+    /// <summary>
+    /// The player steps on: a price plot fills its ring for <see cref="HoldTime"/> and then pays,
+    /// an ad plot fills it over the ad hold and then does what a full ring does on it.
+    /// </summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        base.OnTriggerEnter(other);
+        if (!Hold.Enters(other)) return;
+        OnPlayerEntered();
+        if (!IsAdsPlot) Hold.Start(HoldTime, PaySteps);
+        else if (AdAction is { } act) Hold.StartAdHold(act, holdsInterstitialsBack: true);
+        else Hold.StartAdHold(static () => { }, holdsInterstitialsBack: false);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        base.OnTriggerExit(other);
+        if (Hold.Leaves(other)) OnPlayerLeft();
+    }
+
+    /// <summary>How this plot takes its price.</summary>
+    public abstract PayPace Pace { get; }
+
+    /// <summary>Sets the step from what is left to pay: the pace's share of it, rounded up.</summary>
+    protected void SetStep() => moneyPer = (int)MathF.Ceiling(money * Pace.StepShare);
+
+    /// <summary>The payment once the ring of a price plot is full, as one routine.</summary>
+    protected abstract IEnumerator PaySteps();
+
+    /// <summary>What a full ring does on an ad plot (interstitials wait while it fills); null: the ring only fills.</summary>
+    protected virtual Action? AdAction => null;
+
+    protected virtual void OnPlayerEntered()
+    {
+    }
+
+    protected virtual void OnPlayerLeft()
+    {
+    }
 
     public void HideObject()
     {
@@ -60,8 +114,8 @@ public abstract class BuildPlotBase : LocationBase
     /// <summary>Stops the payment and empties the ring.</summary>
     public void Clear()
     {
-        StopIEnumerator(ref ieWaitTakeMoney);
-        SetArc(360f);
+        Hold.Stop();
+        Hold.SetFill(0f);
     }
 
     /// <summary>Shows the price badge with <paramref name="m"/>, or, for a negative price, the ad badge.</summary>
@@ -82,16 +136,12 @@ public abstract class BuildPlotBase : LocationBase
         }
     }
 
-    /// <summary>Fills the ring over <paramref name="hold"/> seconds, a step at the end of each frame.</summary>
-    protected IEnumerator Fill(float hold)
+    /// <summary>The session to pay a step to; null once the price is paid (the payment stops then) or without a session.</summary>
+    protected IMapSession? SessionToPay()
     {
-        float fill = 0f;
-        while (fill < hold)
-        {
-            yield return Wait.EndOfFrame;
-            fill += Time.DeltaTime;
-            SetArc(360f - Math.Min(fill / hold, 1f) * 360f);
-        }
+        if (money > 0) return MapSession.Of(World);
+        Hold.Stop();
+        return null;
     }
 
     /// <summary>Where a paid banknote sets off: above the player on the plot, else above the plot.</summary>
@@ -101,10 +151,7 @@ public abstract class BuildPlotBase : LocationBase
     {
         if (txtMoney != null) txtMoney.text = money >= 0 ? money.ToString(CultureInfo.InvariantCulture) : "";
     }
-
-    protected void SetArc(float arc)
-    {
-        _arc = arc;
-        if (spriteFill != null) spriteFill.fillAngle = 360f - arc;
-    }
 }
+
+/// <summary>How a build plot takes its price: the share of the price a step takes (rounded up), the seconds between steps, and how long a paid banknote flies.</summary>
+public readonly record struct PayPace(float StepShare, float StepTime, float CoinFlightTime);

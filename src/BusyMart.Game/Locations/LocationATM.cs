@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
@@ -25,12 +24,18 @@ public class LocationATM : LocationBase
     /// <summary>The offered amount.</summary>
     public WorldText? txtMoney;
 
-    public Routine? ieWaitTakeMoney;
-    public Transform? tranPlayer;
+    /// <summary>The running hold.</summary>
+    public Routine? ieWaitTakeMoney => _hold.Routine;
 
-    private HoldRing _hold;
+    public Transform? tranPlayer => _hold.Player;
 
-    public LocationATM() => _locationType = LocationType.ATM;
+    private readonly HoldSpot _hold;
+
+    public LocationATM()
+    {
+        _locationType = LocationType.ATM;
+        _hold = new HoldSpot(this, () => imgAdsProgress);
+    }
 
     /// <summary>How full the hold ring is, 0 to 1.</summary>
     public float Fill => _hold.Fill;
@@ -42,18 +47,17 @@ public class LocationATM : LocationBase
     public void ShowAds(int money)
     {
         if (txtMoney != null) txtMoney.text = money.ToString(CultureInfo.InvariantCulture);
-        SetFill(0f);
+        _hold.SetFill(0f);
         goAds?.SetActive(true);
     }
 
     /// <summary>Withdraws the offer; a hold under way ends and interstitials may run again.</summary>
     public void HideAds()
     {
-        if (ieWaitTakeMoney != null)
+        if (_hold.Routine != null)
         {
-            StopIEnumerator(ref ieWaitTakeMoney);
-            SetFill(0f);
-            if (MapSession.Of(World) is { } session) session.allowAutoInter = true;
+            _hold.Stop();
+            _hold.SetFill(0f);
         }
         goAds?.SetActive(false);
     }
@@ -61,36 +65,14 @@ public class LocationATM : LocationBase
     protected override void OnTriggerEnter(Collider other)
     {
         base.OnTriggerEnter(other);
-        if (!other.SceneObject.CompareTag(GameConfig.TAG_PLAYER)) return;
-        tranPlayer = other.SceneObject.Transform;
-        if (IsOffering) ieWaitTakeMoney = StartIEnumerator(ieWaitTakeMoney, WaitTakeMoney());
+        if (_hold.Enters(other) && IsOffering) _hold.StartAdHold(TakeMoney, holdsInterstitialsBack: true);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
         base.OnTriggerExit(other);
-        if (!other.SceneObject.CompareTag(GameConfig.TAG_PLAYER)) return;
-        tranPlayer = null;
-        StopIEnumerator(ref ieWaitTakeMoney);
-        if (!IsOffering) return;
-        SetFill(0f);
-        if (MapSession.Of(World) is { } session) session.allowAutoInter = true;
+        _hold.Leaves(other);
     }
 
-    private IEnumerator WaitTakeMoney()
-    {
-        if (!IsOffering)
-        {
-            ieWaitTakeMoney = null;
-            yield break;
-        }
-        var session = MapSession.Of(World);
-        if (session != null) session.allowAutoInter = false;
-        yield return HoldRing.Filling(this, GameConfig.TIME_BUILD_DELAY_ADS, SetFill);
-        ieWaitTakeMoney = null;
-        session?.GetMoneyRewardAds(false);
-        if (session != null) session.allowAutoInter = true;
-    }
-
-    private void SetFill(float fill) => _hold.Set(imgAdsProgress, fill);
+    private void TakeMoney() => MapSession.Of(World)?.GetMoneyRewardAds(false);
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using BusyMart.Data;
 using BusyMart.Engine.Animation;
 using BusyMart.Engine.Core;
-using BusyMart.Engine.Physics;
 using BusyMart.Engine.Routines;
 using BusyMart.Engine.Tweens;
 using BusyMart.Engine.UI;
@@ -21,11 +20,7 @@ namespace BusyMart.Locations;
 /// </summary>
 public class LocationBuild : BuildPlotBase
 {
-    public const float HoldTime = 1f;
-    public const float StepShare = 0.01f;
-    public const float CoinFlightTime = 0.2f;
     public const float CoinArcHeight = 3.5f;
-    public const string SoundPay = "sfx_dolarFly";
 
     /// <summary>Shows the opened location's icon.</summary>
     public Image? spriteIcon;
@@ -40,6 +35,7 @@ public class LocationBuild : BuildPlotBase
 
     private Action<ItemBase>? _onCoinLanded;
     private Action<ItemBase>? _onLastCoinLanded;
+    private Action? _askForAd;
 
     public LocationBuild() => _locationType = LocationType.BUILD;
 
@@ -61,36 +57,19 @@ public class LocationBuild : BuildPlotBase
         ShowPrice(m);
     }
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        base.OnTriggerEnter(other);
-        if (!other.SceneObject.CompareTag(GameConfig.TAG_PLAYER)) return;
-        isWarning = false;
-        tranPlayer = other.SceneObject.Transform;
-        ieWaitTakeMoney = StartIEnumerator(ieWaitTakeMoney, IsAdsPlot ? WaitAds() : WaitTakeMoney());
-    }
+    /// <summary>1 % of the price a step, a step a frame (0.01 s), banknotes flying 0.2 s.</summary>
+    public override PayPace Pace => new(StepShare: 0.01f, StepTime: 0.01f, CoinFlightTime: 0.2f);
 
-    protected override void OnTriggerExit(Collider other)
-    {
-        base.OnTriggerExit(other);
-        if (!other.SceneObject.CompareTag(GameConfig.TAG_PLAYER)) return;
-        tranPlayer = null;
-        isWarning = false;
-        SetArc(360f);
-        StopIEnumerator(ref ieWaitTakeMoney);
-        if (IsAdsPlot && MapSession.Of(World) is { } session) session.allowAutoInter = true;
-    }
+    protected override Action AdAction => _askForAd ??= AskForAd;
+
+    protected override void OnPlayerEntered() => isWarning = false;
+
+    protected override void OnPlayerLeft() => isWarning = false;
 
     /// <summary>One payment step: takes up to <see cref="BuildPlotBase.moneyPer"/> from the player and flies a banknote in.</summary>
     public void TakeMoney()
     {
-        if (money <= 0)
-        {
-            StopIEnumerator(ref ieWaitTakeMoney);
-            return;
-        }
-        var session = MapSession.Of(World);
-        if (session == null) return;
+        if (SessionToPay() is not { } session) return;
         int have = session.Money;
         if (have < 1)
         {
@@ -137,36 +116,26 @@ public class LocationBuild : BuildPlotBase
     /// <summary>The opened location's name (for ad placements), or this plot's own object name.</summary>
     public string GetResultName() => goResult?.GetComponent<LocationBase>()?.GetLocationName() ?? SceneObject.Name;
 
-    private IEnumerator WaitTakeMoney()
+    /// <summary>The payment once the ring is full: a step every 0.01 s until the price is paid.</summary>
+    protected override IEnumerator PaySteps()
     {
         timeMoneySound = 0f;
-        yield return Fill(HoldTime);
         if (money <= 0)
         {
             // A plot that costs nothing opens once the ring is full.
-            ieWaitTakeMoney = null;
             BuildNewPosition();
             yield break;
         }
-        moneyPer = (int)MathF.Ceiling(money * StepShare);
+        SetStep();
         while (money > 0)
         {
-            timeMoneySound -= 0.01f;
+            timeMoneySound -= Pace.StepTime;
             TakeMoney();
-            yield return Wait.Seconds(0.01f);
+            yield return Wait.Seconds(Pace.StepTime);
         }
-        ieWaitTakeMoney = null;
     }
 
-    private IEnumerator WaitAds()
-    {
-        var session = MapSession.Of(World);
-        if (session != null) session.allowAutoInter = false;
-        yield return Fill(GameConfig.TIME_BUILD_DELAY_ADS);
-        ieWaitTakeMoney = null;
-        session?.BuildAdsUnlock(this);
-        if (session != null) session.allowAutoInter = true;
-    }
+    private void AskForAd() => MapSession.Of(World)?.BuildAdsUnlock(this);
 
     private void FlyCoin(bool finished)
     {
@@ -182,6 +151,6 @@ public class LocationBuild : BuildPlotBase
             coin.GiveBack();
             BuildNewPosition();
         };
-        item.MoveParabolGlobal(Transform, CoinStart(), CoinFlightTime, finished ? _onLastCoinLanded : _onCoinLanded, Ease.EaseInSine, CoinArcHeight);
+        item.MoveParabolGlobal(Transform, CoinStart(), Pace.CoinFlightTime, finished ? _onLastCoinLanded : _onCoinLanded, Ease.EaseInSine, CoinArcHeight);
     }
 }

@@ -1,6 +1,4 @@
-using System.Collections;
 using System.Numerics;
-using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Physics;
 using BusyMart.Engine.Rendering;
@@ -27,11 +25,15 @@ public class LocationGift : LocationBase
     /// <summary>The puff shown when the gift is claimed.</summary>
     public SceneObject? goSmoke;
 
-    public Routine? ieWaitTakeGift;
-    public Transform? tranPlayer;
+    /// <summary>The running hold.</summary>
+    public Routine? ieWaitTakeGift => _hold.Routine;
 
-    private HoldRing _hold;
+    public Transform? tranPlayer => _hold.Player;
+
+    private readonly HoldSpot _hold;
     private TweenHandle _hide;
+
+    public LocationGift() => _hold = new HoldSpot(this, () => imgProgress);
 
     /// <summary>How full the hold ring is, 0 to 1.</summary>
     public float Fill => _hold.Fill;
@@ -73,8 +75,8 @@ public class LocationGift : LocationBase
     public void ActiveRandomeGift()
     {
         goSmoke?.SetActive(true);
-        EndHold();
-        SetFill(0f);
+        _hold.Stop();
+        _hold.SetFill(0f);
         _hide.Cancel();
         _hide = World.Tweens.DelayedCall(SceneObject, HideAfterClaim, HideRandomeGift);
     }
@@ -89,50 +91,25 @@ public class LocationGift : LocationBase
 
     // ----- the hold -----
 
-    protected override void OnEnable() => SetFill(0f);
+    protected override void OnEnable() => _hold.SetFill(0f);
 
     protected override void OnDisable()
     {
-        EndHold();
-        SetFill(0f);
+        _hold.Stop();
+        _hold.SetFill(0f);
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         base.OnTriggerEnter(other);
-        if (!other.SceneObject.CompareTag(GameConfig.TAG_PLAYER)) return;
-        tranPlayer = other.SceneObject.Transform;
-        ieWaitTakeGift = StartIEnumerator(ieWaitTakeGift, WaitTakeGift());
+        if (_hold.Enters(other)) _hold.StartAdHold(TakeGift, holdsInterstitialsBack: true);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
         base.OnTriggerExit(other);
-        if (!other.SceneObject.CompareTag(GameConfig.TAG_PLAYER)) return;
-        tranPlayer = null;
-        StopIEnumerator(ref ieWaitTakeGift);
-        SetFill(0f);
-        if (MapSession.Of(World) is { } session) session.allowAutoInter = true;
+        _hold.Leaves(other);
     }
 
-    private IEnumerator WaitTakeGift()
-    {
-        var session = MapSession.Of(World);
-        if (session != null) session.allowAutoInter = false;
-        SetFill(0f);
-        yield return HoldRing.Filling(this, GameConfig.TIME_BUILD_DELAY_ADS, SetFill);
-        ieWaitTakeGift = null;
-        session?.RandomGift(false);
-        if (session != null) session.allowAutoInter = true;
-    }
-
-    /// <summary>Stops a hold under way; interstitials held back by it may run again.</summary>
-    private void EndHold()
-    {
-        if (ieWaitTakeGift == null) return;
-        StopIEnumerator(ref ieWaitTakeGift);
-        if (MapSession.Of(World) is { } session) session.allowAutoInter = true;
-    }
-
-    private void SetFill(float fill) => _hold.Set(imgProgress, fill);
+    private void TakeGift() => MapSession.Of(World)?.RandomGift(false);
 }

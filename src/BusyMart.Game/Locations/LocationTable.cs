@@ -4,7 +4,6 @@ using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Routines;
 using BusyMart.Session;
-using BusyMart.Session.Items;
 
 namespace BusyMart.Locations;
 
@@ -15,49 +14,24 @@ namespace BusyMart.Locations;
 /// pile (twice the price under the cash booster). Once the order is delivered and eaten the group
 /// leaves, 1.5 s after the last bite, and the table calls the next group.
 /// </summary>
-public class LocationTable : LocationBase
+public class LocationTable : TableBase
 {
-    public const float RetryTime = 2f;
-    public const float EatTime = 0.8f;
     public const float FinishTime = 1.5f;
     public const float DeliverTime = TableServing.DeliverTime;
     public const float PayLift = 0.8f;
     public const int TutorialServe = 8;
-    public static readonly Vector3 PanelHiddenScale = new(0.02f, 0.02f, 1f);
-
-    /// <summary>The served items waiting to be eaten.</summary>
-    public ItemPosition product = new();
-
-    /// <summary>The seats, in seat order; their count is the group size.</summary>
-    public List<Transform> tranChairs = new();
 
     /// <summary>The pile the guests pay into; may be null (nothing is paid then).</summary>
     public IMoneyPile? locationMoney;
 
-    /// <summary>The order panel above the table; may be null.</summary>
-    public IOrderPanel? uiLocation;
-
     /// <summary>The double-money effect, shown while the cash booster runs; may be null.</summary>
     public SceneObject? goFxBoosterX2;
-
-    /// <summary>The current order; null while no group has ordered.</summary>
-    public List<TaskWork>? taskWorks;
-
-    /// <summary>The seated group, in seat order.</summary>
-    public List<ITableGuest> customers = new();
-
-    /// <summary>Whose turn it is to eat.</summary>
-    public int nextCustomerEat;
-
-    /// <summary>How many of the group have sat down.</summary>
-    public int countCustomer;
 
     public Routine? ieSeat;
     public Routine? ieEat;
 
     private bool _started;
     private bool _boosterX2;
-    private readonly List<ItemType> _needItems = new();
 
     public LocationTable() => _locationType = LocationType.TABLE;
 
@@ -70,15 +44,7 @@ public class LocationTable : LocationBase
     protected override void Start()
     {
         _started = true;
-        taskWorks = null;
-        customers.Clear();
-        countCustomer = 0;
-        product.Init();
-        if (uiLocation != null)
-        {
-            uiLocation.SceneObject.SetActive(false);
-            uiLocation.SceneObject.Transform.LocalScale = PanelHiddenScale;
-        }
+        ClearForStart();
         ieSeat = StartIEnumerator(ieSeat, WaitCustomer());
     }
 
@@ -93,11 +59,7 @@ public class LocationTable : LocationBase
     protected override void OnCloned(Component source, CloneMap map)
     {
         base.OnCloned(source, map);
-        product = ((LocationTable)source).product.CloneFor(map);
-        taskWorks = null;
-        customers = new List<ITableGuest>();
-        nextCustomerEat = 0;
-        countCustomer = 0;
+        ClearForClone((LocationTable)source, map);
         ieSeat = null;
         ieEat = null;
         _started = false;
@@ -105,20 +67,7 @@ public class LocationTable : LocationBase
 
     // ----- what characters call -----
 
-    /// <summary>Delivers a product: it counts toward its order line and flies onto the table.</summary>
-    public override void PushItem(ItemBase itemBase) => TableServing.Deliver(this, product, taskWorks, uiLocation, itemBase);
-
-    public override ItemBase? PopItem() => product.PopItem();
-
-    /// <summary>The kinds still owed, in order line order; null while there is no order. The list is reused by the next call.</summary>
-    public override List<ItemType>? GetNeedItems() => taskWorks == null ? null : TableServing.NeedItems(taskWorks, _needItems);
-
-    /// <summary>An incomplete order line of that kind exists.</summary>
-    public bool IsNeedItem(ItemType itemType) => TableServing.IsNeedItem(taskWorks, itemType);
-
-    public override List<int>? GetMoneys() => locationMoney?.GetMoney();
-
-    public override void LoadMoneys(List<int>? moneys) => locationMoney?.LoadMoney(moneys);
+    protected override IMoneyPile? Pile => locationMoney;
 
     /// <summary>One guest of the group has sat down; the last one starts the order.</summary>
     public override void CustomerSit()
@@ -164,9 +113,6 @@ public class LocationTable : LocationBase
         ieSeat = StartIEnumerator(ieSeat, WaitCustomer());
     }
 
-    /// <summary>Every order line is delivered.</summary>
-    public bool IsOrderDelivered() => TableServing.IsDelivered(taskWorks);
-
     private IEnumerator WaitCustomer()
     {
         yield return null;
@@ -202,16 +148,11 @@ public class LocationTable : LocationBase
     /// <summary>The guest whose turn it is eats the top item and pays for it.</summary>
     private void Eat()
     {
-        var item = product.PopItem();
-        if (item == null) return;
-        if (nextCustomerEat >= customers.Count) nextCustomerEat = 0;
-        var guest = customers[nextCustomerEat];
-        var kind = item._itemType;
-        guest.TableEating(item);
+        var guest = FeedNextGuest(out var kind);
+        if (guest == null) return;
         var session = MapSession.Of(World);
         int price = session?._itemConfig.GetItemPrice(kind) ?? 0;
         if (IsBoosterX2) price *= 2;
         if (price > 0) locationMoney?.PaymentMoney(price, guest.Transform.Position + new Vector3(0, PayLift, 0));
-        nextCustomerEat = (nextCustomerEat + 1) % customers.Count;
     }
 }

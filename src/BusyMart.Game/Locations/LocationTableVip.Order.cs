@@ -173,17 +173,5 @@ public partial class LocationTableVip
     }
 
     /// <summary>The guest whose turn it is eats the top item; nothing is paid per item.</summary>
-    private void Eat()
-    {
-        var item = product.PopItem();
-        if (item == null) return;
-        if (customers.Count == 0)
-        {
-            item.GiveBack();
-            return;
-        }
-        if (nextCustomerEat >= customers.Count) nextCustomerEat = 0;
-        customers[nextCustomerEat].TableEating(item);
-        nextCustomerEat = (nextCustomerEat + 1) % customers.Count;
-    }
+    private void Eat() => FeedNextGuest(out _);
 }

@@ -5,7 +5,6 @@ using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.Routines;
 using BusyMart.Session;
-using BusyMart.Session.Items;
 using ZamSdk.UI;
 
 namespace BusyMart.Locations;
@@ -18,24 +17,13 @@ namespace BusyMart.Locations;
 /// the table shows the wait for the next group, or the time left to serve, in minutes and
 /// seconds; both timers survive saving and reloading.
 /// </summary>
-public partial class LocationTableVip : LocationBase
+public partial class LocationTableVip : TableBase
 {
-    public const float RetryTime = 2f;
-    public const float EatTime = 0.8f;
     public const float HappyTime = 1.5f;
     public const float UnhappyTime = 1f;
     public const float ZoomHold = 1.5f;
     public const string PopupLayer = "LTableVip";
     public const string TimeFormat = "{0:00}m {1:00}s";
-
-    /// <summary>The served items waiting to be eaten.</summary>
-    public ItemPosition product = new();
-
-    /// <summary>The seats, in seat order; their count is the group size.</summary>
-    public List<Transform> tranChairs = new();
-
-    /// <summary>The order panel above the table; may be null.</summary>
-    public IOrderPanel? uiLocation;
 
     /// <summary>The suitcase pile that receives the reward of a served order; may be null.</summary>
     public SubLocationMoney? locationMoney;
@@ -51,18 +39,6 @@ public partial class LocationTableVip : LocationBase
 
     /// <summary>The timer text; may be null.</summary>
     public WorldText? txtTime;
-
-    /// <summary>The current order; null outside an order.</summary>
-    public List<TaskWork>? taskWorks;
-
-    /// <summary>The VIP group, in seat order.</summary>
-    public List<ITableGuest> customers = new();
-
-    /// <summary>Whose turn it is to eat.</summary>
-    public int nextCustomerEat;
-
-    /// <summary>How many of the group have sat down.</summary>
-    public int countCustomer;
 
     /// <summary>The order's value: the sum over its lines of price × quantity; 0 outside an order.</summary>
     public float money;
@@ -96,7 +72,6 @@ public partial class LocationTableVip : LocationBase
     private TableVipSave? _pendingSave;
     private float _secondLeft = 1f;
     private float _eatLeft = EatTime;
-    private readonly List<ItemType> _needItems = new();
     private static readonly string?[] TimeTexts = new string?[3600];
 
     public LocationTableVip() => _locationType = LocationType.TABLEVIP;
@@ -104,15 +79,7 @@ public partial class LocationTableVip : LocationBase
     protected override void Start()
     {
         _started = true;
-        taskWorks = null;
-        customers.Clear();
-        countCustomer = 0;
-        product.Init();
-        if (uiLocation != null)
-        {
-            uiLocation.SceneObject.SetActive(false);
-            uiLocation.SceneObject.Transform.LocalScale = LocationTable.PanelHiddenScale;
-        }
+        ClearForStart();
         StartWaiting(isJustUnlock ? -1f : GameConfig.TIME_TABLEVIP_WAIT);
         isJustUnlock = false;
 
@@ -149,11 +116,7 @@ public partial class LocationTableVip : LocationBase
     protected override void OnCloned(Component source, CloneMap map)
     {
         base.OnCloned(source, map);
-        product = ((LocationTableVip)source).product.CloneFor(map);
-        taskWorks = null;
-        customers = new List<ITableGuest>();
-        nextCustomerEat = 0;
-        countCustomer = 0;
+        ClearForClone((LocationTableVip)source, map);
         money = 0;
         timeEatCurrent = -1f;
         ieWait = null;
@@ -165,28 +128,10 @@ public partial class LocationTableVip : LocationBase
 
     // ----- what characters call -----
 
-    /// <summary>Delivers a product: it counts toward its order line and flies onto the table.</summary>
-    public override void PushItem(ItemBase itemBase) => TableServing.Deliver(this, product, taskWorks, uiLocation, itemBase);
+    protected override IMoneyPile? Pile => locationMoney;
 
-    public override ItemBase? PopItem() => product.PopItem();
-
-    /// <summary>
-    /// The kinds still owed, in line order; null while no order is being served or its time is
-    /// up. The list is reused by the next call.
-    /// </summary>
-    public override List<ItemType>? GetNeedItems() =>
-        taskWorks == null || timeEatCurrent <= 0f ? null : TableServing.NeedItems(taskWorks, _needItems);
-
-    /// <summary>An incomplete order line of that kind exists and there is time to serve it.</summary>
-    public bool IsNeedItem(ItemType itemType) => timeEatCurrent > 0f && TableServing.IsNeedItem(taskWorks, itemType);
-
-    /// <summary>Every order line is delivered.</summary>
-    public bool IsOrderDelivered() => TableServing.IsDelivered(taskWorks);
-
-    /// <summary>The suitcases on the pile, for the save.</summary>
-    public override List<int>? GetMoneys() => locationMoney?.GetMoney();
-
-    public override void LoadMoneys(List<int>? moneys) => locationMoney?.LoadMoney(moneys);
+    /// <summary>Delivered products count only while there is time left to serve.</summary>
+    protected override bool IsServing => taskWorks != null && timeEatCurrent > 0f;
 
     /// <summary>One guest of the group has sat down; with the last one the camera looks in and the order starts.</summary>
     public override void CustomerSit()

@@ -1,5 +1,3 @@
-using System.Collections;
-using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Physics;
 using BusyMart.Engine.Rendering;
@@ -18,10 +16,14 @@ public class SubLocationCollector : Component
     /// <summary>The hold ring.</summary>
     public RingRenderer? imgProgress;
 
-    public Routine? ieWaitAds;
-    public Transform? tranPlayer;
+    /// <summary>The running hold.</summary>
+    public Routine? ieWaitAds => _hold.Routine;
 
-    private HoldRing _hold;
+    public Transform? tranPlayer => _hold.Player;
+
+    private readonly HoldSpot _hold;
+
+    public SubLocationCollector() => _hold = new HoldSpot(this, () => imgProgress);
 
     /// <summary>How full the hold ring is, 0 to 1.</summary>
     public float Fill => _hold.Fill;
@@ -29,47 +31,23 @@ public class SubLocationCollector : Component
     /// <summary>Offers the ad: an empty ring, the station shown.</summary>
     public void ShowAds()
     {
-        SetFill(0f);
+        _hold.SetFill(0f);
         SceneObject.SetActive(true);
     }
 
     /// <summary>Withdraws the offer: a hold under way ends, the station goes.</summary>
     public void HideAds()
     {
-        StopHold();
+        _hold.Stop();
         SceneObject.SetActive(false);
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.SceneObject.CompareTag(GameConfig.TAG_PLAYER)) return;
-        tranPlayer = other.SceneObject.Transform;
-        StopHold();
-        ieWaitAds = StartRoutine(WaitAds());
+        if (_hold.Enters(other)) _hold.StartAdHold(AskForAd, holdsInterstitialsBack: false);
     }
 
-    protected override void OnTriggerExit(Collider other)
-    {
-        if (!other.SceneObject.CompareTag(GameConfig.TAG_PLAYER)) return;
-        tranPlayer = null;
-        StopHold();
-        SetFill(0f);
-    }
+    protected override void OnTriggerExit(Collider other) => _hold.Leaves(other);
 
-    private IEnumerator WaitAds()
-    {
-        SetFill(0f);
-        yield return HoldRing.Filling(this, GameConfig.TIME_BUILD_DELAY_ADS, SetFill);
-        ieWaitAds = null;
-        MapSession.Of(World)?.CollectorActiveAds();
-    }
-
-    private void StopHold()
-    {
-        if (ieWaitAds == null) return;
-        StopRoutine(ieWaitAds);
-        ieWaitAds = null;
-    }
-
-    private void SetFill(float fill) => _hold.Set(imgProgress, fill);
+    private void AskForAd() => MapSession.Of(World)?.CollectorActiveAds();
 }

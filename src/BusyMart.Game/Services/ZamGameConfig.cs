@@ -1,18 +1,16 @@
-using System.Globalization;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
-using BusyMart.Engine.Storage;
-using BusyMart.Engine.Timing;
 using BusyMart.Platform;
 using ZamSdk.UI;
 
 namespace ZamSdk;
 
 /// <summary>
-/// The framework's configuration: restores quality and shadows, keeps the install, daily-open
-/// and session bookkeeping, starts the ads and the remote configuration, checks for a newer
-/// version, and is the gateway of every analytics event. One lives for the whole run.
+/// The framework's configuration: at start it restores quality and shadows (<see cref="GraphicsQuality"/>),
+/// keeps the install, daily-open and session bookkeeping (<see cref="OpenBookkeeping"/>), starts the
+/// ads and the remote configuration and checks for a newer version (<see cref="VersionCheck"/>);
+/// it is the gateway of every analytics event. One lives for the whole run.
 /// Every address, key and flag comes from <see cref="DeploymentSettings.Current"/>.
 /// </summary>
 public class ZamGameConfig : SceneSingleton<ZamGameConfig>
@@ -30,7 +28,6 @@ public class ZamGameConfig : SceneSingleton<ZamGameConfig>
     public const string KEY_USER_SESSION = "USER_SESSION";
     public const string KEY_CHECK_DATA = "CHECK_DATA";
 
-    private const string DateFormat = "yyyyMMddHHmmss";
 
     /// <summary>Version data longer than this is refused: it is a few short texts.</summary>
     public const int MaxCheckDataBytes = 16 * 1024;
@@ -168,98 +165,19 @@ public class ZamGameConfig : SceneSingleton<ZamGameConfig>
     public string PlatformLogin() => "android" + (androidBuildType == AndroidBuildType.WEBSITE ? "-website" : "-store");
 
     /// <summary>Install, first-of-day (UTC) and session bookkeeping in the stored preferences.</summary>
-    public static void LoadUserData(bool fromStart)
-    {
-        float install = Prefs.GetFloat(KEY_TIME_INSTALL, -1f);
-        if (install <= 0)
-        {
-            long now = ZamCommon.CurrentTimeSeconds();
-            _timeInstall = now;
-            Write.timeInstallSeconds = now;
-            Prefs.SetFloat(KEY_TIME_INSTALL, _timeInstall);
-            Prefs.SetString(KEY_TIME_INSTALL_EXACT, now.ToString(CultureInfo.InvariantCulture));
-            _isFistOpen = true;
-        }
-        else
-        {
-            _timeInstall = install;
-            // The float key keeps its stored form; the exact copy beside it keeps the seconds that
-            // a float of today's epoch seconds rounds away (up to a minute either way).
-            Write.timeInstallSeconds = long.TryParse(Prefs.GetString(KEY_TIME_INSTALL_EXACT), NumberStyles.Integer, CultureInfo.InvariantCulture, out long exact)
-                && Math.Abs(exact - install) <= 256 ? exact : (long)install;
-            _isFistOpen = false;
-        }
-
-        var utcNow = Clock.Current.UtcNow;
-        string lastOpen = Prefs.GetString(KEY_TIME_LASTOPEN);
-        if (lastOpen.Length == 0)
-        {
-            Prefs.SetString(KEY_TIME_LASTOPEN, utcNow.ToString(DateFormat, CultureInfo.InvariantCulture));
-            _isFistToday = true;
-        }
-        else
-        {
-            _isFistToday = false;
-            // A value that does not parse is left alone: better no "today_open" than a wrong one.
-            if (DateTime.TryParseExact(lastOpen, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var last)
-                && (last.Year != utcNow.Year || last.DayOfYear != utcNow.DayOfYear))
-            {
-                _isFistToday = true;
-                Prefs.SetString(KEY_TIME_LASTOPEN, utcNow.ToString(DateFormat, CultureInfo.InvariantCulture));
-            }
-        }
-
-        if (fromStart || _isFistToday)
-        {
-            _userSessionID = Prefs.GetInt(KEY_USER_SESSION) + 1;
-            Prefs.SetInt(KEY_USER_SESSION, _userSessionID);
-        }
-        Prefs.Save();
-    }
+    public static void LoadUserData(bool fromStart) => OpenBookkeeping.Load(fromStart);
 
     /// <summary>The level and shadow choice for a device with this much memory (megabytes).</summary>
-    public static (int Level, bool Shadow) QualityForMemory(int megabytes) => megabytes switch
-    {
-        >= 6001 => (4, true),
-        >= 3401 => (3, true),
-        >= 1401 => (2, false),
-        >= 601 => (1, false),
-        _ => (0, false),
-    };
+    public static (int Level, bool Shadow) QualityForMemory(int megabytes) => GraphicsQuality.QualityForMemory(megabytes);
 
     /// <summary>The stored quality level, or -1 (pick one for the device) when it is not a level the settings offer.</summary>
-    internal static int StoredQuality(int stored)
-    {
-        if (stored is >= -1 and <= MaxQualityLevel) return stored;
-        GameLog.Warning($"{PrefsStore.DefaultFileName}: {KEY_QUALITY} was {stored}, not a quality level, now chosen for this device.");
-        return -1;
-    }
+    internal static int StoredQuality(int stored) => GraphicsQuality.Stored(stored);
 
     /// <summary>Picks a quality level from the device memory the first time, then applies the level.</summary>
-    public void InitQuantity()
-    {
-        if (quanlityLevel < 0)
-        {
-            (quanlityLevel, shadowOn) = QualityForMemory(ZamDeviceInfo.ReadMemoryMegabytes());
-        }
-        SettingQuantity(quanlityLevel);
-    }
+    public void InitQuantity() => GraphicsQuality.Init(World);
 
     /// <summary>Sets and applies a quality level, storing it with the shadow setting.</summary>
-    public void SettingQuantity(int level)
-    {
-        quanlityLevel = level;
-        (qualityIndex, simplyMesh) = level switch
-        {
-            1 or 2 => (1, 0.5f),
-            3 => (2, 0.75f),
-            4 => (2, 1.0f),
-            _ => (0, 0.4f),
-        };
-        targetFrameRate = Math.Min(screenRefreshRate, 60);
-        World.Prefs.SetInt(KEY_QUALITY, quanlityLevel);
-        World.Prefs.SetInt(KEY_SHADOW, shadowOn ? 1 : 0);
-    }
+    public void SettingQuantity(int level) => GraphicsQuality.Apply(World, level);
 
     /// <summary>Switches real-time shadows, stores the choice and tells the map session (channel 4).</summary>
     public void SetShadowOn(bool isOn)
@@ -272,84 +190,14 @@ public class ZamGameConfig : SceneSingleton<ZamGameConfig>
 
     private void ApplyShadow() => World.Renderables.Settings.shadowsEnabled = shadowOn;
 
-    /// <summary>
-    /// Fetches the version data through the world's network; a newer version opens the update
-    /// box on the main thread. The task ends once the answer was handed over (or failed).
-    /// </summary>
-    internal Task CheckVersion(string url)
-    {
-        var http = ZamHttp.Of(World);
-        if (http == null)
-        {
-            GameLog.Info("No network given to this world; version not checked.");
-            return Task.CompletedTask;
-        }
-        return CheckVersion(World, http, url);
-    }
+    /// <summary>Fetches the version data through the world's network; a newer version opens the update box on the main thread.</summary>
+    internal Task CheckVersion(string url) => VersionCheck.Start(World, url);
 
-    private static async Task CheckVersion(World world, ZamHttp http, string url)
-    {
-        try
-        {
-            using var request = new HttpRequestMessage(HttpMethod.Get, url);
-            request.Headers.ExpectContinue = false;
-            using var cts = http.TimeoutAfter(CheckTimeout);
-            using var response = await http.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode) return;
-            string body = await ZamHttp.ReadBodyAsync(response, MaxCheckDataBytes, cts.Token).ConfigureAwait(false);
-            if (body.Length == 0) return;
-            world.Post(() =>
-            {
-                checkData = body;
-                Prefs.SetString(KEY_CHECK_DATA, body);
-                CheckLock();
-            });
-        }
-        catch (Exception e)
-        {
-            GameLog.Info($"Version check at {url} failed ({e.Message}); ignored.");
-        }
-    }
+    /// <summary>Opens the update box when <see cref="checkData"/> names a newer version than the app's, and returns it; null otherwise.</summary>
+    public static LPopup? CheckLock() => VersionCheck.OpenIfNewer();
 
-    /// <summary>
-    /// Opens the update box when <see cref="checkData"/> names a newer version than the app's,
-    /// and returns it; null when there is nothing newer (or no layer manager to show it).
-    /// A locked version has no "LATE" button and the box cannot be closed; any answer opens the link.
-    /// </summary>
-    public static LPopup? CheckLock()
-    {
-        if (string.IsNullOrEmpty(checkData)) return null;
-        ZamCheckData? data;
-        try
-        {
-            data = JsonMapper.FromJson<ZamCheckData>(checkData);
-        }
-        catch (JsonMapperException)
-        {
-            return null;
-        }
-        if (data == null || !data.IsShowPopup(AppVersion)) return null;
-
-        string title = string.IsNullOrEmpty(data.title) ? "NOTICE" : data.title;
-        string message = string.IsNullOrEmpty(data.message) ? "New version avaiable. Please update!" : data.message;
-        string link = UpdateLink(data);
-        return LPopup.OpenPopup(title, message, "UPDATE", data.is_lock ? "" : "LATE", _ =>
-        {
-            if (link.Length > 0) ZamCommon.OpenLink(link);
-            else GameLog.Warning("The version data names no update link and no store page is set.");
-        }, isClose: false, lockClose: data.is_lock);
-    }
-
-    /// <summary>
-    /// The version data's Android link, else its other link, else the game's store page from the
-    /// settings (no address is built into the game, so the last resort is a setting too).
-    /// </summary>
-    public static string UpdateLink(ZamCheckData data)
-    {
-        if (!string.IsNullOrEmpty(data.link_android)) return data.link_android;
-        if (!string.IsNullOrEmpty(data.link_other)) return data.link_other;
-        return ZamRateAppController.StorePageUrl(DeploymentSettings.Current);
-    }
+    /// <summary>The version data's Android link, else its other link, else the game's store page from the settings.</summary>
+    public static string UpdateLink(ZamCheckData data) => VersionCheck.UpdateLink(data);
 
     /// <summary>Sends one event unless this is a developer build or uploads are off. Parameters alternate keys and values.</summary>
     public static void Log(string key, params object?[] parameters)

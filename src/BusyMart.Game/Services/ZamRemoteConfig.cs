@@ -7,7 +7,7 @@ namespace ZamSdk;
 
 /// <summary>
 /// The tunables a remote configuration may change. Remote keys are exactly the field names.
-/// <see cref="CONFIG"/> always holds a record: these defaults until a fetch succeeds.
+/// <see cref="CONFIG"/> always holds a record: the defaults (<see cref="RemoteDefaults"/>) until a fetch succeeds.
 /// </summary>
 public class ZamRemoteConfig
 {
@@ -37,20 +37,20 @@ public class ZamRemoteConfig
     [Range(0, Day)] public float timeStartToShowBanner;
     [Range(0, Day)] public float timeBetweenShowOpenAd = 20f;
     [Range(0, Levels)] public int minPlayStartShowOpenAd = 1;
-    [Range(0, Day)] public float rtInterAutoTime = 60f;
-    [Range(0, Day)] public float rtInterResetTime = 60f;
-    [Range(0, Day)] public float rtInterPlayerIdleTime = 20f;
-    [Range(0, 1)] public float rtInterMap1ProgressShow = 0.09f;
-    public bool rtInterInternetCheck;
-    public bool rtInterUpgradeShow;
-    public bool rtInterUnlockShow = true;
-    [Range(0, Day)] public float rtRandomGiftFirst = 90f;
-    [Range(0, Day)] public float rtRandomGiftNext = 90f;
-    [Range(0, Day)] public float rtRandomGiftWait = 60f;
-    [Range(0, Day)] public float rtRandomGiftActive = 180f;
+    [Range(0, Day)] public float rtInterAutoTime = RemoteDefaults.InterAutoTime;
+    [Range(0, Day)] public float rtInterResetTime = RemoteDefaults.InterResetTime;
+    [Range(0, Day)] public float rtInterPlayerIdleTime = RemoteDefaults.InterPlayerIdleTime;
+    [Range(0, 1)] public float rtInterMap1ProgressShow = RemoteDefaults.InterMap1ProgressShowRemote;
+    public bool rtInterInternetCheck = RemoteDefaults.InterInternetCheck;
+    public bool rtInterUpgradeShow = RemoteDefaults.InterUpgradeShow;
+    public bool rtInterUnlockShow = RemoteDefaults.InterUnlockShow;
+    [Range(0, Day)] public float rtRandomGiftFirst = RemoteDefaults.RandomGiftFirst;
+    [Range(0, Day)] public float rtRandomGiftNext = RemoteDefaults.RandomGiftNext;
+    [Range(0, Day)] public float rtRandomGiftWait = RemoteDefaults.RandomGiftWait;
+    [Range(0, Day)] public float rtRandomGiftActive = RemoteDefaults.RandomGiftActive;
 
     /// <summary>Nine numbers in three groups ("60|45|0~0|20|-20~10|6|14"): short by nature.</summary>
-    [MaxLength(256)] public string rtCameraSetting = "";
+    [MaxLength(256)] public string rtCameraSetting = RemoteDefaults.CameraSetting;
     [Range(0, int.MaxValue)] public int appVersion;
     public bool enableCheatInter;
     [Range(0, Levels)] public int minLevelToShowInterstitial;

@@ -27,12 +27,12 @@ public partial class GamePlayController
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused) SaveGame();
+        if (paused) SaveWriter.WriteNow();
     }
 
     protected override void OnApplicationQuit() => SaveWriter.WriteOnQuit();
 
-    /// <summary>Writes the mart's save; nothing while the mart is still being restored.</summary>
+    /// <summary>Marks the mart's save changed: written once at the end of the frame; nothing while the mart is still being restored.</summary>
     public void SaveGame() => SaveWriter.Write();
 
     /// <summary>The save record of the mart as it stands now.</summary>
@@ -197,7 +197,7 @@ public partial class GamePlayController
     public void LoadMap(string id) => Switcher.LoadMap(id);
 
     /// <summary>The mart at build index <paramref name="id"/>: the marts are "Map01" … "Map07".</summary>
-    public void LoadMap(int id) => LoadMap(MapPlaceholderScenes.SceneName(id));
+    public void LoadMap(int id) => LoadMap(MartScenes.SceneName(id));
 
     // ----- interstitial pacing -----
 

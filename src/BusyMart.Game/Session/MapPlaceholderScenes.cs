@@ -11,14 +11,12 @@ namespace BusyMart.Session;
 /// </summary>
 public static class MapPlaceholderScenes
 {
-    public static string SceneName(int mapId) => MartScenes.SceneName(mapId);
-
     public static void Register(World world)
     {
-        for (int id = 1; id <= GameConfig.MAP_NAMES.Length; id++)
+        for (int id = 1; id <= MartScenes.Count; id++)
         {
             int mapId = id;
-            world.Scenes.Register(SceneName(mapId), _ => Build(world, mapId));
+            world.Scenes.Register(MartScenes.SceneName(mapId), _ => Build(world, mapId));
         }
     }
 
@@ -28,7 +26,7 @@ public static class MapPlaceholderScenes
         SceneKit.MainCamera(world, 10f, new Vector3(45, 45, 0));
         SceneKit.Floor(world, 30, 30);
 
-        var cover = CanvasWating.Create(world, $"{SceneName(mapId)} · {GameConfig.MAP_NAMES[mapId - 1]} · this mart opens soon");
+        var cover = CanvasWating.Create(world, $"{MartScenes.SceneName(mapId)} · {MartScenes.DisplayName(mapId, "")} · this mart opens soon");
         cover.SceneObject.AddComponent<OnStart>().action = () => cover.FakeWaiting(1f);
     }
 }

@@ -186,4 +186,25 @@ public class HitTestTests
         canvas.renderMode = RenderMode.ScreenSpace;
         Assert.Same(image, ui.System.Raycast(new Vector2(10, 10)));
     }
+
+    [Fact]
+    public void The_screen_is_hit_tested_only_on_a_press_or_a_release_and_a_click_still_reaches_its_button()
+    {
+        var ui = new UiKit();
+        var clicks = new Counter();
+        ui.Button(ui.Canvas(), 100, 100, 100, 100, clicks);
+        ui.MoveTo(150, 150);
+        long before = ui.System.HitTestCount;
+
+        ui.World.Step(100, UiKit.Dt); // the pointer rests over the button, nothing pressed
+        Assert.Equal(before, ui.System.HitTestCount);
+
+        ui.Down();
+        Assert.Equal(before + 1, ui.System.HitTestCount);
+        ui.Frame(); // held still: nothing to find out
+        Assert.Equal(before + 1, ui.System.HitTestCount);
+        ui.Up();
+        Assert.Equal(before + 2, ui.System.HitTestCount);
+        Assert.Equal(1, clicks.Count);
+    }
 }

@@ -10,7 +10,7 @@ public class HumanoidRigTests
 
     private static (World world, HumanoidRig rig) NewRig(RigLook? look = null, string state = RigState.Idle)
     {
-        var world = new World(new WorldOptions { RethrowHookExceptions = true, Seed = 3 });
+        var world = new World(new WorldOptions { RethrowHookExceptions = true, Seed = 3 }) { PresentsWithoutRenderer = true };
         var rig = HumanoidRig.Create(world, look ?? RigLook.Classic);
         rig.animator!.Play(state);
         world.Step(Dt);
@@ -22,6 +22,18 @@ public class HumanoidRigTests
 
     /// <summary>How far forward the left thigh points: the sign flips each time the legs pass each other.</summary>
     private static float LeftThighForward(HumanoidRig rig) => Vector3.Transform(-Vector3.UnitY, rig.leftHip.LocalRotation).Z;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_rig_is_posed_only_while_something_draws_the_world(bool presenting)
+    {
+        var (world, rig) = NewRig(state: RigState.Move);
+        world.PresentsWithoutRenderer = presenting;
+        var hip = rig.leftHip.LocalRotation;
+        world.Step(20, Dt);
+        Assert.Equal(presenting, rig.leftHip.LocalRotation != hip);
+    }
 
     [Theory]
     [InlineData(0.5f, 3)]
@@ -141,7 +153,7 @@ public class HumanoidRigTests
     [Fact]
     public void Copies_of_a_template_pose_their_own_parts()
     {
-        var world = new World(new WorldOptions { RethrowHookExceptions = true, Seed = 3 });
+        var world = new World(new WorldOptions { RethrowHookExceptions = true, Seed = 3 }) { PresentsWithoutRenderer = true };
         var template = HumanoidRig.CreateTemplate(world, RigLook.Customer, "Customer");
         var a = world.Instantiate<HumanoidRig>(template)!;
         var b = world.Instantiate<HumanoidRig>(template)!;

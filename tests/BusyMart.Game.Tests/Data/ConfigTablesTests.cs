@@ -82,7 +82,7 @@ public class ConfigTablesTests
         var player = world.CreateObject("Player").AddComponent<PlayerMineController>();
         player.customizeCharactor = config.players[1];
         player.customizeGlass = config.glass[1];
-        var collector = CollectorBuilder.NewCollector(world); // switched off until its spot opens
+        var collector = StaffBuilder.NewCollector(world); // switched off until its spot opens
         List<UserCustomize> owned = [];
 
         var whileAway = config.GetAllCustomizeUnActive(owned, player, collector);

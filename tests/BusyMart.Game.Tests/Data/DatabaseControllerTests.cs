@@ -50,7 +50,12 @@ public sealed class DatabaseControllerTests : IDisposable
     /// <summary>A world on the test folder made current, for loading the profile before any game runs.</summary>
     private CurrentWorldScope OnTestFolder() => new World(new WorldOptions { DataDirectory = _dir }).MakeCurrent();
 
-    private UserData ReadFile() => JsonMapper.FromJson<UserData>(File.ReadAllText(UserPath))!;
+    /// <summary>The profile on disk once the frame that changed it has ended (saves are written at the end of a frame).</summary>
+    private UserData ReadFile()
+    {
+        _world!.Step(Dt);
+        return JsonMapper.FromJson<UserData>(File.ReadAllText(UserPath))!;
+    }
 
     private static string Wardrobe(int count) => JsonMapper.ToJson(new UserData
     {
@@ -284,5 +289,25 @@ public sealed class DatabaseControllerTests : IDisposable
         var user = DatabaseController.LoadUser(isDeveloper: true);
 
         Assert.Equal((999999, 999), (user.money, user.token));
+    }
+
+    [Fact]
+    public void Changes_in_one_frame_write_the_profile_once_and_a_pause_writes_it_at_once()
+    {
+        StartGame();
+        var queue = SaveQueue.Of(_world);
+        int before = queue.WriteCount;
+
+        _db.UpdateProgressMart(1, "Map01", 0.25f, 1000);
+        _db.UpdateProgressMart(1, "Map01", 0.5f, 1000); // each saves
+        Assert.False(File.Exists(UserPath));
+        _world.Step(Dt);
+        Assert.Equal(before + 1, queue.WriteCount);
+        Assert.Equal(0.5f, JsonMapper.FromJson<UserData>(File.ReadAllText(UserPath))!.marts[0].progress);
+
+        User.money = 777;
+        _world.SendApplicationPause(true);
+        Assert.Equal(before + 2, queue.WriteCount);
+        Assert.Equal(777, JsonMapper.FromJson<UserData>(File.ReadAllText(UserPath))!.money);
     }
 }

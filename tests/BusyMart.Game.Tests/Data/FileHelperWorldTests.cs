@@ -29,6 +29,7 @@ public sealed class FileHelperWorldTests : IDisposable
         using var _ = world.MakeCurrent();
 
         db.UpdateProgressMart(1, "Map01", 0.5f, 1000);
+        world.Step(1f / 60f); // the profile is written at the end of the frame
         Assert.True(FileHelper.WriteMapSave(new SaveGame("Map01") { tipMoney = 4 }));
 
         Assert.Equal(before, homeFiles.Select(Snapshot));

@@ -174,6 +174,7 @@ public class BuildPlotTests
         foreach (int i in new[] { 1, 2, 3, 4 }) session.UnlockLocation(session._builds[i]);
         Assert.True(session._builds[6].SceneObject.ActiveSelf);
         session.SaveGame();
+        bed.World.Step(1f / 60f); // saves are written at the end of the frame
 
         var written = JsonMapper.FromJson<SaveGame>(File.ReadAllText(bed.SavePath))!;
         Assert.False(written.locations[6].isUnlock);

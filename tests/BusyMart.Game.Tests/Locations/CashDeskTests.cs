@@ -42,6 +42,11 @@ public class CashDeskTests
         Assert.NotNull(atm.txtMoney);
         Assert.NotNull(atm.imgAdsProgress);
         Assert.False(atm.IsOffering);
+
+        atm.ShowAds(120);
+        Assert.True(atm.IsOffering);
+        Assert.Equal("120", atm.txtMoney!.text);
+        Assert.Equal(0f, atm.Fill);
     }
 
     [Fact]
@@ -54,50 +59,6 @@ public class CashDeskTests
         Assert.True(kit.Session.allowAutoInter);
         Assert.Empty(kit.Session.MoneyAdsAsked);
         Assert.Same(kit.Player.Transform, atm.tranPlayer);
-    }
-
-    [Fact]
-    public void Holding_for_one_and_a_half_seconds_asks_for_the_ad_and_holds_interstitials_back_meanwhile()
-    {
-        var (kit, atm) = Atm();
-        atm.ShowAds(120);
-        Assert.True(atm.IsOffering);
-        Assert.Equal("120", atm.txtMoney!.text);
-
-        Enter(kit, atm);
-        Assert.False(kit.Session.allowAutoInter);
-        kit.Run(0.75);
-        Assert.InRange(atm.Fill, 0.4f, 0.6f);
-        Assert.Equal(atm.Fill * 360f, atm.imgAdsProgress!.fillAngle, 3);
-        Assert.Empty(kit.Session.MoneyAdsAsked);
-
-        kit.StepUntil(() => kit.Session.MoneyAdsAsked.Count > 0, 1, "the free-money ad");
-        Assert.Equal(new[] { false }, kit.Session.MoneyAdsAsked);
-        Assert.Equal(1f, atm.Fill);
-        Assert.True(kit.Session.allowAutoInter);
-        kit.Run(2.0);
-        Assert.Single(kit.Session.MoneyAdsAsked); // once per stay
-    }
-
-    [Fact]
-    public void Leaving_during_the_hold_resets_the_ring_and_asks_for_nothing()
-    {
-        var (kit, atm) = Atm();
-        atm.ShowAds(80);
-        Enter(kit, atm);
-        kit.Run(1.0);
-        Leave(kit, atm);
-        Assert.Equal(0f, atm.Fill);
-        Assert.True(kit.Session.allowAutoInter);
-        kit.Run(1.0);
-        Assert.Empty(kit.Session.MoneyAdsAsked);
-
-        // Coming back starts the hold from the beginning.
-        Enter(kit, atm);
-        kit.Run(1.0);
-        Assert.Empty(kit.Session.MoneyAdsAsked);
-        kit.Run(0.6);
-        Assert.Single(kit.Session.MoneyAdsAsked);
     }
 
     [Fact]

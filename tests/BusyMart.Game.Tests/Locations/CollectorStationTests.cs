@@ -6,7 +6,7 @@ using BusyMart.Locations.Placement;
 
 namespace BusyMart.Game.Tests.Locations;
 
-/// <summary>The money collector's spot and station: the offer, the hold that asks for the ad, withdrawing it.</summary>
+/// <summary>The money collector's spot and station: the offer and withdrawing it (the hold itself: <see cref="HoldSpotTests"/>).</summary>
 public class CollectorStationTests
 {
     private static (MartKit Kit, LocationPlayer Spot, SubLocationCollector Station) Station()
@@ -42,46 +42,6 @@ public class CollectorStationTests
         kit.Run(2.0);
         Assert.Null(station.tranPlayer);
         Assert.Equal(0, kit.Session.CollectorAdsAsked);
-    }
-
-    [Fact]
-    public void Holding_on_the_shown_station_for_one_and_a_half_seconds_asks_for_the_collector_ad_once()
-    {
-        var (kit, _, station) = Station();
-        station.ShowAds();
-        Assert.True(station.SceneObject.ActiveSelf);
-        Assert.Equal(0f, station.Fill);
-        Enter(kit, station);
-        Assert.True(kit.Session.allowAutoInter); // the station leaves interstitials alone
-        kit.Run(0.75);
-        Assert.InRange(station.Fill, 0.4f, 0.6f);
-        Assert.Equal(station.Fill * 360f, station.imgProgress!.fillAngle, 3);
-        Assert.Equal(0, kit.Session.CollectorAdsAsked);
-
-        kit.StepUntil(() => kit.Session.CollectorAdsAsked > 0, 1, "the collector ad");
-        Assert.Equal(1f, station.Fill);
-        kit.Run(2.0);
-        Assert.Equal(1, kit.Session.CollectorAdsAsked);
-    }
-
-    [Fact]
-    public void Leaving_early_empties_the_ring_and_a_new_stay_starts_from_nothing()
-    {
-        var (kit, _, station) = Station();
-        station.ShowAds();
-        Enter(kit, station);
-        kit.Run(1.2);
-        kit.Player.Transform.Position = MartKit.Away;
-        kit.StepUntil(() => station.tranPlayer == null, 1, "the player off the station");
-        Assert.Equal(0f, station.Fill);
-        kit.Run(1.0);
-        Assert.Equal(0, kit.Session.CollectorAdsAsked);
-
-        Enter(kit, station);
-        kit.Run(1.2);
-        Assert.Equal(0, kit.Session.CollectorAdsAsked);
-        kit.Run(0.4);
-        Assert.Equal(1, kit.Session.CollectorAdsAsked);
     }
 
     [Fact]

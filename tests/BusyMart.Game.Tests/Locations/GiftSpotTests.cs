@@ -1,12 +1,11 @@
 using System.Numerics;
-using BusyMart.Data;
 using BusyMart.Game.Tests.Support;
 using BusyMart.Locations;
 using BusyMart.Locations.Placement;
 
 namespace BusyMart.Game.Tests.Locations;
 
-/// <summary>The random-gift spot: where the gift appears, the hold that asks for its ad, the claim.</summary>
+/// <summary>The random-gift spot: where the gift appears and the claim (the hold itself: <see cref="HoldSpotTests"/>).</summary>
 public class GiftSpotTests
 {
     private static (MartKit Kit, LocationGift Gift) Gift(params float[][] spots)
@@ -27,12 +26,6 @@ public class GiftSpotTests
         kit.WalkTo(gift.Transform.Position);
         kit.StepUntil(() => gift.tranPlayer != null, 1, "the player on the gift");
         return (kit, gift);
-    }
-
-    private static void Leave(MartKit kit, LocationGift gift)
-    {
-        kit.Player.Transform.Position = MartKit.Away;
-        kit.StepUntil(() => gift.tranPlayer == null, 1, "the player off the gift");
     }
 
     [Fact]
@@ -67,44 +60,6 @@ public class GiftSpotTests
             gift.ShowRandomeGift(kit.Player.Transform);
             Assert.InRange(gift.Transform.Position.X, 4f, 6f);
         }
-    }
-
-    [Fact]
-    public void Holding_for_one_and_a_half_seconds_asks_for_the_gift_ad_once_holding_interstitials_back_meanwhile()
-    {
-        var (kit, gift) = Standing();
-        Assert.False(kit.Session.allowAutoInter);
-        kit.Run(0.75);
-        Assert.InRange(gift.Fill, 0.4f, 0.6f);
-        Assert.Equal(gift.Fill * 360f, gift.imgProgress!.fillAngle, 3);
-        Assert.Empty(kit.Session.RandomGiftsAsked);
-
-        kit.StepUntil(() => kit.Session.RandomGiftsAsked.Count > 0, 1, "the gift ad");
-        Assert.Equal(new[] { false }, kit.Session.RandomGiftsAsked);
-        Assert.Equal(1f, gift.Fill);
-        Assert.True(kit.Session.allowAutoInter);
-        kit.Run(2.0);
-        Assert.Single(kit.Session.RandomGiftsAsked);
-    }
-
-    [Fact]
-    public void Leaving_after_one_point_four_seconds_asks_for_nothing_empties_the_ring_and_lets_interstitials_run()
-    {
-        var (kit, gift) = Standing();
-        kit.Run(1.4 - MartKit.Dt);
-        Leave(kit, gift);
-        Assert.Equal(0f, gift.Fill);
-        Assert.True(kit.Session.allowAutoInter);
-        kit.Run(1.0);
-        Assert.Empty(kit.Session.RandomGiftsAsked);
-
-        // A new stay starts from nothing.
-        kit.WalkTo(gift.Transform.Position);
-        kit.StepUntil(() => gift.tranPlayer != null, 1, "the player back on the gift");
-        kit.Run(1.2);
-        Assert.Empty(kit.Session.RandomGiftsAsked);
-        kit.Run(0.4);
-        Assert.Single(kit.Session.RandomGiftsAsked);
     }
 
     [Fact]

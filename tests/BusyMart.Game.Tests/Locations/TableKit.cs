@@ -1,45 +1,20 @@
 using System.Numerics;
-using BusyMart.Data;
-using BusyMart.Engine.Core;
 using BusyMart.Game.Tests.Support;
 using BusyMart.Locations;
 using BusyMart.Locations.Placement;
-using BusyMart.Session.Items;
 
 namespace BusyMart.Game.Tests.Locations;
 
 /// <summary>
 /// A mart with one queue and one table, both built from placement records by the world's
-/// builders, the table's pile and panel being recording doubles. Pizza costs 7, cola 3.
+/// builders, the table's pile and panel being recording doubles.
 /// </summary>
-internal sealed class TableKit
+internal sealed class TableKit : TableMartKit
 {
-    public const int PizzaPrice = 7;
-    public const int ColaPrice = 3;
-
-    public TableKit(int chairs = 2, StackLayout? product = null)
+    public TableKit(int chairs = 2, StackLayout? product = null) : base(panelDouble: true)
     {
-        Mart = new MartKit();
         using var _ = World.MakeCurrent();
-        Items.InitItemPool(ItemType.PIZZA, 2);
-        Items.InitItemPool(ItemType.COCACOLA, 2);
-        Session._itemConfig = new ItemConfig
-        {
-            items =
-            [
-                new ItemData { itemType = ItemType.PIZZA, price = PizzaPrice },
-                new ItemData { itemType = ItemType.COCACOLA, price = ColaPrice },
-            ],
-        };
-
-        var parts = TableParts.Of(World);
-        parts.MoneyPile = (_, _, _) => Pile;
-        parts.OrderPanel = (w, anchor, _) =>
-        {
-            var panel = w.CreateObject("OrderPanel", anchor).AddComponent<PanelDouble>();
-            Panel = panel;
-            return panel;
-        };
+        TableParts.Of(World).MoneyPile = (_, _, _) => Pile;
 
         var builders = LocationBuilders.Of(World);
         LineUp = (LocationLineUp)builders.Build(World, new LocationPlacement { kind = "LineUp", id = "LineUp", position = [0, 0, -6] }
@@ -51,15 +26,10 @@ internal sealed class TableKit
         World.Step(MartKit.Dt); // pools fill, the table starts
     }
 
-    public MartKit Mart { get; }
-    public World World => Mart.World;
-    public FakeMapSession Session => Mart.Session;
-    public ItemController Items => Mart.Items;
     public LocationLineUp LineUp { get; }
     public LocationTable Table { get; }
+    public override TableBase Served => Table;
     public PileDouble Pile { get; } = new();
-    public PanelDouble Panel { get; private set; } = null!;
-    public List<GuestDouble> BiteLog { get; } = new();
 
     /// <summary>A new customer standing at <paramref name="x"/> that joins the queue.</summary>
     public GuestDouble Queue(float x = 0f)
@@ -80,11 +50,4 @@ internal sealed class TableKit
         foreach (var g in group) g.Sit();
         return group;
     }
-
-    /// <summary>Brings <paramref name="count"/> items of a kind from the pool to the table, as the player does.</summary>
-    public void Deliver(ItemType kind, int count = 1) => Mart.Deliver(Table, kind, count);
-
-    public int InUse(ItemType kind) => Items.GetPool(kind)!.CountUsing();
-
-    public void Run(double seconds) => Mart.Run(seconds);
 }

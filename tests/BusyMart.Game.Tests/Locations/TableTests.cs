@@ -219,7 +219,7 @@ public class TableTests
             Assert.True(Vector3.Dot(Vector3.Normalize(toCentre), chair.Forward) > 0.999f, "a seat faces the table");
         }
         Assert.Equal(new Vector3(0, 0, 2), anchors["money"].LocalPosition);
-        Assert.Equal(TableBuilder.DefaultPanelAt, anchors["panel"].LocalPosition);
+        Assert.Equal(TableBuilder.Defaults.PanelAt, anchors["panel"].LocalPosition);
         Assert.Same(pile, table.locationMoney);
         Assert.Null(table.uiLocation);
         Assert.True(table.product.positions.Count >= 3 * 4, "room for an order of four per seat");

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BusyMart.Data;
-using BusyMart.Engine.Core;
 using BusyMart.Game.Tests.Support;
 using BusyMart.Locations;
 using BusyMart.Locations.Placement;
@@ -21,37 +20,17 @@ public sealed class TableVipPopupDouble : ZamLayer, ITableVipPopup
 /// <summary>
 /// A mart with one VIP table built from its record by the world's builder (its suitcase pile
 /// real, its order panel a recording double), switched-off VIP guests the fake session hands
-/// out, and a log of the VIP event channels. Pizza costs 7, cola 3.
+/// out, and a log of the VIP event channels.
 /// </summary>
-internal sealed class TableVipKit
+internal sealed class TableVipKit : TableMartKit
 {
-    public const int PizzaPrice = 7;
-    public const int ColaPrice = 3;
-
     /// <param name="justUnlocked">The table opens during play, as the session marks it.</param>
     /// <param name="guests">How many VIP guests the map has.</param>
     /// <param name="start">Step one frame so the table starts; false leaves it built but not yet started.</param>
     /// <param name="gamePanel">The table gets the game's own order panel instead of the recording double.</param>
-    public TableVipKit(int chairs = 2, bool justUnlocked = false, int guests = 2, bool start = true, bool gamePanel = false)
+    public TableVipKit(int chairs = 2, bool justUnlocked = false, int guests = 2, bool start = true, bool gamePanel = false) : base(panelDouble: !gamePanel)
     {
-        Mart = new MartKit();
         using var _ = World.MakeCurrent();
-        Items.InitItemPool(ItemType.PIZZA, 2);
-        Items.InitItemPool(ItemType.COCACOLA, 2);
-        Session._itemConfig = new ItemConfig
-        {
-            items =
-            [
-                new ItemData { itemType = ItemType.PIZZA, price = PizzaPrice },
-                new ItemData { itemType = ItemType.COCACOLA, price = ColaPrice },
-            ],
-        };
-        if (!gamePanel) TableParts.Of(World).OrderPanel = (w, anchor, _) =>
-        {
-            var panel = w.CreateObject("OrderPanel", anchor).AddComponent<PanelDouble>();
-            Panel = panel;
-            return panel;
-        };
         World.Events.AddListener(DispatchCode.TABLEVIP, _ => Events.Add(DispatchCode.TABLEVIP));
         World.Events.AddListener(DispatchCode.TABLEVIP_COMPLETE, _ => Events.Add(DispatchCode.TABLEVIP_COMPLETE));
 
@@ -63,15 +42,10 @@ internal sealed class TableVipKit
         if (start) World.Step(MartKit.Dt);
     }
 
-    public MartKit Mart { get; }
-    public World World => Mart.World;
-    public FakeMapSession Session => Mart.Session;
-    public ItemController Items => Mart.Items;
     public LocationTableVip Table { get; }
+    public override TableBase Served => Table;
     public SubLocationMoney Pile => Table.locationMoney!;
-    public PanelDouble Panel { get; private set; } = null!;
     public List<GuestDouble> Guests { get; } = new();
-    public List<GuestDouble> BiteLog { get; } = new();
 
     /// <summary>The VIP channels heard, in order.</summary>
     public List<int> Events { get; } = new();
@@ -107,15 +81,6 @@ internal sealed class TableVipKit
         foreach (var g in group) g.Sit();
         return group;
     }
-
-    /// <summary>Brings <paramref name="count"/> items of a kind from the pool to the table, as the player does.</summary>
-    public void Deliver(ItemType kind, int count = 1) => Mart.Deliver(Table, kind, count);
-
-    public int InUse(ItemType kind) => Items.GetPool(kind)!.CountUsing();
-
-    public void Run(double seconds) => Mart.Run(seconds);
-
-    public void StepUntil(Func<bool> condition, double maxSeconds, string what) => Mart.StepUntil(condition, maxSeconds, what);
 
     public static List<TaskWork> Order(params (ItemType Kind, int Quantity)[] lines) =>
         lines.Select(l => new TaskWork { idItem = l.Kind, quantity = l.Quantity }).ToList();

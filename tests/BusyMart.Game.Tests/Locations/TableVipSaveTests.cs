@@ -3,6 +3,7 @@ using BusyMart.Data;
 using BusyMart.Engine.Storage;
 using BusyMart.Locations;
 using BusyMart.Locations.Placement;
+using static BusyMart.Game.Tests.Locations.TableMartKit;
 using static BusyMart.Game.Tests.Locations.TableVipKit;
 
 namespace BusyMart.Game.Tests.Locations;

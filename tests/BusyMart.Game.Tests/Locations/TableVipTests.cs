@@ -4,6 +4,7 @@ using BusyMart.Engine.Core;
 using BusyMart.Locations;
 using BusyMart.Locations.Placement;
 using ZamSdk.UI;
+using static BusyMart.Game.Tests.Locations.TableMartKit;
 using static BusyMart.Game.Tests.Locations.TableVipKit;
 
 namespace BusyMart.Game.Tests.Locations;
@@ -284,7 +285,7 @@ public class TableVipTests
         Assert.True(pile.isSuitcase);
         Assert.Equal(1, pile.xMax);
         Assert.Equal(new Vector3(0, 0, 2.5f), pile.Transform.Parent!.LocalPosition);
-        Assert.Equal(TableVipBuilder.DefaultPanelAt, panelAnchor!.LocalPosition);
+        Assert.Equal(TableVipBuilder.Defaults.PanelAt, panelAnchor!.LocalPosition);
         Assert.Null(table.uiLocation);
         Assert.NotNull(table.txtTime);
         Assert.Equal(2, table.goStatus.Length);

@@ -85,6 +85,7 @@ public class UILocationTests
     public void The_panel_grows_while_the_player_stands_at_the_machine_and_settles_back_after()
     {
         var kit = new MachineKit();
+        kit.World.PresentsWithoutRenderer = true; // the canvas follows the panel's scale only when drawn
         var machine = kit.Machine([Tomato], time: 1f);
         var panel = machine.uiLocation!;
         Assert.Equal(new Vector3(0.02f, 0.02f, 1f), panel.Transform.LocalScale);

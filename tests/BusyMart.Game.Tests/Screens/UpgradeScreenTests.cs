@@ -90,6 +90,7 @@ public class UpgradeScreenTests
         Assert.Equal(150, bed.User.money);
         Assert.Equal(cycle - 0.5f, machine.timeMaking, 3);
         Assert.Equal(("Speed - Lv.2", "90"), (oven.txtSpeedLevel!.text, oven.txtSpeedPrice!.text));
+        bed.World.Step(1f / 60f); // saves are written at the end of the frame
         Assert.Equal(1, JsonMapper.FromJson<SaveGame>(File.ReadAllText(bed.SavePath))!.upgrades[1].speedLevel);
         Assert.False(screen.gContentAll!.ActiveSelf); // out of the way while the camera shows the machine
 
@@ -192,6 +193,7 @@ public class UpgradeScreenTests
         Assert.Equal(70, bed.User.money);
         Assert.Equal(carry + 1, player.curentMax);
         Assert.Equal(1, bed.User.stackLevel);
+        bed.World.Step(1f / 60f); // saves are written at the end of the frame
         Assert.Equal(1, JsonMapper.FromJson<UserData>(File.ReadAllText(Path.Combine(bed.Bed.Data.Path, "user.rest")))!.stackLevel);
         Assert.Single(log.Matching("Event MAP_2_PLAYER_MONEY"));
 

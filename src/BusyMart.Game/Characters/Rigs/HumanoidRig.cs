@@ -89,7 +89,11 @@ public sealed class HumanoidRig : Component
 
     protected override void Awake() => animator ??= GetComponent<Animator>();
 
-    protected override void LateUpdate() => ApplyPose();
+    // Poses are only looked at: with nothing drawing the world they are left as they are.
+    protected override void LateUpdate()
+    {
+        if (World.IsPresenting) ApplyPose();
+    }
 
     /// <summary>Poses the parts from the animator's current (and, while blending, previous) state.</summary>
     public void ApplyPose()

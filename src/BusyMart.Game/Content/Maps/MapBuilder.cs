@@ -30,9 +30,9 @@ public static class MapBuilder
     /// <summary>Registers a scene for each of the seven marts: built from its content file, or the placeholder when it has none.</summary>
     public static void RegisterAll(World world)
     {
-        for (int id = 1; id <= GameConfig.MAP_NAMES.Length; id++)
+        for (int id = 1; id <= MartScenes.Count; id++)
         {
-            string scene = MapPlaceholderScenes.SceneName(id);
+            string scene = MartScenes.SceneName(id);
             int mapId = id;
             if (!MapContentFiles.Has(scene)) continue;
             world.Scenes.Register(scene, _ =>
@@ -67,12 +67,12 @@ public static class MapBuilder
     /// </summary>
     public static void Refuse(World world, int mapId, MapProblems problems)
     {
-        string scene = MapPlaceholderScenes.SceneName(mapId);
+        string scene = MartScenes.SceneName(mapId);
         GameLog.Error($"{scene} cannot open: {problems.Messages.Count} mistake(s) in {problems.File}.");
         SceneKit.MainCamera(world, 10f, new Vector3(45, 45, 0));
         SceneKit.Floor(world, 30, 30);
         string first = problems.Messages.Count > 0 ? problems.Messages[0] : problems.File;
-        CanvasWating.Create(world, $"{scene} · {GameConfig.MAP_NAMES[mapId - 1]} · cannot open: {first}");
+        CanvasWating.Create(world, $"{scene} · {MartScenes.DisplayName(mapId, scene)} · cannot open: {first}");
     }
 
     /// <summary>Builds a checked layout into the scene being loaded; returns its session.</summary>
@@ -158,7 +158,7 @@ public static class MapBuilder
         ShopStage.Build(world);
 
         int mapId = content.config.mapId;
-        string name = GameConfig.MAP_NAMES[mapId - 1];
+        string name = MartScenes.DisplayName(mapId, content.scene);
         var cover = CanvasWating.Create(world, $"{content.scene} · {name}");
         cover.SceneObject.AddComponent<OnStart>().action = () => cover.FakeWaiting(1f);
         parts.Cover = cover;

@@ -16,8 +16,8 @@ internal static class MapLayoutCheck
     public static void Check(MapContent content, HashSet<string> kinds, MapProblems problems)
     {
         var config = content.config;
-        if (config.mapId < 1 || config.mapId > GameConfig.MAP_NAMES.Length)
-            problems.Add("config", $"mapId {config.mapId} is not a mart (1 to {GameConfig.MAP_NAMES.Length})");
+        if (!MartScenes.IsKnownId(config.mapId))
+            problems.Add("config", $"mapId {config.mapId} is not a mart (1 to {MartScenes.Count})");
         var floor = content.floor is { Length: 2 } f ? new Vector2(f[0], f[1]) : Vector2.Zero;
         bool floorOk = floor.X > 0 && floor.Y > 0;
         if (!floorOk) problems.Add("floor", $"{Size(content.floor)} has no room: two sizes above 0 are needed (width, depth)");

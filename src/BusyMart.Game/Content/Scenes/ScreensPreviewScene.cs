@@ -75,7 +75,7 @@ public static class ScreensPreviewScene
         var user = DatabaseController.UserOf(world);
         if (user != null && profile?.GetUserMartData(2) == null)
         {
-            user.marts.Add(new UserMartData { id = 2, mapName = MapPlaceholderScenes.SceneName(2), progress = 1.25, moneyBase = 1500 });
+            user.marts.Add(new UserMartData { id = 2, mapName = MartScenes.SceneName(2), progress = 1.25, moneyBase = 1500 });
         }
         (layers.ShowLayer(LMart.Key) as LMart)?.Init(false);
     }

@@ -19,6 +19,7 @@ public sealed class BadgeScale : Component
 
     protected override void LateUpdate()
     {
+        if (!World.IsPresenting) return;
         var holder = Transform.Parent;
         if (canvas == null || holder == null || restScale == 0f) return;
         canvas.worldScale = baseWorldScale * MathF.Abs(holder.LocalScale.Y / restScale);

@@ -9,14 +9,13 @@ namespace BusyMart.Locations.Placement;
 /// Builds a VIP table from its record. Values: "chairs" (int, the group size), "chairRadius"
 /// (float), "moneyAt", "panelAt" and "statusAt" (x, y, z in the table's space: where the
 /// suitcase pile, the order panel and the timer badge go), plus the pile's "pile…" values. The
-/// stack "product" holds the served items; without one the table gets <see cref="DefaultProduct"/>.
+/// stack "product" holds the served items; without one the table gets the one in <see cref="Defaults"/>.
 /// </summary>
 public static class TableVipBuilder
 {
-    public const int DefaultChairs = 4;
-    public const float DefaultChairRadius = 1.3f;
-    public static readonly Vector3 DefaultMoneyAt = new(0, 0, 2.1f);
-    public static readonly Vector3 DefaultPanelAt = new(0, 3.2f, 0);
+    /// <summary>Where a VIP table's parts go when its record does not say; the served-items stack has room for a large order of four seats.</summary>
+    public static readonly TableLayout Defaults = new(Chairs: 4, ChairRadius: 1.3f, MoneyAt: new(0, 0, 2.1f), PanelAt: new(0, 3.2f, 0),
+        Product: new(Slots: 60, Columns: 3, Rows: 2, Origin: new(-0.35f, TableBuilder.TopHeight + 0.07f, -0.2f), Spacing: new(0.35f, 0.3f, 0.4f)));
     public static readonly Vector3 DefaultStatusAt = new(0, 2.2f, 0);
 
     private static readonly Color ClothColor = Color.FromHex("#7B2D8E");
@@ -26,35 +25,17 @@ public static class TableVipBuilder
     private static readonly Color RunColor = Color.FromHex("#FF8C42");
     private static readonly Color HappyColor = Color.FromHex("#2ECC71");
 
-    /// <summary>The served-items stack when the record has none: room for a large order of four seats.</summary>
-    public static StackLayout DefaultProduct() => new()
-    {
-        name = "product",
-        slots = 60,
-        columns = 3,
-        rows = 2,
-        origin = [-0.35f, TableBuilder.TopHeight + 0.07f, -0.2f],
-        spacing = [0.35f, 0.3f, 0.4f],
-    };
-
     public static LocationBase BuildTableVip(World world, LocationPlacement placement, Transform? parent)
     {
-        var table = PlacementKit.NewLocation<LocationTableVip>(world, placement, parent, LocationType.TABLEVIP);
+        var table = TableBuilder.NewTable<LocationTableVip>(world, placement, parent, LocationType.TABLEVIP);
         var root = table.Transform;
-        TableBuilder.Dress(world, root);
         Cloth(world, root);
+        TableBuilder.Seat(world, table, placement, Defaults);
 
-        TableBuilder.Chairs(world, root, placement, DefaultChairs, DefaultChairRadius, table.tranChairs);
-
-        table.product = PlacementKit.NewStack(world, root, placement.Stack("product") ?? DefaultProduct());
-
-        var moneyAnchor = PlacementKit.Point(world, root, "Money", placement.GetVector("moneyAt", DefaultMoneyAt));
-        var pile = MoneyBuilders.NewPile(world, moneyAnchor, placement, isSuitcase: true);
+        var pile = MoneyBuilders.NewPile(world, TableBuilder.Anchor(world, root, placement, "Money", Defaults.MoneyAt), placement, isSuitcase: true);
         pile.Transform.LocalPosition = Vector3.Zero;
         table.locationMoney = pile;
-
-        var panelAnchor = PlacementKit.Point(world, root, "Panel", placement.GetVector("panelAt", DefaultPanelAt));
-        table.uiLocation = TableParts.Of(world).OrderPanel?.Invoke(world, panelAnchor, placement);
+        table.uiLocation = TableBuilder.Panel(world, table, placement, Defaults);
 
         Badge(world, table, placement.GetVector("statusAt", DefaultStatusAt));
         table.goHappy = Happy(world, root);
@@ -117,12 +98,7 @@ public static class TableVipBuilder
     /// <summary>The "served" marker: a green ring round the table and a gold "VIP" over it, hidden until an order is served.</summary>
     private static SceneObject Happy(World world, Transform root)
     {
-        var happy = world.CreateObject("Happy", root);
-        var ring = happy.AddComponent<RingRenderer>();
-        ring.innerRadius = 1.7f;
-        ring.outerRadius = 1.9f;
-        ring.color = HappyColor;
-        ring.lift = 0.02f;
+        var happy = TableBuilder.FloorRing(world, root, "Happy", 1.7f, 1.9f, HappyColor);
         var sign = world.CreateObject("Sign", happy.Transform);
         sign.Transform.LocalPosition = new Vector3(0, 2.8f, 0);
         var text = sign.AddComponent<WorldText>();

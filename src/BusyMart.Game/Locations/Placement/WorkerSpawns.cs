@@ -24,7 +24,7 @@ public sealed class WorkerSpawns
     /// <summary>The game's own makers by kind of character. Every kind that has one adds its line here.</summary>
     public static IReadOnlyList<(HumanType Type, WorkerMaker Make)> Defaults { get; } =
     [
-        (HumanType.COLLECTOR, CollectorBuilder.FromSpot),
+        (HumanType.COLLECTOR, StaffBuilder.CollectorFromSpot),
         (HumanType.PORTER, StaffBuilder.FromSpot),
         (HumanType.WAITER, StaffBuilder.FromSpot),
         (HumanType.CHEF, StaffBuilder.FromSpot),

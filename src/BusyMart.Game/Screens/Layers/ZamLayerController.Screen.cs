@@ -1,14 +1,12 @@
 using System.Numerics;
-using BusyMart.Content.Ui;
 using BusyMart.Engine.Core;
-using BusyMart.Engine.Rendering;
 using BusyMart.Engine.UI;
 using ZamSdk.Notify;
 using static ZamSdk.UI.ZamLayer;
 
 namespace ZamSdk.UI;
 
-// Screen adaptation, mini windows and the controller's own overlays.
+// Screen adaptation and mini windows.
 public partial class ZamLayerController
 {
     /// <summary>Wider (or taller) than 16:9 by more than this: the long side is the one that may crop.</summary>
@@ -106,30 +104,5 @@ public partial class ZamLayerController
         {
             if (mini.dragMini!.canvasGroup != null) mini.dragMini.canvasGroup.alpha = alpha;
         }
-    }
-
-    /// <summary>A dim veil just under the middle band, so mini windows stand out from what is behind.</summary>
-    private SceneObject BuildMiniMask()
-    {
-        var canvas = World.CreateObject("Layer Mini Mask", Transform).AddComponent<Canvas>();
-        canvas.sortingOrder = deepOrderStarts[(int)Position.Middle] - 1;
-        UiFactory.Panel(canvas, "Veil", UiPlace.Fill(), new Color(0, 0, 0, 0.45f), 0f);
-        canvas.SceneObject.SetActive(false);
-        return canvas.SceneObject;
-    }
-
-    /// <summary>A full-window cover above every band that also keeps the pointer off the screens under it.</summary>
-    private ZamLoading BuildLoading()
-    {
-        var canvas = World.CreateObject("Layer Loading", Transform).AddComponent<Canvas>();
-        canvas.sortingOrder = deepOrderStarts[(int)Position.Top] + 300;
-        var scaler = canvas.SceneObject.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = new Vector2(1920, 1080);
-        scaler.matchWidthOrHeight = 0.5f;
-        var cover = UiFactory.Panel(canvas, "Cover", UiPlace.Fill(), new Color(0, 0, 0, 0.6f), 0f);
-        UiFactory.Label(cover, ZamLanguage.GetTermTranslation(World, "Loading..."), UiPlace.Fill(), 48, Color.White, bold: true);
-        var loading = canvas.SceneObject.AddComponent<ZamLoading>();
-        canvas.SceneObject.SetActive(false);
-        return loading;
     }
 }

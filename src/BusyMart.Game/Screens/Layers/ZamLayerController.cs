@@ -27,26 +27,15 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
     /// </summary>
     public static Action<string>? PlaySound
     {
-        get => World.CurrentFor("ZamLayerController.PlaySound").Services.Find<LayerSoundHook>()?.Play;
-        set => World.CurrentFor("ZamLayerController.PlaySound").Services.Get<LayerSoundHook>().Play = value;
+        get => LayerSounds.HookOf(World.CurrentFor("ZamLayerController.PlaySound"));
+        set => LayerSounds.SetHook(World.CurrentFor("ZamLayerController.PlaySound"), value);
     }
 
     /// <summary>
     /// Plays a named sound: through <see cref="PlaySound"/> when set, else through the
     /// controller's own audio source from "Sounds/&lt;name&gt;".
     /// </summary>
-    public static void Sound(string soundName)
-    {
-        if (PlaySound is { } play)
-        {
-            play(soundName);
-            return;
-        }
-        var controller = Instance;
-        if (controller?.GetComponent<AudioSource>() is not { } source) return;
-        source.clip = controller.World.Resources.Contains("Sounds/" + soundName) ? controller.World.Resources.Load<AudioClip>("Sounds/" + soundName) : null;
-        if (source.clip != null) source.Play();
-    }
+    public static void Sound(string soundName) => LayerSounds.Play(World.CurrentFor("ZamLayerController.Sound"), Instance?._sounds, soundName);
 
     /// <summary>Seconds after start at which the window size is checked once more.</summary>
     public const float ScreenCheckDelay = 10f;
@@ -86,7 +75,7 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
     public bool landscapse;
 
     private Routine? _gameLayerWait;
-    private Routine? _unloadWait;
+    private LayerSounds? _sounds;
 
     private static readonly Position[] Bands = [Position.Bootom, Position.Middle, Position.Top];
 
@@ -104,9 +93,15 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
             uiCamera = World.CreateObject("UI Camera", Transform).AddComponent<Camera>();
             uiCamera.isMain = false;
         }
-        if (GetComponent<AudioSource>() == null) SceneObject.AddComponent<AudioSource>().spatialBlend = 0f;
-        layerMiniMask ??= BuildMiniMask();
-        layerLoading ??= BuildLoading();
+        var source = GetComponent<AudioSource>();
+        if (source == null)
+        {
+            source = SceneObject.AddComponent<AudioSource>();
+            source.spatialBlend = 0f;
+        }
+        _sounds = new LayerSounds(source);
+        layerMiniMask ??= LayerOverlays.BuildMiniMask(this);
+        layerLoading ??= LayerOverlays.BuildLoading(this);
         World.Singleton<ZamNotifyController>()?.SetCamera(uiCamera);
         // Screen-size values are ready before anything opens a layer in this frame.
         CalculatorScale();
@@ -465,22 +460,16 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
     /// <summary>The UI camera's world is the window itself, so a UI point is already a screen point.</summary>
     public Vector3 WorldToScreenPoint(Vector3 worldPoint) => worldPoint;
 
+    /// <summary>
+    /// Where a closed screen's assets would be let go. The resource store keeps its templates for
+    /// the whole run and what a closed screen leaves behind is plain memory the runtime takes back
+    /// on its own, so there is nothing to unload and no collection is forced.
+    /// </summary>
     public void UnloadAllAssets()
     {
-        StopRoutine(_unloadWait);
-        _unloadWait = StartRoutine(UnloadUnused());
     }
 
     // ----- routines -----
-
-    private IEnumerator UnloadUnused()
-    {
-        // The resource store keeps its templates for the whole run; what a closed layer left
-        // behind is only plain memory, so one collection after the frame is the unload.
-        yield return Wait.EndOfFrame;
-        _unloadWait = null;
-        GC.Collect();
-    }
 
     private IEnumerator RemoveGameLayersAfter(ZamLayer closed)
     {

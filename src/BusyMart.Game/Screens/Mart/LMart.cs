@@ -45,7 +45,7 @@ public class LMart : ZamLayer
         uiItems.Clear();
         if (goMartItemTemplate == null || goMartContent == null) return;
         var profile = World.Singleton<DatabaseController>();
-        for (int mapId = 1; mapId <= GameConfig.MAP_NAMES.Length; mapId++)
+        for (int mapId = 1; mapId <= MartScenes.Count; mapId++)
         {
             var row = World.Instantiate<UILMartItem>(goMartItemTemplate, goMartContent.Transform);
             if (row == null) continue;

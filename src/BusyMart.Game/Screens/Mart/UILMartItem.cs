@@ -60,7 +60,7 @@ public class UILMartItem : Component
         Wire();
         this.data = data;
         this.mapId = mapId;
-        isPlayable = MartScenes.IsPlayable(World, data is { mapName.Length: > 0 } ? data.mapName : MapPlaceholderScenes.SceneName(mapId));
+        isPlayable = PlayableMarts.IsPlayable(World, data is { mapName.Length: > 0 } ? data.mapName : MartScenes.SceneName(mapId));
         string name = MartName(mapId);
         if (txtNumber != null) txtNumber.text = mapId.ToString(CultureInfo.InvariantCulture);
         if (data != null)
@@ -81,8 +81,7 @@ public class UILMartItem : Component
         }
         money = 0;
         if (imgProgress != null) imgProgress.fillAmount = 0f;
-        string previous = "Restaurant " + (mapId - 1);
-        if (mapId - 2 >= 0 && mapId - 2 < GameConfig.MAP_NAMES.Length) previous = GameConfig.MAP_NAMES[mapId - 2];
+        string previous = MartName(mapId - 1);
         if (txtName != null) txtName.text = name + " - 0% completed";
         // What opens it, whether or not the mart is built yet: an unbuilt one cannot be entered once reached either.
         if (txtUnlock != null) txtUnlock.text = "Unlock " + previous + " Car";
@@ -100,8 +99,7 @@ public class UILMartItem : Component
     }
 
     /// <summary>"Restaurant N", or the mart's name when the list has one.</summary>
-    public static string MartName(int mapId) =>
-        mapId - 1 >= 0 && mapId - 1 < GameConfig.MAP_NAMES.Length ? GameConfig.MAP_NAMES[mapId - 1] : "Restaurant " + mapId;
+    public static string MartName(int mapId) => MartScenes.DisplayName(mapId, "Restaurant " + mapId);
 
     /// <summary>Shows the collect buttons when the free money is ready, else the wait, which comes back here when it runs out.</summary>
     public void LoadCountDown()
@@ -167,7 +165,7 @@ public class UILMartItem : Component
         ZamLayerController.Sound("sfx_btnClick");
         if (!isPlayable)
         {
-            bool broken = MartScenes.IsBroken(World, string.IsNullOrEmpty(data.mapName) ? MapPlaceholderScenes.SceneName(mapId) : data.mapName);
+            bool broken = PlayableMarts.IsBroken(World, string.IsNullOrEmpty(data.mapName) ? MartScenes.SceneName(mapId) : data.mapName);
             World.Singleton<ZamNotifyController>()?.AddNotify(MartName(mapId) + ": " + (broken ? CannotOpenText : ComingSoonText + "!"));
             return;
         }

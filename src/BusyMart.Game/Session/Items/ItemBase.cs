@@ -101,10 +101,12 @@ public class ItemBase : PoolItem
         Launch(time, callback, ease);
     }
 
-    /// <summary>Stops the old flight, then parents, places and shows the item.</summary>
+    /// <summary>Stops the old flight (its own tween only: no look through every running tween), then parents, places and shows the item.</summary>
     private void Prepare(Transform? parent, Vector3 vFrom)
     {
-        StopMove();
+        _flight.Cancel();
+        _callback = null;
+        _target = null;
         isMoving = true;
         Transform.SetParent(parent, true);
         Transform.Position = vFrom;

@@ -6,18 +6,17 @@ using ZamSdk;
 
 namespace BusyMart.Session.Map;
 
-/// <summary>Writing the mart's save: the record of the mart as it stands, written on pause and quit and after the events that change the mart.</summary>
+/// <summary>Writing the mart's save: the record of the mart as it stands, written at once on pause and quit, and once at the end of a frame in which events changed the mart.</summary>
 internal sealed class MapSaveWriter(GamePlayController session)
 {
-    /// <summary>Writes the mart's save; nothing while the mart is still being restored.</summary>
+    /// <summary>
+    /// Marks the mart's save changed: it is written once at the end of this frame, however many
+    /// changes the frame made; nothing while the mart is still being restored.
+    /// </summary>
     public void Write()
     {
         if (!session.allowSaveGame) return;
-        var save = Build();
-        using var current = session.World.MakeCurrent();
-        var json = JsonMapper.ToJson(save);
-        GameLog.Info($"Saving {save.mapName}: {json}");
-        FileHelper.WriteTextToFile(FileHelper.MapSaveFileName(save.mapName), json);
+        SaveQueue.Of(session.World).MarkDirty(FileName, _write ??= WriteFile);
     }
 
     /// <summary>
@@ -26,7 +25,7 @@ internal sealed class MapSaveWriter(GamePlayController session)
     public void WriteOnQuit()
     {
         OpenPaidPlots();
-        Write();
+        WriteNow();
     }
 
     /// <summary>
@@ -44,6 +43,31 @@ internal sealed class MapSaveWriter(GamePlayController session)
             if (build == null || !build.SceneObject.ActiveSelf || build.money != 0 || session.PriceOf(i) <= 0) continue;
             if (build.goResult is { ActiveSelf: false }) build.BuildNewPosition();
         }
+    }
+
+    /// <summary>Writes the mart's save at once (pause, quit) and forgets a pending mark.</summary>
+    public void WriteNow()
+    {
+        if (!session.allowSaveGame) return;
+        SaveQueue.Of(session.World).WriteNow(FileName, _write ??= WriteFile);
+    }
+
+    private Action? _write;
+
+    private string FileName => FileHelper.MapSaveFileName(session.World.ActiveScene.Name);
+
+    /// <summary>Writes the file: a one-line summary in the log at Info, the record itself only at Debug.</summary>
+    private void WriteFile()
+    {
+        if (!session.allowSaveGame || session.IsDestroyed) return;
+        var save = Build();
+        using var current = session.World.MakeCurrent();
+        var json = JsonMapper.ToJson(save);
+        int open = 0;
+        foreach (var l in save.locations) open += l.isUnlock ? 1 : 0;
+        GameLog.Info($"Saving {save.mapName}: {open}/{save.locations.Count} locations open ({json.Length} chars)");
+        if (GameLog.IsEnabled(LogLevel.Debug)) GameLog.Debug($"{save.mapName} save: {json}");
+        FileHelper.WriteTextToFile(FileHelper.MapSaveFileName(save.mapName), json);
     }
 
     /// <summary>The save record of the mart as it stands now.</summary>

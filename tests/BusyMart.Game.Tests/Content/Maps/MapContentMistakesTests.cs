@@ -157,8 +157,8 @@ public class MapContentMistakesTests
         var broken = MapContentFiles.ReadText("Map01")!.Replace("\"kind\": \"TableVip\"", "\"kind\": \"TableVIP\"", StringComparison.Ordinal);
         checks.ReadText = scene => scene == "Map01" ? broken : MapContentFiles.ReadText(scene);
 
-        Assert.False(MartScenes.IsPlayable(bed.World, "Map01"));
-        Assert.True(MartScenes.IsPlayable(bed.World, "Map02"));
+        Assert.False(PlayableMarts.IsPlayable(bed.World, "Map01"));
+        Assert.True(PlayableMarts.IsPlayable(bed.World, "Map02"));
         Assert.False(BusyMart.App.GameApp.Open(bed.World, "Map01"));
 
         // The marts screen or a saved profile may still ask for it: the scene itself refuses.

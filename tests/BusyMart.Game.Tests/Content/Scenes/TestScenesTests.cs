@@ -93,6 +93,7 @@ public sealed class TestScenesTests : IDisposable
     [Fact]
     public void The_rigs_stand_in_every_state_with_their_props_and_the_walkers_animate()
     {
+        _bed.World.PresentsWithoutRenderer = true; // the poses are what this scene shows
         _bed.Open(RigsScene.Name);
         _bed.Run(0.5);
 

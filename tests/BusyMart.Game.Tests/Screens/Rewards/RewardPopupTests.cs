@@ -114,6 +114,7 @@ public class RewardPopupTests
         var popup = Layers.GetLayer(LRandomGift.Key) as LRandomGift;
         Assert.Equal("1,234", popup!.txtMoney!.text);
         Assert.True(popup.imgMoney!.SceneObject.ActiveSelf);
+        bed.World.Step(1f / 60f); // saves are written at the end of the frame
         Assert.True(File.Exists(bed.SavePath));
     }
 
@@ -145,6 +146,7 @@ public class RewardPopupTests
 
         Assert.Equal(money + worth, bed.User.money);
         Assert.Empty(pile.GetMoney());
+        bed.World.Step(1f / 60f); // saves are written at the end of the frame
         Assert.True(File.Exists(bed.SavePath));
     }
 

@@ -36,6 +36,7 @@ public class MapSaveIdsTests
         Assert.Equal([1, 0, 0, 1], session.upgradeSaves.SelectMany(u => new[] { u.speedLevel, u.stackLevel }));
 
         session.SaveGame();
+        bed.World.Step(1f / 60f); // saves are written at the end of the frame
         var written = JsonMapper.FromJson<SaveGame>(File.ReadAllText(bed.SavePath))!;
         Assert.Equal(SaveGame.CurrentVersion, written.version);
         Assert.Equal(bed.Content.locations.Select(e => e.location.id), written.locations.Select(e => e.id));

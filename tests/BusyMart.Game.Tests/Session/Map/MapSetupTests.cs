@@ -77,6 +77,7 @@ public class MapSetupTests
         using var bed = new MapSessionBed();
         var session = bed.OpenReady();
         session.UnlockLocation(session._builds[2]);
+        bed.World.Step(1f / 60f); // saves are written at the end of the frame
         var before = File.ReadAllText(bed.SavePath);
 
         var restoring = bed.OpenRestoring();

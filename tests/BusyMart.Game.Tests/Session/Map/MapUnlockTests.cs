@@ -23,7 +23,6 @@ public class MapUnlockTests
         Assert.Equal(
             ["on:Customer4", "on:Customer5", "on:Customer6", "on:Customer7", $"sound:sfx_buildUnlocked progress:{3f / 8.5f:0.###} saved:False visits:in 1.5,in 1.5"],
             bed.Trace);
-        Assert.True(File.Exists(bed.SavePath));
         Assert.Equal([bed.Content.locations[4].location.position, bed.Content.locations[5].location.position],
             bed.Camera.zoomConfigs.Select(v => new[] { v.trans!.Position.X, v.trans.Position.Y, v.trans.Position.Z }));
         Assert.True(session._locations[3].SceneObject.ActiveSelf);
@@ -32,6 +31,8 @@ public class MapUnlockTests
         Assert.Equal([ItemType.PIZZA], session.productItems);
         Assert.Equal(3, session.maxIndexUnlock);
         Assert.Equal(8, session.countCustomer);
+        bed.World.Step(1f / 60f); // saves are written at the end of the frame
+        Assert.True(File.Exists(bed.SavePath));
     }
 
     [Fact]

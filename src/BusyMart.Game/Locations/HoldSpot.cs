@@ -1,0 +1,130 @@
+using System.Collections;
+using BusyMart.Data;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Physics;
+using BusyMart.Engine.Rendering;
+using BusyMart.Engine.Routines;
+using BusyMart.Session;
+
+namespace BusyMart.Locations;
+
+/// <summary>
+/// A spot the player acts on by standing on it (cash machine, gift spot, collector station, build
+/// plots): while the player stays, a ring fills over the hold time; leaving stops the hold and
+/// empties the ring; a full ring acts once per stay. A hold that leads to an ad keeps the
+/// automatic interstitials back while it fills and lets them go when it acts or is stopped.
+/// </summary>
+public sealed class HoldSpot
+{
+    private readonly Component _owner;
+    private readonly Func<RingRenderer?> _ring;
+    private readonly bool _fillsAtEndOfFrame;
+    private IMapSession? _heldBack;
+
+    /// <param name="owner">The spot's component: the hold runs as its routine, on its world's time.</param>
+    /// <param name="ring">The ring drawn, looked up each time (templates may set it late).</param>
+    /// <param name="fillsAtEndOfFrame">Fill steps come after the frame's drawing rather than in its update (build plots).</param>
+    public HoldSpot(Component owner, Func<RingRenderer?> ring, bool fillsAtEndOfFrame = false)
+    {
+        _owner = owner;
+        _ring = ring;
+        _fillsAtEndOfFrame = fillsAtEndOfFrame;
+    }
+
+    /// <summary>The player's transform while the player stands on the spot.</summary>
+    public Transform? Player { get; private set; }
+
+    /// <summary>The running hold, until it has acted or was stopped.</summary>
+    public Routine? Routine { get; private set; }
+
+    /// <summary>How full the ring is, 0 to 1.</summary>
+    public float Fill { get; private set; }
+
+    /// <summary>True when <paramref name="other"/> is the player stepping on: the spot remembers them.</summary>
+    public bool Enters(Collider other)
+    {
+        if (!other.SceneObject.CompareTag(GameConfig.TAG_PLAYER)) return false;
+        Player = other.SceneObject.Transform;
+        return true;
+    }
+
+    /// <summary>True when <paramref name="other"/> is the player stepping off: the hold stops and the ring empties.</summary>
+    public bool Leaves(Collider other)
+    {
+        if (!other.SceneObject.CompareTag(GameConfig.TAG_PLAYER)) return false;
+        Player = null;
+        Stop();
+        SetFill(0f);
+        return true;
+    }
+
+    /// <summary>Starts the hold over again: <paramref name="act"/> runs once the ring has filled over <paramref name="seconds"/>.</summary>
+    public void Start(float seconds, Action act, bool holdsInterstitialsBack)
+    {
+        Stop();
+        Routine = _owner.StartRoutine(Holding(seconds, act, null, holdsInterstitialsBack));
+    }
+
+    /// <summary>Starts a hold that leads to an ad (or an offer), over <see cref="GameConfig.TIME_BUILD_DELAY_ADS"/>: <paramref name="act"/> runs once it is full.</summary>
+    public void StartAdHold(Action act, bool holdsInterstitialsBack) => Start(GameConfig.TIME_BUILD_DELAY_ADS, act, holdsInterstitialsBack);
+
+    /// <summary>Starts the hold over again; once full, <paramref name="then"/> carries on as the same hold until it ends or is stopped (the payment steps of a plot).</summary>
+    public void Start(float seconds, Func<IEnumerator> then)
+    {
+        Stop();
+        Routine = _owner.StartRoutine(Holding(seconds, null, then, false));
+    }
+
+    /// <summary>Ends a hold under way, if any; interstitials it kept back may run again. The ring stays as it is.</summary>
+    public void Stop()
+    {
+        if (Routine != null)
+        {
+            _owner.StopRoutine(Routine);
+            Routine = null;
+        }
+        LetInterstitialsGo();
+    }
+
+    /// <summary>Sets how full the ring is and draws it.</summary>
+    public void SetFill(float fill)
+    {
+        Fill = fill;
+        if (_ring() is { } ring) ring.fillAngle = fill * 360f;
+    }
+
+    private IEnumerator Holding(float seconds, Action? act, Func<IEnumerator>? then, bool holdsInterstitialsBack)
+    {
+        if (holdsInterstitialsBack && MapSession.Of(_owner.World) is { } session)
+        {
+            session.allowAutoInter = false;
+            _heldBack = session;
+        }
+        SetFill(0f);
+        float elapsed = 0f;
+        while (true)
+        {
+            yield return _fillsAtEndOfFrame ? Wait.EndOfFrame : null;
+            elapsed += _owner.Time.DeltaTime;
+            if (elapsed >= seconds) break;
+            SetFill(elapsed / seconds);
+        }
+        SetFill(1f);
+        if (then != null)
+        {
+            yield return then();
+            Routine = null;
+            yield break;
+        }
+        Routine = null;
+        act?.Invoke();
+        LetInterstitialsGo();
+    }
+
+    private void LetInterstitialsGo()
+    {
+        if (_heldBack == null) return;
+        _heldBack.allowAutoInter = true;
+        _heldBack = null;
+    }
+}
