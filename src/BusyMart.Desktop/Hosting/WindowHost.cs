@@ -2,10 +2,12 @@ using BusyMart.App;
 using BusyMart.Autoplay;
 using BusyMart.Desktop.Audio;
 using BusyMart.Desktop.Input;
+using BusyMart.Desktop.Platform;
 using BusyMart.Desktop.Rendering;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.UI;
+using BusyMart.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -37,6 +39,8 @@ public static class WindowHost
         world.Renderer = renderer;
         UISystem.Of(world).TextMeasurer = renderer.TextMeasurer;
         world.InputBackend = new RaylibInput();
+        world.Services.Set<IGameWindow>(new RaylibGameWindow());
+        WindowMode.ApplyStored(world);
         var autoplay = options.Autoplay ? AutoplayInput.Install(world) : null;
         if (!GameApp.Open(world, options.Scene))
         {
@@ -78,6 +82,7 @@ public static class WindowHost
                 shotRequested = true;
             }
             world.Step(dt);
+            if (WindowMode.ToggleKeyPressed(world.Input)) WindowMode.Toggle(world);
             dump?.AfterFrame(world);
             if (options.Seconds is double s && world.Time.Time >= s) break;
         }
@@ -87,6 +92,7 @@ public static class WindowHost
         world.Renderer = null;
         UISystem.Of(world).TextMeasurer = null; // the font goes with the renderer
         world.InputBackend = null;
+        world.Services.Remove<IGameWindow>();
         world.Audio.Backend = null;
         audio.Dispose();
         renderer.Dispose(); // GPU resources go before the window that owns them

@@ -8,7 +8,7 @@ namespace BusyMart.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
-    private const int KeyCount = (int)Key.F5 + 1;
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _heldBefore = new bool[KeyCount];
 
