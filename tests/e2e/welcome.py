@@ -4,7 +4,8 @@
 Starts the game on an empty data folder, so the first mart opens with its welcome gift over
 the HUD. Keys held while the popup is up must not walk the shopkeeper onto the starting
 money; Enter collects the gift once; the HUD then answers clicks; after the quit the profile
-holds the reward once. Prints one line per check and, last, the summary line.
+holds the reward once; a second start whose window is destroyed under it still saves and exits
+0. Prints one line per check and, last, the summary line.
 """
 
 import argparse
@@ -84,12 +85,29 @@ def main():
         expect(prefs["ints"].get("Map01") == 1, f"prefs Map01 = {prefs['ints'].get('Map01')}")
         return "the profile holds the reward once and the mart is marked"
 
+    def window_destroyed():
+        # A second start on the same folder, its window then destroyed under it (as a lost X
+        # connection would): the game still saves and exits 0.
+        again = Game(a.game, data, a.settings, a.out, "destroyed")
+        again.find_window()
+        again.wait("the HUD", lambda s: is_ready_top(s, screens.HUD), timeout=90)
+        before = os.path.getmtime(os.path.join(data, "user.rest"))
+        time.sleep(1.5)
+        again.xdo("windowkill", again.window)
+        code = again.proc.wait(30)
+        again.log.close()
+        expect(code == 0, f"exit code {code} after the window was destroyed")
+        expect(os.path.getmtime(os.path.join(data, "user.rest")) > before, "user.rest was not written on the way out")
+        expect("everything was saved" in again.output(), "no 'everything was saved' line")
+        return "saved and exit code 0"
+
     steps = [("the first start shows the welcome gift", popup_up),
              ("keys held while the gift is up walk no one onto the starting money", keys_go_to_the_popup),
              ("Enter collects the gift once and closes it", enter_collects),
              ("the HUD answers clicks afterwards", hud_answers),
              ("walking about afterwards pays nothing more", walking_pays_nothing_more),
-             ("the quit saves the reward once", saved_once)]
+             ("the quit saves the reward once", saved_once),
+             ("a window destroyed under the game still saves and exits 0", window_destroyed)]
     for name, fn in steps:
         if not check(name, fn, game):
             break

@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # End-to-end check of a new player's welcome in the real window under a virtual display: the
 # welcome gift is up over the first mart, held keys walk no one onto the starting money, Enter
-# collects the gift once, the HUD answers clicks, and the quit saves the reward once. Uses the
+# collects the gift once, the HUD answers clicks, the quit saves the reward once, and a window
+# destroyed under the game (xdotool windowkill) still saves and exits 0. Uses the
 # same window driver as screens.sh; installs nothing. Exit 0 only when every check held.
 #
 #   bash tests/e2e/welcome.sh            # screenshots, dumps and logs in a temporary folder

@@ -30,6 +30,7 @@ public static class WindowHost
         SetConfigFlags(flags);
         InitWindow(options.WindowWidth, options.WindowHeight, Title);
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        DisplayLossGuard.Install(world);
         if (!uncappedForBench) SetTargetFPS(60);
 
         string fonts = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
@@ -89,6 +90,7 @@ public static class WindowHost
         world.Quit();
         if (autoplay != null) AutoplayReport.Log(autoplay.Pilot);
         int exitCode = QuitReport.Finish(world);
+        DisplayLossGuard.Release();
         world.Renderer = null;
         UISystem.Of(world).TextMeasurer = null; // the font goes with the renderer
         world.InputBackend = null;

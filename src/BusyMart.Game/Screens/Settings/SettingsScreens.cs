@@ -17,7 +17,7 @@ namespace BusyMart.Screens.Settings;
 public static class SettingsScreens
 {
     public static readonly Vector2 SettingSize = new(940, 990);
-    public static readonly Vector2 PauseSize = new(780, 640);
+    public static readonly Vector2 PauseSize = new(780, 700);
     public static readonly Vector2 ConnectionSize = new(880, 620);
     public static readonly Vector2 RateSize = new(900, 740);
 
@@ -50,6 +50,8 @@ public static class SettingsScreens
         (layer.btMusic, layer.imgMusic, layer.slideMusic) = VolumeRow(panel, 1, T("Music"), "music_on", layer.colorMusicOn);
         (layer.btShadow, layer.txtShadowOnOff, layer.switchShadow) = SwitchRow(panel, 2, "shadow");
         (layer.btFullscreen, layer.txtFullscreenOnOff, layer.switchFullscreen) = SwitchRow(panel, 3, "roundrect");
+        // A plain rounded square in the blue of the sound icon: a screen.
+        if (layer.btFullscreen.Transform.Find("Icon")?.SceneObject.GetComponent<Image>() is { } screenIcon) screenIcon.color = ScreenStyle.Token;
         (layer.btHaptic, layer.txtHapticOnOff, layer.switchHaptic) = SwitchRow(panel, 4, "vibration");
         (layer.btJoystick, layer.txtJoystickOnOff, layer.switchJoystick) = SwitchRow(panel, 5, "joystick");
 

@@ -90,7 +90,7 @@ public static class LShopTemplate
     {
         var scroll = UiFactory.ScrollList(pages, UiPlace.Fill(), LShop.CardHeight + 2 * LShop.CardGap, ScreenStyle.RowAlt);
         scroll.SceneObject.Name = "Page " + name;
-        scroll.scrollSensitivity = 60f;
+        scroll.scrollSensitivity = LShop.CardHeight + LShop.CardGap; // one wheel notch, one row of cards
         scroll.SceneObject.SetActive(false);
         var row = Card(templates, "Item " + name);
         return (scroll.SceneObject, scroll.content!.Transform, row);
@@ -115,6 +115,9 @@ public static class LShopTemplate
         var chip = UiPlace.Across(1f, -14f, 56f, 14f);
         (row.goMoney, row.txtMoney) = Price(card, "Money", chip, ScreenStyle.Buy, "coin");
         (row.goToken, row.txtToken) = Price(card, "Token", chip, ScreenStyle.Token, "token");
+        // Grey while the player cannot pay them.
+        PriceAffordance.Add(row.goMoney.GetComponent<Image>()!);
+        PriceAffordance.Add(row.goToken.GetComponent<Image>()!, inTokens: true);
         (row.goAds, row.txtAds) = Price(card, "Ads", chip, ScreenStyle.Ad, "ad");
 
         var owned = UiFactory.Panel(card, "Owned", chip, ScreenStyle.RowAlt, 28f);

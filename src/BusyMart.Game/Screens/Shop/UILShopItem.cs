@@ -94,11 +94,13 @@ public class UILShopItem : Component
         if (customize.money > 0)
         {
             goMoney?.SetActive(true);
+            goMoney?.GetComponent<PriceAffordance>()?.SetPrice(customize.money);
             if (txtMoney != null) txtMoney.text = ZamCommon.ConvertStringMoney(customize.money, ",");
         }
         else if (customize.token > 0)
         {
             goToken?.SetActive(true);
+            goToken?.GetComponent<PriceAffordance>()?.SetPrice(customize.token);
             if (txtToken != null) txtToken.text = ZamCommon.ConvertStringMoney(customize.token, ",");
         }
         else

@@ -80,7 +80,7 @@ public static class LUpgradeTemplate
     {
         var scroll = UiFactory.ScrollList(parent, UiPlace.Fill(Margin, top, Margin, Margin), 0f, ScreenStyle.PanelEdge.WithAlpha(0.45f));
         scroll.SceneObject.GetComponent<Image>()!.cornerRadius = ScreenStyle.RowCorner;
-        scroll.scrollSensitivity = 60f;
+        scroll.scrollSensitivity = RowHeight + 16f; // one wheel notch, one row and its gap
         rows = scroll.content!.SceneObject;
         return scroll;
     }
@@ -157,6 +157,7 @@ public static class LUpgradeTemplate
 
         var place = UiPlace.At(UiAnchor.TopRight, new Vector2(-24, y - 2), new Vector2(290, 76));
         var money = PriceButton(bg, name + "Money", place, ScreenStyle.Buy, "coin", "0", out price);
+        PriceAffordance.Add(money.SceneObject.GetComponent<Image>()!); // grey while too dear
         var ad = PriceButton(bg, name + "Ad", place, ScreenStyle.Ad, "ad", "FREE", out _);
         var max = UiFactory.Panel(bg, name + "Max", place, ScreenStyle.Disabled, 38f);
         max.raycastTarget = false;

@@ -103,6 +103,7 @@ public abstract class UILUpgradeItem : Component
             return;
         }
         Show(buttons, 0);
+        buttons[0]?.GetComponent<PriceAffordance>()?.SetPrice(price);
         if (txtPrice != null) txtPrice.text = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
