@@ -9,7 +9,7 @@ public sealed class AdSimulationSettings
     /// Use the simulated network. The shipped settings.json switches it off: the desktop has no
     /// ad network, so rewarded offers pay at once and no other ad shows.
     /// </summary>
-    public bool enabled { get; init; } = true;
+    public bool enabled { get; init; }
 
     /// <summary>Seconds a load takes before it finishes.</summary>
     [Range(0, 120)]
