@@ -249,7 +249,7 @@ def prepare(data, settings_in, settings_out):
     with open(os.path.join(data, "user.rest"), "w") as f:
         json.dump(user, f)
     with open(os.path.join(data, "prefs.json"), "w") as f:
-        json.dump({"ints": {"Map01": 1}}, f)
+        json.dump({"ints": {"Map01": 1}, "floats": {}, "strings": {}}, f)  # a whole preferences file
     # The shipped deployment with the simulated ad network off: no advertisement covers the
     # window at a moment the script cannot foresee.
     with open(settings_in) as f:
