@@ -11,7 +11,7 @@ public class LaunchOptionsTests
         {
             "--headless", "--seconds", "12.5", "--scene", "Gallery", "--data-dir", "/tmp/d", "--settings", "s.json",
             "--seed", "-4", "--fixed-dt", "0.02", "--screenshot", "shot.png", "--screenshot-at", "3",
-            "--window", "720x1280", "--autoplay", "--debug-log",
+            "--window", "720x1280", "--autoplay", "--debug-log", "--record", "run.rec",
         }, out var error)!;
         Assert.Null(error);
         Assert.True(o.Headless);
@@ -26,6 +26,8 @@ public class LaunchOptionsTests
         Assert.Equal((720, 1280), (o.WindowWidth, o.WindowHeight));
         Assert.True(o.Autoplay);
         Assert.True(o.DebugLog);
+        Assert.Equal("run.rec", o.RecordFile);
+        Assert.Equal("run.rec", LaunchOptions.Parse(["--replay", "run.rec", "--headless", "--data-dir", "/tmp/r"], out _)!.ReplayFile);
     }
 
     [Theory]
@@ -59,6 +61,20 @@ public class LaunchOptionsTests
     [InlineData("--help", "-h", "--help")]
     [InlineData("--late-game", "--late-game", "--scene", "Map02")]
     [InlineData("--late-game", "--late-game", "--late-game")]
+    [InlineData("--record", "--record")]
+    [InlineData("--record", "--record", "")]
+    [InlineData("--replay", "--replay", "--headless")]
+    [InlineData("--replay", "--replay", "a.rec", "--replay", "b.rec")]
+    [InlineData("--replay", "--record", "a.rec", "--replay", "b.rec")]
+    [InlineData("--bench", "--record", "a.rec", "--bench", "engine")]
+    [InlineData("--seed", "--replay", "a.rec", "--seed", "3")]
+    [InlineData("--settings", "--replay", "a.rec", "--settings", "s.json")]
+    [InlineData("--scene", "--scene", "Map01", "--replay", "a.rec")]
+    [InlineData("--seconds", "--replay", "a.rec", "--seconds", "5")]
+    [InlineData("--fixed-dt", "--replay", "a.rec", "--fixed-dt", "0.02")]
+    [InlineData("--autoplay", "--replay", "a.rec", "--autoplay")]
+    [InlineData("--window", "--replay", "a.rec", "--window", "720x1280")]
+    [InlineData("--late-game", "--replay", "a.rec", "--late-game")]
     public void Wrong_arguments_are_refused_with_one_line_naming_the_option(string option, params string[] args)
     {
         Assert.Null(LaunchOptions.Parse(args, out var error));

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using BusyMart.App;
 using BusyMart.Autoplay;
+using BusyMart.Desktop.Replay;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Timing;
@@ -14,7 +15,7 @@ namespace BusyMart.Desktop.Hosting;
 /// </summary>
 public static class HeadlessHost
 {
-    public static int Run(LaunchOptions options, World world, QuitSignals stop)
+    public static int Run(LaunchOptions options, World world, QuitSignals stop, IFrameTape? tape = null)
     {
         // Lines carry the wall-clock time, and the game time beside it: a run with --seconds
         // goes far faster than real time, and its dates move with the frames.
@@ -22,7 +23,7 @@ public static class HeadlessHost
         GameLog.GameSeconds = () => world.Time.Time;
         try
         {
-            return RunStamped(options, world, stop);
+            return RunStamped(options, world, stop, tape);
         }
         finally
         {
@@ -31,14 +32,16 @@ public static class HeadlessHost
         }
     }
 
-    private static int RunStamped(LaunchOptions options, World world, QuitSignals stop)
+    private static int RunStamped(LaunchOptions options, World world, QuitSignals stop, IFrameTape? tape)
     {
         float dt = options.FixedDt ?? 1f / 60f;
+        tape?.Attach(world);
         var autoplay = options.Autoplay ? AutoplayInput.Install(world) : null;
-        if (options.Seconds != null)
+        if (options.Seconds != null && tape == null)
         {
             // Run as fast as it goes, dates move with the frames: the same seed plays the same
-            // game however quick the machine (ad pacing and count-downs wait on dates).
+            // game however quick the machine (ad pacing and count-downs wait on dates). A
+            // recorded or replayed run has its clock from the host already.
             var startUtc = SystemClock.Instance.UtcNow;
             Clock.SetGlobal(new FrameTimeClock(startUtc, TimeZoneInfo.Local.GetUtcOffset(startUtc), world.Time));
         }
@@ -46,32 +49,35 @@ public static class HeadlessHost
 
         using var dump = options.UiDumpFile == null ? null : new UiDump(options.UiDumpFile);
         var wall = Stopwatch.StartNew();
-        if (options.Seconds is double seconds)
+        // Game time can stand still (time scale 0), so real time also bounds a timed run.
+        double realLimit = options.Seconds is double limit ? Math.Max(limit * 10, limit + 60) : double.PositiveInfinity;
+        // Without an end, frames keep real time; a timed run or a replay goes as fast as it can.
+        bool paced = options.Seconds == null && tape?.SuppliesFrames != true;
+        bool away = false;
+        long frames = 0;
+        while (!world.QuitRequested && !stop.Requested)
         {
-            // Game time can stand still (time scale 0), so real time also bounds the run.
-            double realLimit = Math.Max(seconds * 10, seconds + 60);
-            while (world.Time.Time < seconds && !world.QuitRequested && !stop.Requested)
+            if (options.Seconds is double seconds && world.Time.Time >= seconds) break;
+            var frame = new HostFrame(dt, world.Screen.Width, world.Screen.Height, away);
+            if (tape != null && !tape.BeforeFrame(world, ref frame)) break;
+            if (frame.Away != away)
             {
-                world.Step(dt);
-                dump?.AfterFrame(world);
-                if (world.Time.RealTime > realLimit)
-                {
-                    GameLog.Warning($"Game time stood still; stopping after {world.Time.RealTime:F0} s of frames.");
-                    break;
-                }
+                away = frame.Away;
+                world.SendApplicationPause(away);
             }
-        }
-        else
-        {
-            long frame = 0;
-            while (!world.QuitRequested && !stop.Requested)
+            world.Screen.Resize(frame.ScreenWidth, frame.ScreenHeight);
+            world.Step(frame.Dt);
+            tape?.AfterFrame(world);
+            dump?.AfterFrame(world);
+            if (world.Time.RealTime > realLimit)
             {
-                world.Step(dt);
-                dump?.AfterFrame(world);
-                frame++;
-                var ahead = TimeSpan.FromSeconds(frame * (double)dt) - wall.Elapsed;
-                if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
+                GameLog.Warning($"Game time stood still; stopping after {world.Time.RealTime:F0} s of frames.");
+                break;
             }
+            if (!paced) continue;
+            frames++;
+            var ahead = TimeSpan.FromSeconds(frames * (double)dt) - wall.Elapsed;
+            if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
         }
         if (stop.Received is { } signal) GameLog.Info($"{signal} received; quitting.");
         world.Quit();

@@ -1,5 +1,6 @@
 using BusyMart.Content.Maps;
 using ZamSdk;
+using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
 
 namespace BusyMart.Desktop.Hosting;
@@ -16,8 +17,9 @@ public static class LateGameStart
     public static string NewFolder() => Path.Combine(Path.GetTempPath(), "busymart-late-game-" + Guid.NewGuid().ToString("N"));
 
     /// <summary>
-    /// Writes the late-game save into <paramref name="dataDir"/> (the current world's folder).
-    /// A folder that holds a Map01 save already is refused with one line, so no played mart is replaced.
+    /// Writes the late-game save into <paramref name="dataDir"/>, through a world of its own made
+    /// for just that, before the game's world reads the folder. A folder that holds a Map01 save
+    /// already is refused with one line, so no played mart is replaced.
     /// </summary>
     public static bool Prepare(string dataDir, TextWriter error)
     {
@@ -27,7 +29,10 @@ public static class LateGameStart
             error.WriteLine($"BusyMart: --late-game would replace the {Scene} save in {dataDir}; leave out --data-dir or give an empty folder.");
             return false;
         }
-        if (!LateGameSave.Write(Scene))
+        var writer = new World(new WorldOptions { DataDirectory = dataDir });
+        bool written;
+        using (writer.MakeCurrent()) written = LateGameSave.Write(Scene);
+        if (!written)
         {
             error.WriteLine($"BusyMart: the late-game {Scene} could not be written to {dataDir}.");
             return false;

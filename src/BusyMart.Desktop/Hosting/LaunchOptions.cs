@@ -33,6 +33,12 @@ public sealed class LaunchOptions
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>Where the run is recorded (<c>--record</c>); null records nothing.</summary>
+    public string? RecordFile { get; private set; }
+
+    /// <summary>The recording to replay (<c>--replay</c>) instead of playing.</summary>
+    public string? ReplayFile { get; private set; }
+
     /// <summary>A scripted player steers the shopkeeper by the stick (headless or in the window).</summary>
     public bool Autoplay { get; private set; }
 
@@ -79,6 +85,12 @@ public sealed class LaunchOptions
                                                what grows (headless)
                                   mart-window  the same mart drawn for 600 frames (needs a
                                                display)
+          --record FILE         record the run to FILE: the seed, the settings, the saves at
+                                the start, every frame's input and time step, a state check
+                                each second and the saves at the end (the run plays offline)
+          --replay FILE         play the recording FILE again on a scratch copy of its saves
+                                (headless or in the window), check it goes as recorded, and
+                                say "replay: ok ..." or the first second that differs (exit 4)
           --help, -h            show this text
         Each option may be given once.
         """;
@@ -89,8 +101,11 @@ public sealed class LaunchOptions
     private static readonly HashSet<string> Known =
     [
         "--headless", "--autoplay", "--debug-log", "--help", "--seconds", "--screenshot-at", "--fixed-dt", "--seed",
-        "--window", "--screenshot", "--ui-dump", "--scene", "--data-dir", "--settings", "--bench", "--late-game",
+        "--window", "--screenshot", "--ui-dump", "--scene", "--data-dir", "--settings", "--bench", "--late-game", "--record", "--replay",
     ];
+
+    // What a replay takes from its recording, so the command line may not say it too.
+    private static readonly string[] Recorded = ["--seed", "--settings", "--scene", "--seconds", "--fixed-dt", "--autoplay", "--window", "--late-game"];
 
     /// <summary>Longest run <c>--seconds</c> asks for: a week of game time.</summary>
     public const double MaxSeconds = 7 * 24 * 3600;
@@ -148,10 +163,31 @@ public sealed class LaunchOptions
                 case "--data-dir": if ((o.DataDir = Text(Next())) == null) return Fail(out error, "--data-dir needs a folder"); break;
                 case "--settings": if ((o.SettingsFile = Text(Next())) == null) return Fail(out error, "--settings needs a file"); break;
                 case "--bench": if ((o.Bench = Text(Next())) == null) return Fail(out error, "--bench needs a benchmark name"); break;
+                case "--record": if ((o.RecordFile = Text(Next())) == null) return Fail(out error, "--record needs a file name"); break;
+                case "--replay": if ((o.ReplayFile = Text(Next())) == null) return Fail(out error, "--replay needs a recording file"); break;
                 default: return Fail(out error, $"unknown option '{a}'");
             }
         }
         if (o.LateGame && o.Scene != null) return Fail(out error, "--late-game opens Map01 itself and cannot go with --scene");
+        if (o.ReplayFile != null && o.RecordFile != null) return Fail(out error, "--record and --replay cannot be given together");
+        if ((o.ReplayFile != null || o.RecordFile != null) && o.Bench != null) return Fail(out error, $"{(o.ReplayFile != null ? "--replay" : "--record")} cannot be given with --bench");
+        if (o.ReplayFile != null && Recorded.FirstOrDefault(seen.Contains) is { } taken)
+            return Fail(out error, $"{taken} cannot be given with --replay (the recording holds it)");
+        return o;
+    }
+
+    /// <summary>These options with what a replay takes from <paramref name="recorded"/>: its seed, scene, scripted player and window size.</summary>
+    public LaunchOptions ForReplay(Replay.RecordingHeader recorded)
+    {
+        var o = (LaunchOptions)MemberwiseClone();
+        o.Seed = recorded.Seed;
+        o.Scene = recorded.Scene;
+        o.Autoplay = recorded.Autoplay;
+        if (recorded.WindowWidth is >= 200 and <= 8192 && recorded.WindowHeight is >= 200 and <= 8192)
+        {
+            o.WindowWidth = recorded.WindowWidth;
+            o.WindowHeight = recorded.WindowHeight;
+        }
         return o;
     }
 

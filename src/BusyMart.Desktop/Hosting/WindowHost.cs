@@ -4,6 +4,7 @@ using BusyMart.Desktop.Audio;
 using BusyMart.Desktop.Input;
 using BusyMart.Desktop.Platform;
 using BusyMart.Desktop.Rendering;
+using BusyMart.Desktop.Replay;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.UI;
@@ -22,7 +23,7 @@ public static class WindowHost
 {
     public const string Title = "Busy Mart";
 
-    public static int Run(LaunchOptions options, World world, QuitSignals stop, bool uncappedForBench = false)
+    public static int Run(LaunchOptions options, World world, QuitSignals stop, IFrameTape? tape = null, bool uncappedForBench = false)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
@@ -42,6 +43,7 @@ public static class WindowHost
         world.InputBackend = new RaylibInput();
         world.Services.Set<IGameWindow>(new RaylibGameWindow());
         WindowMode.ApplyStored(world);
+        tape?.Attach(world);
         var autoplay = options.Autoplay ? AutoplayInput.Install(world) : null;
         if (!GameApp.Open(world, options.Scene))
         {
@@ -68,22 +70,24 @@ public static class WindowHost
                 GameLog.Info("Window closed by the player.");
                 break;
             }
-            bool away = !IsWindowFocused() || IsWindowMinimized();
-            if (away != paused)
+            var frame = new HostFrame(options.FixedDt ?? Math.Min(GetFrameTime(), 0.1f), GetScreenWidth(), GetScreenHeight(),
+                Away: !IsWindowFocused() || IsWindowMinimized());
+            if (tape != null && !tape.BeforeFrame(world, ref frame)) break;
+            if (frame.Away != paused)
             {
-                paused = away;
+                paused = frame.Away;
                 world.SendApplicationPause(paused);
             }
 
-            world.Screen.Resize(GetScreenWidth(), GetScreenHeight());
-            float dt = options.FixedDt ?? Math.Min(GetFrameTime(), 0.1f);
+            world.Screen.Resize(frame.ScreenWidth, frame.ScreenHeight);
             if (options.ScreenshotFile != null && !shotRequested && world.Time.RealTime >= options.ScreenshotAt)
             {
                 renderer.RequestScreenshot(options.ScreenshotFile);
                 shotRequested = true;
             }
-            world.Step(dt);
+            world.Step(frame.Dt);
             if (WindowMode.ToggleKeyPressed(world.Input)) WindowMode.Toggle(world);
+            tape?.AfterFrame(world);
             dump?.AfterFrame(world);
             if (options.Seconds is double s && world.Time.Time >= s) break;
         }

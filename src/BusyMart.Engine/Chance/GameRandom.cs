@@ -49,6 +49,12 @@ public sealed class GameRandom
         }
     }
 
+    /// <summary>
+    /// The generator's whole state folded into one number: two runs that drew differently
+    /// (a different count or order of draws) almost surely show different fingerprints.
+    /// </summary>
+    public ulong Fingerprint => (((ulong)_s0 << 32) | _s1) ^ ulong.RotateLeft(((ulong)_s2 << 32) | _s3, 29);
+
     private static uint RotateLeft(uint v, int k) => (v << k) | (v >> (32 - k));
 
     /// <summary>A float in [0, 1], both ends included.</summary>

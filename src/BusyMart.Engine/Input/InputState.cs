@@ -8,7 +8,9 @@ namespace BusyMart.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
-    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    /// <summary>One past the highest key; a sample keeps the keys as the bits of one 64-bit word.</summary>
+    public static readonly int KeyCount = Enum.GetValues<Key>().Max(k => (int)k) + 1;
+
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _heldBefore = new bool[KeyCount];
 
@@ -55,6 +57,33 @@ public sealed class InputState
     }
 
     public void SetKey(Key key, bool held) => _held[(int)key] = held;
+
+    /// <summary>What the state says this frame, as one value (see <see cref="InputSample"/>).</summary>
+    public InputSample Capture()
+    {
+        ulong keys = 0;
+        for (int k = 0; k < KeyCount; k++)
+        {
+            if (_held[k]) keys |= 1UL << k;
+        }
+        return new InputSample(keys, PointerPosition, PointerDelta, PointerHeld, PointerDown, PointerUp, ScrollDelta, JoystickAxes);
+    }
+
+    /// <summary>
+    /// Puts a captured frame back exactly, derived values included, in place of a device's poll
+    /// (after <see cref="BeginFrame"/>, so the keys held before are the previous frame's).
+    /// </summary>
+    public void Restore(in InputSample sample)
+    {
+        for (int k = 0; k < KeyCount; k++) _held[k] = (sample.KeysHeld & (1UL << k)) != 0;
+        PointerPosition = sample.PointerPosition;
+        PointerDelta = sample.PointerDelta;
+        PointerHeld = sample.PointerHeld;
+        PointerDown = sample.PointerDown;
+        PointerUp = sample.PointerUp;
+        ScrollDelta = sample.ScrollDelta;
+        JoystickAxes = sample.JoystickAxes;
+    }
 
     public void SetPointer(Vector2 position, bool held, float scroll = 0f)
     {
