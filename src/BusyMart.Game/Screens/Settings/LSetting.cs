@@ -150,9 +150,18 @@ public class LSetting : ZamLayer
         switchHaptic?.SetOn(HapticController.isHapticOn);
     }
 
+    // F11 or Alt+Enter while the screen is up: the row follows.
+    protected override void Update()
+    {
+        if (_shownFullscreen != WindowMode.IsFullscreen(World)) LoadFullscreen();
+    }
+
+    private bool _shownFullscreen;
+
     public void LoadFullscreen()
     {
         bool on = WindowMode.IsFullscreen(World);
+        _shownFullscreen = on;
         txtFullscreenOnOff.text = "Fullscreen " + OnOff(on);
         switchFullscreen?.SetOn(on);
     }
