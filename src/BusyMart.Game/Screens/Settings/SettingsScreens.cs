@@ -68,7 +68,7 @@ public static class SettingsScreens
         lines.minSize = 14f;
 
         var bottom = UiFactory.Box(panel, "Bottom", UiPlace.Across(0f, 0f, BottomHeight, RowInset));
-        layer.btQuit = UiFactory.Button(bottom, T("Quit"), UiPlace.At(UiAnchor.Left, Vector2.Zero, new Vector2(260, BottomHeight)), ScreenStyle.Disabled, fontSize: 36f);
+        layer.btQuit = UiFactory.Button(bottom, T("Quit"), UiPlace.At(UiAnchor.Left, Vector2.Zero, new Vector2(260, BottomHeight)), ScreenStyle.Warn, fontSize: 36f);
         layer.txtVersion = UiFactory.Label(bottom, "Version", UiPlace.Fill(280, 0, 0, 0), ScreenStyle.SmallSize, ScreenStyle.InkSoft, TextAnchor.MiddleRight);
 
         // Stacked from the top by the screen each time it opens: the rows shown, the card, the bottom.
@@ -108,7 +108,7 @@ public static class SettingsScreens
         y += ScreenStyle.ButtonHeight + gap;
         layer.btSettings = UiFactory.Button(panel, T("Settings"), UiPlace.At(UiAnchor.Top, new Vector2(0, y), new Vector2(width, ScreenStyle.ButtonHeight)), ScreenStyle.Token, fontSize: 42f);
         y += ScreenStyle.ButtonHeight + gap;
-        layer.btQuit = UiFactory.Button(panel, T("Quit"), UiPlace.At(UiAnchor.Top, new Vector2(0, y), new Vector2(width, ScreenStyle.ButtonHeight)), ScreenStyle.Disabled, fontSize: 42f);
+        layer.btQuit = UiFactory.Button(panel, T("Quit"), UiPlace.At(UiAnchor.Top, new Vector2(0, y), new Vector2(width, ScreenStyle.ButtonHeight)), ScreenStyle.Warn, fontSize: 42f);
         UiFactory.Label(panel, T("Esc to continue"), UiPlace.Across(1f, -22f, 44f, 40f), ScreenStyle.SmallSize, ScreenStyle.InkSoft);
         layer.btMain = layer.btResume; // Enter resumes
     }
