@@ -7,8 +7,9 @@ namespace BusyMart.Autoplay;
 
 /// <summary>
 /// The taps a player gives the reward popups, a moment after one comes up: the welcome money is
-/// collected, a random gift's result closed, a VIP suitcase collected (without the ad). Left
-/// alone they would stay open for good, one more each time a gift is won.
+/// collected, a random gift's result closed, a VIP suitcase collected (without the ad), the
+/// rating popup put off. Left alone they would stay open for good, one more each time a gift
+/// is won, and the shopkeeper, who stands still under a popup, would walk no more.
 /// </summary>
 public sealed class AutoplayPopups
 {
@@ -44,6 +45,8 @@ public sealed class AutoplayPopups
         LGift gift => gift.btCollect,
         LRandomGift gift => gift.btClose,
         LSuitcase suitcase => suitcase.btCollect,
+        // While a popup is up the shopkeeper stands still: one left open would stop the run.
+        BusyMart.Screens.Settings.LRateApp rate => rate.btLate,
         _ => null,
     };
 }
