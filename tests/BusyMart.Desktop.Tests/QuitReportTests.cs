@@ -1,4 +1,4 @@
-using BusyMart.Content.Maps;
+using BusyMart.Maps;
 using BusyMart.Data;
 using BusyMart.Desktop.Hosting;
 using BusyMart.Engine.Core;

@@ -1,9 +1,7 @@
 using BusyMart.App;
-using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Platform;
-using BusyMart.Session;
-using ZamSdk;
+using BusyMart.Screens.Loading;
 
 namespace BusyMart.TestKit;
 

@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using BusyMart.Autoplay;
-using BusyMart.Content.Maps;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Storage;
+using BusyMart.Maps;
+using BusyMart.Screens.Loading;
 using BusyMart.Session;
 
 namespace BusyMart.Desktop.Bench;

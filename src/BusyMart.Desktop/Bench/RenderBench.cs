@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using BusyMart.Content.Scenes;
 using BusyMart.Desktop.Rendering;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.UI;
+using BusyMart.Scenes;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineColor = BusyMart.Engine.Rendering.Color;

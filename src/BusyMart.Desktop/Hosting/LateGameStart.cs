@@ -1,7 +1,7 @@
-using BusyMart.Content.Maps;
-using ZamSdk;
+using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
+using BusyMart.Maps;
 
 namespace BusyMart.Desktop.Hosting;
 
@@ -23,7 +23,7 @@ public static class LateGameStart
     /// </summary>
     public static bool Prepare(string dataDir, TextWriter error)
     {
-        string save = Path.Combine(dataDir, FileHelper.MapSaveFileName(Scene));
+        string save = Path.Combine(dataDir, MapSaveFiles.MapSaveFileName(Scene));
         if (File.Exists(save))
         {
             error.WriteLine($"BusyMart: --late-game would replace the {Scene} save in {dataDir}; leave out --data-dir or give an empty folder.");

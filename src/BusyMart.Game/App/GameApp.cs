@@ -2,17 +2,17 @@ using BusyMart.Characters;
 using BusyMart.Content.Cosmetics;
 using BusyMart.Content.Icons;
 using BusyMart.Content.Items;
-using BusyMart.Content.Maps;
-using BusyMart.Content.Scenes;
-using BusyMart.Content.Scenes.Workbench;
 using BusyMart.Content.Sounds;
 using BusyMart.Engine.Core;
-using BusyMart.Locations.Placement;
-using BusyMart.Screens.Shop;
-using BusyMart.Screens.Settings;
-using BusyMart.Session;
-using ZamSdk.UI;
 using BusyMart.Engine.Logging;
+using BusyMart.Locations.Placement;
+using BusyMart.Maps;
+using BusyMart.Scenes;
+using BusyMart.Scenes.Workbench;
+using BusyMart.Screens;
+using BusyMart.Screens.Loading;
+using BusyMart.Screens.Settings;
+using BusyMart.Screens.Shop;
 
 namespace BusyMart.App;
 
@@ -36,7 +36,7 @@ public static class GameApp
         MoneyBuilders.Install(world);
         CustomerBuilder.Register(world.Resources);
         MapMakers.Of(world).Customer = static (w, _, index, isVip) => CustomerBuilder.Create(w, index, isVip);
-        LayerTemplates.RegisterAll(world.Resources);
+        PopupTemplates.RegisterAll(world.Resources);
         BusyMart.Screens.ScreenLayers.RegisterAll(world.Resources);
         LShopTemplate.Register(world.Resources);
         SettingsScreens.RegisterAll(world.Resources);

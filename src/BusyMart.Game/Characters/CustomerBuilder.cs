@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using BusyMart.Characters.Rigs;
 using BusyMart.Content.Icons;
 using BusyMart.Data;
 using BusyMart.Engine.Assets;
@@ -9,6 +8,7 @@ using BusyMart.Engine.Navigation;
 using BusyMart.Engine.Physics;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.UI;
+using BusyMart.Rigs;
 
 namespace BusyMart.Characters;
 

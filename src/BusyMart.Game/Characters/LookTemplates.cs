@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using BusyMart.Characters.Rigs;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
+using BusyMart.Rigs;
 
 namespace BusyMart.Characters;
 

@@ -1,17 +1,15 @@
 using System.Globalization;
-using BusyMart.Characters.Rigs;
+using BusyMart.Content.Cosmetics;
 using BusyMart.Data;
 using BusyMart.Engine.Animation;
 using BusyMart.Engine.Core;
+using BusyMart.Rigs;
 
 namespace BusyMart.Characters;
 
 /// <summary>The collector's look, a cosmetic from the shop, and the timer's texts.</summary>
 public partial class PlayerAICollector
 {
-    /// <summary>Resource path of the looks, followed by the look's id ("Colector/colector1").</summary>
-    public const string PathColector = "Colector/colector";
-
     /// <summary>The instantiated look.</summary>
     public SceneObject? curColector;
 
@@ -49,7 +47,7 @@ public partial class PlayerAICollector
             customizeColector = customize;
             id = customize.id;
         }
-        var look = LookTemplates.Instantiate(World, PathColector, id, Transform, "the collector wears a plain rig.")
+        var look = LookTemplates.Instantiate(World, CosmeticLooks.PathColector, id, Transform, "the collector wears a plain rig.")
             ?? LookTemplates.FallbackRig(World, RigLook.Collectors, id, Transform, "colector");
         look.Transform.SetAsLastSibling();
         curColector = look;

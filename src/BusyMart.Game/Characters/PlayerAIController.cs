@@ -6,9 +6,10 @@ using BusyMart.Engine.Navigation;
 namespace BusyMart.Characters;
 
 /// <summary>
-/// Base of the computer-driven characters (customers, porters, waiters, chefs, the collector):
-/// walks to a target point with the navigation agent on the same object, stops on arrival, and
-/// never stays stuck. The kinds call <see cref="MoveToTarget"/> and react in <see cref="OnArrived"/>.
+/// Base of every non-player character (customers, porters, waiters, chefs, the collector), not an
+/// AI for the player. It walks to a target point with the navigation agent on the same object,
+/// stops on arrival, and never stays stuck. The kinds call <see cref="MoveToTarget"/> and react in
+/// <see cref="OnArrived"/>.
 /// </summary>
 /// <remarks>
 /// Arrival and stalls are judged once per physics step, when the agents move, so a character

@@ -1,7 +1,7 @@
 using System.Numerics;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Tweens;
-using BusyMart.Session;
+using BusyMart.Locations;
 
 namespace BusyMart.Characters;
 
@@ -107,7 +107,7 @@ public partial class PlayerAICustomer
     private void Leave()
     {
         SceneObject.SetActive(false);
-        if (!isVip) MapSession.Of(World)?.DelayToReActiveCustomer(this);
+        if (!isVip) MapCharacters.Of(World)?.DelayToReActiveCustomer(this);
     }
 
     /// <summary>Heads for a random spawn point (staying put when the map has none).</summary>

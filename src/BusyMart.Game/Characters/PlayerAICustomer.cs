@@ -1,9 +1,8 @@
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Tweens;
+using BusyMart.Items;
 using BusyMart.Locations;
-using BusyMart.Session;
-using BusyMart.Session.Items;
 
 namespace BusyMart.Characters;
 

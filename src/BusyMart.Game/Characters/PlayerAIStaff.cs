@@ -1,9 +1,8 @@
 using System.Numerics;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
+using BusyMart.Items;
 using BusyMart.Locations;
-using BusyMart.Session;
-using BusyMart.Session.Items;
 
 namespace BusyMart.Characters;
 

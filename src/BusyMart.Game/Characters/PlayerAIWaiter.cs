@@ -1,6 +1,5 @@
 using BusyMart.Data;
 using BusyMart.Locations;
-using BusyMart.Session;
 
 namespace BusyMart.Characters;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using BusyMart.Data;
 using BusyMart.Locations;
-using BusyMart.Session;
 
 namespace BusyMart.Characters;
 

@@ -1,17 +1,13 @@
-using BusyMart.Characters.Rigs;
+using BusyMart.Content.Cosmetics;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
+using BusyMart.Rigs;
 
 namespace BusyMart.Characters;
 
 /// <summary>The worn body, hat, glasses and bag, instantiated from their templates by resource path.</summary>
 public partial class PlayerMineController
 {
-    public const string PathPlayer = "Player/player";
-    public const string PathHat = "Hat/hat";
-    public const string PathGlass = "Glass/glass";
-    public const string PathBag = "Bag/bag";
-
     public CustomizeData? customizeCharactor;
     public CustomizeData? customizeHat;
     public CustomizeData? customizeGlass;
@@ -58,7 +54,7 @@ public partial class PlayerMineController
             customizeCharactor = customize;
             id = customize.id;
         }
-        var body = InstantiateLook(PathPlayer, id, Transform)
+        var body = InstantiateLook(CosmeticLooks.PathPlayer, id, Transform)
             ?? LookTemplates.FallbackRig(World, RigLook.Bodies, id, Transform, "player");
         body.Transform.SetSiblingIndex(1);
         curPlayer = body;
@@ -75,15 +71,15 @@ public partial class PlayerMineController
 
     /// <summary>Puts on a hat (null or id 0 or less: none).</summary>
     public void LoadHat(CustomizeData? customize) =>
-        LoadAccessory(customize, 0, PathHat, playerEquipment?.tranHat, ref customizeHat, ref curHat);
+        LoadAccessory(customize, 0, CosmeticLooks.PathHat, playerEquipment?.tranHat, ref customizeHat, ref curHat);
 
     /// <summary>Puts on glasses (null or id 1 or less: none).</summary>
     public void LoadGlass(CustomizeData? customize) =>
-        LoadAccessory(customize, 1, PathGlass, playerEquipment?.tranGlass, ref customizeGlass, ref curGlass);
+        LoadAccessory(customize, 1, CosmeticLooks.PathGlass, playerEquipment?.tranGlass, ref customizeGlass, ref curGlass);
 
     /// <summary>Puts on a bag (null or id 1 or less: none).</summary>
     public void LoadBag(CustomizeData? customize) =>
-        LoadAccessory(customize, 1, PathBag, playerEquipment?.tranBag, ref customizeBag, ref curBag);
+        LoadAccessory(customize, 1, CosmeticLooks.PathBag, playerEquipment?.tranBag, ref customizeBag, ref curBag);
 
     private void LoadAccessory(CustomizeData? customize, int noneUpTo, string path, Transform? point, ref CustomizeData? record, ref SceneObject? current)
     {

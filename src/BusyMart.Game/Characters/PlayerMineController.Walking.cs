@@ -1,6 +1,6 @@
 using System.Numerics;
 using BusyMart.Engine.Core;
-using BusyMart.Session;
+using BusyMart.Locations;
 
 namespace BusyMart.Characters;
 

@@ -2,15 +2,17 @@ using System.Numerics;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Physics;
-using BusyMart.Session.Items;
+using BusyMart.Items;
+using BusyMart.Rigs;
 using BusyMart.Widgets;
 
 namespace BusyMart.Characters;
 
 /// <summary>
-/// The shopkeeper the player steers: walks by joystick relative to the camera, exchanges items
-/// with whatever location it stands in, shows the full-stack marker, and wears a swappable body
-/// with hat, glasses and bag. Its object carries the tag "Player"; locations react to that on their own.
+/// The player's own character ("mine"), the shopkeeper the joystick steers: walks relative to the
+/// camera, exchanges items with whatever location it stands in, shows the full-stack marker, and
+/// wears a swappable body with hat, glasses and bag. Its object carries the tag "Player"; locations
+/// react to that on their own.
 /// </summary>
 public partial class PlayerMineController : PlayerBaseController
 {

@@ -1,11 +1,11 @@
 using System.Numerics;
 using System.Text.Json;
-using BusyMart.Characters.Rigs;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
 using BusyMart.Locations;
 using BusyMart.Locations.Placement;
+using BusyMart.Rigs;
 
 namespace BusyMart.Characters;
 

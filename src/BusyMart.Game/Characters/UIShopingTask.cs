@@ -1,6 +1,7 @@
 using System.Numerics;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
+using BusyMart.Locations;
 
 namespace BusyMart.Characters;
 

@@ -3,7 +3,7 @@ using BusyMart.Engine.Rendering;
 
 namespace BusyMart.Data;
 
-/// <summary>Holds the item and shop icons for every screen; lives for the whole app.</summary>
+/// <summary>The store of item and shop icons for every screen, not a controller; lives for the whole app.</summary>
 public class AssetStaticController : SceneSingleton<AssetStaticController>
 {
     /// <summary>Item icons indexed by the item kind's value.</summary>

@@ -7,8 +7,9 @@ using ZamSdk;
 namespace BusyMart.Data;
 
 /// <summary>
-/// Owns the player's profile: loads it on the first frame, keeps it for the whole run, answers
-/// queries, changes it and writes it back. Lives in the start scene and survives scene loads.
+/// The keeper of the player's profile ("user.rest"), not a database: loads it on the first frame,
+/// keeps it for the whole run, answers queries, changes it and writes it back. Lives in the start
+/// scene and survives scene loads.
 /// </summary>
 public class DatabaseController : SceneSingleton<DatabaseController>
 {

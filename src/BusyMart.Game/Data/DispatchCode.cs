@@ -1,3 +1,5 @@
+using ZamSdk;
+
 namespace BusyMart.Data;
 
 /// <summary>Ids of the game's event channels on the event dispatcher.</summary>
@@ -13,7 +15,7 @@ public static class DispatchCode
     public const int TABLEVIP_COMPLETE = 3;
 
     /// <summary>The shadow setting changed; payload: shadows on (bool).</summary>
-    public const int SHADOW_SETTING = 4;
+    public const int SHADOW_SETTING = ZamGameConfig.ShadowSettingChannel;
 
     /// <summary>The token balance changed; payload: the new balance (int).</summary>
     public const int CHANGETOKEN = 5;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BusyMart.Engine.Core;
+using ZamSdk;
 
 namespace BusyMart.Data;
 

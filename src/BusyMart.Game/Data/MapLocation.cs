@@ -1,6 +1,6 @@
 namespace BusyMart.Data;
 
-/// <summary>One build plot and the location behind it.</summary>
+/// <summary>A configuration record, not a location: one build plot and the location behind it.</summary>
 public class MapLocation
 {
     /// <summary>Product customers may order once this location is open (only values 2 to 998 count).</summary>

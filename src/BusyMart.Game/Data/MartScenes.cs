@@ -14,6 +14,12 @@ public static class MartScenes
 
     public static string SceneName(int mapId) => "Map" + mapId.ToString("00", CultureInfo.InvariantCulture);
 
+    /// <summary>The name under which the game carries the content file of <paramref name="scene"/> ("Maps.Map01.json").</summary>
+    public static string ContentResource(string scene) => $"Maps.{scene}.json";
+
+    /// <summary>True when the game carries a content file for <paramref name="scene"/>, so the mart can be built.</summary>
+    public static bool HasContentFile(string scene) => typeof(MartScenes).Assembly.GetManifestResourceInfo(ContentResource(scene)) != null;
+
     /// <summary>The mart's name on screen, or <paramref name="fallback"/> for an id the list does not have.</summary>
     public static string DisplayName(int mapId, string fallback) => IsKnownId(mapId) ? GameConfig.MAP_NAMES[mapId - 1] : fallback;
 

@@ -1,5 +1,4 @@
 using BusyMart.Engine.Storage;
-using ZamSdk;
 
 namespace BusyMart.Data;
 
@@ -13,7 +12,7 @@ public static class SaveFiles
     public static IReadOnlyList<string> Names()
     {
         var names = new List<string> { DatabaseController.UserFileName, PrefsStore.DefaultFileName };
-        for (int id = 1; id <= MartScenes.Count; id++) names.Add(FileHelper.MapSaveFileName(MartScenes.SceneName(id)));
+        for (int id = 1; id <= MartScenes.Count; id++) names.Add(MapSaveFiles.MapSaveFileName(MartScenes.SceneName(id)));
         return names;
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Storage;
+using ZamSdk;
 
 namespace BusyMart.Data;
 

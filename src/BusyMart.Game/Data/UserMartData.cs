@@ -1,3 +1,5 @@
+using ZamSdk;
+
 namespace BusyMart.Data;
 
 /// <summary>The profile's entry for one visited map.</summary>

@@ -6,7 +6,6 @@ using BusyMart.Engine.Core;
 using BusyMart.Engine.Physics;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.Routines;
-using BusyMart.Session;
 
 namespace BusyMart.Locations;
 

@@ -1,5 +1,5 @@
 using BusyMart.Engine.Core;
-using BusyMart.Session.Items;
+using BusyMart.Items;
 
 namespace BusyMart.Locations;
 

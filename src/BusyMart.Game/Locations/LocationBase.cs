@@ -5,7 +5,7 @@ using BusyMart.Engine.Core;
 using BusyMart.Engine.Physics;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.Routines;
-using BusyMart.Session.Items;
+using BusyMart.Items;
 
 namespace BusyMart.Locations;
 

@@ -5,8 +5,7 @@ using BusyMart.Engine.Core;
 using BusyMart.Engine.Routines;
 using BusyMart.Engine.Tweens;
 using BusyMart.Engine.UI;
-using BusyMart.Session;
-using BusyMart.Session.Items;
+using BusyMart.Items;
 using ZamSdk.Support;
 
 namespace BusyMart.Locations;

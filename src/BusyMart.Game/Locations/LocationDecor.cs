@@ -3,7 +3,6 @@ using BusyMart.Data;
 using BusyMart.Engine.Animation;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
-using BusyMart.Session;
 
 namespace BusyMart.Locations;
 

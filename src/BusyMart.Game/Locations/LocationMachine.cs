@@ -1,5 +1,4 @@
 using System.Numerics;
-using BusyMart.Characters;
 using BusyMart.Data;
 using BusyMart.Engine.Animation;
 using BusyMart.Engine.Core;
@@ -7,7 +6,7 @@ using BusyMart.Engine.Physics;
 using BusyMart.Engine.Routines;
 using BusyMart.Engine.Tweens;
 using BusyMart.Engine.UI;
-using BusyMart.Session.Items;
+using BusyMart.Items;
 
 namespace BusyMart.Locations;
 

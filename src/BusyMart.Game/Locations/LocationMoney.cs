@@ -1,13 +1,14 @@
+using BusyMart.Data;
 using BusyMart.Engine.Physics;
-using BusyMart.Session;
 
 namespace BusyMart.Locations;
 
 /// <summary>
-/// The starting money of a map: a bundle of banknotes the player walks over once. It is the
-/// map's welcome reward (<see cref="WelcomeReward"/>): walked over first it pays the reward and
-/// moves the tutorial on; once the reward was taken (here, by the welcome gift, on an earlier
-/// visit) it leaves the floor without paying.
+/// A one-time bundle of starting money, not a money pile (those are
+/// <see cref="SubLocationMoney"/>): the banknotes a player walks over once. It is the map's
+/// welcome reward (<see cref="WelcomeReward"/>): walked over first it pays the reward and moves
+/// the tutorial on; once the reward was taken (by the welcome gift, now or on an earlier visit)
+/// it leaves the floor without paying.
 /// </summary>
 public class LocationMoney : LocationBase
 {
@@ -25,7 +26,7 @@ public class LocationMoney : LocationBase
     // The carpet and goPlayer of the base are of no use to a pickup that vanishes on first touch.
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.SceneObject.CompareTag(Data.GameConfig.TAG_PLAYER)) return;
+        if (!other.SceneObject.CompareTag(GameConfig.TAG_PLAYER)) return;
         var session = MapSession.Of(World);
         if (WelcomeReward.TryTake(World, SceneName()))
         {

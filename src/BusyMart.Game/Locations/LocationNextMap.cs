@@ -6,7 +6,6 @@ using BusyMart.Engine.Core;
 using BusyMart.Engine.Physics;
 using BusyMart.Engine.Routines;
 using BusyMart.Engine.UI;
-using BusyMart.Session;
 
 namespace BusyMart.Locations;
 

@@ -1,13 +1,13 @@
 using BusyMart.Characters;
 using BusyMart.Data;
-using BusyMart.Session;
 
 namespace BusyMart.Locations;
 
 /// <summary>
-/// The spot of a hired worker (porter, waiter, chef, the money collector) or of the player. When
-/// it opens, its character comes into play with this spot as its idle place, and the camera
-/// visits a newly hired worker (never the player). Upgrades of the spot go to its character.
+/// A worker's spot, not a character: the location that brings its character into play, a hired
+/// worker (porter, waiter, chef, the money collector) or the player. When it opens, its character
+/// comes into play with this spot as its idle place, and the camera visits a newly hired worker
+/// (never the player). Upgrades of the spot go to its character.
 /// </summary>
 public class LocationPlayer : LocationBase
 {

@@ -3,7 +3,6 @@ using System.Numerics;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Routines;
-using BusyMart.Session;
 
 namespace BusyMart.Locations;
 

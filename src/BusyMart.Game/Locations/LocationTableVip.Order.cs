@@ -1,7 +1,6 @@
 using System.Collections;
 using BusyMart.Data;
 using BusyMart.Engine.Routines;
-using BusyMart.Session;
 
 namespace BusyMart.Locations;
 

@@ -4,7 +4,6 @@ using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.Routines;
-using BusyMart.Session;
 using ZamSdk.UI;
 
 namespace BusyMart.Locations;

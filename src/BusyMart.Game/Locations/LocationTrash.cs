@@ -1,7 +1,7 @@
 using System.Numerics;
 using BusyMart.Data;
 using BusyMart.Engine.Tweens;
-using BusyMart.Session.Items;
+using BusyMart.Items;
 
 namespace BusyMart.Locations;
 

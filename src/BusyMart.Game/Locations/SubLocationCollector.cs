@@ -2,14 +2,14 @@ using BusyMart.Engine.Core;
 using BusyMart.Engine.Physics;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.Routines;
-using BusyMart.Session;
 
 namespace BusyMart.Locations;
 
 /// <summary>
-/// The money collector's station: while the collector rests at home, the station offers a long
-/// shift for a rewarded ad. Standing on it for 1.5 s fills the ring and asks the session for the
-/// ad. The collector shows the station when it arrives home and hides it when it starts working.
+/// The money collector's ad station, part of its worker spot and not a location of its own: while
+/// the collector rests at home, the station offers a long shift for a rewarded ad. Standing on it
+/// for 1.5 s fills the ring and asks the session for the ad. The collector shows the station when
+/// it arrives home and hides it when it starts working.
 /// </summary>
 public class SubLocationCollector : Component
 {

@@ -6,8 +6,9 @@ using BusyMart.Engine.Physics;
 namespace BusyMart.Locations;
 
 /// <summary>
-/// The operator spot of a machine: a trigger area in front of it. The player standing in it
-/// operates the machine; chefs register themselves when they arrive at the machine's chef spot.
+/// A machine's operator spot, part of the machine and not a location of its own: a trigger area in
+/// front of it. The player standing in it operates the machine; chefs register themselves when they
+/// arrive at the machine's chef spot.
 /// </summary>
 public class SubLocationMachine : Component
 {

@@ -5,16 +5,16 @@ using BusyMart.Engine.Core;
 using BusyMart.Engine.Physics;
 using BusyMart.Engine.Routines;
 using BusyMart.Engine.Tweens;
-using BusyMart.Session;
-using BusyMart.Session.Items;
+using BusyMart.Items;
 using ZamSdk.UI;
 
 namespace BusyMart.Locations;
 
 /// <summary>
-/// A pile of banknotes beside a table (or the tip box): payments fly in as notes that settle on a
-/// grid of slots, each note standing for 1 money; whoever walks into the pile's trigger takes
-/// it, the notes flying over a few at a time, each credited to the player as it leaves. The
+/// A money pile beside a table (or the tip box), part of it and not a location of its own:
+/// payments fly in as notes that settle on a grid of slots, each note standing for 1 money;
+/// whoever walks into the pile's trigger takes it, the notes flying over a few at a time, each
+/// credited to the player as it leaves. The
 /// player always goes before the money collector. Money beyond the grid is kept as a surplus
 /// that is paid out first.
 /// <para>

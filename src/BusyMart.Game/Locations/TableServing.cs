@@ -2,7 +2,7 @@ using System.Numerics;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Tweens;
-using BusyMart.Session.Items;
+using BusyMart.Items;
 
 namespace BusyMart.Locations;
 

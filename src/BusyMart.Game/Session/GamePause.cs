@@ -1,5 +1,4 @@
 using BusyMart.Engine.Core;
-using BusyMart.Screens.Settings;
 using ZamSdk.UI;
 
 namespace BusyMart.Session;
@@ -11,6 +10,9 @@ namespace BusyMart.Session;
 /// </summary>
 public static class GamePause
 {
+    /// <summary>The pause cover's layer; the screen takes its key from here.</summary>
+    public const string PauseLayer = "LPause";
+
     /// <summary>Pauses the current world; throws with no world current.</summary>
     public static void PauseGame(bool showPopup) => PauseGame(World.CurrentFor("GamePlayController.PauseGame"), showPopup);
 
@@ -26,7 +28,7 @@ public static class GamePause
         var state = world.Services.GetOrCreate(static _ => new PauseState());
         if (showPopup && world.Singletons.Get<ZamLayerController>() is { } layers && !IsOpen(layers, state.cover))
         {
-            state.cover = layers.ShowLayer(LPause.Key);
+            state.cover = layers.ShowLayer(PauseLayer);
         }
         world.Time.TimeScale = 0f;
     }

@@ -3,11 +3,11 @@ using BusyMart.Characters;
 using BusyMart.Data;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Routines;
+using BusyMart.Items;
 using BusyMart.Locations;
 using BusyMart.Screens.GamePlay;
 using BusyMart.Screens.Mart;
 using BusyMart.Screens.Rewards;
-using BusyMart.Session.Items;
 using ZamSdk;
 using ZamSdk.UI;
 
@@ -140,7 +140,7 @@ public partial class GamePlayController
         countCustomer = 0;
         progressMartMax += _builds.Count;
         // The save is fitted to this map: levels it sells, plots and VIP tables it has.
-        saveRead = FileHelper.LoadMapSave(sceneName, _mapConfig, CountVipTables());
+        saveRead = MapSaveFiles.LoadMapSave(sceneName, _mapConfig, CountVipTables());
         SaveRestorer.Align(saveRead);
         // Each plot opens its own location and is priced once: what is left to pay when saved, else its price.
         for (int i = 0; i < _builds.Count; i++)

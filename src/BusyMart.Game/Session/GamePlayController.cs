@@ -4,8 +4,10 @@ using BusyMart.Characters.Cameras;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
+using BusyMart.Items;
 using BusyMart.Locations;
 using BusyMart.Screens.GamePlay;
+using BusyMart.Screens.Loading;
 using BusyMart.Session.Map;
 using ZamSdk;
 
@@ -14,15 +16,19 @@ namespace BusyMart.Session;
 /// <summary>
 /// The map session: one per mart scene. It knows every location, build plot and character of
 /// the mart (the map builder hands them over), opens the mart and answers what locations and
-/// characters ask (they reach it through <see cref="IMapSession"/>). Each job of the mart is a
+/// characters ask (locations reach it through <see cref="IMapSession"/>, characters through
+/// <see cref="IMapCharacters"/>). Each job of the mart is a
 /// class it owns — the purse, unlocking, boosters, random gifts, rewarded offers, interstitial
 /// pacing and the idle wait, orders, upgrades, map switching, play time, and the save writer and
 /// restorer; the session's own members hand the calls to them.
 /// </summary>
-public partial class GamePlayController : SceneSingleton<GamePlayController>, IMapSession
+public partial class GamePlayController : SceneSingleton<GamePlayController>, IMapCharacters
 {
     /// <summary>What <see cref="sceneName"/> says before any map has started.</summary>
     public const string NoMapScene = "SceneStart";
+
+    /// <summary>The HUD's layer, which the session opens; the screen takes its key from here.</summary>
+    public const string LGamePlayKey = "LGamePlay";
 
     // ----- scene references (set by the map builder) -----
 
@@ -221,7 +227,7 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
         set => allowAutoInter = value;
     }
 
-    Transform? IMapSession.transItemMove => transItemMove;
+    Transform? IItemFlightParent.transItemMove => transItemMove;
 
     string IMapSession.sceneName => sceneName;
 
@@ -233,9 +239,9 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
 
     LocationDecor? IMapSession.locationTipBox => locationTipBox;
 
-    PlayerMineController? IMapSession.playerMine => playerMine;
+    PlayerMineController? IMapCharacters.playerMine => playerMine;
 
-    IMapCollector? IMapSession.playerCollector => playerCollector;
+    IMapCollector? IMapCharacters.playerCollector => playerCollector;
 
     /// <summary>The camera takes visits now; false while the mart is set up and restored, and without a camera.</summary>
     public bool allowZoom => cameraFollow?.allowZoom == true;

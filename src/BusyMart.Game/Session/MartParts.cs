@@ -3,6 +3,7 @@ using BusyMart.Characters.Cameras;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Locations;
+using BusyMart.Screens.Loading;
 
 namespace BusyMart.Session;
 

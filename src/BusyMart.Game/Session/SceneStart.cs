@@ -10,9 +10,10 @@ using ZamSdk;
 namespace BusyMart.Session;
 
 /// <summary>
-/// Drives the start scene: a progress bar for at least 3 s while the profile loads and the
-/// configuration comes up, the session log, the remote tunables copied into the game's
-/// constants, the app-open ad, then the scene of the mart the player was last on.
+/// The start scene's driver component (<c>StartScene</c> builds the scene it runs in): a progress
+/// bar for at least 3 s while the profile loads and the configuration comes up, the session log,
+/// the remote tunables copied into the game's constants, the app-open ad, then the scene of the
+/// mart the player was last on.
 /// </summary>
 public sealed class SceneStart : Component
 {

@@ -1,8 +1,7 @@
 using BusyMart.Autoplay;
-using BusyMart.Content.Maps;
 using BusyMart.Data;
+using BusyMart.Maps;
 using BusyMart.Session;
-using ZamSdk;
 
 namespace BusyMart.Game.Tests.Autoplay;
 
@@ -37,7 +36,7 @@ public class AutoplayAnnexTests
         bed.InstallStartControllers();
         var content = MapContentFiles.Load(Scene)!;
         Assert.Equal("Map", content.locations[AnnexIndex].location.kind);
-        Assert.True(FileHelper.WriteMapSave(AnnexJustOpened(content)));
+        Assert.True(MapSaveFiles.WriteMapSave(AnnexJustOpened(content)));
         var pilot = AutoplayInput.Install(bed.World).Pilot;
         pilot.LeaveByGate = false;
         bed.Open(Scene);

@@ -1,8 +1,7 @@
 using System.Numerics;
 using BusyMart.Characters;
 using BusyMart.Data;
-using BusyMart.Engine.Core;
-using BusyMart.Session.Items;
+using BusyMart.Items;
 
 namespace BusyMart.Game.Tests.Characters;
 

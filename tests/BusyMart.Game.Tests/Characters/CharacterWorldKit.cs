@@ -3,7 +3,7 @@ using BusyMart.Content.Items;
 using BusyMart.Engine.Core;
 using BusyMart.Locations.Placement;
 using BusyMart.Game.Tests.Support;
-using BusyMart.Session;
+using BusyMart.Locations;
 
 namespace BusyMart.Game.Tests.Characters;
 

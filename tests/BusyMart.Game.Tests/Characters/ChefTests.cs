@@ -1,7 +1,5 @@
 using System.Numerics;
 using BusyMart.Characters;
-using BusyMart.Engine.Core;
-using BusyMart.Locations;
 using static BusyMart.Game.Tests.Characters.StaffKit;
 
 namespace BusyMart.Game.Tests.Characters;

@@ -1,14 +1,11 @@
 using System.Numerics;
 using BusyMart.Characters;
-using BusyMart.Content.Items;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Physics;
-using BusyMart.Game.Tests.Support;
+using BusyMart.Items;
 using BusyMart.Locations;
 using BusyMart.Locations.Placement;
-using BusyMart.Session;
-using BusyMart.Session.Items;
 
 namespace BusyMart.Game.Tests.Characters;
 

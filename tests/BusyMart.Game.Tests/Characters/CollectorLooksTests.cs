@@ -1,8 +1,8 @@
 using BusyMart.Characters;
-using BusyMart.Characters.Rigs;
 using BusyMart.Content.Cosmetics;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
+using BusyMart.Rigs;
 
 namespace BusyMart.Game.Tests.Characters;
 

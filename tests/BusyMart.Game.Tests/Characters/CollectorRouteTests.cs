@@ -2,8 +2,8 @@ using System.Numerics;
 using BusyMart.Characters;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
+using BusyMart.Items;
 using BusyMart.Locations;
-using BusyMart.Session.Items;
 
 namespace BusyMart.Game.Tests.Characters;
 

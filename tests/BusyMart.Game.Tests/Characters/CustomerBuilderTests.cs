@@ -1,7 +1,7 @@
 using BusyMart.Characters;
-using BusyMart.Characters.Rigs;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
+using BusyMart.Rigs;
 
 namespace BusyMart.Game.Tests.Characters;
 

@@ -1,9 +1,8 @@
 using BusyMart.Characters;
-using BusyMart.Content.Maps;
 using BusyMart.Game.Tests.Support;
+using BusyMart.Items;
 using BusyMart.Locations;
-using BusyMart.Session.Items;
-using BusyMart.TestKit;
+using BusyMart.Maps;
 
 namespace BusyMart.Game.Tests.Characters;
 

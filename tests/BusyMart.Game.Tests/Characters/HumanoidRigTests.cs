@@ -1,6 +1,6 @@
 using System.Numerics;
-using BusyMart.Characters.Rigs;
 using BusyMart.Engine.Core;
+using BusyMart.Rigs;
 
 namespace BusyMart.Game.Tests.Characters;
 

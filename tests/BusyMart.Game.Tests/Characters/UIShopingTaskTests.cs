@@ -1,11 +1,11 @@
 using System.Numerics;
 using BusyMart.Characters;
 using BusyMart.Content.Items;
-using BusyMart.Content.Scenes;
+using BusyMart.Content.Stage;
 using BusyMart.Data;
-using BusyMart.Engine.Core;
 using BusyMart.Engine.UI;
 using BusyMart.Game.Tests.Support;
+using BusyMart.Locations;
 
 namespace BusyMart.Game.Tests.Characters;
 

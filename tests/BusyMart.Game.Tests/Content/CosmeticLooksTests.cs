@@ -1,12 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using BusyMart.Characters;
-using BusyMart.Characters.Rigs;
 using BusyMart.Content.Cosmetics;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
 using BusyMart.Game.Tests.Characters;
+using BusyMart.Rigs;
 
 namespace BusyMart.Game.Tests.Content;
 

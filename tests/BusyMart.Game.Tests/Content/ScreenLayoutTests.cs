@@ -1,10 +1,9 @@
-using System.Numerics;
 using BusyMart.Content.Icons;
-using BusyMart.Content.Scenes;
 using BusyMart.Content.Sounds;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.UI;
-using BusyMart.Session;
+using BusyMart.Scenes;
+using BusyMart.Screens.Loading;
 
 namespace BusyMart.Game.Tests.Content;
 

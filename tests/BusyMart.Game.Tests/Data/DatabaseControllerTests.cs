@@ -3,7 +3,6 @@ using BusyMart.Engine.Core;
 using BusyMart.Engine.Storage;
 using BusyMart.Engine.Timing;
 using BusyMart.Session;
-using ZamSdk;
 
 namespace BusyMart.Game.Tests.Data;
 
@@ -265,8 +264,8 @@ public sealed class DatabaseControllerTests : IDisposable
         _db.UpdateProgressMart(1, "Map01", 0.4f, 1000);
         _db.SaveUser(); // a second write: the first copy is now kept beside the file
         using var current = _world.MakeCurrent();
-        FileHelper.WriteMapSave(new SaveGame("Map01") { tipMoney = 5 });
-        FileHelper.WriteMapSave(new SaveGame("Map01") { tipMoney = 6 });
+        MapSaveFiles.WriteMapSave(new SaveGame("Map01") { tipMoney = 5 });
+        MapSaveFiles.WriteMapSave(new SaveGame("Map01") { tipMoney = 6 });
         Prefs.SetInt("TUT_INDEX", 4);
         var start = _world.CreateObject("SceneStart").AddComponent<SceneStart>();
 
@@ -275,7 +274,7 @@ public sealed class DatabaseControllerTests : IDisposable
         Assert.Equal("", File.ReadAllText(UserPath));
         var user = DatabaseController.LoadUser(isDeveloper: false);
         Assert.Equal((0, 0), (user.money, user.marts.Count));
-        Assert.Null(FileHelper.LoadMapSave("Map01"));
+        Assert.Null(MapSaveFiles.LoadMapSave("Map01"));
         Assert.Equal(0, Prefs.GetInt("TUT_INDEX", -1));
         Assert.Empty(Directory.GetFiles(_dir, "*" + SafeFile.CorruptMarker + "*"));
     }

@@ -30,11 +30,11 @@ public sealed class FileHelperWorldTests : IDisposable
 
         db.UpdateProgressMart(1, "Map01", 0.5f, 1000);
         world.Step(1f / 60f); // the profile is written at the end of the frame
-        Assert.True(FileHelper.WriteMapSave(new SaveGame("Map01") { tipMoney = 4 }));
+        Assert.True(MapSaveFiles.WriteMapSave(new SaveGame("Map01") { tipMoney = 4 }));
 
         Assert.Equal(before, homeFiles.Select(Snapshot));
         Assert.Equal(0.5, FileHelper.LoadJson<UserData>(DatabaseController.UserFileName)!.marts[0].progress);
-        Assert.Equal(4, FileHelper.LoadMapSave("Map01")!.tipMoney);
+        Assert.Equal(4, MapSaveFiles.LoadMapSave("Map01")!.tipMoney);
         Assert.Throws<InvalidOperationException>(() => FileHelper.GetPath("Map01.rest"));
 
         // Another world without a folder starts with nothing of it.
@@ -71,7 +71,7 @@ public sealed class FileHelperWorldTests : IDisposable
         var blocker = Path.Combine(_dir, "Map02.rest");
         Directory.CreateDirectory(Path.Combine(blocker, "in-the-way"));
 
-        Assert.False(FileHelper.WriteMapSave(new SaveGame("Map02")));
+        Assert.False(MapSaveFiles.WriteMapSave(new SaveGame("Map02")));
         Assert.True(FileHelper.WriteTextToFile(DatabaseController.UserFileName, "{}"));
 
         var failure = Assert.Single(ledger.Failures);
@@ -79,7 +79,7 @@ public sealed class FileHelperWorldTests : IDisposable
         Assert.False(string.IsNullOrWhiteSpace(failure.Reason));
 
         Directory.Delete(blocker, recursive: true);
-        Assert.True(FileHelper.WriteMapSave(new SaveGame("Map02")));
+        Assert.True(MapSaveFiles.WriteMapSave(new SaveGame("Map02")));
         Assert.Empty(ledger.Failures);
     }
 }

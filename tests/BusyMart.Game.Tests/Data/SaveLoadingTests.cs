@@ -104,7 +104,7 @@ public sealed class SaveLoadingTests : IDisposable
         File.WriteAllText(PathOf("Map01.rest.bak"), JsonMapper.ToJson(PlayedMart()));
         File.WriteAllText(PathOf("Map01.rest"), content);
 
-        var save = FileHelper.LoadMapSave("Map01")!;
+        var save = MapSaveFiles.LoadMapSave("Map01")!;
 
         Assert.Equal(24, save.locations.Count(l => l.isUnlock));
         Assert.Single(MovedAside("Map01.rest"));
@@ -144,7 +144,7 @@ public sealed class SaveLoadingTests : IDisposable
         var text = JsonMapper.ToJson(PlayedMart()).Replace("\"tipMoney\":35", "\"tipMoney\":" + deep, StringComparison.Ordinal);
         File.WriteAllText(PathOf("Map01.rest"), text);
 
-        var save = FileHelper.LoadMapSave("Map01")!;
+        var save = MapSaveFiles.LoadMapSave("Map01")!;
 
         Assert.Equal((0, 24), (save.tipMoney, save.locations.Count(l => l.isUnlock)));
         Assert.Empty(MovedAside("Map01.rest"));
@@ -158,7 +158,7 @@ public sealed class SaveLoadingTests : IDisposable
         save.upgrades[1].speedLevel = 999;
         save.tableVips.Add(new TableVipSave { index = 999, time = 5 });
         for (int i = 0; i < 5; i++) save.locations.Add(new MapLocationSave { isUnlock = true });
-        FileHelper.WriteMapSave(save);
+        MapSaveFiles.WriteMapSave(save);
         var map = new MapConfig
         {
             locations = Enumerable.Range(0, 25).Select(_ => new MapLocation()).ToList(),
@@ -170,7 +170,7 @@ public sealed class SaveLoadingTests : IDisposable
         };
         using var log = new CapturingSink();
 
-        var back = FileHelper.LoadMapSave("Map01", map, vipTables: 2)!;
+        var back = MapSaveFiles.LoadMapSave("Map01", map, vipTables: 2)!;
 
         Assert.Equal((3, 1), (back.upgrades[0].stackLevel, back.upgrades[0].speedLevel));
         Assert.Equal((0, 4), (back.upgrades[1].stackLevel, back.upgrades[1].speedLevel));

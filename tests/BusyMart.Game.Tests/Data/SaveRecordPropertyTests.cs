@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using BusyMart.Data;
 using BusyMart.Engine.Storage;
 using CsCheck;
+using ZamSdk;
 
 namespace BusyMart.Game.Tests.Data;
 

@@ -72,9 +72,9 @@ public sealed class SaveRecordTests : IDisposable
         var save = new SaveGame("Map03") { tipMoney = 9, randomGift = new RandomGiftSave { customizeType = CustomizeType.GLASS, id = 2, time = 40 } };
         save.tableVips.Add(new TableVipSave { index = 1, tasks = [new TaskWork { idItem = ItemType.PIZZA, quantity = 3, current = 1 }], money = 60, time = 20 });
 
-        Assert.True(FileHelper.WriteMapSave(save));
+        Assert.True(MapSaveFiles.WriteMapSave(save));
         Assert.True(File.Exists(Path.Combine(_dir, "Map03.rest")));
-        var back = FileHelper.LoadMapSave("Map03")!;
+        var back = MapSaveFiles.LoadMapSave("Map03")!;
 
         Assert.Equal(JsonMapper.ToJson(save), JsonMapper.ToJson(back));
         Assert.Contains("\"idItem\":19", File.ReadAllText(Path.Combine(_dir, "Map03.rest")));
@@ -85,7 +85,7 @@ public sealed class SaveRecordTests : IDisposable
     {
         File.WriteAllText(Path.Combine(_dir, "Map01.rest"), "{\"mapName\":\"Map01\",\"locations\":[{\"isUnl");
 
-        Assert.Null(FileHelper.LoadMapSave("Map01"));
+        Assert.Null(MapSaveFiles.LoadMapSave("Map01"));
         Assert.Single(Directory.GetFiles(_dir, "Map01.rest" + SafeFile.CorruptMarker + "*"));
     }
 
@@ -94,7 +94,7 @@ public sealed class SaveRecordTests : IDisposable
     {
         File.WriteAllText(Path.Combine(_dir, "Map01.rest"), "{\"mapName\":\"Map01\",\"locations\":null,\"booters\":null}");
 
-        var save = FileHelper.LoadMapSave("Map01")!;
+        var save = MapSaveFiles.LoadMapSave("Map01")!;
 
         Assert.Empty(save.locations);
         Assert.Empty(save.booters);

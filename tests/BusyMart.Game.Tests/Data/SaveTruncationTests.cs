@@ -2,7 +2,6 @@ using System.Text;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Storage;
-using ZamSdk;
 
 namespace BusyMart.Game.Tests.Data;
 
@@ -49,7 +48,7 @@ public sealed class SaveTruncationTests : IDisposable
 
         EveryCut("Map01.rest", real, backupExists, () =>
         {
-            var loaded = FileHelper.LoadMapSave("Map01");
+            var loaded = MapSaveFiles.LoadMapSave("Map01");
             if (backupExists) Assert.Equal(real, JsonMapper.ToJson(loaded));
             else Assert.Null(loaded);
         });

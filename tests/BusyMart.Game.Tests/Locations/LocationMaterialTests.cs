@@ -1,6 +1,6 @@
-using BusyMart.Game.Tests.Support;
 using System.Numerics;
 using BusyMart.Data;
+using BusyMart.Game.Tests.Support;
 using BusyMart.Locations;
 using BusyMart.Locations.Placement;
 using static BusyMart.Game.Tests.Locations.MachineKit;

@@ -2,10 +2,9 @@ using System.Numerics;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Game.Tests.Support;
+using BusyMart.Items;
 using BusyMart.Locations;
 using BusyMart.Locations.Placement;
-using BusyMart.Session;
-using BusyMart.Session.Items;
 
 namespace BusyMart.Game.Tests.Locations;
 

@@ -1,8 +1,6 @@
-using BusyMart.Data;
 using BusyMart.Engine.Core;
-using BusyMart.Game.Tests.Support;
+using BusyMart.Items;
 using BusyMart.Locations;
-using BusyMart.Session.Items;
 using static BusyMart.Game.Tests.Locations.MachineKit;
 
 namespace BusyMart.Game.Tests.Locations;

@@ -3,9 +3,9 @@ using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Physics;
 using BusyMart.Game.Tests.Support;
+using BusyMart.Items;
 using BusyMart.Locations;
 using BusyMart.Locations.Placement;
-using BusyMart.Session.Items;
 using ZamSdk.UI;
 
 namespace BusyMart.Game.Tests.Locations;

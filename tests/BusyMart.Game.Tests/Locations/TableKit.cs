@@ -1,5 +1,6 @@
 using System.Numerics;
 using BusyMart.Game.Tests.Support;
+using BusyMart.Items;
 using BusyMart.Locations;
 using BusyMart.Locations.Placement;
 

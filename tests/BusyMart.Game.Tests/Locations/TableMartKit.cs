@@ -3,7 +3,7 @@ using BusyMart.Engine.Core;
 using BusyMart.Game.Tests.Support;
 using BusyMart.Locations;
 using BusyMart.Locations.Placement;
-using BusyMart.Session.Items;
+using BusyMart.Items;
 
 namespace BusyMart.Game.Tests.Locations;
 

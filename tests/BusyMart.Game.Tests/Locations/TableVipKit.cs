@@ -1,9 +1,9 @@
 using System.Numerics;
 using BusyMart.Data;
 using BusyMart.Game.Tests.Support;
+using BusyMart.Items;
 using BusyMart.Locations;
 using BusyMart.Locations.Placement;
-using BusyMart.Session.Items;
 using ZamSdk.UI;
 
 namespace BusyMart.Game.Tests.Locations;

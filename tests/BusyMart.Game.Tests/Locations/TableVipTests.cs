@@ -212,7 +212,7 @@ public class TableVipTests
     public void With_the_games_own_panel_a_restored_order_shows_only_its_open_lines_and_closes_when_served()
     {
         var kit = new TableVipKit(gamePanel: true);
-        var panel = Assert.IsType<BusyMart.Characters.UILocation>(kit.Table.uiLocation);
+        var panel = Assert.IsType<BusyMart.Locations.UILocation>(kit.Table.uiLocation);
         LocationTableVip.LoadSaves([kit.Table],
         [
             new TableVipSave

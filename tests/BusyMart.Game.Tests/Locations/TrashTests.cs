@@ -2,9 +2,9 @@ using System.Numerics;
 using BusyMart.Data;
 using BusyMart.Game.Tests.Characters;
 using BusyMart.Game.Tests.Support;
+using BusyMart.Items;
 using BusyMart.Locations;
 using BusyMart.Locations.Placement;
-using BusyMart.Session.Items;
 
 namespace BusyMart.Game.Tests.Locations;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
-using BusyMart.Characters;
-using BusyMart.Content.Scenes;
 using BusyMart.Content.Items;
+using BusyMart.Content.Stage;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;

@@ -1,4 +1,5 @@
 using BusyMart.Engine.Core;
+using BusyMart.Screens;
 using ZamSdk.UI;
 
 namespace BusyMart.Game.Tests.Screens;
@@ -35,7 +36,7 @@ internal sealed class LayerKit
         World = new World(new WorldOptions { RethrowHookExceptions = true });
         World.Screen.Resize(width, height);
         World.InputBackend = Pointer;
-        LayerTemplates.RegisterAll(World.Resources);
+        PopupTemplates.RegisterAll(World.Resources);
         Register("LNone", ZamLayer.Position.Bootom, ZamLayer.AnimType.None);
         Register("LSlide", ZamLayer.Position.Bootom, ZamLayer.AnimType.Slide);
         Register("LPop", ZamLayer.Position.Bootom, ZamLayer.AnimType.Popup);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using BusyMart.Screens.Style;
 using ZamSdk.UI;
 
 namespace BusyMart.Game.Tests.Screens;

@@ -1,6 +1,4 @@
 using BusyMart.Content.Sounds;
-using BusyMart.Engine.Core;
-using BusyMart.Session;
 using ZamSdk;
 using ZamSdk.UI;
 

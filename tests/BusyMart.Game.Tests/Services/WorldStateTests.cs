@@ -1,5 +1,6 @@
 using BusyMart.Data;
 using BusyMart.Engine.Core;
+using BusyMart.Locations;
 using BusyMart.Platform;
 using BusyMart.Session;
 using ZamSdk;
@@ -114,9 +115,9 @@ public class WorldStateTests
         ["ZamHttp.Current"] = () => _ = ZamHttp.Current,
         ["ZamCloudManager.Fetch"] = () => ZamCloudManager.Fetch(),
         ["FileHelper.WriteTextToFile"] = () => FileHelper.WriteTextToFile("user.rest", "{}"),
-        ["FileHelper"] = () => FileHelper.LoadMapSave("Map01"),
+        ["FileHelper"] = () => MapSaveFiles.LoadMapSave("Map01"),
         ["Camera.Main"] = () => _ = BusyMart.Engine.Rendering.Camera.Main,
-        ["Helper.Shuffle"] = () => BusyMart.Session.Items.Helper.Shuffle(new List<int> { 1, 2 }),
+        ["Helper.Shuffle"] = () => BusyMart.Items.Helper.Shuffle(new List<int> { 1, 2 }),
         ["HapticController.isHapticOn"] = () => HapticController.isHapticOn = false,
         ["ZamAudioController"] = () => _ = ZamAudioController.isMusicOn,
         ["Prefs"] = () => BusyMart.Engine.Storage.Prefs.SetInt("TUT_INDEX", 1),

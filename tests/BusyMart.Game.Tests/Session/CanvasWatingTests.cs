@@ -1,5 +1,6 @@
 using BusyMart.Engine.Core;
-using BusyMart.Session;
+using BusyMart.Maps;
+using BusyMart.Screens.Loading;
 
 namespace BusyMart.Game.Tests.Session;
 

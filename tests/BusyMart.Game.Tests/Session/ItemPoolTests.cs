@@ -3,7 +3,7 @@ using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Tweens;
 using BusyMart.Game.Tests.Support;
-using BusyMart.Session.Items;
+using BusyMart.Items;
 
 namespace BusyMart.Game.Tests.Session;
 

@@ -1,7 +1,7 @@
 using BusyMart.Characters;
 using BusyMart.Engine.Core;
+using BusyMart.Items;
 using BusyMart.Locations;
-using BusyMart.Session.Items;
 
 namespace BusyMart.Game.Tests.Support;
 

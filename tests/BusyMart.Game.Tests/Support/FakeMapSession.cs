@@ -12,7 +12,7 @@ namespace BusyMart.Game.Tests.Support;
 /// session's rules: nothing to take is refused; too little is refused, or with reduce-to-zero
 /// everything is taken.
 /// </summary>
-internal sealed class FakeMapSession : IMapSession
+internal sealed class FakeMapSession : IMapCharacters
 {
     public int Money { get; set; }
     public bool allowAutoInter { get; set; } = true;

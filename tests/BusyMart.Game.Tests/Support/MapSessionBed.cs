@@ -1,10 +1,9 @@
 using BusyMart.Characters.Cameras;
-using BusyMart.Content.Maps;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
+using BusyMart.Maps;
 using BusyMart.Screens.GamePlay;
 using BusyMart.Session;
-using ZamSdk;
 using ZamSdk.UI;
 
 namespace BusyMart.Game.Tests.Support;

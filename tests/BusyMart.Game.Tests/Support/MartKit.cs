@@ -4,8 +4,8 @@ using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Locations.Placement;
 using BusyMart.Engine.Physics;
-using BusyMart.Session;
-using BusyMart.Session.Items;
+using BusyMart.Items;
+using BusyMart.Locations;
 
 namespace BusyMart.Game.Tests.Support;
 

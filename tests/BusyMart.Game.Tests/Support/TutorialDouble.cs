@@ -1,5 +1,5 @@
 using BusyMart.Engine.Core;
-using BusyMart.Session;
+using BusyMart.Locations;
 
 namespace BusyMart.Game.Tests.Support;
 

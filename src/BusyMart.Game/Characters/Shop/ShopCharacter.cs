@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using BusyMart.Content.Cosmetics;
 using BusyMart.Data;
 using BusyMart.Engine.Animation;
 using BusyMart.Engine.Core;
+using BusyMart.Rigs;
 using ZamSdk;
 
 namespace BusyMart.Characters.Shop;
@@ -47,7 +49,7 @@ public class ShopCharacter : Component
     {
         goShadow?.SetActive(!ZamGameConfig.ShadowOnIn(World));
         Clear();
-        var model = Copy(PlayerMineController.PathPlayer, id, Transform);
+        var model = Copy(CosmeticLooks.PathPlayer, id, Transform);
         if (model == null) return;
         _model = model;
         currentId = id;
@@ -61,7 +63,7 @@ public class ShopCharacter : Component
     public void LoadGlass()
     {
         var glass = World.Singleton<DatabaseController>()?.GetUserCustomizeUsing(CustomizeType.GLASS);
-        Hang(playerEquipment?.tranGlass, PlayerMineController.PathGlass, glass is { id: > 1 } ? glass.id : 0);
+        Hang(playerEquipment?.tranGlass, CosmeticLooks.PathGlass, glass is { id: > 1 } ? glass.id : 0);
     }
 
     /// <summary>Replaces what hangs on <paramref name="point"/> by a copy of <paramref name="path"/> + id (0: nothing).</summary>

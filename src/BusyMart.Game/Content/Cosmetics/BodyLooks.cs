@@ -1,8 +1,8 @@
 using System.Numerics;
-using BusyMart.Characters.Rigs;
 using BusyMart.Content.Items;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
+using BusyMart.Rigs;
 
 namespace BusyMart.Content.Cosmetics;
 
@@ -67,7 +67,7 @@ public static class BodyLooks
     {
         var rig = HumanoidRig.Build(root, look.Rig);
         look.Extras?.Invoke(rig);
-        var equipment = root.AddComponent<BusyMart.Characters.PlayerEquipment>();
+        var equipment = root.AddComponent<PlayerEquipment>();
         equipment.anim = rig.animator;
         equipment.tranHat = rig.hatPoint;
         equipment.tranGlass = rig.glassesPoint;

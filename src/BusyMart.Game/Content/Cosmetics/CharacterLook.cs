@@ -1,4 +1,5 @@
-using BusyMart.Characters.Rigs;
+using BusyMart.Rigs;
+
 
 namespace BusyMart.Content.Cosmetics;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using BusyMart.Characters;
 using BusyMart.Content.Icons;
 using BusyMart.Content.Items;
 using BusyMart.Data;
@@ -18,6 +17,11 @@ namespace BusyMart.Content.Cosmetics;
 /// </summary>
 public static class CosmeticLooks
 {
+    // Resource paths of the models, each followed by the look's id ("Hat/hat3"); the characters load them from here.
+    public const string PathPlayer = "Player/player";
+    public const string PathHat = "Hat/hat";
+    public const string PathGlass = "Glass/glass";
+    public const string PathBag = "Bag/bag";
     public const string PathColector = "Colector/colector";
 
     /// <summary>Resource folder of the shop icons ("UI/Shop/hat3").</summary>
@@ -112,10 +116,10 @@ public static class CosmeticLooks
 
     private static string Folder(CustomizeType kind) => kind switch
     {
-        CustomizeType.PLAYER => PlayerMineController.PathPlayer,
-        CustomizeType.HAT => PlayerMineController.PathHat,
-        CustomizeType.GLASS => PlayerMineController.PathGlass,
-        CustomizeType.BAG => PlayerMineController.PathBag,
+        CustomizeType.PLAYER => PathPlayer,
+        CustomizeType.HAT => PathHat,
+        CustomizeType.GLASS => PathGlass,
+        CustomizeType.BAG => PathBag,
         CustomizeType.COLECTOR => PathColector,
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a cosmetic kind with models."),
     };

@@ -3,7 +3,7 @@ using BusyMart.Data;
 using BusyMart.Engine.Assets;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
-using BusyMart.Session.Items;
+using BusyMart.Items;
 
 namespace BusyMart.Content.Items;
 

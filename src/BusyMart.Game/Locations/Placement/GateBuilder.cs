@@ -1,10 +1,10 @@
 using System.Numerics;
-using BusyMart.Content.Ui;
 using BusyMart.Data;
 using BusyMart.Engine.Animation;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.UI;
+using BusyMart.Ui;
 
 namespace BusyMart.Locations.Placement;
 

@@ -1,12 +1,11 @@
 using System.Numerics;
-using BusyMart.Characters;
-using BusyMart.Content.Ui;
 using BusyMart.Data;
 using BusyMart.Engine.Animation;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Physics;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.UI;
+using BusyMart.Ui;
 
 namespace BusyMart.Locations.Placement;
 

@@ -4,7 +4,7 @@ using BusyMart.Engine.Core;
 using BusyMart.Engine.Physics;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.UI;
-using BusyMart.Session.Items;
+using BusyMart.Items;
 
 namespace BusyMart.Locations.Placement;
 
@@ -110,6 +110,9 @@ public static class PlacementKit
         ring.fillAngle = 0f;
         return ring;
     }
+
+    /// <summary>The word a sign shows over a rewarded offer: "AD", or "FREE" where the offer pays at once (no ad network).</summary>
+    public static string AdSignWord(World world) => ZamSdk.ZamAdsSdk.OffersAreFree(world) ? "FREE" : "AD";
 
     public static WorldText Label(World world, Transform root, string name, string text, Vector3 at, float size, Color color)
     {

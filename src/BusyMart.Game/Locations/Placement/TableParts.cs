@@ -17,7 +17,7 @@ public sealed class TableParts
     public Maker<IMoneyPile>? MoneyPile { get; set; }
 
     /// <summary>Makes the panel that shows the table's order.</summary>
-    public Maker<IOrderPanel>? OrderPanel { get; set; } = Characters.UILocationBuilder.ForTable;
+    public Maker<IOrderPanel>? OrderPanel { get; set; } = UILocationBuilder.ForTable;
 
     /// <summary>The makers of <paramref name="world"/>.</summary>
     public static TableParts Of(World world) => world.Services.GetOrCreate(static _ => new TableParts());

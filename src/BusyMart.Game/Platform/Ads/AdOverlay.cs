@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using BusyMart.Content.Ui;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.UI;
+using BusyMart.Ui;
 
 namespace BusyMart.Platform.Ads;
 

@@ -21,7 +21,7 @@ namespace BusyMart.Screens.GamePlay;
 /// </summary>
 public partial class LGamePlay : ZamLayer
 {
-    public const string Key = "LGamePlay";
+    public const string Key = GamePlayController.LGamePlayKey;
 
     /// <summary>A change of at most this much is shown at once; a bigger one rolls.</summary>
     public const int RollThreshold = 100;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using BusyMart.Content.Icons;
-using BusyMart.Content.Ui;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.UI;
 using BusyMart.Screens.Style;
+using BusyMart.Ui;
 using ZamSdk;
 using ZamSdk.Support;
 using ZamSdk.UI;

@@ -9,7 +9,7 @@ using ZamSdk.UI;
 namespace BusyMart.Screens.Rewards;
 
 /// <summary>What a random gift gave: money, double cash for a while, or a look lent for a while.</summary>
-public class LRandomGift : ZamLayer
+public class LRandomGift : ZamLayer, IRandomGiftPopup
 {
     public const string Key = GamePlayController.RandomGiftLayer;
     public const string TimeFormat = "{0:00}m {1:00}s";

@@ -1,7 +1,6 @@
 using System.Numerics;
 using BusyMart.Content.Icons;
 using BusyMart.Content.Items;
-using BusyMart.Content.Ui;
 using BusyMart.Data;
 using BusyMart.Engine.Assets;
 using BusyMart.Engine.Core;
@@ -9,6 +8,7 @@ using BusyMart.Engine.Rendering;
 using BusyMart.Engine.UI;
 using BusyMart.Screens.GamePlay;
 using BusyMart.Screens.Style;
+using BusyMart.Ui;
 using ZamSdk;
 using ZamSdk.UI;
 

@@ -12,7 +12,7 @@ namespace BusyMart.Screens.Settings;
 /// </summary>
 public class LPause : ZamLayer
 {
-    public const string Key = "LPause";
+    public const string Key = GamePause.PauseLayer;
 
     public Button? btResume;
     public Button? btSettings;

@@ -12,7 +12,7 @@ namespace BusyMart.Screens.Settings;
 /// </summary>
 public class LRateApp : ZamLayer
 {
-    public const string Key = "LRateApp";
+    public const string Key = ZamRateAppController.RateLayer;
     public const string ButtonSound = "buttonclick_1";
 
     public Button btOk = null!;

@@ -6,6 +6,7 @@ using BusyMart.Engine.Rendering;
 using BusyMart.Engine.UI;
 using BusyMart.Platform;
 using BusyMart.Screens.Style;
+using BusyMart.Ui;
 using ZamSdk;
 using ZamSdk.UI;
 

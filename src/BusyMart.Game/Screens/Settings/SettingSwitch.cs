@@ -1,8 +1,7 @@
 using System.Numerics;
-using BusyMart.Content.Ui;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.UI;
-using BusyMart.Screens.Style;
+using BusyMart.Ui;
 
 namespace BusyMart.Screens.Settings;
 

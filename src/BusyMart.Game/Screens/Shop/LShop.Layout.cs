@@ -1,6 +1,7 @@
 using System.Numerics;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.UI;
+using BusyMart.Ui;
 
 namespace BusyMart.Screens.Shop;
 
@@ -12,7 +13,7 @@ public partial class LShop
     public RectTransform? rectPanel;
 
     /// <summary>The HUD's money and token counters stay at the top left: nothing of the shop goes above this in that corner.</summary>
-    public const float HudBottom = Style.ScreenStyle.HudBottom;
+    public const float HudBottom = ScreenStyle.HudBottom;
 
     public const float Margin = 24f;
     public const float CardGap = 16f;

@@ -5,7 +5,7 @@ using BusyMart.Engine.Core;
 using BusyMart.Engine.Routines;
 using BusyMart.Engine.UI;
 using BusyMart.Screens.GamePlay;
-using BusyMart.Screens.Style;
+using BusyMart.Ui;
 using ZamSdk.UI;
 
 namespace BusyMart.Screens.Shop;

@@ -1,13 +1,13 @@
 using System.Numerics;
 using BusyMart.Content.Cosmetics;
 using BusyMart.Content.Icons;
-using BusyMart.Content.Ui;
 using BusyMart.Data;
 using BusyMart.Engine.Assets;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.UI;
 using BusyMart.Screens.Style;
+using BusyMart.Ui;
 using ZamSdk.UI;
 
 namespace BusyMart.Screens.Shop;

@@ -1,5 +1,6 @@
 using BusyMart.Data;
 using BusyMart.Engine.Core;
+using BusyMart.Locations;
 using BusyMart.Session;
 
 namespace BusyMart.Screens.Shop;

@@ -1,10 +1,11 @@
+using BusyMart.Characters;
 using BusyMart.Characters.Shop;
 using BusyMart.Content.Cosmetics;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.UI;
 using BusyMart.Screens.Style;
-using BusyMart.Session;
+using BusyMart.Ui;
 using ZamSdk;
 using ZamSdk.Notify;
 using ZamSdk.UI;
@@ -217,7 +218,7 @@ public class UILShopItem : Component
         Session?.RandomGiftCheckEnd(item);
     }
 
-    private IMapSession? Session => MapSession.Of(World);
+    private IMapCharacters? Session => MapCharacters.Of(World);
 
     /// <summary>Marks the item worn in the profile; false (and the row refreshed) while ads are still owed.</summary>
     private bool Wear(out CustomizeData item)

@@ -1,5 +1,5 @@
 using BusyMart.Content.Icons;
-using BusyMart.Content.Ui;
+using BusyMart.Ui;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.UI;
 using ZamSdk;
@@ -54,9 +54,6 @@ public sealed class AdMark : Component
         mark.freeOnly = word.SceneObject;
         return mark;
     }
-
-    /// <summary>The word a sign in the mart shows over a rewarded offer: "AD", or "FREE" where the offer pays at once.</summary>
-    public static string SignWord(World world) => ZamAdsSdk.OffersAreFree(world) ? "FREE" : "AD";
 
     /// <summary>A label that reads <paramref name="adWords"/> where an ad plays and <paramref name="freeWords"/> where the offer is free.</summary>
     public static AdMark Words(Text label, string adWords, string freeWords)

@@ -1,7 +1,7 @@
 using System.Numerics;
-using BusyMart.Content.Ui;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.UI;
+using BusyMart.Ui;
 using ZamSdk.UI;
 
 namespace BusyMart.Screens.Style;

@@ -2,6 +2,7 @@ using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.UI;
+using BusyMart.Ui;
 
 namespace BusyMart.Screens.Style;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.UI;
+using BusyMart.Ui;
 
 namespace BusyMart.Screens.Style;
 

@@ -1,8 +1,8 @@
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.UI;
-using BusyMart.Screens.Style;
 using BusyMart.Session;
+using BusyMart.Ui;
 using ZamSdk.UI;
 
 namespace BusyMart.Screens.Upgrade;

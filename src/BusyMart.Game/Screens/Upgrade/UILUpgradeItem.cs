@@ -5,6 +5,7 @@ using BusyMart.Engine.UI;
 using BusyMart.Locations;
 using BusyMart.Screens.Style;
 using BusyMart.Session;
+using BusyMart.Ui;
 using ZamSdk.UI;
 
 namespace BusyMart.Screens.Upgrade;

@@ -19,7 +19,7 @@ internal sealed class IdleAdWait(GamePlayController session)
 
     public const string OnlineRewardLayer = "LOnlineReward";
 
-    private const string LGamePlayKey = Screens.GamePlay.LGamePlay.Key;
+    private const string LGamePlayKey = GamePlayController.LGamePlayKey;
 
     private enum IdleStep { Count, WaitAllowed, WaitHud, AfterHud }
 

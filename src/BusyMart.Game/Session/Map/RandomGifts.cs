@@ -1,5 +1,5 @@
+using BusyMart.Characters;
 using BusyMart.Data;
-using BusyMart.Screens.Rewards;
 
 namespace BusyMart.Session.Map;
 
@@ -87,10 +87,10 @@ internal sealed class RandomGifts(GamePlayController session)
     }
 
     /// <summary>The gift spot opens and the result popup shows what was won (the popup saves the mart when it opens).</summary>
-    private void Opened(Action<LRandomGift> show)
+    private void Opened(Action<IRandomGiftPopup> show)
     {
         session._locationGift?.ActiveRandomeGift();
-        if (GamePlayController.ShowLayerIfBuilt(session.World, RandomGiftLayer) is LRandomGift popup) show(popup);
+        if (GamePlayController.ShowLayerIfBuilt(session.World, RandomGiftLayer) is IRandomGiftPopup popup) show(popup);
         else session.SaveGame();
     }
 

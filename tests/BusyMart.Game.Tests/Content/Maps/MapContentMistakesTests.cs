@@ -1,7 +1,8 @@
 using System.Text.Json.Nodes;
-using BusyMart.Content.Maps;
 using BusyMart.Game.Tests.Support;
 using BusyMart.Locations.Placement;
+using BusyMart.Maps;
+using BusyMart.Screens.Loading;
 using BusyMart.Screens.Mart;
 using BusyMart.Session;
 

@@ -1,10 +1,11 @@
-using BusyMart.Content.Maps;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Navigation;
 using BusyMart.Game.Tests.Support;
 using BusyMart.Locations;
 using BusyMart.Locations.Placement;
+using BusyMart.Maps;
+using BusyMart.Screens.Loading;
 using BusyMart.Session;
 
 namespace BusyMart.Game.Tests.Content.Maps;

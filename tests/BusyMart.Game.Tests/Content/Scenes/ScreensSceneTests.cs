@@ -1,13 +1,12 @@
-using BusyMart.Content.Scenes;
-using BusyMart.Screens.GamePlay;
-using BusyMart.Screens.Rewards;
-using BusyMart.Screens.Settings;
-using BusyMart.Screens.Mart;
-using BusyMart.Screens.Shop;
-using BusyMart.Screens.Upgrade;
-using BusyMart.Engine.Core;
 using BusyMart.Engine.Input;
 using BusyMart.Game.Tests.Screens;
+using BusyMart.Scenes;
+using BusyMart.Screens.GamePlay;
+using BusyMart.Screens.Mart;
+using BusyMart.Screens.Rewards;
+using BusyMart.Screens.Settings;
+using BusyMart.Screens.Shop;
+using BusyMart.Screens.Upgrade;
 using ZamSdk.UI;
 
 namespace BusyMart.Game.Tests.Content.Scenes;

@@ -1,16 +1,15 @@
 using System.Numerics;
-using BusyMart.Characters;
 using BusyMart.Characters.Cameras;
-using BusyMart.Characters.Rigs;
-using BusyMart.Content.Scenes;
-using BusyMart.Content.Scenes.Workbench;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Navigation;
 using BusyMart.Engine.Physics;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.UI;
-using BusyMart.Session;
+using BusyMart.Rigs;
+using BusyMart.Scenes;
+using BusyMart.Scenes.Workbench;
+using BusyMart.Screens.Loading;
 using ZamSdk;
 using ZamSdk.UI;
 

@@ -1,9 +1,6 @@
-using BusyMart.Content.Scenes.Workbench;
-using BusyMart.Data;
 using BusyMart.Engine.Core;
-using BusyMart.Locations;
-using BusyMart.Session.Items;
-using BusyMart.TestKit;
+using BusyMart.Items;
+using BusyMart.Scenes.Workbench;
 using Xunit.Abstractions;
 
 namespace BusyMart.Game.Tests.Content.Scenes;

@@ -1,15 +1,12 @@
 using System.Numerics;
 using BusyMart.Characters;
 using BusyMart.Characters.Cameras;
-using BusyMart.Content.Scenes.Workbench;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Input;
-using BusyMart.Engine.Rendering;
+using BusyMart.Items;
 using BusyMart.Locations;
-using BusyMart.Session;
-using BusyMart.Session.Items;
-using BusyMart.TestKit;
+using BusyMart.Scenes.Workbench;
 
 namespace BusyMart.Game.Tests.Content.Scenes;
 

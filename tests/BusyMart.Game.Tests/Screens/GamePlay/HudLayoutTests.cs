@@ -1,4 +1,5 @@
 using BusyMart.Engine.UI;
+using BusyMart.Scenes;
 using BusyMart.Screens.GamePlay;
 using ZamSdk.UI;
 

@@ -110,7 +110,7 @@ public sealed class LSettingTests : IDisposable
         Assert.False(ZamAudioController.isSoundOn);
         Assert.Equal(0f, ZamAudioController.soundVolume);
         Assert.Equal("sound_off", screen.imgSound.sprite!.Name);
-        Assert.Equal(BusyMart.Screens.Style.ScreenStyle.Disabled, Fill(screen.slideSound));
+        Assert.Equal(BusyMart.Ui.ScreenStyle.Disabled, Fill(screen.slideSound));
 
         game.Slide(screen.slideSound, 0.6f);
         Assert.True(ZamAudioController.isSoundOn);

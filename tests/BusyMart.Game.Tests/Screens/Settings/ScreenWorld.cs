@@ -2,7 +2,7 @@ using BusyMart.App;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Input;
 using BusyMart.Engine.UI;
-using BusyMart.Session;
+using BusyMart.Screens.Loading;
 using ZamSdk.UI;
 
 namespace BusyMart.Game.Tests.Screens.Settings;

@@ -67,11 +67,11 @@ public sealed class LShopTests : IDisposable
 
         _kit.User.money = body.money - 1;
         _kit.Frame();
-        Assert.Equal(BusyMart.Screens.Style.ScreenStyle.Disabled, face.color);
+        Assert.Equal(BusyMart.Ui.ScreenStyle.Disabled, face.color);
 
         _kit.User.money = body.money;
         _kit.Frame();
-        Assert.Equal(BusyMart.Screens.Style.ScreenStyle.Buy, face.color);
+        Assert.Equal(BusyMart.Ui.ScreenStyle.Buy, face.color);
     }
 
     [Theory]

@@ -5,8 +5,8 @@ using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.UI;
 using BusyMart.Game.Tests.Support;
+using BusyMart.Locations;
 using BusyMart.Screens.Shop;
-using BusyMart.Session;
 using ZamSdk;
 using ZamSdk.UI;
 

@@ -1,5 +1,4 @@
-using BusyMart.Content.Maps;
-using BusyMart.Data;
+using BusyMart.Maps;
 using BusyMart.Game.Tests.Support;
 using BusyMart.Locations;
 using BusyMart.Session;

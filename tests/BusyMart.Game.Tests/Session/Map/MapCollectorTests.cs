@@ -1,8 +1,8 @@
 using BusyMart.Characters;
-using BusyMart.Content.Maps;
 using BusyMart.Data;
 using BusyMart.Game.Tests.Support;
 using BusyMart.Locations.Placement;
+using BusyMart.Maps;
 
 namespace BusyMart.Game.Tests.Session.Map;
 

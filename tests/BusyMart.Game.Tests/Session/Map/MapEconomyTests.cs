@@ -1,7 +1,7 @@
 using BusyMart.Data;
 using BusyMart.Game.Tests.Support;
+using BusyMart.Items;
 using BusyMart.Session;
-using BusyMart.Session.Items;
 using ZamSdk;
 
 namespace BusyMart.Game.Tests.Session.Map;

@@ -46,7 +46,7 @@ public class MapOrderTests
         session.productItems = [ItemType.PIZZA, ItemType.COCACOLA];
         Assert.InRange(session.GetTaskWorks(2, true)[0].quantity, 2 * 4, 2 * 5);
 
-        bed.World.Services.Set<BusyMart.Session.ITutorialSteps>(new TutorialDouble { currentTutorial = 9 });
+        bed.World.Services.Set<BusyMart.Locations.ITutorialSteps>(new TutorialDouble { currentTutorial = 9 });
         Assert.Equal(4, session.GetTaskWorks(3, false).Single().quantity);
     }
 

@@ -87,7 +87,7 @@ public class MapSaveIdsTests
         // The next version of the mart has a third table, revealed by the first.
         var grown = MapSessionBed.LoadTestMap();
         grown.locations[3].locationUnlocks.Add(grown.locations.Count);
-        grown.locations.Add(new BusyMart.Content.Maps.MapEntry
+        grown.locations.Add(new BusyMart.Maps.MapEntry
         {
             priceUnlock = 150,
             location = new BusyMart.Locations.Placement.LocationPlacement { kind = "Table", id = "Table_3", position = [0f, 0f, 2f] },

@@ -1,9 +1,9 @@
 using BusyMart.Characters;
-using BusyMart.Content.Maps;
 using BusyMart.Data;
 using BusyMart.Engine.Storage;
 using BusyMart.Game.Tests.Support;
 using BusyMart.Locations;
+using BusyMart.Maps;
 
 namespace BusyMart.Game.Tests.Session.Map;
 

@@ -1,6 +1,6 @@
-using BusyMart.Content.Maps;
 using BusyMart.Data;
 using BusyMart.Game.Tests.Support;
+using BusyMart.Maps;
 using BusyMart.Platform;
 using ZamSdk;
 

@@ -1,4 +1,4 @@
-using BusyMart.Content.Maps;
+using BusyMart.Maps;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Input;
 using BusyMart.Engine.UI;

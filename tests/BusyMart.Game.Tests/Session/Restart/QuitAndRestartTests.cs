@@ -3,12 +3,11 @@ using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Storage;
 using BusyMart.Engine.UI;
+using BusyMart.Items;
 using BusyMart.Locations;
 using BusyMart.Screens.GamePlay;
 using BusyMart.Screens.Upgrade;
 using BusyMart.Session;
-using BusyMart.Session.Items;
-using ZamSdk;
 using ZamSdk.UI;
 
 namespace BusyMart.Game.Tests.Session.Restart;
@@ -19,7 +18,7 @@ namespace BusyMart.Game.Tests.Session.Restart;
 /// </summary>
 public class QuitAndRestartTests
 {
-    // Map01's location list (Content/Maps/Map01.json).
+    // Map01's location list (src/BusyMart.Game/Maps/Map01.json).
     private const int HotChocolate = 2, Gingerbread = 8, Table3 = 9, TipBox = 10, TreeAd = 12, Punch = 14;
     private const int TableVip = 20, TableAd = 21, Collector = 22, TreeDecor = 23, Gate = 24;
 

@@ -1,6 +1,0 @@
-using ZamSdk.UI;
-
-namespace BusyMart.Content.Scenes;
-
-/// <summary>One screen of the "Screens" scene: its name and how it is opened.</summary>
-public readonly record struct ScreenShow(string Name, Func<ZamLayerController, ZamLayer?> Open);
