@@ -1,6 +1,7 @@
 using BusyMart.Engine.Core;
 using BusyMart.Engine.UI;
 using BusyMart.Screens.Rewards;
+using BusyMart.Session.Map;
 using ZamSdk.UI;
 
 namespace BusyMart.Autoplay;
@@ -8,8 +9,9 @@ namespace BusyMart.Autoplay;
 /// <summary>
 /// The taps a player gives the reward popups, a moment after one comes up: the welcome money is
 /// collected, a random gift's result closed, a VIP suitcase collected (without the ad), the
-/// rating popup put off. Left alone they would stay open for good, one more each time a gift
-/// is won, and the shopkeeper, who stands still under a popup, would walk no more.
+/// rating popup put off, the every-mart-complete message read and closed. Left alone they would
+/// stay open for good, one more each time a gift is won, and the shopkeeper, who stands still
+/// under a popup, would walk no more.
 /// </summary>
 public sealed class AutoplayPopups
 {
@@ -47,6 +49,7 @@ public sealed class AutoplayPopups
         LSuitcase suitcase => suitcase.btCollect,
         // While a popup is up the shopkeeper stands still: one left open would stop the run.
         BusyMart.Screens.Settings.LRateApp rate => rate.btLate,
+        LPopup popup when MartsComplete.IsItsPopup(popup) => popup.btOk,
         _ => null,
     };
 }
