@@ -81,11 +81,18 @@ public class WelcomeRewardTests
 
     private static ZamLayerController Layers => ZamLayerController.Instance!;
 
-    public static TheoryData<string, bool> Orders => new()
+    /// <summary>Every mart with a welcome, each in both orders.</summary>
+    public static TheoryData<string, bool> Orders()
     {
-        { "Map01", true }, { "Map01", false },
-        { "Map02", true }, { "Map02", false },
-    };
+        var data = new TheoryData<string, bool>();
+        foreach (var map in new[] { "Map01", "Map02", "Map03", "Map04", "Map05", "Map06", "Map07" })
+        {
+            if (MapContentFiles.Load(map) is not { config.reward: > 0 }) continue;
+            data.Add(map, true);
+            data.Add(map, false);
+        }
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Orders))]
