@@ -1,14 +1,16 @@
 #!/usr/bin/env python3
 """A new player's welcome in the real window (see welcome.sh).
 
-Starts the game on an empty data folder, so the first mart opens with its welcome gift over
-the HUD. Keys held while the popup is up must not walk the shopkeeper onto the starting
+Starts the game as a player who has just travelled to the second mart (the first mart's
+tutorial walks a new player onto its starting money instead of showing a gift), so Map02 opens
+with its welcome gift over the HUD. Keys held while the popup is up must not walk the shopkeeper onto the starting
 money; Enter collects the gift once; the HUD then answers clicks; after the quit the profile
 holds the reward once; a second start whose window is destroyed under it still saves and exits
 0. Prints one line per check and, last, the summary line.
 """
 
 import argparse
+import json
 import os
 import sys
 import time
@@ -18,7 +20,23 @@ import screens  # noqa: E402  (the window driver the screens check uses)
 from screens import Game, check, expect, is_ready_top, has_layer, read_json, log  # noqa: E402
 
 GIFT = "LGift"
-REWARD = 100  # Map01's welcome reward
+REWARD = 350  # Map02's welcome reward
+
+
+def prepare(data):
+    """A player with no money, the first mart and its tutorials behind them, at Map02 for the first time."""
+    os.makedirs(data, exist_ok=True)
+    customizes = [{"customizeType": t, "id": 1, "ads": 0, "isUsing": True} for t in range(1, 6)]
+    user = {"money": 0, "token": 0, "countRandomGift": 0, "stackLevel": 0,
+            "currentMart": "Map02", "lastSignin": "", "customizes": customizes,
+            "marts": [{"id": 1, "mapName": "Map01", "progress": 1, "moneyBase": 1000, "lastTimeReward": ""},
+                      {"id": 2, "mapName": "Map02", "progress": 0, "moneyBase": 1000, "lastTimeReward": ""}],
+            "isFisrt": False, "playTime": 600, "countRandomGiftFinish": 0}
+    with open(os.path.join(data, "user.rest"), "w") as f:
+        json.dump(user, f)
+    ints = {"Map01": 1, "TUT_INDEX": 13, "TUT_UPGRADE": 3, "TUT_BOOSTER": 1, "TUT_MAP2_INDEX": 2}
+    with open(os.path.join(data, "prefs.json"), "w") as f:
+        json.dump({"ints": ints, "floats": {}, "strings": {}}, f)
 
 
 def main():
@@ -28,7 +46,7 @@ def main():
     ap.add_argument("--out", required=True)
     a = ap.parse_args()
     data = os.path.join(a.out, "data")
-    os.makedirs(data, exist_ok=True)
+    prepare(data)
     game = Game(a.game, data, a.settings, a.out, "welcome")
 
     def popup_up():
@@ -82,7 +100,7 @@ def main():
         user = read_json(os.path.join(data, "user.rest"))
         prefs = read_json(os.path.join(data, "prefs.json"))
         expect(user["money"] == REWARD, f"user.rest money {user['money']}")
-        expect(prefs["ints"].get("Map01") == 1, f"prefs Map01 = {prefs['ints'].get('Map01')}")
+        expect(prefs["ints"].get("Map02") == 1, f"prefs Map02 = {prefs['ints'].get('Map02')}")
         return "the profile holds the reward once and the mart is marked"
 
     def window_destroyed():

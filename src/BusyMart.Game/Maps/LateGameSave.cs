@@ -23,13 +23,30 @@ public static class LateGameSave
 
     /// <summary>
     /// Writes <see cref="AllOpen"/> for the mart <paramref name="scene"/> into the current world's
-    /// data folder, its welcome reward taken long ago; false without a content file.
+    /// data folder, its welcome reward taken long ago and its tutorials through (a mart played to
+    /// its end was learnt on the way); false without a content file.
     /// </summary>
     public static bool Write(string scene)
     {
         var content = MapContentFiles.Load(scene);
         if (content == null || !MapSaveFiles.WriteMapSave(AllOpen(content))) return false;
-        WelcomeReward.TryTake(World.CurrentFor("LateGameSave.Write"), scene);
+        var world = World.CurrentFor("LateGameSave.Write");
+        WelcomeReward.TryTake(world, content.scene);
+        MarkTutorialsThrough(world, content);
         return true;
+    }
+
+    /// <summary>Stores the mart's tutorials as gone through, as a returning player has them.</summary>
+    public static void MarkTutorialsThrough(World world, MapContent content)
+    {
+        var prefs = world.Prefs;
+        if (content.tutorial != null)
+        {
+            prefs.SetInt(Tutorials.TutorialController.KEY_TUT_INDEX, content.tutorial.maxTutorial);
+            prefs.SetInt(Tutorials.TutorialController.KEY_TUT_UPGRADE, content.tutorial.tutUpgradeMax + 1);
+            prefs.SetInt(Tutorials.TutorialController.KEY_TUT_BOOSTER, 1);
+        }
+        if (content.tutorialBackMart != null) prefs.SetInt(Tutorials.TutorialMap2Controller.KEY_TUT_MAP2_INDEX, content.tutorialBackMart.maxTutorial + 1);
+        prefs.Save();
     }
 }

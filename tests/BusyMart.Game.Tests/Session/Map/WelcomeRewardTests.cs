@@ -27,6 +27,8 @@ public class WelcomeRewardTests
             Reward = content.config.reward;
             Bed = new MapSessionBed(content);
             Bed.World.InputBackend = Input;
+            // A player whose tutorials are through: their panels do not cover the HUD.
+            LateGameSave.MarkTutorialsThrough(Bed.World, content);
             Bed.OpenReady();
             Bed.Bed.Run(1); // the popup has opened
             MoneyBefore = Bed.User.money;
@@ -81,13 +83,15 @@ public class WelcomeRewardTests
 
     private static ZamLayerController Layers => ZamLayerController.Instance!;
 
-    /// <summary>Every mart with a welcome, each in both orders.</summary>
+    private static readonly string[] Marts = ["Map01", "Map02", "Map03", "Map04", "Map05", "Map06", "Map07"];
+
+    /// <summary>Every mart with a welcome gift (a reward and no first-play tutorial, which walks the player to the money instead), each in both orders.</summary>
     public static TheoryData<string, bool> Orders()
     {
         var data = new TheoryData<string, bool>();
-        foreach (var map in new[] { "Map01", "Map02", "Map03", "Map04", "Map05", "Map06", "Map07" })
+        foreach (var map in Marts)
         {
-            if (MapContentFiles.Load(map) is not { config.reward: > 0 }) continue;
+            if (MapContentFiles.Load(map) is not { config.reward: > 0, tutorial: null }) continue;
             data.Add(map, true);
             data.Add(map, false);
         }
@@ -139,7 +143,7 @@ public class WelcomeRewardTests
     [Fact]
     public void While_the_welcome_gift_is_up_keys_and_drags_move_no_one_and_after_collect_they_walk_again()
     {
-        using var w = new Welcome("Map01");
+        using var w = new Welcome("Map02");
         Assert.NotNull(w.Gift);
         var start = w.Player.Position;
 
@@ -163,5 +167,33 @@ public class WelcomeRewardTests
         w.Bed.Bed.Run(1);
         w.Input.Keys.Remove(Key.W);
         Assert.True(System.Numerics.Vector3.Distance(start, w.Player.Position) > 1f, "the shopkeeper does not walk after the popup closed");
+    }
+
+    [Fact]
+    public void A_mart_whose_tutorial_leads_to_the_starting_money_shows_no_gift_and_the_money_pays_once()
+    {
+        var content = MapContentFiles.Load("Map01")!;
+        Assert.NotNull(content.tutorial);
+        using var bed = new MapSessionBed(content);
+        bed.OpenReady();
+        bed.Bed.Run(1);
+        Assert.False(Layers.IsLayerExisted(LGift.Key));
+        int before = bed.User.money;
+
+        var found = new List<LocationMoney>();
+        bed.World.FindAll(found, includeInactive: true);
+        var floor = Assert.Single(found);
+        var at = floor.Transform.Position;
+        bed.Session.playerMine!.Transform.Position = new System.Numerics.Vector3(at.X, 0, at.Z);
+        bed.Bed.Run(6);
+
+        Assert.False(floor.SceneObject.ActiveSelf);
+        Assert.Equal(before + content.config.reward, bed.User.money);
+        bed.OpenReady();
+        bed.Bed.Run(1);
+        found.Clear();
+        bed.World.FindAll(found, includeInactive: true);
+        Assert.False(Assert.Single(found).SceneObject.ActiveSelf);
+        Assert.Equal(before + content.config.reward, bed.User.money);
     }
 }
