@@ -80,6 +80,8 @@ public sealed class LaunchOptions
                                   engine       the frame loop (headless)
                                   render       the Gallery drawn (needs a display)
                                   crowd        60 shoppers walking (headless)
+                          crowd-scale  that crowd on 1, 4 and 16 floors side by side
+                                       (headless)
                                   mart         a late-game Map01 for 30 game minutes (headless)
                                   mart-growth  the same mart for two game hours, counting
                                                what grows (headless)
