@@ -54,8 +54,10 @@ public class DeploymentSettingsTests : IDisposable
         File.WriteAllBytes(path, System.Text.Encoding.Latin1.GetBytes(latin1));
         using var log = new CapturingSink();
         var s = DeploymentSettings.Load(path);
+        var defaults = new DeploymentSettings();
         Assert.False(s.UploadsOn);
-        Assert.True(s.adSimulation.enabled);
+        Assert.Equal(defaults.urlLog, s.urlLog);
+        Assert.Equal(defaults.adSimulation.enabled, s.adSimulation.enabled);
         Assert.Single(log.Matching("is not UTF-8 text; using the safe defaults"));
     }
 
