@@ -265,9 +265,9 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
     public void UpdateMoney(int add) => World.Singleton<DatabaseController>()?.UpdateMoney(add);
 
     /// <summary>An analytics event of the mart, also written to the game log so a run can be followed.</summary>
-    internal static void LogEvent(string key)
+    internal void LogEvent(string key)
     {
         GameLog.Info("Event " + key);
-        ZamGameConfig.Log(key);
+        ZamGameConfig.Log(World, key);
     }
 }

@@ -59,7 +59,7 @@ public sealed class SceneStart : Component
         if (config.isDeveloper) ZamAdsSdk.SetDevelop(World);
         while (imgProgress != null && imgProgress.fillAmount < 1f) yield return null;
 
-        ZamGameConfig.LogSession();
+        ZamGameConfig.LogSession(World);
         LoadRemoteConfig();
         appOpenAllowShowButFail = ZamAdsSdk.AppOpenCountAllowShow(World);
         _adFinished = false;
@@ -92,8 +92,8 @@ public sealed class SceneStart : Component
     {
         FileHelper.WriteTextToFile("user.rest", "");
         FileHelper.WriteTextToFile(sceneName + ".rest", "");
-        Engine.Storage.Prefs.SetInt("TUT_INDEX", 0);
-        Engine.Storage.Prefs.SetInt("TUT_UPGRADE", 0);
-        Engine.Storage.Prefs.SetInt("TUT_BOOSTER", 0);
+        World.Prefs.SetInt("TUT_INDEX", 0);
+        World.Prefs.SetInt("TUT_UPGRADE", 0);
+        World.Prefs.SetInt("TUT_BOOSTER", 0);
     }
 }

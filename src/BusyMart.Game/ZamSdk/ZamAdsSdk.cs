@@ -242,11 +242,16 @@ public static class ZamAdsSdk
     }
 
     /// <summary>Shows the banner when the pacing allows it; <paramref name="atMode"/> is not used.</summary>
-    public static void ShowBanner(string atMode, int atLevel, ZamAdsBannerPosition position)
+    public static void ShowBanner(string atMode, int atLevel, ZamAdsBannerPosition position) =>
+        ShowBanner(World.CurrentFor("ZamAdsSdk.ShowBanner"), atMode, atLevel, position);
+
+    /// <summary>Shows <paramref name="world"/>'s banner when the pacing allows it, as <see cref="ShowBanner(string, int, ZamAdsBannerPosition)"/>.</summary>
+    public static void ShowBanner(World world, string atMode, int atLevel, ZamAdsBannerPosition position)
     {
-        if (!IsBannerOKToShow(atLevel)) return;
-        SetBannerPosition(position);
-        AdsManager?.ShowBanner();
+        if (!IsBannerOKToShow(world, atLevel)) return;
+        var ads = world.Services.Get<ZamAdsState>().AdsManager;
+        ads?.SetBannerPosition(position);
+        ads?.ShowBanner();
     }
 
     public static void HideBanner() => AdsManager?.HideBanner();
@@ -271,10 +276,12 @@ public static class ZamAdsSdk
         return UnscaledNow(world) - s.LastTimeShowInter >= config.timeBetweenShowInterstitial;
     }
 
-    public static bool IsBannerOKToShow(int atLevel)
+    public static bool IsBannerOKToShow(int atLevel) => IsBannerOKToShow(World.CurrentFor("ZamAdsSdk.IsBannerOKToShow"), atLevel);
+
+    public static bool IsBannerOKToShow(World world, int atLevel)
     {
-        if (State("ZamAdsSdk.IsBannerOKToShow") is not { Develop: false } s) return false;
-        var config = ZamRemoteConfig.CONFIG;
+        if (world.Services.Get<ZamAdsState>() is not { Develop: false } s) return false;
+        var config = ZamRemoteConfig.Of(world);
         if (SecondsSinceInstall(s) < config.timeStartToShowBanner) return false;
         return atLevel >= config.minLevelToShowBanner;
     }

@@ -103,7 +103,7 @@ public partial class LGamePlay
             }
             offer.SetActive(false);
             UsingBooster(code, GameConfig.BOOSTER_TIME);
-            ZamGameConfig.Log(code switch
+            ZamGameConfig.Log(World, code switch
             {
                 BoosterCode.BOOSTER_SPEED_STAFF => "BOOSTER_WORKER",
                 BoosterCode.BOOSTER_SPEED_MACHINE => "BOOSTER_MACHINE",
@@ -182,10 +182,10 @@ public partial class LGamePlay
     public void MoneyRewardDone()
     {
         MoneyRewardNext();
-        ZamGameConfig.Log("BOOSTER_MONEY");
+        ZamGameConfig.Log(World, "BOOSTER_MONEY");
         if (!isFistGetRewardAds) return;
         var session = Session;
-        ZamGameConfig.Log("FIRST_MONEYADS_MAP_" + (session?._mapConfig.mapId ?? 0) + "_BUILD_" + (session?.maxIndexUnlock ?? 0));
+        ZamGameConfig.Log(World, "FIRST_MONEYADS_MAP_" + (session?._mapConfig.mapId ?? 0) + "_BUILD_" + (session?.maxIndexUnlock ?? 0));
         isFistGetRewardAds = false;
         World.Prefs.SetInt(FirstRewardAdsKey, 1);
         World.Prefs.Save();

@@ -75,7 +75,7 @@ public class LSetting : ZamLayer
         LoadShadow();
         LoadHaptic();
         LoadJoystickFixed();
-        txtVersion.text = "Version " + ZamGameConfig.AppVersion;
+        txtVersion.text = "Version " + ZamGameConfig.AppVersionOf(World);
     }
 
     /// <summary>Closed: the choices reach the preferences file now, not only when the game quits.</summary>
