@@ -37,15 +37,15 @@ public static class SettingsScreens
     private static void BuildSetting(SceneObject root)
     {
         var layer = LayerTemplates.Root<LSetting>(root, ZamLayer.Position.Bootom, ZamLayer.AnimType.Popup);
-        var parts = PopupFrame.Build(layer, T("Settings"), SettingSize, "UI/Icons/gear", withClose: true);
+        var parts = PopupFrame.Build(layer, T(root, "Settings"), SettingSize, "UI/Icons/gear", withClose: true);
         var panel = parts.Panel;
         layer.btClose = parts.Close!;
         layer.btMain = layer.btClose; // Enter is done
 
         layer.sprSound = [Sprite(root, "sound_on"), Sprite(root, "sound_off")];
         layer.sprMusic = [Sprite(root, "music_on"), Sprite(root, "music_off")];
-        (layer.btSound, layer.imgSound, layer.slideSound) = VolumeRow(panel, 0, T("Sound"), "sound_on", layer.colorSoundOn);
-        (layer.btMusic, layer.imgMusic, layer.slideMusic) = VolumeRow(panel, 1, T("Music"), "music_on", layer.colorMusicOn);
+        (layer.btSound, layer.imgSound, layer.slideSound) = VolumeRow(panel, 0, T(root, "Sound"), "sound_on", layer.colorSoundOn);
+        (layer.btMusic, layer.imgMusic, layer.slideMusic) = VolumeRow(panel, 1, T(root, "Music"), "music_on", layer.colorMusicOn);
         (layer.btShadow, layer.txtShadowOnOff, layer.switchShadow) = SwitchRow(panel, 2, "shadow");
         (layer.btHaptic, layer.txtHapticOnOff, layer.switchHaptic) = SwitchRow(panel, 3, "vibration");
         (layer.btJoystick, layer.txtJoystickOnOff, layer.switchJoystick) = SwitchRow(panel, 4, "joystick");
@@ -56,27 +56,27 @@ public static class SettingsScreens
     private static void BuildPause(SceneObject root)
     {
         var layer = LayerTemplates.Root<LPause>(root, ZamLayer.Position.Top, ZamLayer.AnimType.Normal);
-        var parts = PopupFrame.Build(layer, T("Paused"), PauseSize, "UI/Icons/pause", withClose: false);
-        UiFactory.Label(parts.Panel, T("The mart waits for you.") + "\n" + T("Come back to carry on."),
+        var parts = PopupFrame.Build(layer, T(root, "Paused"), PauseSize, "UI/Icons/pause", withClose: false);
+        UiFactory.Label(parts.Panel, T(root, "The mart waits for you.") + "\n" + T(root, "Come back to carry on."),
             UiPlace.Fill(56, PopupFrame.ContentTop, 56, 40), ScreenStyle.BodySize, ScreenStyle.Ink);
     }
 
     private static void BuildConnectionError(SceneObject root)
     {
         var layer = LayerTemplates.Root<LConnectionError>(root, ZamLayer.Position.Top, ZamLayer.AnimType.Popup);
-        var parts = PopupFrame.Build(layer, T("No connection"), ConnectionSize, "UI/Icons/wifi_off", withClose: false);
+        var parts = PopupFrame.Build(layer, T(root, "No connection"), ConnectionSize, "UI/Icons/wifi_off", withClose: false);
         var panel = parts.Panel;
-        UiFactory.Label(panel, T("Please check your internet connection. The game carries on as soon as you are back online."),
+        UiFactory.Label(panel, T(root, "Please check your internet connection. The game carries on as soon as you are back online."),
             UiPlace.Across(0f, PopupFrame.ContentTop, 200f, 56f), ScreenStyle.BodySize, ScreenStyle.Ink);
         layer.txtStatus = UiFactory.Label(panel, "", UiPlace.Across(0f, PopupFrame.ContentTop + 206f, 50f, 56f), ScreenStyle.SmallSize, ScreenStyle.InkSoft);
-        layer.btRetry = UiFactory.Button(panel, T("Try again"), UiPlace.At(UiAnchor.Bottom, new Vector2(0, -40), new Vector2(400, ScreenStyle.ButtonHeight)), ScreenStyle.Buy, fontSize: 42f);
+        layer.btRetry = UiFactory.Button(panel, T(root, "Try again"), UiPlace.At(UiAnchor.Bottom, new Vector2(0, -40), new Vector2(400, ScreenStyle.ButtonHeight)), ScreenStyle.Buy, fontSize: 42f);
         layer.btMain = layer.btRetry;
     }
 
     private static void BuildRateApp(SceneObject root)
     {
         var layer = LayerTemplates.Root<LRateApp>(root, ZamLayer.Position.Bootom, ZamLayer.AnimType.Popup);
-        var parts = PopupFrame.Build(layer, T("Enjoying Busy Mart?"), RateSize, "UI/Icons/star", withClose: true);
+        var parts = PopupFrame.Build(layer, T(root, "Enjoying Busy Mart?"), RateSize, "UI/Icons/star", withClose: true);
         var panel = parts.Panel;
         layer.btClose = parts.Close!;
 
@@ -86,12 +86,12 @@ public static class SettingsScreens
         {
             UiFactory.Icon(stars, "UI/Icons/star", UiPlace.At(UiAnchor.Centre, new Vector2((i - 2) * step, 0), new Vector2(star)));
         }
-        UiFactory.Label(panel, T("If you like running your mart, a rating helps us a lot!"),
+        UiFactory.Label(panel, T(root, "If you like running your mart, a rating helps us a lot!"),
             UiPlace.Across(0f, PopupFrame.ContentTop + 124f, 130f, 56f), ScreenStyle.BodySize, ScreenStyle.Ink);
 
-        layer.btOk = UiFactory.Button(panel, T("Rate now"), UiPlace.At(UiAnchor.Bottom, new Vector2(0, -176), new Vector2(580, ScreenStyle.ButtonHeight)), ScreenStyle.Buy, fontSize: 44f);
-        layer.btLate = UiFactory.Button(panel, T("Later"), UiPlace.At(UiAnchor.Bottom, new Vector2(-150, -44), new Vector2(280, 100)), ScreenStyle.Token, fontSize: 38f);
-        layer.btNoThank = UiFactory.Button(panel, T("No, thanks"), UiPlace.At(UiAnchor.Bottom, new Vector2(150, -44), new Vector2(280, 100)), ScreenStyle.Disabled, fontSize: 38f);
+        layer.btOk = UiFactory.Button(panel, T(root, "Rate now"), UiPlace.At(UiAnchor.Bottom, new Vector2(0, -176), new Vector2(580, ScreenStyle.ButtonHeight)), ScreenStyle.Buy, fontSize: 44f);
+        layer.btLate = UiFactory.Button(panel, T(root, "Later"), UiPlace.At(UiAnchor.Bottom, new Vector2(-150, -44), new Vector2(280, 100)), ScreenStyle.Token, fontSize: 38f);
+        layer.btNoThank = UiFactory.Button(panel, T(root, "No, thanks"), UiPlace.At(UiAnchor.Bottom, new Vector2(150, -44), new Vector2(280, 100)), ScreenStyle.Disabled, fontSize: 38f);
         layer.btMain = layer.btOk;
     }
 
@@ -132,5 +132,5 @@ public static class SettingsScreens
         return root.World.Resources.Contains(path) ? root.World.Resources.Load<Sprite>(path) : null;
     }
 
-    private static string T(string term) => ZamLanguage.GetTermTranslation(term);
+    private static string T(SceneObject root, string term) => ZamLanguage.GetTermTranslation(root.World, term);
 }
