@@ -61,6 +61,48 @@ public class OwnWorldTests
         Assert.True(gone.Count == 0, "Gone already, take them off the list:\n" + string.Join('\n', gone));
     }
 
+    /// <summary>
+    /// Every file of the game that awaits, and how it gets back into its world. The awaits run off the
+    /// main thread (<c>ConfigureAwait(false)</c>), so after one only thread-safe work may run: the game
+    /// work is handed to <c>world.Post</c>, which runs it inside the world's next step.
+    /// </summary>
+    private static readonly Dictionary<string, string> Awaiting = new(StringComparer.Ordinal)
+    {
+        ["ZamSdk/ZamCloudManager.cs"] = "world.Post: the fetched remote values are applied in the world",
+        ["ZamSdk/ZamNetworkManager.cs"] = "world.Post: a probe's outcome is reported in the world",
+        ["ZamSdk/VersionCheck.cs"] = "world.Post: the version data is stored and the update box opened in the world",
+        ["ZamSdk/ZamAnalytics.cs"] = "no hand-back: the send loop only posts events and logs",
+        ["ZamSdk/ZamHttp.cs"] = "no hand-back: reads a response body for its caller",
+        ["ZamSdk/SameHostRedirects.cs"] = "no hand-back: an HTTP handler following redirects",
+    };
+
+    [Fact]
+    public void EveryAwaitLeavesTheWorldOnlyToHandBackThroughPost()
+    {
+        var root = Path.Combine(FindRepoRoot(), "src", "BusyMart.Game");
+        var faults = new List<string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var path in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories))
+        {
+            var file = Path.GetRelativePath(root, path).Replace('\\', '/');
+            if (file.StartsWith("bin/", StringComparison.Ordinal) || file.StartsWith("obj/", StringComparison.Ordinal)) continue;
+            var code = SourceReferences.Blank(File.ReadAllText(path));
+            var lines = code.Split('\n');
+            for (int i = 0; i < lines.Length; i++)
+            {
+                if (!Regex.IsMatch(lines[i], @"\bawait\b|\basync\s+(Task|ValueTask|void)\b|\basync\s*\(")) continue;
+                seen.Add(file);
+                if (!Awaiting.ContainsKey(file)) faults.Add($"{file}:{i + 1} awaits, and is not on the list of files that get back into their world");
+                else if (Regex.IsMatch(lines[i], @"\bawait\b") && !lines[i].Contains(".ConfigureAwait(false)", StringComparison.Ordinal))
+                    faults.Add($"{file}:{i + 1} awaits without ConfigureAwait(false), so its continuation's thread depends on the caller");
+            }
+            if (Awaiting.TryGetValue(file, out var how) && how.StartsWith("world.Post", StringComparison.Ordinal) && !code.Contains("world.Post(", StringComparison.Ordinal))
+                faults.Add($"{file} should hand back through world.Post ({how}) but never calls it");
+        }
+        faults.AddRange(Awaiting.Keys.Where(f => !seen.Contains(f)).Select(f => $"{f} no longer awaits; take it off the list"));
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
     [Theory]
     [InlineData("var x = GameConfig.INTER_AUTO_TIME;", "GameConfig remote tunable")]
     [InlineData("if (Foo.Instance != null) { }", ".Instance")]
