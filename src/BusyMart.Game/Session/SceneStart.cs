@@ -60,7 +60,7 @@ public sealed class SceneStart : Component
         while (imgProgress != null && imgProgress.fillAmount < 1f) yield return null;
 
         ZamGameConfig.LogSession(World);
-        LoadRemoteConfig();
+        ZamRemoteConfig.ApplyToGameConfig(World);
         appOpenAllowShowButFail = ZamAdsSdk.AppOpenCountAllowShow(World);
         _adFinished = false;
         ZamAdsSdk.ShowOpenAd(World, isOk =>

@@ -35,6 +35,12 @@ public static class ZamAdsSdk
         }
     }
 
+    /// <summary>Listens to <paramref name="world"/>'s granted rewarded ads, as <see cref="onAdRewardSuccess"/>.</summary>
+    public static void AddRewardSuccess(World world, Action handler) => world.Services.Get<ZamAdsState>().OnAdRewardSuccess += handler;
+
+    /// <summary>Stops listening to <paramref name="world"/>'s granted rewarded ads.</summary>
+    public static void RemoveRewardSuccess(World world, Action handler) => world.Services.Get<ZamAdsState>().OnAdRewardSuccess -= handler;
+
     /// <summary>
     /// Install time in seconds on the <see cref="ZamCommon.CurrentTimeSeconds"/> clock; null (the
     /// default) reads <see cref="ZamGameConfig"/>'s install time.
@@ -85,6 +91,9 @@ public static class ZamAdsSdk
     }
 
     public static bool IsDevelop => State("ZamAdsSdk.IsDevelop").Develop;
+
+    /// <summary>Whether <paramref name="world"/>'s ads run in developer mode, as <see cref="IsDevelop"/>.</summary>
+    public static bool IsDevelopOf(World world) => world.Services.Get<ZamAdsState>().Develop;
 
     /// <summary>The network in use, null before <see cref="InitAds()"/>.</summary>
     public static ZamIAdsManager? AdsManager => State("ZamAdsSdk.AdsManager").AdsManager;

@@ -23,13 +23,13 @@ public class OwnWorldTests
     [
         ("World.Current", new Regex(@"\bWorld\.Current\b")),
         ("World.CurrentFor", new Regex(@"\bWorld\.CurrentFor\(")),
-        (".Instance", new Regex(@"\b[A-Z]\w*\.Instance\b")),
+        (".Instance", new Regex(@"\b[A-Z]\w*\.(Instance|instance)\b|(?<![\w.])Instance\b")),
         ("GameConfig remote tunable", new Regex(@"(?<![\w.])GameConfig\.(" + string.Join('|', RemoteTunableNames()) + @")\b")),
         ("facade call without its world", new Regex(
-            @"\b(ZamGameConfig\.(Log|LogSession)|ZamAdsSdk\.(ShowBanner|IsBannerOKToShow|ShowRewarded|ShowInterstitial|ShowOpenAd|IsInterstitialOKToShow|IsOpenAdOKToShow|AppOpenCountAllowShow|SetDevelop)|ZamLanguage\.GetTermTranslation)"
+            @"\b(ZamGameConfig\.(Log|LogSession)|ZamLayerController\.Sound|ZamRemoteConfig\.ApplyToGameConfig|ZamAdsSdk\.(ShowBanner|IsBannerOKToShow|ShowRewarded|ShowInterstitial|ShowOpenAd|IsInterstitialOKToShow|IsOpenAdOKToShow|AppOpenCountAllowShow|SetDevelop)|ZamLanguage\.GetTermTranslation)"
             + NoWorldArgument)),
         ("ambient property", new Regex(
-            @"\b(ZamGameConfig\.AppVersion|ZamRemoteConfig\.CONFIG|DatabaseController\._user|Camera\.Main)\b|(?<![wW]orld\.)\bPrefs\.(Get|Set|Has|Delete|Save)\w*\(")),
+            @"\b(ZamGameConfig\.AppVersion|ZamAdsSdk\.(IsDevelop|onAdRewardSuccess)|ZamRemoteConfig\.CONFIG|DatabaseController\._user|Camera\.Main)\b|(?<![wW]orld\.)\bPrefs\.(Get|Set|Has|Delete|Save)\w*\(")),
     ];
 
     /// <summary>
@@ -42,7 +42,12 @@ public class OwnWorldTests
         ["Session/GamePlayController.cs: World.CurrentFor"] = "defines the static sceneName property kept for callers outside",
         ["Session/SceneStart.cs: World.CurrentFor"] = "defines the static appOpenAllowShowButFail property kept for callers outside",
         ["Session/GamePause.cs: World.CurrentFor"] = "defines the static PauseGame / UnPauseGame / IsPauseShown forms kept for callers outside",
+        ["Session/SceneStart.cs: facade call without its world"] = "the static LoadRemoteConfig form kept for callers outside; the start flow applies through its world",
         ["Items/Helper.cs: World.CurrentFor"] = "defines the static Shuffle(list) form; game code passes its world's random",
+        ["Characters/JoystickController.cs: .Instance"] = "defines the static instance property kept for callers outside",
+        ["Characters/Shop/ShopAreaController.cs: .Instance"] = "defines the static instance property kept for callers outside",
+        ["Tutorials/TutorialController.cs: .Instance"] = "defines the static instance property kept for callers outside",
+        ["Tutorials/TutorialMap2Controller.cs: .Instance"] = "defines the static instance property kept for callers outside",
         ["Maps/LateGameSave.cs: World.Current"] = "a benchmark tool run by the desktop host, outside any component",
     };
 
@@ -111,6 +116,9 @@ public class OwnWorldTests
     [InlineData("ZamAdsSdk.ShowBanner(\"1\", 1, p);", "facade call without its world")]
     [InlineData("Engine.Storage.Prefs.SetInt(\"k\", 0);", "ambient property")]
     [InlineData("t.text = ZamGameConfig.AppVersion;", "ambient property")]
+    [InlineData("if (Instance == this) { }", ".Instance")]
+    [InlineData("ZamLayerController.Sound(SoundCode.UI_BUTTONCLICK);", "facade call without its world")]
+    [InlineData("ZamAdsSdk.onAdRewardSuccess += OnRewarded;", "ambient property")]
     public void TheRulesCatchEachAmbientForm(string line, string rule)
     {
         Assert.Contains(rule, RulesHit(line));
@@ -125,6 +133,8 @@ public class OwnWorldTests
     [InlineData("World.Prefs.SetInt(\"k\", 0); world.Prefs.Save();")]
     [InlineData("t.text = ZamGameConfig.AppVersionOf(World); // GameConfig.INTER_AUTO_TIME")]
     [InlineData("var c = World.Singleton<ZamGameConfig>();")]
+    [InlineData("ZamLayerController.Sound(World, SoundCode.UI_BUTTONCLICK); ZamAdsSdk.AddRewardSuccess(World, OnRewarded);")]
+    [InlineData("if (ZamAdsSdk.IsDevelopOf(World)) return;")]
     public void TheRulesPassTheOwnWorldForms(string line)
     {
         Assert.Empty(RulesHit(line));

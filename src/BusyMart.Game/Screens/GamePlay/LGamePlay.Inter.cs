@@ -17,7 +17,7 @@ public partial class LGamePlay
     /// <summary>Shows the count-down area (never in developer mode).</summary>
     public void ShowInterAdsProgress()
     {
-        if (ZamAdsSdk.IsDevelop) return;
+        if (ZamAdsSdk.IsDevelopOf(World)) return;
         goInterAdProgress?.SetActive(true);
         goInterAds?.SetActive(false);
     }

@@ -90,7 +90,7 @@ public partial class LGamePlay
     /// <summary>The booster offer button was pressed: a rewarded ad for that booster.</summary>
     public void BtBoosterClickListener(SceneObject?[] booster)
     {
-        ZamSdk.UI.ZamLayerController.Sound("buttonclick_1");
+        ZamSdk.UI.ZamLayerController.Sound(World, "buttonclick_1");
         if (booster.Length != 2 || booster[0] is not { ActiveSelf: true } offer || offer != goCurBooster) return;
         string code = CodeOf(booster);
         string placement = GamePlayController.SceneNameOf(World).ToLowerInvariant() + "_ui_activebooster_" + offer.Name.ToLowerInvariant();
@@ -174,7 +174,7 @@ public partial class LGamePlay
 
     public void BtMoneyAdsClickListener()
     {
-        ZamSdk.UI.ZamLayerController.Sound("sfx_btnClick");
+        ZamSdk.UI.ZamLayerController.Sound(World, "sfx_btnClick");
         Session?.GetMoneyRewardAds(true);
     }
 
@@ -193,7 +193,7 @@ public partial class LGamePlay
 
     public void BtRandomGiftClickListener()
     {
-        ZamSdk.UI.ZamLayerController.Sound("sfx_btnClick");
+        ZamSdk.UI.ZamLayerController.Sound(World, "sfx_btnClick");
         Session?.RandomGift(true);
     }
 }

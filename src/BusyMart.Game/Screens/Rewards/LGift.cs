@@ -33,7 +33,7 @@ public class LGift : ZamLayer
 
     public void BtCollectClickListener()
     {
-        ZamLayerController.Sound("sfx_btnClick");
+        ZamLayerController.Sound(World, "sfx_btnClick");
         // Marked before paying, so a second press while the popup closes pays nothing more.
         string mart = GamePlayController.SceneNameOf(World);
         if (World.Prefs.GetInt(mart) == 1)

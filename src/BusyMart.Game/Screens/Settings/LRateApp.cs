@@ -45,7 +45,7 @@ public class LRateApp : ZamLayer
     public void BtOkClickListener()
     {
         Close();
-        ZamLayerController.Sound(ButtonSound);
+        ZamLayerController.Sound(World, ButtonSound);
         Rating?.IgnoreRate();
         string page = ZamRateAppController.StorePageUrl(DeploymentSettings.Of(World));
         if (page.Length > 0) ZamCommon.OpenLink(page);
@@ -56,7 +56,7 @@ public class LRateApp : ZamLayer
     public void BtLateClickListener()
     {
         Close();
-        ZamLayerController.Sound(ButtonSound);
+        ZamLayerController.Sound(World, ButtonSound);
         Rating?.ShowRateSuccess();
         ZamGameConfig.Log(World, "rate_late_click");
     }
@@ -64,7 +64,7 @@ public class LRateApp : ZamLayer
     public void BtNoThankClickListener()
     {
         Close();
-        ZamLayerController.Sound(ButtonSound);
+        ZamLayerController.Sound(World, ButtonSound);
         Rating?.IgnoreRate();
         ZamGameConfig.Log(World, "rate_no_click");
     }

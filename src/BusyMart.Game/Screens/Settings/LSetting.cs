@@ -201,5 +201,5 @@ public class LSetting : ZamLayer
 
     private static string OnOff(bool on) => on ? "ON" : "OFF";
 
-    private static void Click() => ZamLayerController.Sound(SoundCode.UI_BUTTONCLICK);
+    private void Click() => ZamLayerController.Sound(World, SoundCode.UI_BUTTONCLICK);
 }
