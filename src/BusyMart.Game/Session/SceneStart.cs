@@ -90,8 +90,8 @@ public sealed class SceneStart : Component
     /// <summary>Developer reset: empties the profile and the first mart's save and the tutorial progress.</summary>
     public void ResetDataAll()
     {
-        FileHelper.WriteTextToFile("user.rest", "");
-        FileHelper.WriteTextToFile(sceneName + ".rest", "");
+        FileHelper.WriteTextToFile(World, "user.rest", "");
+        FileHelper.WriteTextToFile(World, sceneName + ".rest", "");
         World.Prefs.SetInt("TUT_INDEX", 0);
         World.Prefs.SetInt("TUT_UPGRADE", 0);
         World.Prefs.SetInt("TUT_BOOSTER", 0);

@@ -26,7 +26,7 @@ public class OwnWorldTests
         (".Instance", new Regex(@"\b[A-Z]\w*\.(Instance|instance)\b|(?<![\w.])Instance\b")),
         ("GameConfig remote tunable", new Regex(@"(?<![\w.])GameConfig\.(" + string.Join('|', RemoteTunableNames()) + @")\b")),
         ("facade call without its world", new Regex(
-            @"\b(ZamGameConfig\.(Log|LogSession)|ZamLayerController\.Sound|ZamRemoteConfig\.ApplyToGameConfig|ZamAdsSdk\.(ShowBanner|IsBannerOKToShow|ShowRewarded|ShowInterstitial|ShowOpenAd|IsInterstitialOKToShow|IsOpenAdOKToShow|AppOpenCountAllowShow|SetDevelop)|ZamLanguage\.GetTermTranslation)"
+            @"\b(ZamGameConfig\.(Log|LogSession)|ZamLayerController\.Sound|ZamRemoteConfig\.ApplyToGameConfig|FileHelper\.\w+|ZamAdsSdk\.(ShowBanner|IsBannerOKToShow|ShowRewarded|ShowInterstitial|ShowOpenAd|IsInterstitialOKToShow|IsOpenAdOKToShow|AppOpenCountAllowShow|SetDevelop)|ZamLanguage\.GetTermTranslation)"
             + NoWorldArgument)),
         ("ambient property", new Regex(
             @"\b(ZamGameConfig\.AppVersion|ZamAdsSdk\.(IsDevelop|onAdRewardSuccess)|ZamRemoteConfig\.CONFIG|DatabaseController\._user|Camera\.Main)\b|(?<![wW]orld\.)\bPrefs\.(Get|Set|Has|Delete|Save)\w*\(")),
@@ -119,6 +119,7 @@ public class OwnWorldTests
     [InlineData("if (Instance == this) { }", ".Instance")]
     [InlineData("ZamLayerController.Sound(SoundCode.UI_BUTTONCLICK);", "facade call without its world")]
     [InlineData("ZamAdsSdk.onAdRewardSuccess += OnRewarded;", "ambient property")]
+    [InlineData("FileHelper.WriteTextToFile(name, json);", "facade call without its world")]
     public void TheRulesCatchEachAmbientForm(string line, string rule)
     {
         Assert.Contains(rule, RulesHit(line));
