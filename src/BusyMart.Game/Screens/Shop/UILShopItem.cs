@@ -127,7 +127,7 @@ public class UILShopItem : Component
     {
         if (goTick != null && goTick.ActiveSelf) return;
         if (customize == null) return;
-        ZamLayerController.Sound(SoundCode.UI_BUTTONCLICK);
+        ZamLayerController.Sound(World, SoundCode.UI_BUTTONCLICK);
         if (isActive) UnlockDone(customize.customizeType);
         else Payment(customize);
     }
