@@ -68,7 +68,7 @@ public class MartGrowthTests
     }
 
     [Fact]
-    Far_into_a_long_shift_the_collector_counts_down_its_badge_without_making_a_text_per_second()
+    public void Far_into_a_long_shift_the_collector_counts_down_its_badge_without_making_a_text_per_second()
     {
         using var mart = new MartBench.LateMart(seed: 1);
         var world = mart.World;
