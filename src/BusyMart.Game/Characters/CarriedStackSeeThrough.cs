@@ -33,6 +33,8 @@ public sealed class CarriedStackSeeThrough : Component
 
     protected override void LateUpdate()
     {
+        // Only how the stack looks changes: nothing to do while nothing draws the world.
+        if (!World.IsPresenting) return;
         IsCovering = carrier != null && CoversHead(carrier);
         for (int i = _faded.Count - 1; i >= 0; i--)
         {

@@ -8,7 +8,8 @@ namespace BusyMart.Locations;
 /// Fades a panel hung over a place (a need panel, a machine's panel) while the shopkeeper is
 /// behind it as the game camera sees it: world canvases are drawn over the scene, so a panel
 /// would otherwise hide the player walking past the back of a machine or a table. Works in the
-/// camera's own plane (the panels face the camera), for the orthographic game camera.
+/// camera's own plane (the panels face the camera), for the orthographic game camera. Runs only
+/// while the world is drawn (<see cref="World.IsPresenting"/>).
 /// </summary>
 public sealed class PanelSeeThrough : Component
 {
@@ -35,7 +36,8 @@ public sealed class PanelSeeThrough : Component
 
     protected override void LateUpdate()
     {
-        if (group == null) return;
+        // Only how the panel looks changes: nothing to do while nothing draws the world.
+        if (group == null || !World.IsPresenting) return;
         IsCovering = Covers();
         float target = IsCovering ? FadedAlpha : 1f;
         float step = FadeSpeed * Time.DeltaTime;

@@ -61,7 +61,8 @@ public sealed class SceneStart : Component
 
         ZamGameConfig.LogSession();
         LoadRemoteConfig();
-        appOpenAllowShowButFail = ZamAdsSdk.AppOpenCountAllowShow(World);
+        // Without an ad network there is no app-open ad to keep trying later.
+        appOpenAllowShowButFail = ZamAdsSdk.ShowsFullScreenAds(World) && ZamAdsSdk.AppOpenCountAllowShow(World);
         _adFinished = false;
         ZamAdsSdk.ShowOpenAd(World, isOk =>
         {

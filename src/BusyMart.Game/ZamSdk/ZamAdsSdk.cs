@@ -1,5 +1,6 @@
 using System.Numerics;
 using BusyMart.Engine.Core;
+using BusyMart.Engine.Logging;
 using BusyMart.Platform;
 using BusyMart.Platform.Ads;
 using ZamSdk.Notify;
@@ -132,7 +133,10 @@ public static class ZamAdsSdk
     /// <summary>Starts the ad network of the running deployment.</summary>
     public static void InitAds() => InitAds(DeploymentSettings.Current);
 
-    /// <summary>Starts the ad network of the current world: the simulated mediation network, or the logging one when it is switched off.</summary>
+    /// <summary>
+    /// Starts the ad network of the current world: the simulated mediation network when the
+    /// settings switch it on, else none (rewarded offers pay at once, nothing else shows).
+    /// </summary>
     public static void InitAds(DeploymentSettings settings)
     {
         var world = World.CurrentFor("ZamAdsSdk.InitAds");
@@ -141,7 +145,7 @@ public static class ZamAdsSdk
         ZamAdsHelper.Ensure(world);
         s.AdsManager = settings.adSimulation.enabled
             ? new ZamAdsMediation(new SimulatedMediationSdk(world, settings.adSimulation), settings)
-            : new ZamAdsDebug();
+            : new ZamAdsNone();
         if (settings.isDeveloper) s.Develop = true;
     }
 
@@ -150,6 +154,20 @@ public static class ZamAdsSdk
 
     /// <summary>As <see cref="SetDevelop()"/>, for <paramref name="world"/>.</summary>
     public static void SetDevelop(World world) => world.Services.Get<ZamAdsState>().Develop = true;
+
+    /// <summary>
+    /// Whether a rewarded offer in <paramref name="world"/> pays without an ad (a developer build,
+    /// or no ad network): its badge then reads "Free" instead of showing the ad mark. Before the
+    /// network starts, the settings tell which it will be.
+    /// </summary>
+    public static bool OffersAreFree(World world)
+    {
+        var s = world.Services.Get<ZamAdsState>();
+        return s.Develop || !(s.AdsManager?.ShowsFullScreenAds ?? DeploymentSettings.Of(world).adSimulation.enabled);
+    }
+
+    /// <summary>Whether full-screen ads can come up in <paramref name="world"/> (an ad network that shows them, not a developer build).</summary>
+    public static bool ShowsFullScreenAds(World world) => !OffersAreFree(world);
 
     public static void ShowRewarded(Action<bool> onReward, string placement, object[]? parameters = null) =>
         ShowRewarded(World.CurrentFor("ZamAdsSdk.ShowRewarded"), onReward, placement, parameters);
@@ -163,6 +181,13 @@ public static class ZamAdsSdk
             onReward(true);
             return;
         }
+        if (s.AdsManager is { ShowsFullScreenAds: false })
+        {
+            // No network: the offer pays at once, and the game hears of it as of a watched ad.
+            s.OnAdRewardSuccess?.Invoke();
+            onReward(true);
+            return;
+        }
         if (s.AdsManager?.IsRewardedReady() != true)
         {
             RewardFailed(world);
@@ -171,6 +196,7 @@ public static class ZamAdsSdk
         }
 
         LogAds(s, GameLoggerAdsType.REWARDED, GameLoggerAdsState.SHOW, placement, parameters);
+        s.ShownPlacement[(int)AdFormat.Rewarded] = placement;
         BeginFullScreen(world, s);
         s.AdsManager.ShowRewarded(Once<bool>(success =>
         {
@@ -191,13 +217,14 @@ public static class ZamAdsSdk
     public static bool ShowInterstitial(World world, Action onClosed, string placement, bool ignoreCheckTime, object[]? parameters = null)
     {
         var s = world.Services.Get<ZamAdsState>();
-        if (s.Develop || (!ignoreCheckTime && !IsInterstitialOKToShow(world)) || s.AdsManager?.IsInterstitialReady() != true)
+        if (s.Develop || s.AdsManager is { ShowsFullScreenAds: false } || (!ignoreCheckTime && !IsInterstitialOKToShow(world)) || s.AdsManager?.IsInterstitialReady() != true)
         {
             onClosed();
             return false;
         }
 
         LogAds(s, GameLoggerAdsType.INTERSTITIAL, GameLoggerAdsState.SHOW, placement, parameters);
+        s.ShownPlacement[(int)AdFormat.Interstitial] = placement;
         BeginFullScreen(world, s);
         s.AdsManager.ShowInterstitial(Once(() =>
         {
@@ -227,10 +254,16 @@ public static class ZamAdsSdk
             onClosed(true);
             return;
         }
+        if (s.AdsManager is { ShowsFullScreenAds: false })
+        {
+            onClosed(false);
+            return;
+        }
         // In this order: the first may count a chance, the second may start a load.
         if (IsOpenAdOKToShow(world) && s.AdsManager?.IsOpenAdReady() == true)
         {
             LogAds(s, GameLoggerAdsType.OPEN_ADS, GameLoggerAdsState.SHOW, placement, null);
+            s.ShownPlacement[(int)AdFormat.AppOpen] = placement;
             s.AdsManager.ShowOpenAd(Once<bool>(result =>
             {
                 s.LastTimeShowOpenAd = UnscaledNow(world);
@@ -359,6 +392,19 @@ public static class ZamAdsSdk
     {
         if (s.LogAdsHook != null) s.LogAdsHook(type, state, placement, parameters);
         else ZamGameConfig.LogAds(type, state, placement, parameters ?? []);
+    }
+
+    /// <summary>The one log line of a full-screen ad that came up: <c>ad shown: &lt;kind&gt; &lt;placement&gt;</c>.</summary>
+    internal static void LogAdShown(World world, AdFormat format)
+    {
+        var s = world.Services.Get<ZamAdsState>();
+        string kind = format switch
+        {
+            AdFormat.Interstitial => "interstitial",
+            AdFormat.Rewarded => "rewarded",
+            _ => "app-open",
+        };
+        GameLog.Info("ad shown: " + kind + " " + s.ShownPlacement[(int)format]);
     }
 
     /// <summary>The "ad_show_banner" event of a paid banner impression.</summary>

@@ -19,6 +19,7 @@ public class CarriedStackSeeThroughTests
     {
         using var bed = new MapSessionBed();
         var session = bed.OpenReady();
+        bed.World.PresentsWithoutRenderer = true; // the fade is presentation work
         var player = session.playerMine!;
         var fade = player.GetComponent<CarriedStackSeeThrough>()!;
         var items = bed.World.Singleton<ItemController>()!;

@@ -29,6 +29,11 @@ public class PanelSeeThroughTests
         var behind = panel + forward * (-panel.Y / forward.Y);
         player.Position = behind with { Y = 0 };
         bed.Bed.Run(1);
+        Assert.False(fade.IsCovering); // nothing draws the world: the panel is left alone
+        Assert.Equal(1f, fade.group.alpha);
+
+        bed.World.PresentsWithoutRenderer = true; // the fade is presentation work
+        bed.Bed.Run(1);
         Assert.True(fade.IsCovering);
         Assert.Equal(PanelSeeThrough.FadedAlpha, fade.group.alpha, 3);
 

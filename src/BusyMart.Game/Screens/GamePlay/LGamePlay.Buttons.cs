@@ -162,7 +162,9 @@ public partial class LGamePlay
             return;
         }
         // The press that paused is not also the one that carries on.
-        if (Time.FrameCount == _pauseFrame || !World.Input.WasKeyPressed(Engine.Input.Key.Escape)) return;
+        var input = World.Input;
+        bool resume = input.WasKeyPressed(Engine.Input.Key.Escape) || input.WasKeyPressed(Engine.Input.Key.GamepadB) || input.WasKeyPressed(Engine.Input.Key.GamepadStart);
+        if (Time.FrameCount == _pauseFrame || !resume) return;
         _pausedByBack = false;
         GamePause.UnPauseGame(World);
     }

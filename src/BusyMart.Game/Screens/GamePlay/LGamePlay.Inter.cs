@@ -14,10 +14,10 @@ public partial class LGamePlay
     /// <summary>From this many seconds left the badge shows the number.</summary>
     public const float BadgeSeconds = 5f;
 
-    /// <summary>Shows the count-down area (never in developer mode).</summary>
+    /// <summary>Shows the count-down area (only where full-screen ads can come: not in developer mode, not without an ad network).</summary>
     public void ShowInterAdsProgress()
     {
-        if (ZamAdsSdk.IsDevelop) return;
+        if (!ZamAdsSdk.ShowsFullScreenAds(World)) return;
         goInterAdProgress?.SetActive(true);
         goInterAds?.SetActive(false);
     }

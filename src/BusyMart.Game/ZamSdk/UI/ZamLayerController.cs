@@ -129,12 +129,22 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
     /// </summary>
     protected override void Update()
     {
-        bool back = World.Input.WasKeyPressed(Key.Escape);
-        if (!back && !World.Input.WasKeyPressed(Key.Enter)) return;
+        var input = World.Input;
+        // A gamepad's B is back and its A the main button; Alt+Enter belongs to the window (fullscreen).
+        bool back = input.WasKeyPressed(Key.Escape) || input.WasKeyPressed(Key.GamepadB);
+        bool submit = (input.WasKeyPressed(Key.Enter) && !BusyMart.Platform.WindowMode.AltHeld(input)) || input.WasKeyPressed(Key.GamepadA);
+        bool start = input.WasKeyPressed(Key.GamepadStart);
+        if (!back && !submit && !start) return;
         foreach (var band in BackOrder)
         {
             var layer = GetCurrentLayer(band);
             if (layer == null) continue;
+            // Start pauses: it is back only for the game's own layer (the HUD pauses on back).
+            if (start && !back && !submit)
+            {
+                if (layer.isGameLayer) layer.OnBack();
+                return;
+            }
             if (back) layer.OnBack();
             else if (!layer.isGameLayer) layer.OnSubmit();
             return; // only the top-most layer hears the key, whether or not it acted
@@ -406,6 +416,19 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
         foreach (var band in Bands)
         {
             if (GetCurrentLayer(band)?.layerKey == key) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// A popup or screen is over the game's own layer (not the flying coins): keys and drags are
+    /// its, and the shopkeeper stands still. Asked every frame, so a plain loop.
+    /// </summary>
+    public bool IsPopupOverGame()
+    {
+        foreach (var band in Bands)
+        {
+            if (GetCurrentLayer(band) is { HoldsTheGame: true }) return true;
         }
         return false;
     }
