@@ -44,11 +44,12 @@ public static class FileHelper
     /// a full disk shows a toast, any other failure is logged. The outcome goes into the world's
     /// <see cref="SaveLedger"/>, so the quit can say truthfully whether everything was saved.
     /// </summary>
-    public static bool WriteTextToFile(string fileName, string newData)
-    {
-        var world = World.CurrentFor("FileHelper.WriteTextToFile");
-        return WriteTextToFile(world, SaveLedger.Of(world), fileName, newData);
-    }
+    public static bool WriteTextToFile(string fileName, string newData) =>
+        WriteTextToFile(World.CurrentFor("FileHelper.WriteTextToFile"), fileName, newData);
+
+    /// <summary>Writes <paramref name="fileName"/> in <paramref name="world"/>'s data folder (or memory), as <see cref="WriteTextToFile(string, string)"/>.</summary>
+    public static bool WriteTextToFile(World world, string fileName, string newData) =>
+        WriteTextToFile(world, SaveLedger.Of(world), fileName, newData);
 
     /// <summary>
     /// <see cref="WriteTextToFile(string, string)"/> into <paramref name="world"/>'s folder, which

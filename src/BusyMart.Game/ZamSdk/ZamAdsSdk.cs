@@ -36,6 +36,12 @@ public static class ZamAdsSdk
         }
     }
 
+    /// <summary>Listens to <paramref name="world"/>'s granted rewarded ads, as <see cref="onAdRewardSuccess"/>.</summary>
+    public static void AddRewardSuccess(World world, Action handler) => world.Services.Get<ZamAdsState>().OnAdRewardSuccess += handler;
+
+    /// <summary>Stops listening to <paramref name="world"/>'s granted rewarded ads.</summary>
+    public static void RemoveRewardSuccess(World world, Action handler) => world.Services.Get<ZamAdsState>().OnAdRewardSuccess -= handler;
+
     /// <summary>
     /// Install time in seconds on the <see cref="ZamCommon.CurrentTimeSeconds"/> clock; null (the
     /// default) reads <see cref="ZamGameConfig"/>'s install time.
@@ -86,6 +92,9 @@ public static class ZamAdsSdk
     }
 
     public static bool IsDevelop => State("ZamAdsSdk.IsDevelop").Develop;
+
+    /// <summary>Whether <paramref name="world"/>'s ads run in developer mode, as <see cref="IsDevelop"/>.</summary>
+    public static bool IsDevelopOf(World world) => world.Services.Get<ZamAdsState>().Develop;
 
     /// <summary>The network in use, null before <see cref="InitAds()"/>.</summary>
     public static ZamIAdsManager? AdsManager => State("ZamAdsSdk.AdsManager").AdsManager;
@@ -275,11 +284,16 @@ public static class ZamAdsSdk
     }
 
     /// <summary>Shows the banner when the pacing allows it; <paramref name="atMode"/> is not used.</summary>
-    public static void ShowBanner(string atMode, int atLevel, ZamAdsBannerPosition position)
+    public static void ShowBanner(string atMode, int atLevel, ZamAdsBannerPosition position) =>
+        ShowBanner(World.CurrentFor("ZamAdsSdk.ShowBanner"), atMode, atLevel, position);
+
+    /// <summary>Shows <paramref name="world"/>'s banner when the pacing allows it, as <see cref="ShowBanner(string, int, ZamAdsBannerPosition)"/>.</summary>
+    public static void ShowBanner(World world, string atMode, int atLevel, ZamAdsBannerPosition position)
     {
-        if (!IsBannerOKToShow(atLevel)) return;
-        SetBannerPosition(position);
-        AdsManager?.ShowBanner();
+        if (!IsBannerOKToShow(world, atLevel)) return;
+        var ads = world.Services.Get<ZamAdsState>().AdsManager;
+        ads?.SetBannerPosition(position);
+        ads?.ShowBanner();
     }
 
     public static void HideBanner() => AdsManager?.HideBanner();
@@ -304,10 +318,12 @@ public static class ZamAdsSdk
         return UnscaledNow(world) - s.LastTimeShowInter >= config.timeBetweenShowInterstitial;
     }
 
-    public static bool IsBannerOKToShow(int atLevel)
+    public static bool IsBannerOKToShow(int atLevel) => IsBannerOKToShow(World.CurrentFor("ZamAdsSdk.IsBannerOKToShow"), atLevel);
+
+    public static bool IsBannerOKToShow(World world, int atLevel)
     {
-        if (State("ZamAdsSdk.IsBannerOKToShow") is not { Develop: false } s) return false;
-        var config = ZamRemoteConfig.CONFIG;
+        if (world.Services.Get<ZamAdsState>() is not { Develop: false } s) return false;
+        var config = ZamRemoteConfig.Of(world);
         if (SecondsSinceInstall(s) < config.timeStartToShowBanner) return false;
         return atLevel >= config.minLevelToShowBanner;
     }

@@ -84,14 +84,14 @@ public partial class LGamePlay
         bool shown = ZamAdsSdk.ShowInterstitial(World, () => { }, "0", s._mapConfig.mapId, GamePlayController.SceneNameOf(World) + "_Inter_AutoShow", false);
         if (shown)
         {
-            s.ResetTimeInter(GameConfig.INTER_AUTO_TIME);
+            s.ResetTimeInter(GameConfig.Of(World).INTER_AUTO_TIME);
             s.PlayerIdleAdStart();
         }
         else
         {
             s.ResetTimeInter(10f);
             s.PlayerIdleAdStart();
-            if (GameConfig.INTER_INTERNET_CHECK) s.CheckNetwork();
+            if (GameConfig.Of(World).INTER_INTERNET_CHECK) s.CheckNetwork();
         }
     }
 

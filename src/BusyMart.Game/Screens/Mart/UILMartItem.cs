@@ -126,14 +126,14 @@ public class UILMartItem : Component
     public void BtCollectClickListener()
     {
         if (data == null || !IsReady) return;
-        ZamLayerController.Sound("sfx_btnClick");
+        ZamLayerController.Sound(World, "sfx_btnClick");
         Pay(money);
     }
 
     public void BtBonusCollectClickListener()
     {
         if (data == null || !IsReady) return;
-        ZamLayerController.Sound("sfx_btnClick");
+        ZamLayerController.Sound(World, "sfx_btnClick");
         var mart = data;
         ZamAdsSdk.ShowRewarded(World, ok =>
         {
@@ -166,7 +166,7 @@ public class UILMartItem : Component
     public void BtGoToClickListener()
     {
         if (data == null) return;
-        ZamLayerController.Sound("sfx_btnClick");
+        ZamLayerController.Sound(World, "sfx_btnClick");
         if (!isPlayable)
         {
             bool broken = PlayableMarts.IsBroken(World, string.IsNullOrEmpty(data.mapName) ? MartScenes.SceneName(mapId) : data.mapName);

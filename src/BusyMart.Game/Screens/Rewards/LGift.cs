@@ -46,7 +46,7 @@ public class LGift : ZamLayer
     {
         if (_closing) return;
         _closing = true;
-        ZamLayerController.Sound("sfx_btnClick");
+        ZamLayerController.Sound(World, "sfx_btnClick");
         // Marked before paying, so a second press while the popup closes pays nothing more.
         bool pays = WelcomeReward.TryTake(World, GamePlayController.SceneNameOf(World));
         if (pays) World.Singleton<DatabaseController>()?.UpdateMoney(money);

@@ -28,20 +28,20 @@ public class LPause : ZamLayer
 
     public void BtResumeClickListener()
     {
-        ZamLayerController.Sound("sfx_btnClick");
+        ZamLayerController.Sound(World, "sfx_btnClick");
         GamePause.UnPauseGame(World);
     }
 
     public void BtSettingsClickListener()
     {
-        ZamLayerController.Sound("sfx_btnClick");
+        ZamLayerController.Sound(World, "sfx_btnClick");
         GamePause.UnPauseGame(World);
         Controller?.ShowLayer(LSetting.Key);
     }
 
     public void BtQuitClickListener()
     {
-        ZamLayerController.Sound("sfx_btnClick");
+        ZamLayerController.Sound(World, "sfx_btnClick");
         World.Quit();
     }
 

@@ -91,7 +91,7 @@ public class LSetting : ZamLayer
         LoadHaptic();
         LoadFullscreen();
         LoadJoystickFixed();
-        txtVersion.text = "Version " + ZamGameConfig.AppVersion;
+        txtVersion.text = "Version " + ZamGameConfig.AppVersionOf(World);
         // Vibration only where the device has haptics; fullscreen only in a window.
         btHaptic.SceneObject.SetActive(HapticsAvailable);
         btFullscreen.SceneObject.SetActive(WindowMode.Available(World));
@@ -269,5 +269,5 @@ public class LSetting : ZamLayer
 
     private static string OnOff(bool on) => on ? "ON" : "OFF";
 
-    private static void Click() => ZamLayerController.Sound(SoundCode.UI_BUTTONCLICK);
+    private void Click() => ZamLayerController.Sound(World, SoundCode.UI_BUTTONCLICK);
 }

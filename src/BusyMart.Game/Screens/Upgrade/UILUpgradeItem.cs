@@ -133,7 +133,7 @@ public abstract class UILUpgradeItem : Component
     private void Buy(bool speed)
     {
         if (data == null || !isActive || Session is not { } session) return;
-        ZamLayerController.Sound("sfx_btnClick");
+        ZamLayerController.Sound(World, "sfx_btnClick");
         isUpgradeSpeed = speed;
         isByMoney = GamePlayController.UpgradeNextPrice(data, speed) > 0;
         session.BuyUpgrade(data, speed, ScreenBack, LevelRaised);

@@ -35,7 +35,10 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
     /// Plays a named sound: through <see cref="PlaySound"/> when set, else through the
     /// controller's own audio source from "Sounds/&lt;name&gt;".
     /// </summary>
-    public static void Sound(string soundName) => LayerSounds.Play(World.CurrentFor("ZamLayerController.Sound"), Instance?._sounds, soundName);
+    public static void Sound(string soundName) => Sound(World.CurrentFor("ZamLayerController.Sound"), soundName);
+
+    /// <summary>Plays a named sound in <paramref name="world"/>, as <see cref="Sound(string)"/>.</summary>
+    public static void Sound(World world, string soundName) => LayerSounds.Play(world, world.Singleton<ZamLayerController>()?._sounds, soundName);
 
     /// <summary>Seconds after start at which the window size is checked once more.</summary>
     public const float ScreenCheckDelay = 10f;
