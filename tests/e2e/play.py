@@ -161,9 +161,12 @@ class Walker:
 
         def move(point):
             if not pressed[0]:
+                # The stick's base goes where the press lands: the game must have seen the pointer
+                # there first, and the press before the pointer moves on (a few frames each).
                 self.game.xdo("mousemove", "--window", self.game.window, str(cx), str(cy))
-                time.sleep(0.05)
+                time.sleep(0.2)
                 self.game.xdo("mousedown", "1")
+                time.sleep(0.2)
                 pressed[0] = True
             self.game.xdo("mousemove", "--window", self.game.window, str(point[0]), str(point[1]))
 
