@@ -14,7 +14,7 @@ public class LocationMoney : LocationBase
     /// <summary>A reward already taken (on an earlier visit) is not on the floor again.</summary>
     protected override void Start()
     {
-        string scene = SceneObject.Scene?.Name ?? MapSession.Of(World)?.sceneName ?? "";
+        string scene = SceneObject.Scene?.Name ?? MapSession.Of(this)?.sceneName ?? "";
         if (scene.Length > 0 && World.Prefs.GetInt(scene) != 0) SceneObject.SetActive(false);
     }
 
@@ -22,7 +22,7 @@ public class LocationMoney : LocationBase
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag(Data.GameConfig.TAG_PLAYER)) return;
-        var session = MapSession.Of(World);
+        var session = MapSession.Of(this);
         session?.VibrateOne();
         // The key is the map's scene name; without a session, the scene this pickup lies in.
         string scene = session?.sceneName ?? SceneObject.Scene?.Name ?? "";

@@ -5,8 +5,8 @@ namespace BusyMart.Locations;
 /// <summary>
 /// Marks the root object of one mart and names the session that runs it, so a world can hold
 /// several marts side by side: a place or character under the root answers to this mart's
-/// session instead of the world's (see <see cref="MapSession.Of(Component)"/>). Found once, when
-/// the place or character sets itself up, not every frame.
+/// session instead of the world's (see <see cref="MapSession.Of(Component)"/>). Asked when a
+/// place or character acts (a walk up a few parents), not every frame.
 /// </summary>
 public sealed class MartScope : Component
 {
