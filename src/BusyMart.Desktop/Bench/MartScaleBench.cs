@@ -93,7 +93,7 @@ public static class MartScaleBench
     }
 
     /// <summary>Counts, for each mart, the ordinary customers that finished a visit: each one switches off as it leaves.</summary>
-    private sealed class VisitCounter
+    public sealed class VisitCounter
     {
         private readonly List<PlayerAIController>[] _customers;
         private readonly bool[][] _wasActive;
