@@ -126,7 +126,9 @@ public partial class GamePlayController
         var characters = new List<PlayerBaseController>(playerCustomers);
         characters.AddRange(playerCustomerVips);
         if (playerMine != null) characters.Add(playerMine);
-        items?.Reserve(ItemPoolPeaks.Of(_locations, characters));
+        var peaks = ItemPoolPeaks.Of(_locations, characters);
+        if (RunsTheWorld) items?.Reserve(peaks);
+        else items?.ReserveMore(peaks);
 
         void AddKind(ItemType kind)
         {
