@@ -74,8 +74,10 @@ public sealed class LaunchOptions
                                 headless), render (the Gallery drawn, needs a display) or
                                 crowd (60 shoppers walking, headless), crowd-scale (that
                                 crowd on 1, 4 and 16 floors side by side, headless), mart (a
-                                late-game Map01 for 30 game minutes, headless) or mart-window
-                                (the same mart drawn for 600 frames, needs a display)
+                                late-game Map01 for 30 game minutes, headless), mart-scale
+                                (that mart 1, 4 and 16 times side by side in one world,
+                                headless) or mart-window (the same mart drawn for 600 frames,
+                                needs a display)
           --record FILE         record the run to FILE: the seed, the settings, the saves at
                                 the start, every frame's input and time step, a state check
                                 each second and the saves at the end (the run plays offline)
