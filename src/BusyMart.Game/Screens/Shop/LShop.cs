@@ -65,6 +65,8 @@ public partial class LShop : ZamLayer
     public override void StartLayer()
     {
         base.StartLayer();
+        // The stage sits below the HUD: it learns of a lent look through this.
+        World.Services.Set<ILentLooks>(new HudLentLooks(World));
         for (int i = 0; i < btTabs.Length; i++)
         {
             var kind = Kinds[i];
@@ -221,7 +223,7 @@ public partial class LShop : ZamLayer
     public void OnTabClick(CustomizeType kind)
     {
         if (IsShown(PageOf(kind))) return;
-        ZamLayerController.Sound(SoundCode.UI_TABCLICK);
+        ZamLayerController.Sound(World, SoundCode.UI_TABCLICK);
         switch (kind)
         {
             case CustomizeType.HAT: ShowTabHat(); break;
@@ -234,7 +236,7 @@ public partial class LShop : ZamLayer
 
     private void OnCloseClick()
     {
-        ZamLayerController.Sound(SoundCode.UI_BUTTONCLICK);
+        ZamLayerController.Sound(World, SoundCode.UI_BUTTONCLICK);
         Close();
     }
 

@@ -4,6 +4,7 @@ using BusyMart.Content.Cosmetics;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.UI;
+using BusyMart.Screens.Style;
 using BusyMart.Ui;
 using ZamSdk;
 using ZamSdk.Notify;
@@ -96,11 +97,13 @@ public class UILShopItem : Component
         if (customize.money > 0)
         {
             goMoney?.SetActive(true);
+            goMoney?.GetComponent<PriceAffordance>()?.SetPrice(customize.money);
             if (txtMoney != null) txtMoney.text = ZamCommon.ConvertStringMoney(customize.money, ",");
         }
         else if (customize.token > 0)
         {
             goToken?.SetActive(true);
+            goToken?.GetComponent<PriceAffordance>()?.SetPrice(customize.token);
             if (txtToken != null) txtToken.text = ZamCommon.ConvertStringMoney(customize.token, ",");
         }
         else
@@ -124,7 +127,7 @@ public class UILShopItem : Component
     {
         if (goTick != null && goTick.ActiveSelf) return;
         if (customize == null) return;
-        ZamLayerController.Sound(SoundCode.UI_BUTTONCLICK);
+        ZamLayerController.Sound(World, SoundCode.UI_BUTTONCLICK);
         if (isActive) UnlockDone(customize.customizeType);
         else Payment(customize);
     }
@@ -171,50 +174,52 @@ public class UILShopItem : Component
         }
     }
 
+    // A look put on ends a lent one of its kind first, so the marks, the shopkeeper and the stage
+    // all show the new one.
     public void UnlockPlayerDone()
     {
         if (!Wear(out var item)) return;
+        Session?.RandomGiftCheckEnd(item);
         lShop?.ReloadPlayer();
         Session?.playerMine?.LoadPlayer(item);
         World.Singleton<ShopAreaController>()?.LoadShopPlayer();
-        Session?.RandomGiftCheckEnd(item);
     }
 
     public void UnlockHatDone()
     {
         if (!Wear(out var item)) return;
+        Session?.RandomGiftCheckEnd(item);
         lShop?.ReloadHat();
         Session?.playerMine?.LoadHat(item);
         World.Singleton<ShopAreaController>()?.LoadShopHat();
-        Session?.RandomGiftCheckEnd(item);
     }
 
     public void UnlockGlassDone()
     {
         if (!Wear(out var item)) return;
+        Session?.RandomGiftCheckEnd(item);
         lShop?.ReloadGlass();
         Session?.playerMine?.LoadGlass(item);
         World.Singleton<ShopAreaController>()?.LoadShopGlass();
-        Session?.RandomGiftCheckEnd(item);
     }
 
     public void UnlockBagDone()
     {
         if (!Wear(out var item)) return;
+        Session?.RandomGiftCheckEnd(item);
         lShop?.ReloadBag();
         Session?.playerMine?.LoadBag(item);
         World.Singleton<ShopAreaController>()?.LoadShopBag();
-        Session?.RandomGiftCheckEnd(item);
     }
 
     /// <summary>The collector's outfit changes on the map only when the map has a collector; the preview always.</summary>
     public void UnlockCollectorDone()
     {
         if (!Wear(out var item)) return;
+        Session?.RandomGiftCheckEnd(item);
         lShop?.ReloadCollector();
         Session?.playerCollector?.LoadPlayer(item);
         World.Singleton<ShopAreaController>()?.LoadShopColector();
-        Session?.RandomGiftCheckEnd(item);
     }
 
     private IMapCharacters? Session => MapCharacters.Of(World);
