@@ -83,6 +83,8 @@ public sealed class LaunchOptions
                           crowd-scale  that crowd on 1, 4 and 16 floors side by side
                                        (headless)
                                   mart         a late-game Map01 for 30 game minutes (headless)
+                                  mart-alloc   the same mart for ten game minutes, listing what
+                                               allocates by component and phase (headless)
                                   mart-growth  the same mart for two game hours, counting
                                                what grows (headless)
                                   mart-scale   that mart 1, 4 and 16 times side by side in
