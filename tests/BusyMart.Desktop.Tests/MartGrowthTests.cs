@@ -28,7 +28,9 @@ public class MartGrowthTests
         try
         {
             using var mart = new MartBench.LateMart(seed: 1);
-            mart.World.RunFor(20 * 60, MartBench.Dt); // past the first random gift, whose popup is made once
+            // Past the first random gift, whose popup is made once, and until the piles of the busiest
+            // tables have grown to their grids (with no popup left over the HUD, that takes this long).
+            mart.World.RunFor(40 * 60, MartBench.Dt);
             var before = SceneCensus.Take(mart.World);
             mart.World.RunFor(30 * 60, MartBench.Dt);
             var after = SceneCensus.Take(mart.World);

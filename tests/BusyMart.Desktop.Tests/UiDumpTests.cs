@@ -27,6 +27,10 @@ public class UiDumpTests
     {
         var bed = new GameTestBed();
         bed.World.Prefs.SetInt("Map01", 1); // its welcome gift was taken: no popup over the HUD
+        // A returning player: the tutorial's overlays are through, so the HUD shows all its buttons.
+        bed.World.Prefs.SetInt("TUT_INDEX", 13);
+        bed.World.Prefs.SetInt("TUT_UPGRADE", 3);
+        bed.World.Prefs.SetInt("TUT_BOOSTER", 1);
         bed.StartGame();
         // The HUD opens under the mart's loading cover; its buttons take clicks once the cover goes.
         bed.World.StepUntil(() => Hit(Snapshot(bed), "LGamePlay.btUpgrade"), "the HUD's upgrade button to take clicks");

@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
-# End-to-end check of --record and --replay: a new player's first half minute is played in the
-# real window under a virtual display (the welcome gift collected with a click, walks with the
-# keys, a drag on the floor, Escape to pause and carry on) and recorded; the recording is then
+# End-to-end check of --record and --replay: a player's first half minute in the first mart (its
+# tutorials through, so the welcome gift shows) is played in the real window under a virtual
+# display (the gift collected with a click, walks with the keys, a drag on the floor, Escape to
+# pause and carry on) and recorded; the recording is then
 # replayed headless and in the window, each into a folder of its own, and both must say
 # "replay: ok" and leave the saves the recorded run left, byte for byte. Installs nothing.
 #
@@ -76,6 +77,10 @@ hold s 1
 wait "$pid"
 echo "exit $?" >>"$out/record.out"
 PLAY
+# A player whose first-mart tutorials are all through (the mart then runs without one), so the
+# mart opens with its welcome gift, collected with the first click.
+mkdir -p "$out/data"
+echo '{"ints":{"TUT_INDEX":14,"TUT_UPGRADE":3,"TUT_BOOSTER":1},"floats":{},"strings":{}}' >"$out/data/prefs.json"
 echo "recording 30 s in the window…"
 xvfb-run -a -s "-screen 0 1280x800x24" bash "$out/play.sh" "$game" "$out"
 check "the recorded run quit with everything saved" grep -q "^exit 0$" "$out/record.out"

@@ -239,7 +239,7 @@ def read_json(path):
 
 
 def prepare(data, settings_in, settings_out):
-    """A returning player's data folder: money and tokens to spend, the first mart's gift taken."""
+    """A returning player's data folder: money and tokens to spend, the first mart's gift taken, its tutorial through."""
     os.makedirs(data, exist_ok=True)
     customizes = [{"customizeType": t, "id": 1, "ads": 0, "isUsing": True} for t in range(1, 6)]
     user = {"money": START_MONEY, "token": START_TOKEN, "countRandomGift": 0, "stackLevel": 0,
@@ -249,7 +249,7 @@ def prepare(data, settings_in, settings_out):
     with open(os.path.join(data, "user.rest"), "w") as f:
         json.dump(user, f)
     with open(os.path.join(data, "prefs.json"), "w") as f:
-        json.dump({"ints": {"Map01": 1}}, f)
+        json.dump({"ints": {"Map01": 1, "TUT_INDEX": 13, "TUT_UPGRADE": 3, "TUT_BOOSTER": 1}, "floats": {}, "strings": {}}, f)
     # The shipped deployment with the simulated ad network off: no advertisement covers the
     # window at a moment the script cannot foresee.
     with open(settings_in) as f:

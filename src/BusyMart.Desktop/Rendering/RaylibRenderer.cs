@@ -72,10 +72,10 @@ internal sealed class RaylibRenderer : IRenderHost, IDisposable
         if (cam != null)
         {
             _phase.Restart();
-            var rlCam = WorldRenderer.ToRaylibCamera(cam);
-            BeginMode3D(rlCam);
-            float ppu = cam.orthographic ? GetScreenHeight() / (cam.orthographicSize * 2f) : GetScreenHeight() / 10f;
-            _world3D.Draw(world.Renderables, ppu, ViewCuller.For(cam, (float)GetScreenWidth() / Math.Max(1, GetScreenHeight())));
+            float aspect = (float)GetScreenWidth() / Math.Max(1, GetScreenHeight());
+            BeginMode3D(WorldRenderer.ToRaylibCamera(cam, aspect));
+            float ppu = cam.orthographic ? GetScreenHeight() / (cam.ViewHalfHeight(aspect) * 2f) : GetScreenHeight() / 10f;
+            _world3D.Draw(world.Renderables, ppu, ViewCuller.For(cam, aspect));
             Debug.Draw(world);
             EndMode3D();
             DrawWorldTexts(world.Renderables, cam);
@@ -109,9 +109,10 @@ internal sealed class RaylibRenderer : IRenderHost, IDisposable
             BeginTextureMode(target);
             var c = cam.clearColor;
             ClearBackground(new RlColor(c.RByte, c.GByte, c.BByte, c.AByte));
-            BeginMode3D(WorldRenderer.ToRaylibCamera(cam));
-            float ppu = cam.orthographic ? sprite.Height / (cam.orthographicSize * 2f) : sprite.Height / 10f;
-            _world3D.Draw(registry, ppu, ViewCuller.For(cam, (float)sprite.Width / sprite.Height));
+            float aspect = (float)sprite.Width / sprite.Height;
+            BeginMode3D(WorldRenderer.ToRaylibCamera(cam, aspect));
+            float ppu = cam.orthographic ? sprite.Height / (cam.ViewHalfHeight(aspect) * 2f) : sprite.Height / 10f;
+            _world3D.Draw(registry, ppu, ViewCuller.For(cam, aspect));
             EndMode3D();
             EndTextureMode();
         }
@@ -127,7 +128,7 @@ internal sealed class RaylibRenderer : IRenderHost, IDisposable
             if (string.IsNullOrEmpty(t.text)) continue;
             var p = cam.WorldToScreenPoint(t.Transform.Position + t.offset, w, h);
             if (p.Z < 0) continue;
-            float px = cam.orthographic ? t.size / (cam.orthographicSize * 2f) * h : t.size * h / MathF.Max(p.Z, 0.1f);
+            float px = cam.orthographic ? t.size / (cam.ViewHalfHeight(w / h) * 2f) * h : t.size * h / MathF.Max(p.Z, 0.1f);
             var utf8 = _worldTexts.Get(i, t, Fonts, px, out var size);
             Fonts.DrawOutlined(utf8, new Vector2(p.X - size.X / 2, p.Y - size.Y / 2), px, t.bold, t.color, t.outline);
         }

@@ -45,7 +45,7 @@ internal sealed class UiRenderer
     private void DrawWorldItems(ReadOnlySpan<UIDrawItem> items, Camera camera)
     {
         float w = GetScreenWidth(), h = GetScreenHeight();
-        float ppu = camera.orthographic ? h / (camera.orthographicSize * 2f) : 0f;
+        float ppu = camera.orthographic ? h / (camera.ViewHalfHeight(w / h) * 2f) : 0f;
         foreach (ref readonly var item in items)
         {
             var root = item.Canvas.RootCanvas;

@@ -25,8 +25,12 @@ internal readonly struct ViewCuller
         _active = true;
     }
 
-    public static ViewCuller For(Camera camera, float aspect) =>
-        camera.orthographic ? new ViewCuller(camera.ViewMatrix, camera.orthographicSize * aspect, camera.orthographicSize) : None;
+    public static ViewCuller For(Camera camera, float aspect)
+    {
+        if (!camera.orthographic) return None;
+        float halfHeight = camera.ViewHalfHeight(aspect);
+        return new ViewCuller(camera.ViewMatrix, halfHeight * aspect, halfHeight);
+    }
 
     public bool IsVisible(Vector3 centre, float radius)
     {

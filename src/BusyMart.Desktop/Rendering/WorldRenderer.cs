@@ -68,8 +68,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public int ShapeCount { get; private set; }
 
-    /// <summary>The raylib camera seeing what <paramref name="cam"/> sees.</summary>
-    public static Camera3D ToRaylibCamera(Camera cam)
+    /// <summary>The raylib camera seeing what <paramref name="cam"/> sees on a viewport of <paramref name="aspect"/> (width / height).</summary>
+    public static Camera3D ToRaylibCamera(Camera cam, float aspect)
     {
         var t = cam.Transform;
         var forward = t.Forward;
@@ -84,7 +84,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Position = Space.ToGl(pos),
             Target = Space.ToGl(pos + forward),
             Up = Space.ToGl(t.Up),
-            FovY = cam.orthographic ? cam.orthographicSize * 2f : cam.fieldOfView,
+            FovY = cam.orthographic ? cam.ViewHalfHeight(aspect) * 2f : cam.fieldOfView,
             Projection = cam.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
     }

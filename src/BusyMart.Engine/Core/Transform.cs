@@ -23,6 +23,12 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
+    /// <summary>This transform's place in the world's motion interpolation; -1 when not drawn interpolated.</summary>
+    internal int InterpolationSlot = -1;
+
+    /// <summary>This transform's place among the interpolation's followers; -1 when it follows nobody.</summary>
+    internal int FollowSlot = -1;
+
     public SceneObject SceneObject { get; }
 
     public Transform? Parent => _parent;
@@ -219,6 +225,15 @@ public sealed class Transform
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        MarkDirty();
+    }
+
+    /// <summary>Puts back a local pose read earlier, bit for bit (the rotation is not normalised again).</summary>
+    internal void RestoreLocalPose(Vector3 position, Quaternion rotation)
+    {
+        if (position == _localPosition && rotation == _localRotation) return;
+        _localPosition = position;
+        _localRotation = rotation;
         MarkDirty();
     }
 

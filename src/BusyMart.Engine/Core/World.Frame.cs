@@ -1,4 +1,5 @@
 using BusyMart.Engine.Logging;
+using BusyMart.Engine.Rendering;
 
 namespace BusyMart.Engine.Core;
 
@@ -46,13 +47,14 @@ public sealed partial class World
         {
             Lifecycle.RunList(Lifecycle.FixedUpdates, HookKind.FixedUpdate);
             for (int i = 0; i < _fixedSystems.Count; i++) _fixedSystems[i].FixedStep(_fixedSteps.Step);
+            Interpolation.RecordStep();
         }
 
         Lifecycle.RunList(Lifecycle.Updates, HookKind.Update);
         Routines.RunPhase(endOfFrame: false);
         Tweens.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
         Lifecycle.RunList(Lifecycle.LateUpdates, HookKind.LateUpdate);
-        Renderer?.Render(this);
+        if (Renderer != null) Render(Renderer);
         Routines.RunPhase(endOfFrame: true);
 
         // saves: each file marked dirty in this frame is written once
@@ -63,6 +65,20 @@ public sealed partial class World
 
         Lifecycle.CompactLists();
         Routines.Compact();
+    }
+
+    /// <summary>Draws the frame with the movers at their interpolated poses; the logic poses are back afterwards, even if drawing fails.</summary>
+    private void Render(IRenderHost renderer)
+    {
+        Interpolation.BeginDraw(FixedStepShare);
+        try
+        {
+            renderer.Render(this);
+        }
+        finally
+        {
+            Interpolation.EndDraw();
+        }
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="dt"/> seconds each.</summary>

@@ -15,11 +15,23 @@ namespace BusyMart.Engine.Core;
 
 /// <summary>
 /// Owns the loaded scene, the objects kept across scene loads, the clock and the frame.
-/// <see cref="Step(float)"/> runs one frame in this order: input → clock → Start of newly enabled
-/// components → UI (the frame's pointer events; the screen UI is hit-tested only on a press, a
-/// release or a scroll) → fixed physics steps (FixedUpdate, then the fixed-step systems) → Update →
-/// routines → tweens and delayed calls → LateUpdate → render → end-of-frame routines →
-/// saves (each file marked dirty in the frame written once) → destroy queue → scene loads.
+/// <see cref="Step(float)"/> runs one frame in this order:
+/// <list type="number">
+/// <item>input (the device, then work posted from other threads);</item>
+/// <item>clock;</item>
+/// <item>Start of newly enabled components;</item>
+/// <item>UI: the frame's pointer events (the screen UI is hit-tested only on a press, a release
+/// or a scroll);</item>
+/// <item>as many fixed steps as the frame's time fills (none or more; 50 a second by default),
+/// each: FixedUpdate, then the fixed-step systems (physics, navigation), then the poses of the
+/// interpolated movers are recorded (<see cref="Interpolation"/>);</item>
+/// <item>Update → routines → tweens and delayed calls → LateUpdate;</item>
+/// <item>render, only with a <see cref="Renderer"/>: interpolated movers are put at their drawn
+/// poses between their last two fixed steps (and the camera following one shifted with it), the
+/// frame is drawn, and every pose is put back at once, so game logic only sees fixed-step poses;</item>
+/// <item>end-of-frame routines → saves (each file marked dirty in the frame written once) →
+/// destroy queue → scene loads.</item>
+/// </list>
 /// </summary>
 public sealed partial class World
 {
@@ -128,6 +140,15 @@ public sealed partial class World
 
     /// <summary>Draws the frame in the render phase (the window sets it; headless leaves it null).</summary>
     public IRenderHost? Renderer { get; set; }
+
+    /// <summary>What is drawn between its last two fixed-step poses, so motion looks even at any frame rate.</summary>
+    public MotionInterpolation Interpolation { get; } = new();
+
+    /// <summary>
+    /// How far the clock has run past the last fixed step, as a share of a step (0 up to 1): where
+    /// between the last two fixed-step poses an interpolated mover is drawn.
+    /// </summary>
+    public float FixedStepShare => (float)Math.Clamp(_fixedSteps.Carried / _fixedSteps.Step, 0d, 1d);
 
     /// <summary>
     /// True when something draws this world: a renderer is set, or <see cref="PresentsWithoutRenderer"/>.

@@ -7,8 +7,9 @@ namespace BusyMart.Engine.Navigation;
 /// Walks its object over the world's <see cref="NavGrid"/> to a destination: plans a path,
 /// follows its corners at <see cref="speed"/> with <see cref="acceleration"/>, turns to face its
 /// motion and steers around other agents. It moves the Transform on the ground plane in the
-/// fixed physics step and keeps the object's height. A disabled agent stands still and is left
-/// out of the crowd.
+/// fixed physics step and keeps the object's height; it is drawn between its last two steps
+/// (<see cref="Rendering.MotionInterpolation"/>). A disabled agent stands still and is left out
+/// of the crowd.
 /// </summary>
 public sealed class NavAgent : Component
 {
@@ -135,12 +136,17 @@ public sealed class NavAgent : Component
         CurrentVelocity = Vector3.Zero;
     }
 
-    protected override void OnEnable() => World.Navigation.Add(this);
+    protected override void OnEnable()
+    {
+        World.Navigation.Add(this);
+        World.Interpolation.Track(Transform);
+    }
 
     protected override void OnDisable()
     {
         CurrentVelocity = Vector3.Zero;
         World.Navigation.Remove(this);
+        World.Interpolation.Untrack(Transform);
     }
 
     protected override void OnDestroy() => World.Navigation.Remove(this);

@@ -33,7 +33,8 @@ public sealed class CharacterMover : Component
 
     /// <summary>
     /// Moves by <paramref name="displacement"/> (its y is ignored and the height kept), pushed out
-    /// of solids and sliding along them. Call once per frame; returns <see cref="IsBlocked"/>.
+    /// of solids and sliding along them. Call once per fixed step (the object is drawn between the
+    /// last two steps' poses); returns <see cref="IsBlocked"/>.
     /// </summary>
     public bool Move(Vector3 displacement)
     {
@@ -101,6 +102,11 @@ public sealed class CharacterMover : Component
         Velocity = dt > 0 ? moved / dt : Vector3.Zero;
         return IsBlocked;
     }
+
+    // Moved in the fixed step, so drawn between the last two steps.
+    protected override void OnEnable() => World.Interpolation.Track(Transform);
+
+    protected override void OnDisable() => World.Interpolation.Untrack(Transform);
 
     /// <summary>Pushes the capsule out of the nearby solids, a few passes since one push may lead into another.</summary>
     private void Resolve(ref Vector3 pos, float r, float lowCore, float highCore)

@@ -5,7 +5,8 @@ namespace BusyMart.Engine.Rendering;
 
 /// <summary>
 /// Looks at the world from its object's placement along the object's forward axis. The game uses
-/// orthographic cameras: <see cref="orthographicSize"/> is half the visible height in world units.
+/// orthographic cameras: <see cref="orthographicSize"/> is half the visible height in world units
+/// (in a window narrower than <see cref="framingAspect"/>, see <see cref="ViewHalfHeight"/>).
 /// </summary>
 public sealed class Camera : Component, ISlotted
 {
@@ -13,6 +14,14 @@ public sealed class Camera : Component, ISlotted
 
     public bool orthographic = true;
     public float orthographicSize = 10f;
+
+    /// <summary>
+    /// The narrowest window shape (width / height) at which an orthographic view is still
+    /// <see cref="orthographicSize"/> high. In a narrower window the view grows taller instead, so
+    /// it stays as wide across the ground as at this shape: a portrait window shows as much of
+    /// the floor's width as a landscape one. 0 (the default) keeps the size at every shape.
+    /// </summary>
+    public float framingAspect;
 
     /// <summary>Vertical field of view in degrees, for perspective cameras.</summary>
     public float fieldOfView = 45f;
@@ -36,6 +45,17 @@ public sealed class Camera : Component, ISlotted
     /// <summary>The world's main camera, if any.</summary>
     public static Camera? Main => World.CurrentFor("Camera.Main").Renderables.MainCamera;
 
+    /// <summary>
+    /// Half the visible height, in world units, of an orthographic view drawn on a viewport of
+    /// <paramref name="aspect"/> (width / height): <see cref="orthographicSize"/>, grown in a
+    /// viewport narrower than <see cref="framingAspect"/> so the visible width stays the same.
+    /// </summary>
+    public float ViewHalfHeight(float aspect)
+    {
+        if (!(aspect > 0f) || !(framingAspect > aspect)) return orthographicSize;
+        return orthographicSize * framingAspect / aspect;
+    }
+
     /// <summary>The view matrix (world → camera space, camera looking down +z).</summary>
     public Matrix4x4 ViewMatrix
     {
@@ -53,7 +73,7 @@ public sealed class Camera : Component, ISlotted
         float halfH, halfW;
         if (orthographic)
         {
-            halfH = orthographicSize;
+            halfH = ViewHalfHeight(viewportWidth / viewportHeight);
         }
         else
         {
@@ -77,7 +97,8 @@ public sealed class Camera : Component, ISlotted
         var forward = Vector3.Transform(Vector3.UnitZ, rot);
         if (orthographic)
         {
-            var origin = Transform.Position + right * (nx * orthographicSize * aspect) + up * (ny * orthographicSize);
+            float halfH = ViewHalfHeight(aspect);
+            var origin = Transform.Position + right * (nx * halfH * aspect) + up * (ny * halfH);
             return (origin, forward);
         }
         float t = MathF.Tan(fieldOfView * MathF.PI / 360f);

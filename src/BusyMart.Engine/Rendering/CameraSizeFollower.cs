@@ -2,7 +2,7 @@ using BusyMart.Engine.Core;
 
 namespace BusyMart.Engine.Rendering;
 
-/// <summary>Keeps a second camera's size equal to the main camera's (the game's overlay camera).</summary>
+/// <summary>Keeps a second camera's size and framing equal to the main camera's (the game's overlay camera).</summary>
 public sealed class CameraSizeFollower : Component
 {
     public Camera? target;
@@ -15,6 +15,7 @@ public sealed class CameraSizeFollower : Component
         var main = target ?? World.Renderables.MainCamera;
         if (own == null || main == null || main == own) return;
         own.orthographicSize = main.orthographicSize;
+        own.framingAspect = main.framingAspect;
         own.fieldOfView = main.fieldOfView;
     }
 }

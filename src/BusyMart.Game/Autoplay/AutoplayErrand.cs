@@ -17,4 +17,7 @@ public enum AutoplayErrand
     Gate,
     Trash,
     Wait,
+
+    /// <summary>Walking to the tutorial's arrow.</summary>
+    Tutorial,
 }

@@ -31,8 +31,10 @@ public sealed class AutoplayInput : IInputBackend
 
     public void Poll(InputState state)
     {
-        _device?.Poll(state);
+        // During a press the device is left unread, so a resting mouse does not cancel it.
+        if (!Pilot.Press.IsPressing) _device?.Poll(state);
         Pilot.Think();
+        if (Pilot.Press.IsPressing) Pilot.Press.Apply(state);
         state.SetJoystickAxes(Pilot.Axes);
     }
 }

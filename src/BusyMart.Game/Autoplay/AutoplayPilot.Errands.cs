@@ -28,6 +28,7 @@ public sealed partial class AutoplayPilot
         Step offerGoesOn = OfferGoesOn;
         return
         [
+            new(AutoplayErrand.Tutorial, TakeTutorial, TutorialGoesOn),
             new(AutoplayErrand.StartMoney, TakeStartMoney, StartMoneyGoesOn),
             new(AutoplayErrand.Gate, TakeGate, GateGoesOn),
             new(AutoplayErrand.Table, TakeTable, TableGoesOn),
@@ -77,6 +78,14 @@ public sealed partial class AutoplayPilot
         SetErrand(errand, target, spot, m.Now);
         return true;
     }
+
+    // ----- the tutorial's arrow, while it shows one to walk to -----
+
+    private bool TakeTutorial(in Moment m) =>
+        AutoplayTutorial.PointerToFollow(_world) is { } pointer && Take(AutoplayErrand.Tutorial, pointer, pointer.TargetPoint, m);
+
+    private bool TutorialGoesOn(in Moment m) =>
+        _target is Tutorials.TutorialPointer shown && ReferenceEquals(AutoplayTutorial.PointerToFollow(_world), shown);
 
     // ----- the starting money -----
 

@@ -49,6 +49,8 @@ public sealed partial class AutoplayPilot
 
     private readonly AutoplayDetours _detours = new();
     private readonly AutoplayPopups _popups = new();
+    private readonly AutoplayTutorial _tutorial = new();
+    private readonly AutoplayMartsRoute _martsRoute = new();
 
     public AutoplayPilot(World world)
     {
@@ -58,6 +60,9 @@ public sealed partial class AutoplayPilot
     }
 
     public MartView View { get; } = new();
+
+    /// <summary>The finger that presses overlay and screen buttons through the input state.</summary>
+    public AutoplayPress Press { get; } = new();
 
     public AutoplayRecord Record { get; } = new();
 
@@ -121,7 +126,16 @@ public sealed partial class AutoplayPilot
         View.Refresh(_world);
         if (!ReferenceEquals(View.Session, _session)) MartChanged(now);
         if (!View.IsOpen) return;
-        _popups.Tap(_world, now);
+        // A popup over everything is tapped away first; the upgrade screen stays while the tutorial works in it.
+        bool overlay = _world.Services.Find<Tutorials.ITutorialGuide>()?.Highlighted != null;
+        bool popup = _popups.Tap(_world, now, keepUpgrades: overlay);
+        if (popup && Errand == AutoplayErrand.None) return; // a popup that just came up is read before walking off
+        if (!popup && _tutorial.Look(_world, Press, now))
+        {
+            // An overlay covers the mart: read it and press its button, hands off the stick.
+            SetErrand(AutoplayErrand.None, null, default, now);
+            return;
+        }
         CountServed();
         _trace.Maybe(_world, this, now);
 
@@ -134,7 +148,15 @@ public sealed partial class AutoplayPilot
         if (!PlotsLeftToPay() && View.Gate == null && string.IsNullOrEmpty(View.Session?._mapConfig.nextMap)) FinishMart(now);
         BuyUpgradeIfWorth(nextPlot, nextPlotPrice, now);
 
-        if (!StillOnErrand(new Moment(now, now - _errandSince, nextPlot, nextPlotPrice))) Choose(new Moment(now, 0, nextPlot, nextPlotPrice));
+        if (LeaveByGate && View.Plots.Count == 0 && View.Session is { } session && _martsRoute.Look(_world, session, Press, now))
+        {
+            SetErrand(AutoplayErrand.None, null, default, now);
+            return;
+        }
+        // A new arrow of the tutorial calls the shopkeeper away from whatever it was doing.
+        var pointer = AutoplayTutorial.PointerToFollow(_world);
+        if (!StillOnErrand(new Moment(now, now - _errandSince, nextPlot, nextPlotPrice)) || (pointer != null && !ReferenceEquals(pointer, _target)))
+            Choose(new Moment(now, 0, nextPlot, nextPlotPrice));
     }
 
     /// <summary>Some plot is still to be opened the way this player opens plots (by money, or by an ad too when it takes offers).</summary>
@@ -228,7 +250,9 @@ public sealed partial class AutoplayPilot
         // Before the first table opens there is no income: every coin goes to the plots.
         bool earning = View.Tables.Count > 0;
         bool farOff = nextPlotPrice >= 3 * price && !OpensTheGate(nextPlot);
-        bool worth = earning && (nextPlot == null || nextPlotPrice < 0 || price + nextPlotPrice <= View.Money || farOff);
+        // Every plot paid and about to leave: the money goes to the next mart (no upgrades here, as after a trip back).
+        bool leaving = nextPlot == null && LeaveByGate;
+        bool worth = earning && !leaving && (nextPlot == null || nextPlotPrice < 0 || price + nextPlotPrice <= View.Money || farOff);
         if (!worth) return;
         int level = (speed ? row.data.speedLevel : row.data.stackLevel) + 1;
         if (session.BuyUpgrade(row, speed)) Record.UpgradeBought($"{row.config.name} {(speed ? "speed" : "stack")} level {level} ({price})", price, now);
@@ -438,6 +462,7 @@ public sealed partial class AutoplayPilot
         if (player == null) return false;
         bool there = _target switch
         {
+            Tutorials.TutorialPointer => Flat(player.Transform.Position - _spot) < ArriveAtArrow,
             SubLocationMoney pile => pile.goPlayerMine == player.SceneObject,
             SubLocationCollector station => station.tranPlayer != null,
             LocationMachine operated when Errand == AutoplayErrand.Operate => operated.chefs.Contains(player.SceneObject),
@@ -452,6 +477,11 @@ public sealed partial class AutoplayPilot
         }
         return there;
     }
+
+    /// <summary>Close enough to a tutorial arrow's spot to stand in its place.</summary>
+    public const float ArriveAtArrow = 0.45f;
+
+    private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 
     /// <summary>At a machine with two sides, the side the errand needs is the nearer one.</summary>
     private bool NearerSide(LocationMachine machine)

@@ -78,6 +78,7 @@ public class ItemBase : PoolItem
         isMoving = false;
         _callback = null;
         _target = null;
+        if (!IsDestroyed) World.Interpolation.Unfollow(Transform);
     }
 
     protected override void OnDisable()
@@ -145,6 +146,8 @@ public class ItemBase : PoolItem
                 if (_target == null) break;
                 t.Position = MathParabola.Parabola(_startPosition, _target.Position, _arcHeight, v);
                 t.EulerAngles = Vector3.Lerp(_startEuler, _target.EulerAngles, c);
+                // A walker is drawn between its fixed steps: the flight meets it where it is drawn.
+                World.Interpolation.Follow(t, _target, c);
                 break;
         }
     }
@@ -161,6 +164,7 @@ public class ItemBase : PoolItem
                 t.LocalEulerAngles = _endEuler;
                 break;
             case FlightKind.GlobalToTarget:
+                World.Interpolation.Unfollow(t);
                 if (_target != null && !_target.SceneObject.IsDestroyed)
                 {
                     t.SetParent(_target, false);

@@ -10,7 +10,7 @@ public interface ITutorialSteps
 
     int currentTutorial { get; }
 
-    /// <summary>The current step points at <paramref name="target"/>.</summary>
+    /// <summary><paramref name="target"/> is one of the tutorial's builds (a plot's result that moves a build step on).</summary>
     bool IsContainCheck(object target);
 
     void NextTutorial();

@@ -20,10 +20,24 @@ public static class LateGameSave
         return save;
     }
 
-    /// <summary>Writes <see cref="AllOpen"/> for the mart <paramref name="scene"/> into the current world's data folder; false without a content file.</summary>
+    /// <summary>
+    /// Writes <see cref="AllOpen"/> for the mart <paramref name="scene"/> into the current world's
+    /// data folder, with its tutorials through (a mart played to its end was learnt on the way);
+    /// false without a content file.
+    /// </summary>
     public static bool Write(string scene)
     {
         var content = MapContentFiles.Load(scene);
-        return content != null && MapSaveFiles.WriteMapSave(AllOpen(content));
+        if (content == null || !MapSaveFiles.WriteMapSave(AllOpen(content))) return false;
+        var prefs = BusyMart.Engine.Core.World.Current.Prefs;
+        prefs.SetInt(content.scene, 1); // its welcome money was taken long ago
+        if (content.tutorial != null)
+        {
+            prefs.SetInt(Tutorials.TutorialController.KEY_TUT_INDEX, content.tutorial.maxTutorial);
+            prefs.SetInt(Tutorials.TutorialController.KEY_TUT_UPGRADE, content.tutorial.tutUpgradeMax + 1);
+            prefs.SetInt(Tutorials.TutorialController.KEY_TUT_BOOSTER, 1);
+        }
+        if (content.tutorialBackMart != null) prefs.SetInt(Tutorials.TutorialMap2Controller.KEY_TUT_MAP2_INDEX, content.tutorialBackMart.maxTutorial + 1);
+        return true;
     }
 }

@@ -158,6 +158,7 @@ public static class MapBuilder
         if (parts.Player != null) MovePlayerSpots(content, parts.Locations, parts.Player);
         parts.Camera = Follow(camera, settings, parts.Player?.Transform ?? playerAt);
         ShopStage.Build(world);
+        MapTutorialScene.Build(world, content, placed, parts.Player);
 
         int mapId = content.config.mapId;
         string name = MartScenes.DisplayName(mapId, content.scene);

@@ -53,6 +53,12 @@ public class MapContent
     /// <summary>The colours of the floor, the walls and the sky.</summary>
     public MapLook look = new();
 
+    /// <summary>The first-play tutorial (absent: the mart has none).</summary>
+    public MapTutorial? tutorial;
+
+    /// <summary>The back-to-mart tutorial (absent: the mart has none).</summary>
+    public MapTutorialBackMart? tutorialBackMart;
+
     /// <summary>Mistakes noted while the file was read (already naming the file and entry); not part of the file.</summary>
     internal List<string> ReadProblems { get; } = new();
 

@@ -72,6 +72,7 @@ internal static class MapLayoutCheck
                 problems.Add($"props[{i}]", $"kind '{prop.kind}' is not a scenery piece (known: {string.Join(", ", MapProps.Kinds)})");
         }
         Links(content, ids, problems);
+        MapTutorialCheck.Check(content, KindsById(content), problems);
 
         for (int r = 0; r < config.upgrades.Count; r++)
         {
@@ -192,4 +193,20 @@ internal static class MapLayoutCheck
     private static string Num(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
 
     private static string Size(float[]? v) => v == null ? "missing" : v.Length == 0 ? "empty" : string.Join(" × ", v.Select(Num));
+
+    /// <summary>The kind of every place the tutorial sections may name: locations, their plots and the extras.</summary>
+    private static Dictionary<string, string> KindsById(MapContent content)
+    {
+        var kinds = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var entry in content.locations)
+        {
+            if (!string.IsNullOrEmpty(entry.location.id)) kinds.TryAdd(entry.location.id, entry.location.kind);
+            if (entry.build is { id.Length: > 0 } plot) kinds.TryAdd(plot.id, plot.kind);
+        }
+        foreach (var extra in content.extras)
+        {
+            if (!string.IsNullOrEmpty(extra.id)) kinds.TryAdd(extra.id, extra.kind);
+        }
+        return kinds;
+    }
 }

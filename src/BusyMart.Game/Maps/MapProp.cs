@@ -2,8 +2,8 @@ namespace BusyMart.Maps;
 
 /// <summary>
 /// A piece of scenery that is only looked at: a shape ("Box", "Cylinder", "Sphere", "Cone",
-/// "Capsule") or a made-up piece ("Tree", "Snowman", "Presents", "Lamp"). Solid ones are walked
-/// round like walls.
+/// "Capsule") or a made-up piece ("Tree", "Snowman", "Presents", "Lamp", "Parasol", "Lantern", "Torii",
+/// "Bamboo", "Blossom"). Solid ones are walked round like walls (a torii only at its posts).
 /// </summary>
 public class MapProp
 {

@@ -7,7 +7,10 @@ using BusyMart.Locations.Placement;
 
 namespace BusyMart.Maps;
 
-/// <summary>Builds a mart's scenery (<see cref="MapProp"/>): plain shapes, trees, snowmen, heaps of presents and lamps.</summary>
+/// <summary>
+/// Builds a mart's scenery (<see cref="MapProp"/>): plain shapes, trees, snowmen, heaps of presents and lamps for the
+/// winter marts, parasols for the diners, paper lanterns, a torii, bamboo and blossom trees for the Japanese ones.
+/// </summary>
 public static class MapProps
 {
     private static readonly Color TreeGreen = Color.FromHex("#2E7D4F");
@@ -17,6 +20,10 @@ public static class MapProps
     private static readonly Color Snow = Color.FromHex("#FAFCFF");
     private static readonly Color Coal = Color.FromHex("#263238");
     private static readonly Color Carrot = Color.FromHex("#F08A24");
+    private static readonly Color Wood = Color.FromHex("#5D4037");
+    private static readonly Color Vermilion = Color.FromHex("#C8102E");
+    private static readonly Color Bamboo = Color.FromHex("#7CB342");
+    private static readonly Color Blossom = Color.FromHex("#F8BBD0");
     private static readonly Color[] Wraps = [Color.FromHex("#D62839"), Color.FromHex("#2A9D8F"), Color.FromHex("#F4F1DE"), Color.FromHex("#3D5A80")];
 
     /// <summary>Places every prop under one "Scenery" object.</summary>
@@ -28,7 +35,7 @@ public static class MapProps
     }
 
     /// <summary>The made-up pieces, beside the plain shapes.</summary>
-    private static readonly string[] Pieces = ["Tree", "Snowman", "Presents", "Lamp"];
+    private static readonly string[] Pieces = ["Tree", "Snowman", "Presents", "Lamp", "Parasol", "Lantern", "Torii", "Bamboo", "Blossom"];
 
     /// <summary>Every kind a scenery piece may be: a made-up piece or a plain shape.</summary>
     public static IEnumerable<string> Kinds => Pieces.Concat(Enum.GetNames<Shape>());
@@ -50,6 +57,11 @@ public static class MapProps
             case "Snowman": Snowman(t, size.Y, color ?? Red); break;
             case "Presents": Presents(t, size.Y); break;
             case "Lamp": Lamp(t, size.Y, color ?? Gold); break;
+            case "Parasol": Parasol(t, size, color ?? Red); break;
+            case "Lantern": Lantern(t, size.Y, color ?? Vermilion); break;
+            case "Torii": Torii(t, size, color ?? Vermilion); break;
+            case "Bamboo": BambooClump(t, size.Y, color ?? Bamboo); break;
+            case "Blossom": BlossomTree(t, size.Y, color ?? Blossom); break;
             default:
                 if (!Enum.TryParse<Shape>(prop.kind, out var shape))
                 {
@@ -60,10 +72,15 @@ public static class MapProps
                 break;
         }
         if (!prop.solid) return;
+        // A torii is walked through: only its two posts stand in the way.
+        if (prop.kind == "Torii")
+        {
+            ToriiPosts(obj, size);
+            return;
+        }
         var box = obj.AddComponent<BoxCollider>();
-        var foot = prop.kind is "Tree" or "Snowman" or "Presents" or "Lamp" ? new Vector3(size.X, size.Y, size.Z) : size;
-        box.size = foot;
-        box.center = new Vector3(0, foot.Y / 2f, 0);
+        box.size = size;
+        box.center = new Vector3(0, size.Y / 2f, 0);
     }
 
     /// <summary>A shape standing with its foot at <paramref name="at"/>.</summary>
@@ -126,5 +143,68 @@ public static class MapProps
         Part(t, Shape.Cylinder, new Vector3(0.3f, 0.12f, 0.3f), Vector3.Zero, Coal);
         Part(t, Shape.Cylinder, new Vector3(0.1f, h, 0.1f), Vector3.Zero, Coal);
         Part(t, Shape.Sphere, new Vector3(0.42f, 0.42f, 0.42f), new Vector3(0, h, 0), light, false);
+    }
+
+    /// <summary>A café parasol: a pole under a wide, flat cone of <paramref name="cloth"/>, <paramref name="size"/> across and tall.</summary>
+    private static void Parasol(Transform t, Vector3 size, Color cloth)
+    {
+        Part(t, Shape.Cylinder, new Vector3(0.5f, 0.06f, 0.5f), Vector3.Zero, Coal);
+        Part(t, Shape.Cylinder, new Vector3(0.08f, size.Y * 0.9f, 0.08f), Vector3.Zero, Snow);
+        Part(t, Shape.Cone, new Vector3(size.X, size.Y * 0.22f, size.Z), new Vector3(0, size.Y * 0.78f, 0), cloth);
+        Part(t, Shape.Sphere, new Vector3(0.14f, 0.14f, 0.14f), new Vector3(0, size.Y, 0), Snow, false);
+    }
+
+    /// <summary>A paper lantern on a dark wooden post, <paramref name="h"/> tall.</summary>
+    private static void Lantern(Transform t, float h, Color paper)
+    {
+        Part(t, Shape.Cylinder, new Vector3(0.12f, h * 0.62f, 0.12f), Vector3.Zero, Wood);
+        Part(t, Shape.Cylinder, new Vector3(0.34f, 0.06f, 0.34f), new Vector3(0, h * 0.6f, 0), Coal);
+        Part(t, Shape.Sphere, new Vector3(h * 0.22f, h * 0.3f, h * 0.22f), new Vector3(0, h * 0.64f, 0), paper, false);
+        Part(t, Shape.Cylinder, new Vector3(0.3f, 0.05f, 0.3f), new Vector3(0, h * 0.94f, 0), Coal, false);
+    }
+
+    /// <summary>A shrine gate: two posts, a tie beam and a wider top beam with black caps, <paramref name="size"/>.X wide.</summary>
+    private static void Torii(Transform t, Vector3 size, Color paint)
+    {
+        float half = size.X * 0.38f;
+        float post = Math.Max(0.18f, size.X * 0.06f);
+        Part(t, Shape.Cylinder, new Vector3(post, size.Y * 0.92f, post), new Vector3(-half, 0, 0), paint);
+        Part(t, Shape.Cylinder, new Vector3(post, size.Y * 0.92f, post), new Vector3(half, 0, 0), paint);
+        Part(t, Shape.Box, new Vector3(size.X * 0.9f, post * 0.8f, post * 0.8f), new Vector3(0, size.Y * 0.7f, 0), paint);
+        Part(t, Shape.Box, new Vector3(size.X, post, post * 1.2f), new Vector3(0, size.Y * 0.9f, 0), paint);
+        Part(t, Shape.Box, new Vector3(size.X * 1.06f, post * 0.5f, post * 1.3f), new Vector3(0, size.Y * 0.9f + post, 0), Coal);
+    }
+
+    /// <summary>The colliders of a torii's posts, so the gate itself can be walked through.</summary>
+    private static void ToriiPosts(SceneObject obj, Vector3 size)
+    {
+        float half = size.X * 0.38f;
+        float post = Math.Max(0.18f, size.X * 0.06f) + 0.1f;
+        foreach (float x in (float[])[-half, half])
+        {
+            var box = obj.AddComponent<BoxCollider>();
+            box.size = new Vector3(post, size.Y, post);
+            box.center = new Vector3(x, size.Y / 2f, 0);
+        }
+    }
+
+    /// <summary>A clump of five bamboo canes of different heights up to <paramref name="h"/>.</summary>
+    private static void BambooClump(Transform t, float h, Color green)
+    {
+        (float X, float Z, float S)[] canes = [(0, 0, 1f), (0.28f, 0.1f, 0.8f), (-0.22f, 0.2f, 0.9f), (0.1f, -0.26f, 0.7f), (-0.18f, -0.2f, 0.6f)];
+        foreach (var (x, z, s) in canes)
+        {
+            Part(t, Shape.Cylinder, new Vector3(0.12f, h * s, 0.12f), new Vector3(x, 0, z), green);
+            Part(t, Shape.Sphere, new Vector3(0.5f, 0.3f, 0.5f) * s, new Vector3(x, h * s * 0.86f, z), TreeGreen, false);
+        }
+    }
+
+    /// <summary>A cherry tree in bloom: a dark trunk under three pink crowns, <paramref name="h"/> tall.</summary>
+    private static void BlossomTree(Transform t, float h, Color bloom)
+    {
+        Part(t, Shape.Cylinder, new Vector3(h * 0.1f, h * 0.5f, h * 0.1f), Vector3.Zero, Wood);
+        Part(t, Shape.Sphere, new Vector3(h * 0.6f, h * 0.4f, h * 0.6f), new Vector3(0, h * 0.5f, 0), bloom);
+        Part(t, Shape.Sphere, new Vector3(h * 0.4f, h * 0.3f, h * 0.4f), new Vector3(h * 0.22f, h * 0.62f, h * 0.1f), bloom, false);
+        Part(t, Shape.Sphere, new Vector3(h * 0.36f, h * 0.28f, h * 0.36f), new Vector3(-h * 0.2f, h * 0.66f, -h * 0.12f), bloom, false);
     }
 }

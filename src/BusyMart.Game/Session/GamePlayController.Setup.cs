@@ -76,6 +76,7 @@ public partial class GamePlayController
                 if (start.IsOverlayShown) holdPopup = true;
             }
         }
+        World.Services.Find<IMapBackMartTutorial>()?.CheckTutBackMart(false);
         yield return Wait.EndOfFrame;
 
         UpgradeCheckNotify();

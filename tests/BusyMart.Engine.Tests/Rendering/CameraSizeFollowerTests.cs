@@ -16,8 +16,10 @@ public class CameraSizeFollowerTests
         overlayObj.AddComponent<CameraSizeFollower>();
 
         main.orthographicSize = 12.5f;
+        main.framingAspect = 16f / 9f;
         world.Step(TestWorld.Dt);
         Assert.Equal(12.5f, overlay.orthographicSize);
+        Assert.Equal(main.ViewHalfHeight(0.5f), overlay.ViewHalfHeight(0.5f)); // a portrait window frames both alike
         Assert.Equal(12.5f, main.orthographicSize); // the main camera is never the follower's target of itself
     }
 }

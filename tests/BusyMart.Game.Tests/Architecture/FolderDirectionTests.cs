@@ -25,6 +25,7 @@ public class FolderDirectionTests
         "Characters", // the player, staff, customers, the collector, the camera
         "Session",    // the map session and the start scene
         "Screens",    // every screen and popup, the HUD, the loading cover
+        "Tutorials",  // the tutorials: step counters, pointers, overlays over the HUD and screens
         "Maps",       // a mart's content file, laid out and built into a session
         "Scenes",     // test and preview scenes, apart from the shipped game
         "Autoplay",   // the scripted player

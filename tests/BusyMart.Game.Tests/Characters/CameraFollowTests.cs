@@ -3,6 +3,7 @@ using System.Numerics;
 using BusyMart.Characters.Cameras;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
+using BusyMart.Engine.Physics;
 using BusyMart.Engine.Rendering;
 
 namespace BusyMart.Game.Tests.Characters;
@@ -78,6 +79,9 @@ public sealed class CameraFollowTests
         Assert.Equal(_player.Position + Offset, CameraPosition);
         Assert.Equal(_follow.normalSize, _follow.cam!.orthographicSize, 3);
         Assert.Equal(_follow.cam.orthographicSize, _ui.orthographicSize);
+        // Both framed alike: a portrait window sees them taller, not narrower.
+        Assert.Equal(_follow.cam.ViewHalfHeight(9f / 16f), _ui.ViewHalfHeight(9f / 16f));
+        Assert.True(_ui.ViewHalfHeight(9f / 16f) > _ui.orthographicSize);
     }
 
     [Fact]
@@ -216,5 +220,47 @@ public sealed class CameraFollowTests
         public Vector3 velocity;
 
         protected override void Update() => Transform.Position += velocity * Time.DeltaTime;
+    }
+    /// <summary>Walks the player along +x at a constant speed through its mover, in the fixed step.</summary>
+    private sealed class SteadyWalk : Component
+    {
+        public const float Speed = 4f;
+
+        protected override void FixedUpdate() => GetComponent<CharacterMover>()!.Move(new Vector3(Speed * Time.FixedDeltaTime, 0, 0));
+    }
+
+    /// <summary>Stands in for the window: notes where the player, the camera and a label glued to the player are drawn.</summary>
+    private sealed class DrawnPositions(Transform player, Transform camera, Transform label) : IRenderHost
+    {
+        public readonly List<(Vector3 Player, Vector3 Camera, Vector3 Label)> Seen = new();
+
+        public void Render(World world) => Seen.Add((player.Position, camera.Position, label.Position));
+    }
+
+    [Fact]
+    public void Following_a_walking_player_the_camera_is_drawn_with_it_the_same_distance_further_every_frame()
+    {
+        const float dt = 1f / 60f;
+        _player.SceneObject.AddComponent<CharacterMover>();
+        _player.SceneObject.AddComponent<SteadyWalk>();
+        var label = _world.CreateObject("Label").AddComponent<PositionFollow>();
+        label.target = _player;
+        label.offset = new Vector3(0, 2.5f, 0);
+        var drawn = new DrawnPositions(_player, _follow.Transform, label.Transform);
+        _world.Renderer = drawn;
+        _world.Step(20, dt);
+        drawn.Seen.Clear();
+
+        _world.Step(120, dt);
+
+        for (int i = 0; i < drawn.Seen.Count; i++)
+        {
+            var (player, camera, shown) = drawn.Seen[i];
+            Assert.True(Vector3.Distance(player + Offset, camera) < 1e-3f, $"frame {i}: the camera is drawn at {camera}, the player at {player}");
+            Assert.True(Vector3.Distance(player + label.offset, shown) < 1e-3f, $"frame {i}: the label is drawn at {shown}, the player at {player}");
+            if (i > 0) Assert.Equal(SteadyWalk.Speed * dt, Vector3.Distance(drawn.Seen[i - 1].Camera, camera), 1e-3f);
+        }
+        // What the game sees is still the rigid follow of the fixed-step player.
+        Assert.Equal(_player.Position + Offset, CameraPosition);
     }
 }

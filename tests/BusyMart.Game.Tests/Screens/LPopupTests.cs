@@ -52,6 +52,28 @@ public sealed class LPopupTests : IDisposable
         if (!row) return;
         Assert.Equal(okShown, popup.btOk.SceneObject.ActiveSelf);
         Assert.Equal(cancelShown, popup.btActionCancel.SceneObject.ActiveSelf);
+
+        // A button shown alone stands in the middle of the row; two stand either side of it.
+        float middle = popup.gButtonGroup.GetComponent<RectTransform>()!.GetScreenRect().Center.X;
+        float OffMiddle(Button b) => b.RectTransform.GetScreenRect().Center.X - middle;
+        if (okShown && cancelShown)
+        {
+            Assert.True(OffMiddle(popup.btOk) > 50f && OffMiddle(popup.btActionCancel) < -50f);
+        }
+        else
+        {
+            Assert.InRange(OffMiddle(okShown ? popup.btOk : popup.btActionCancel), -1f, 1f);
+        }
+    }
+
+    [Fact]
+    public void A_box_reused_with_two_buttons_after_one_puts_them_side_by_side_again()
+    {
+        var popup = Open("OK", "");
+        float alone = popup.btOk.RectTransform.GetScreenRect().Center.X;
+        popup.ShowPopup("Title", "Body", "OK", "No", null, true, false);
+        _kit.Run(0.1f);
+        Assert.True(popup.btOk.RectTransform.GetScreenRect().Center.X > alone + 50f);
     }
 
     [Fact]

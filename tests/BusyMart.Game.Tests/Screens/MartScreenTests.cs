@@ -4,12 +4,13 @@ using BusyMart.Engine.Core;
 using BusyMart.Engine.UI;
 using BusyMart.Game.Tests.Support;
 using BusyMart.Screens.Mart;
+using BusyMart.Session;
 using ZamSdk;
 using ZamSdk.UI;
 
 namespace BusyMart.Game.Tests.Screens;
 
-/// <summary>The marts screen over the test mart (map id 2, scene "MapTest"); Map01 has a content file, Map07 not yet.</summary>
+/// <summary>The marts screen over the test mart (map id 2, scene "MapTest"); every one of the seven marts has a content file.</summary>
 public class MartScreenTests
 {
     private static LMart Open(MapSessionBed bed)
@@ -79,25 +80,27 @@ public class MartScreenTests
     }
 
     [Fact]
-    public void A_mart_without_its_content_comes_soon_and_cannot_be_entered()
+    public void Every_reached_mart_the_last_one_too_can_be_entered_and_an_unreached_one_says_what_opens_it()
     {
         using var bed = new MapSessionBed();
         bed.OpenReady();
         bed.User.marts.Add(new UserMartData { id = 7, mapName = "Map07", progress = 0.3 });
         var screen = Open(bed);
 
+        Assert.All(Enumerable.Range(1, MartScenes.Count), id => Assert.True(PlayableMarts.IsPlayable(bed.World, id), $"mart {id} cannot be played"));
         var reached = Row(screen, 7);
-        Assert.False(reached.goGoTo!.ActiveSelf);
-        Assert.True(reached.goComingSoon!.ActiveSelf);
-        reached.BtGoToClickListener();
-        bed.Bed.Run(2.5);
-        Assert.Equal(MapSessionBed.Scene, bed.World.ActiveScene.Name);
+        Assert.True(reached.goGoTo!.ActiveSelf);
+        Assert.False(reached.goComingSoon!.ActiveSelf);
 
         var unreached = Row(screen, 6);
         Assert.True(unreached.goUnlock!.ActiveSelf);
         Assert.Equal("Unlock " + GameConfig.MAP_NAMES[4] + " Car", unreached.txtUnlock!.text);
         Assert.Equal("Japanese Food 01 - 0% completed", unreached.txtName!.text);
         Assert.False(unreached.goGoTo!.ActiveSelf || unreached.goBtCollect!.ActiveSelf || unreached.goBtBonus!.ActiveSelf);
+
+        reached.BtGoToClickListener();
+        bed.World.StepUntil(() => GamePlayController.Instance is { IsReady: true } s && s._mapConfig.mapId == 7, "Map07 to open", 10, bed.Bed.Dt);
+        Assert.Equal("Map07", bed.World.ActiveScene.Name);
     }
 
     [Fact]
@@ -112,6 +115,7 @@ public class MartScreenTests
 
         var row = Row(screen, 1);
         Assert.False(row.goGoTo!.ActiveSelf);
+        Assert.True(row.goComingSoon!.ActiveSelf);
         row.BtGoToClickListener();
         bed.Bed.Run(0.5);
         Assert.Equal(MapSessionBed.Scene, bed.World.ActiveScene.Name);

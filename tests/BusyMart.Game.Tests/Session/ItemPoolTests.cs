@@ -123,9 +123,12 @@ public class ItemPoolTests
         bool landed = false;
         item.MoveParabolGlobal(target.Transform, Vector3.Zero, 0.3f, _ => landed = true, Ease.EaseInSine, 1f);
         kit.World.Step(MartKit.Dt);
+        // In flight it is drawn with the target, as far as it is between fixed steps; landed, as its child.
+        Assert.Equal(1, kit.World.Interpolation.FollowerCount);
         target.Transform.Position = new Vector3(5, 1, 0); // it walks away mid-flight
         kit.Run(0.4);
         Assert.True(landed);
+        Assert.Equal(0, kit.World.Interpolation.FollowerCount);
         Assert.Same(target.Transform, item.Transform.Parent);
         Assert.Equal(Vector3.Zero, item.Transform.LocalPosition);
         Assert.Equal(new Vector3(5, 1, 0), item.Transform.Position);

@@ -12,7 +12,10 @@ namespace BusyMart.Characters.Cameras;
 /// Moves the map's orthographic camera (this object) after the player at a fixed offset, and runs
 /// a queue of short visits: glide to something new, zoom, hold, glide back. Far targets are
 /// reached in <see cref="timeMoveCamera"/>, near ones at 10 units per second; between visits the
-/// follow is rigid. The follow step runs in LateUpdate, after everything has moved for the frame.
+/// follow is rigid. The follow step runs in LateUpdate, after everything has moved for the frame;
+/// the camera is drawn shifted with its target's interpolated motion, so a walking player stays
+/// steady on screen. A window narrower than <see cref="FramingAspect"/> sees more height rather
+/// than less width.
 /// </summary>
 public class CameraFollow : SceneSingleton<CameraFollow>
 {
@@ -21,6 +24,12 @@ public class CameraFollow : SceneSingleton<CameraFollow>
 
     /// <summary>How close to its goal the camera counts as arrived.</summary>
     public const float ArriveDistance = 0.2f;
+
+    /// <summary>
+    /// The window shape the sizes are meant for. A narrower (portrait) window sees more height
+    /// instead of less width, so the mart shows as wide across as in a landscape window.
+    /// </summary>
+    public const float FramingAspect = 16f / 9f;
 
     public Camera? cam;
 
@@ -65,6 +74,8 @@ public class CameraFollow : SceneSingleton<CameraFollow>
         _arrived = Arrived;
         _setSize = SetSizes;
         cam ??= GetComponent<Camera>();
+        FrameByWindowShape(cam);
+        FrameByWindowShape(camui);
     }
 
     protected override void Start()
@@ -72,6 +83,7 @@ public class CameraFollow : SceneSingleton<CameraFollow>
         Follow(Time.DeltaTime);
         mainTarget = transTarget;
         if (camui != null) camui.orthographicSize = normalSize;
+        FrameByWindowShape(camui); // it may have been handed over after Awake
         ApplySetting(GameConfig.CAMERA_SETTING);
         _started = true;
     }
@@ -89,9 +101,15 @@ public class CameraFollow : SceneSingleton<CameraFollow>
         ieWaitZoomLocation = null;
         if (_started) transTarget = mainTarget;
         speedFollowCamera = 0f;
+        World.Interpolation.Unfollow(Transform);
     }
 
-    protected override void LateUpdate() => Follow(Time.DeltaTime);
+    protected override void LateUpdate()
+    {
+        Follow(Time.DeltaTime);
+        // The player walks in fixed steps and is drawn between them; the camera is drawn with it.
+        World.Interpolation.Follow(Transform, transTarget);
+    }
 
     /// <summary>Queues a zoom-in visit to each transform, in order, each held <paramref name="timeDelay"/> seconds.</summary>
     public void ZoomInToTarget(List<Transform> trans, float timeDelay)
@@ -219,6 +237,11 @@ public class CameraFollow : SceneSingleton<CameraFollow>
         }
         goal = t.Position + distance;
         return true;
+    }
+
+    private static void FrameByWindowShape(Camera? camera)
+    {
+        if (camera != null && camera.framingAspect <= 0f) camera.framingAspect = FramingAspect;
     }
 
     private void SetSizes(float size)

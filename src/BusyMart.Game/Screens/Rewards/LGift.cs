@@ -36,7 +36,12 @@ public class LGift : ZamLayer
         ZamLayerController.Sound("sfx_btnClick");
         // Marked before paying, so a second press while the popup closes pays nothing more.
         string mart = GamePlayController.SceneNameOf(World);
-        if (World.Prefs.GetInt(mart) == 1) return;
+        if (World.Prefs.GetInt(mart) == 1)
+        {
+            // Already paid (a second press, or the mart's starting money taken first): just close.
+            Close();
+            return;
+        }
         World.Prefs.SetInt(mart, 1);
         World.Prefs.Save();
         World.Singleton<DatabaseController>()?.UpdateMoney(money);

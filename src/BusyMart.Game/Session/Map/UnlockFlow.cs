@@ -9,7 +9,8 @@ namespace BusyMart.Session.Map;
 /// <summary>
 /// Opening a paid-up location with every follow-up, in this order: the result shows, products,
 /// revealed plots, customers, the camera visit, maybe an interstitial, the tip box or the
-/// collector, progress, sound and the save, then the map-1 count-down and the rating request.
+/// collector, progress, sound and the save, then the map-1 count-down, and the rating request or,
+/// when this was the last location of the last mart, the every-mart-complete moment.
 /// </summary>
 internal sealed class UnlockFlow(GamePlayController session)
 {
@@ -51,6 +52,7 @@ internal sealed class UnlockFlow(GamePlayController session)
             hud.ShowInterAdsProgress();
             hud.StartInterAdsProgress(10f);
         }
+        if (MartsComplete.ShowIfDue(session)) return;
         if (!interTried && index >= 0 && AsksForRating(config.mapId, index)) session.World.Singleton<ZamRateAppController>()?.ShowRate();
     }
 

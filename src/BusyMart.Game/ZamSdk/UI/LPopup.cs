@@ -1,3 +1,4 @@
+using System.Numerics;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.UI;
 
@@ -73,9 +74,25 @@ public class LPopup : ZamLayer
             if (!string.IsNullOrEmpty(strBtOK)) txtBtOk.text = ZamLanguage.GetTermTranslation(World, strBtOK);
             btActionCancel.SceneObject.SetActive(!string.IsNullOrEmpty(strBtClose));
             if (!string.IsNullOrEmpty(strBtClose)) txtBtCancel.text = ZamLanguage.GetTermTranslation(World, strBtClose);
+            CentreALoneButton();
         }
         btCancel.SceneObject.SetActive(isClose);
         btCancel2.interactable = isClose;
+    }
+
+    private Vector2? _okAt, _cancelAt;
+
+    /// <summary>The two buttons stand side by side; one shown alone stands in the middle of the row.</summary>
+    private void CentreALoneButton()
+    {
+        var ok = btOk.SceneObject.GetComponent<RectTransform>();
+        var cancel = btActionCancel.SceneObject.GetComponent<RectTransform>();
+        if (ok == null || cancel == null) return;
+        _okAt ??= ok.anchoredPosition;
+        _cancelAt ??= cancel.anchoredPosition;
+        bool both = btOk.SceneObject.ActiveSelf && btActionCancel.SceneObject.ActiveSelf;
+        ok.anchoredPosition = both ? _okAt.Value : new Vector2(0, _okAt.Value.Y);
+        cancel.anchoredPosition = both ? _cancelAt.Value : new Vector2(0, _cancelAt.Value.Y);
     }
 
     /// <summary>Back works like the close button, and only where the box shows one.</summary>

@@ -85,6 +85,12 @@ public class MapContentMistakesTests
         { "locations[0].location.kind", "\"Decor\"", "MapTest.json: locations: no queue (a \"LineUp\"), but the mart has 10 customers" },
         { "extras[0]", "{ \"kind\": \"LineUp\", \"id\": \"LineUp_2\", \"position\": [0, 0, -8] }", "MapTest.json: extras[0] 'LineUp_2': a second queue" },
         { "locations[6].location", "{ \"kind\": \"Player\", \"id\": \"Player_9\", \"values\": { \"humanType\": \"CUSTOMER\" } }", "MapTest.json: locations[6] 'Player_9': a worker spot for CUSTOMER" },
+        { "tutorial", "{ \"maxTutorial\": 1, \"goChecks\": [\"Table_9\"], \"tableTut7\": \"Table_1\", \"locationBuild12\": \"Build_Table_1\", \"goTurns\": [{}, {}] }", "MapTest.json: tutorial: goChecks[0] names unknown id 'Table_9'" },
+        { "tutorial", "{ \"maxTutorial\": 1, \"goChecks\": [], \"tableTut7\": \"Machine_1_Pizza\", \"locationBuild12\": \"Build_Table_1\", \"goTurns\": [{}, {}] }", "MapTest.json: tutorial: tableTut7 'Machine_1_Pizza' is a 'Machine'; a 'Table' is needed" },
+        { "tutorial", "{ \"maxTutorial\": 1, \"goChecks\": [], \"tableTut7\": \"Table_1\", \"locationBuild12\": \"Build_Table_1\", \"goTurns\": [{}] }", "MapTest.json: tutorial: goTurns has 1 pointer(s), but steps 0 to 1 each need one" },
+        { "tutorial", "{ \"maxTutorial\": 1, \"goChecks\": [], \"tableTut7\": \"Table_1\", \"locationBuild12\": \"Build_Table_1\", \"goTurns\": [{}, { \"at\": \"Table_1\", \"side\": \"product\" }] }", "MapTest.json: tutorial: goTurns[1]: side 'product' needs a machine, but 'Table_1' is not one" },
+        { "tutorial", "{ \"maxTutorial\": 1, \"goChecks\": [], \"tableTut7\": \"Table_1\", \"locationBuild12\": \"Build_Table_1\", \"goTurns\": [{}, { \"at\": \"Build_Table_7\" }] }", "MapTest.json: tutorial: goTurns[1] names unknown id 'Build_Table_7'" },
+        { "tutorialBackMart", "{ \"goTutBackMap\": \"Nope\" }", "MapTest.json: tutorialBackMart: goTutBackMap names unknown id 'Nope'" },
     };
 
     [Theory]

@@ -12,7 +12,7 @@ namespace BusyMart.Game.Tests.Content.Maps;
 
 public class MapContentTests
 {
-    public static TheoryData<string> Files => new() { "Map01", "Map02", MapSessionBed.Scene };
+    public static TheoryData<string> Files => new() { "Map01", "Map02", "Map03", "Map04", "Map05", "Map06", "Map07", MapSessionBed.Scene };
 
     private static MapContent Load(string file) =>
         file == MapSessionBed.Scene ? MapSessionBed.LoadTestMap() : MapContentFiles.Load(file) ?? throw new InvalidOperationException($"{file} does not load.");
@@ -119,7 +119,26 @@ public class MapContentTests
         Assert.Equal(bed.Content.locations.Count, session._locations.Count);
         Assert.All(session._locations, l => Assert.True(l.SceneObject.ActiveSelf, $"{file}: {l.Name} is still closed"));
         Assert.Equal(1f, session.progressMartCurrent / (session.progressMartMax - UpgradeLevels(bed.Content) * GameConfig.PROGRESS_UPGRADE_RATIO), 3);
-        if (file != MapSessionBed.Scene) Assert.IsType<LocationNextMap>(session._locations[opened[^1]]); // the gate comes last
+        if (file == MapSessionBed.Scene) return;
+        // Every mart but the last is left by its gate, which comes last; the last mart has none.
+        bool last = bed.Content.config.mapId == MartScenes.Count;
+        Assert.Equal(last, bed.Content.config.nextMap.Length == 0);
+        if (last) Assert.DoesNotContain(session._locations, l => l is LocationNextMap);
+        else Assert.IsType<LocationNextMap>(session._locations[opened[^1]]);
+    }
+
+    /// <summary>Each mart is larger than the one before it, in floor and in places to open; the last has at least 40.</summary>
+    [Fact]
+    public void Each_mart_is_larger_than_the_one_before_it_and_the_last_has_at_least_forty_locations()
+    {
+        var marts = Enumerable.Range(1, MartScenes.Count).Select(id => Load(MartScenes.SceneName(id))).ToList();
+        static float Area(MapContent m) => m.FloorSize.X * m.FloorSize.Y;
+        for (int i = 1; i < marts.Count; i++)
+        {
+            Assert.True(Area(marts[i]) > Area(marts[i - 1]), $"{marts[i].scene} has no more floor than {marts[i - 1].scene}");
+            Assert.True(marts[i].locations.Count > marts[i - 1].locations.Count, $"{marts[i].scene} has no more locations than {marts[i - 1].scene}");
+        }
+        Assert.True(marts[^1].locations.Count >= 40, $"{marts[^1].scene} has {marts[^1].locations.Count} locations");
     }
 
     private static int UpgradeLevels(MapContent content) => content.config.upgrades.Sum(u => (u.priceSpeeds?.Count ?? 0) + (u.priceStacks?.Count ?? 0));
@@ -147,26 +166,29 @@ public class MapContentTests
         Assert.False(bed.World.FindFirst<LocationMoney>(includeInactive: true)!.SceneObject.ActiveSelf, "the reward lies there again");
     }
 
-    [Fact]
-    public void A_mart_with_a_content_file_is_built_and_one_without_keeps_the_placeholder_cover()
+    /// <summary>Each of the seven marts opens through the game's own scene, built from its file, and leads on to the next.</summary>
+    [Theory]
+    [InlineData(1, "Map02")]
+    [InlineData(2, "Map03")]
+    [InlineData(3, "Map04")]
+    [InlineData(4, "Map05")]
+    [InlineData(5, "Map06")]
+    [InlineData(6, "Map07")]
+    [InlineData(7, "")]
+    public void Every_mart_is_built_from_its_content_file_and_leads_on_to_the_next(int mapId, string next)
     {
         using var bed = new GameTestBed();
         bed.InstallStartControllers();
+        string scene = MartScenes.SceneName(mapId);
 
-        bed.Open("Map01");
-        bed.World.StepUntil(() => GamePlayController.Instance is { IsReady: true }, "Map01 to be ready", 5);
+        bed.Open(scene);
+        bed.World.StepUntil(() => GamePlayController.Instance is { IsReady: true }, $"{scene} to be ready", 5);
         var session = GamePlayController.Instance!;
-        Assert.Equal(1, session._mapConfig.mapId);
+        Assert.Equal(mapId, session._mapConfig.mapId);
+        Assert.Equal(next, session._mapConfig.nextMap);
         Assert.False(session.canvasWaiting!.SceneObject.ActiveSelf);
         Assert.NotNull(session.playerMine);
         Assert.NotNull(session._lineUp);
-
-        bed.Open("Map03");
-        bed.Run(2);
-        Assert.Null(GamePlayController.Instance);
-        var cover = bed.World.FindFirst<CanvasWating>();
-        Assert.NotNull(cover);
-        Assert.True(cover!.SceneObject.ActiveSelf);
-        Assert.Contains("opens soon", cover.txtInfo!.text, StringComparison.Ordinal);
+        Assert.DoesNotContain("opens soon", bed.World.FindFirst<CanvasWating>(includeInactive: true)?.txtInfo?.text ?? "", StringComparison.Ordinal);
     }
 }

@@ -4,6 +4,7 @@ using BusyMart.Characters.Cameras;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Input;
+using BusyMart.Engine.Rendering;
 using BusyMart.Items;
 using BusyMart.Locations;
 using BusyMart.Scenes.Workbench;
@@ -107,6 +108,35 @@ public sealed class WorkbenchTests : IDisposable
         Assert.True(Vector3.Distance(offset, camera.Position - _pilot.Position) < 0.01f, "the camera did not keep its offset from the shopkeeper");
         _pilot.Wait(0.1);
         Assert.Equal(PlayerBaseController.animIdle, _pilot.Player.curAnim);
+    }
+
+    /// <summary>Stands in for the window: notes where the shopkeeper, its lowest carry slot and the camera are drawn.</summary>
+    private sealed class DrawnWalk(Transform player, Transform slot, Transform camera) : IRenderHost
+    {
+        public readonly List<(Vector3 Player, Vector3 Slot, Vector3 Camera)> Seen = new();
+
+        public void Render(World world) => Seen.Add((player.Position, slot.Position, camera.Position));
+    }
+
+    [Fact]
+    public void Walking_by_a_key_the_shopkeeper_its_stack_and_the_camera_are_drawn_the_same_distance_further_every_frame()
+    {
+        var player = _pilot.Player;
+        var drawn = new DrawnWalk(player.Transform, player.positions[0], World.Renderables.MainCamera!.Transform);
+        World.Renderer = drawn;
+
+        _pilot.Hold(1, Key.D);
+
+        // The first frames the stick takes to answer, the last one it lets go in.
+        float perFrame = player.speed * _bed.Dt;
+        var walk = drawn.Seen.Skip(6).Take(drawn.Seen.Count - 9).ToList();
+        Assert.True(walk.Count > 40, $"only {walk.Count} frames were drawn");
+        for (int i = 1; i < walk.Count; i++)
+        {
+            Assert.Equal(perFrame, Vector3.Distance(walk[i - 1].Player, walk[i].Player), 2e-3f);
+            Assert.Equal(perFrame, Vector3.Distance(walk[i - 1].Slot, walk[i].Slot), 2e-3f);
+            Assert.Equal(perFrame, Vector3.Distance(walk[i - 1].Camera, walk[i].Camera), 2e-3f);
+        }
     }
 
     [Fact]
