@@ -15,11 +15,13 @@ public static class BalancePlayFile
 
     private sealed record Upgrade(double At, int Price);
 
+    private sealed record Wait(double EndedAt, double Seconds);
+
     private sealed record Sample(double At, int Money, int Unlocked, int Served);
 
     private sealed record Play(
         string Mart, double? FinishedAfter, double? FirstPlotAffordableAfter, double LongestWaitToAfford, int Served,
-        long Spent, int MoneyAtOpen, int MoneyAtEnd, List<Unlock> Unlocks, List<Upgrade> Upgrades, List<Sample> Samples);
+        long Spent, int MoneyAtOpen, int MoneyAtEnd, List<Unlock> Unlocks, List<Upgrade> Upgrades, List<Wait> Waits, List<Sample> Samples);
 
     private static readonly JsonSerializerOptions Options = new() { WriteIndented = false };
 
@@ -48,6 +50,7 @@ public static class BalancePlayFile
             play.Spent, play.MoneyAtOpen, play.MoneyAtEnd,
             play.Unlocks.Select(u => new Unlock(u.At, u.Name, u.Price, u.IsHire)).ToList(),
             play.Upgrades.Select(u => new Upgrade(u.At, u.Price)).ToList(),
+            play.Waits.Select(w => new Wait(w.EndedAt, w.Seconds)).ToList(),
             play.Samples.Select(s => new Sample(s.At, s.Money, s.Unlocked, s.Served)).ToList());
         File.WriteAllText(path, JsonSerializer.Serialize(file, Options));
     }
@@ -77,6 +80,7 @@ public static class BalancePlayFile
         };
         foreach (var u in file.Unlocks) play.Unlocks.Add(new MartUnlock(u.At, u.Name, u.Price, u.IsHire));
         foreach (var u in file.Upgrades) play.Upgrades.Add((u.At, u.Price));
+        foreach (var w in file.Waits ?? []) play.Waits.Add((w.EndedAt, w.Seconds));
         foreach (var s in file.Samples) play.Samples.Add(new MartSample(s.At, s.Money, s.Unlocked, s.Served));
         return play;
     }

@@ -44,7 +44,10 @@ public static class BalancePlots
         plot.SavePng(Path.Combine(dir, $"{v.Mart}-{name}.png"), Width, Height);
     }
 
-    /// <summary>Each unlock's wait after the one before (or after the opening), against when it came; the goals as lines.</summary>
+    /// <summary>
+    /// Each unlock's wait after the one before (or after the opening), and each stretch of a minute
+    /// or more with nothing affordable, against when it ended; the goals as lines.
+    /// </summary>
     private static void Waits(string dir, MartVerdict v)
     {
         var plot = new Plot();
@@ -58,6 +61,15 @@ public static class BalancePlots
             points.LineWidth = 0;
             points.MarkerSize = 7;
         }
+        foreach (var (play, legend) in Plays(v))
+        {
+            if (play.Waits.Count == 0) continue;
+            var stretches = plot.Add.Scatter(play.Waits.Select(w => w.EndedAt / 60).ToArray(), play.Waits.Select(w => w.Seconds).ToArray());
+            stretches.LegendText = $"a minute or more with nothing affordable ({legend})";
+            stretches.LineWidth = 0;
+            stretches.MarkerSize = 9;
+            stretches.MarkerShape = MarkerShape.OpenTriangleUp;
+        }
         var longest = plot.Add.HorizontalLine(PacingGoals.LongestWait, 2, Colors.Red, LinePattern.Dashed);
         longest.LegendText = $"longest wait to afford anything ({PacingGoals.LongestWait:0} s)";
         if (v.Mart == PacingGoals.FirstMart)
@@ -70,7 +82,7 @@ public static class BalancePlots
         var shortest = plot.Add.VerticalLine(PacingGoals.ShortestMart / 60, 1, Colors.Gray, LinePattern.Dashed);
         shortest.LegendText = $"{PacingGoals.ShortestMart / 60:0} to {PacingGoals.LongestMart / 60:0} minutes in the mart";
         plot.Add.VerticalLine(PacingGoals.LongestMart / 60, 1, Colors.Gray, LinePattern.Dashed);
-        plot.Title($"{v.Mart}: seconds since the unlock before");
+        plot.Title($"{v.Mart}: waits (seconds since the unlock before; stretches with nothing affordable)");
         plot.XLabel("game minutes in the mart");
         plot.YLabel("seconds");
         plot.ShowLegend(Alignment.UpperLeft);

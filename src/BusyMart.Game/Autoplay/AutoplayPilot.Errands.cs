@@ -134,11 +134,7 @@ public sealed partial class AutoplayPilot
 
     private bool PlotGoesOn(in Moment m)
     {
-        if (_target is not LocationBase plot || !plot.SceneObject.ActiveInHierarchy)
-        {
-            PlotDone();
-            return false;
-        }
+        if (_target is not LocationBase plot || !plot.SceneObject.ActiveInHierarchy) return false;
         if (MartView.PriceOf(plot) < 0) return GiveUpAfter(plot, m.Spent);
         return View.Money > 0 || !Arrived();
     }

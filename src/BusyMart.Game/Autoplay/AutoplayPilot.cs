@@ -143,6 +143,7 @@ public sealed partial class AutoplayPilot
         bool upgradeAffordable = CheapestUpgrade(out _, out _) <= View.Money;
         bool plotAffordable = nextPlot != null && nextPlotPrice <= View.Money;
         Record.Afford(plotAffordable || upgradeAffordable, nextPlot != null && nextPlotPrice > 0 && nextPlotPrice <= View.Money, now);
+        NoteOpened(now);
         Record.Sample(View.Money, OpenLocations(), now);
         _everyPlotPaid = !PlotsLeftToPay();
         if (!PlotsLeftToPay() && View.Gate == null && string.IsNullOrEmpty(View.Session?._mapConfig.nextMap)) FinishMart(now);
@@ -187,6 +188,7 @@ public sealed partial class AutoplayPilot
             if (_everyPlotPaid) FinishMart(now);
         }
         _everyPlotPaid = false;
+        _openSeen.Clear();
         _session = View.Session;
         _ordering.Clear();
         _cooldown.Clear();
@@ -428,15 +430,28 @@ public sealed partial class AutoplayPilot
 
     private bool IsCooling(object what) => _cooldown.TryGetValue(what, out double until) && _world.Time.Time < until;
 
-    private void PlotDone()
+    /// <summary>
+    /// Notes each location that came into play since the last look, however it was opened (paid
+    /// on an errand, on a tutorial's step, by an ad): the mart's unlocks as the record keeps them.
+    /// </summary>
+    private void NoteOpened(double now)
     {
-        if (_target is not LocationBase plot || View.Session is not { } session) return;
-        int index = session._builds.IndexOf(plot as LocationBuild ?? null!);
-        string name = plot is LocationBuild b ? b.GetResultName() : plot.SceneObject.Name;
-        int price = index >= 0 && index < session._mapConfig.locations.Count ? session._mapConfig.locations[index].priceUnlock : 0;
-        bool hire = plot is LocationBuild { goResult: { } result } && result.GetComponent<LocationPlayer>() != null;
-        Record.Opened(name, index, price, hire, _world.Time.Time);
+        if (View.Session is not { } session) return;
+        var locations = session._locations;
+        for (int i = 0; i < locations.Count; i++)
+        {
+            bool open = locations[i] != null && locations[i].SceneObject.ActiveSelf;
+            if (i >= _openSeen.Count) _openSeen.Add(open); // what the mart opened with is no unlock
+            else if (open && !_openSeen[i])
+            {
+                _openSeen[i] = true;
+                int price = i < session._mapConfig.locations.Count ? session._mapConfig.locations[i].priceUnlock : 0;
+                Record.Opened(locations[i].GetLocationName(), i, price, locations[i] is LocationPlayer, now);
+            }
+        }
     }
+
+    private readonly List<bool> _openSeen = new();
 
     private double _arrivedAt;
     private bool _arrived;

@@ -119,7 +119,11 @@ public sealed class AutoplayRecord
     private void Waited(double now)
     {
         double waited = now - _lastAffordableAt;
-        if (Current is { FinishedAfter: null } play && waited > play.LongestWaitToAfford) play.LongestWaitToAfford = waited;
+        if (Current is { FinishedAfter: null } play)
+        {
+            if (waited > play.LongestWaitToAfford) play.LongestWaitToAfford = waited;
+            if (waited >= 60 && KeepsSeries) play.Waits.Add((now - play.OpenedAt, waited));
+        }
         if (waited <= LongestWaitToAfford) return;
         LongestWaitToAfford = waited;
         LongestWaitEndedAt = now;

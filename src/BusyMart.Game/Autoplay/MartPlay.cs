@@ -47,6 +47,9 @@ public sealed class MartPlay
     /// <summary>Seconds after the opening at which each upgrade was bought, with its price.</summary>
     public List<(double At, int Price)> Upgrades { get; } = new();
 
+    /// <summary>Every stretch of a minute or more with nothing affordable: when it ended (seconds after the opening) and how long it was.</summary>
+    public List<(double EndedAt, double Seconds)> Waits { get; } = new();
+
     /// <summary>Filled only when the record keeps a series (the balance report).</summary>
     public List<MartSample> Samples { get; } = new();
 
