@@ -144,6 +144,7 @@ public sealed partial class AutoplayPilot
         bool plotAffordable = nextPlot != null && nextPlotPrice <= View.Money;
         Record.Afford(plotAffordable || upgradeAffordable, nextPlot != null && nextPlotPrice > 0 && nextPlotPrice <= View.Money, now);
         NoteOpened(now);
+        if (TakesOffers) TakeFreeMoney(now);
         Record.Sample(View.Money, OpenLocations(), now);
         _everyPlotPaid = !PlotsLeftToPay();
         if (!PlotsLeftToPay() && View.Gate == null && string.IsNullOrEmpty(View.Session?._mapConfig.nextMap)) FinishMart(now);
@@ -452,6 +453,16 @@ public sealed partial class AutoplayPilot
     }
 
     private readonly List<bool> _openSeen = new();
+    private double _nextFreeMoney;
+
+    /// <summary>The HUD's free-money offer, pressed as soon as it shows (the ad then stops the game while it plays).</summary>
+    private void TakeFreeMoney(double now)
+    {
+        if (View.Session?.uiGamePlay is not { goMoneyAds: { ActiveInHierarchy: true }, btMoneyAds: { } button } || !button.IsInteractable() || now < _nextFreeMoney) return;
+        _nextFreeMoney = now + OfferWait; // one press while its ad loads
+        button.onClick.Invoke();
+        Record.OfferTaken("the free money", now);
+    }
 
     private double _arrivedAt;
     private bool _arrived;
