@@ -24,9 +24,9 @@ public class PacingGoalsTests
         { "Map01", "first hire", p => p.Unlocks[^1] = p.Unlocks[^1] with { At = 301 } },
         { "Map01", "first hire", p => p.Unlocks.RemoveAt(p.Unlocks.Count - 1) },
         { "Map03", "never more than", p => p.LongestWaitToAfford = 120.5 },
-        { "Map03", "minutes in the mart", p => p.FinishedAfter = 29 * 60 },
-        { "Map03", "minutes in the mart", p => p.FinishedAfter = 91 * 60 },
-        { "Map03", "minutes in the mart", p => p.FinishedAfter = null },
+        { "Map03", "30 to 90 minutes", p => p.FinishedAfter = 29 * 60 },
+        { "Map03", "30 to 90 minutes", p => p.FinishedAfter = 91 * 60 },
+        { "Map03", "30 to 90 minutes", p => p.FinishedAfter = null },
     };
 
     [Theory]

@@ -213,7 +213,7 @@ public class QuitAndRestartTests
             Assert.Equal(left.PriceTexts, back.PriceTexts);
             Assert.Equal("180", back.PriceTexts[TreeDecor]);
             Assert.Equal(-1, back.Prices[TreeAd]); // still an ad plot
-            Assert.Equal(2500, back.Prices[Gate]);
+            Assert.Equal(session._mapConfig.locations[Gate].priceUnlock, back.Prices[Gate]); // untouched: its full price
             Assert.Equal(left.Machines.Keys, back.Machines.Keys);
             foreach (var (i, m) in left.Machines)
             {
