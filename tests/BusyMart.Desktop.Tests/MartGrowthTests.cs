@@ -3,6 +3,7 @@ using BusyMart.Desktop.Bench;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Diagnostics;
 using BusyMart.Engine.Logging;
+using BusyMart.Items;
 
 namespace BusyMart.Desktop.Tests;
 
@@ -28,6 +29,7 @@ public class MartGrowthTests
         try
         {
             using var mart = new MartBench.LateMart(seed: 1);
+            var pools = PoolSizes(mart.World);
             // Past the first random gift, whose popup is made once, and until the piles of the busiest
             // tables have grown to their grids (with no popup left over the HUD, that takes this long).
             mart.World.RunFor(40 * 60, MartBench.Dt);
@@ -40,6 +42,9 @@ public class MartGrowthTests
             Assert.True(after.Listeners <= before.Listeners, $"{before} → {after}");
             Assert.InRange(after.Routines, 0, before.Routines + 10);
             Assert.InRange(after.Tweens, 0, before.Tweens + 20);
+            // The item pools were made as big as the mart can use when it opened.
+            Assert.Equal(pools, PoolSizes(mart.World));
+            Assert.True(pools["MONEY"] >= 100, $"only {pools["MONEY"]} notes made in advance");
         }
         finally
         {
@@ -71,6 +76,9 @@ public class MartGrowthTests
             Assert.Equal((1, 0), Popups(world));
         }
     }
+
+    private static Dictionary<string, int> PoolSizes(World world) =>
+        world.Singleton<ItemController>()!._dictPools.ToDictionary(p => p.Key.ToString(), p => p.Value.pool?.Count ?? 0);
 
     /// <summary>Result popups in the tree (open or kept closed for the next gift), and how many of them are open.</summary>
     private static (int All, int Open) Popups(World world)

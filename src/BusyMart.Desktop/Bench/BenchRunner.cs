@@ -12,13 +12,14 @@ public static class BenchRunner
                 EngineBench.Run(Console.Out);
                 return 0;
             case "crowd": CrowdBench.Run(Console.Out); return 0;
+            case "crowd-scale": CrowdScaleBench.Run(Console.Out); return 0;
             case "mart": MartBench.Run(Console.Out); return 0;
             case "mart-growth": MartGrowthBench.Run(Console.Out); return 0;
             case "mart-window": return MartWindowBench.Run(Console.Out, windowWidth, windowHeight);
             case "render":
                 return RenderBench.Run(Console.Out);
             default:
-                Console.Error.WriteLine($"BusyMart: unknown benchmark '{name}' (known: engine, render, crowd, mart, mart-growth, mart-window)");
+                Console.Error.WriteLine($"BusyMart: unknown benchmark '{name}' (known: engine, render, crowd, crowd-scale, mart, mart-growth, mart-window)");
                 return 2;
         }
     }

@@ -22,84 +22,150 @@ public static class CrowdBench
 
     public static void Run(TextWriter output)
     {
-        var world = new World(new WorldOptions { Seed = 7, FixedStep = 0.02f });
-        var random = world.Random;
-        var nav = world.Navigation;
-        nav.Grid.Bounds = (new Vector2(-Half), new Vector2(Half));
+        var crowd = new Crowd(tiles: 1);
+        crowd.Warm();
+        var (seconds, allocated, gcs, overlaps) = crowd.Measure(MeasuredSteps, countOverlaps: true);
 
-        AddBox(world, 0, -0.05f, 0, 2 * Half, 0.1f, 2 * Half); // the floor itself must not block
-        int obstacles = 0;
-        for (int ix = 0; ix < 5; ix++)
-        {
-            for (int iz = 0; iz < 4; iz++)
-            {
-                AddBox(world, -14f + 7f * ix, 0.4f, -10.5f + 7f * iz, 1.5f, 0.8f, 1.5f); // tables
-                obstacles++;
-            }
-        }
-        AddBox(world, -9f, 0.5f, -16.5f, 6f, 1f, 1f); // counters
-        AddBox(world, 9f, 0.5f, -16.5f, 6f, 1f, 1f);
-        AddBox(world, -9f, 0.5f, 16.5f, 6f, 1f, 1f);
-        AddBox(world, 9f, 0.5f, 16.5f, 6f, 1f, 1f);
-        obstacles += 4;
-        nav.Bake();
-
-        var agents = new NavAgent[Agents];
-        var sinceErrand = new float[Agents];
-        for (int i = 0; i < Agents; i++)
-        {
-            var obj = world.CreateObject($"shopper{i}");
-            obj.Transform.Position = FreeSpot(world, agents, i);
-            var a = obj.AddComponent<NavAgent>();
-            a.speed = random.Range(2.5f, 4f);
-            a.avoidancePriority = 40 + 10 * random.Range(0, 3);
-            a.stoppingDistance = 0.1f;
-            agents[i] = a;
-            a.SetDestination(RandomPoint(world));
-        }
-
-        float dt = world.Time.FixedDeltaTime;
-        long overlaps = 0;
-        int arrivals = 0, gaveUp = 0;
-        for (int s = 0; s < WarmupSteps; s++) Tick(world, agents, sinceErrand, dt, ref arrivals, ref gaveUp);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-
-        arrivals = gaveUp = 0;
-        int gcBefore = GC.CollectionCount(0);
-        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int s = 0; s < MeasuredSteps; s++)
-        {
-            Tick(world, agents, sinceErrand, dt, ref arrivals, ref gaveUp);
-            overlaps += CountOverlaps(agents);
-        }
-        sw.Stop();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-
-        double perSecond = MeasuredSteps / sw.Elapsed.TotalSeconds;
+        double perSecond = MeasuredSteps / seconds;
         double perStep = (double)allocated / MeasuredSteps;
         var ic = CultureInfo.InvariantCulture;
-        output.WriteLine($"agents={Agents} obstacles={obstacles} grid={nav.Grid.Width}x{nav.Grid.Depth} steps={MeasuredSteps} arrivals={arrivals} gave_up={gaveUp}");
-        output.WriteLine($"elapsed_s={sw.Elapsed.TotalSeconds.ToString("F3", ic)} gen0_collections={GC.CollectionCount(0) - gcBefore}");
+        var nav = crowd.World.Navigation;
+        output.WriteLine($"agents={Agents} obstacles={crowd.Obstacles} grid={nav.Grid.Width}x{nav.Grid.Depth} steps={MeasuredSteps} arrivals={crowd.Arrivals} gave_up={crowd.GaveUp}");
+        output.WriteLine($"elapsed_s={seconds.ToString("F3", ic)} gen0_collections={gcs}");
         output.WriteLine(string.Create(ic, $"crowd-bench steps_per_s={perSecond:F0} alloc_bytes_per_step={perStep:F2} overlaps={overlaps}"));
     }
 
-    /// <summary>One physics step, then a new errand for each agent that arrived (or gave up).</summary>
-    private static void Tick(World world, NavAgent[] agents, float[] sinceErrand, float dt, ref int arrivals, ref int gaveUp)
+    /// <summary>
+    /// The floor of the benchmark tiles × tiles times side by
+    /// side in one world, 60 agents on each, every agent sent only to points of its own floor.
+    /// </summary>
+    public sealed class Crowd
     {
-        world.Step(dt);
-        for (int i = 0; i < agents.Length; i++)
+        private readonly int _tiles;
+        private readonly NavAgent[] _agents;
+        private readonly float[] _sinceErrand;
+
+        public Crowd(int tiles)
         {
-            var a = agents[i];
-            sinceErrand[i] += dt;
-            bool arrived = a.remainingDistance <= a.stoppingDistance + 0.05f;
-            if (!arrived && sinceErrand[i] < GiveUpSeconds) continue;
-            if (arrived) arrivals++;
-            else gaveUp++;
-            sinceErrand[i] = 0;
-            a.SetDestination(RandomPoint(world));
+            _tiles = tiles;
+            World = new World(new WorldOptions { Seed = 7, FixedStep = 0.02f });
+            var random = World.Random;
+            var nav = World.Navigation;
+            nav.Grid.Bounds = (new Vector2(-Half), new Vector2(-Half + 2 * Half * tiles));
+            for (int t = 0; t < tiles * tiles; t++) Furnish(TileOrigin(t));
+            nav.Bake();
+
+            int count = Agents * tiles * tiles;
+            _agents = new NavAgent[count];
+            _sinceErrand = new float[count];
+            for (int i = 0; i < count; i++)
+            {
+                var obj = World.CreateObject($"shopper{i}");
+                obj.Transform.Position = FreeSpot(i);
+                var a = obj.AddComponent<NavAgent>();
+                a.speed = random.Range(2.5f, 4f);
+                a.avoidancePriority = 40 + 10 * random.Range(0, 3);
+                a.stoppingDistance = 0.1f;
+                _agents[i] = a;
+                a.SetDestination(PointOf(i));
+            }
+        }
+
+        public World World { get; }
+
+        public int AgentCount => _agents.Length;
+
+        public int Obstacles { get; private set; }
+
+        public int Arrivals { get; private set; }
+
+        public int GaveUp { get; private set; }
+
+        public void Warm()
+        {
+            for (int s = 0; s < WarmupSteps; s++) Tick();
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+        }
+
+        /// <summary>Runs <paramref name="steps"/> steps: wall seconds, bytes allocated, gen-0 collections and (when asked) overlaps.</summary>
+        public (double Seconds, long Allocated, int Collections, long Overlaps) Measure(int steps, bool countOverlaps)
+        {
+            Arrivals = GaveUp = 0;
+            long overlaps = 0;
+            int gcBefore = GC.CollectionCount(0);
+            long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
+            for (int s = 0; s < steps; s++)
+            {
+                Tick();
+                if (countOverlaps) overlaps += CountOverlaps(_agents);
+            }
+            sw.Stop();
+            return (sw.Elapsed.TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocBefore, GC.CollectionCount(0) - gcBefore, overlaps);
+        }
+
+        /// <summary>One physics step, then a new errand for each agent that arrived (or gave up).</summary>
+        private void Tick()
+        {
+            float dt = World.Time.FixedDeltaTime;
+            World.Step(dt);
+            for (int i = 0; i < _agents.Length; i++)
+            {
+                var a = _agents[i];
+                _sinceErrand[i] += dt;
+                bool arrived = a.remainingDistance <= a.stoppingDistance + 0.05f;
+                if (!arrived && _sinceErrand[i] < GiveUpSeconds) continue;
+                if (arrived) Arrivals++;
+                else GaveUp++;
+                _sinceErrand[i] = 0;
+                a.SetDestination(PointOf(i));
+            }
+        }
+
+        /// <summary>Tables and counters of one floor around <paramref name="o"/>.</summary>
+        private void Furnish(Vector3 o)
+        {
+            AddBox(World, o.X, -0.05f, o.Z, 2 * Half, 0.1f, 2 * Half); // the floor itself must not block
+            for (int ix = 0; ix < 5; ix++)
+            {
+                for (int iz = 0; iz < 4; iz++)
+                {
+                    AddBox(World, o.X - 14f + 7f * ix, 0.4f, o.Z - 10.5f + 7f * iz, 1.5f, 0.8f, 1.5f); // tables
+                    Obstacles++;
+                }
+            }
+            AddBox(World, o.X - 9f, 0.5f, o.Z - 16.5f, 6f, 1f, 1f); // counters
+            AddBox(World, o.X + 9f, 0.5f, o.Z - 16.5f, 6f, 1f, 1f);
+            AddBox(World, o.X - 9f, 0.5f, o.Z + 16.5f, 6f, 1f, 1f);
+            AddBox(World, o.X + 9f, 0.5f, o.Z + 16.5f, 6f, 1f, 1f);
+            Obstacles += 4;
+        }
+
+        private Vector3 TileOrigin(int tile) => new(tile / _tiles * 2 * Half, 0, tile % _tiles * 2 * Half);
+
+        /// <summary>A random walkable point of agent <paramref name="i"/>'s own floor.</summary>
+        private Vector3 PointOf(int i)
+        {
+            var o = TileOrigin(i % (_tiles * _tiles));
+            while (true)
+            {
+                var p = o + new Vector3(World.Random.Range(-Half + 1, Half - 1), 0, World.Random.Range(-Half + 1, Half - 1));
+                if (World.Navigation.Grid.IsWalkable(p)) return p;
+            }
+        }
+
+        /// <summary>A free place on agent <paramref name="i"/>'s floor at least a body apart from the agents already placed.</summary>
+        private Vector3 FreeSpot(int i)
+        {
+            while (true)
+            {
+                var p = PointOf(i);
+                bool clear = true;
+                for (int j = 0; j < i && clear; j++) clear = Vector3.Distance(p, _agents[j].Transform.Position) > 1f;
+                if (clear) return p;
+            }
         }
     }
 
@@ -118,27 +184,6 @@ public static class CrowdBench
             }
         }
         return count;
-    }
-
-    private static Vector3 RandomPoint(World world)
-    {
-        while (true)
-        {
-            var p = new Vector3(world.Random.Range(-Half + 1, Half - 1), 0, world.Random.Range(-Half + 1, Half - 1));
-            if (world.Navigation.Grid.IsWalkable(p)) return p;
-        }
-    }
-
-    /// <summary>A free place at least a body apart from the agents already placed.</summary>
-    private static Vector3 FreeSpot(World world, NavAgent[] placed, int count)
-    {
-        while (true)
-        {
-            var p = RandomPoint(world);
-            bool clear = true;
-            for (int j = 0; j < count && clear; j++) clear = Vector3.Distance(p, placed[j].Transform.Position) > 1f;
-            if (clear) return p;
-        }
     }
 
     private static void AddBox(World world, float x, float y, float z, float sx, float sy, float sz)

@@ -88,9 +88,10 @@ public sealed class LaunchOptions
           --debug-log           keep the log's Debug lines too (the autoplay traces its run)
           --bench NAME          run a benchmark and print its figures: engine (the frame loop,
                                 headless), render (the Gallery drawn, needs a display) or
-                                crowd (60 shoppers walking, headless), mart (a late-game
-                                Map01 for 30 game minutes, headless) or mart-window (the
-                                same mart drawn for 600 frames, needs a display)
+                                crowd (60 shoppers walking, headless), crowd-scale (that
+                                crowd on 1, 4 and 16 floors side by side, headless), mart (a
+                                late-game Map01 for 30 game minutes, headless) or mart-window
+                                (the same mart drawn for 600 frames, needs a display)
           --record FILE         record the run to FILE: the seed, the settings, the saves at
                                 the start, every frame's input and time step, a state check
                                 each second and the saves at the end (the run plays offline)

@@ -11,7 +11,8 @@ namespace BusyMart.Desktop.Rendering;
 
 /// <summary>
 /// Draws a frame of the world in its render phase: the 3D pass (shapes, shadows, rings), the
-/// labels over the world, the UI, the F3 overlay, and a screenshot when one is due.
+/// world canvases, the labels over the world, the screen UI, the F3 overlay, and a screenshot
+/// when one is due.
 /// </summary>
 internal sealed class RaylibRenderer : IRenderHost, IDisposable
 {
@@ -78,16 +79,19 @@ internal sealed class RaylibRenderer : IRenderHost, IDisposable
             _world3D.Draw(world.Renderables, ppu, ViewCuller.For(cam, aspect));
             Debug.Draw(world);
             EndMode3D();
-            DrawWorldTexts(world.Renderables, cam);
             Raylib_cs.Rlgl.DrawRenderBatchActive();
             WorldMs = _phase.Elapsed.TotalMilliseconds;
         }
         _phase.Restart();
-        _ui.Draw(world, cam);
+        // World labels (prices, "MAX", timers) go over the need panels, which would hide them,
+        // and under the HUD.
+        _ui.DrawWorldCanvases(world, cam);
+        if (cam != null) DrawWorldTexts(world.Renderables, cam);
+        _ui.DrawScreenCanvases(world);
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         UiMs = _phase.Elapsed.TotalMilliseconds;
         DrawScreenLayer?.Invoke(world);
-        _overlay.Draw(Fonts, world, frameMs, _world3D.DrawCalls, _world3D.DrawnCount, _ui.ItemCount);
+        _overlay.Draw(Fonts, world, frameMs, _world3D.SceneDrawCalls, _world3D.SceneDrawnCount, _ui.ItemCount);
         if (_screenshotPath != null) TakeShot(_screenshotPath);
         _phase.Restart();
         EndDrawing();

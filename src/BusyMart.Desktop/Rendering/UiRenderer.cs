@@ -33,12 +33,19 @@ internal sealed class UiRenderer
     /// <summary>Items drawn in the last frame.</summary>
     public int ItemCount { get; private set; }
 
-    public void Draw(World world, Camera? camera)
+    /// <summary>Builds this frame's list and draws the world canvases (need panels, badges) of it.</summary>
+    public void DrawWorldCanvases(World world, Camera? camera)
     {
         var list = UISystem.Of(world).BuildDrawList();
         ItemCount = list.Count;
         if (camera != null) DrawWorldItems(list.WorldSpaceItems, camera);
-        foreach (ref readonly var item in list.ScreenSpaceItems) DrawItem(item, item.Rect, item.Clip, item.IsClipped, item.Scale);
+        SetScissor(false, default);
+    }
+
+    /// <summary>Draws the screen canvases of the list <see cref="DrawWorldCanvases"/> built, over everything else.</summary>
+    public void DrawScreenCanvases(World world)
+    {
+        foreach (ref readonly var item in UISystem.Of(world).DrawList.ScreenSpaceItems) DrawItem(item, item.Rect, item.Clip, item.IsClipped, item.Scale);
         SetScissor(false, default);
     }
 

@@ -9,7 +9,9 @@ namespace BusyMart.Desktop.Rendering;
 /// <summary>
 /// Draws the world's shapes lit by one directional light, their blob shadows and the rings.
 /// Shapes are gathered per mesh and drawn with one instanced call per mesh, so the cost does
-/// not grow with state changes per object.
+/// not grow with state changes per object. See-through shapes are gathered apart and drawn
+/// after every solid one without writing depth: blended over whatever happened to be drawn
+/// before them, their colour would follow the order the objects were registered in.
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
@@ -23,6 +25,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly Mesh[] _meshes = new Mesh[(int)MeshKind.Count];
     private readonly Matrix4x4[][] _batches = new Matrix4x4[(int)MeshKind.Count][];
     private readonly int[] _counts = new int[(int)MeshKind.Count];
+    private readonly Matrix4x4[][] _clearBatches = new Matrix4x4[(int)MeshKind.Count][];
+    private readonly int[] _clearCounts = new int[(int)MeshKind.Count];
     private Matrix4x4[] _shadows = new Matrix4x4[256];
     private int _shadowCount;
     private readonly Shader _lit;
@@ -45,7 +49,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _meshes[(int)MeshKind.SmallSphere] = MeshBuilder.Sphere(rings: 3, slices: 6);
         _meshes[(int)MeshKind.SmallCone] = MeshBuilder.Cone(slices: 6);
         _meshes[(int)MeshKind.SmallCapsule] = MeshBuilder.Capsule(rings: 3, slices: 6);
-        for (int i = 0; i < _batches.Length; i++) _batches[i] = new Matrix4x4[256];
+        for (int i = 0; i < _batches.Length; i++)
+        {
+            _batches[i] = new Matrix4x4[256];
+            _clearBatches[i] = new Matrix4x4[16];
+        }
 
         _lit = LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.LitFragment);
         _shadow = LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.ShadowFragment);
@@ -63,7 +71,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _shadowMaterial.Shader = _shadow;
     }
 
-    /// <summary>Instanced draw calls of the last frame.</summary>
+    /// <summary>Instanced draw calls of the last <see cref="DrawShapes"/>.</summary>
     public int DrawCalls { get; private set; }
 
     public int ShapeCount { get; private set; }
@@ -97,14 +105,24 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         _culler = culler;
         DrawShapes(registry.Shapes, registry.Settings, registry.Settings.shadowsEnabled, pixelsPerUnit);
+        SceneDrawCalls = DrawCalls;
+        SceneDrawnCount = DrawnCount;
         _culler = ViewCuller.None;
         DrawRings(registry.Rings);
     }
 
     private ViewCuller _culler = ViewCuller.None;
 
-    /// <summary>Shapes drawn in the last frame (the rest were outside the view).</summary>
+    /// <summary>Shapes drawn by the last <see cref="DrawShapes"/> (the rest were outside the view).</summary>
     public int DrawnCount { get; private set; }
+
+    /// <summary>
+    /// Draw calls and shapes drawn by the last whole-world pass: what the F3 overlay reports, as an
+    /// icon drawn later in the frame (a look rendered into its picture) would overwrite the others.
+    /// </summary>
+    public int SceneDrawCalls { get; private set; }
+
+    public int SceneDrawnCount { get; private set; }
 
     /// <summary>Draws a list of shapes (the world's, or a look's for an icon) with the given lighting.</summary>
     public void DrawShapes(IReadOnlyList<ShapeRenderer> shapes, RenderSettings settings, bool shadows, float pixelsPerUnit = float.MaxValue)
@@ -125,20 +143,48 @@ internal sealed unsafe class WorldRenderer : IDisposable
             DrawCalls++;
         }
 
+        // Shadows and see-through shapes blend over what is behind them and must not hide each
+        // other in the depth buffer.
+        Rlgl.DisableDepthMask();
         if (_shadowCount > 0)
         {
-            // Shadows blend over the floor and must not hide each other in the depth buffer.
-            Rlgl.DisableDepthMask();
             fixed (Matrix4x4* p = _shadows) DrawMeshInstanced(_meshes[(int)MeshKind.Disc], _shadowMaterial, p, _shadowCount);
-            Rlgl.EnableDepthMask();
             DrawCalls++;
         }
+        // Flat see-through marks lie on the floor under everything else see-through, so they go
+        // first; within a kind, lowest first (then by place), so overlapping ones blend in the
+        // same order whatever order they were registered in.
+        DrawClear(MeshKind.Plane);
+        for (int k = 0; k < (int)MeshKind.Count; k++)
+        {
+            if (k != (int)MeshKind.Plane) DrawClear((MeshKind)k);
+        }
+        Rlgl.EnableDepthMask();
     }
+
+    private void DrawClear(MeshKind kind)
+    {
+        int k = (int)kind;
+        int n = _clearCounts[k];
+        if (n == 0) return;
+        _clearBatches[k].AsSpan(0, n).Sort(LowestFirst);
+        fixed (Matrix4x4* p = _clearBatches[k]) DrawMeshInstanced(_meshes[k], _litMaterial, p, n);
+        DrawCalls++;
+    }
+
+    /// <summary>Orders raylib instance matrices (translation in the last column) by height, then x, then z; one delegate, made once.</summary>
+    private static readonly Comparison<Matrix4x4> LowestFirst = (a, b) =>
+    {
+        int c = a.M24.CompareTo(b.M24);
+        if (c == 0) c = a.M14.CompareTo(b.M14);
+        return c != 0 ? c : a.M34.CompareTo(b.M34);
+    };
 
     private void Gather(IReadOnlyList<ShapeRenderer> shapes, RenderSettings settings, bool shadows, float pixelsPerUnit)
     {
         float smallSize = SmallShapePixels / pixelsPerUnit;
         Array.Clear(_counts);
+        Array.Clear(_clearCounts);
         _shadowCount = 0;
         ShapeCount = shapes.Count;
         DrawnCount = 0;
@@ -172,15 +218,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private void Push(MeshKind kind, in Matrix4x4 world, EngineColor c)
     {
         int k = (int)kind;
-        ref var batch = ref _batches[k];
-        if (_counts[k] == batch.Length) Array.Resize(ref batch, batch.Length * 2);
+        bool clear = c.A < 0.995f;
+        ref var batch = ref clear ? ref _clearBatches[k] : ref _batches[k];
+        ref int count = ref clear ? ref _clearCounts[k] : ref _counts[k];
+        if (count == batch.Length) Array.Resize(ref batch, batch.Length * 2);
         var t = Space.ToRaylib(world);
         // The bottom row of an affine transform is (0, 0, 0, 1): it carries the colour instead.
         t.M41 = c.R;
         t.M42 = c.G;
         t.M43 = c.B;
         t.M44 = c.A;
-        batch[_counts[k]++] = t;
+        batch[count++] = t;
     }
 
     private void PushShadow(in Matrix4x4 m, Shape shape, RenderSettings settings)

@@ -41,6 +41,8 @@ public sealed class NavigationWorld : IFixedStepSystem
 
     private readonly World _world;
     private readonly List<NavAgent> _agents = new();
+    private readonly AgentGrid _cells = new();
+    private int[] _around = new int[32];
     private Neighbour[] _near = new Neighbour[32];
     private int _nearCount;
     private bool _rebakeRequested;
@@ -57,6 +59,12 @@ public sealed class NavigationWorld : IFixedStepSystem
     public NavGrid Grid { get; }
 
     public NavPathfinder Pathfinder { get; }
+
+    /// <summary>
+    /// For tests: file the whole crowd in one cell, so every agent looks at every other one (what
+    /// the cells must never change).
+    /// </summary>
+    internal bool OneCell { get; set; }
 
     /// <summary>The enabled agents.</summary>
     public IReadOnlyList<NavAgent> Agents => _agents;
@@ -173,6 +181,7 @@ public sealed class NavigationWorld : IFixedStepSystem
             if (a.WantsPlan || (a.hasPath && a.PlannedOn != Grid.Version) || LostSight(a, i)) Plan(a);
             a.Preferred = PreferredVelocity(a, dt);
         }
+        FileForAvoiding();
         // Everyone chooses from the same snapshot, so the order of agents does not matter.
         for (int i = 0; i < _agents.Count; i++) _agents[i].Chosen = Avoid(i, dt);
         for (int i = 0; i < _agents.Count; i++) Move(_agents[i], dt);
@@ -226,6 +235,24 @@ public sealed class NavigationWorld : IFixedStepSystem
 
     // ----- local avoidance -----
 
+    /// <summary>
+    /// Files the crowd in cells as wide as the farthest two agents can be apart and still meet
+    /// within the horizon, so each agent only weighs those in the cells around it.
+    /// </summary>
+    private void FileForAvoiding()
+    {
+        float radius = 0, speed = 0;
+        for (int i = 0; i < _agents.Count; i++)
+        {
+            var a = _agents[i];
+            radius = MathF.Max(radius, a.radius);
+            speed = MathF.Max(speed, MathF.Max(a.Preferred.Length(), a.CurrentVelocity.Length()));
+        }
+        FileCells(2 * radius + Skin + 2 * speed * Horizon);
+    }
+
+    private void FileCells(float cellSize) => _cells.Build(_agents, OneCell ? float.MaxValue : MathF.Max(cellSize, 0.1f));
+
     private Vector3 Avoid(int i, float dt)
     {
         var a = _agents[i];
@@ -271,8 +298,10 @@ public sealed class NavigationWorld : IFixedStepSystem
         var a = _agents[i];
         _nearCount = 0;
         float reach = a.Preferred.Length();
-        for (int j = 0; j < _agents.Count; j++)
+        int count = _cells.Around(i, ref _around, sorted: false); // the soonest collision does not depend on the order
+        for (int k = 0; k < count; k++)
         {
+            int j = _around[k];
             if (j == i) continue;
             var b = _agents[j];
             // Closing faster than both their speeds together is impossible.
@@ -374,17 +403,25 @@ public sealed class NavigationWorld : IFixedStepSystem
     /// <summary>
     /// Pushes apart pairs that still touch. The agent with the higher priority number moves; on a
     /// tie both move half. One that cannot move without entering an obstacle leaves it to the other.
+    /// Each pass files the crowd in cells twice as wide as two bodies, so a push or two within the
+    /// pass cannot take a touching pair out of each other's cells; pairs are met in the crowd's order.
     /// </summary>
     private void Separate()
     {
+        float radius = 0;
+        for (int i = 0; i < _agents.Count; i++) radius = MathF.Max(radius, _agents[i].radius);
         for (int pass = 0; pass < 3; pass++)
         {
             bool moved = false;
+            FileCells(4 * radius);
             for (int i = 0; i < _agents.Count; i++)
             {
                 var a = _agents[i];
-                for (int j = i + 1; j < _agents.Count; j++)
+                int count = _cells.Around(i, ref _around, sorted: true);
+                for (int k = 0; k < count; k++)
                 {
+                    int j = _around[k];
+                    if (j <= i) continue;
                     var b = _agents[j];
                     float r = a.radius + b.radius;
                     var d = b.Position - a.Position;

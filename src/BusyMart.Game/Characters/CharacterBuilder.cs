@@ -37,6 +37,8 @@ public static class CharacterBuilder
         var stack = AddStack(world, player, slots, curentMax);
         player.goMax = MaxMarker(world, stack);
         player.indexTopMax = slots - 1;
+        FloorMarker(world, obj.Transform);
+        obj.AddComponent<CarriedStackSeeThrough>().carrier = player;
         obj.SetActive(true);
         return player;
     }
@@ -97,6 +99,29 @@ public static class CharacterBuilder
         character.indexStarts.Add(0);
         character.curentMax = Math.Min(curentMax, slots);
         return root;
+    }
+
+    /// <summary>The shopkeeper's own colour: the floor ring under it, which no customer or worker has.</summary>
+    public static readonly Color PlayerMarkerColor = Color.FromHex("#19E3D0");
+
+    /// <summary>
+    /// A bright ring on the floor round the shopkeeper's feet, so the player finds it at a glance
+    /// among the crowd (or when a shelf hides the body).
+    /// </summary>
+    private static RingRenderer FloorMarker(World world, Transform player)
+    {
+        var obj = world.CreateObject("Marker", player);
+        var back = obj.AddComponent<RingRenderer>();
+        back.innerRadius = 0.5f;
+        back.outerRadius = 0.68f;
+        back.color = new Color(0.05f, 0.2f, 0.2f, 0.45f);
+        back.lift = 0.025f;
+        var ring = obj.AddComponent<RingRenderer>();
+        ring.innerRadius = 0.53f;
+        ring.outerRadius = 0.65f;
+        ring.color = PlayerMarkerColor;
+        ring.lift = 0.035f;
+        return ring;
     }
 
     private static SceneObject MaxMarker(World world, Transform stack)

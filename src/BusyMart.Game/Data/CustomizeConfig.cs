@@ -1,3 +1,5 @@
+using BusyMart.Characters;
+
 namespace BusyMart.Data;
 
 /// <summary>The game's cosmetics, one list per kind; the first entry of each is the free default.</summary>
@@ -23,9 +25,21 @@ public class CustomizeConfig
     public CustomizeData? GetCustomizeData(CustomizeType ctype, int id) => GetList(ctype)?.Find(d => d.id == id);
 
     /// <summary>
-    /// Cosmetic candidates of a random gift: bodies, then glasses, then collector looks when the
-    /// collector is on the map. Hats and bags are never offered. The worn items are passed in
-    /// (rather than the characters); the characters' own overload is <c>CustomizeCandidates.GetAllCustomizeUnActive</c>.
+    /// Cosmetic candidates of a random gift for these characters: bodies and glasses the player
+    /// does not wear, then collector looks, only while the collector is out on the map (its
+    /// scene object active). Hats and bags are never offered.
+    /// </summary>
+    public List<CustomizeData> GetAllCustomizeUnActive(List<UserCustomize> ucus, PlayerMineController? playerMine, PlayerAICollector? collector) =>
+        GetAllCustomizeUnActive(
+            ucus,
+            playerMine?.customizeCharactor,
+            playerMine?.customizeGlass,
+            collector is { SceneObject.ActiveInHierarchy: true },
+            collector?.customizeColector);
+
+    /// <summary>
+    /// Cosmetic candidates of a random gift from the worn items themselves: bodies, then glasses,
+    /// then collector looks when the collector is on the map.
     /// </summary>
     public List<CustomizeData> GetAllCustomizeUnActive(
         List<UserCustomize> ucus, CustomizeData? currentBody, CustomizeData? currentGlass, bool collectorActive, CustomizeData? currentColector)

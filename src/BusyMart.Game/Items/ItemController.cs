@@ -39,6 +39,15 @@ public class ItemController : SceneSingleton<ItemController>
         _dictPools[itemType] = pool;
     }
 
+    /// <summary>Makes each kind's pool at least as big as <paramref name="peaks"/> says, so a running mart never has to make more.</summary>
+    public void Reserve(IReadOnlyDictionary<ItemType, int> peaks)
+    {
+        foreach (var (kind, count) in peaks)
+        {
+            if (_dictPools.TryGetValue(kind, out var pool) && !pool.IsDestroyed) pool.Reserve(count);
+        }
+    }
+
     /// <summary>
     /// A lent item of the kind, from its pool, or a banknote when the kind has no pool (the
     /// banknote pool is made on first need). Null only when no item template exists at all.

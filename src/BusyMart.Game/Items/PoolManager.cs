@@ -72,6 +72,20 @@ public class PoolManager : Component
         return item;
     }
 
+    /// <summary>Makes idle objects until the pool has <paramref name="count"/>, now and when it starts.</summary>
+    public void Reserve(int count)
+    {
+        amountFirst = Math.Max(amountFirst, count);
+        pool ??= new List<PoolItem>();
+        if (pool.Capacity < count) pool.Capacity = count;
+        while (pool.Count < count)
+        {
+            var item = CreateObject();
+            if (item == null) break;
+            item.SceneObject.SetActive(false);
+        }
+    }
+
     /// <summary>
     /// An idle object marked as lent, or a new one when every object is lent. Borrowing does not
     /// switch it on: the flight that carries it does.

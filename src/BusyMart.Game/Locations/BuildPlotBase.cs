@@ -47,15 +47,22 @@ public abstract class BuildPlotBase : LocationBase
 
     public int moneyPer;
 
-    /// <summary>The running payment: the hold, then the payment steps.</summary>
-    public Routine? ieWaitTakeMoney => Hold.Routine;
+    /// <summary>The running payment: the hold, then the payment steps (kept in step with the hold).</summary>
+    public Routine? ieWaitTakeMoney;
 
-    public Transform? tranPlayer => Hold.Player;
+    /// <summary>The player's transform while on the plot (kept in step with the hold).</summary>
+    public Transform? tranPlayer;
 
-    protected BuildPlotBase() => Hold = new HoldSpot(this, () => spriteFill, fillsAtEndOfFrame: true);
+    protected BuildPlotBase() => Hold = new HoldSpot(this, () => spriteFill, fillsAtEndOfFrame: true, changed: MirrorHold);
 
     /// <summary>The player standing on the plot and its ring.</summary>
     protected HoldSpot Hold { get; }
+
+    private void MirrorHold(HoldSpot hold)
+    {
+        ieWaitTakeMoney = hold.Routine;
+        tranPlayer = hold.Player;
+    }
 
     /// <summary>Open angle of the ring in degrees: 360 empty, 0 full.</summary>
     public float Arc2 => 360f - Hold.Fill * 360f;

@@ -18,23 +18,45 @@ public sealed class HoldSpot
     private readonly Component _owner;
     private readonly Func<RingRenderer?> _ring;
     private readonly bool _fillsAtEndOfFrame;
+    private readonly Action<HoldSpot>? _changed;
     private IMapSession? _heldBack;
+    private Transform? _player;
+    private Routine? _routine;
 
     /// <param name="owner">The spot's component: the hold runs as its routine, on its world's time.</param>
     /// <param name="ring">The ring drawn, looked up each time (templates may set it late).</param>
     /// <param name="fillsAtEndOfFrame">Fill steps come after the frame's drawing rather than in its update (build plots).</param>
-    public HoldSpot(Component owner, Func<RingRenderer?> ring, bool fillsAtEndOfFrame = false)
+    /// <param name="changed">Told whenever <see cref="Player"/> or <see cref="Routine"/> changes, so the spot's
+    /// component can keep its own public player and routine fields in step.</param>
+    public HoldSpot(Component owner, Func<RingRenderer?> ring, bool fillsAtEndOfFrame = false, Action<HoldSpot>? changed = null)
     {
         _owner = owner;
         _ring = ring;
         _fillsAtEndOfFrame = fillsAtEndOfFrame;
+        _changed = changed;
     }
 
     /// <summary>The player's transform while the player stands on the spot.</summary>
-    public Transform? Player { get; private set; }
+    public Transform? Player
+    {
+        get => _player;
+        private set
+        {
+            _player = value;
+            _changed?.Invoke(this);
+        }
+    }
 
     /// <summary>The running hold, until it has acted or was stopped.</summary>
-    public Routine? Routine { get; private set; }
+    public Routine? Routine
+    {
+        get => _routine;
+        private set
+        {
+            _routine = value;
+            _changed?.Invoke(this);
+        }
+    }
 
     /// <summary>How full the ring is, 0 to 1.</summary>
     public float Fill { get; private set; }

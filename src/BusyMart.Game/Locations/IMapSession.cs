@@ -14,6 +14,9 @@ namespace BusyMart.Locations;
 /// </summary>
 public interface IMapSession : IItemFlightParent
 {
+    /// <summary>Where the shopkeeper walks, for what hangs over the places (their panels); null in a mart without one.</summary>
+    Transform? ShopkeeperTransform => null;
+
     /// <summary>The player's money now.</summary>
     int Money { get; }
 

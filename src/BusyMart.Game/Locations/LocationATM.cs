@@ -23,17 +23,24 @@ public class LocationATM : LocationBase
     /// <summary>The offered amount.</summary>
     public WorldText? txtMoney;
 
-    /// <summary>The running hold.</summary>
-    public Routine? ieWaitTakeMoney => _hold.Routine;
+    /// <summary>The running hold (kept in step with the hold).</summary>
+    public Routine? ieWaitTakeMoney;
 
-    public Transform? tranPlayer => _hold.Player;
+    /// <summary>The player's transform while on the machine (kept in step with the hold).</summary>
+    public Transform? tranPlayer;
 
     private readonly HoldSpot _hold;
 
     public LocationATM()
     {
         _locationType = LocationType.ATM;
-        _hold = new HoldSpot(this, () => imgAdsProgress);
+        _hold = new HoldSpot(this, () => imgAdsProgress, changed: MirrorHold);
+    }
+
+    private void MirrorHold(HoldSpot hold)
+    {
+        ieWaitTakeMoney = hold.Routine;
+        tranPlayer = hold.Player;
     }
 
     /// <summary>How full the hold ring is, 0 to 1.</summary>

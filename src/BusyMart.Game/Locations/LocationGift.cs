@@ -24,15 +24,22 @@ public class LocationGift : LocationBase
     /// <summary>The puff shown when the gift is claimed.</summary>
     public SceneObject? goSmoke;
 
-    /// <summary>The running hold.</summary>
-    public Routine? ieWaitTakeGift => _hold.Routine;
+    /// <summary>The running hold (kept in step with the hold).</summary>
+    public Routine? ieWaitTakeGift;
 
-    public Transform? tranPlayer => _hold.Player;
+    /// <summary>The player's transform while on the spot (kept in step with the hold).</summary>
+    public Transform? tranPlayer;
 
     private readonly HoldSpot _hold;
     private TweenHandle _hide;
 
-    public LocationGift() => _hold = new HoldSpot(this, () => imgProgress);
+    public LocationGift() => _hold = new HoldSpot(this, () => imgProgress, changed: MirrorHold);
+
+    private void MirrorHold(HoldSpot hold)
+    {
+        ieWaitTakeGift = hold.Routine;
+        tranPlayer = hold.Player;
+    }
 
     /// <summary>How full the hold ring is, 0 to 1.</summary>
     public float Fill => _hold.Fill;

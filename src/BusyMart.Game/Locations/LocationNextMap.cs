@@ -43,6 +43,9 @@ public class LocationNextMap : LocationBase
     /// <summary>The car; trigger "move" drives it off.</summary>
     public Animator? animCar;
 
+    /// <summary>The boom across the wall's opening the car leaves through; it lifts away as the car drives off.</summary>
+    public SceneObject? goBarrier;
+
     /// <summary>Seconds to stand on the area.</summary>
     public float timeProgress = 3f;
 
@@ -102,6 +105,7 @@ public class LocationNextMap : LocationBase
         SetFill(1f);
         _departing = true;
         animCar?.SetTrigger(TriggerMove);
+        goBarrier?.SetActive(false);
         goUI?.SetActive(false);
         goArea?.SetActive(false);
         goFxSmoke?.SetActive(true);

@@ -16,14 +16,21 @@ public class SubLocationCollector : Component
     /// <summary>The hold ring.</summary>
     public RingRenderer? imgProgress;
 
-    /// <summary>The running hold.</summary>
-    public Routine? ieWaitAds => _hold.Routine;
+    /// <summary>The running hold (kept in step with the hold).</summary>
+    public Routine? ieWaitAds;
 
-    public Transform? tranPlayer => _hold.Player;
+    /// <summary>The player's transform while on the station (kept in step with the hold).</summary>
+    public Transform? tranPlayer;
 
     private readonly HoldSpot _hold;
 
-    public SubLocationCollector() => _hold = new HoldSpot(this, () => imgProgress);
+    public SubLocationCollector() => _hold = new HoldSpot(this, () => imgProgress, changed: MirrorHold);
+
+    private void MirrorHold(HoldSpot hold)
+    {
+        ieWaitAds = hold.Routine;
+        tranPlayer = hold.Player;
+    }
 
     /// <summary>How full the hold ring is, 0 to 1.</summary>
     public float Fill => _hold.Fill;

@@ -102,8 +102,11 @@ public class SubLocationMoney : Component, IMoneyPile
             suitcaseMoneys.Clear();
             curMoney = 0;
         }
-        moneyMax = itemMax = Math.Max(0, xMax) * yMax * Math.Max(0, zMax);
+        moneyMax = itemMax = Capacity;
     }
+
+    /// <summary>How many notes (or suitcases) the grid holds: <see cref="xMax"/> × 15 layers × <see cref="zMax"/>.</summary>
+    public int Capacity => Math.Max(0, xMax) * yMax * Math.Max(0, zMax);
 
     // ----- paying in -----
 

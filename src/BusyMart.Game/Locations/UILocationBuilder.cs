@@ -8,7 +8,8 @@ namespace BusyMart.Locations;
 
 /// <summary>
 /// Makes a need panel: a world canvas hung over a location, a paper bubble that holds the
-/// entries, and the template of one entry (the item's icon beside "count/needed").
+/// entries, and the template of one entry (the item's icon beside "count/needed"). The panel
+/// fades while the shopkeeper is behind it.
 /// </summary>
 public static class UILocationBuilder
 {
@@ -34,6 +35,11 @@ public static class UILocationBuilder
         var content = UiFactory.Panel(canvas, "Content", UiPlace.Centre(Vector2.Zero, EntrySize), UiFactory.Paper, 36);
         content.raycastTarget = false;
         content.SceneObject.SetActive(false);
+
+        var seeThrough = obj.AddComponent<PanelSeeThrough>();
+        seeThrough.canvas = canvas;
+        seeThrough.content = content.RectTransform;
+        seeThrough.group = obj.AddComponent<CanvasGroup>();
 
         var panel = obj.AddComponent<UILocation>();
         panel.canvas = canvas;

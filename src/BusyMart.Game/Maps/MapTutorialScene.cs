@@ -20,7 +20,7 @@ namespace BusyMart.Maps;
 public static class MapTutorialScene
 {
     /// <summary>The closing step's message stays this long.</summary>
-    public const float LastLineSeconds = 6f;
+    public const float LastLineSeconds = TutorialController.LastStepShowTime;
 
     public static void Build(World world, MapContent content, IReadOnlyDictionary<string, SceneObject> placed, PlayerMineController? player)
     {

@@ -120,6 +120,9 @@ public partial class GamePlayController
     public List<ITableGuest>? TakeCustomerVips(int number) => Orders.TakeCustomerVips(number);
 
     /// <summary>A customer has left: it comes back 1 s later.</summary>
+    public void DelayToReActiveCustomer(PlayerAICustomer customer) => Orders.DelayToReActiveCustomer(customer);
+
+    /// <summary>Any character that has left as a customer comes back 1 s later.</summary>
     public void DelayToReActiveCustomer(PlayerAIController customer) => Orders.DelayToReActiveCustomer(customer);
 
     /// <summary>Adds a product customers may order (kinds 2 to 998, each once).</summary>

@@ -8,6 +8,7 @@ using BusyMart.Locations;
 using BusyMart.Screens.GamePlay;
 using BusyMart.Screens.Mart;
 using BusyMart.Screens.Rewards;
+using BusyMart.Session.Map;
 using ZamSdk;
 using ZamSdk.UI;
 
@@ -119,7 +120,12 @@ public partial class GamePlayController
             AddKind(machine.product.itemType);
             foreach (var material in machine.materials) AddKind(material.itemType);
         }
-        World.Singleton<ItemController>()?.InitItemPool(kinds);
+        var items = World.Singleton<ItemController>();
+        items?.InitItemPool(kinds);
+        var characters = new List<PlayerBaseController>(playerCustomers);
+        characters.AddRange(playerCustomerVips);
+        if (playerMine != null) characters.Add(playerMine);
+        items?.Reserve(ItemPoolPeaks.Of(_locations, characters));
 
         void AddKind(ItemType kind)
         {

@@ -217,6 +217,8 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
     /// <summary>Where money drops and gifts go: the player, or the session itself while there is none.</summary>
     internal Transform PlayerTransform => playerMine?.Transform ?? Transform;
 
+    public Transform? ShopkeeperTransform => playerMine?.Transform;
+
     // ----- the seam locations use -----
 
     public int Money => DatabaseController.UserOf(World)?.money ?? 0;

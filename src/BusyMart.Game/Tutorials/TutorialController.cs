@@ -36,6 +36,13 @@ public sealed class TutorialController : SceneSingleton<TutorialController>, ITu
     public const int RestartFirst = 4;
     public const int RestartLast = 10;
 
+    /// <summary>
+    /// How long the closing "well done" line of the last step stays before the first-play part
+    /// counts as finished. Nothing in play moves the last step on, so without this the tutorial
+    /// could never finish and the controller would hold the welcome popup back for good.
+    /// </summary>
+    public const float LastStepShowTime = 6f;
+
     public const float TableVisitTime = 2f;
     public const float BoosterTime = 60f;
 
@@ -143,6 +150,12 @@ public sealed class TutorialController : SceneSingleton<TutorialController>, ITu
     public void ShowTutorial(int index)
     {
         if (index >= 0 && index < goTurns.Count && goTurns[index] is { } pointer) pointer.SetActive(true);
+        if (index == StepLast && index == currentTutorial) World.Tweens.DelayedCall(SceneObject, LastStepShowTime, FinishLastStep);
+    }
+
+    private void FinishLastStep()
+    {
+        if (currentTutorial == StepLast) NextTutorial();
     }
 
     private void HidePointer(int index)

@@ -17,7 +17,8 @@ public static class ScreenStyle
     public static readonly Color Row = Color.FromHex("#FFFFFF");
     public static readonly Color RowAlt = Color.FromHex("#F6EBD9");
     public static readonly Color Header = Color.FromHex("#FF9F1C");
-    public static readonly Color HudChip = new(0.16f, 0.12f, 0.10f, 0.72f);
+    /// <summary>The HUD's dark pills; solid, so neither the floor's labels nor the world behind show through them.</summary>
+    public static readonly Color HudChip = new(0.16f, 0.12f, 0.10f, 1f);
 
     /// <summary>The HUD's own cover while a screen is over it; light, as that screen brings its backdrop.</summary>
     public static readonly Color HudCover = new(0.08f, 0.06f, 0.05f, 0.2f);

@@ -131,6 +131,7 @@ public class FolderDirectionTests
     /// </summary>
     private static readonly Dictionary<string, string> Pinned = new(StringComparer.Ordinal)
     {
+        ["Data/CustomizeConfig.cs -> Characters"] = "GetAllCustomizeUnActive reads what the player and the collector wear",
         ["Locations/LocationPlayer.cs -> Characters"] = "LocationPlayer.playerAI is a PlayerBaseController",
         ["Locations/Placement/WorkerSpawns.cs -> Characters"] = "makes the PlayerBaseController of a worker spot",
         ["Session/GamePlayController.cs -> Screens"] = "uiGamePlay is an LGamePlay, canvasWaiting a CanvasWating",

@@ -24,9 +24,10 @@ public class AutoplayTutorialTests
             return tutorial.currentTutorialBooster == 1 && tutorial.currentTutorialUpgrade == 3;
         }, "the tutorial and both overlays to be through", 240, bed.Dt);
 
-        // Every step in order, step 6 leading to 7 as the table is not built yet.
-        Assert.Equal(Enumerable.Range(0, 14), reached);
-        Assert.Equal(13, bed.World.Prefs.GetInt(TutorialController.KEY_TUT_INDEX));
+        // Every step in order, step 6 leading to 7 as the table is not built yet; the closing
+        // line then finishes the first-play part (14).
+        Assert.Equal(Enumerable.Range(0, 15), reached);
+        Assert.Equal(14, bed.World.Prefs.GetInt(TutorialController.KEY_TUT_INDEX));
         Assert.Equal(3, bed.World.Prefs.GetInt(TutorialController.KEY_TUT_UPGRADE));
         Assert.Equal(1, bed.World.Prefs.GetInt(TutorialController.KEY_TUT_BOOSTER));
         Assert.False(tutorial.IsOverlayShown);

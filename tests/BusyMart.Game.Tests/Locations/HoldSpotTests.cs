@@ -13,8 +13,9 @@ namespace BusyMart.Game.Tests.Locations;
 /// </summary>
 public class HoldSpotTests
 {
-    /// <summary>A spot on offer with the player away, and how to read what it did.</summary>
-    private sealed record Offered(MartKit Kit, Vector3 At, Func<float> Fill, Func<float> RingAngle, Func<int> Asked, bool HoldsInterstitialsBack);
+    /// <summary>A spot on offer with the player away, and how to read what it did;
+    /// <see cref="Player"/> and <see cref="Routine"/> read the spot's own public fields for the player and the hold.</summary>
+    private sealed record Offered(MartKit Kit, Vector3 At, Func<float> Fill, Func<float> RingAngle, Func<int> Asked, bool HoldsInterstitialsBack, Func<object?> Player, Func<object?> Routine);
 
     public static TheoryData<string> Spots => new() { "ATM", "Gift", "Collector", "AdPlot" };
 
@@ -29,14 +30,14 @@ public class HoldSpotTests
                 var atm = (LocationATM)builders.Build(kit.World, new LocationPlacement { kind = "ATM", id = "ATM_1", position = [4f, 0f, -3f], size = [2f, 1f, 2f] })!;
                 kit.World.Step(MartKit.Dt);
                 atm.ShowAds(120);
-                return new(kit, atm.Transform.Position, () => atm.Fill, () => atm.imgAdsProgress!.fillAngle, () => kit.Session.MoneyAdsAsked.Count, true);
+                return new(kit, atm.Transform.Position, () => atm.Fill, () => atm.imgAdsProgress!.fillAngle, () => kit.Session.MoneyAdsAsked.Count, true, () => atm.tranPlayer, () => atm.ieWaitTakeMoney);
             }
             case "Gift":
             {
                 var gift = (LocationGift)builders.Build(kit.World, new LocationPlacement { kind = "Gift", id = "Gift", size = [1.6f, 1f, 1.6f] }.With("spots", new[] { new[] { 10f, 0f, 10f } }))!;
                 kit.World.Step(MartKit.Dt);
                 gift.ShowRandomeGift(kit.Player.Transform);
-                return new(kit, gift.Transform.Position, () => gift.Fill, () => gift.imgProgress!.fillAngle, () => kit.Session.RandomGiftsAsked.Count, true);
+                return new(kit, gift.Transform.Position, () => gift.Fill, () => gift.imgProgress!.fillAngle, () => kit.Session.RandomGiftsAsked.Count, true, () => gift.tranPlayer, () => gift.ieWaitTakeGift);
             }
             case "Collector":
             {
@@ -45,13 +46,13 @@ public class HoldSpotTests
                 var station = home.SceneObject.GetComponentInChildren<SubLocationCollector>(includeInactive: true)!;
                 kit.World.Step(MartKit.Dt);
                 station.ShowAds();
-                return new(kit, station.Transform.Position, () => station.Fill, () => station.imgProgress!.fillAngle, () => kit.Session.CollectorAdsAsked, false);
+                return new(kit, station.Transform.Position, () => station.Fill, () => station.imgProgress!.fillAngle, () => kit.Session.CollectorAdsAsked, false, () => station.tranPlayer, () => station.ieWaitAds);
             }
             default:
             {
                 var plot = (LocationBuild)builders.Build(kit.World, new LocationPlacement { kind = "Build", id = "Build_1_HotDog", position = [-4f, 0f, 4f] }.With("price", -1))!;
                 kit.World.Step(MartKit.Dt);
-                return new(kit, plot.Transform.Position, () => 1f - plot.Arc2 / 360f, () => plot.spriteFill!.fillAngle, () => kit.Session.AdsAsked.Count, true);
+                return new(kit, plot.Transform.Position, () => 1f - plot.Arc2 / 360f, () => plot.spriteFill!.fillAngle, () => kit.Session.AdsAsked.Count, true, () => plot.tranPlayer, () => plot.ieWaitTakeMoney);
             }
         }
     }
@@ -64,6 +65,8 @@ public class HoldSpotTests
         Assert.Equal(0f, s.Fill());
         s.Kit.WalkTo(s.At);
         Assert.Equal(!s.HoldsInterstitialsBack, s.Kit.Session.allowAutoInter);
+        Assert.Same(s.Kit.Player.Transform, s.Player());
+        Assert.NotNull(s.Routine());
 
         s.Kit.Run(0.75);
         Assert.InRange(s.Fill(), 0.4f, 0.6f);
@@ -73,6 +76,8 @@ public class HoldSpotTests
         s.Kit.StepUntil(() => s.Asked() > 0, 1, "the spot's action");
         Assert.Equal(1f, s.Fill(), 4);
         Assert.True(s.Kit.Session.allowAutoInter);
+        Assert.Null(s.Routine());
+        Assert.Same(s.Kit.Player.Transform, s.Player());
         s.Kit.Run(2.0);
         Assert.Equal(1, s.Asked()); // once per stay
     }
@@ -85,6 +90,8 @@ public class HoldSpotTests
         s.Kit.WalkTo(s.At);
         s.Kit.Run(1.4 - MartKit.Dt);
         s.Kit.WalkAway();
+        Assert.Null(s.Player());
+        Assert.Null(s.Routine());
         Assert.Equal(0f, s.Fill(), 4);
         Assert.Equal(0f, s.RingAngle(), 3);
         Assert.True(s.Kit.Session.allowAutoInter);

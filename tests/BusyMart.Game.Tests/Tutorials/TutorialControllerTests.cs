@@ -202,6 +202,23 @@ public class TutorialControllerTests
     }
 
     [Fact]
+    public void The_closing_step_finishes_the_first_play_part_so_the_next_opening_can_let_the_tutorial_go()
+    {
+        using (var bed = Open(Steps - 1, upgrade: 3, booster: 1))
+        {
+            var tut = Controller(bed);
+            Assert.True(tut.IsRunning);
+            bed.Bed.Run(TutorialController.LastStepShowTime + 0.5);
+            Assert.Equal(Steps, tut.currentTutorial);
+            Assert.False(tut.IsRunning);
+            Assert.Equal(Steps, bed.World.Prefs.GetInt(TutorialController.KEY_TUT_INDEX));
+        }
+        // The stored step is now past the last one: with the overlays done the mart opens without a tutorial.
+        using var again = Open(Steps, upgrade: 3, booster: 1);
+        Assert.Null(again.World.Singleton<TutorialController>());
+    }
+
+    [Fact]
     public void The_closing_step_says_its_line_for_a_few_seconds_and_an_arrowed_step_keeps_it()
     {
         using var bed = Open(Steps - 1);

@@ -97,6 +97,36 @@ public static class CosmeticLooks
         return sprite;
     }
 
+    /// <summary>Resource folder of the whole-outfit icons ("UI/Outfit/2-3-1-4": body, hat, glasses, bag).</summary>
+    public const string OutfitFolder = "UI/Outfit/";
+
+    /// <summary>
+    /// The icon of a body wearing a hat, glasses and a bag together (0 or "none" ids for none): what
+    /// the player really looks like, lent looks included. Made once per outfit and kept in the
+    /// store; null for a body the shop does not list.
+    /// </summary>
+    public static Sprite? OutfitIcon(World world, int body, int hat, int glass, int bag)
+    {
+        if (body < 1 || body > BodyLooks.Players.Count) return null;
+        string path = string.Create(CultureInfo.InvariantCulture, $"{OutfitFolder}{body}-{hat}-{glass}-{bag}");
+        var store = world.Resources;
+        if (store.Contains(path)) return store.Load<Sprite>(path);
+        var root = world.CreateTemplate("Outfit");
+        var rig = BodyLooks.Build(root, BodyLooks.Players[body - 1]);
+        Hang(world, rig.hatPoint, HatLooks.All, hat - FirstModelId(CustomizeType.HAT));
+        Hang(world, rig.glassesPoint, GlassLooks.All, glass - FirstModelId(CustomizeType.GLASS));
+        Hang(world, rig.bagPoint, BagLooks.All, bag - FirstModelId(CustomizeType.BAG));
+        var sprite = new Sprite(path, IconSize, IconSize) { Look = root, LookAngles = IconAngles(CustomizeType.PLAYER) };
+        store.Register(path, sprite);
+        return sprite;
+
+        static void Hang(World world, Transform point, IReadOnlyList<AccessoryLook> looks, int index)
+        {
+            if (index < 0 || index >= looks.Count) return;
+            looks[index].Build(new ItemLookBuilder(world.CreateChild(point.SceneObject, "Worn")));
+        }
+    }
+
     /// <summary>Fills the shop icon lists of <paramref name="icons"/> (indexed by id − 1), keeping icons already set.</summary>
     public static void FillIcons(World world, AssetStaticController icons)
     {

@@ -90,10 +90,14 @@ public static class ItemLooks
             .Box("#FFC93C", V(0, 0.08f, 0), V(0.34f, 0.16f, 0.24f), V(0, 20, 0))
             .Sphere("#E0A800", V(0.1f, 0.12f, -0.06f), V(0.05f, 0.05f, 0.05f))
             .Sphere("#E0A800", V(-0.06f, 0.06f, 0.08f), V(0.04f, 0.04f, 0.04f))),
-        [ItemType.BOT_MY] = (0.3f, b => b
-            .Box("#F5EBDC", V(0, 0.13f, 0), V(0.3f, 0.26f, 0.2f))
-            .Cylinder("#C9A66B", V(0, 0.27f, 0), V(0.12f, 0.04f, 0.12f))
-            .Box("#D4A373", V(0, 0.13f, 0.101f), V(0.16f, 0.1f, 0.005f))),
+        // A paper flour sack: folded top, a blue band and an ear of wheat on the front.
+        [ItemType.BOT_MY] = (0.34f, b => b
+            .Box("#F7F1E3", V(0, 0.14f, 0), V(0.3f, 0.28f, 0.2f))
+            .Box("#EDE3CC", V(0, 0.3f, 0), V(0.31f, 0.05f, 0.12f))
+            .Box("#3D7DD8", V(0, 0.08f, 0.101f), V(0.3f, 0.05f, 0.005f))
+            .Box("#3D7DD8", V(0, 0.08f, -0.101f), V(0.3f, 0.05f, 0.005f))
+            .Capsule("#E0A82E", V(0, 0.19f, 0.104f), V(0.05f, 0.14f, 0.01f))
+            .Box("#C98E1E", V(0, 0.14f, 0.104f), V(0.012f, 0.1f, 0.006f))),
         [ItemType.PIZZA] = (0.07f, b => b
             .Cylinder("#E0A050", V(0, 0.025f, 0), V(0.5f, 0.05f, 0.5f))
             .Cylinder("#D84315", V(0, 0.05f, 0), V(0.44f, 0.01f, 0.44f))
@@ -107,8 +111,16 @@ public static class ItemLooks
         [ItemType.TOM_CHIEN] = (0.15f, b => b
             .Capsule("#E8A33D", V(0, 0.075f, 0), V(0.15f, 0.38f, 0.15f), V(0, 0, 70))
             .Cone("#E53935", V(0.19f, 0.13f, 0), V(0.1f, 0.1f, 0.04f), V(0, 0, -60))),
-        [ItemType.TRUNG] = (0.2f, b => b
-            .Sphere("#FFF8E7", V(0, 0.1f, 0), V(0.16f, 0.2f, 0.16f))),
+        // A carton tray of six eggs.
+        [ItemType.TRUNG] = (0.17f, b => b
+            .Box("#C8B89A", V(0, 0.025f, 0), V(0.42f, 0.05f, 0.3f))
+            .Box("#B5A585", V(0, 0.052f, 0), V(0.44f, 0.006f, 0.32f))
+            .Sphere("#FFF8E7", V(-0.13f, 0.1f, -0.07f), V(0.11f, 0.13f, 0.11f))
+            .Sphere("#F9E6C8", V(0f, 0.1f, -0.07f), V(0.11f, 0.13f, 0.11f))
+            .Sphere("#FFF8E7", V(0.13f, 0.1f, -0.07f), V(0.11f, 0.13f, 0.11f))
+            .Sphere("#F9E6C8", V(-0.13f, 0.1f, 0.07f), V(0.11f, 0.13f, 0.11f))
+            .Sphere("#FFF8E7", V(0f, 0.1f, 0.07f), V(0.11f, 0.13f, 0.11f))
+            .Sphere("#F9E6C8", V(0.13f, 0.1f, 0.07f), V(0.11f, 0.13f, 0.11f))),
         [ItemType.RICE] = (0.3f, b => b
             .Box("#FAFAFA", V(0, 0.13f, 0), V(0.3f, 0.26f, 0.2f))
             .Box("#26A69A", V(0, 0.13f, 0.101f), V(0.18f, 0.1f, 0.005f))
@@ -169,9 +181,13 @@ public static class ItemLooks
         [ItemType.TOI] = (0.2f, b => b
             .Sphere("#F5F0E6", V(0, 0.08f, 0), V(0.2f, 0.16f, 0.2f))
             .Cone("#E8DDC8", V(0, 0.19f, 0), V(0.08f, 0.08f, 0.08f))),
-        [ItemType.CHANH] = (0.16f, b => b
-            .Sphere("#FFEB3B", V(0, 0.08f, 0), V(0.24f, 0.16f, 0.16f))
-            .Sphere("#FBC02D", V(0.12f, 0.08f, 0), V(0.04f, 0.04f, 0.04f))),
+        // Three lemons and a leaf.
+        [ItemType.CHANH] = (0.2f, b => b
+            .Sphere("#FFE135", V(-0.09f, 0.075f, -0.04f), V(0.2f, 0.15f, 0.15f), V(0, 20, 0))
+            .Sphere("#FFD600", V(0.1f, 0.075f, -0.02f), V(0.2f, 0.15f, 0.15f), V(0, -25, 0))
+            .Sphere("#FFEB3B", V(0f, 0.14f, 0.05f), V(0.2f, 0.15f, 0.15f), V(0, 80, 0))
+            .Sphere("#F9A825", V(0.1f, 0.14f, 0.05f), V(0.04f, 0.04f, 0.04f))
+            .Sphere("#43A047", V(-0.04f, 0.21f, 0.06f), V(0.12f, 0.02f, 0.06f), V(0, 30, 0))),
         [ItemType.GA_TAY_QUAY] = (0.34f, b => b
             .Cylinder("#ECEFF1", V(0, 0.015f, 0), V(0.56f, 0.03f, 0.44f))
             .Sphere("#B8662B", V(0, 0.16f, 0), V(0.42f, 0.28f, 0.34f))
@@ -179,10 +195,14 @@ public static class ItemLooks
             .Capsule("#A0521F", V(0.19f, 0.18f, -0.1f), V(0.1f, 0.24f, 0.1f), V(0, 0, -55))
             .Sphere("#FFFFFF", V(0.28f, 0.26f, 0.1f), V(0.05f, 0.05f, 0.05f))
             .Sphere("#FFFFFF", V(0.28f, 0.26f, -0.1f), V(0.05f, 0.05f, 0.05f))),
-        [ItemType.TUI_BOT_CACAO] = (0.3f, b => b
-            .Box("#6D4C41", V(0, 0.13f, 0), V(0.3f, 0.26f, 0.2f))
-            .Box("#FFE0B2", V(0, 0.13f, 0.101f), V(0.16f, 0.1f, 0.005f))
-            .Cylinder("#4E342E", V(0, 0.27f, 0), V(0.12f, 0.04f, 0.12f))),
+        // A burlap sack of cocoa, tied at the neck, cocoa beans printed on the front.
+        [ItemType.TUI_BOT_CACAO] = (0.36f, b => b
+            .Cylinder("#A47148", V(0, 0.12f, 0), V(0.32f, 0.24f, 0.26f))
+            .Sphere("#A47148", V(0, 0.23f, 0), V(0.32f, 0.14f, 0.26f))
+            .Cylinder("#7A4E2D", V(0, 0.3f, 0), V(0.1f, 0.04f, 0.1f))
+            .Sphere("#A47148", V(0, 0.34f, 0), V(0.12f, 0.06f, 0.1f))
+            .Sphere("#4E2A14", V(-0.05f, 0.14f, 0.125f), V(0.07f, 0.1f, 0.03f), V(0, 0, 20))
+            .Sphere("#4E2A14", V(0.05f, 0.14f, 0.125f), V(0.07f, 0.1f, 0.03f), V(0, 0, -20))),
         [ItemType.SOCOLA_NONG] = (0.3f, b => b
             .Cylinder("#FFFFFF", V(0, 0.11f, 0), V(0.22f, 0.22f, 0.22f))
             .Cylinder("#5D4037", V(0, 0.215f, 0), V(0.2f, 0.01f, 0.2f))
@@ -239,6 +259,18 @@ public static class ItemLooks
         foreach (var kind in Looks.Keys) sprItems[(int)kind] ??= Icon(world, kind);
         // Index 0 is what an unknown kind shows: the banknote.
         sprItems[0] ??= Icon(world, ItemType.MONEY);
+    }
+
+    /// <summary>
+    /// A still copy of a kind's look under <paramref name="parent"/> (no item on it, so nothing
+    /// takes it for a carried item): what a source shows on top of its crate. Null for a kind with no look.
+    /// </summary>
+    public static SceneObject? Display(World world, ItemType kind, Transform parent, string name = "Display")
+    {
+        if (!Looks.TryGetValue(kind, out var look)) return null;
+        var obj = world.CreateObject(name, parent);
+        look.Build(new ItemLookBuilder(obj));
+        return obj;
     }
 
     /// <summary>Height of a kind in a stack.</summary>

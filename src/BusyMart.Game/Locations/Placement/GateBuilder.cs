@@ -10,18 +10,21 @@ namespace BusyMart.Locations.Placement;
 
 /// <summary>
 /// Builds the gate to the next mart ("NextMap"): the stand-on area (the record's size), the car
-/// beside it ("carAt"), the progress badge over the area, the departure smoke and the camera's
+/// beside it ("carAt"), the opening in the outer wall it leaves through ("exitAt", closed by a
+/// barrier until it drives off; without one it drives off along the gate's x), the progress badge over the area, the departure smoke and the camera's
 /// focus point ("focusAt"); the hold lasts "timeProgress" seconds.
 /// </summary>
 public static class GateBuilder
 {
     public const float TimeProgressDefault = 3f;
     public static readonly Vector3 CarAtDefault = new(0f, 0f, 2f);
+
+    /// <summary>How far the car drives off: through the opening ("exitAt", in the gate's space) and on out of the mart.</summary>
+    public const float DriveDistance = 12f;
     public static readonly Vector2 BadgeSize = new(140, 140);
     public const float BadgeWorldScale = 0.012f;
 
     private static readonly Color AreaColor = Color.FromHex("#2EC4B6").WithAlpha(0.45f);
-    private static readonly Color CarColor = Color.FromHex("#F4A261");
     private static readonly Color SmokeColor = new(0.85f, 0.85f, 0.85f, 0.8f);
 
     public static LocationBase Build(World world, LocationPlacement placement, Transform? parent)
@@ -40,20 +43,32 @@ public static class GateBuilder
         gate.goFocus = focus;
 
         var carAt = placement.GetVector("carAt", CarAtDefault);
+        var exitAt = placement.GetVector("exitAt", carAt + Vector3.UnitX * DriveDistance);
+        var drive = exitAt - carAt;
+        drive.Y = 0;
+        drive = drive.LengthSquared() > 0.01f ? Vector3.Normalize(drive) : Vector3.UnitX;
         var car = world.CreateObject("Car", root);
         car.Transform.LocalPosition = carAt;
-        var body = MinorParts.Body(world, car.Transform, "Body", Shape.Box, new Vector3(2.2f, 0.8f, 1.1f), new Vector3(0, 0.3f, 0), CarColor);
-        MinorParts.Body(world, body.Transform, "Cabin", Shape.Box, new Vector3(1.1f, 0.6f, 1f), new Vector3(-0.2f, 0.8f, 0), Color.FromHex("#98C1D9"));
+        car.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-drive.Z, drive.X));
+        var body = GateParts.Car(world, car.Transform);
         var anim = car.AddComponent<Animator>();
         anim.states = ["idle", LocationNextMap.TriggerMove];
         gate.animCar = anim;
-        var drive = car.AddComponent<StateMotion>();
-        drive.animator = anim;
-        drive.state = LocationNextMap.TriggerMove;
-        drive.target = body;
-        drive.velocity = new Vector3(6f, 0f, 0f);
-        drive.duration = LocationNextMap.DepartDelay;
-        drive.showAtRest = true;
+        var motion = car.AddComponent<StateMotion>();
+        motion.animator = anim;
+        motion.state = LocationNextMap.TriggerMove;
+        motion.target = body;
+        motion.velocity = new Vector3(DriveDistance / LocationNextMap.DepartDelay, 0f, 0f);
+        motion.duration = LocationNextMap.DepartDelay;
+        motion.showAtRest = true;
+
+        // The opening in the outer wall stays closed by the barrier while the gate is shut too,
+        // so it stands beside the gate rather than under it.
+        if (placement.Has("exitAt"))
+        {
+            var across = Vector3.Normalize(Vector3.TransformNormal(new Vector3(-drive.Z, 0, drive.X), root.LocalToWorld));
+            gate.goBarrier = GateParts.Barrier(world, parent, root.TransformPoint(exitAt), across);
+        }
 
         var smoke = world.CreateObject("Smoke", root);
         smoke.Transform.LocalPosition = carAt;

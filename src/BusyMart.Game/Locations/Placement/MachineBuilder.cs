@@ -12,7 +12,8 @@ namespace BusyMart.Locations.Placement;
 /// <summary>
 /// Builds a production machine from its record: the "product" stack, every stack whose name
 /// starts with "material" (in record order), the body, the need panel, the progress bar, the
-/// effects and, for a machine that needs an operator, the operator spot. The values are listed
+/// effects, the floor marks of the side materials go in and the side products come out, and,
+/// for a machine that needs an operator, the operator spot. The values are listed
 /// in docs/placement-records.md.
 /// </summary>
 public static class MachineBuilder
@@ -51,6 +52,7 @@ public static class MachineBuilder
 
         Body(world, machine, size, bodyHeight, placement.GetString("color") ?? "#90A4AE");
         machine.goCarpet = PlacementKit.Carpet(world, root, size, MinorParts.CarpetColor);
+        MachineSides.Build(world, root, placement, size);
 
         if (machine.materials.Count > 0 && placement.GetBool("panel", true))
             machine.uiLocation = UILocationBuilder.Create(world, root, new Vector3(0, bodyHeight + 1.6f, 0));

@@ -9,10 +9,17 @@ namespace BusyMart.Locations.Placement;
 
 /// <summary>
 /// Builds a raw-material source from its record: "itemType" (the kind handed out, as its
-/// number), a crate, the kind's icon on a sign above it, and the point new items appear at.
+/// number), a crate with the kind itself on its lid, the kind's icon on a sign above it, the
+/// point new items appear at, and the pick-up area marked on the floor by a frame round its edge
+/// (the area the player stands in is the square drawn).
 /// </summary>
 public static class MaterialBuilder
 {
+    /// <summary>How much larger than a carried one the item on the crate is drawn, to read from the camera.</summary>
+    public const float DisplayScale = 1.8f;
+
+    private static readonly Color AreaEdge = new(1f, 1f, 1f, 0.9f);
+
     public static LocationBase Build(World world, LocationPlacement placement, Transform? parent)
     {
         var source = PlacementKit.NewLocation<LocationMaterial>(world, placement, parent, LocationType.MATERIAL);
@@ -30,6 +37,13 @@ public static class MaterialBuilder
         source.posStart = PlacementKit.Point(world, root, "PosStart", placement.GetVector("startPoint", new Vector3(0, crate, 0)));
 
         source.goCarpet = PlacementKit.Carpet(world, root, size, MinorParts.CarpetColor);
+        PlacementKit.Border(world, source.goCarpet.Transform, size, AreaEdge);
+
+        if (ItemLooks.Display(world, source.itemType, root) is { } display)
+        {
+            display.Transform.LocalPosition = new Vector3(0, crate, 0);
+            display.Transform.LocalScale = new Vector3(DisplayScale);
+        }
 
         if (source.itemType != ItemType.NONE) Sign(world, root, source.itemType, crate + 0.9f);
         return source;

@@ -94,6 +94,31 @@ public static class PlacementKit
         return carpet;
     }
 
+    /// <summary>
+    /// A "Border" object: a frame of four strips <paramref name="width"/> wide just inside the
+    /// edge of an area of <paramref name="size"/>, so the floor shows where the area ends.
+    /// </summary>
+    public static SceneObject Border(World world, Transform root, Vector3 size, Color color, float width = 0.08f)
+    {
+        var border = world.CreateObject("Border", root);
+        float hx = size.X / 2f - width / 2f, hz = size.Z / 2f - width / 2f;
+        Strip(new Vector3(0, 0, hz), new Vector3(size.X, 1, width));
+        Strip(new Vector3(0, 0, -hz), new Vector3(size.X, 1, width));
+        Strip(new Vector3(hx, 0, 0), new Vector3(width, 1, size.Z - 2 * width));
+        Strip(new Vector3(-hx, 0, 0), new Vector3(width, 1, size.Z - 2 * width));
+        return border;
+
+        void Strip(Vector3 at, Vector3 extent)
+        {
+            var quad = border.AddComponent<ShapeRenderer>();
+            quad.shape = Shape.Quad;
+            quad.size = extent;
+            quad.offset = at + new Vector3(0, 0.015f, 0);
+            quad.color = color;
+            quad.castShadow = false;
+        }
+    }
+
     /// <summary>A hold ring on the floor, a "Ring" object: a dark back and the fill over it (empty).</summary>
     public static RingRenderer Ring(World world, Transform root, float radius, Color color)
     {

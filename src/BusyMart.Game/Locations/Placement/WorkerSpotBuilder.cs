@@ -10,7 +10,8 @@ namespace BusyMart.Locations.Placement;
 /// Builds worker spots: "Player" (the spot of the character of kind "humanType", a number: 1
 /// player, 2 chef, 3 waiter, 4 porter, 6 collector) and "Collector" (the money collector's spot
 /// with its station, a hold ring at "stationAt" with a trigger of "stationArea", hidden until the
-/// collector rests at home). The character comes from the world's <see cref="WorkerSpawns"/>,
+/// collector rests at home). A spot draws nothing on the floor: the player has nothing to do
+/// there, and a pad would read as a place to stand on. The character comes from the world's <see cref="WorkerSpawns"/>,
 /// stands on the spot and waits switched off until the spot opens.
 /// </summary>
 public static class WorkerSpotBuilder
@@ -18,7 +19,6 @@ public static class WorkerSpotBuilder
     public static readonly Vector3 StationAtDefault = new(0f, 0f, -1.6f);
     public static readonly Vector3 StationAreaDefault = new(1.6f, 1f, 1.6f);
 
-    private static readonly Color MarkColor = Color.FromHex("#FFFFFF").WithAlpha(0.35f);
     private static readonly Color StationColor = Color.FromHex("#9B5DE5");
 
     public static LocationBase BuildSpot(World world, LocationPlacement placement, Transform? parent)
@@ -34,8 +34,6 @@ public static class WorkerSpotBuilder
     {
         var spot = PlacementKit.NewLocation<LocationPlayer>(world, placement, parent, LocationType.PLAYER, inactive: true);
         var root = spot.Transform;
-        var mark = MinorParts.Body(world, root, "Mark", Shape.Cylinder, new Vector3(0.9f, 0.02f, 0.9f), Vector3.Zero, MarkColor);
-        mark.GetComponent<ShapeRenderer>()!.castShadow = false;
         if (station) Station(world, root, placement);
 
         var character = WorkerSpawns.Of(world).Make(world, spot, placement, type);

@@ -3,6 +3,7 @@ using BusyMart.Content.Cosmetics;
 using BusyMart.Data;
 using BusyMart.Engine.UI;
 using BusyMart.Session;
+using BusyMart.Screens.Shop;
 using ZamSdk;
 using ZamSdk.UI;
 
@@ -53,7 +54,9 @@ public class LRandomGift : ZamLayer, IRandomGiftPopup
         Only(imgBonus);
         if (imgBonusIcon != null)
         {
-            imgBonusIcon.sprite = World.Singleton<AssetStaticController>()?.GetShopIcon(customize.customizeType, customize.id)
+            // The shopkeeper wearing the lent look reads better than the look alone (glasses alone are two small lenses).
+            imgBonusIcon.sprite = (customize.customizeType != CustomizeType.COLECTOR ? PlayerOutfit.Icon(World, customize) : null)
+                ?? World.Singleton<AssetStaticController>()?.GetShopIcon(customize.customizeType, customize.id)
                 ?? CosmeticLooks.Icon(World, customize.customizeType, customize.id);
         }
         if (txtBonus != null) txtBonus.text = TimeText(time);

@@ -70,8 +70,10 @@ public class UILShopItem : Component
         // Read afresh: a first purchase, or a gift, may have made the record since the row was filled.
         userCustomize = World.Singleton<DatabaseController>()?.GetUserCustomize(customize.customizeType, customize.id);
         bool worn = userCustomize is { isUsing: true };
-        goTick?.SetActive(worn);
-        if (imgCard != null) imgCard.color = worn ? ScreenStyle.RowWorn : ScreenStyle.Row;
+        // "Worn" marks what the shopkeeper has on now: a look lent by a gift, not the one it covers.
+        bool onNow = PlayerOutfit.LentId(World, customize.customizeType) is { } lent ? lent == customize.id : worn;
+        goTick?.SetActive(onNow);
+        if (imgCard != null) imgCard.color = onNow ? ScreenStyle.RowWorn : ScreenStyle.Row;
         if (worn)
         {
             isActive = true;

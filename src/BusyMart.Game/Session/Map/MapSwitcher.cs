@@ -1,10 +1,16 @@
 using System.Collections;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Routines;
+using ZamSdk.UI;
 
 namespace BusyMart.Session.Map;
 
-/// <summary>Leaving for another mart: the loading cover fills, the mart is saved, then the next scene replaces this one (one switch at a time).</summary>
+/// <summary>
+/// Leaving for another mart: the loading cover fills, the mart is saved, the mart's screens are
+/// closed, then the next scene replaces this one (one switch at a time). The screens live on
+/// the layer controller, which outlasts the scene: left open, the old HUD (with its dim cover)
+/// and any popup would stay under the new mart's and darken it.
+/// </summary>
 internal sealed class MapSwitcher(GamePlayController session)
 {
     public const float SwitchCoverTime = 1f;
@@ -32,6 +38,7 @@ internal sealed class MapSwitcher(GamePlayController session)
         session.canvasWaiting?.FakeWaiting(SwitchCoverTime);
         session.SaveGame();
         while (session.canvasWaiting?.imgProgress is { fillAmount: < 1f }) yield return null;
+        session.World.Singleton<ZamLayerController>()?.HideAllLayer();
         var load = session.World.Scenes.Load(scene);
         yield return load;
         if (load.Error != null) GameLog.Warning($"Cannot open '{scene}': {load.Error}");

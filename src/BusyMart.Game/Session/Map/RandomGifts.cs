@@ -1,4 +1,3 @@
-using BusyMart.Characters;
 using BusyMart.Data;
 
 namespace BusyMart.Session.Map;

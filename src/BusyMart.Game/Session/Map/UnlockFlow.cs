@@ -7,7 +7,8 @@ using ZamSdk;
 namespace BusyMart.Session.Map;
 
 /// <summary>
-/// Opening a paid-up location with every follow-up, in this order: the result shows, products,
+/// Opening a paid-up location with every follow-up, in this order: the result shows (the
+/// shopkeeper stepping out of it when it was built round them), products,
 /// revealed plots, customers, the camera visit, maybe an interstitial, the tip box or the
 /// collector, progress, sound and the save, then the map-1 count-down, and the rating request or,
 /// when this was the last location of the last mart, the every-mart-complete moment.
@@ -33,6 +34,8 @@ internal sealed class UnlockFlow(GamePlayController session)
         if (resultLocation is LocationTableVip vip) vip.isJustUnlock = true;
         result.SetActive(true);
         build.SceneObject.SetActive(false);
+        if (session.playerMine is { } player)
+            PlayerClearance.MoveOutOf(result, player.Transform, CharacterBuilder.CapsuleRadius, session.World.Navigation.Grid);
 
         var locations = session._locations;
         int index = locations.FindIndex(l => l != null && l.SceneObject == result);

@@ -56,6 +56,34 @@ public class MapContentTests
     }
 
     /// <summary>
+    /// Two walls of different colours that share space show both their faces on the same plane
+    /// and flicker (a fence run into the outer wall): walls may touch, but only walls of one
+    /// colour may overlap.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void Walls_of_different_colours_never_overlap(string file)
+    {
+        var walls = Load(file).walls;
+        for (int i = 0; i < walls.Count; i++)
+        {
+            for (int j = i + 1; j < walls.Count; j++)
+            {
+                var (a, b) = (walls[i], walls[j]);
+                if (string.Equals(a.color, b.color, StringComparison.OrdinalIgnoreCase)) continue;
+                float overlap = 1f;
+                for (int k = 0; k < 3; k++)
+                {
+                    float aMin = a.position[k] - (k == 1 ? 0 : a.size[k] / 2f), aMax = a.position[k] + (k == 1 ? a.size[k] : a.size[k] / 2f);
+                    float bMin = b.position[k] - (k == 1 ? 0 : b.size[k] / 2f), bMax = b.position[k] + (k == 1 ? b.size[k] : b.size[k] / 2f);
+                    overlap *= Math.Max(0f, Math.Min(aMax, bMax) - Math.Max(aMin, bMin));
+                }
+                Assert.True(overlap < 1e-4f, $"{file}: {a.id} and {b.id} overlap by {overlap:0.###} m³");
+            }
+        }
+    }
+
+    /// <summary>
     /// Opens the mart's plots one by one as a player would (money in hand, standing on the plot;
     /// an ad plot opened as a watched ad opens it), always the first shown plot in map order.
     /// Every plot must be reachable on the walkable grid when it shows (fences go with the areas

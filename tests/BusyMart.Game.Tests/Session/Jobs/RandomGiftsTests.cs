@@ -1,5 +1,9 @@
 using BusyMart.Data;
+using BusyMart.Engine.Rendering;
 using BusyMart.Game.Tests.Support;
+using BusyMart.Screens.Rewards;
+using BusyMart.Screens.Shop;
+using ZamSdk.UI;
 
 namespace BusyMart.Game.Tests.Session.Jobs;
 
@@ -56,5 +60,33 @@ public class RandomGiftsTests
         session.Gifts.CheckEnd(config.GetCustomizeData(CustomizeType.HAT, 3) ?? hat);
         Assert.Null(bed.Hud.randomGift);
         Assert.Null(bed.Hud.GetRandomGiftSave());
+    }
+
+    /// <summary>
+    /// Lent glasses are what the shopkeeper has on: the gift's popup shows the shopkeeper wearing
+    /// them (not the pair alone), and the shop marks the lent pair as worn, not "None" under it.
+    /// </summary>
+    [Fact]
+    public void Lent_glasses_show_on_the_shopkeeper_in_the_popup_and_as_worn_in_the_shop()
+    {
+        using var bed = new MapSessionBed();
+        var session = bed.OpenReady();
+        var glasses = DatabaseController.Instance!.customizeConfig!.GetCustomizeData(CustomizeType.GLASS, 3)!;
+        session.Gifts.Activate(glasses, 180, false);
+        bed.Bed.Run(0.5);
+
+        var layers = bed.World.Singleton<ZamLayerController>()!;
+        var popup = (LRandomGift)layers.GetLayer(LRandomGift.Key)!;
+        Assert.Equal("UI/Outfit/1-0-3-1", ((Sprite)popup.imgBonusIcon!.sprite!).Name);
+        Assert.Equal(3, session.playerMine!.customizeGlass!.id);
+        popup.Close();
+        bed.Bed.Run(0.5);
+
+        var shop = (LShop)layers.ShowLayer(LShop.Key)!;
+        bed.Bed.Run(0.5);
+        shop.OnTabClick(CustomizeType.GLASS);
+        var rows = shop.RowsOf(CustomizeType.GLASS)!;
+        Assert.True(rows.Single(r => r.customize!.id == 3).goTick!.ActiveSelf);
+        Assert.False(rows.Single(r => r.customize!.id == 1).goTick!.ActiveSelf);
     }
 }

@@ -1,5 +1,6 @@
 using BusyMart.Data;
 using BusyMart.Game.Tests.Support;
+using BusyMart.Locations;
 using BusyMart.Maps;
 using BusyMart.Platform;
 using ZamSdk;
@@ -8,6 +9,40 @@ namespace BusyMart.Game.Tests.Session.Map;
 
 public class MapUnlockTests
 {
+    /// <summary>
+    /// A place built round the shopkeeper (a machine, a crate, a table with its chairs) moves it to
+    /// the nearest spot beside it, clear of everything that stands there; one built elsewhere leaves it be.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 0f, 0f, true)]      // the pizza machine, standing at its middle
+    [InlineData(1, 0.6f, 0.2f, true)]  // the pizza machine, off-centre on its body
+    [InlineData(2, 0.1f, -0.1f, true)] // the cheese crate
+    [InlineData(3, 0.4f, 0f, true)]    // Table_1, on its top
+    [InlineData(3, 4f, 0f, false)]     // Table_1, standing well away
+    public void A_place_built_where_the_shopkeeper_stands_moves_it_just_beside_the_place(int index, float dx, float dz, bool moved)
+    {
+        using var bed = new MapSessionBed();
+        var session = bed.OpenReady();
+        var player = session.playerMine!.Transform;
+        var place = session._locations[index];
+        var stand = place.Transform.Position + new System.Numerics.Vector3(dx, 0, dz);
+        player.Position = stand;
+
+        session.UnlockLocation(session._builds[index]);
+
+        var now = player.Position;
+        var footprint = PlayerClearance.Footprint(place.SceneObject, 0f);
+        Assert.NotEmpty(footprint);
+        float r = BusyMart.Characters.CharacterBuilder.CapsuleRadius;
+        Assert.All(footprint, box => Assert.False(
+            now.X > box.Min.X - r && now.X < box.Max.X + r && now.Z > box.Min.Y - r && now.Z < box.Max.Y + r,
+            $"still in the {place.Name} at {now}"));
+        float step = System.Numerics.Vector3.Distance(stand, now);
+        if (moved) Assert.InRange(step, 0.05f, 2.5f); // beside it, not across the mart
+        else Assert.Equal(0f, step);
+        Assert.True(bed.World.Navigation.Grid.IsWalkable(now));
+    }
+
     [Fact]
     public void Opening_a_table_brings_customers_then_the_camera_then_progress_sound_and_save_in_that_order()
     {
