@@ -150,7 +150,7 @@ public sealed partial class AutoplayPilot
         if (!PlotsLeftToPay() && View.Gate == null && string.IsNullOrEmpty(View.Session?._mapConfig.nextMap)) FinishMart(now);
         BuyUpgradeIfWorth(nextPlot, nextPlotPrice, now);
 
-        if (LeaveByGate && View.Plots.Count == 0 && View.Session is { } session && _martsRoute.Look(_world, session, Press, now))
+        if (LeaveByGate && !PlotsLeftToPay() && View.Session is { } session && _martsRoute.Look(_world, session, Press, now))
         {
             SetErrand(AutoplayErrand.None, null, default, now);
             return;
