@@ -59,11 +59,11 @@ internal sealed class RewardedOffers(GamePlayController session)
     public const int FreeMoneyLeast = 30;
 
     /// <summary>Most free money an offer pays, as a share of the cheapest plot still to pay.</summary>
-    public const float FreeMoneyPlotShare = 0.08f;
+    public const float FreeMoneyPlotShare = 0.06f;
 
     /// <summary>
     /// Every cash machine offers the free money (the profile's total progress reward, at least 30)
-    /// and returns the amount. It is held to 8 % of the cheapest plot still to pay: an ad
+    /// and returns the amount. It is held to 6 % of the cheapest plot still to pay: an ad
     /// a minute worth more than the mart earns meanwhile would make playing it pointless.
     /// </summary>
     public int ShowATMMoneyAds()
