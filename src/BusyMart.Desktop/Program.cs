@@ -47,7 +47,8 @@ public static class Program
         // First of all, so a signal while the game loads still quits through the normal path.
         using var quit = new QuitSignals();
         if (options.ReplayFile != null) return Replay(options, options.ReplayFile, quit);
-        using var folder = DataFolder.Open(options.DataDir, Console.Error);
+        // The late-game mart replaces the Map01 save, so by default it plays in a folder of its own.
+        using var folder = DataFolder.Open(options.DataDir ?? (options.LateGame ? LateGameStart.NewFolder() : null), Console.Error);
         if (folder == null) return 2;
         try
         {
@@ -62,6 +63,8 @@ public static class Program
     private static int RunGame(LaunchOptions options, string dataDir, QuitSignals quit)
     {
         OpenLog(options, dataDir);
+        // Before the game's world exists, so it (and a recording) starts from the late-game saves.
+        if (options.LateGame && !LateGameStart.Prepare(dataDir, Console.Error)) return 2;
         string settingsPath = options.SettingsFile ?? Path.Combine(AppContext.BaseDirectory, DeploymentSettings.FileName);
         if (options.RecordFile == null)
         {

@@ -72,6 +72,8 @@ public class LaunchOptionsTests
     [InlineData("--seed", "--seed", "1", "--seed", "2")]
     [InlineData("--data-dir", "--data-dir", "/tmp/a", "--headless", "--data-dir", "/tmp/b")]
     [InlineData("--help", "-h", "--help")]
+    [InlineData("--late-game", "--late-game", "--scene", "Map02")]
+    [InlineData("--late-game", "--late-game", "--late-game")]
     [InlineData("--record", "--record")]
     [InlineData("--record", "--record", "")]
     [InlineData("--replay", "--replay", "--headless")]
@@ -96,6 +98,7 @@ public class LaunchOptionsTests
     [InlineData("--balance-mart", "--balance-mart", "Map08", "--seed", "1", "--data-dir", "d")]
     [InlineData("--balance-mart", "--balance-mart", "Map01", "--seed", "1")]
     [InlineData("--balance-mart", "--balance-mart", "Map01", "--data-dir", "d")]
+    [InlineData("--late-game", "--replay", "a.rec", "--late-game")]
     public void Wrong_arguments_are_refused_with_one_line_naming_the_option(string option, params string[] args)
     {
         Assert.Null(LaunchOptions.Parse(args, out var error));
@@ -121,5 +124,23 @@ public class LaunchOptionsTests
             _ => o.ScreenshotAt,
         };
         Assert.Equal(expected, read, 1e-6);
+    }
+
+    [Fact]
+    public void The_late_game_is_asked_for_on_its_own()
+    {
+        var o = LaunchOptions.Parse(["--late-game", "--autoplay"], out var error)!;
+        Assert.Null(error);
+        Assert.True(o.LateGame);
+        Assert.False(LaunchOptions.Parse([], out _)!.LateGame);
+    }
+
+    [Fact]
+    public void The_help_text_names_every_option_and_every_benchmark()
+    {
+        var missing = LaunchOptions.Options.Concat(BusyMart.Desktop.Bench.BenchRunner.Names)
+            .Where(name => !System.Text.RegularExpressions.Regex.IsMatch(LaunchOptions.Usage, $@"(^|\s){System.Text.RegularExpressions.Regex.Escape(name)}(\s|,|$)", System.Text.RegularExpressions.RegexOptions.Multiline))
+            .ToList();
+        Assert.Empty(missing);
     }
 }

@@ -30,15 +30,19 @@ public class MartGrowthTests
         {
             using var mart = new MartBench.LateMart(seed: 1);
             var pools = PoolSizes(mart.World);
-            // Past the first random gift, whose popup is made once, and until the piles of the busiest
-            // tables have grown to their grids (with no popup left over the HUD, that takes this long).
-            mart.World.RunFor(40 * 60, MartBench.Dt);
+            // Past the piles of the busiest tables grown to their grids (with no popup left over the
+            // HUD, that takes this long); the first random gift's popup may come later (allowed below).
+            mart.World.RunFor(45 * 60, MartBench.Dt);
             var before = SceneCensus.Take(mart.World);
+            int popupBefore = RandomGiftPopupObjects(mart.World);
             mart.World.RunFor(30 * 60, MartBench.Dt);
             var after = SceneCensus.Take(mart.World);
 
             string grown = string.Join(", ", after.GrownSince(before).Where(k => k.StartsWith("object:", StringComparison.Ordinal)).Take(15));
-            Assert.True(after.Objects - before.Objects <= Slack, $"{before} → {after}; grown: {grown}");
+            // The first random gift's popup is made once, when the first gift is won (it may come late).
+            Assert.InRange(Popups(mart.World).All, 0, 1); // never a second one
+            int popupMade = RandomGiftPopupObjects(mart.World) - popupBefore;
+            Assert.True(after.Objects - before.Objects - popupMade <= Slack, $"{before} → {after} (random gift popup made: {popupMade} objects); grown: {grown}");
             Assert.True(after.Listeners <= before.Listeners, $"{before} → {after}");
             Assert.InRange(after.Routines, 0, before.Routines + 10);
             Assert.InRange(after.Tweens, 0, before.Tweens + 20);
@@ -74,6 +78,21 @@ public class MartGrowthTests
             Assert.Equal(1, Popups(world).Open);
             world.RunFor(3, MartBench.Dt);
             Assert.Equal((1, 0), Popups(world));
+        }
+    }
+
+    /// <summary>Objects in the random gift's result popups, each with everything under it.</summary>
+    private static int RandomGiftPopupObjects(World world)
+    {
+        var popups = new List<BusyMart.Screens.Rewards.LRandomGift>();
+        world.FindAll(popups, includeInactive: true);
+        return popups.Sum(p => Count(p.Transform));
+
+        static int Count(Transform t)
+        {
+            int n = 1;
+            for (int i = 0; i < t.ChildCount; i++) n += Count(t.GetChild(i));
+            return n;
         }
     }
 

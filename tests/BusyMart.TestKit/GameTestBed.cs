@@ -1,5 +1,6 @@
 using BusyMart.App;
 using BusyMart.Engine.Core;
+using BusyMart.Platform;
 using BusyMart.Screens.Loading;
 
 namespace BusyMart.TestKit;
@@ -24,6 +25,9 @@ public sealed class GameTestBed : IDisposable
         Data = data ?? new TempDir();
         World = new World(new WorldOptions { DataDirectory = Data.Path, RethrowHookExceptions = true, Seed = seed });
         _current = World.MakeCurrent();
+        // The game's ad flows are tested against the simulated network; the shipped settings
+        // switch it off (tests that want that set their own settings).
+        World.Services.Set(new DeploymentSettings { adSimulation = new AdSimulationSettings { enabled = true } });
         GameApp.Install(World);
     }
 

@@ -14,11 +14,13 @@ public sealed class ScriptedInput : IInputBackend
     /// <summary>A stick's axes (a gamepad), set into the input state every frame.</summary>
     public Vector2 Stick;
 
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+
     public void Poll(InputState state)
     {
         state.SetPointer(Position, Held, Scroll);
         Scroll = 0f; // a wheel notch lasts one frame
-        for (var k = Key.None + 1; k <= Key.F5; k++) state.SetKey(k, Keys.Contains(k));
+        foreach (var k in AllKeys) state.SetKey(k, k != Key.None && Keys.Contains(k));
         state.SetJoystickAxes(Stick);
     }
 }

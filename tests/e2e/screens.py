@@ -254,8 +254,8 @@ def prepare(data, settings_in, settings_out):
     # window at a moment the script cannot foresee.
     with open(settings_in) as f:
         text = f.read()
-    if '"enabled": true' not in text:
-        raise Failed(f"{settings_in} has no '\"enabled\": true' for the ad simulation to switch off")
+    if '"enabled": true' not in text and '"enabled": false' not in text:
+        raise Failed(f"{settings_in} names no ad simulation switch to turn off")
     with open(settings_out, "w") as f:
         f.write(text.replace('"enabled": true', '"enabled": false', 1))
 

@@ -3,6 +3,9 @@ namespace BusyMart.Desktop.Bench;
 /// <summary>Runs a named benchmark and prints its figures; the last line is the machine-readable one.</summary>
 public static class BenchRunner
 {
+    /// <summary>Every benchmark's name, as --bench takes it.</summary>
+    public static readonly string[] Names = ["engine", "render", "crowd", "crowd-scale", "mart", "mart-growth", "mart-window"];
+
     /// <summary>Runs benchmark <paramref name="name"/>; the drawn ones open a window of the given size (<c>--window</c>).</summary>
     public static int Run(string name, int windowWidth = 1280, int windowHeight = 720)
     {
@@ -19,7 +22,7 @@ public static class BenchRunner
             case "render":
                 return RenderBench.Run(Console.Out);
             default:
-                Console.Error.WriteLine($"BusyMart: unknown benchmark '{name}' (known: engine, render, crowd, crowd-scale, mart, mart-growth, mart-window)");
+                Console.Error.WriteLine($"BusyMart: unknown benchmark '{name}' (known: {string.Join(", ", Names)})");
                 return 2;
         }
     }

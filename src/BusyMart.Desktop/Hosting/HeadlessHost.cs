@@ -17,6 +17,23 @@ public static class HeadlessHost
 {
     public static int Run(LaunchOptions options, World world, QuitSignals stop, IFrameTape? tape = null)
     {
+        // Lines carry the wall-clock time, and the game time beside it: a run with --seconds
+        // goes far faster than real time, and its dates move with the frames.
+        GameLog.StampClock = SystemClock.Instance;
+        GameLog.GameSeconds = () => world.Time.Time;
+        try
+        {
+            return RunStamped(options, world, stop, tape);
+        }
+        finally
+        {
+            GameLog.StampClock = null;
+            GameLog.GameSeconds = null;
+        }
+    }
+
+    private static int RunStamped(LaunchOptions options, World world, QuitSignals stop, IFrameTape? tape)
+    {
         float dt = options.FixedDt ?? 1f / 60f;
         tape?.Attach(world);
         var autoplay = options.Autoplay ? AutoplayInput.Install(world) : null;

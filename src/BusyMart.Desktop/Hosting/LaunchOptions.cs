@@ -54,6 +54,9 @@ public sealed class LaunchOptions
     /// <summary>The log also keeps its Debug lines (the autoplay's minute-by-minute trace, for one).</summary>
     public bool DebugLog { get; private set; }
 
+    /// <summary>Open the late-game Map01 (every plot open, every upgrade bought) for play.</summary>
+    public bool LateGame { get; private set; }
+
     /// <summary>The window's size in pixels when it opens.</summary>
     public int WindowWidth { get; private set; } = 1280;
 
@@ -86,31 +89,42 @@ public sealed class LaunchOptions
           --balance-mart MAP    one play of the report: MAP (Map01 to Map07) from a new profile
                                 in --data-dir (with --seed), its figures to balance.json there
           --debug-log           keep the log's Debug lines too (the autoplay traces its run)
-          --bench NAME          run a benchmark and print its figures: engine (the frame loop,
-                                headless), render (the Gallery drawn, needs a display) or
-                                crowd (60 shoppers walking, headless), crowd-scale (that
-                                crowd on 1, 4 and 16 floors side by side, headless), mart (a
-                                late-game Map01 for 30 game minutes, headless) or mart-window
-                                (the same mart drawn for 600 frames, needs a display)
+          --late-game           play the late-game Map01: every plot open, every upgrade
+                                bought (in a new temporary data folder, or in --data-dir
+                                when that holds no Map01 save yet)
+          --bench NAME          run a benchmark instead of the game and print its figures:
+                                  engine       the frame loop (headless)
+                                  render       the Gallery drawn (needs a display)
+                                  crowd        60 shoppers walking (headless)
+                          crowd-scale  that crowd on 1, 4 and 16 floors side by side
+                                       (headless)
+                                  mart         a late-game Map01 for 30 game minutes (headless)
+                                  mart-growth  the same mart for two game hours, counting
+                                               what grows (headless)
+                                  mart-window  the same mart drawn for 600 frames (needs a
+                                               display)
           --record FILE         record the run to FILE: the seed, the settings, the saves at
                                 the start, every frame's input and time step, a state check
                                 each second and the saves at the end (the run plays offline)
           --replay FILE         play the recording FILE again on a scratch copy of its saves
                                 (headless or in the window), check it goes as recorded, and
                                 say "replay: ok ..." or the first second that differs (exit 4)
-          --help                show this text
+          --help, -h            show this text
         Each option may be given once.
         """;
+
+    /// <summary>Every option the command line takes (besides -h).</summary>
+    public static IReadOnlyCollection<string> Options => Known;
 
     private static readonly HashSet<string> Known =
     [
         "--headless", "--autoplay", "--debug-log", "--help", "--seconds", "--screenshot-at", "--fixed-dt", "--seed",
-        "--window", "--screenshot", "--ui-dump", "--scene", "--data-dir", "--settings", "--bench", "--record", "--replay",
+        "--window", "--screenshot", "--ui-dump", "--scene", "--data-dir", "--settings", "--bench", "--late-game", "--record", "--replay",
         "--autoplay-offers", "--balance-report", "--balance-mart",
     ];
 
     // What a replay takes from its recording, so the command line may not say it too.
-    private static readonly string[] Recorded = ["--seed", "--settings", "--scene", "--seconds", "--fixed-dt", "--autoplay", "--window"];
+    private static readonly string[] Recorded = ["--seed", "--settings", "--scene", "--seconds", "--fixed-dt", "--autoplay", "--window", "--late-game"];
 
     /// <summary>Longest run <c>--seconds</c> asks for: a week of game time.</summary>
     public const double MaxSeconds = 7 * 24 * 3600;
@@ -139,6 +153,7 @@ public sealed class LaunchOptions
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--debug-log": o.DebugLog = true; break;
+                case "--late-game": o.LateGame = true; break;
                 case "--help": o.ShowHelp = true; break;
                 case "--seconds":
                     if (!TryDouble(Next(), 0, MaxSeconds, out var s)) return Fail(out error, "--seconds needs a number of seconds from 0 to 604800 (a week)");
@@ -183,13 +198,14 @@ public sealed class LaunchOptions
                 default: return Fail(out error, $"unknown option '{a}'");
             }
         }
+        if (o.LateGame && o.Scene != null) return Fail(out error, "--late-game opens Map01 itself and cannot go with --scene");
         if (seen.Contains("--autoplay-offers") && !o.Autoplay && o.BalanceMart == null) return Fail(out error, "--autoplay-offers needs --autoplay");
         if ((o.BalanceReportDir != null || o.BalanceMart != null) && o.Seed == null)
             return Fail(out error, $"{(o.BalanceMart != null ? "--balance-mart" : "--balance-report")} needs --seed");
         if (o.BalanceMart != null && o.DataDir == null) return Fail(out error, "--balance-mart needs --data-dir");
         if (o.BalanceReportDir != null && o.BalanceMart != null) return Fail(out error, "--balance-report and --balance-mart cannot be given together");
-        if ((o.BalanceReportDir != null || o.BalanceMart != null) && (o.Bench ?? o.RecordFile ?? o.ReplayFile ?? o.Scene) != null)
-            return Fail(out error, $"{(o.BalanceMart != null ? "--balance-mart" : "--balance-report")} cannot be given with --bench, --record, --replay or --scene");
+        if ((o.BalanceReportDir != null || o.BalanceMart != null) && ((o.Bench ?? o.RecordFile ?? o.ReplayFile ?? o.Scene) != null || o.LateGame))
+            return Fail(out error, $"{(o.BalanceMart != null ? "--balance-mart" : "--balance-report")} cannot be given with --bench, --record, --replay, --scene or --late-game");
         if (o.ReplayFile != null && o.RecordFile != null) return Fail(out error, "--record and --replay cannot be given together");
         if ((o.ReplayFile != null || o.RecordFile != null) && o.Bench != null) return Fail(out error, $"{(o.ReplayFile != null ? "--replay" : "--record")} cannot be given with --bench");
         if (o.ReplayFile != null && Recorded.FirstOrDefault(seen.Contains) is { } taken)

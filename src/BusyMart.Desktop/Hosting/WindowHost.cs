@@ -2,11 +2,13 @@ using BusyMart.App;
 using BusyMart.Autoplay;
 using BusyMart.Desktop.Audio;
 using BusyMart.Desktop.Input;
+using BusyMart.Desktop.Platform;
 using BusyMart.Desktop.Rendering;
 using BusyMart.Desktop.Replay;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.UI;
+using BusyMart.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -29,6 +31,7 @@ public static class WindowHost
         SetConfigFlags(flags);
         InitWindow(options.WindowWidth, options.WindowHeight, Title);
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        DisplayLossGuard.Install(world);
         if (!uncappedForBench) SetTargetFPS(60);
 
         string fonts = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
@@ -38,6 +41,8 @@ public static class WindowHost
         world.Renderer = renderer;
         UISystem.Of(world).TextMeasurer = renderer.TextMeasurer;
         world.InputBackend = new RaylibInput();
+        world.Services.Set<IGameWindow>(new RaylibGameWindow());
+        WindowMode.ApplyStored(world);
         tape?.Attach(world);
         var autoplay = options.Autoplay ? AutoplayInput.Install(world) : null;
         if (autoplay != null) autoplay.Pilot.TakesOffers = options.AutoplayTakesOffers;
@@ -82,6 +87,7 @@ public static class WindowHost
                 shotRequested = true;
             }
             world.Step(frame.Dt);
+            if (WindowMode.ToggleKeyPressed(world.Input)) WindowMode.Toggle(world);
             tape?.AfterFrame(world);
             dump?.AfterFrame(world);
             if (options.Seconds is double s && world.Time.Time >= s) break;
@@ -89,9 +95,11 @@ public static class WindowHost
         world.Quit();
         if (autoplay != null) AutoplayReport.Log(autoplay.Pilot);
         int exitCode = QuitReport.Finish(world);
+        DisplayLossGuard.Release();
         world.Renderer = null;
         UISystem.Of(world).TextMeasurer = null; // the font goes with the renderer
         world.InputBackend = null;
+        world.Services.Remove<IGameWindow>();
         world.Audio.Backend = null;
         audio.Dispose();
         renderer.Dispose(); // GPU resources go before the window that owns them

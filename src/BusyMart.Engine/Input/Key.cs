@@ -7,5 +7,15 @@ public enum Key
     W, A, S, D,
     Up, Down, Left, Right,
     Space, Enter, Escape,
-    F1, F2, F3, F4, F5,
+    F1, F2, F3, F4, F5, F11,
+    LeftAlt, RightAlt,
+
+    /// <summary>A gamepad's face button A (bottom): presses the main button.</summary>
+    GamepadA,
+
+    /// <summary>A gamepad's face button B (right): back.</summary>
+    GamepadB,
+
+    /// <summary>A gamepad's Start button: pause.</summary>
+    GamepadStart,
 }

@@ -43,6 +43,15 @@ public static class GameLog
         set => _consoleEnabled = value;
     }
 
+    /// <summary>
+    /// The clock lines are stamped with; null (the default) uses the game's clock. A headless run,
+    /// whose game clock moves with its frames, stamps with the wall clock instead.
+    /// </summary>
+    public static IClock? StampClock { get; set; }
+
+    /// <summary>Game seconds written beside each stamp ("game 12.34 s"); null writes none.</summary>
+    public static Func<double>? GameSeconds { get; set; }
+
     /// <summary>Full path of the open log file, or null when there is none (or it failed).</summary>
     public static string? FilePath
     {
@@ -155,8 +164,10 @@ public static class GameLog
                 $"{message.AsSpan(0, MaxMessageChars)} … ({message.Length - MaxMessageChars} more characters cut)");
         }
         // Invariant culture: some cultures use '.' or other marks as the time separator.
-        var line = string.Create(CultureInfo.InvariantCulture,
-            $"{Clock.Current.Now:yyyy-MM-dd HH:mm:ss.fff} [{LevelLabel(level)}] {message}");
+        var stamp = (StampClock ?? Clock.Current).Now;
+        var line = GameSeconds is { } game
+            ? string.Create(CultureInfo.InvariantCulture, $"{stamp:yyyy-MM-dd HH:mm:ss.fff} [{LevelLabel(level)}] (game {game():F2} s) {message}")
+            : string.Create(CultureInfo.InvariantCulture, $"{stamp:yyyy-MM-dd HH:mm:ss.fff} [{LevelLabel(level)}] {message}");
 
         List<ILogSink>? broken = null;
         lock (Gate)

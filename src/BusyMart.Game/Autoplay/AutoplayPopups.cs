@@ -13,8 +13,9 @@ namespace BusyMart.Autoplay;
 /// The taps a player gives the reward popups, a moment after one comes up: the welcome money is
 /// collected, a random gift's result closed, a VIP suitcase collected (with its ad bonus when
 /// offers are taken), the upgrade screen the upgrade tutorial opened closed, the rating request
-/// put off, the every-mart-complete message read and closed. Left
-/// alone they would stay open for good, one more each time a gift is won.
+/// put off, the every-mart-complete message read and closed. Left alone they would stay open for
+/// good, one more each time a gift is won, and the shopkeeper, who stands still under a popup,
+/// would walk no more.
 /// </summary>
 public sealed class AutoplayPopups
 {

@@ -10,8 +10,10 @@ public partial class PlayerMineController
     protected override void FixedUpdate()
     {
         var stick = _joystick ?? World.Singleton<JoystickController>()?._joystick;
-        float h = stick?.Horizontal ?? 0f;
-        float v = stick?.Vertical ?? 0f;
+        // While a popup is up the keys and drags are the popup's: the shopkeeper stands still.
+        bool held = World.Singleton<ZamSdk.UI.ZamLayerController>()?.IsPopupOverGame() == true;
+        float h = held ? 0f : stick?.Horizontal ?? 0f;
+        float v = held ? 0f : stick?.Vertical ?? 0f;
         if (h != 0f || v != 0f)
         {
             if (!curAnim.StartsWith(animMove, StringComparison.Ordinal))

@@ -15,6 +15,12 @@ public static class GameConfig
 
     private static RemoteTunables RemoteWrite => WorldState<RemoteTunables>.Write(nameof(GameConfig));
 
+    /// <summary>
+    /// <paramref name="world"/>'s remote tunables (the built-in values until it makes its own): how game
+    /// code that has its own world reads them; the static properties below are for callers outside.
+    /// </summary>
+    public static RemoteTunables Of(World world) => WorldState<RemoteTunables>.Of(world);
+
     /// <summary>Sentinel for "no free slot": a full money pile returns it instead of a place.</summary>
     public static readonly Vector3 vCompare = new(100, 100, 100);
 

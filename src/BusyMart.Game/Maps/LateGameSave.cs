@@ -1,4 +1,5 @@
 using BusyMart.Data;
+using BusyMart.Engine.Core;
 
 namespace BusyMart.Maps;
 
@@ -22,15 +23,23 @@ public static class LateGameSave
 
     /// <summary>
     /// Writes <see cref="AllOpen"/> for the mart <paramref name="scene"/> into the current world's
-    /// data folder, with its tutorials through (a mart played to its end was learnt on the way);
-    /// false without a content file.
+    /// data folder, its welcome reward taken long ago and its tutorials through (a mart played to
+    /// its end was learnt on the way); false without a content file.
     /// </summary>
     public static bool Write(string scene)
     {
         var content = MapContentFiles.Load(scene);
         if (content == null || !MapSaveFiles.WriteMapSave(AllOpen(content))) return false;
-        var prefs = BusyMart.Engine.Core.World.Current.Prefs;
-        prefs.SetInt(content.scene, 1); // its welcome money was taken long ago
+        var world = World.CurrentFor("LateGameSave.Write");
+        WelcomeReward.TryTake(world, content.scene);
+        MarkTutorialsThrough(world, content);
+        return true;
+    }
+
+    /// <summary>Stores the mart's tutorials as gone through, as a returning player has them.</summary>
+    public static void MarkTutorialsThrough(World world, MapContent content)
+    {
+        var prefs = world.Prefs;
         if (content.tutorial != null)
         {
             prefs.SetInt(Tutorials.TutorialController.KEY_TUT_INDEX, content.tutorial.maxTutorial);
@@ -38,6 +47,6 @@ public static class LateGameSave
             prefs.SetInt(Tutorials.TutorialController.KEY_TUT_BOOSTER, 1);
         }
         if (content.tutorialBackMart != null) prefs.SetInt(Tutorials.TutorialMap2Controller.KEY_TUT_MAP2_INDEX, content.tutorialBackMart.maxTutorial + 1);
-        return true;
+        prefs.Save();
     }
 }

@@ -5,8 +5,11 @@ namespace BusyMart.Platform;
 /// <summary>How the simulated ad network behaves (settings.json, "adSimulation").</summary>
 public sealed class AdSimulationSettings
 {
-    /// <summary>Use the simulated network (the only one on the desktop).</summary>
-    public bool enabled { get; init; } = true;
+    /// <summary>
+    /// Use the simulated network. The shipped settings.json switches it off: the desktop has no
+    /// ad network, so rewarded offers pay at once and no other ad shows.
+    /// </summary>
+    public bool enabled { get; init; }
 
     /// <summary>Seconds a load takes before it finishes.</summary>
     [Range(0, 120)]

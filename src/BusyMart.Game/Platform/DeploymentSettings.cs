@@ -101,7 +101,7 @@ public sealed class DeploymentSettings
     {
         if (!File.Exists(path))
         {
-            GameLog.Info($"No settings file at {path}; using the safe defaults (no uploads, no remote fetch, simulated ads).");
+            GameLog.Info($"No settings file at {path}; using the safe defaults (no uploads, no remote fetch, no ad network).");
             return new DeploymentSettings();
         }
         try

@@ -66,7 +66,7 @@ public static class HudPreviews
         if (hud.txtMoneyAds != null) hud.txtMoneyAds.text = "350";
         hud.goMoneyAds?.SetActive(true);
         hud.goRandomGift?.SetActive(true);
-        hud.zamRandomGiftCountdown?.SetSeconds(GameConfig.RANDOMGIFT_WAIT);
+        hud.zamRandomGiftCountdown?.SetSeconds(GameConfig.Of(hud.World).RANDOMGIFT_WAIT);
         hud.goInterAdProgress?.SetActive(true);
         hud.goInterAds?.SetActive(true);
         if (hud.txtInterAds != null) hud.txtInterAds.text = "5";

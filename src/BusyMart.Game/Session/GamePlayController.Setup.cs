@@ -82,10 +82,10 @@ public partial class GamePlayController
 
         UpgradeCheckNotify();
         MartCheckNotify();
-        if (_mapConfig.mapId != 1 || progressMart >= GameConfig.INTER_MAP1_PROGRESS_SHOW)
+        if (_mapConfig.mapId != 1 || progressMart >= GameConfig.Of(World).INTER_MAP1_PROGRESS_SHOW)
         {
             uiGamePlay?.ShowInterAdsProgress();
-            uiGamePlay?.StartInterAdsProgress(GameConfig.INTER_AUTO_TIME);
+            uiGamePlay?.StartInterAdsProgress(GameConfig.Of(World).INTER_AUTO_TIME);
         }
         (Tutorial as IMapStartTutorial)?.ShowTutDrag();
         yield return Wait.EndOfFrame;
@@ -95,7 +95,7 @@ public partial class GamePlayController
             if (ShowLayerIfBuilt(World, LMart.Key) is LMart marts) marts.Init(true);
             else GameLog.Info("Welcome back: the marts screen is not in this build.");
         }
-        ZamAdsSdk.ShowBanner("1", 1, ZamAdsBannerPosition.Bottom);
+        ZamAdsSdk.ShowBanner(World, "1", 1, ZamAdsBannerPosition.Bottom);
         World.Singleton<ZamRateAppController>()?.StartWaitReviewInfo();
         if (SceneStart.appOpenAllowShowButFail)
         {
@@ -162,7 +162,7 @@ public partial class GamePlayController
         if (saveRead == null)
         {
             progressMartCurrent = 1;
-            uiGamePlay?.RandomGiftNext(GameConfig.RANDOMGIFT_FIRST);
+            uiGamePlay?.RandomGiftNext(GameConfig.Of(World).RANDOMGIFT_FIRST);
         }
         else
         {

@@ -167,7 +167,7 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
         _onShadow ??= _ => OnShadowSetting();
         _onRewarded ??= OnAdRewardedSuccess;
         World.Events.AddListener(DispatchCode.SHADOW_SETTING, _onShadow);
-        ZamAdsSdk.onAdRewardSuccess += _onRewarded;
+        ZamAdsSdk.AddRewardSuccess(World, _onRewarded);
         StartRoutine(MapStart());
     }
 
@@ -175,15 +175,11 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
 
     protected override void OnDestroy()
     {
-        if (Instance == this)
+        if (World.Singleton<GamePlayController>() == this)
         {
             World.Tweens.CancelOwner(SceneObject);
             if (_onShadow != null) World.Events.RemoveListener(DispatchCode.SHADOW_SETTING, _onShadow);
-            if (_onRewarded != null)
-            {
-                using var current = World.MakeCurrent();
-                ZamAdsSdk.onAdRewardSuccess -= _onRewarded;
-            }
+            if (_onRewarded != null) ZamAdsSdk.RemoveRewardSuccess(World, _onRewarded);
             MapSession.Unregister(World, this);
         }
         base.OnDestroy();
@@ -257,7 +253,7 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
 
     public void ShakeMoney(float magnitude, float duration) => uiGamePlay?.zamMoneyShake?.ShakeCamera(magnitude, duration);
 
-    public void PlaySound(string name) => ZamSdk.UI.ZamLayerController.Sound(name);
+    public void PlaySound(string name) => ZamSdk.UI.ZamLayerController.Sound(World, name);
 
     /// <summary>One short vibration, when haptics are on.</summary>
     public void VibrateOne() => World.Singleton<HapticController>()?.VibrateOne();
@@ -265,9 +261,9 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
     public void UpdateMoney(int add) => World.Singleton<DatabaseController>()?.UpdateMoney(add);
 
     /// <summary>An analytics event of the mart, also written to the game log so a run can be followed.</summary>
-    internal static void LogEvent(string key)
+    internal void LogEvent(string key)
     {
         GameLog.Info("Event " + key);
-        ZamGameConfig.Log(key);
+        ZamGameConfig.Log(World, key);
     }
 }

@@ -59,9 +59,10 @@ public sealed class SceneStart : Component
         if (config.isDeveloper) ZamAdsSdk.SetDevelop(World);
         while (imgProgress != null && imgProgress.fillAmount < 1f) yield return null;
 
-        ZamGameConfig.LogSession();
-        LoadRemoteConfig();
-        appOpenAllowShowButFail = ZamAdsSdk.AppOpenCountAllowShow(World);
+        ZamGameConfig.LogSession(World);
+        ZamRemoteConfig.ApplyToGameConfig(World);
+        // Without an ad network there is no app-open ad to keep trying later.
+        appOpenAllowShowButFail = ZamAdsSdk.ShowsFullScreenAds(World) && ZamAdsSdk.AppOpenCountAllowShow(World);
         _adFinished = false;
         ZamAdsSdk.ShowOpenAd(World, isOk =>
         {
@@ -90,10 +91,10 @@ public sealed class SceneStart : Component
     /// <summary>Developer reset: empties the profile and the first mart's save and the tutorial progress.</summary>
     public void ResetDataAll()
     {
-        FileHelper.WriteTextToFile("user.rest", "");
-        FileHelper.WriteTextToFile(sceneName + ".rest", "");
-        Engine.Storage.Prefs.SetInt("TUT_INDEX", 0);
-        Engine.Storage.Prefs.SetInt("TUT_UPGRADE", 0);
-        Engine.Storage.Prefs.SetInt("TUT_BOOSTER", 0);
+        FileHelper.WriteTextToFile(World, "user.rest", "");
+        FileHelper.WriteTextToFile(World, sceneName + ".rest", "");
+        World.Prefs.SetInt("TUT_INDEX", 0);
+        World.Prefs.SetInt("TUT_UPGRADE", 0);
+        World.Prefs.SetInt("TUT_BOOSTER", 0);
     }
 }

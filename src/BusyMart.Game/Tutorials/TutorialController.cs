@@ -239,7 +239,7 @@ public sealed class TutorialController : SceneSingleton<TutorialController>, ITu
 
     public void BtTutUpgrade_0Click()
     {
-        ZamLayerController.Sound("sfx_btnClick");
+        ZamLayerController.Sound(World, "sfx_btnClick");
         lUpgrade = GamePlayController.ShowLayerIfBuilt(World, LUpgrade.Key) as LUpgrade;
         lUpgrade?.OpenMenuMachine();
         Hud?.FinishUpgradeTutorial();
@@ -250,7 +250,7 @@ public sealed class TutorialController : SceneSingleton<TutorialController>, ITu
 
     public void BtTutUpgrade_1Click()
     {
-        ZamLayerController.Sound("sfx_btnClick");
+        ZamLayerController.Sound(World, "sfx_btnClick");
         if (lUpgrade is { IsDestroyed: false, uiMachineTut: { } row })
         {
             HideTutCanvas();
@@ -267,7 +267,7 @@ public sealed class TutorialController : SceneSingleton<TutorialController>, ITu
 
     public void BtTutUpgrade_2Click()
     {
-        ZamLayerController.Sound("sfx_btnClick");
+        ZamLayerController.Sound(World, "sfx_btnClick");
         if (lUpgrade is { IsDestroyed: false }) lUpgrade.OpenMenuPlayer();
         lUpgrade = null;
         HideTutCanvas();
@@ -277,7 +277,7 @@ public sealed class TutorialController : SceneSingleton<TutorialController>, ITu
 
     public void BtTutBooster_0Click()
     {
-        ZamLayerController.Sound("sfx_btnClick");
+        ZamLayerController.Sound(World, "sfx_btnClick");
         var hud = Hud;
         hud?.UsingBooster(BoosterCode.BOOSTER_SPEED_MACHINE, BoosterTime);
         hud?.HideBoosterTutorial(BoosterCode.BOOSTER_SPEED_MACHINE);

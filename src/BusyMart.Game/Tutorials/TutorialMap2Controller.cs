@@ -83,7 +83,7 @@ public sealed class TutorialMap2Controller : SceneSingleton<TutorialMap2Controll
 
     public void BtTutBackMap_0Click()
     {
-        ZamLayerController.Sound("sfx_btnClick");
+        ZamLayerController.Sound(World, "sfx_btnClick");
         lMart = GamePlayController.ShowLayerIfBuilt(World, LMart.Key) as LMart;
         lMart?.Init(false);
         lMart?.OpenTutorial();
@@ -94,13 +94,13 @@ public sealed class TutorialMap2Controller : SceneSingleton<TutorialMap2Controll
 
     public void BtTutBackMap_1Click()
     {
-        ZamLayerController.Sound("sfx_btnClick");
+        ZamLayerController.Sound(World, "sfx_btnClick");
         goTutCanvas?.SetActive(false);
         if (lMart is { IsDestroyed: false, uiItems: { Count: > 0 } rows } && rows[0].data is { } first)
         {
             currentTutorial += 1;
             SaveTutorial();
-            ZamLayerController.Sound("sfx_btnClick");
+            ZamLayerController.Sound(World, "sfx_btnClick");
             var session = World.Singleton<GamePlayController>();
             if (string.IsNullOrEmpty(first.mapName)) session?.LoadMap(first.id);
             else session?.LoadMap(first.mapName);

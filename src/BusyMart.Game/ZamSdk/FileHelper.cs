@@ -44,19 +44,22 @@ public static class FileHelper
     /// a full disk shows a toast, any other failure is logged. The outcome goes into the world's
     /// <see cref="SaveLedger"/>, so the quit can say truthfully whether everything was saved.
     /// </summary>
-    public static bool WriteTextToFile(string fileName, string newData)
+    public static bool WriteTextToFile(string fileName, string newData) =>
+        WriteTextToFile(World.CurrentFor("FileHelper.WriteTextToFile"), fileName, newData);
+
+    /// <summary>Writes <paramref name="fileName"/> in <paramref name="world"/>'s data folder (or memory), as <see cref="WriteTextToFile(string, string)"/>.</summary>
+    public static bool WriteTextToFile(World world, string fileName, string newData)
     {
-        var world = World.CurrentFor("FileHelper.WriteTextToFile");
         var ledger = SaveLedger.Of(world);
         if (world.DataDirectory == null)
         {
-            Memory().Write(fileName, newData);
+            world.Services.Get<InMemorySaves>().Write(fileName, newData);
             return true;
         }
 
         try
         {
-            var path = GetPath(fileName);
+            var path = Path.Combine(world.DataDirectory, fileName);
             SafeFile.WriteAllText(path, newData);
             // Empty text is a deliberate fresh start (a developer reset): the copy kept of the
             // old content must not come back as the "previous save" when the file is read.

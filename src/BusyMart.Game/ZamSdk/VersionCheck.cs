@@ -40,8 +40,8 @@ internal static class VersionCheck
             if (body.Length == 0) return;
             world.Post(() =>
             {
-                ZamGameConfig.checkData = body;
-                Prefs.SetString(ZamGameConfig.KEY_CHECK_DATA, body);
+                WorldState<ZamGameConfigState>.In(world).checkData = body;
+                world.Prefs.SetString(ZamGameConfig.KEY_CHECK_DATA, body);
                 OpenIfNewer();
             });
         }

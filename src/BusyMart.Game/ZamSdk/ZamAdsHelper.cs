@@ -72,6 +72,7 @@ public sealed class ZamAdsHelper : SceneSingleton<ZamAdsHelper>
     public void StartWaitUntilShowOpenAds()
     {
         Stop(ref _waitOpenAd);
+        if (!ZamAdsSdk.ShowsFullScreenAds(World)) return; // no network: no app-open ad will ever be ready
         _waitOpenAd = StartRoutine(WaitUntilShowOpenAds());
     }
 

@@ -112,6 +112,7 @@ public sealed class ZamAdsMediation : ZamIAdsManager
         _sdk.LoadFailed += OnLoadFailed;
         _sdk.DisplayFailed += OnDisplayFailed;
         _sdk.Hidden += OnHidden;
+        _sdk.Displayed += (format, _) => ZamAdsSdk.LogAdShown(_sdk.World, format);
         _sdk.RewardReceived += (_, _) => _rewarded = true;
         _sdk.RevenuePaid += OnRevenuePaid;
 

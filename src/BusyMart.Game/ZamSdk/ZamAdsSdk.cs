@@ -1,5 +1,6 @@
 using System.Numerics;
 using BusyMart.Engine.Core;
+using BusyMart.Engine.Logging;
 using BusyMart.Platform;
 using BusyMart.Platform.Ads;
 using ZamSdk.Notify;
@@ -34,6 +35,12 @@ public static class ZamAdsSdk
             State("ZamAdsSdk.onAdRewardSuccess").OnAdRewardSuccess -= value;
         }
     }
+
+    /// <summary>Listens to <paramref name="world"/>'s granted rewarded ads, as <see cref="onAdRewardSuccess"/>.</summary>
+    public static void AddRewardSuccess(World world, Action handler) => world.Services.Get<ZamAdsState>().OnAdRewardSuccess += handler;
+
+    /// <summary>Stops listening to <paramref name="world"/>'s granted rewarded ads.</summary>
+    public static void RemoveRewardSuccess(World world, Action handler) => world.Services.Get<ZamAdsState>().OnAdRewardSuccess -= handler;
 
     /// <summary>
     /// Install time in seconds on the <see cref="ZamCommon.CurrentTimeSeconds"/> clock; null (the
@@ -86,6 +93,9 @@ public static class ZamAdsSdk
 
     public static bool IsDevelop => State("ZamAdsSdk.IsDevelop").Develop;
 
+    /// <summary>Whether <paramref name="world"/>'s ads run in developer mode, as <see cref="IsDevelop"/>.</summary>
+    public static bool IsDevelopOf(World world) => world.Services.Get<ZamAdsState>().Develop;
+
     /// <summary>The network in use, null before <see cref="InitAds()"/>.</summary>
     public static ZamIAdsManager? AdsManager => State("ZamAdsSdk.AdsManager").AdsManager;
 
@@ -132,7 +142,10 @@ public static class ZamAdsSdk
     /// <summary>Starts the ad network of the running deployment.</summary>
     public static void InitAds() => InitAds(DeploymentSettings.Current);
 
-    /// <summary>Starts the ad network of the current world: the simulated mediation network, or the logging one when it is switched off.</summary>
+    /// <summary>
+    /// Starts the ad network of the current world: the simulated mediation network when the
+    /// settings switch it on, else none (rewarded offers pay at once, nothing else shows).
+    /// </summary>
     public static void InitAds(DeploymentSettings settings)
     {
         var world = World.CurrentFor("ZamAdsSdk.InitAds");
@@ -141,7 +154,7 @@ public static class ZamAdsSdk
         ZamAdsHelper.Ensure(world);
         s.AdsManager = settings.adSimulation.enabled
             ? new ZamAdsMediation(new SimulatedMediationSdk(world, settings.adSimulation), settings)
-            : new ZamAdsDebug();
+            : new ZamAdsNone();
         if (settings.isDeveloper) s.Develop = true;
     }
 
@@ -150,6 +163,20 @@ public static class ZamAdsSdk
 
     /// <summary>As <see cref="SetDevelop()"/>, for <paramref name="world"/>.</summary>
     public static void SetDevelop(World world) => world.Services.Get<ZamAdsState>().Develop = true;
+
+    /// <summary>
+    /// Whether a rewarded offer in <paramref name="world"/> pays without an ad (a developer build,
+    /// or no ad network): its badge then reads "Free" instead of showing the ad mark. Before the
+    /// network starts, the settings tell which it will be.
+    /// </summary>
+    public static bool OffersAreFree(World world)
+    {
+        var s = world.Services.Get<ZamAdsState>();
+        return s.Develop || !(s.AdsManager?.ShowsFullScreenAds ?? DeploymentSettings.Of(world).adSimulation.enabled);
+    }
+
+    /// <summary>Whether full-screen ads can come up in <paramref name="world"/> (an ad network that shows them, not a developer build).</summary>
+    public static bool ShowsFullScreenAds(World world) => !OffersAreFree(world);
 
     public static void ShowRewarded(Action<bool> onReward, string placement, object[]? parameters = null) =>
         ShowRewarded(World.CurrentFor("ZamAdsSdk.ShowRewarded"), onReward, placement, parameters);
@@ -163,6 +190,13 @@ public static class ZamAdsSdk
             onReward(true);
             return;
         }
+        if (s.AdsManager is { ShowsFullScreenAds: false })
+        {
+            // No network: the offer pays at once, and the game hears of it as of a watched ad.
+            s.OnAdRewardSuccess?.Invoke();
+            onReward(true);
+            return;
+        }
         if (s.AdsManager?.IsRewardedReady() != true)
         {
             RewardFailed(world);
@@ -171,6 +205,7 @@ public static class ZamAdsSdk
         }
 
         LogAds(s, GameLoggerAdsType.REWARDED, GameLoggerAdsState.SHOW, placement, parameters);
+        s.ShownPlacement[(int)AdFormat.Rewarded] = placement;
         BeginFullScreen(world, s);
         s.AdsManager.ShowRewarded(Once<bool>(success =>
         {
@@ -191,13 +226,14 @@ public static class ZamAdsSdk
     public static bool ShowInterstitial(World world, Action onClosed, string placement, bool ignoreCheckTime, object[]? parameters = null)
     {
         var s = world.Services.Get<ZamAdsState>();
-        if (s.Develop || (!ignoreCheckTime && !IsInterstitialOKToShow(world)) || s.AdsManager?.IsInterstitialReady() != true)
+        if (s.Develop || s.AdsManager is { ShowsFullScreenAds: false } || (!ignoreCheckTime && !IsInterstitialOKToShow(world)) || s.AdsManager?.IsInterstitialReady() != true)
         {
             onClosed();
             return false;
         }
 
         LogAds(s, GameLoggerAdsType.INTERSTITIAL, GameLoggerAdsState.SHOW, placement, parameters);
+        s.ShownPlacement[(int)AdFormat.Interstitial] = placement;
         BeginFullScreen(world, s);
         s.AdsManager.ShowInterstitial(Once(() =>
         {
@@ -227,10 +263,16 @@ public static class ZamAdsSdk
             onClosed(true);
             return;
         }
+        if (s.AdsManager is { ShowsFullScreenAds: false })
+        {
+            onClosed(false);
+            return;
+        }
         // In this order: the first may count a chance, the second may start a load.
         if (IsOpenAdOKToShow(world) && s.AdsManager?.IsOpenAdReady() == true)
         {
             LogAds(s, GameLoggerAdsType.OPEN_ADS, GameLoggerAdsState.SHOW, placement, null);
+            s.ShownPlacement[(int)AdFormat.AppOpen] = placement;
             s.AdsManager.ShowOpenAd(Once<bool>(result =>
             {
                 s.LastTimeShowOpenAd = UnscaledNow(world);
@@ -242,11 +284,16 @@ public static class ZamAdsSdk
     }
 
     /// <summary>Shows the banner when the pacing allows it; <paramref name="atMode"/> is not used.</summary>
-    public static void ShowBanner(string atMode, int atLevel, ZamAdsBannerPosition position)
+    public static void ShowBanner(string atMode, int atLevel, ZamAdsBannerPosition position) =>
+        ShowBanner(World.CurrentFor("ZamAdsSdk.ShowBanner"), atMode, atLevel, position);
+
+    /// <summary>Shows <paramref name="world"/>'s banner when the pacing allows it, as <see cref="ShowBanner(string, int, ZamAdsBannerPosition)"/>.</summary>
+    public static void ShowBanner(World world, string atMode, int atLevel, ZamAdsBannerPosition position)
     {
-        if (!IsBannerOKToShow(atLevel)) return;
-        SetBannerPosition(position);
-        AdsManager?.ShowBanner();
+        if (!IsBannerOKToShow(world, atLevel)) return;
+        var ads = world.Services.Get<ZamAdsState>().AdsManager;
+        ads?.SetBannerPosition(position);
+        ads?.ShowBanner();
     }
 
     public static void HideBanner() => AdsManager?.HideBanner();
@@ -271,10 +318,12 @@ public static class ZamAdsSdk
         return UnscaledNow(world) - s.LastTimeShowInter >= config.timeBetweenShowInterstitial;
     }
 
-    public static bool IsBannerOKToShow(int atLevel)
+    public static bool IsBannerOKToShow(int atLevel) => IsBannerOKToShow(World.CurrentFor("ZamAdsSdk.IsBannerOKToShow"), atLevel);
+
+    public static bool IsBannerOKToShow(World world, int atLevel)
     {
-        if (State("ZamAdsSdk.IsBannerOKToShow") is not { Develop: false } s) return false;
-        var config = ZamRemoteConfig.CONFIG;
+        if (world.Services.Get<ZamAdsState>() is not { Develop: false } s) return false;
+        var config = ZamRemoteConfig.Of(world);
         if (SecondsSinceInstall(s) < config.timeStartToShowBanner) return false;
         return atLevel >= config.minLevelToShowBanner;
     }
@@ -359,6 +408,19 @@ public static class ZamAdsSdk
     {
         if (s.LogAdsHook != null) s.LogAdsHook(type, state, placement, parameters);
         else ZamGameConfig.LogAds(type, state, placement, parameters ?? []);
+    }
+
+    /// <summary>The one log line of a full-screen ad that came up: <c>ad shown: &lt;kind&gt; &lt;placement&gt;</c>.</summary>
+    internal static void LogAdShown(World world, AdFormat format)
+    {
+        var s = world.Services.Get<ZamAdsState>();
+        string kind = format switch
+        {
+            AdFormat.Interstitial => "interstitial",
+            AdFormat.Rewarded => "rewarded",
+            _ => "app-open",
+        };
+        GameLog.Info("ad shown: " + kind + " " + s.ShownPlacement[(int)format]);
     }
 
     /// <summary>The "ad_show_banner" event of a paid banner impression.</summary>

@@ -23,4 +23,7 @@ internal sealed class ZamAdsState
     public Action<GameLoggerAdsType, GameLoggerAdsState, string, object[]?>? LogAdsHook;
     public Action<AdInfo, string>? LogAdRevenueHook;
     public Action? LogAdsBannerHook;
+
+    // The placement of the last full-screen request of each kind, for the "ad shown" line.
+    public readonly string[] ShownPlacement = ["", "", "", ""];
 }

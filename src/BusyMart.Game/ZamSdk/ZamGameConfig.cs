@@ -107,8 +107,13 @@ public class ZamGameConfig : SceneSingleton<ZamGameConfig>
     /// <summary>The app's version ("1.3.7"), from the game assembly unless the host says otherwise.</summary>
     public static string AppVersion { get => Read.AppVersion; set => Write.AppVersion = value; }
 
+    /// <summary><paramref name="world"/>'s app version, for game code that has its own world.</summary>
+    public static string AppVersionOf(World world) => WorldState<ZamGameConfigState>.Of(world).AppVersion;
+
     /// <summary>Uploads happen: a configuration with an uploader in a release build.</summary>
-    public static bool IsZamAnalysticActive => Instance is { zamAnalystics: not null, isDeveloper: false };
+    public static bool IsZamAnalysticActive => IsAnalyticsActive(World.CurrentFor(nameof(IsZamAnalysticActive)));
+
+    private static bool IsAnalyticsActive(World world) => world.Singleton<ZamGameConfig>() is { zamAnalystics: not null, isDeveloper: false };
 
     public ZamGameConfig()
         : base(keepAcrossLoads: true)
@@ -202,10 +207,13 @@ public class ZamGameConfig : SceneSingleton<ZamGameConfig>
     public static string UpdateLink(ZamCheckData data) => VersionCheck.UpdateLink(data);
 
     /// <summary>Sends one event unless this is a developer build or uploads are off. Parameters alternate keys and values.</summary>
-    public static void Log(string key, params object?[] parameters)
+    public static void Log(string key, params object?[] parameters) => Log(World.CurrentFor("ZamGameConfig.Log"), key, parameters);
+
+    /// <summary>Sends one event through <paramref name="world"/>'s configuration, as <see cref="Log(string, object?[])"/>.</summary>
+    public static void Log(World world, string key, params object?[] parameters)
     {
-        if (!IsZamAnalysticActive) return;
-        Instance!.zamAnalystics!.Log(key, parameters);
+        if (!IsAnalyticsActive(world)) return;
+        world.Singleton<ZamGameConfig>()!.zamAnalystics!.Log(key, parameters);
     }
 
     /// <summary>The ad event "log_ads": the caller's pairs, then type, state and placement.</summary>
@@ -233,11 +241,15 @@ public class ZamGameConfig : SceneSingleton<ZamGameConfig>
     }
 
     /// <summary>The session events: "first_open", "today_open" when they apply, then "user_session".</summary>
-    public static void LogSession()
+    public static void LogSession() => LogSession(World.CurrentFor("ZamGameConfig.LogSession"));
+
+    /// <summary><paramref name="world"/>'s session events, as <see cref="LogSession()"/>.</summary>
+    public static void LogSession(World world)
     {
-        if (!IsZamAnalysticActive) return;
-        if (_isFistOpen) Log("first_open");
-        if (_isFistToday) Log("today_open");
-        Log("user_session", "number", _userSessionID);
+        if (!IsAnalyticsActive(world)) return;
+        var s = WorldState<ZamGameConfigState>.Of(world);
+        if (s._isFistOpen) Log(world, "first_open");
+        if (s._isFistToday) Log(world, "today_open");
+        Log(world, "user_session", "number", s._userSessionID);
     }
 }

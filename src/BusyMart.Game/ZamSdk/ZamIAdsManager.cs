@@ -8,6 +8,9 @@ namespace ZamSdk;
 /// </summary>
 public interface ZamIAdsManager
 {
+    /// <summary>Whether this network puts ads over the game; without, rewarded offers pay at once and nothing else shows.</summary>
+    bool ShowsFullScreenAds => true;
+
     void ConstructPaidCallback(Action<long, string> onPaid);
 
     void ConstructBannerLoadedCallback(Action onLoaded);

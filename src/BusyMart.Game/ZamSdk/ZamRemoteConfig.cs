@@ -72,10 +72,13 @@ public class ZamRemoteConfig
     /// which the game's configuration reads. Run by the start-up flow before the first map, and again by
     /// <see cref="ZamCloudManager"/> whenever a fetch lands, also one that lands after a map opened.
     /// </summary>
-    public static void ApplyToGameConfig()
+    public static void ApplyToGameConfig() => ApplyToGameConfig(World.CurrentFor("ZamRemoteConfig.CONFIG"));
+
+    /// <summary>Copies <paramref name="world"/>'s remote tunables over its <see cref="RemoteTunables"/>, as <see cref="ApplyToGameConfig()"/>.</summary>
+    public static void ApplyToGameConfig(World world)
     {
-        var c = CONFIG;
-        var t = WorldState<RemoteTunables>.Write("GameConfig"); // the tunables GameConfig reads, so a refusal names it
+        var c = Of(world);
+        var t = WorldState<RemoteTunables>.In(world);
         t.INTER_AUTO_TIME = c.rtInterAutoTime;
         t.INTER_RESET_TIME = c.rtInterResetTime;
         t.INTER_PLAYER_IDLE_TIME = c.rtInterPlayerIdleTime;

@@ -165,6 +165,30 @@ public sealed class GameLogTests : IDisposable
     }
 
     [Fact]
+    public void A_stamp_clock_of_its_own_and_the_game_time_go_on_every_line_until_taken_off()
+    {
+        using var game = MorningClock(); // the game's dates, which a fast headless run moves with its frames
+        var wall = new BusyMart.Engine.Timing.ManualClock(new DateTime(2027, 1, 3, 16, 0, 0, 250, DateTimeKind.Utc), TimeSpan.Zero);
+        double gameSeconds = 1799.996;
+        GameLog.StampClock = wall;
+        GameLog.GameSeconds = () => gameSeconds;
+        try
+        {
+            GameLog.Info(_tag + " stamped");
+        }
+        finally
+        {
+            GameLog.StampClock = null;
+            GameLog.GameSeconds = null;
+        }
+        GameLog.Info(_tag + " plain");
+
+        Assert.Equal(
+            [$"2027-01-03 16:00:00.250 [INFO] (game 1800.00 s) {_tag} stamped", $"2024-03-05 07:08:09.123 [INFO] {_tag} plain"],
+            _sink.Matching(_tag).Select(l => l.Line));
+    }
+
+    [Fact]
     public void Opening_a_log_file_where_none_can_be_made_returns_false()
     {
         using var dir = new TempDir();

@@ -35,6 +35,7 @@ public abstract class AdsTestBed : IDisposable
         isDeveloper = developer,
         adSimulation = new AdSimulationSettings
         {
+            enabled = true,
             loadSeconds = LoadSeconds,
             loadFailRate = loadFailRate,
             showFailRate = showFailRate,

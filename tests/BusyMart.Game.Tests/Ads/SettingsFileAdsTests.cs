@@ -6,7 +6,7 @@ namespace BusyMart.Game.Tests.Ads;
 public sealed class SettingsFileAdsTests : AdsTestBed
 {
     [Fact]
-    public void A_settings_file_with_no_ad_simulation_still_runs_the_simulated_ads()
+    public void A_settings_file_with_no_ad_simulation_runs_without_an_ad_network_and_its_offers_pay_at_once()
     {
         string path = Path.Combine(Path.GetTempPath(), "bm-ads-" + Guid.NewGuid().ToString("N") + ".json");
         File.WriteAllText(path, """{ "ADS_REWARDED_ID": "rewarded-unit", "adSimulation": null }""");
@@ -22,6 +22,10 @@ public sealed class SettingsFileAdsTests : AdsTestBed
 
         StartAds(settings, waitForLoads: false);
 
-        RunUntil(ZamAdsSdk.IsRewardedReady, maxSeconds: 10);
+        Assert.IsType<ZamAdsNone>(ZamAdsSdk.AdsManager);
+        Assert.True(ZamAdsSdk.OffersAreFree(World));
+        bool? paid = null;
+        ZamAdsSdk.ShowRewarded(World, ok => paid = ok, "map01_uiatm_getmoneyads");
+        Assert.True(paid);
     }
 }

@@ -28,7 +28,7 @@ public class DeploymentSettingsTests : IDisposable
         Assert.False(s.UploadsOn);
         Assert.Equal("", s.remoteConfigUrl);
         Assert.Equal("", s.urlCheck);
-        Assert.True(s.adSimulation.enabled);
+        Assert.False(s.adSimulation.enabled); // no ad network: no forced ads, rewarded offers free
         Assert.False(s.isDeveloper);
     }
 
@@ -42,7 +42,7 @@ public class DeploymentSettingsTests : IDisposable
         var s = DeploymentSettings.Load(Write(text));
         Assert.False(s.UploadsOn);
         Assert.False(s.isDeveloper);
-        Assert.True(s.adSimulation.enabled);
+        Assert.False(s.adSimulation.enabled); // no forced ads
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public class DeploymentSettingsTests : IDisposable
         Assert.Equal("https://rc.example.test/", s.remoteConfigUrl);
         Assert.False(s.UploadsOn || s.isDeveloper);
         Assert.Equal((0, "busymart"), (s.androidBuildType, s.gameName));
-        Assert.Equal((true, 1.5f, 0f, 5f), (s.adSimulation.enabled, s.adSimulation.loadSeconds, s.adSimulation.loadFailRate, s.adSimulation.rewardedSeconds));
+        Assert.Equal((false, 1.5f, 0f, 5f), (s.adSimulation.enabled, s.adSimulation.loadSeconds, s.adSimulation.loadFailRate, s.adSimulation.rewardedSeconds));
         Assert.Empty(s.networkProbeUrls);
         var (level, line) = Assert.Single(log.Matching(path));
         Assert.Equal(LogLevel.Warning, level);

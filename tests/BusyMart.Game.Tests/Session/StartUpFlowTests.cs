@@ -36,7 +36,7 @@ public class StartUpFlowTests : IDisposable
     public void The_app_open_answer_is_handed_to_the_mart_as_soon_as_the_bar_is_full(bool developer, int openAdsCount, bool allowedButFailed)
     {
         var world = _bed.World;
-        DeploymentSettings.Current = new DeploymentSettings { isDeveloper = developer, adSimulation = new AdSimulationSettings { loadFailRate = 1 } };
+        DeploymentSettings.Current = new DeploymentSettings { isDeveloper = developer, adSimulation = new AdSimulationSettings { enabled = true, loadFailRate = 1 } };
         world.Prefs.SetInt(ZamAdsSdk.OPEN_ADS_COUNT, openAdsCount);
 
         Assert.True(GameApp.Open(world, null));

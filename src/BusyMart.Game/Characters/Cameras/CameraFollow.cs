@@ -84,7 +84,7 @@ public class CameraFollow : SceneSingleton<CameraFollow>
         mainTarget = transTarget;
         if (camui != null) camui.orthographicSize = normalSize;
         FrameByWindowShape(camui); // it may have been handed over after Awake
-        ApplySetting(GameConfig.CAMERA_SETTING);
+        ApplySetting(GameConfig.Of(World).CAMERA_SETTING);
         _started = true;
     }
 

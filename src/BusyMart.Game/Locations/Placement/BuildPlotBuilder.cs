@@ -62,7 +62,7 @@ public static class BuildPlotBuilder
         coin.Transform.LocalPosition = new Vector3(0, 0.55f, 0);
         PlacementKit.AddShape(coin, Shape.Cylinder, new Vector3(0.4f, 0.06f, 0.4f), Vector3.Zero, PriceColor);
 
-        var ads = PlacementKit.Label(world, root, "Ads", "AD", new Vector3(0, 0.4f, 0), 0.55f, Color.White).SceneObject;
+        var ads = PlacementKit.Label(world, root, "Ads", PlacementKit.AdSignWord(world), new Vector3(0, 0.4f, 0), 0.55f, Color.White).SceneObject;
         var screen = world.CreateObject("Screen", ads.Transform);
         screen.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
         var screenShape = screen.AddComponent<ShapeRenderer>();

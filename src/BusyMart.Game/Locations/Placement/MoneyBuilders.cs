@@ -43,7 +43,7 @@ public static class MoneyBuilders
         var screen = world.CreateObject("Screen", body.Transform);
         PlacementKit.AddShape(screen, Shape.Box, new Vector3(0.6f, 0.4f, 0.02f), new Vector3(0, 1.25f, -0.26f), ScreenColor);
 
-        var ads = PlacementKit.Label(world, root, "Ads", "AD", new Vector3(0, 2.2f, 0), 0.45f, Color.White).SceneObject;
+        var ads = PlacementKit.Label(world, root, "Ads", PlacementKit.AdSignWord(world), new Vector3(0, 2.2f, 0), 0.45f, Color.White).SceneObject;
         var moneyText = PlacementKit.Label(world, ads.Transform, "Money", "", new Vector3(0, 0.5f, 0), 0.55f, OfferColor);
         float radius = MathF.Max(0.4f, MathF.Min(size.X, size.Z) * 0.35f);
         var ring = PlacementKit.Ring(world, ads.Transform, radius, OfferColor);

@@ -136,6 +136,9 @@ public static class PlacementKit
         return ring;
     }
 
+    /// <summary>The word a sign shows over a rewarded offer: "AD", or "FREE" where the offer pays at once (no ad network).</summary>
+    public static string AdSignWord(World world) => ZamSdk.ZamAdsSdk.OffersAreFree(world) ? "FREE" : "AD";
+
     public static WorldText Label(World world, Transform root, string name, string text, Vector3 at, float size, Color color)
     {
         var obj = world.CreateObject(name, root);

@@ -63,7 +63,7 @@ public static class WorkerSpotBuilder
         PlacementKit.Carpet(world, obj.Transform, area, MinorParts.CarpetColor);
         var station = obj.AddComponent<SubLocationCollector>();
         station.imgProgress = PlacementKit.Ring(world, obj.Transform, MinorParts.RingRadius(area), StationColor);
-        PlacementKit.Label(world, obj.Transform, "Sign", "AD", new Vector3(0, 1.2f, 0), 0.45f, Color.White);
+        PlacementKit.Label(world, obj.Transform, "Sign", PlacementKit.AdSignWord(world), new Vector3(0, 1.2f, 0), 0.45f, Color.White);
         return station;
     }
 }

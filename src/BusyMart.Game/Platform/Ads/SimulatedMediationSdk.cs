@@ -64,6 +64,9 @@ public sealed class SimulatedMediationSdk
     public event Action<AdFormat, string>? LoadFailed;
     public event Action<AdFormat, string>? DisplayFailed;
     public event Action<AdFormat, string>? Hidden;
+
+    /// <summary>A full-screen ad came up on the window.</summary>
+    public event Action<AdFormat, string>? Displayed;
     public event Action<AdFormat, string>? RewardReceived;
     public event Action<AdFormat, AdInfo>? RevenuePaid;
 
@@ -154,6 +157,7 @@ public sealed class SimulatedMediationSdk
             _ => (_settings.appOpenSeconds, 0f),
         };
         Overlay.Open();
+        Displayed?.Invoke(format, unit);
         RevenuePaid?.Invoke(format, Impression(format, unit));
 
         // The ad's own clock is real time: game time is frozen while it is up.

@@ -45,32 +45,32 @@ public partial class LGamePlay
 
     public void BtSettingClickListener()
     {
-        ZamLayerController.Sound("buttonclick_1");
+        ZamLayerController.Sound(World, "buttonclick_1");
         Open(SettingLayer);
     }
 
     public void BtMartClickListener()
     {
-        ZamLayerController.Sound("buttonclick_1");
+        ZamLayerController.Sound(World, "buttonclick_1");
         (Open(MartLayer) as LMart)?.Init(false);
     }
 
     public void BtUpgradeClickListener()
     {
-        ZamLayerController.Sound("sfx_btnClick");
+        ZamLayerController.Sound(World, "sfx_btnClick");
         Open(UpgradeLayer);
         if (animBtUpgrade is { isPlaying: true }) FinishUpgradeTutorial();
     }
 
     public void BtShopClickListener()
     {
-        ZamLayerController.Sound("sfx_btnClick");
+        ZamLayerController.Sound(World, "sfx_btnClick");
         Open(ShopLayer);
     }
 
     public void BtTableVipClickListener()
     {
-        ZamLayerController.Sound("sfx_btnClick");
+        ZamLayerController.Sound(World, "sfx_btnClick");
         if (curVip == null) return;
         (Open(TableVipLayer) as ITableVipPopup)?.Init(curVip);
     }
@@ -162,7 +162,9 @@ public partial class LGamePlay
             return;
         }
         // The press that paused is not also the one that carries on.
-        if (Time.FrameCount == _pauseFrame || !World.Input.WasKeyPressed(Engine.Input.Key.Escape)) return;
+        var input = World.Input;
+        bool resume = input.WasKeyPressed(Engine.Input.Key.Escape) || input.WasKeyPressed(Engine.Input.Key.GamepadB) || input.WasKeyPressed(Engine.Input.Key.GamepadStart);
+        if (Time.FrameCount == _pauseFrame || !resume) return;
         _pausedByBack = false;
         GamePause.UnPauseGame(World);
     }

@@ -14,10 +14,10 @@ public partial class LGamePlay
     /// <summary>From this many seconds left the badge shows the number.</summary>
     public const float BadgeSeconds = 5f;
 
-    /// <summary>Shows the count-down area (never in developer mode).</summary>
+    /// <summary>Shows the count-down area (only where full-screen ads can come: not in developer mode, not without an ad network).</summary>
     public void ShowInterAdsProgress()
     {
-        if (ZamAdsSdk.IsDevelop) return;
+        if (!ZamAdsSdk.ShowsFullScreenAds(World)) return;
         goInterAdProgress?.SetActive(true);
         goInterAds?.SetActive(false);
     }
@@ -84,14 +84,14 @@ public partial class LGamePlay
         bool shown = ZamAdsSdk.ShowInterstitial(World, () => { }, "0", s._mapConfig.mapId, GamePlayController.SceneNameOf(World) + "_Inter_AutoShow", false);
         if (shown)
         {
-            s.ResetTimeInter(GameConfig.INTER_AUTO_TIME);
+            s.ResetTimeInter(GameConfig.Of(World).INTER_AUTO_TIME);
             s.PlayerIdleAdStart();
         }
         else
         {
             s.ResetTimeInter(10f);
             s.PlayerIdleAdStart();
-            if (GameConfig.INTER_INTERNET_CHECK) s.CheckNetwork();
+            if (GameConfig.Of(World).INTER_INTERNET_CHECK) s.CheckNetwork();
         }
     }
 

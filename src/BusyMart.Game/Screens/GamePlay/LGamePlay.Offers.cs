@@ -90,7 +90,7 @@ public partial class LGamePlay
     /// <summary>The booster offer button was pressed: a rewarded ad for that booster.</summary>
     public void BtBoosterClickListener(SceneObject?[] booster)
     {
-        ZamSdk.UI.ZamLayerController.Sound("buttonclick_1");
+        ZamSdk.UI.ZamLayerController.Sound(World, "buttonclick_1");
         if (booster.Length != 2 || booster[0] is not { ActiveSelf: true } offer || offer != goCurBooster) return;
         string code = CodeOf(booster);
         string placement = GamePlayController.SceneNameOf(World).ToLowerInvariant() + "_ui_activebooster_" + offer.Name.ToLowerInvariant();
@@ -103,7 +103,7 @@ public partial class LGamePlay
             }
             offer.SetActive(false);
             UsingBooster(code, GameConfig.BOOSTER_TIME);
-            ZamGameConfig.Log(code switch
+            ZamGameConfig.Log(World, code switch
             {
                 BoosterCode.BOOSTER_SPEED_STAFF => "BOOSTER_WORKER",
                 BoosterCode.BOOSTER_SPEED_MACHINE => "BOOSTER_MACHINE",
@@ -174,7 +174,7 @@ public partial class LGamePlay
 
     public void BtMoneyAdsClickListener()
     {
-        ZamSdk.UI.ZamLayerController.Sound("sfx_btnClick");
+        ZamSdk.UI.ZamLayerController.Sound(World, "sfx_btnClick");
         Session?.GetMoneyRewardAds(true);
     }
 
@@ -182,10 +182,10 @@ public partial class LGamePlay
     public void MoneyRewardDone()
     {
         MoneyRewardNext();
-        ZamGameConfig.Log("BOOSTER_MONEY");
+        ZamGameConfig.Log(World, "BOOSTER_MONEY");
         if (!isFistGetRewardAds) return;
         var session = Session;
-        ZamGameConfig.Log("FIRST_MONEYADS_MAP_" + (session?._mapConfig.mapId ?? 0) + "_BUILD_" + (session?.maxIndexUnlock ?? 0));
+        ZamGameConfig.Log(World, "FIRST_MONEYADS_MAP_" + (session?._mapConfig.mapId ?? 0) + "_BUILD_" + (session?.maxIndexUnlock ?? 0));
         isFistGetRewardAds = false;
         World.Prefs.SetInt(FirstRewardAdsKey, 1);
         World.Prefs.Save();
@@ -193,7 +193,7 @@ public partial class LGamePlay
 
     public void BtRandomGiftClickListener()
     {
-        ZamSdk.UI.ZamLayerController.Sound("sfx_btnClick");
+        ZamSdk.UI.ZamLayerController.Sound(World, "sfx_btnClick");
         Session?.RandomGift(true);
     }
 }

@@ -119,7 +119,7 @@ public partial class LGamePlay
         goRandomGift?.SetActive(true);
         if (zamRandomGiftCountdown != null)
         {
-            zamRandomGiftCountdown.SetSeconds(GameConfig.RANDOMGIFT_WAIT);
+            zamRandomGiftCountdown.SetSeconds(GameConfig.Of(World).RANDOMGIFT_WAIT);
             zamRandomGiftCountdown.StartCountDown();
         }
         Session?.RandomGiftShow();
@@ -128,7 +128,7 @@ public partial class LGamePlay
     private void OnRandomGiftOfferEnded()
     {
         Session?.RandomGiftHide();
-        RandomGiftNext(GameConfig.RANDOMGIFT_NEXT);
+        RandomGiftNext(GameConfig.Of(World).RANDOMGIFT_NEXT);
     }
 
     /// <summary>Shows a random gift in use for <paramref name="time"/> seconds.</summary>
@@ -158,7 +158,7 @@ public partial class LGamePlay
         Session?.RandomGiftActiveDone();
         randomGift = null;
         zamRandomGiftActiveCountdown?.StopCountDown();
-        RandomGiftNext(GameConfig.RANDOMGIFT_NEXT);
+        RandomGiftNext(GameConfig.Of(World).RANDOMGIFT_NEXT);
     }
 
     /// <summary>The gift in use with its whole seconds left, or null.</summary>

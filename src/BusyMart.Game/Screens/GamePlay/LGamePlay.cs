@@ -123,7 +123,7 @@ public partial class LGamePlay : ZamLayer
         ltBoosterNext.Cancel();
         ltBoosterNext = World.Tweens.DelayedCall(SceneObject, FirstBoosterDelay, BoosterNextCall);
         MoneyRewardNext();
-        goBtHideDev?.SetActive(ZamAdsSdk.IsDevelop);
+        goBtHideDev?.SetActive(ZamAdsSdk.IsDevelopOf(World));
         isFistGetRewardAds = World.Prefs.GetInt(FirstRewardAdsKey) == 0;
     }
 

@@ -3,6 +3,7 @@ using BusyMart.Content.Icons;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.UI;
+using BusyMart.Screens.Style;
 using BusyMart.Ui;
 using ZamSdk;
 using ZamSdk.Support;
@@ -76,7 +77,7 @@ public static class LGamePlayTemplate
 
         var moneyAds = UiFactory.Panel(parent, "MoneyAds", UiPlace.TopLeft(Margin, y, ChipWidth, BubbleHeight), ScreenStyle.Buy, BubbleHeight / 2);
         hud.btMoneyAds = moneyAds.SceneObject.AddComponent<Button>();
-        UiFactory.Icon(moneyAds, UiIcons.PathOf("ad"), UiPlace.TopLeft(12, 14, 56, 56));
+        AdMark.Icon(moneyAds, UiPlace.TopLeft(8, 14, 68, 56), 26, ScreenStyle.OnDark);
         BubbleLine(moneyAds, "Free money", 6, 24, ScreenStyle.OnDark);
         UiFactory.Icon(moneyAds, UiIcons.PathOf("coin"), UiPlace.TopLeft(80, 45, 32, 32));
         hud.txtMoneyAds = BubbleLine(moneyAds, "0", 42, 30, ScreenStyle.MoneyText, 140, 120);
@@ -116,7 +117,7 @@ public static class LGamePlayTemplate
         var gift = UiFactory.Panel(parent, "RandomGift", UiPlace.At(UiAnchor.TopRight, new Vector2(-MiddleRight, Margin), new Vector2(GiftWidth, 170)), ScreenStyle.Gift, ScreenStyle.Corner);
         hud.btRandomGift = gift.SceneObject.AddComponent<Button>();
         UiFactory.Icon(gift, UiIcons.PathOf("gift"), UiPlace.At(UiAnchor.Top, new Vector2(0, 10), new Vector2(96, 96)));
-        UiFactory.Icon(gift, UiIcons.PathOf("ad"), UiPlace.At(UiAnchor.TopRight, new Vector2(-6, 6), new Vector2(40, 40)));
+        AdMark.Icon(gift, UiPlace.At(UiAnchor.TopRight, new Vector2(-6, 6), new Vector2(56, 40)), 22, ScreenStyle.OnDark);
         hud.zamRandomGiftCountdown = Countdown(gift, UiPlace.Across(1f, -8, 48), ScreenStyle.OnDark);
         hud.goRandomGift = gift.SceneObject;
         gift.SceneObject.SetActive(false);
@@ -174,7 +175,7 @@ public static class LGamePlayTemplate
         offer.SceneObject.AddComponent<Button>();
         UiFactory.Icon(offer, HudIcons.Bolt, UiPlace.TopLeft(12, 14, 56, 56));
         BubbleLine(offer, offerText, 8, 26, ScreenStyle.OnDark);
-        BubbleLine(offer, "Free with an ad", 44, 22, ScreenStyle.OnDark);
+        AdMark.Words(BubbleLine(offer, "", 44, 22, ScreenStyle.OnDark), "Free with an ad", "Free, tap to start");
         offer.SceneObject.SetActive(false);
 
         var active = UiFactory.Panel(parent, name, UiPlace.TopLeft(Margin, y, ChipWidth, BubbleHeight), ScreenStyle.Token, BubbleHeight / 2);

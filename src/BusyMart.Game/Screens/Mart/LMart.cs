@@ -73,7 +73,7 @@ public class LMart : ZamLayer
 
     public void BtCloseClickListener()
     {
-        ZamLayerController.Sound("sfx_btnClick");
+        ZamLayerController.Sound(World, "sfx_btnClick");
         Close();
     }
 }

@@ -37,7 +37,7 @@ public static class LMartTemplate
 
         var scroll = UiFactory.ScrollList(panel, UiPlace.Fill(Margin, ListTop, Margin, Margin), 0f, ScreenStyle.PanelEdge.WithAlpha(0.45f));
         scroll.SceneObject.GetComponent<Image>()!.cornerRadius = ScreenStyle.RowCorner;
-        scroll.scrollSensitivity = 60f;
+        scroll.scrollSensitivity = RowHeight + 16f; // one wheel notch, one row and its gap
         layer.scrollMart = scroll;
         layer.goMartContent = scroll.content!.SceneObject;
         layer.goMartItemTemplate = RowTemplate(root.World);

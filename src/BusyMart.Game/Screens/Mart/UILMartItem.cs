@@ -125,15 +125,15 @@ public class UILMartItem : Component
 
     public void BtCollectClickListener()
     {
-        if (data == null) return;
-        ZamLayerController.Sound("sfx_btnClick");
+        if (data == null || !IsReady) return;
+        ZamLayerController.Sound(World, "sfx_btnClick");
         Pay(money);
     }
 
     public void BtBonusCollectClickListener()
     {
-        if (data == null) return;
-        ZamLayerController.Sound("sfx_btnClick");
+        if (data == null || !IsReady) return;
+        ZamLayerController.Sound(World, "sfx_btnClick");
         var mart = data;
         ZamAdsSdk.ShowRewarded(World, ok =>
         {
@@ -142,11 +142,15 @@ public class UILMartItem : Component
                 World.Singleton<ZamNotifyController>()?.AddNotify(GamePlayController.AdFailedText, ZamNotifyController.TypeNotify.Error);
                 return;
             }
-            if (data != mart) return; // the row was filled again meanwhile
+            if (data != mart || !IsReady) return; // the row was filled again, or collected, meanwhile
             Pay((int)(money * (double)BonusFactor));
             Session?.ResetTimeInter(-1);
         }, "gameplay_uimart_bonuscollect" + mart.id);
     }
+
+    // The free money is there to collect (its wait has run out): paid once per wait, however
+    // quickly the presses come (without an ad network the ×3 pays at once).
+    private bool IsReady => data != null && data.GetSecondCountdown() <= 0;
 
     private void Pay(int amount)
     {
@@ -162,7 +166,7 @@ public class UILMartItem : Component
     public void BtGoToClickListener()
     {
         if (data == null) return;
-        ZamLayerController.Sound("sfx_btnClick");
+        ZamLayerController.Sound(World, "sfx_btnClick");
         if (!isPlayable)
         {
             bool broken = PlayableMarts.IsBroken(World, string.IsNullOrEmpty(data.mapName) ? MartScenes.SceneName(mapId) : data.mapName);

@@ -7,8 +7,10 @@ using ZamSdk.UI;
 namespace BusyMart.Screens.Rewards;
 
 /// <summary>
-/// The one-time welcome money of a mart. Collecting it marks the mart (a preference under its
-/// scene name), pays the money and lets the coins fly to the counter.
+/// The one-time welcome money of a mart, the same reward as the starting money on its floor
+/// (<see cref="WelcomeReward"/>). Collect pays it when the floor money has not, lets the coins
+/// fly to the counter and always closes the popup; should the floor money be taken while the
+/// popup is up, the popup goes by itself.
 /// </summary>
 public class LGift : ZamLayer
 {
@@ -18,35 +20,45 @@ public class LGift : ZamLayer
     public Button? btCollect;
     public int money;
 
+    private bool _closing;
+
     protected override void Awake()
     {
         base.Awake();
         btCollect?.onClick.AddListener(BtCollectClickListener);
     }
 
+    public override void ShowLayer()
+    {
+        base.ShowLayer();
+        _closing = false;
+    }
+
     /// <summary>The welcome money of this mart.</summary>
     public void ShowMoney(int moneyAdd)
     {
         money = moneyAdd;
+        _closing = false;
         if (txtMoney != null) txtMoney.text = ZamCommon.ConvertStringMoney(moneyAdd, ",");
     }
 
     public void BtCollectClickListener()
     {
-        ZamLayerController.Sound("sfx_btnClick");
+        if (_closing) return;
+        _closing = true;
+        ZamLayerController.Sound(World, "sfx_btnClick");
         // Marked before paying, so a second press while the popup closes pays nothing more.
-        string mart = GamePlayController.SceneNameOf(World);
-        if (World.Prefs.GetInt(mart) == 1)
-        {
-            // Already paid (a second press, or the mart's starting money taken first): just close.
-            Close();
-            return;
-        }
-        World.Prefs.SetInt(mart, 1);
-        World.Prefs.Save();
-        World.Singleton<DatabaseController>()?.UpdateMoney(money);
+        bool pays = WelcomeReward.TryTake(World, GamePlayController.SceneNameOf(World));
+        if (pays) World.Singleton<DatabaseController>()?.UpdateMoney(money);
         Close();
-        (Controller?.ShowLayer(LMoney.Key) as LMoney)?.ShowEffect(money);
+        if (pays) (Controller?.ShowLayer(LMoney.Key) as LMoney)?.ShowEffect(money);
+    }
+
+    protected override void Update()
+    {
+        if (_closing || !WelcomeReward.IsTaken(World, GamePlayController.SceneNameOf(World))) return;
+        _closing = true;
+        Close();
     }
 
     /// <summary>The welcome gift waits for its button: back does not dismiss it.</summary>

@@ -16,6 +16,9 @@ namespace BusyMart.Screens.Rewards;
 public class LMoney : ZamLayer
 {
     public const string Key = "LMoney";
+
+    /// <summary>The coins fly over the game, which goes on meanwhile.</summary>
+    public override bool HoldsTheGame => false;
     public const int CoinsMin = 15;
     public const int CoinsMax = 24;
     public static readonly Vector2 Spread = new(220, 250);

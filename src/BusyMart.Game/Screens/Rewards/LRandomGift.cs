@@ -33,7 +33,7 @@ public class LRandomGift : ZamLayer, IRandomGiftPopup
     public override void ShowLayer()
     {
         base.ShowLayer();
-        ZamLayerController.Sound("ui_reward_sfx");
+        ZamLayerController.Sound(World, "ui_reward_sfx");
         World.Singleton<GamePlayController>()?.SaveGame();
     }
 
@@ -76,7 +76,7 @@ public class LRandomGift : ZamLayer, IRandomGiftPopup
 
     public void BtCloseClickListener()
     {
-        ZamLayerController.Sound("sfx_btnClick");
+        ZamLayerController.Sound(World, "sfx_btnClick");
         Close();
     }
 

@@ -50,14 +50,14 @@ public class LSuitcase : ZamLayer, ISuitcasePopup
 
     public void BtCollectClickListener()
     {
-        ZamLayerController.Sound("sfx_btnClick");
+        ZamLayerController.Sound(World, "sfx_btnClick");
         Pay(money);
         Close();
     }
 
     public void BtCollectBonusClickListener()
     {
-        ZamLayerController.Sound("sfx_btnClick");
+        ZamLayerController.Sound(World, "sfx_btnClick");
         ZamAdsSdk.ShowRewarded(World, ok =>
         {
             if (!ok)

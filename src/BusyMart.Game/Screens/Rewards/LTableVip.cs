@@ -74,7 +74,7 @@ public class LTableVip : ZamLayer, ITableVipPopup
 
     public void BtCloseClickListener()
     {
-        ZamLayerController.Sound("sfx_btnClick");
+        ZamLayerController.Sound(World, "sfx_btnClick");
         Close();
     }
 

@@ -177,6 +177,9 @@ public static class RewardTemplates
         Note(card, "Your VIP guests left a tip", HeaderHeight + 172);
         layer.txtMoney = AmountLine(card, HeaderHeight + 224, UiIcons.PathOf("coin"));
         layer.btCollectBonus = CardButton(card, "Collect ×3", 130, 400, ScreenStyle.Ad, UiIcons.PathOf("ad"));
+        // Without an ad network the ×3 is free: no ad icon, and the button says so.
+        var bonusText = layer.btCollectBonus.SceneObject.GetComponentInChildren<Text>(true)!;
+        AdMark.Words(bonusText, "Collect ×3", "Collect ×3 free").adOnly = layer.btCollectBonus.Transform.Find("Icon")?.SceneObject;
         layer.txtBonus = layer.btCollectBonus.SceneObject.GetComponentInChildren<Text>(true);
         layer.btCollect = CardButton(card, "Collect", 30, 260, ScreenStyle.Buy, height: 84);
         layer.btMain = layer.btCollect; // Enter takes the plain amount; the ad is a choice made by pointer

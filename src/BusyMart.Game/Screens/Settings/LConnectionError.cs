@@ -65,7 +65,7 @@ public class LConnectionError : ZamLayer
     /// <summary>"Try again": a check now, unless one is in flight.</summary>
     public void BtRetryClickListener()
     {
-        ZamLayerController.Sound(BusyMart.Data.SoundCode.UI_BUTTONCLICK);
+        ZamLayerController.Sound(World, BusyMart.Data.SoundCode.UI_BUTTONCLICK);
         Check();
     }
 

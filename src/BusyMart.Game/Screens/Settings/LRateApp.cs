@@ -31,7 +31,7 @@ public class LRateApp : ZamLayer
     public override void ShowLayer()
     {
         base.ShowLayer();
-        ZamGameConfig.Log("open_ratepopup");
+        ZamGameConfig.Log(World, "open_ratepopup");
     }
 
     /// <summary>Back is "Later": the player is asked again after a while.</summary>
@@ -45,28 +45,28 @@ public class LRateApp : ZamLayer
     public void BtOkClickListener()
     {
         Close();
-        ZamLayerController.Sound(ButtonSound);
+        ZamLayerController.Sound(World, ButtonSound);
         Rating?.IgnoreRate();
         string page = ZamRateAppController.StorePageUrl(DeploymentSettings.Of(World));
         if (page.Length > 0) ZamCommon.OpenLink(page);
         else BusyMart.Engine.Logging.GameLog.Info("No store page in the deployment settings (storeUrl, applicationId); nothing opened.");
-        ZamGameConfig.Log("rate_ok_click");
+        ZamGameConfig.Log(World, "rate_ok_click");
     }
 
     public void BtLateClickListener()
     {
         Close();
-        ZamLayerController.Sound(ButtonSound);
+        ZamLayerController.Sound(World, ButtonSound);
         Rating?.ShowRateSuccess();
-        ZamGameConfig.Log("rate_late_click");
+        ZamGameConfig.Log(World, "rate_late_click");
     }
 
     public void BtNoThankClickListener()
     {
         Close();
-        ZamLayerController.Sound(ButtonSound);
+        ZamLayerController.Sound(World, ButtonSound);
         Rating?.IgnoreRate();
-        ZamGameConfig.Log("rate_no_click");
+        ZamGameConfig.Log(World, "rate_no_click");
     }
 
     private ZamRateAppController? Rating => World.Singletons.Get<ZamRateAppController>();

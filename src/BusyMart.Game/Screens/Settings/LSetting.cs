@@ -4,6 +4,8 @@ using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.UI;
+using BusyMart.Platform;
+using BusyMart.Screens.Style;
 using BusyMart.Ui;
 using ZamSdk;
 using ZamSdk.UI;
@@ -35,6 +37,7 @@ public class LSetting : ZamLayer
     public Color colorMusicOn = ScreenStyle.Ad;
 
     public Text txtShadowOnOff = null!;
+    public Text txtFullscreenOnOff = null!;
     public Text txtHapticOnOff = null!;
     public Text txtJoystickOnOff = null!;
     public Text txtVersion = null!;
@@ -43,9 +46,19 @@ public class LSetting : ZamLayer
     public Button btSound = null!;
     public Button btMusic = null!;
     public Button btShadow = null!;
+    public Button btFullscreen = null!;
+    public Button? btQuit;
     public Button btHaptic = null!;
     public Button btJoystick = null!;
     public SettingSwitch? switchShadow;
+    public SettingSwitch? switchFullscreen;
+
+    /// <summary>The screen's parts from the top (the switch rows, the controls card, the bottom bar) and their heights; hidden ones take no room.</summary>
+    public List<RectTransform> stack = new();
+    public List<float> stackHeights = new();
+
+    /// <summary>The panel's frame, sized to what is stacked in it.</summary>
+    public RectTransform? frame;
     public SettingSwitch? switchHaptic;
     public SettingSwitch? switchJoystick;
 
@@ -56,6 +69,8 @@ public class LSetting : ZamLayer
         btSound.onClick.AddListener(BtSoundClickListener);
         btMusic.onClick.AddListener(BtMusicClickListener);
         btShadow.onClick.AddListener(BtShadowClickListener);
+        btFullscreen.onClick.AddListener(BtFullscreenClickListener);
+        btQuit?.onClick.AddListener(BtQuitClickListener);
         btHaptic.onClick.AddListener(BtHapticClickListener);
         btJoystick.onClick.AddListener(BtJoystickClickListener);
     }
@@ -74,8 +89,30 @@ public class LSetting : ZamLayer
         LoadMusic();
         LoadShadow();
         LoadHaptic();
+        LoadFullscreen();
         LoadJoystickFixed();
-        txtVersion.text = "Version " + ZamGameConfig.AppVersion;
+        txtVersion.text = "Version " + ZamGameConfig.AppVersionOf(World);
+        // Vibration only where the device has haptics; fullscreen only in a window.
+        btHaptic.SceneObject.SetActive(HapticsAvailable);
+        btFullscreen.SceneObject.SetActive(WindowMode.Available(World));
+        Stack();
+    }
+
+    private bool HapticsAvailable => World.Services.Find<IHaptics>() is { IsSupported: true };
+
+    /// <summary>Places the shown parts one under the other and fits the frame around them.</summary>
+    public void Stack()
+    {
+        float y = PopupFrame.ContentTop;
+        for (int i = 0; i < stack.Count && i < stackHeights.Count; i++)
+        {
+            if (!stack[i].SceneObject.ActiveSelf) continue;
+            stack[i].Place(UiPlace.Across(0f, y, stackHeights[i], SettingsScreens.StackInset));
+            y += stackHeights[i] + SettingsScreens.StackGap;
+        }
+        if (frame == null) return;
+        float height = y - SettingsScreens.StackGap + SettingsScreens.StackBottom + 2 * PopupFrame.RimWidth;
+        frame.Place(UiPlace.Centre(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(SettingsScreens.SettingSize.X + 2 * PopupFrame.RimWidth, height)));
     }
 
     /// <summary>Closed: the choices reach the preferences file now, not only when the game quits.</summary>
@@ -112,6 +149,22 @@ public class LSetting : ZamLayer
     {
         txtHapticOnOff.text = "Vibration " + OnOff(HapticController.isHapticOn);
         switchHaptic?.SetOn(HapticController.isHapticOn);
+    }
+
+    // F11 or Alt+Enter while the screen is up: the row follows.
+    protected override void Update()
+    {
+        if (_shownFullscreen != WindowMode.IsFullscreen(World)) LoadFullscreen();
+    }
+
+    private bool _shownFullscreen;
+
+    public void LoadFullscreen()
+    {
+        bool on = WindowMode.IsFullscreen(World);
+        _shownFullscreen = on;
+        txtFullscreenOnOff.text = "Fullscreen " + OnOff(on);
+        switchFullscreen?.SetOn(on);
     }
 
     public void LoadJoystickFixed()
@@ -155,6 +208,21 @@ public class LSetting : ZamLayer
         Click();
         World.Singleton<HapticController>()?.SetOnOff(!HapticController.isHapticOn);
         LoadHaptic();
+    }
+
+    public void BtFullscreenClickListener()
+    {
+        Click();
+        WindowMode.Toggle(World);
+        LoadFullscreen();
+    }
+
+    /// <summary>Quits the game through the normal save path.</summary>
+    public void BtQuitClickListener()
+    {
+        Click();
+        World.Prefs.Save();
+        World.Quit();
     }
 
     public void BtJoystickClickListener()
@@ -201,5 +269,5 @@ public class LSetting : ZamLayer
 
     private static string OnOff(bool on) => on ? "ON" : "OFF";
 
-    private static void Click() => ZamLayerController.Sound(SoundCode.UI_BUTTONCLICK);
+    private void Click() => ZamLayerController.Sound(World, SoundCode.UI_BUTTONCLICK);
 }

@@ -221,7 +221,7 @@ public partial class LShop : ZamLayer
     public void OnTabClick(CustomizeType kind)
     {
         if (IsShown(PageOf(kind))) return;
-        ZamLayerController.Sound(SoundCode.UI_TABCLICK);
+        ZamLayerController.Sound(World, SoundCode.UI_TABCLICK);
         switch (kind)
         {
             case CustomizeType.HAT: ShowTabHat(); break;
@@ -234,7 +234,7 @@ public partial class LShop : ZamLayer
 
     private void OnCloseClick()
     {
-        ZamLayerController.Sound(SoundCode.UI_BUTTONCLICK);
+        ZamLayerController.Sound(World, SoundCode.UI_BUTTONCLICK);
         Close();
     }
 

@@ -90,7 +90,7 @@ public static class LShopTemplate
     {
         var scroll = UiFactory.ScrollList(pages, UiPlace.Fill(), LShop.CardHeight + 2 * LShop.CardGap, ScreenStyle.RowAlt);
         scroll.SceneObject.Name = "Page " + name;
-        scroll.scrollSensitivity = 60f;
+        scroll.scrollSensitivity = LShop.CardHeight + LShop.CardGap; // one wheel notch, one row of cards
         scroll.SceneObject.SetActive(false);
         var row = Card(templates, "Item " + name);
         return (scroll.SceneObject, scroll.content!.Transform, row);
@@ -115,6 +115,9 @@ public static class LShopTemplate
         var chip = UiPlace.Across(1f, -14f, 56f, 14f);
         (row.goMoney, row.txtMoney) = Price(card, "Money", chip, ScreenStyle.Buy, "coin");
         (row.goToken, row.txtToken) = Price(card, "Token", chip, ScreenStyle.Token, "token");
+        // Grey while the player cannot pay them.
+        PriceAffordance.Add(row.goMoney.GetComponent<Image>()!);
+        PriceAffordance.Add(row.goToken.GetComponent<Image>()!, inTokens: true);
         (row.goAds, row.txtAds) = Price(card, "Ads", chip, ScreenStyle.Ad, "ad");
 
         var owned = UiFactory.Panel(card, "Owned", chip, ScreenStyle.RowAlt, 28f);
@@ -138,7 +141,8 @@ public static class LShopTemplate
     {
         var chip = UiFactory.Panel(card, name, place, color, 28f);
         chip.raycastTarget = false;
-        UiFactory.Icon(chip, UiIcons.PathOf(icon), UiPlace.At(UiAnchor.Left, new Vector2(8f, 0f), new Vector2(44f, 44f)));
+        if (icon == "ad") AdMark.Icon(chip, UiPlace.At(UiAnchor.Left, new Vector2(6f, 0f), new Vector2(56f, 44f)), ScreenStyle.SmallSize - 4f, ScreenStyle.OnDark);
+        else UiFactory.Icon(chip, UiIcons.PathOf(icon), UiPlace.At(UiAnchor.Left, new Vector2(8f, 0f), new Vector2(44f, 44f)));
         var amount = UiFactory.Label(chip, "0", UiPlace.Fill(56f, 0f, 10f, 0f), ScreenStyle.SmallSize + 2f, ScreenStyle.OnDark, bold: true);
         amount.outline = new Color(0, 0, 0, 0.3f);
         return (chip.SceneObject, amount);

@@ -4,6 +4,7 @@ using BusyMart.Content.Cosmetics;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.UI;
+using BusyMart.Screens.Style;
 using BusyMart.Ui;
 using ZamSdk;
 using ZamSdk.Notify;
@@ -96,11 +97,13 @@ public class UILShopItem : Component
         if (customize.money > 0)
         {
             goMoney?.SetActive(true);
+            goMoney?.GetComponent<PriceAffordance>()?.SetPrice(customize.money);
             if (txtMoney != null) txtMoney.text = ZamCommon.ConvertStringMoney(customize.money, ",");
         }
         else if (customize.token > 0)
         {
             goToken?.SetActive(true);
+            goToken?.GetComponent<PriceAffordance>()?.SetPrice(customize.token);
             if (txtToken != null) txtToken.text = ZamCommon.ConvertStringMoney(customize.token, ",");
         }
         else
@@ -124,7 +127,7 @@ public class UILShopItem : Component
     {
         if (goTick != null && goTick.ActiveSelf) return;
         if (customize == null) return;
-        ZamLayerController.Sound(SoundCode.UI_BUTTONCLICK);
+        ZamLayerController.Sound(World, SoundCode.UI_BUTTONCLICK);
         if (isActive) UnlockDone(customize.customizeType);
         else Payment(customize);
     }

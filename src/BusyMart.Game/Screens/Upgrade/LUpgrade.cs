@@ -157,7 +157,7 @@ public class LUpgrade : ZamLayer
     private void SwitchTab(bool machines)
     {
         if (IsMachineTabShown == machines) return;
-        ZamLayerController.Sound("sfx_btnClick");
+        ZamLayerController.Sound(World, "sfx_btnClick");
         ShowTab(machines);
     }
 
@@ -183,7 +183,7 @@ public class LUpgrade : ZamLayer
 
     public void BtCloseClickListener()
     {
-        ZamLayerController.Sound("sfx_btnClick");
+        ZamLayerController.Sound(World, "sfx_btnClick");
         Close();
     }
 }

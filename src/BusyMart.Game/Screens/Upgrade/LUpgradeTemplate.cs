@@ -80,7 +80,7 @@ public static class LUpgradeTemplate
     {
         var scroll = UiFactory.ScrollList(parent, UiPlace.Fill(Margin, top, Margin, Margin), 0f, ScreenStyle.PanelEdge.WithAlpha(0.45f));
         scroll.SceneObject.GetComponent<Image>()!.cornerRadius = ScreenStyle.RowCorner;
-        scroll.scrollSensitivity = 60f;
+        scroll.scrollSensitivity = RowHeight + 16f; // one wheel notch, one row and its gap
         rows = scroll.content!.SceneObject;
         return scroll;
     }
@@ -157,6 +157,7 @@ public static class LUpgradeTemplate
 
         var place = UiPlace.At(UiAnchor.TopRight, new Vector2(-24, y - 2), new Vector2(290, 76));
         var money = PriceButton(bg, name + "Money", place, ScreenStyle.Buy, "coin", "0", out price);
+        PriceAffordance.Add(money.SceneObject.GetComponent<Image>()!); // grey while too dear
         var ad = PriceButton(bg, name + "Ad", place, ScreenStyle.Ad, "ad", "FREE", out _);
         var max = UiFactory.Panel(bg, name + "Max", place, ScreenStyle.Disabled, 38f);
         max.raycastTarget = false;
@@ -173,8 +174,14 @@ public static class LUpgradeTemplate
     {
         var bg = UiFactory.Panel(parent, name, place, color, place.Size.Y / 2);
         var button = bg.SceneObject.AddComponent<Button>();
-        UiFactory.Icon(bg, UiIcons.PathOf(icon), UiPlace.At(UiAnchor.Left, new Vector2(14, 0), new Vector2(place.Size.Y - 20, place.Size.Y - 20)));
+        var iconImage = UiFactory.Icon(bg, UiIcons.PathOf(icon), UiPlace.At(UiAnchor.Left, new Vector2(14, 0), new Vector2(place.Size.Y - 20, place.Size.Y - 20)));
         text = UiFactory.Label(bg, label, UiPlace.Fill(place.Size.Y - 4, 0, 16, 0), ScreenStyle.BodySize, ScreenStyle.OnDark, bold: true);
+        if (icon == "ad")
+        {
+            // An offer paid at once: no ad icon, and the label says so.
+            var mark = AdMark.Words(text, label, label == "FREE" ? AdMark.FreeWord : AdMark.FreeWord + " " + label);
+            mark.adOnly = iconImage.SceneObject;
+        }
         text.outline = new Color(0, 0, 0, 0.3f);
         text.wrap = false;
         // A long price in a short button shrinks rather than run past its end.

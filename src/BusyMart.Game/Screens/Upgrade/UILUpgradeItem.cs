@@ -3,6 +3,7 @@ using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.UI;
 using BusyMart.Locations;
+using BusyMart.Screens.Style;
 using BusyMart.Session;
 using BusyMart.Ui;
 using ZamSdk.UI;
@@ -103,6 +104,7 @@ public abstract class UILUpgradeItem : Component
             return;
         }
         Show(buttons, 0);
+        buttons[0]?.GetComponent<PriceAffordance>()?.SetPrice(price);
         if (txtPrice != null) txtPrice.text = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
@@ -131,7 +133,7 @@ public abstract class UILUpgradeItem : Component
     private void Buy(bool speed)
     {
         if (data == null || !isActive || Session is not { } session) return;
-        ZamLayerController.Sound("sfx_btnClick");
+        ZamLayerController.Sound(World, "sfx_btnClick");
         isUpgradeSpeed = speed;
         isByMoney = GamePlayController.UpgradeNextPrice(data, speed) > 0;
         session.BuyUpgrade(data, speed, ScreenBack, LevelRaised);

@@ -44,7 +44,7 @@ internal sealed class IdleAdWait(GamePlayController session)
         if (_idleLoop is not { IsRunning: true }) _idleLoop = session.StartRoutine(IdleLoop());
         if (!_idleLoop.IsRunning) return; // switched off: no wait runs
         _idleArmed = true;
-        _idleTimer = GameConfig.INTER_PLAYER_IDLE_TIME;
+        _idleTimer = GameConfig.Of(session.World).INTER_PLAYER_IDLE_TIME;
         _idleLayers = session.World.Singleton<ZamLayerController>();
         _idleStep = IdleStep.Count;
         IdleAdvance(atEnd: false); // the first stretch runs at once

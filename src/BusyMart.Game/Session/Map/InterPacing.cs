@@ -9,12 +9,12 @@ internal sealed class InterPacing(GamePlayController session)
     public void ResetTimeInter(float time)
     {
         session.PlayerIdleAdStop();
-        session.uiGamePlay?.StartInterAdsProgress(time <= 0f ? GameConfig.INTER_RESET_TIME : time);
+        session.uiGamePlay?.StartInterAdsProgress(time <= 0f ? GameConfig.Of(session.World).INTER_RESET_TIME : time);
     }
 
     /// <summary>After every paid rewarded ad: no interstitial within the reset time.</summary>
     public void OnAdRewardedSuccess()
     {
-        if (session.uiGamePlay != null && session.uiGamePlay.InterAdTime() < GameConfig.INTER_RESET_TIME) ResetTimeInter(GameConfig.INTER_RESET_TIME);
+        if (session.uiGamePlay != null && session.uiGamePlay.InterAdTime() < GameConfig.Of(session.World).INTER_RESET_TIME) ResetTimeInter(GameConfig.Of(session.World).INTER_RESET_TIME);
     }
 }

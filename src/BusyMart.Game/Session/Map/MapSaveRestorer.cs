@@ -73,7 +73,7 @@ internal sealed class MapSaveRestorer(GamePlayController session)
         }
         else
         {
-            session.uiGamePlay?.RandomGiftNext(GameConfig.RANDOMGIFT_FIRST);
+            session.uiGamePlay?.RandomGiftNext(GameConfig.Of(session.World).RANDOMGIFT_FIRST);
         }
     }
 

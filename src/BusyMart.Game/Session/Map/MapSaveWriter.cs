@@ -67,7 +67,7 @@ internal sealed class MapSaveWriter(GamePlayController session)
         foreach (var l in save.locations) open += l.isUnlock ? 1 : 0;
         GameLog.Info($"Saving {save.mapName}: {open}/{save.locations.Count} locations open ({json.Length} chars)");
         if (GameLog.IsEnabled(LogLevel.Debug)) GameLog.Debug($"{save.mapName} save: {json}");
-        FileHelper.WriteTextToFile(MapSaveFiles.MapSaveFileName(save.mapName), json);
+        FileHelper.WriteTextToFile(session.World, MapSaveFiles.MapSaveFileName(save.mapName), json);
     }
 
     /// <summary>The save record of the mart as it stands now.</summary>

@@ -21,7 +21,7 @@ internal sealed class PlayTimeTracker(GamePlayController session)
         double before = user.playTime;
         user.playTime += session.Time.DeltaTime;
         if (MilestoneCrossed(before, user.playTime) is { } prefix)
-            GamePlayController.LogEvent(prefix + session._mapConfig.mapId + "_" + session.maxIndexUnlock);
+            session.LogEvent(prefix + session._mapConfig.mapId + "_" + session.maxIndexUnlock);
     }
 
     /// <summary>The event prefix of the first milestone passed going from <paramref name="before"/> to <paramref name="after"/> seconds, or null.</summary>

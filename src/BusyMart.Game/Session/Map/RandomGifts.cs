@@ -27,9 +27,9 @@ internal sealed class RandomGifts(GamePlayController session)
         session.Offers.ShowRewarded(session.Offers.Placement((isUI ? "_BtnRandomGift" : "_RandomGift") + "_AdsView"), () =>
         {
             var candidates = Candidates();
-            GamePlayController.LogEvent("booster_randomgift");
+            session.LogEvent("booster_randomgift");
             var gift = candidates[session.World.Random.Range(0, candidates.Count)];
-            Activate(gift, gift.customizeType == CustomizeType.X2MONEY ? GameConfig.BOOSTER_TIME : GameConfig.RANDOMGIFT_ACTIVE, false);
+            Activate(gift, gift.customizeType == CustomizeType.X2MONEY ? GameConfig.BOOSTER_TIME : GameConfig.Of(session.World).RANDOMGIFT_ACTIVE, false);
             session.World.Singleton<DatabaseController>()?.UpdateToken(1);
         });
 
@@ -67,7 +67,7 @@ internal sealed class RandomGifts(GamePlayController session)
             case CustomizeType.MONEY:
                 session.CreateMoneyDrop(randomGift.money, session.PlayerTransform);
                 if (!isSave) Opened(popup => popup.ShowMoney(randomGift.money));
-                session.uiGamePlay?.RandomGiftNext(GameConfig.RANDOMGIFT_NEXT);
+                session.uiGamePlay?.RandomGiftNext(GameConfig.Of(session.World).RANDOMGIFT_NEXT);
                 break;
             case CustomizeType.X2MONEY:
                 // The double cash really doubles what the tables pay while its timer runs.

@@ -50,7 +50,7 @@ internal sealed class UnlockFlow(GamePlayController session)
 
         var config = session._mapConfig;
         var hud = session.uiGamePlay;
-        if (config.mapId == 1 && hud != null && !hud.IsInterAdsProgressShown && session.progressMart >= GameConfig.INTER_MAP1_PROGRESS_SHOW)
+        if (config.mapId == 1 && hud != null && !hud.IsInterAdsProgressShown && session.progressMart >= GameConfig.Of(session.World).INTER_MAP1_PROGRESS_SHOW)
         {
             hud.ShowInterAdsProgress();
             hud.StartInterAdsProgress(10f);
@@ -100,7 +100,7 @@ internal sealed class UnlockFlow(GamePlayController session)
 
         bool interTried = false;
         var kind = location._locationType;
-        if (GameConfig.INTER_UNLOCK_SHOW && config.priceUnlock >= map.moneyMinAds
+        if (GameConfig.Of(session.World).INTER_UNLOCK_SHOW && config.priceUnlock >= map.moneyMinAds
             && kind is not (LocationType.TABLEVIP or LocationType.PLAYER or LocationType.DECOR))
         {
             if (ZamAdsSdk.ShowInterstitial(session.World, () => { }, GamePlayController.SceneNameOf(session.World).ToLowerInvariant() + "_inter_unlocklocation", false)) session.ResetTimeInter(-1);
@@ -133,7 +133,7 @@ internal sealed class UnlockFlow(GamePlayController session)
         }
 
         session.maxIndexUnlock = Math.Max(session.maxIndexUnlock, index);
-        if (map.mapId <= 3) GamePlayController.LogEvent($"MAP_{map.mapId}_BUILD_{index}");
+        if (map.mapId <= 3) session.LogEvent($"MAP_{map.mapId}_BUILD_{index}");
         if (map.upgrades.Exists(u => u.index == index)) session.UpgradeCheckNotify();
         return interTried;
     }

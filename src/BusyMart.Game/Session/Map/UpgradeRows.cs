@@ -128,7 +128,7 @@ internal sealed class UpgradeRows(GamePlayController session)
         Action done = () =>
         {
             actionDone?.Invoke();
-            if (byMoney && GameConfig.INTER_UPGRADE_SHOW)
+            if (byMoney && GameConfig.Of(session.World).INTER_UPGRADE_SHOW)
             {
                 string placement = "_inter_upgrade" + (config.isMachine ? "machine" : "worker") + (isUpgradeSpeed ? "speed" : "stack");
                 if (ZamAdsSdk.ShowInterstitial(session.World, () => { }, session.Offers.Placement(placement), false)) session.ResetTimeInter(-1);
@@ -138,6 +138,6 @@ internal sealed class UpgradeRows(GamePlayController session)
         else done();
         if (pay == UpgradePay.Free) return;
         string who = config.isMachine ? "_MACHINES_" : config.index == 0 ? "_PLAYER_" : "_WORKERS_";
-        GamePlayController.LogEvent("MAP_" + session._mapConfig.mapId + who + (byMoney ? "MONEY" : "ADS"));
+        session.LogEvent("MAP_" + session._mapConfig.mapId + who + (byMoney ? "MONEY" : "ADS"));
     }
 }

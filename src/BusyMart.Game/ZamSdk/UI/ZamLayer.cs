@@ -124,6 +124,9 @@ public class ZamLayer : Component
     /// <summary>Just before the layer's object is destroyed.</summary>
     public virtual void DestroyLayer() { }
 
+    /// <summary>While this layer is up the game below hears no keys or drags (every popup and screen; not the game's own layer).</summary>
+    public virtual bool HoldsTheGame => !isGameLayer;
+
     /// <summary>
     /// The player pressed back (Escape). A layer that has finished opening closes, as its close
     /// button would; a layer that must not be dismissed this way (a game layer among them)

@@ -35,7 +35,10 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
     /// Plays a named sound: through <see cref="PlaySound"/> when set, else through the
     /// controller's own audio source from "Sounds/&lt;name&gt;".
     /// </summary>
-    public static void Sound(string soundName) => LayerSounds.Play(World.CurrentFor("ZamLayerController.Sound"), Instance?._sounds, soundName);
+    public static void Sound(string soundName) => Sound(World.CurrentFor("ZamLayerController.Sound"), soundName);
+
+    /// <summary>Plays a named sound in <paramref name="world"/>, as <see cref="Sound(string)"/>.</summary>
+    public static void Sound(World world, string soundName) => LayerSounds.Play(world, world.Singleton<ZamLayerController>()?._sounds, soundName);
 
     /// <summary>Seconds after start at which the window size is checked once more.</summary>
     public const float ScreenCheckDelay = 10f;
@@ -129,12 +132,22 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
     /// </summary>
     protected override void Update()
     {
-        bool back = World.Input.WasKeyPressed(Key.Escape);
-        if (!back && !World.Input.WasKeyPressed(Key.Enter)) return;
+        var input = World.Input;
+        // A gamepad's B is back and its A the main button; Alt+Enter belongs to the window (fullscreen).
+        bool back = input.WasKeyPressed(Key.Escape) || input.WasKeyPressed(Key.GamepadB);
+        bool submit = (input.WasKeyPressed(Key.Enter) && !BusyMart.Platform.WindowMode.AltHeld(input)) || input.WasKeyPressed(Key.GamepadA);
+        bool start = input.WasKeyPressed(Key.GamepadStart);
+        if (!back && !submit && !start) return;
         foreach (var band in BackOrder)
         {
             var layer = GetCurrentLayer(band);
             if (layer == null) continue;
+            // Start pauses: it is back only for the game's own layer (the HUD pauses on back).
+            if (start && !back && !submit)
+            {
+                if (layer.isGameLayer) layer.OnBack();
+                return;
+            }
             if (back) layer.OnBack();
             else if (!layer.isGameLayer) layer.OnSubmit();
             return; // only the top-most layer hears the key, whether or not it acted
@@ -406,6 +419,19 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
         foreach (var band in Bands)
         {
             if (GetCurrentLayer(band)?.layerKey == key) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// A popup or screen is over the game's own layer (not the flying coins): keys and drags are
+    /// its, and the shopkeeper stands still. Asked every frame, so a plain loop.
+    /// </summary>
+    public bool IsPopupOverGame()
+    {
+        foreach (var band in Bands)
+        {
+            if (GetCurrentLayer(band) is { HoldsTheGame: true }) return true;
         }
         return false;
     }

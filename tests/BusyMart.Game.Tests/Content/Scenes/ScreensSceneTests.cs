@@ -171,17 +171,44 @@ public sealed class ScreensSceneTests
         var viewRect = list.RectTransform.GetScreenRect();
         input.Position = new System.Numerics.Vector2(viewRect.Center.X, viewRect.Y + 60f);
 
-        input.Scroll = -2f; // two notches down
+        input.Scroll = -1f; // one notch down: about one row
+        bed.World.Step(bed.Dt);
+        input.Scroll = 0f;
+        bed.Run(0.2);
+        float row = RowPitch(list);
+        float oneNotch = top - list.content.GetScreenRect().Y;
+        Assert.InRange(oneNotch, 0.8f * row, 1.25f * row);
+
+        input.Scroll = -1f; // and one more
         bed.World.Step(bed.Dt);
         input.Scroll = 0f;
         bed.Run(0.2);
         float scrolled = list.content.GetScreenRect().Y;
-        Assert.True(scrolled < top - 20f, $"the wheel did not scroll {key}'s list: its top stayed at {scrolled} (from {top})");
+        Assert.True(scrolled < top - oneNotch - 20f, $"the wheel did not scroll {key}'s list: its top stayed at {scrolled} (from {top})");
 
         input.Scroll = 5f;
         bed.World.Step(bed.Dt);
         input.Scroll = 0f;
         bed.Run(0.5);
         Assert.Equal(top, list.content.GetScreenRect().Y, 1f);
+    }
+
+    /// <summary>The distance on screen from one row (or row of cards) of the list to the next.</summary>
+    private static float RowPitch(BusyMart.Engine.UI.ScrollRect list)
+    {
+        var tops = new List<float>();
+        var rects = new List<BusyMart.Engine.UI.RectTransform>();
+        list.content!.SceneObject.GetComponentsInChildren(rects);
+        foreach (var r in rects)
+        {
+            if (r == list.content || !r.SceneObject.ActiveInHierarchy) continue;
+            var rect = r.GetScreenRect();
+            // A row (or card) is most of the list's width or a good part of its height; what it holds is smaller.
+            if (rect.Height > 100f) tops.Add(rect.Y);
+        }
+        var starts = tops.Select(t => MathF.Round(t)).Distinct().Order().ToList();
+        // The pitch: the smallest step between row tops that is more than a row's inner spacing.
+        var steps = starts.Zip(starts.Skip(1), (a, b) => b - a).Where(d => d > 100f).ToList();
+        return steps.Count > 0 ? steps.Min() : throw new InvalidOperationException("the list shows fewer than two rows");
     }
 }

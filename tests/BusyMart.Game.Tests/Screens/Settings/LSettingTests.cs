@@ -53,6 +53,7 @@ public sealed class LSettingTests : IDisposable
     public void Each_button_flips_its_setting_in_the_controller_and_the_screen_shows_it(Switch which, bool initially, string afterOne, string afterTwo)
     {
         using var game = new ScreenWorld(_data.Path);
+        game.World.Services.Set<IHaptics>(new RecordingHaptics(game.World)); // a device that vibrates
         JoystickController.Create(game.World); // a mart's joystick is on screen
         game.Frame();
         var screen = game.Open<LSetting>(LSetting.Key);
@@ -144,6 +145,7 @@ public sealed class LSettingTests : IDisposable
         using var game = new ScreenWorld(_data.Path);
         ZamSdk.UI.ZamLayerController.PlaySound = sounds.Add;
         ZamGameConfig.AppVersion = "2.4.1";
+        game.World.Services.Set<IHaptics>(new RecordingHaptics(game.World));
         var screen = game.Open<LSetting>(LSetting.Key);
         Assert.Equal("Version 2.4.1", screen.txtVersion.text);
 
@@ -160,6 +162,7 @@ public sealed class LSettingTests : IDisposable
     {
         using (var first = new ScreenWorld(_data.Path))
         {
+            first.World.Services.Set<IHaptics>(new RecordingHaptics(first.World));
             var screen = first.Open<LSetting>(LSetting.Key);
             first.Click(screen.btMusic);
             first.Click(screen.btShadow);
@@ -198,5 +201,62 @@ public sealed class LSettingTests : IDisposable
         game.Run(0.5f);
 
         Assert.False(game.Layers.IsLayerExisted(LSetting.Key));
+    }
+
+    private sealed class FakeWindow : IGameWindow
+    {
+        public bool IsFullscreen { get; private set; }
+
+        public void SetFullscreen(bool on) => IsFullscreen = on;
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Vibration_shows_only_with_haptics_and_fullscreen_only_in_a_window_and_the_rows_close_up(bool haptics, bool window)
+    {
+        using var game = new ScreenWorld(_data.Path);
+        if (haptics) game.World.Services.Set<IHaptics>(new RecordingHaptics(game.World));
+        if (window) game.World.Services.Set<IGameWindow>(new FakeWindow());
+        var screen = game.Open<LSetting>(LSetting.Key);
+
+        Assert.Equal(haptics, screen.btHaptic.SceneObject.ActiveInHierarchy);
+        Assert.Equal(window, screen.btFullscreen.SceneObject.ActiveInHierarchy);
+        // The shown parts lie one under the other inside the frame, with no gap left by a hidden row.
+        var shown = screen.stack.Where(r => r.SceneObject.ActiveInHierarchy).Select(r => r.GetScreenRect()).ToList();
+        Assert.Equal((haptics ? 1 : 0) + (window ? 1 : 0) + 4 + 2, shown.Count);
+        var frame = screen.frame!.GetScreenRect();
+        for (int i = 0; i < shown.Count; i++)
+        {
+            Assert.True(frame.Contains(shown[i].Center), $"part {i} at {shown[i]} lies outside the frame {frame}");
+            if (i > 0) Assert.InRange(shown[i].Y - shown[i - 1].YMax, 0f, shown[i].Height * 0.2f);
+        }
+    }
+
+    [Fact]
+    public void Fullscreen_is_switched_from_the_screen_and_remembered_and_quit_quits()
+    {
+        using var game = new ScreenWorld(_data.Path);
+        var window = new FakeWindow();
+        game.World.Services.Set<IGameWindow>(window);
+        var screen = game.Open<LSetting>(LSetting.Key);
+
+        game.Click(screen.btFullscreen);
+        Assert.True(window.IsFullscreen);
+        Assert.Equal("Fullscreen ON", screen.txtFullscreenOnOff.text);
+        Assert.Equal(1, game.World.Prefs.GetInt(WindowMode.KEY_FULLSCREEN));
+        game.Click(screen.btFullscreen);
+        Assert.False(window.IsFullscreen);
+        Assert.Equal(0, game.World.Prefs.GetInt(WindowMode.KEY_FULLSCREEN));
+
+        game.World.Prefs.SetInt(WindowMode.KEY_FULLSCREEN, 1);
+        var next = new FakeWindow();
+        game.World.Services.Set<IGameWindow>(next);
+        WindowMode.ApplyStored(game.World); // the next start
+        Assert.True(next.IsFullscreen);
+
+        Assert.False(game.World.QuitRequested);
+        game.Click(screen.btQuit!);
+        Assert.True(game.World.QuitRequested);
     }
 }

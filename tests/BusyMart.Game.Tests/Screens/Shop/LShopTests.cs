@@ -56,6 +56,24 @@ public sealed class LShopTests : IDisposable
         { CustomizeType.COLECTOR, 4, 0, 39, false },  // 40 tokens
     };
 
+    [Fact]
+    public void A_price_the_player_cannot_pay_looks_disabled_until_the_money_or_tokens_are_there()
+    {
+        var body = _kit.Config.GetCustomizeData(CustomizeType.PLAYER, 2)!; // the runner: priced in money
+        var shop = _kit.Open();
+        var row = _kit.Row(shop, CustomizeType.PLAYER, 2);
+        Assert.True(body.money > 0 && row.goMoney!.ActiveSelf);
+        var face = row.goMoney.GetComponent<BusyMart.Engine.UI.Image>()!;
+
+        _kit.User.money = body.money - 1;
+        _kit.Frame();
+        Assert.Equal(BusyMart.Ui.ScreenStyle.Disabled, face.color);
+
+        _kit.User.money = body.money;
+        _kit.Frame();
+        Assert.Equal(BusyMart.Ui.ScreenStyle.Buy, face.color);
+    }
+
     [Theory]
     [MemberData(nameof(Purchases))]
     public void Buying_spends_the_price_owns_and_wears_the_item_and_too_little_refuses_it(CustomizeType kind, int id, int money, int tokens, bool bought)
