@@ -1,5 +1,6 @@
 using System.Text.Json;
 using BusyMart.Autoplay;
+using BusyMart.Data;
 
 namespace BusyMart.Desktop.Balance;
 
@@ -26,8 +27,9 @@ public static class BalancePlayFile
     private static readonly JsonSerializerOptions Options = new() { WriteIndented = false };
 
     /// <summary>
-    /// A new profile in <paramref name="dataDir"/> whose current mart is <paramref name="mart"/>, so
-    /// the game opens there as a new player would arrive; false (said on <paramref name="error"/>)
+    /// A new profile in <paramref name="dataDir"/> whose current mart is <paramref name="mart"/> and
+    /// whose marts before it are finished, so the game opens there as a player arriving through
+    /// the gate would (with no money brought along); false (said on <paramref name="error"/>)
     /// when the folder already holds a profile.
     /// </summary>
     public static bool PrepareProfile(string dataDir, string mart, TextWriter error)
@@ -39,7 +41,10 @@ public static class BalancePlayFile
             error.WriteLine($"BusyMart: --balance-mart needs a new data folder; {dataDir} already holds a profile.");
             return false;
         }
-        File.WriteAllText(profile, $$"""{"money":0,"token":0,"currentMart":"{{mart}}","customizes":[],"marts":[]}""");
+        // The marts before it stand finished, as for a player who came through their gates.
+        var before = Enumerable.Range(1, MartScenes.Count).Select(MartScenes.SceneName).TakeWhile(m => m != mart)
+            .Select((m, i) => $$"""{"id":{{i + 1}},"mapName":"{{m}}","progress":1,"moneyBase":0,"lastTimeReward":""}""");
+        File.WriteAllText(profile, $$"""{"money":0,"token":0,"currentMart":"{{mart}}","customizes":[],"marts":[{{string.Join(",", before)}}]}""");
         return true;
     }
 

@@ -55,6 +55,12 @@ public static class HeadlessHost
             var startUtc = SystemClock.Instance.UtcNow;
             Clock.SetGlobal(new FrameTimeClock(startUtc, TimeZoneInfo.Local.GetUtcOffset(startUtc), world.Time));
         }
+        if (options.BalanceMart is { } mart && mart != "Map01" && BusyMart.Maps.MapContentFiles.Load(mart)?.tutorialBackMart is { } backMart)
+        {
+            // A player arriving through the gate has been shown the way back already: the play measures this mart.
+            world.Prefs.SetInt(BusyMart.Tutorials.TutorialMap2Controller.KEY_TUT_MAP2_INDEX, backMart.maxTutorial + 1);
+            world.Prefs.Save();
+        }
         if (!GameApp.Open(world, options.Scene)) return 2;
 
         using var dump = options.UiDumpFile == null ? null : new UiDump(options.UiDumpFile);

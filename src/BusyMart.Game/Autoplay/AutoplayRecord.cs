@@ -52,7 +52,10 @@ public sealed class AutoplayRecord
         _lastAffordableAt = now;
         _waitingToAfford = false;
         _nextSample = now;
-        Plays.Add(new MartPlay(mart, now));
+        // Back in a mart not finished yet (a trip to the marts screen and back): its play goes on.
+        var unfinished = Plays.FindLast(p => p.Mart == mart && p.FinishedAfter == null);
+        if (unfinished != null) Plays.Remove(unfinished);
+        Plays.Add(unfinished ?? new MartPlay(mart, now));
         GameLog.Info(string.Create(CultureInfo.InvariantCulture, $"autoplay: {mart} open at {now:F1} s"));
     }
 
@@ -72,6 +75,11 @@ public sealed class AutoplayRecord
     public void Finished(int money, double now)
     {
         if (Current is not { FinishedAfter: null } play) return;
+        if (Plays.Exists(p => p.Mart == play.Mart && p.FinishedAfter != null))
+        {
+            Plays.Remove(play); // a visit back to a mart already finished is no play of its own
+            return;
+        }
         Settle(now);
         play.FinishedAfter = now - play.OpenedAt;
         play.MoneyAtEnd = money;
