@@ -1,3 +1,4 @@
+using BusyMart.Characters;
 using BusyMart.Data;
 using BusyMart.Desktop.Bench;
 using BusyMart.Engine.Core;
@@ -64,6 +65,27 @@ public class MartGrowthTests
         // Customers, workers, the collector, the VIP table and the autoplay all run in these frames.
         long bytes = BusyMart.TestKit.SteadyAllocation.Bytes(() => mart.World.Step(10, MartBench.Dt), windows: 6);
         Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void Far_into_a_long_shift_the_collector_counts_down_its_badge_without_making_a_text_per_second()
+    {
+        using var mart = new MartBench.LateMart(seed: 1);
+        var world = mart.World;
+        world.RunFor(2 * 60, MartBench.Dt);
+        // The late-game save left it the five-minute shift a rewarded ad buys: two minutes in,
+        // its badge goes on to seconds it has not shown yet in this mart.
+        var collector = mart.Session.playerCollector!;
+        Assert.True(collector.isWorking);
+        float start = collector.timeCurrent;
+        var sampler = new AllocationSampler();
+        world.AllocationSampler = sampler;
+        world.RunFor(600 * MartBench.Dt, MartBench.Dt);
+        world.AllocationSampler = null;
+
+        Assert.InRange(start, 1f, GameConfig.TIME_COLLECTOR_WORK_ADS - 60f);
+        Assert.InRange(start - collector.timeCurrent, 9f, 11f);
+        Assert.Equal("", string.Join(", ", sampler.Largest().Where(p => p.Type == nameof(PlayerAICollector)).Select(p => $"{p.Phase} {p.Bytes} B")));
     }
 
     [Fact]

@@ -4,7 +4,7 @@ namespace BusyMart.Desktop.Bench;
 public static class BenchRunner
 {
     /// <summary>Every benchmark's name, as --bench takes it.</summary>
-    public static readonly string[] Names = ["engine", "render", "crowd", "crowd-scale", "mart", "mart-growth", "mart-window"];
+    public static readonly string[] Names = ["engine", "render", "crowd", "crowd-scale", "mart", "mart-alloc", "mart-growth", "mart-window"];
 
     /// <summary>Runs benchmark <paramref name="name"/>; the drawn ones open a window of the given size (<c>--window</c>).</summary>
     public static int Run(string name, int windowWidth = 1280, int windowHeight = 720)
@@ -17,6 +17,7 @@ public static class BenchRunner
             case "crowd": CrowdBench.Run(Console.Out); return 0;
             case "crowd-scale": CrowdScaleBench.Run(Console.Out); return 0;
             case "mart": MartBench.Run(Console.Out); return 0;
+            case "mart-alloc": MartBench.RunSampled(Console.Out); return 0;
             case "mart-growth": MartGrowthBench.Run(Console.Out); return 0;
             case "mart-window": return MartWindowBench.Run(Console.Out, windowWidth, windowHeight);
             case "render":

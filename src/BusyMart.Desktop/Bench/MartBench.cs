@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using BusyMart.Autoplay;
 using BusyMart.Engine.Core;
+using BusyMart.Engine.Diagnostics;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Storage;
 using BusyMart.Maps;
@@ -15,7 +16,9 @@ namespace BusyMart.Desktop.Bench;
 /// customers, workers, the collector and the VIP tables run; the autoplay plays the shopkeeper
 /// so orders are served and money piles are picked up. Headless it is stepped for 30 game
 /// minutes and reports how much faster than real time it runs, the bytes allocated per frame
-/// and the 99th-percentile frame time.
+/// (all frames, and apart the frames that wrote a save) and the 99th-percentile frame time.
+/// <c>--bench mart-alloc</c> runs the same mart with an <see cref="AllocationSampler"/> and lists
+/// what still allocates, by component and frame phase.
 /// </summary>
 public static class MartBench
 {
@@ -78,6 +81,34 @@ public static class MartBench
         }
     }
 
+    /// <summary>Ten game minutes of the warm mart with the allocation sampler on: what allocated, largest first.</summary>
+    public static void RunSampled(TextWriter output)
+    {
+        var level = GameLog.MinimumLevel;
+        GameLog.MinimumLevel = LogLevel.Warning;
+        try
+        {
+            using var mart = new LateMart(seed: 1);
+            var world = mart.World;
+            for (int i = 0; i < (int)(WarmupSeconds / Dt); i++) world.Step(Dt);
+            var sampler = new AllocationSampler();
+            world.AllocationSampler = sampler;
+            int frames = (int)(10 * 60 / Dt);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            world.Step(frames, Dt);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            world.AllocationSampler = null;
+            foreach (var (phase, type, bytes) in sampler.Largest())
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc phase={phase} type={type} bytes={bytes}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"mart-alloc frames={frames} alloc_bytes={allocated} alloc_bytes_per_frame={(double)allocated / frames:F1}"));
+        }
+        finally
+        {
+            GameLog.MinimumLevel = level;
+        }
+    }
+
     public static void Run(TextWriter output)
     {
         var level = GameLog.MinimumLevel;
@@ -99,11 +130,20 @@ public static class MartBench
             int savesBefore = SaveQueue.Of(world).WriteCount;
             long allocBefore = GC.GetAllocatedBytesForCurrentThread();
             var total = Stopwatch.StartNew();
+            var saves = SaveQueue.Of(world);
+            long saveFrameBytes = 0;
+            int saveFrames = 0;
             for (int i = 0; i < frames; i++)
             {
+                int writes = saves.WriteCount;
+                long bytes = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
                 world.Step(Dt);
                 ticks[i] = Stopwatch.GetTimestamp() - start;
+                if (saves.WriteCount == writes) continue;
+                // A frame that wrote a save: its JSON is counted apart so the frames without one show on their own.
+                saveFrameBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+                saveFrames++;
             }
             total.Stop();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
@@ -116,6 +156,8 @@ public static class MartBench
             output.WriteLine(mart.Autoplay.Pilot.Record.Line());
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"frames={frames} elapsed_s={total.Elapsed.TotalSeconds:F2} frame_us_p50={p50:F0} gen0_collections={GC.CollectionCount(0) - gcBefore} alloc_bytes={allocated} saves={SaveQueue.Of(world).WriteCount - savesBefore}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"save_frames={saveFrames} save_frame_bytes={saveFrameBytes} alloc_bytes_per_frame_without_saves={(double)(allocated - saveFrameBytes) / Math.Max(1, frames - saveFrames):F1}"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"mart-bench realtime_x={realtime:F0} alloc_bytes_per_frame={(double)allocated / frames:F1} frame_us_p99={p99:F0}"));
         }

@@ -99,6 +99,8 @@ public sealed class LaunchOptions
                           crowd-scale  that crowd on 1, 4 and 16 floors side by side
                                        (headless)
                                   mart         a late-game Map01 for 30 game minutes (headless)
+                                  mart-alloc   the same mart for ten game minutes, listing what
+                                               allocates by component and phase (headless)
                                   mart-growth  the same mart for two game hours, counting
                                                what grows (headless)
                                   mart-window  the same mart drawn for 600 frames (needs a

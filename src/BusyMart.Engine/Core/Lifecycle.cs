@@ -1,3 +1,4 @@
+using BusyMart.Engine.Diagnostics;
 using BusyMart.Engine.Logging;
 
 namespace BusyMart.Engine.Core;
@@ -162,12 +163,15 @@ internal sealed class Lifecycle
                 {
                     var c = list[i];
                     if (c is not { EnabledState: true }) continue;
+                    var sampler = _world.AllocationSampler;
+                    long mark = sampler != null ? AllocationSampler.Mark() : 0;
                     switch (kind)
                     {
                         case HookKind.Update: c.InvokeUpdate(); break;
                         case HookKind.FixedUpdate: c.InvokeFixedUpdate(); break;
                         default: c.InvokeLateUpdate(); break;
                     }
+                    sampler?.Add(kind, c.GetType(), mark);
                 }
             }
             catch (Exception e) when (!_world.RethrowHookExceptions)

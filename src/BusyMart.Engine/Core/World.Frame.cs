@@ -36,36 +36,54 @@ public sealed partial class World
         Time.BeginFrame(dt);
 
         // start of newly enabled components
+        long startsMark = Mark();
         Lifecycle.RunStarts();
+        Sampled("starts", startsMark);
 
         // UI: pointer events (hit-tested only on a press, a release or a scroll)
+        long uiMark = Mark();
         UiPhase?.Invoke();
+        Sampled("ui", uiMark);
 
         // fixed-rate physics
         int steps = _fixedSteps.Add(Time.DeltaTime);
         for (int s = 0; s < steps; s++)
         {
             Lifecycle.RunList(Lifecycle.FixedUpdates, HookKind.FixedUpdate);
+            long systemsMark = Mark();
             for (int i = 0; i < _fixedSystems.Count; i++) _fixedSystems[i].FixedStep(_fixedSteps.Step);
+            Sampled("fixed systems", systemsMark);
             Interpolation.RecordStep();
         }
 
         Lifecycle.RunList(Lifecycle.Updates, HookKind.Update);
         Routines.RunPhase(endOfFrame: false);
+        long tweensMark = Mark();
         Tweens.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Sampled("tweens", tweensMark);
         Lifecycle.RunList(Lifecycle.LateUpdates, HookKind.LateUpdate);
         if (Renderer != null) Render(Renderer);
         Routines.RunPhase(endOfFrame: true);
 
         // saves: each file marked dirty in this frame is written once
+        long savesMark = Mark();
         SavePhase?.Invoke();
+        Sampled("saves", savesMark);
 
+        long destroyMark = Mark();
         Lifecycle.ProcessDestroyQueue();
+        Sampled("destroy", destroyMark);
+        long scenesMark = Mark();
         Scenes.Process();
+        Sampled("scenes", scenesMark);
 
         Lifecycle.CompactLists();
         Routines.Compact();
     }
+
+    private long Mark() => AllocationSampler != null ? Diagnostics.AllocationSampler.Mark() : 0;
+
+    private void Sampled(string phase, long mark) => AllocationSampler?.Add(phase, null, mark);
 
     /// <summary>Draws the frame with the movers at their interpolated poses; the logic poses are back afterwards, even if drawing fails.</summary>
     private void Render(IRenderHost renderer)

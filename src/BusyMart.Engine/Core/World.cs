@@ -103,6 +103,9 @@ public sealed partial class World
 
     public RoutineScheduler Routines { get; }
 
+    /// <summary>Counts what each hook, routine and frame phase allocates while set; null (the default) costs nothing.</summary>
+    public Diagnostics.AllocationSampler? AllocationSampler { get; set; }
+
     public TweenRunner Tweens { get; }
 
     public EventDispatcher Events { get; }

@@ -1,3 +1,4 @@
+using BusyMart.Engine.Diagnostics;
 using System.Collections;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
@@ -75,7 +76,10 @@ public sealed class RoutineScheduler
             if (endOfFrame != (s.Kind == RoutineState.WaitKind.EndOfFrame)) continue;
             if (s.LastStepFrame == frame && !endOfFrame) continue;
             if (!Ready(r, s)) continue;
+            var sampler = _world.AllocationSampler;
+            long mark = sampler != null ? AllocationSampler.Mark() : 0;
             Advance(r);
+            sampler?.Add("routine", r.Owner.GetType(), mark);
         }
     }
 

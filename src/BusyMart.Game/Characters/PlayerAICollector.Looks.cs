@@ -73,11 +73,22 @@ public partial class PlayerAICollector
         {
             _timeTexts.Clear();
             _timeTextsFormat = strTimeFormat;
+            // Every second a shift or a charge counts through is made at once, so the badge's
+            // first long shift makes no text while the mart runs.
+            int longest = (int)MathF.Max(GameConfig.TIME_COLLECTOR_WORK_ADS, MathF.Max(GameConfig.TIME_COLLECTOR_WORK, GameConfig.TIME_COLLECTOR_CHARGING));
+            _timeTexts.EnsureCapacity(longest + 1);
+            for (int s = 0; s <= longest; s++) _timeTexts[s] = FormatTime(s);
         }
         if (_timeTexts.TryGetValue(whole, out var text)) return text;
         timeSpan = TimeSpan.FromSeconds(whole);
-        text = string.Format(CultureInfo.InvariantCulture, strTimeFormat, (int)timeSpan.TotalMinutes, timeSpan.Seconds);
+        text = FormatTime(whole);
         _timeTexts[whole] = text;
         return text;
+    }
+
+    private string FormatTime(int whole)
+    {
+        var span = TimeSpan.FromSeconds(whole);
+        return string.Format(CultureInfo.InvariantCulture, strTimeFormat, (int)span.TotalMinutes, span.Seconds);
     }
 }

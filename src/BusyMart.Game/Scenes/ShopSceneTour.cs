@@ -11,6 +11,7 @@ namespace BusyMart.Scenes;
 /// <summary>
 /// Runs the Shop scene: once the mart is up it opens the shop, then every few seconds shows the
 /// next tab and buys its second item (when it is priced in money or tokens), and starts again.
+/// Started on its own, it first has a random gift lend the shopkeeper a pair of glasses.
 /// </summary>
 public sealed class ShopSceneTour : Component
 {
@@ -22,6 +23,9 @@ public sealed class ShopSceneTour : Component
 
     public const int DemoMoney = 12000;
     public const int DemoTokens = 60;
+
+    /// <summary>The glasses a gift lends the shopkeeper at the start of a standalone tour.</summary>
+    public const int DemoLentGlasses = 3;
 
     /// <summary>The shop the tour opened, once open.</summary>
     public LShop? Shop { get; private set; }
@@ -38,6 +42,10 @@ public sealed class ShopSceneTour : Component
         {
             profile.UpdateMoney(DemoMoney - user.money);
             profile.UpdateToken(DemoTokens - user.token);
+            // A random gift lends a pair of glasses first, so the stage and the "Worn" marks show a
+            // lent look until the glasses tab puts another pair on.
+            if (session != null && profile.customizeConfig?.GetCustomizeData(CustomizeType.GLASS, DemoLentGlasses) is { } glasses)
+                session.RandomGiftActive(glasses, 300f, isSave: true);
         }
         yield return Wait.RealSeconds(0.6f);
         Shop = World.Singleton<ZamLayerController>()?.ShowLayer(LShop.Key) as LShop;

@@ -45,12 +45,12 @@ public class ShopAreaController : SceneSingleton<ShopAreaController>
         if (goShop != null && goShop.ActiveSelf) goShop.SetActive(false);
     }
 
-    /// <summary>The worn body on the preview, with its glasses (hats and bags are not previewed).</summary>
+    /// <summary>The body on the preview, with its glasses, as the shopkeeper has them on now: lent by a gift or worn (hats and bags are not previewed).</summary>
     public void LoadShopPlayer()
     {
         if (shopChar == null) return;
         shopChar.Clear();
-        shopChar.LoadCharacter(WornId(CustomizeType.PLAYER, 1));
+        shopChar.LoadCharacter(OnNowId(CustomizeType.PLAYER, 1));
     }
 
     /// <summary>The collector's worn look on its preview.</summary>
@@ -72,4 +72,7 @@ public class ShopAreaController : SceneSingleton<ShopAreaController>
     /// <summary>The id the profile marks as worn for a kind, or <paramref name="none"/>.</summary>
     internal int WornId(CustomizeType kind, int none) =>
         World.Singleton<DatabaseController>()?.GetUserCustomizeUsing(kind)?.id ?? none;
+
+    /// <summary>The id of the <paramref name="kind"/> the shopkeeper has on now: the one a gift lends, else the worn one.</summary>
+    internal int OnNowId(CustomizeType kind, int none) => World.Services.Find<ILentLooks>()?.LentId(kind) ?? WornId(kind, none);
 }

@@ -10,8 +10,8 @@ using ZamSdk;
 namespace BusyMart.Characters.Shop;
 
 /// <summary>
-/// The body on the shop's stage: a copy of the worn body template ("Player/playerN") with the
-/// worn glasses hung on its glasses point. Hats and bags are not previewed.
+/// The body on the shop's stage: a copy of the body template ("Player/playerN") the shopkeeper has on now with the
+/// glasses the shopkeeper has on now hung on its glasses point. Hats and bags are not previewed.
 /// </summary>
 public class ShopCharacter : Component
 {
@@ -59,11 +59,12 @@ public class ShopCharacter : Component
         LoadGlass();
     }
 
-    /// <summary>The glasses the profile marks as worn (id 1 is none).</summary>
+    /// <summary>The glasses the shopkeeper has on now: a pair a gift lends, else the one the profile marks as worn (id 1 is none).</summary>
     public void LoadGlass()
     {
-        var glass = World.Singleton<DatabaseController>()?.GetUserCustomizeUsing(CustomizeType.GLASS);
-        Hang(playerEquipment?.tranGlass, CosmeticLooks.PathGlass, glass is { id: > 1 } ? glass.id : 0);
+        int id = World.Services.Find<ILentLooks>()?.LentId(CustomizeType.GLASS)
+            ?? World.Singleton<DatabaseController>()?.GetUserCustomizeUsing(CustomizeType.GLASS)?.id ?? 0;
+        Hang(playerEquipment?.tranGlass, CosmeticLooks.PathGlass, id > 1 ? id : 0);
     }
 
     /// <summary>Replaces what hangs on <paramref name="point"/> by a copy of <paramref name="path"/> + id (0: nothing).</summary>

@@ -11,7 +11,8 @@ namespace BusyMart.Locations.Placement;
 /// <summary>
 /// Builds the gate to the next mart ("NextMap"): the stand-on area (the record's size), the car
 /// beside it ("carAt"), the opening in the outer wall it leaves through ("exitAt", closed by a
-/// barrier until it drives off; without one it drives off along the gate's x), the progress badge over the area, the departure smoke and the camera's
+/// barrier until it drives off; without one it drives off along the gate's x), the progress badge over the
+/// area, the departure smoke and the camera's
 /// focus point ("focusAt"); the hold lasts "timeProgress" seconds.
 /// </summary>
 public static class GateBuilder

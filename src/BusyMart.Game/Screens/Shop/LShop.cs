@@ -65,6 +65,8 @@ public partial class LShop : ZamLayer
     public override void StartLayer()
     {
         base.StartLayer();
+        // The stage sits below the HUD: it learns of a lent look through this.
+        World.Services.Set<ILentLooks>(new HudLentLooks(World));
         for (int i = 0; i < btTabs.Length; i++)
         {
             var kind = Kinds[i];

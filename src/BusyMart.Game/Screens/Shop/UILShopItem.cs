@@ -174,50 +174,52 @@ public class UILShopItem : Component
         }
     }
 
+    // A look put on ends a lent one of its kind first, so the marks, the shopkeeper and the stage
+    // all show the new one.
     public void UnlockPlayerDone()
     {
         if (!Wear(out var item)) return;
+        Session?.RandomGiftCheckEnd(item);
         lShop?.ReloadPlayer();
         Session?.playerMine?.LoadPlayer(item);
         World.Singleton<ShopAreaController>()?.LoadShopPlayer();
-        Session?.RandomGiftCheckEnd(item);
     }
 
     public void UnlockHatDone()
     {
         if (!Wear(out var item)) return;
+        Session?.RandomGiftCheckEnd(item);
         lShop?.ReloadHat();
         Session?.playerMine?.LoadHat(item);
         World.Singleton<ShopAreaController>()?.LoadShopHat();
-        Session?.RandomGiftCheckEnd(item);
     }
 
     public void UnlockGlassDone()
     {
         if (!Wear(out var item)) return;
+        Session?.RandomGiftCheckEnd(item);
         lShop?.ReloadGlass();
         Session?.playerMine?.LoadGlass(item);
         World.Singleton<ShopAreaController>()?.LoadShopGlass();
-        Session?.RandomGiftCheckEnd(item);
     }
 
     public void UnlockBagDone()
     {
         if (!Wear(out var item)) return;
+        Session?.RandomGiftCheckEnd(item);
         lShop?.ReloadBag();
         Session?.playerMine?.LoadBag(item);
         World.Singleton<ShopAreaController>()?.LoadShopBag();
-        Session?.RandomGiftCheckEnd(item);
     }
 
     /// <summary>The collector's outfit changes on the map only when the map has a collector; the preview always.</summary>
     public void UnlockCollectorDone()
     {
         if (!Wear(out var item)) return;
+        Session?.RandomGiftCheckEnd(item);
         lShop?.ReloadCollector();
         Session?.playerCollector?.LoadPlayer(item);
         World.Singleton<ShopAreaController>()?.LoadShopColector();
-        Session?.RandomGiftCheckEnd(item);
     }
 
     private IMapCharacters? Session => MapCharacters.Of(World);

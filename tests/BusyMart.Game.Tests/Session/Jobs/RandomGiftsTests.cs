@@ -1,4 +1,7 @@
+using BusyMart.Characters.Shop;
+using BusyMart.Content.Cosmetics;
 using BusyMart.Data;
+using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
 using BusyMart.Game.Tests.Support;
 using BusyMart.Screens.Rewards;
@@ -64,10 +67,11 @@ public class RandomGiftsTests
 
     /// <summary>
     /// Lent glasses are what the shopkeeper has on: the gift's popup shows the shopkeeper wearing
-    /// them (not the pair alone), and the shop marks the lent pair as worn, not "None" under it.
+    /// them (not the pair alone), the shop marks the lent pair as worn, not "None" under it, and its
+    /// stage's model has them on.
     /// </summary>
     [Fact]
-    public void Lent_glasses_show_on_the_shopkeeper_in_the_popup_and_as_worn_in_the_shop()
+    public void Lent_glasses_show_on_the_shopkeeper_in_the_popup_as_worn_in_the_shop_and_on_its_stage()
     {
         using var bed = new MapSessionBed();
         var session = bed.OpenReady();
@@ -88,5 +92,20 @@ public class RandomGiftsTests
         var rows = shop.RowsOf(CustomizeType.GLASS)!;
         Assert.True(rows.Single(r => r.customize!.id == 3).goTick!.ActiveSelf);
         Assert.False(rows.Single(r => r.customize!.id == 1).goTick!.ActiveSelf);
+
+        // The stage's model wears them too, and drops them once the lend is over.
+        var point = bed.World.Singleton<ShopAreaController>()!.shopChar!.playerEquipment!.tranGlass!;
+        Assert.Equal(1, point.ChildCount);
+        Assert.Equal(GlassesName(bed, 3), point.GetChild(0).SceneObject.Name);
+        layers.HideLayer(LShop.Key);
+        session.Gifts.CheckEnd(glasses);
+        bed.Bed.Run(0.5);
+        layers.ShowLayer(LShop.Key);
+        bed.Bed.Run(0.5);
+        point = bed.World.Singleton<ShopAreaController>()!.shopChar!.playerEquipment!.tranGlass!;
+        Assert.Equal(0, point.ChildCount); // none are worn under the lent pair
     }
+
+    private static string GlassesName(MapSessionBed bed, int id) =>
+        bed.World.Resources.Load<SceneObject>(CosmeticLooks.PathGlass + id)!.Name;
 }
