@@ -103,6 +103,8 @@ public sealed class LaunchOptions
                                                allocates by component and phase (headless)
                                   mart-growth  the same mart for two game hours, counting
                                                what grows (headless)
+                                  mart-scale   that mart 1, 4 and 16 times side by side in
+                                               one world (headless)
                                   mart-window  the same mart drawn for 600 frames (needs a
                                                display)
           --record FILE         record the run to FILE: the seed, the settings, the saves at

@@ -192,13 +192,31 @@ public sealed class Transform
     public void SetSiblingIndex(int index)
     {
         var list = Siblings();
-        list.Remove(this);
+        RemoveFrom(list, this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>
+    /// Takes a transform out of a child list by reference. A parent such as a pool or the flying
+    /// items' holder can have hundreds of children; comparing references from the end (where the
+    /// latest arrivals are) is much cheaper than <see cref="List{T}.Remove"/>'s equality calls, and
+    /// the order of the others is kept.
+    /// </summary>
+    private static void RemoveFrom(List<Transform> list, Transform item)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(list[i], item))
+            {
+                list.RemoveAt(i);
+                return;
+            }
+        }
+    }
 
     private List<Transform> Siblings() =>
         _parent?._children ?? SceneObject.Scene?.RootList ?? throw new InvalidOperationException("A template root has no siblings.");
@@ -222,7 +240,7 @@ public sealed class Transform
 
     internal void AttachTo(Transform? parent)
     {
-        _parent?._children.Remove(this);
+        if (_parent != null) RemoveFrom(_parent._children, this);
         _parent = parent;
         parent?._children.Add(this);
         MarkDirty();

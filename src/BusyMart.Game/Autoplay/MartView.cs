@@ -157,18 +157,23 @@ public sealed class MartView
     private void Gather(World world)
     {
         var index = world.Components;
-        Copy(index.Of<LocationBuildNew>(), _simplePlots);
-        Copy(index.Of<SubLocationMoney>(), _allPiles);
-        Copy(index.Of<LocationGift>(), _gifts);
-        Copy(index.Of<SubLocationCollector>(), _stations);
-        Copy(index.Of<LocationMoney>(), _startMoney);
-        Copy(index.Of<LocationNextMap>(), _gates);
+        // With other marts beside the world's own, only what belongs to the mart played is taken.
+        var only = index.Of<MartScope>().Count > 0 ? Session : null;
+        Copy(index.Of<LocationBuildNew>(), _simplePlots, only);
+        Copy(index.Of<SubLocationMoney>(), _allPiles, only);
+        Copy(index.Of<LocationGift>(), _gifts, only);
+        Copy(index.Of<SubLocationCollector>(), _stations, only);
+        Copy(index.Of<LocationMoney>(), _startMoney, only);
+        Copy(index.Of<LocationNextMap>(), _gates, only);
     }
 
-    private static void Copy<T>(IReadOnlyList<T> from, List<T> into)
+    private static void Copy<T>(IReadOnlyList<T> from, List<T> into, IMapSession? only) where T : Component
     {
         into.Clear();
-        for (int i = 0; i < from.Count; i++) into.Add(from[i]);
+        for (int i = 0; i < from.Count; i++)
+        {
+            if (only == null || ReferenceEquals(MapSession.Of(from[i]), only)) into.Add(from[i]);
+        }
     }
 
     private void CountWanted(LocationBase table)

@@ -5,7 +5,7 @@ namespace BusyMart.Characters;
 /// <summary>
 /// What characters and the character shop ask of the running mart in terms of its characters,
 /// beside all that locations ask (<see cref="IMapSession"/>). The map session implements it;
-/// reach it with <see cref="MapCharacters.Of"/>.
+/// reach it with <see cref="MapCharacters.Of(BusyMart.Engine.Core.Component)"/>.
 /// </summary>
 public interface IMapCharacters : IMapSession
 {

@@ -35,7 +35,7 @@ public class PlayerAIChef : PlayerAIController, IMachineOperator
     {
         base.OnEnable();
         isMoving = false;
-        var session = MapSession.Of(World);
+        var session = MapSession.Of(this);
         locationMachine ??= FindMachine(session);
         var spawn = session?.GetTransformCustomer(posIndex);
         if (spawn != null)
@@ -50,7 +50,7 @@ public class PlayerAIChef : PlayerAIController, IMachineOperator
     protected override void Update()
     {
         if (locationMachine != null || isMoving) return;
-        locationMachine = FindMachine(MapSession.Of(World));
+        locationMachine = FindMachine(MapSession.Of(this));
         if (locationMachine != null) WalkToMachine();
     }
 

@@ -106,7 +106,7 @@ public partial class PlayerAICollector : PlayerAIController, IMapCollector
             else Transform.Position = transIdle.Position;
             Transform.Rotation = transIdle.Rotation;
         }
-        var session = MapSession.Of(World);
+        var session = MapSession.Of(this);
         wayPoints.Clear();
         if (session != null)
         {

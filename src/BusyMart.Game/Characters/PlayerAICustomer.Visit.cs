@@ -23,7 +23,7 @@ public partial class PlayerAICustomer
         HideMood();
         tranTarget = null;
         locationTable = null;
-        var session = MapSession.Of(World);
+        var session = MapSession.Of(this);
         if (session?.GetTransformCustomer(-1) is { } spawn)
         {
             Transform.Position = spawn.Position;
@@ -56,7 +56,7 @@ public partial class PlayerAICustomer
     {
         // A VIP guest's table calls it before it gets anywhere; it never takes a queue slot.
         if (vipGuest) return;
-        var lineUp = MapSession.Of(World)?._lineUp;
+        var lineUp = MapSession.Of(this)?._lineUp;
         if (lineUp is not { IsDestroyed: false, SceneObject.ActiveInHierarchy: true }) return;
         state = AICustomerState.LINEUP;
         ignoreLastDistance = true;
@@ -99,7 +99,7 @@ public partial class PlayerAICustomer
     /// <summary>At the tip box: the tip flies into its pile, and the guest walks out.</summary>
     private void Tip()
     {
-        MapSession.Of(World)?.TipDone(Transform.Position);
+        MapSession.Of(this)?.TipDone(Transform.Position);
         WalkOut();
     }
 
@@ -107,7 +107,7 @@ public partial class PlayerAICustomer
     private void Leave()
     {
         SceneObject.SetActive(false);
-        if (!isVip) MapCharacters.Of(World)?.DelayToReActiveCustomer(this);
+        if (!isVip) MapCharacters.Of(this)?.DelayToReActiveCustomer(this);
     }
 
     /// <summary>Heads for a random spawn point (staying put when the map has none).</summary>
@@ -115,7 +115,7 @@ public partial class PlayerAICustomer
     {
         state = AICustomerState.FINISH;
         tranTarget = null;
-        var spawn = MapSession.Of(World)?.GetTransformCustomer(-1);
+        var spawn = MapSession.Of(this)?.GetTransformCustomer(-1);
         CancelTurn();
         MoveToTarget(spawn?.Position ?? Transform.Position);
     }

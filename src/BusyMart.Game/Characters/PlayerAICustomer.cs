@@ -109,7 +109,7 @@ public partial class PlayerAICustomer : PlayerAIController, ITableGuest
         isVip = false;
         ShowMood(isHappy);
         locationTable = null;
-        var tipBox = MapSession.Of(World)?.locationTipBox;
+        var tipBox = MapSession.Of(this)?.locationTipBox;
         if (isHappy && tipBox is { IsDestroyed: false, SceneObject.ActiveInHierarchy: true })
         {
             state = AICustomerState.TIPING;

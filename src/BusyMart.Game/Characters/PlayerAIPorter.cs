@@ -87,7 +87,7 @@ public class PlayerAIPorter : PlayerAIStaff
         machineCurrent = null;
         materialCurrent = null;
         // Locations placed after the worker came into play join on its next look.
-        if (locationMachines.Count == 0 || locationMaterials.Count == 0) BuildTargets(MapSession.Of(World));
+        if (locationMachines.Count == 0 || locationMaterials.Count == 0) BuildTargets(MapSession.Of(this));
         if (locationMachines.Count > 1) Shuffle();
         if (!TryChoose(emptyOutputOnly: true) && !TryChoose(emptyOutputOnly: false))
         {

@@ -53,7 +53,7 @@ public abstract class PlayerAIStaff : PlayerAIController
         base.OnEnable();
         isMoving = false;
         isItemRuning = false;
-        var session = MapSession.Of(World);
+        var session = MapSession.Of(this);
         transFrom = session?.GetTransformCustomer(-1);
         if (transFrom != null)
         {
@@ -143,7 +143,7 @@ public abstract class PlayerAIStaff : PlayerAIController
     /// </summary>
     protected void GoTrash()
     {
-        trashCurrent = MapSession.Of(World)?.GetLocationNearestByType(LocationType.TRASH, Transform.Position);
+        trashCurrent = MapSession.Of(this)?.GetLocationNearestByType(LocationType.TRASH, Transform.Position);
         if (trashCurrent == null)
         {
             DropAll();

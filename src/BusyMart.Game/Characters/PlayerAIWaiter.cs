@@ -90,7 +90,7 @@ public class PlayerAIWaiter : PlayerAIStaff
         machineCurrent = null;
         taskCurrent = null;
         // Locations placed after the worker came into play join on its next look.
-        if (locationMachines.Count == 0 || locationTables.Count == 0) BuildTargets(MapSession.Of(World));
+        if (locationMachines.Count == 0 || locationTables.Count == 0) BuildTargets(MapSession.Of(this));
         foreach (var table in locationTables)
         {
             if (!table.SceneObject.ActiveInHierarchy || table.taskWorks == null) continue;

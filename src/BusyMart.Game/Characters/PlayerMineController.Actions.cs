@@ -71,7 +71,7 @@ public partial class PlayerMineController
         if (IsFullStack()) return;
         var item = location.PopItem();
         if (item == null) return;
-        var session = MapSession.Of(World);
+        var session = MapSession.Of(this);
         session?.PlaySound(SoundPick);
         session?.VibrateOne();
         PushItem(item, null);
@@ -90,7 +90,7 @@ public partial class PlayerMineController
         // The location may rebuild its list while it takes an item: walk a copy.
         _needs.Clear();
         _needs.AddRange(needs);
-        var session = MapSession.Of(World);
+        var session = MapSession.Of(this);
         foreach (var kind in _needs)
         {
             var item = PopItem(kind);
@@ -141,11 +141,11 @@ public partial class PlayerMineController
         RePlayAnim();
         if (item == null) return;
         goMax?.SetActive(false);
-        var session = MapSession.Of(World);
+        var session = MapSession.Of(this);
         session?.PlaySound(SoundDrop);
         session?.VibrateOne();
         trash.PushItem(item);
     }
 
-    private ITutorialSteps? RunningTutorial() => MapSession.Of(World)?.Tutorial is { IsRunning: true } t ? t : null;
+    private ITutorialSteps? RunningTutorial() => MapSession.Of(this)?.Tutorial is { IsRunning: true } t ? t : null;
 }

@@ -19,13 +19,13 @@ public partial class PlayerMineController
             if (!curAnim.StartsWith(animMove, StringComparison.Ordinal))
             {
                 PlayAnimMove();
-                MapSession.Of(World)?.PlayerIdleAdStop();
+                MapSession.Of(this)?.PlayerIdleAdStop();
             }
             Move(h, v, Time.FixedDeltaTime);
         }
         else if (!curAnim.StartsWith(animIdle, StringComparison.Ordinal))
         {
-            MapSession.Of(World)?.PlayerIdleAdStart();
+            MapSession.Of(this)?.PlayerIdleAdStart();
             PlayAnimIdle();
         }
     }

@@ -48,6 +48,15 @@ public class ItemController : SceneSingleton<ItemController>
         }
     }
 
+    /// <summary>Grows each kind's pool by what <paramref name="peaks"/> says: another mart beside the first shares these pools.</summary>
+    public void ReserveMore(IReadOnlyDictionary<ItemType, int> peaks)
+    {
+        foreach (var (kind, count) in peaks)
+        {
+            if (_dictPools.TryGetValue(kind, out var pool) && !pool.IsDestroyed) pool.Reserve(Math.Max(pool.pool?.Count ?? 0, pool.amountFirst) + count);
+        }
+    }
+
     /// <summary>
     /// A lent item of the kind, from its pool, or a banknote when the kind has no pool (the
     /// banknote pool is made on first need). Null only when no item template exists at all.

@@ -145,7 +145,7 @@ public abstract class BuildPlotBase : LocationBase
     /// <summary>The session to pay a step to; null once the price is paid (the payment stops then) or without a session.</summary>
     protected IMapSession? SessionToPay()
     {
-        if (money > 0) return MapSession.Of(World);
+        if (money > 0) return MapSession.Of(this);
         Hold.Stop();
         return null;
     }

@@ -116,7 +116,7 @@ public sealed class HoldSpot
 
     private IEnumerator Holding(float seconds, Action? act, Func<IEnumerator>? then, bool holdsInterstitialsBack)
     {
-        if (holdsInterstitialsBack && MapSession.Of(_owner.World) is { } session)
+        if (holdsInterstitialsBack && MapSession.Of(_owner) is { } session)
         {
             session.allowAutoInter = false;
             _heldBack = session;

@@ -80,5 +80,5 @@ public class LocationATM : LocationBase
         _hold.Leaves(other);
     }
 
-    private void TakeMoney() => MapSession.Of(World)?.GetMoneyRewardAds(false);
+    private void TakeMoney() => MapSession.Of(this)?.GetMoneyRewardAds(false);
 }

@@ -96,7 +96,7 @@ public class LocationBuild : BuildPlotBase
     /// <summary>Completes the plot: the session opens the location; the tutorial may move on.</summary>
     public void BuildNewPosition()
     {
-        var session = MapSession.Of(World);
+        var session = MapSession.Of(this);
         if (session != null) session.UnlockLocation(this);
         else
         {
@@ -134,7 +134,7 @@ public class LocationBuild : BuildPlotBase
         }
     }
 
-    private void AskForAd() => MapSession.Of(World)?.BuildAdsUnlock(this);
+    private void AskForAd() => MapSession.Of(this)?.BuildAdsUnlock(this);
 
     private void FlyCoin(bool finished)
     {

@@ -47,7 +47,7 @@ public class LocationDecor : LocationBase
     {
         foreach (var go in goActives) go?.SetActive(true);
         if (IsTipBox) return;
-        var session = MapSession.Of(World);
+        var session = MapSession.Of(this);
         if (session?.locationTipBox == null || !session.allowZoom) return;
         World.Tweens.DelayedCall(SceneObject, ZoomAfter, () =>
         {

@@ -117,5 +117,5 @@ public class LocationGift : LocationBase
         _hold.Leaves(other);
     }
 
-    private void TakeGift() => MapSession.Of(World)?.RandomGift(false);
+    private void TakeGift() => MapSession.Of(this)?.RandomGift(false);
 }

@@ -41,7 +41,7 @@ public partial class LocationMachine
             product.PushItem(item, index);
             item.MoveNormal(product.positions[index], MachinePoint.Position, Vector3.Zero, Vector3.Zero, ProductOutTime, null, Ease.EaseInSine);
         }
-        var tutorial = MapSession.Of(World)?.Tutorial;
+        var tutorial = MapSession.Of(this)?.Tutorial;
         if (tutorial is { IsRunning: true, currentTutorial: TutorialFirstProduct }) tutorial.NextTutorial();
     }
 

@@ -26,7 +26,7 @@ public class LocationMaterial : LocationBase
     public override ItemBase? PopItem()
     {
         if (itemType == ItemType.NONE) return null;
-        var tutorial = MapSession.Of(World)?.Tutorial;
+        var tutorial = MapSession.Of(this)?.Tutorial;
         if (tutorial is { IsRunning: true, currentTutorial: 3 or 4 })
         {
             if (countTut3Pop > 0) return null;

@@ -27,7 +27,7 @@ public class LocationMoney : LocationBase
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag(GameConfig.TAG_PLAYER)) return;
-        var session = MapSession.Of(World);
+        var session = MapSession.Of(this);
         if (WelcomeReward.TryTake(World, SceneName()))
         {
             session?.VibrateOne();
@@ -38,5 +38,5 @@ public class LocationMoney : LocationBase
     }
 
     // The key is the map's scene name; without a session, the scene this pickup lies in.
-    private string SceneName() => MapSession.Of(World)?.sceneName is { Length: > 0 } name ? name : SceneObject.Scene?.Name ?? "";
+    private string SceneName() => MapSession.Of(this)?.sceneName is { Length: > 0 } name ? name : SceneObject.Scene?.Name ?? "";
 }

@@ -64,7 +64,7 @@ public class LocationNextMap : LocationBase
 
     protected override void OnEnable()
     {
-        if (goFocus != null) MapSession.Of(World)?.ZoomInToTarget(goFocus.Transform, FocusHold);
+        if (goFocus != null) MapSession.Of(this)?.ZoomInToTarget(goFocus.Transform, FocusHold);
     }
 
     protected override void OnDisable()
@@ -112,7 +112,7 @@ public class LocationNextMap : LocationBase
         player.SetActive(false);
         yield return Wait.Seconds(DepartDelay);
         ieProgress = null;
-        MapSession.Of(World)?.NextMap();
+        MapSession.Of(this)?.NextMap();
     }
 
     /// <summary>Empties the badge and settles it back to its rest size.</summary>

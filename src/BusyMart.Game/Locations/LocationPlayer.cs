@@ -24,7 +24,7 @@ public class LocationPlayer : LocationBase
         if (character == null || character.IsDestroyed) return;
         character.SetIdleTranform(Transform);
         character.SceneObject.SetActive(true);
-        if (character._humanType != HumanType.PLAYER) MapSession.Of(World)?.ZoomInToTarget(character.Transform, ZoomHold);
+        if (character._humanType != HumanType.PLAYER) MapSession.Of(this)?.ZoomInToTarget(character.Transform, ZoomHold);
     }
 
     public override void AddSpeed(float speedAdd) => playerAI?.AddSpeed(speedAdd);

@@ -88,7 +88,7 @@ public class LocationTable : TableBase
     /// <summary>The seated group orders: the order shows and the guests start eating what arrives.</summary>
     public void TaskStart()
     {
-        var session = MapSession.Of(World);
+        var session = MapSession.Of(this);
         taskWorks = session?.GetTaskWorks(tranChairs.Count, false) ?? new List<TaskWork>();
         if (uiLocation != null)
         {
@@ -117,7 +117,7 @@ public class LocationTable : TableBase
         yield return null;
         while (true)
         {
-            if (MapSession.Of(World)?._lineUp?.TakeCustomers(tranChairs.Count, customers) == true)
+            if (MapSession.Of(this)?._lineUp?.TakeCustomers(tranChairs.Count, customers) == true)
             {
                 countCustomer = 0;
                 ieSeat = null;
@@ -149,7 +149,7 @@ public class LocationTable : TableBase
     {
         var guest = FeedNextGuest(out var kind);
         if (guest == null) return;
-        var session = MapSession.Of(World);
+        var session = MapSession.Of(this);
         int price = session?._itemConfig.GetItemPrice(kind) ?? 0;
         if (IsBoosterX2) price *= 2;
         if (price > 0) locationMoney?.PaymentMoney(price, guest.Transform.Position + new Vector3(0, PayLift, 0));

@@ -14,7 +14,7 @@ public partial class LocationTableVip
     {
         if (taskWorks == null)
         {
-            var session = MapSession.Of(World);
+            var session = MapSession.Of(this);
             taskWorks = session?.GetTaskWorks(tranChairs.Count, true) ?? new List<TaskWork>();
             money = OrderValue(taskWorks, session?._itemConfig);
         }
@@ -100,7 +100,7 @@ public partial class LocationTableVip
         if (seats == 0) yield break; // a table without chairs never gets guests
         while (true)
         {
-            var session = MapSession.Of(World);
+            var session = MapSession.Of(this);
             var group = session?.TakeCustomerVips(seats);
             if (group != null && group.Count >= seats)
             {

@@ -138,7 +138,7 @@ public partial class LocationTableVip : TableBase
         if (_phase != Phase.Seating || customers.Count == 0) return;
         countCustomer++;
         if (countCustomer < customers.Count) return;
-        MapSession.Of(World)?.ZoomInToTarget(Transform, ZoomHold);
+        MapSession.Of(this)?.ZoomInToTarget(Transform, ZoomHold);
         TaskStart();
     }
 

@@ -9,6 +9,14 @@ public static class MapSession
     /// <summary>The session running in <paramref name="world"/>, or null.</summary>
     public static IMapSession? Of(World? world) => world?.Services.Find<IMapSession>();
 
+    /// <summary>
+    /// The session of the mart <paramref name="part"/> belongs to: the nearest <see cref="MartScope"/>
+    /// among its parents, else its world's session. Walks the parents, so callers look it up when
+    /// they set themselves up.
+    /// </summary>
+    public static IMapSession? Of(Component part) =>
+        part.SceneObject.GetComponentInParent<MartScope>()?.Session ?? Of(part.World);
+
     /// <summary>The session of the current world, or null when it has none; throws with no world current.</summary>
     public static IMapSession? Current => Of(World.CurrentFor("MapSession.Current"));
 

@@ -47,7 +47,7 @@ public sealed class PanelSeeThrough : Component
     private bool Covers()
     {
         var cam = World.Renderables.MainCamera;
-        var player = MapSession.Of(World)?.ShopkeeperTransform;
+        var player = MapSession.Of(this)?.ShopkeeperTransform;
         if (cam is not { orthographic: true } || player == null || !player.SceneObject.ActiveInHierarchy) return false;
         if (canvas == null || content == null || !content.SceneObject.ActiveInHierarchy) return false;
 

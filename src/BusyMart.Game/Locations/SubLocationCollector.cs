@@ -56,5 +56,5 @@ public class SubLocationCollector : Component
 
     protected override void OnTriggerExit(Collider other) => _hold.Leaves(other);
 
-    private void AskForAd() => MapSession.Of(World)?.CollectorActiveAds();
+    private void AskForAd() => MapSession.Of(this)?.CollectorActiveAds();
 }

@@ -115,7 +115,7 @@ public class SubLocationMoney : Component, IMoneyPile
     {
         SetUp();
         if (money <= 0) return; // nothing to pay: no notes, no sound
-        var session = MapSession.Of(World);
+        var session = MapSession.Of(this);
         session?.PlaySound(SoundPay);
         session?.VibrateOne();
         var from = pos + new Vector3(0, PayLift, 0);
@@ -227,7 +227,7 @@ public class SubLocationMoney : Component, IMoneyPile
 
         curMoney = 0;
         ieWaitTakeMoney = null;
-        var session = MapSession.Of(World);
+        var session = MapSession.Of(this);
         session?.PlaySound(SoundTaken);
         session?.VibrateOne();
         var tutorial = session?.Tutorial;
@@ -245,7 +245,7 @@ public class SubLocationMoney : Component, IMoneyPile
     private void PayOne()
     {
         if (curMoney > 0) curMoney--;
-        MapSession.Of(World)?.UpdateMoney(1);
+        MapSession.Of(this)?.UpdateMoney(1);
     }
 
     private void StopTake() => StopIEnumerator(ref ieWaitTakeMoney);
@@ -266,7 +266,7 @@ public class SubLocationMoney : Component, IMoneyPile
     public void SuitcaseMoneyDone(int index, int money)
     {
         if (index < 0 || index >= suitcaseMoneys.Count) return;
-        MapSession.Of(World)?.CreateMoneyDrop(money, null);
+        MapSession.Of(this)?.CreateMoneyDrop(money, null);
         suitcaseMoneys.RemoveAt(index);
         if (itemMoneys.Count == 0) return; // the suitcase never found a slot
         var item = itemMoneys[^1];

@@ -79,24 +79,78 @@ public static class MapBuilder
 
     /// <summary>Builds a checked layout into the scene being loaded; returns its session.</summary>
     /// <exception cref="MapContentException">The layout has mistakes; nothing was built.</exception>
-    public static GamePlayController Build(World world, MapLayout layout)
+    public static GamePlayController Build(World world, MapLayout layout) => Build(world, layout, side: false);
+
+    /// <summary>
+    /// Builds a copy of a checked layout beside the world's own mart, shifted by <paramref name="offset"/>:
+    /// the same places and characters under one root whose <see cref="MartScope"/> names the copy's
+    /// own session, without a player, camera, shop stage, tutorial or cover. The walkable area
+    /// grows to take it in.
+    /// </summary>
+    /// <exception cref="MapContentException">The layout has mistakes; nothing was built.</exception>
+    public static SideMartSession BuildSide(World world, MapLayout layout, Vector3 offset, string name)
+    {
+        var scene = world.ActiveScene;
+        var before = new HashSet<SceneObject>();
+        var roots = new List<SceneObject>();
+        scene.GetRootObjects(roots);
+        before.UnionWith(roots);
+        // Places and characters set themselves up as they are made, before they sit under the
+        // copy's root: while it is built the copy stands in as the world's session, so none of
+        // them takes the world's mart for its own.
+        var own = MapSession.Of(world);
+        SideMartSession session;
+        try
+        {
+            session = (SideMartSession)Build(world, layout, side: true);
+        }
+        finally
+        {
+            if (own != null) MapSession.Register(world, own);
+        }
+
+        // Under a root switched off while it moves, so what the characters planned where they
+        // were made is dropped and planned again where they are.
+        var root = world.CreateObject(name);
+        root.SetActive(false);
+        root.Transform.Position = offset;
+        root.AddComponent<MartScope>().Session = session;
+        roots.Clear();
+        scene.GetRootObjects(roots);
+        foreach (var made in roots)
+        {
+            // Items in flight stay in world space, so their parent stays at the origin.
+            if (made == root || before.Contains(made) || made.Transform == session.transItemMove) continue;
+            made.Transform.SetParent(root.Transform, worldPositionStays: false);
+        }
+        root.SetActive(true);
+        var floor = layout.Content.FloorSize;
+        var (min, max) = world.Navigation.Grid.Bounds ?? (Vector2.Zero, Vector2.Zero);
+        var at = new Vector2(offset.X, offset.Z);
+        world.Navigation.Grid.Bounds = (Vector2.Min(min, at - floor / 2f), Vector2.Max(max, at + floor / 2f));
+        world.Navigation.RequestRebake();
+        return session;
+    }
+
+    private static GamePlayController Build(World world, MapLayout layout, bool side)
     {
         if (!layout.IsValid) throw new MapContentException(layout.Problems);
         var content = layout.Content;
         var settings = content.camera;
         var floor = content.FloorSize;
         var look = content.look;
-        var camera = SceneKit.MainCamera(world, settings.normalSize, LocationPlacement.ToVector(settings.angles, new Vector3(45, 45, 0)), content.PlayerStart,
+        var camera = side ? null : SceneKit.MainCamera(world, settings.normalSize, LocationPlacement.ToVector(settings.angles, new Vector3(45, 45, 0)), content.PlayerStart,
             ColorOr(look.sky, SceneKit.Sky));
         SceneKit.Floor(world, floor.X, floor.Y, ColorOr(look.floor, SceneKit.FloorColor));
-        world.Navigation.Grid.Bounds = (new Vector2(-floor.X / 2f, -floor.Y / 2f), new Vector2(floor.X / 2f, floor.Y / 2f));
+        if (!side) world.Navigation.Grid.Bounds = (new Vector2(-floor.X / 2f, -floor.Y / 2f), new Vector2(floor.X / 2f, floor.Y / 2f));
         var wallColor = ColorOr(look.wall, WallColor);
         var walls = content.walls.Select(w => Wall(world, w, wallColor)).ToList();
         MapProps.Build(world, content.props);
 
         var sessionObject = world.CreateObject("GamePlayController");
-        var session = sessionObject.AddComponent<GamePlayController>();
-        world.CreateObject("ItemController").AddComponent<ItemController>();
+        GamePlayController session = side ? sessionObject.AddComponent<SideMartSession>() : sessionObject.AddComponent<GamePlayController>();
+        if (side) MapSession.Register(world, session);
+        if (!side) world.CreateObject("ItemController").AddComponent<ItemController>();
         var parts = new MartParts
         {
             Config = content.BuildConfig(),
@@ -146,7 +200,7 @@ public static class MapBuilder
         var makers = MapMakers.Of(world);
         var playerAt = world.CreateObject("PlayerStart").Transform;
         playerAt.Position = content.PlayerStart;
-        parts.Player = makers.Player != null ? makers.Player(world, content, playerAt) : DefaultPlayer(world, playerAt);
+        if (!side) parts.Player = makers.Player != null ? makers.Player(world, content, playerAt) : DefaultPlayer(world, playerAt);
         for (int i = 0; i < content.customers; i++)
         {
             if (makers.Customer?.Invoke(world, content, i, false) is { } customer) parts.Customers.Add(customer);
@@ -156,7 +210,12 @@ public static class MapBuilder
             if (makers.Customer?.Invoke(world, content, i, true) is { } vip) parts.CustomerVips.Add(vip);
         }
         if (parts.Player != null) MovePlayerSpots(content, parts.Locations, parts.Player);
-        parts.Camera = Follow(camera, settings, parts.Player?.Transform ?? playerAt);
+        if (side)
+        {
+            session.TakeMart(parts);
+            return session;
+        }
+        parts.Camera = Follow(camera!, settings, parts.Player?.Transform ?? playerAt);
         ShopStage.Build(world);
         MapTutorialScene.Build(world, content, placed, parts.Player);
 

@@ -59,7 +59,7 @@ public partial class GamePlayController
         sceneName = World.ActiveScene.Name;
         allowSaveGame = false;
         allowAutoInter = true;
-        if (DatabaseController.UserOf(World) is { } user) user.currentMart = sceneName;
+        if (RunsTheWorld && DatabaseController.UserOf(World) is { } user) user.currentMart = sceneName;
         yield return Wait.EndOfFrame;
 
         while (World.Singleton<ItemController>() == null) yield return null;
@@ -67,6 +67,7 @@ public partial class GamePlayController
         yield return Wait.EndOfFrame;
 
         InitMap();
+        if (!RunsTheWorld) yield break;
         bool holdPopup = _mapConfig.reward > 0 && World.Prefs.GetInt(sceneName) == 0 && Tutorial == null;
         if (Tutorial is { } tutorial)
         {
@@ -108,7 +109,7 @@ public partial class GamePlayController
     /// <summary>Opens the HUD, hands out spawn points and makes the item pools of the map's machines.</summary>
     public void Init()
     {
-        uiGamePlay = World.Singleton<ZamLayerController>()?.ShowLayer(LGamePlay.Key) as LGamePlay;
+        uiGamePlay = RunsTheWorld ? World.Singleton<ZamLayerController>()?.ShowLayer(LGamePlay.Key) as LGamePlay : null;
         for (int i = 0; i < playerCustomers.Count; i++)
         {
             playerCustomers[i].posIndex = i < transCustomers.Count || transCustomers.Count == 0 ? i : World.Random.Range(0, transCustomers.Count);
@@ -125,7 +126,9 @@ public partial class GamePlayController
         var characters = new List<PlayerBaseController>(playerCustomers);
         characters.AddRange(playerCustomerVips);
         if (playerMine != null) characters.Add(playerMine);
-        items?.Reserve(ItemPoolPeaks.Of(_locations, characters));
+        var peaks = ItemPoolPeaks.Of(_locations, characters);
+        if (RunsTheWorld) items?.Reserve(peaks);
+        else items?.ReserveMore(peaks);
 
         void AddKind(ItemType kind)
         {
@@ -238,14 +241,14 @@ public partial class GamePlayController
 
         if (saveRead is { } save && SaveRestorer.Entries.Count > 0) SaveRestorer.Refill(save);
 
-        if (_mapConfig.reward > 0 && World.Prefs.GetInt(sceneName) == 0 && Tutorial == null)
+        if (RunsTheWorld && _mapConfig.reward > 0 && World.Prefs.GetInt(sceneName) == 0 && Tutorial == null)
         {
             if (ShowLayerIfBuilt(World, LGift.Key) is LGift gift) gift.ShowMoney(_mapConfig.reward);
             else GameLog.Info("Welcome gift: the gift popup is not in this build.");
         }
 
         if (cameraFollow != null) cameraFollow.allowZoom = true;
-        allowSaveGame = true;
+        allowSaveGame = RunsTheWorld;
         IsReady = true;
         canvasWaiting?.Hide();
     }

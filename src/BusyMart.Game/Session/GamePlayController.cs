@@ -156,14 +156,27 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
     internal MapSaveWriter SaveWriter { get; }
     internal MapSaveRestorer SaveRestorer { get; }
 
+    /// <summary>
+    /// True for the world's own mart; false for a copy built beside it (<see cref="SideMartSession"/>),
+    /// which runs its places and characters but leaves the HUD, camera, ads, tutorial, play time
+    /// and saves to the world's mart.
+    /// </summary>
+    public virtual bool RunsTheWorld => true;
+
     protected override void Awake()
     {
+        if (!RunsTheWorld) return;
         if (!RegisterInstance()) return;
         MapSession.Register(World, this);
     }
 
     protected override void Start()
     {
+        if (!RunsTheWorld)
+        {
+            StartRoutine(MapStart());
+            return;
+        }
         _onShadow ??= _ => OnShadowSetting();
         _onRewarded ??= OnAdRewardedSuccess;
         World.Events.AddListener(DispatchCode.SHADOW_SETTING, _onShadow);
@@ -171,7 +184,10 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
         StartRoutine(MapStart());
     }
 
-    protected override void Update() => TrackPlayTime();
+    protected override void Update()
+    {
+        if (RunsTheWorld) TrackPlayTime();
+    }
 
     protected override void OnDestroy()
     {
@@ -249,7 +265,7 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
         if (allowZoom) cameraFollow!.ZoomInToTarget([trans], timeDelay);
     }
 
-    public ITutorialSteps? Tutorial => World.Services.Find<ITutorialSteps>();
+    public ITutorialSteps? Tutorial => RunsTheWorld ? World.Services.Find<ITutorialSteps>() : null;
 
     public void ShakeMoney(float magnitude, float duration) => uiGamePlay?.zamMoneyShake?.ShakeCamera(magnitude, duration);
 

@@ -203,7 +203,7 @@ public sealed class TutorialController : SceneSingleton<TutorialController>, ITu
 
     public bool IsContainCheck(object go) => go is SceneObject obj && goChecks.Contains(obj);
 
-    private int Money => MapSession.Of(World)?.Money ?? 0;
+    private int Money => MapSession.Of(this)?.Money ?? 0;
 
     // ----- upgrade and booster overlays -----
 
