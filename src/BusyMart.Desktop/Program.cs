@@ -32,6 +32,12 @@ public static class Program
             return 0;
         }
         if (options.Bench != null) return BenchRunner.Run(options.Bench, options.WindowWidth, options.WindowHeight);
+        if (options.BalanceReportDir != null) return Balance.BalanceReport.Run(options.BalanceReportDir, options.Seed!.Value, Console.Out, Console.Error);
+        if (options.BalanceMart != null)
+        {
+            if (!Balance.BalancePlayFile.PrepareProfile(options.DataDir!, options.BalanceMart, Console.Error)) return 2;
+            options = options.ForBalanceMart();
+        }
         if (!options.Headless && !DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine("BusyMart: no display found (DISPLAY is not set or not reachable). Run with --headless, or under xvfb-run for a virtual display.");

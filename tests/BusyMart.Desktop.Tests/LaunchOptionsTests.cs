@@ -28,6 +28,19 @@ public class LaunchOptionsTests
         Assert.True(o.DebugLog);
         Assert.Equal("run.rec", o.RecordFile);
         Assert.Equal("run.rec", LaunchOptions.Parse(["--replay", "run.rec", "--headless", "--data-dir", "/tmp/r"], out _)!.ReplayFile);
+        Assert.True(o.AutoplayTakesOffers);
+    }
+
+    [Fact]
+    public void The_balance_options_are_read()
+    {
+        Assert.False(LaunchOptions.Parse(["--autoplay", "--autoplay-offers", "none"], out _)!.AutoplayTakesOffers);
+        Assert.True(LaunchOptions.Parse(["--autoplay", "--autoplay-offers", "all"], out _)!.AutoplayTakesOffers);
+        Assert.Equal("out", LaunchOptions.Parse(["--balance-report", "out", "--seed", "7"], out _)!.BalanceReportDir);
+        var mart = LaunchOptions.Parse(["--balance-mart", "Map07", "--seed", "7", "--data-dir", "d", "--autoplay-offers", "none"], out var error)!;
+        Assert.Null(error);
+        Assert.Equal("Map07", mart.BalanceMart);
+        Assert.False(mart.AutoplayTakesOffers);
     }
 
     [Theory]
@@ -74,6 +87,17 @@ public class LaunchOptionsTests
     [InlineData("--fixed-dt", "--replay", "a.rec", "--fixed-dt", "0.02")]
     [InlineData("--autoplay", "--replay", "a.rec", "--autoplay")]
     [InlineData("--window", "--replay", "a.rec", "--window", "720x1280")]
+    [InlineData("--autoplay-offers", "--autoplay", "--autoplay-offers", "some")]
+    [InlineData("--autoplay-offers", "--autoplay", "--autoplay-offers")]
+    [InlineData("--autoplay-offers", "--autoplay-offers", "none")]
+    [InlineData("--autoplay-offers", "--autoplay", "--autoplay-offers", "all", "--autoplay-offers", "none")]
+    [InlineData("--balance-report", "--balance-report", "out")]
+    [InlineData("--balance-report", "--balance-report", "--seed", "1")]
+    [InlineData("--balance-report", "--balance-report", "out", "--seed", "1", "--balance-report", "out2")]
+    [InlineData("--balance-report", "--balance-report", "out", "--seed", "1", "--bench", "engine")]
+    [InlineData("--balance-mart", "--balance-mart", "Map08", "--seed", "1", "--data-dir", "d")]
+    [InlineData("--balance-mart", "--balance-mart", "Map01", "--seed", "1")]
+    [InlineData("--balance-mart", "--balance-mart", "Map01", "--data-dir", "d")]
     [InlineData("--late-game", "--replay", "a.rec", "--late-game")]
     public void Wrong_arguments_are_refused_with_one_line_naming_the_option(string option, params string[] args)
     {

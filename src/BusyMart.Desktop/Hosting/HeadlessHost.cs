@@ -37,6 +37,16 @@ public static class HeadlessHost
         float dt = options.FixedDt ?? 1f / 60f;
         tape?.Attach(world);
         var autoplay = options.Autoplay ? AutoplayInput.Install(world) : null;
+        if (autoplay != null)
+        {
+            autoplay.Pilot.TakesOffers = options.AutoplayTakesOffers;
+            if (options.BalanceMart != null)
+            {
+                // One play of the balance report: this mart only, its figures kept as it goes.
+                autoplay.Pilot.QuitAfterMarts = 1;
+                autoplay.Pilot.Record.KeepsSeries = true;
+            }
+        }
         if (options.Seconds != null && tape == null)
         {
             // Run as fast as it goes, dates move with the frames: the same seed plays the same
@@ -44,6 +54,12 @@ public static class HeadlessHost
             // recorded or replayed run has its clock from the host already.
             var startUtc = SystemClock.Instance.UtcNow;
             Clock.SetGlobal(new FrameTimeClock(startUtc, TimeZoneInfo.Local.GetUtcOffset(startUtc), world.Time));
+        }
+        if (options.BalanceMart is { } mart && mart != "Map01" && BusyMart.Maps.MapContentFiles.Load(mart)?.tutorialBackMart is { } backMart)
+        {
+            // A player arriving through the gate has been shown the way back already: the play measures this mart.
+            world.Prefs.SetInt(BusyMart.Tutorials.TutorialMap2Controller.KEY_TUT_MAP2_INDEX, backMart.maxTutorial + 1);
+            world.Prefs.Save();
         }
         if (!GameApp.Open(world, options.Scene)) return 2;
 
@@ -82,6 +98,8 @@ public static class HeadlessHost
         if (stop.Received is { } signal) GameLog.Info($"{signal} received; quitting.");
         world.Quit();
         if (autoplay != null) AutoplayReport.Log(autoplay.Pilot);
+        if (autoplay != null && options.BalanceMart != null && options.DataDir != null)
+            Balance.BalancePlayFile.Write(Path.Combine(options.DataDir, Balance.BalancePlayFile.Name), options.BalanceMart, autoplay.Pilot.Record);
         GameLog.Info(BusyMart.Characters.AgentStats.ReportLine(world));
         GameLog.Info($"Headless run ended after {world.Time.FrameCount} frames, {world.Time.Time:F2} s of game time ({wall.Elapsed.TotalSeconds:F2} s real).");
         return QuitReport.Finish(world);

@@ -42,6 +42,15 @@ public sealed class LaunchOptions
     /// <summary>A scripted player steers the shopkeeper by the stick (headless or in the window).</summary>
     public bool Autoplay { get; private set; }
 
+    /// <summary>The scripted player takes the ad offers (<c>--autoplay-offers all</c>, the default) or none.</summary>
+    public bool AutoplayTakesOffers { get; private set; } = true;
+
+    /// <summary>Where <c>--balance-report</c> writes its report; null: no report.</summary>
+    public string? BalanceReportDir { get; private set; }
+
+    /// <summary>One play of the balance report (<c>--balance-mart</c>): this mart from a new profile in the data folder.</summary>
+    public string? BalanceMart { get; private set; }
+
     /// <summary>The log also keeps its Debug lines (the autoplay's minute-by-minute trace, for one).</summary>
     public bool DebugLog { get; private set; }
 
@@ -72,6 +81,13 @@ public sealed class LaunchOptions
           --autoplay            a scripted player steers the shopkeeper by the stick: serves,
                                 collects, pays the plots in order, buys upgrades, takes the
                                 ad offers and leaves by the gate; logs its result at quit
+          --autoplay-offers all|none
+                                with --autoplay: take every ad offer (the default), or none
+          --balance-report DIR  (with --seed) play all seven marts headless from new
+                                profiles, once taking every offer and once none, and write
+                                DIR/report.md with its plots; ends "balance: marts=7 goals_met=n/7"
+          --balance-mart MAP    one play of the report: MAP (Map01 to Map07) from a new profile
+                                in --data-dir (with --seed), its figures to balance.json there
           --debug-log           keep the log's Debug lines too (the autoplay traces its run)
           --late-game           play the late-game Map01: every plot open, every upgrade
                                 bought (in a new temporary data folder, or in --data-dir
@@ -108,6 +124,7 @@ public sealed class LaunchOptions
     [
         "--headless", "--autoplay", "--debug-log", "--help", "--seconds", "--screenshot-at", "--fixed-dt", "--seed",
         "--window", "--screenshot", "--ui-dump", "--scene", "--data-dir", "--settings", "--bench", "--late-game", "--record", "--replay",
+        "--autoplay-offers", "--balance-report", "--balance-mart",
     ];
 
     // What a replay takes from its recording, so the command line may not say it too.
@@ -170,15 +187,46 @@ public sealed class LaunchOptions
                 case "--settings": if ((o.SettingsFile = Text(Next())) == null) return Fail(out error, "--settings needs a file"); break;
                 case "--bench": if ((o.Bench = Text(Next())) == null) return Fail(out error, "--bench needs a benchmark name"); break;
                 case "--record": if ((o.RecordFile = Text(Next())) == null) return Fail(out error, "--record needs a file name"); break;
+                case "--autoplay-offers":
+                    string? offers = Next();
+                    if (offers is not ("all" or "none")) return Fail(out error, "--autoplay-offers needs all or none");
+                    o.AutoplayTakesOffers = offers == "all";
+                    break;
+                case "--balance-report": if ((o.BalanceReportDir = Text(Next())) == null) return Fail(out error, "--balance-report needs a folder"); break;
+                case "--balance-mart":
+                    string? mart = Next();
+                    if (mart == null || !BusyMart.Data.MartScenes.IsKnownScene(mart)) return Fail(out error, $"--balance-mart needs a mart from Map01 to Map{BusyMart.Data.MartScenes.Count:00}");
+                    o.BalanceMart = mart;
+                    break;
                 case "--replay": if ((o.ReplayFile = Text(Next())) == null) return Fail(out error, "--replay needs a recording file"); break;
                 default: return Fail(out error, $"unknown option '{a}'");
             }
         }
         if (o.LateGame && o.Scene != null) return Fail(out error, "--late-game opens Map01 itself and cannot go with --scene");
+        if (seen.Contains("--autoplay-offers") && !o.Autoplay && o.BalanceMart == null) return Fail(out error, "--autoplay-offers needs --autoplay");
+        if ((o.BalanceReportDir != null || o.BalanceMart != null) && o.Seed == null)
+            return Fail(out error, $"{(o.BalanceMart != null ? "--balance-mart" : "--balance-report")} needs --seed");
+        if (o.BalanceMart != null && o.DataDir == null) return Fail(out error, "--balance-mart needs --data-dir");
+        if (o.BalanceReportDir != null && o.BalanceMart != null) return Fail(out error, "--balance-report and --balance-mart cannot be given together");
+        if ((o.BalanceReportDir != null || o.BalanceMart != null) && ((o.Bench ?? o.RecordFile ?? o.ReplayFile ?? o.Scene) != null || o.LateGame))
+            return Fail(out error, $"{(o.BalanceMart != null ? "--balance-mart" : "--balance-report")} cannot be given with --bench, --record, --replay, --scene or --late-game");
         if (o.ReplayFile != null && o.RecordFile != null) return Fail(out error, "--record and --replay cannot be given together");
         if ((o.ReplayFile != null || o.RecordFile != null) && o.Bench != null) return Fail(out error, $"{(o.ReplayFile != null ? "--replay" : "--record")} cannot be given with --bench");
         if (o.ReplayFile != null && Recorded.FirstOrDefault(seen.Contains) is { } taken)
             return Fail(out error, $"{taken} cannot be given with --replay (the recording holds it)");
+        return o;
+    }
+
+    /// <summary>Longest play of one mart in the balance report (game seconds): twice the longest a mart should take.</summary>
+    public const double BalanceMartSeconds = 3 * 3600;
+
+    /// <summary>A balance report's play of one mart: headless, the scripted player, at most <see cref="BalanceMartSeconds"/>.</summary>
+    public LaunchOptions ForBalanceMart()
+    {
+        var o = (LaunchOptions)MemberwiseClone();
+        o.Headless = true;
+        o.Autoplay = true;
+        o.Seconds ??= BalanceMartSeconds;
         return o;
     }
 

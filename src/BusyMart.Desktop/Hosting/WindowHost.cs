@@ -45,6 +45,7 @@ public static class WindowHost
         WindowMode.ApplyStored(world);
         tape?.Attach(world);
         var autoplay = options.Autoplay ? AutoplayInput.Install(world) : null;
+        if (autoplay != null) autoplay.Pilot.TakesOffers = options.AutoplayTakesOffers;
         if (!GameApp.Open(world, options.Scene))
         {
             UISystem.Of(world).TextMeasurer = null;

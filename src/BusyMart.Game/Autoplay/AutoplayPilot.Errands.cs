@@ -96,9 +96,14 @@ public sealed partial class AutoplayPilot
     // ----- the gate: every plot paid, the next mart waits; the orders here are its staff's now -----
 
     private bool TakeGate(in Moment m) =>
-        LeaveByGate && View.Gate is { } gate && View.Plots.Count == 0 && Take(AutoplayErrand.Gate, gate, gate.Transform.Position, m);
+        LeaveByGate && View.Gate is { } gate && !PlotsLeftToPay() && Take(AutoplayErrand.Gate, gate, gate.Transform.Position, m);
 
-    private bool GateGoesOn(in Moment m) => _target is LocationNextMap gate && gate.SceneObject.ActiveInHierarchy;
+    private bool GateGoesOn(in Moment m)
+    {
+        if (_target is not LocationNextMap gate || !gate.SceneObject.ActiveInHierarchy) return false;
+        if (gate.IsDeparting) FinishMart(m.Now); // on the way out: the time in this mart ends here
+        return true;
+    }
 
     // ----- a table that wants what is carried -----
 
@@ -129,11 +134,7 @@ public sealed partial class AutoplayPilot
 
     private bool PlotGoesOn(in Moment m)
     {
-        if (_target is not LocationBase plot || !plot.SceneObject.ActiveInHierarchy)
-        {
-            PlotDone();
-            return false;
-        }
+        if (_target is not LocationBase plot || !plot.SceneObject.ActiveInHierarchy) return false;
         if (MartView.PriceOf(plot) < 0) return GiveUpAfter(plot, m.Spent);
         return View.Money > 0 || !Arrived();
     }
@@ -150,7 +151,18 @@ public sealed partial class AutoplayPilot
     private bool TakeAnyPile(in Moment m) =>
         NearestPile(View.Player!.Transform.Position, out _, out _) is { } pile && Take(AutoplayErrand.Pile, pile, pile.MoneyPoint.Position, m);
 
-    private bool PileGoesOn(in Moment m) => _target is SubLocationMoney pile && pile.SceneObject.ActiveInHierarchy && pile.curMoney > 0 && m.Spent < 10;
+    private bool PileGoesOn(in Moment m)
+    {
+        if (_target is not SubLocationMoney pile || !pile.SceneObject.ActiveInHierarchy || m.Spent >= 10) return false;
+        if (!pile.isSuitcase) return pile.curMoney > 0;
+        // A suitcase opens its popup as the shopkeeper steps on: one a visit, then the pile rests a while.
+        if (pile.suitcaseMoneys.Count > 0 && !(Arrived() && m.Now - _arrivedAt > AutoplayPopups.ReadTime * 3)) return true;
+        _cooldown[pile] = m.Now + SuitcaseRest;
+        return false;
+    }
+
+    /// <summary>How long a suitcase pile is left alone after a visit, so the next suitcase is opened on another.</summary>
+    public const float SuitcaseRest = 8f;
 
     // ----- what the orders want: products from a machine, a machine operated, or a starved machine's material -----
 
@@ -180,6 +192,7 @@ public sealed partial class AutoplayPilot
 
     private bool TakeOffer(in Moment m)
     {
+        if (!TakesOffers) return false;
         foreach (var offer in View.Offers)
         {
             if (!IsCooling(offer)) return Take(AutoplayErrand.Offer, offer, offer.Transform.Position, m);
@@ -189,6 +202,7 @@ public sealed partial class AutoplayPilot
 
     private bool TakeStation(in Moment m)
     {
+        if (!TakesOffers) return false;
         foreach (var station in View.Stations)
         {
             if (!IsCooling(station)) return Take(AutoplayErrand.Station, station, station.Transform.Position, m);

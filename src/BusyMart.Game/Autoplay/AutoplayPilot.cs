@@ -42,6 +42,7 @@ public sealed partial class AutoplayPilot
     private readonly Dictionary<LocationBase, bool> _ordering = new();
     private GamePlayController? _session;
     private double _nextLook;
+    private bool _everyPlotPaid;
     private object? _target;
     private double _errandSince;
     private Vector3 _spot;
@@ -69,6 +70,16 @@ public sealed partial class AutoplayPilot
 
     /// <summary>Leave by the gate once every plot is paid (off: stay in the mart, as the mart benchmarks do).</summary>
     public bool LeaveByGate { get; set; } = true;
+
+    /// <summary>Takes the ad offers (ad plots, gifts, the cash machine, the collector's station, a suitcase's bonus); off: plays on money alone.</summary>
+    public bool TakesOffers
+    {
+        get => _popups.TakesOffers;
+        set => _popups.TakesOffers = value;
+    }
+
+    /// <summary>Quits the game once this many marts are finished (0: plays on).</summary>
+    public int QuitAfterMarts { get; set; }
 
     /// <summary>The stick this frame, each axis −1 to 1 with up walking away from the camera.</summary>
     public Vector2 Axes { get; private set; }
@@ -132,9 +143,14 @@ public sealed partial class AutoplayPilot
         bool upgradeAffordable = CheapestUpgrade(out _, out _) <= View.Money;
         bool plotAffordable = nextPlot != null && nextPlotPrice <= View.Money;
         Record.Afford(plotAffordable || upgradeAffordable, nextPlot != null && nextPlotPrice > 0 && nextPlotPrice <= View.Money, now);
+        NoteOpened(now);
+        if (TakesOffers) TakeFreeMoney(now);
+        Record.Sample(View.Money, OpenLocations(), now);
+        _everyPlotPaid = !PlotsLeftToPay();
+        if (!PlotsLeftToPay() && View.Gate == null && string.IsNullOrEmpty(View.Session?._mapConfig.nextMap)) FinishMart(now);
         BuyUpgradeIfWorth(nextPlot, nextPlotPrice, now);
 
-        if (LeaveByGate && View.Plots.Count == 0 && View.Session is { } session && _martsRoute.Look(_world, session, Press, now))
+        if (LeaveByGate && !PlotsLeftToPay() && View.Session is { } session && _martsRoute.Look(_world, session, Press, now))
         {
             SetErrand(AutoplayErrand.None, null, default, now);
             return;
@@ -145,14 +161,42 @@ public sealed partial class AutoplayPilot
             Choose(new Moment(now, 0, nextPlot, nextPlotPrice));
     }
 
+    /// <summary>Some plot is still to be opened the way this player opens plots (by money, or by an ad too when it takes offers).</summary>
+    private bool PlotsLeftToPay()
+    {
+        foreach (var p in View.Plots)
+        {
+            if (TakesOffers || MartView.PriceOf(p) >= 0) return true;
+        }
+        return false;
+    }
+
+    private int OpenLocations() => View.Session?._locations.Count(l => l != null && l.SceneObject.ActiveSelf) ?? 0;
+
+    private void FinishMart(double now)
+    {
+        if (Record.Current is not { FinishedAfter: null }) return;
+        Record.Finished(View.Money, now);
+        if (QuitAfterMarts > 0 && Record.Plays.Count(p => p.FinishedAfter != null) >= QuitAfterMarts) _world.Quit();
+    }
+
     private void MartChanged(double now)
     {
-        if (_session != null && Record.Mart.Length > 0 && View.Session != null) Record.MartLeft(Record.Mart, now);
+        // Every plot paid and the mart gone: it was left by its gate (even into a mart that is not there yet).
+        if (_session != null && Record.Mart.Length > 0 && (View.Session != null || _everyPlotPaid))
+        {
+            Record.MartLeft(Record.Mart, now);
+            if (_everyPlotPaid) FinishMart(now);
+        }
+        _everyPlotPaid = false;
+        _openSeen.Clear();
         _session = View.Session;
         _ordering.Clear();
         _cooldown.Clear();
         SetErrand(AutoplayErrand.None, null, default, now);
-        if (_session != null) Record.MartOpened(_world.ActiveScene.Name, now);
+        if (_session == null) return;
+        Record.MartOpened(_world.ActiveScene.Name, now);
+        Record.Current!.MoneyAtOpen = View.Money;
     }
 
     // ----- what is served -----
@@ -214,7 +258,7 @@ public sealed partial class AutoplayPilot
         bool worth = earning && !leaving && (nextPlot == null || nextPlotPrice < 0 || price + nextPlotPrice <= View.Money || farOff);
         if (!worth) return;
         int level = (speed ? row.data.speedLevel : row.data.stackLevel) + 1;
-        if (session.BuyUpgrade(row, speed)) Record.UpgradeBought($"{row.config.name} {(speed ? "speed" : "stack")} level {level} ({price})", now);
+        if (session.BuyUpgrade(row, speed)) Record.UpgradeBought($"{row.config.name} {(speed ? "speed" : "stack")} level {level} ({price})", price, now);
     }
 
     private static bool OpensTheGate(LocationBase? plot) =>
@@ -226,7 +270,7 @@ public sealed partial class AutoplayPilot
     {
         foreach (var p in View.Plots)
         {
-            if (IsCooling(p)) continue;
+            if (IsCooling(p) || (!TakesOffers && MartView.PriceOf(p) < 0)) continue;
             plot = p;
             return MartView.PriceOf(p);
         }
@@ -387,13 +431,37 @@ public sealed partial class AutoplayPilot
 
     private bool IsCooling(object what) => _cooldown.TryGetValue(what, out double until) && _world.Time.Time < until;
 
-    private void PlotDone()
+    /// <summary>
+    /// Notes each location that came into play since the last look, however it was opened (paid
+    /// on an errand, on a tutorial's step, by an ad): the mart's unlocks as the record keeps them.
+    /// </summary>
+    private void NoteOpened(double now)
     {
-        if (_target is not LocationBase plot || View.Session is not { } session) return;
-        int index = session._builds.IndexOf(plot as LocationBuild ?? null!);
-        string name = plot is LocationBuild b ? b.GetResultName() : plot.SceneObject.Name;
-        int price = index >= 0 && index < session._mapConfig.locations.Count ? session._mapConfig.locations[index].priceUnlock : 0;
-        Record.Opened(name, index, price, _world.Time.Time);
+        if (View.Session is not { } session) return;
+        var locations = session._locations;
+        for (int i = 0; i < locations.Count; i++)
+        {
+            bool open = locations[i] != null && locations[i].SceneObject.ActiveSelf;
+            if (i >= _openSeen.Count) _openSeen.Add(open); // what the mart opened with is no unlock
+            else if (open && !_openSeen[i])
+            {
+                _openSeen[i] = true;
+                int price = i < session._mapConfig.locations.Count ? session._mapConfig.locations[i].priceUnlock : 0;
+                Record.Opened(locations[i].GetLocationName(), i, price, locations[i] is LocationPlayer, now);
+            }
+        }
+    }
+
+    private readonly List<bool> _openSeen = new();
+    private double _nextFreeMoney;
+
+    /// <summary>The HUD's free-money offer, pressed as soon as it shows (the ad then stops the game while it plays).</summary>
+    private void TakeFreeMoney(double now)
+    {
+        if (View.Session?.uiGamePlay is not { goMoneyAds: { ActiveInHierarchy: true }, btMoneyAds: { } button } || !button.IsInteractable() || now < _nextFreeMoney) return;
+        _nextFreeMoney = now + OfferWait; // one press while its ad loads
+        button.onClick.Invoke();
+        Record.OfferTaken("the free money", now);
     }
 
     private double _arrivedAt;

@@ -1,4 +1,5 @@
 using BusyMart.Engine.Core;
+using BusyMart.Engine.Logging;
 using BusyMart.Engine.UI;
 using BusyMart.Screens.Rewards;
 using BusyMart.Screens.Settings;
@@ -10,15 +11,19 @@ namespace BusyMart.Autoplay;
 
 /// <summary>
 /// The taps a player gives the reward popups, a moment after one comes up: the welcome money is
-/// collected, a random gift's result closed, a VIP suitcase collected (without the ad), the upgrade
-/// screen the upgrade tutorial opened closed, the rating request put off, the every-mart-complete
-/// message read and closed. Left alone they would stay open for good, one more each time a gift
-/// is won, and the shopkeeper, who stands still under a popup, would walk no more.
+/// collected, a random gift's result closed, a VIP suitcase collected (with its ad bonus when
+/// offers are taken), the upgrade screen the upgrade tutorial opened closed, the rating request
+/// put off, the every-mart-complete message read and closed. Left alone they would stay open for
+/// good, one more each time a gift is won, and the shopkeeper, who stands still under a popup,
+/// would walk no more.
 /// </summary>
 public sealed class AutoplayPopups
 {
     /// <summary>How long a popup stays up before it is tapped (game seconds): the time to read it.</summary>
     public const float ReadTime = 1.5f;
+
+    /// <summary>A suitcase is collected with its ad bonus (an offer taken) rather than plainly.</summary>
+    public bool TakesOffers { get; set; } = true;
 
     private ZamLayer? _shown;
     private double _since;
@@ -49,15 +54,16 @@ public sealed class AutoplayPopups
         if (now - _since < ReadTime || !button.IsInteractable()) return !_tapped;
         _since = now; // a popup that does not close is tapped again only after another look
         _tapped = true;
+        if (top is LSuitcase) GameLog.Info($"autoplay: a VIP suitcase opened ({(button == ((LSuitcase)top).btCollectBonus ? "with its ad bonus" : "collected plainly")})");
         button.onClick.Invoke();
         return true;
     }
 
-    private static Button? ButtonOf(ZamLayer layer) => layer switch
+    private Button? ButtonOf(ZamLayer layer) => layer switch
     {
         LGift gift => gift.btCollect,
         LRandomGift gift => gift.btClose,
-        LSuitcase suitcase => suitcase.btCollect,
+        LSuitcase suitcase => TakesOffers && suitcase.btCollectBonus != null ? suitcase.btCollectBonus : suitcase.btCollect,
         LUpgrade upgrade => upgrade.btClose, // left open by the upgrade tutorial
         LRateApp rate => rate.btLate,
         LPopup popup when MartsComplete.IsItsPopup(popup) => popup.btOk,

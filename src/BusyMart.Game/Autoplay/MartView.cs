@@ -85,7 +85,7 @@ public sealed class MartView
 
         foreach (var pile in _allPiles)
         {
-            if (pile.curMoney > 0 && !pile.isSuitcase) Piles.Add(pile);
+            if (pile.isSuitcase ? pile.suitcaseMoneys.Count > 0 : pile.curMoney > 0) Piles.Add(pile);
         }
         foreach (var gift in _gifts) Offers.Add(gift);
         foreach (var station in _stations) Stations.Add(station);

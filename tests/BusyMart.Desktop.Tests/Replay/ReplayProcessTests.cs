@@ -65,9 +65,11 @@ public sealed class ReplayProcessTests(RecordedGame recorded) : IClassFixture<Re
         Assert.Empty(SaveSnapshot.Take(scratch).DifferencesFrom(recorded.After));
     }
 
+    // Moments the shopkeeper walks: from about 24 s the upgrade tutorial's panels cover the mart,
+    // and a key pressed under them changes nothing.
     [Theory]
     [InlineData(12.5)]
-    [InlineData(24.2)]
+    [InlineData(16.2)]
     public void One_changed_input_is_reported_at_the_second_it_changes_the_game(double at)
     {
         var recording = RecordingReader.Read(recorded.File);

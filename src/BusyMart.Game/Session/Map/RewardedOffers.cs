@@ -55,12 +55,34 @@ internal sealed class RewardedOffers(GamePlayController session)
         ShowRewarded(Placement("_collector_start"), () => session.playerCollector?.SetWorking(true, GameConfig.TIME_COLLECTOR_WORK_ADS));
     }
 
-    /// <summary>Every cash machine offers the free money (the profile's total progress reward, at least 30); returns the amount.</summary>
+    /// <summary>Least free money an offer pays.</summary>
+    public const int FreeMoneyLeast = 30;
+
+    /// <summary>Most free money an offer pays, as a share of the cheapest plot still to pay.</summary>
+    public const float FreeMoneyPlotShare = 0.06f;
+
+    /// <summary>
+    /// Every cash machine offers the free money (the profile's total progress reward, at least 30)
+    /// and returns the amount. It is held to 6 % of the cheapest plot still to pay: an ad
+    /// a minute worth more than the mart earns meanwhile would make playing it pointless.
+    /// </summary>
     public int ShowATMMoneyAds()
     {
-        session.moneyRewardAds = Math.Max(30, (int)(DatabaseController.UserOf(session.World)?.GetTotalProgressReward() ?? 0f));
+        int reward = Math.Max(FreeMoneyLeast, (int)Math.Min(int.MaxValue, DatabaseController.UserOf(session.World)?.GetTotalProgressReward() ?? 0f));
+        session.moneyRewardAds = Math.Min(reward, Math.Max(FreeMoneyLeast, (int)(CheapestPlotPrice() * FreeMoneyPlotShare)));
         foreach (var atm in session.locationAtms) atm.ShowAds(session.moneyRewardAds);
         return session.moneyRewardAds;
+    }
+
+    /// <summary>The lowest price among the plots on offer for coins; int.MaxValue when none is left.</summary>
+    private int CheapestPlotPrice()
+    {
+        int cheapest = int.MaxValue;
+        foreach (var build in session._builds)
+        {
+            if (build != null && build.SceneObject.ActiveInHierarchy && !build.IsAdsPlot && build.money > 0) cheapest = Math.Min(cheapest, build.money);
+        }
+        return cheapest;
     }
 
     public void HideATMMoneyAds()

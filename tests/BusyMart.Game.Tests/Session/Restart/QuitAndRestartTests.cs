@@ -1,3 +1,4 @@
+using System.Globalization;
 using BusyMart.Characters;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
@@ -158,6 +159,7 @@ public class QuitAndRestartTests
         using var data = new TempDir();
         Left left;
         string savedAtQuit;
+        int treeLeft; // the decor tree's price, less what was paid on it
         using (var bed = new GameTestBed(data: data))
         {
             var session = Start(bed);
@@ -177,6 +179,7 @@ public class QuitAndRestartTests
             bed.World.StepUntil(() => vip.timeEatCurrent > 0f, "the VIP guests to order", 60, bed.Dt);
             DeliverToVip(vip, 2);
             PayPartly(bed, session, TreeDecor, 120);
+            treeLeft = session._mapConfig.locations[TreeDecor].priceUnlock - 120;
             session._builds[Collector].BuildNewPosition();
             bed.Run(1.6); // the collector is a second into its shift, before it reaches any pile
             left = Left.Read(session);
@@ -186,7 +189,7 @@ public class QuitAndRestartTests
         }
 
         // The state was really played into being.
-        Assert.Equal(180, left.Prices[TreeDecor]);
+        Assert.Equal(treeLeft, left.Prices[TreeDecor]);
         Assert.Contains(left.Machines.Values, m => m.Products > 0 || m.Materials.Any(c => c > 0));
         Assert.Contains(left.Piles.Values, p => p[0] > 0);
         Assert.Equal((1, 1), left.Upgrades[0]);
@@ -211,9 +214,9 @@ public class QuitAndRestartTests
             Assert.Equal(left.PlotShown, back.PlotShown);
             Assert.Equal(left.Prices, back.Prices);
             Assert.Equal(left.PriceTexts, back.PriceTexts);
-            Assert.Equal("180", back.PriceTexts[TreeDecor]);
+            Assert.Equal(treeLeft.ToString(CultureInfo.InvariantCulture), back.PriceTexts[TreeDecor]);
             Assert.Equal(-1, back.Prices[TreeAd]); // still an ad plot
-            Assert.Equal(2500, back.Prices[Gate]);
+            Assert.Equal(session._mapConfig.locations[Gate].priceUnlock, back.Prices[Gate]); // untouched: its full price
             Assert.Equal(left.Machines.Keys, back.Machines.Keys);
             foreach (var (i, m) in left.Machines)
             {
