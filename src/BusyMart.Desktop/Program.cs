@@ -155,6 +155,11 @@ public static class Program
         GameApp.Install(world);
     }
 
-    private static int Host(LaunchOptions options, World world, QuitSignals quit, IFrameTape? tape) =>
-        options.Headless ? HeadlessHost.Run(options, world, quit, tape) : WindowHost.Run(options, world, quit, tape);
+    private static int Host(LaunchOptions options, World world, QuitSignals quit, IFrameTape? tape)
+    {
+        // Saves are flushed to disk off the frame; the quit waits for them before it reports.
+        using var saveWriter = new BackgroundSaveWriter();
+        SaveQueue.Of(world).UseWriter(saveWriter);
+        return options.Headless ? HeadlessHost.Run(options, world, quit, tape) : WindowHost.Run(options, world, quit, tape);
+    }
 }

@@ -46,6 +46,13 @@ public sealed class GameProcess : IDisposable
         kill.WaitForExit();
     }
 
+    /// <summary>Kills the game outright (SIGKILL: no quit path runs) and waits until it is gone.</summary>
+    public void KillHard()
+    {
+        _process.Kill();
+        _process.WaitForExit();
+    }
+
     public void Dispose()
     {
         if (!_process.HasExited) _process.Kill(entireProcessTree: true);

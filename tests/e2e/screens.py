@@ -18,6 +18,10 @@ START_MONEY = 20000
 START_TOKEN = 50
 COSMETIC_PRICE = 800  # the second body of the shop's first tab
 HUD = "LGamePlay"
+# The stored marks of a player who has been through every tutorial (the first play, the upgrade
+# screen, the boosters; each mark past its last step): no tutorial overlay covers a button the
+# script is about to click.
+TUTORIALS_DONE = {"TUT_INDEX": 99, "TUT_UPGRADE": 99, "TUT_BOOSTER": 1}
 # HUD button (the field of the HUD that holds it) -> the screen it opens.
 SCREENS = [("LGamePlay.btUpgrade", "LUpgrade"), ("LGamePlay.btMart", "LMart"),
            ("LGamePlay.btShop", "LShop"), ("LGamePlay.btSetting", "LSetting")]
@@ -83,8 +87,11 @@ class Game:
             ids = r.stdout.split()
             if ids:
                 self.window = ids[-1]
-                self.focus()
-                return
+                try:
+                    self.focus()
+                    return
+                except subprocess.CalledProcessError:
+                    pass  # named before it is mapped: focus fails until it is shown
             time.sleep(0.2)
         raise Failed("no window named 'Busy Mart' appeared")
 
@@ -248,8 +255,10 @@ def prepare(data, settings_in, settings_out):
             "isFisrt": False, "playTime": 600, "countRandomGiftFinish": 0}
     with open(os.path.join(data, "user.rest"), "w") as f:
         json.dump(user, f)
+    # A whole preferences file: one that lacks a member every one holds is damaged and moved aside,
+    # and with it the mark that the gift was taken (the gift would then be paid again).
     with open(os.path.join(data, "prefs.json"), "w") as f:
-        json.dump({"ints": {"Map01": 1, "TUT_INDEX": 13, "TUT_UPGRADE": 3, "TUT_BOOSTER": 1}, "floats": {}, "strings": {}}, f)
+        json.dump({"ints": {"Map01": 1, **TUTORIALS_DONE}, "floats": {}, "strings": {}}, f)
     # The shipped deployment with the simulated ad network off: no advertisement covers the
     # window at a moment the script cannot foresee.
     with open(settings_in) as f:
@@ -321,6 +330,14 @@ def main():
 
         if not check("the first start shows the HUD with its four buttons", lambda: hud_shown(first)):
             return
+
+        def prepared_kept():
+            aside = sorted(n for n in os.listdir(data) if ".corrupt-" in n)
+            expect(not aside, f"taken as damaged and moved aside: {aside}")
+            expect(first.snapshot()["money"] == START_MONEY, f"HUD money {first.snapshot()['money']}, prepared {START_MONEY}")
+            return f"no file moved aside, HUD money {START_MONEY} as prepared"
+
+        check("the prepared profile, mart and preferences load as they are", prepared_kept)
 
         for i, (ref, key) in enumerate(SCREENS):
             def open_close(ref=ref, key=key, escape=(i % 2 == 0)):

@@ -32,6 +32,7 @@ public static class MartBench
     {
         private readonly CurrentWorldScope _current;
         private readonly string _folder;
+        private readonly BackgroundSaveWriter _saveWriter = new();
 
         public LateMart(int seed, Action<World>? beforeOpen = null)
         {
@@ -40,6 +41,8 @@ public static class MartBench
             World = new World(new WorldOptions { Seed = seed, DataDirectory = _folder });
             _current = World.MakeCurrent();
             App.GameApp.Install(World);
+            // As in the game: the saves' disk writes happen on a thread of their own.
+            SaveQueue.Of(World).UseWriter(_saveWriter);
             StartScene.CreateControllers(World);
             World.Step(Dt);
             if (!LateGameSave.Write(Scene)) throw new InvalidOperationException($"{Scene} has no content file.");
@@ -69,6 +72,7 @@ public static class MartBench
         public void Dispose()
         {
             World.Quit();
+            _saveWriter.Dispose();
             _current.Dispose();
             try
             {

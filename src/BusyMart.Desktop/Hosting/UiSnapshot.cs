@@ -7,6 +7,8 @@ using System.Text.Json;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.UI;
+using BusyMart.Locations;
+using BusyMart.Session;
 using ZamSdk.UI;
 
 namespace BusyMart.Desktop.Hosting;
@@ -44,12 +46,63 @@ public sealed class UiSnapshot
                 json.WriteNumber("money", user.money);
                 json.WriteNumber("token", user.token);
             }
+            WriteMart(json, world);
             var controller = world.Singletons.Get<ZamLayerController>();
             WriteLayers(json, controller);
             WriteButtons(json, world);
             json.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    /// <summary>
+    /// Where things are in the open mart, on the floor's x and z: the shopkeeper, the way the camera
+    /// looks along the floor (which up the screen walks), the plots shown with what is left to pay on
+    /// each, and money lying on the floor to pick up; so a script can walk the shopkeeper to them.
+    /// </summary>
+    private static void WriteMart(Utf8JsonWriter json, World world)
+    {
+        if (GamePlayController.Instance is not { IsReady: true } session || session.playerMine == null) return;
+        json.WriteStartObject("mart");
+        WritePoint(json, "player", session.playerMine.Transform.Position);
+        // Which way "up the screen" walks: the camera's view along the floor.
+        if (world.Renderables.MainCamera is { } camera)
+        {
+            var view = camera.Transform.Forward;
+            var flat = new Vector2(view.X, view.Z);
+            if (flat.LengthSquared() > 1e-6f) WritePoint(json, "ahead", new Vector3(flat.X, 0, flat.Y) / flat.Length());
+        }
+        int open = 0;
+        foreach (var location in session._locations) open += location.SceneObject.ActiveSelf ? 1 : 0;
+        json.WriteNumber("open", open);
+        json.WriteNumber("locations", session._locations.Count);
+        json.WriteStartArray("plots");
+        foreach (var plot in session._builds)
+        {
+            if (plot == null || !plot.SceneObject.ActiveInHierarchy) continue;
+            json.WriteStartObject();
+            json.WriteString("id", plot.SceneObject.Name);
+            WritePoint(json, "at", plot.Transform.Position);
+            json.WriteNumber("price", plot.money);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+        json.WriteStartArray("pickups");
+        foreach (var pickup in world.Components.Of<LocationMoney>())
+        {
+            if (pickup.SceneObject.ActiveInHierarchy) WritePoint(json, null, pickup.Transform.Position);
+        }
+        json.WriteEndArray();
+        json.WriteEndObject();
+    }
+
+    private static void WritePoint(Utf8JsonWriter json, string? name, Vector3 at)
+    {
+        if (name == null) json.WriteStartArray();
+        else json.WriteStartArray(name);
+        json.WriteNumberValue(MathF.Round(at.X, 2));
+        json.WriteNumberValue(MathF.Round(at.Z, 2));
+        json.WriteEndArray();
     }
 
     private void WriteLayers(Utf8JsonWriter json, ZamLayerController? controller)

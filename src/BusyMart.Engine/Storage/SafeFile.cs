@@ -75,10 +75,20 @@ public static class SafeFile
         try
         {
             Step(SafeWriteStep.CreateTemp);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            // One write of the whole text: no stream buffer, and the bytes in a pooled array (the
+            // autosave writes the saves every half minute; they need not make garbage each time).
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 Step(SafeWriteStep.WriteTemp);
-                stream.Write(Utf8NoBom.GetBytes(text));
+                var bytes = ArrayPool<byte>.Shared.Rent(Utf8NoBom.GetMaxByteCount(text.Length));
+                try
+                {
+                    stream.Write(bytes, 0, Utf8NoBom.GetBytes(text, bytes));
+                }
+                finally
+                {
+                    ArrayPool<byte>.Shared.Return(bytes);
+                }
                 Step(SafeWriteStep.FlushTemp);
                 stream.Flush(flushToDisk: true); // content on disk before the name points at it
             }

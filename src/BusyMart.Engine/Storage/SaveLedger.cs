@@ -6,6 +6,7 @@ namespace BusyMart.Engine.Storage;
 /// Which of a world's files are not safely on disk: the last write of each one that failed,
 /// and why. A later successful write of the same file clears it. The host reads it after the
 /// quit hooks ran, so it never claims that everything was saved when something was not.
+/// Saves written on the background writer report here from its thread.
 /// </summary>
 public sealed class SaveLedger
 {
@@ -18,15 +19,30 @@ public sealed class SaveLedger
         return world.Services.Get<SaveLedger>();
     }
 
-    /// <summary>Files whose last write failed, in the order they first failed.</summary>
-    public IReadOnlyList<(string File, string Reason)> Failures => _failures;
+    /// <summary>Files whose last write failed, in the order they first failed (a copy).</summary>
+    public IReadOnlyList<(string File, string Reason)> Failures
+    {
+        get
+        {
+            lock (_failures) return _failures.ToArray();
+        }
+    }
 
-    public void Succeeded(string file) => _failures.RemoveAll(f => f.File == file);
+    public void Succeeded(string file)
+    {
+        lock (_failures)
+        {
+            if (_failures.Count > 0) _failures.RemoveAll(f => f.File == file);
+        }
+    }
 
     public void Failed(string file, string reason)
     {
-        int at = _failures.FindIndex(f => f.File == file);
-        if (at >= 0) _failures[at] = (file, reason);
-        else _failures.Add((file, reason));
+        lock (_failures)
+        {
+            int at = _failures.FindIndex(f => f.File == file);
+            if (at >= 0) _failures[at] = (file, reason);
+            else _failures.Add((file, reason));
+        }
     }
 }

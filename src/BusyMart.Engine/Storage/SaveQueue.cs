@@ -8,15 +8,31 @@ namespace BusyMart.Engine.Storage;
 /// marked it. A pause, a quit or a world being torn down writes at once with
 /// <see cref="WriteNow"/>; a quit also writes whatever is still marked.
 /// </summary>
+/// <remarks>
+/// Much of what a save holds changes without anyone marking it (money picked up, piles on the
+/// tables, play time). Files under <see cref="Watch"/> are autosaved: every
+/// <see cref="AutosaveSeconds"/> of play their text is made again and written when it differs from
+/// the text last written, so nothing is more than that far behind on disk, and an unchanged
+/// game writes nothing. With a <see cref="BackgroundSaveWriter"/> (<see cref="UseWriter"/>) the
+/// text is still made in the save phase, but written on the writer's thread; a write at once waits
+/// for the writer first.
+/// </remarks>
 public sealed class SaveQueue
 {
+    /// <summary>Seconds of play (real frame time, so it runs on while game time stands still) between two autosaves.</summary>
+    public const double AutosaveSeconds = 30;
+
+    private readonly World _world;
     private readonly List<Entry> _entries = new();
     private bool _anyDirty;
+    private double _sinceAutosave;
+    private BackgroundSaveWriter? _writer;
 
     private SaveQueue(World world)
     {
-        world.SavePhase = Flush;
-        world.Quitting += Flush;
+        _world = world;
+        world.SavePhase = EndOfFrame;
+        world.Quitting += FlushOnQuit;
     }
 
     /// <summary>The world's save queue, made on first use.</summary>
@@ -26,66 +42,146 @@ public sealed class SaveQueue
         return world.Services.GetOrCreate(static w => new SaveQueue(w));
     }
 
-    /// <summary>How many writes the queue has made (coalesced and immediate), over the world's life.</summary>
+    /// <summary>How many writes the queue has made (coalesced, immediate and autosaves), over the world's life.</summary>
     public int WriteCount { get; private set; }
+
+    /// <summary>How many of those were autosaves.</summary>
+    public int AutosaveCount { get; private set; }
+
+    /// <summary>
+    /// From now on, the save phase's writes (marks and autosaves) go to <paramref name="writer"/>; null
+    /// writes them on the main thread again. The caller owns the writer and disposes it after the quit.
+    /// </summary>
+    public void UseWriter(BackgroundSaveWriter? writer)
+    {
+        _writer?.WaitIdle();
+        _writer = writer;
+    }
+
+    /// <summary>Blocks until every write handed to the background writer is done (at once without one).</summary>
+    public void WaitForWrites() => _writer?.WaitIdle();
 
     /// <summary>True while <paramref name="file"/> has a change not yet written.</summary>
     public bool IsDirty(string file) => Find(file) is { Dirty: true };
 
-    /// <summary>
-    /// Marks <paramref name="file"/> changed: <paramref name="write"/> runs once at the end of this
-    /// frame. Callers keep the delegate, so marking allocates nothing.
-    /// </summary>
-    public void MarkDirty(string file, Action write)
+    /// <summary>Marks <paramref name="file"/> changed: it is written once at the end of this frame.</summary>
+    public void MarkDirty(SavedFile file)
     {
-        var entry = Find(file);
-        if (entry == null)
-        {
-            entry = new Entry(file);
-            _entries.Add(entry);
-        }
-        entry.Write = write;
+        var entry = EntryFor(file);
         entry.Dirty = true;
         _anyDirty = true;
     }
 
     /// <summary>Writes <paramref name="file"/> now (pause, quit) and forgets any pending change of it.</summary>
-    public void WriteNow(string file, Action write)
+    public void WriteNow(SavedFile file) => Write(EntryFor(file), autosave: false, now: true);
+
+    /// <summary>
+    /// Autosaves <paramref name="file"/> from now on (see the remarks). Its text now is taken as the
+    /// one on disk: call it once the file has been read.
+    /// </summary>
+    public void Watch(SavedFile file)
     {
-        if (Find(file) is { } entry) entry.Dirty = false;
-        WriteCount++;
-        write();
+        var entry = EntryFor(file);
+        entry.Watched = true;
+        entry.LastText ??= file.Serialise();
+    }
+
+    /// <summary>Stops autosaving the file named <paramref name="name"/> (its owner is gone); marks already made still write.</summary>
+    public void Unwatch(string name)
+    {
+        if (Find(name) is { } entry) entry.Watched = false;
     }
 
     /// <summary>Writes every dirty file once.</summary>
-    public void Flush()
+    public void Flush() => Flush(now: false);
+
+    private void Flush(bool now)
     {
         if (!_anyDirty) return;
         _anyDirty = false;
         // Index loop: a write may mark another file (it is written in this same pass).
         for (int i = 0; i < _entries.Count; i++)
         {
-            var entry = _entries[i];
-            if (!entry.Dirty) continue;
-            entry.Dirty = false;
-            WriteCount++;
-            entry.Write?.Invoke();
+            if (_entries[i].Dirty) Write(_entries[i], autosave: false, now);
         }
     }
 
-    private Entry? Find(string file)
+    // The host reads what was saved right after the quit: everything is on disk before it returns.
+    private void FlushOnQuit()
+    {
+        Flush(now: true);
+        _writer?.WaitIdle();
+    }
+
+    /// <summary>Writes each watched file whose text differs from the text last written to it.</summary>
+    public void Autosave()
+    {
+        _sinceAutosave = 0;
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            if (_entries[i].Watched) Write(_entries[i], autosave: true, now: false);
+        }
+    }
+
+    private void EndOfFrame()
+    {
+        Flush();
+        _sinceAutosave += _world.Time.UnscaledDeltaTime;
+        if (_sinceAutosave >= AutosaveSeconds) Autosave();
+    }
+
+    private void Write(Entry entry, bool autosave, bool now)
+    {
+        entry.Dirty = false;
+        var text = entry.File.Serialise();
+        if (text == null) return;
+        // An autosave of what is already on disk would only wear the disk.
+        if (autosave && string.Equals(text, entry.LastText, StringComparison.Ordinal)) return;
+        entry.LastText = text;
+        WriteCount++;
+        if (autosave) AutosaveCount++;
+        entry.File.Announce?.Invoke(text);
+        if (_writer != null && !now)
+        {
+            _writer.Enqueue(entry.File, text);
+            return;
+        }
+        _writer?.WaitIdle(); // an older text of this file may still be on its way
+        entry.File.Store(text);
+    }
+
+    private Entry EntryFor(SavedFile file)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        var entry = Find(file.Name);
+        if (entry == null)
+        {
+            entry = new Entry(file);
+            _entries.Add(entry);
+        }
+        else if (!ReferenceEquals(entry.File, file))
+        {
+            // A new owner of the same file (the next session of a mart): what it writes counts now.
+            entry.File = file;
+            entry.LastText = null;
+        }
+        return entry;
+    }
+
+    private Entry? Find(string name)
     {
         for (int i = 0; i < _entries.Count; i++)
         {
-            if (string.Equals(_entries[i].File, file, StringComparison.Ordinal)) return _entries[i];
+            if (string.Equals(_entries[i].File.Name, name, StringComparison.Ordinal)) return _entries[i];
         }
         return null;
     }
 
-    private sealed class Entry(string file)
+    private sealed class Entry(SavedFile file)
     {
-        public string File { get; } = file;
-        public Action? Write;
+        public SavedFile File = file;
+        public string? LastText;
         public bool Dirty;
+        public bool Watched;
     }
 }

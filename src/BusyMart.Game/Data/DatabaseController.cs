@@ -64,7 +64,10 @@ public class DatabaseController : SceneSingleton<DatabaseController>
 
     protected override void Start()
     {
-        if (_isOwner) User = LoadUser(DeploymentSettings.Of(World).isDeveloper, customizeConfig);
+        if (!_isOwner) return;
+        User = LoadUser(DeploymentSettings.Of(World).isDeveloper, customizeConfig);
+        // Money and play time change without a save being asked for: the autosave writes them.
+        SaveQueue.Of(World).Watch(UserFile);
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -79,6 +82,7 @@ public class DatabaseController : SceneSingleton<DatabaseController>
     {
         if (!_isOwner) return;
         SaveUserNow();
+        SaveQueue.Of(World).Unwatch(UserFileName);
         base.OnDestroy();
     }
 
@@ -127,24 +131,38 @@ public class DatabaseController : SceneSingleton<DatabaseController>
     /// Marks the profile changed: it is written to "user.rest" once, at the end of this frame,
     /// however many changes the frame made. A failure is shown or logged, never thrown.
     /// </summary>
-    public void SaveUser() => SaveQueue.Of(World).MarkDirty(UserFileName, _writeUser ??= WriteUser);
+    public void SaveUser() => SaveQueue.Of(World).MarkDirty(UserFile);
 
     /// <summary>Writes the profile at once (pause, quit, the world ending).</summary>
-    private void SaveUserNow() => SaveQueue.Of(World).WriteNow(UserFileName, _writeUser ??= WriteUser);
-
-    private Action? _writeUser;
-
-    private void WriteUser()
+    private void SaveUserNow()
     {
-        var user = User;
-        if (user == null || keepInMemory) return;
-        // Into this world's data folder, also when called between frames.
-        using var current = World.MakeCurrent();
-        var json = JsonMapper.ToJson(user);
+        if (_isOwner) SaveQueue.Of(World).WriteNow(UserFile);
+    }
+
+    private SavedFile? _userFile;
+
+    private SaveLedger? _ledger;
+
+    private SavedFile UserFile => _userFile ??= NewUserFile();
+
+    private SavedFile NewUserFile()
+    {
+        _ledger = SaveLedger.Of(World); // on the main thread: the store may run on the writer's
+        return new SavedFile(UserFileName, SerialiseUser, StoreUser, AnnounceUser);
+    }
+
+    // Null while there is no profile, or it is a stand-in that is never written.
+    private string? SerialiseUser() => User is { } user && !keepInMemory ? JsonMapper.ToJson(user) : null;
+
+    private void AnnounceUser(string json)
+    {
+        var user = User!;
         GameLog.Info($"Saving {UserFileName}: money={user.money} tokens={user.token} marts={user.marts.Count} ({json.Length} chars)");
         if (GameLog.IsEnabled(LogLevel.Debug)) GameLog.Debug($"{UserFileName}: {json}");
-        FileHelper.WriteTextToFile(UserFileName, json);
     }
+
+    // Uses the text alone: it may run on the background save writer.
+    private void StoreUser(string json) => FileHelper.WriteTextToFile(World, _ledger!, UserFileName, json);
 
     /// <summary>Credits or debits money, held between 0 and int.MaxValue, and announces the balance. Does not save.</summary>
     public void UpdateMoney(int add)

@@ -17,7 +17,9 @@ internal static class MapFileReader
     /// <summary>What an id that names nothing becomes in a list of positions: noted once here, skipped by the checks.</summary>
     public const int Unresolved = int.MinValue;
 
-    private static readonly JsonDocumentOptions Lenient = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+    // A name given twice in one object is refused as it is read: a hand-edited file may well hold
+    // one, and which of the two a lookup found would be a guess (the nodes throw on it later).
+    private static readonly JsonDocumentOptions Lenient = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, AllowDuplicateProperties = false };
 
     /// <summary>The content of <paramref name="text"/>, or null when it cannot be read at all; mistakes go to <paramref name="problems"/>.</summary>
     public static MapContent? Read(string text, MapProblems problems)

@@ -111,7 +111,15 @@ public sealed class DeploymentSettings
                 GameLog.Warning($"Settings file {path} is larger than {MaxFileBytes} bytes; using the safe defaults.");
                 return new DeploymentSettings();
             }
-            using var doc = JsonDocument.Parse(Utf8Text(bytes), Options);
+            var text = Utf8Text(bytes);
+            // The parser checks the bytes of a name or a text only when it is read, and then
+            // throws what no catch here expects: bytes that are not UTF-8 are refused first.
+            if (!System.Text.Unicode.Utf8.IsValid(text.Span))
+            {
+                GameLog.Warning($"Settings file {path} is not UTF-8 text; using the safe defaults.");
+                return new DeploymentSettings();
+            }
+            using var doc = JsonDocument.Parse(text, Options);
             return CheckedJson.Read<DeploymentSettings>(doc.RootElement, $"Settings file {path}", reportUnknownKeys: true);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)

@@ -249,6 +249,7 @@ public partial class GamePlayController
 
         if (cameraFollow != null) cameraFollow.allowZoom = true;
         allowSaveGame = RunsTheWorld;
+        if (allowSaveGame) SaveWriter.StartAutosave();
         IsReady = true;
         canvasWaiting?.Hide();
     }

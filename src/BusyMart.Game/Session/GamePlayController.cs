@@ -198,6 +198,7 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
             if (_onRewarded != null) ZamAdsSdk.RemoveRewardSuccess(World, _onRewarded);
             MapSession.Unregister(World, this);
         }
+        SaveWriter.StopAutosave();
         base.OnDestroy();
     }
 

@@ -48,10 +48,19 @@ public static class FileHelper
         WriteTextToFile(World.CurrentFor("FileHelper.WriteTextToFile"), fileName, newData);
 
     /// <summary>Writes <paramref name="fileName"/> in <paramref name="world"/>'s data folder (or memory), as <see cref="WriteTextToFile(string, string)"/>.</summary>
-    public static bool WriteTextToFile(World world, string fileName, string newData)
+    public static bool WriteTextToFile(World world, string fileName, string newData) =>
+        WriteTextToFile(world, SaveLedger.Of(world), fileName, newData);
+
+    /// <summary>
+    /// <see cref="WriteTextToFile(string, string)"/> into <paramref name="world"/>'s folder, which
+    /// need not be current: what a save on the background writer calls. The ledger is looked up
+    /// on the main thread beforehand, since the world's services are not for other threads.
+    /// </summary>
+    public static bool WriteTextToFile(World world, SaveLedger ledger, string fileName, string newData)
     {
-        var ledger = SaveLedger.Of(world);
-        if (world.DataDirectory == null)
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(ledger);
+        if (world.DataDirectory is not { } folder)
         {
             world.Services.Get<InMemorySaves>().Write(fileName, newData);
             return true;
@@ -59,7 +68,7 @@ public static class FileHelper
 
         try
         {
-            var path = Path.Combine(world.DataDirectory, fileName);
+            var path = Path.Combine(folder, fileName);
             SafeFile.WriteAllText(path, newData);
             // Empty text is a deliberate fresh start (a developer reset): the copy kept of the
             // old content must not come back as the "previous save" when the file is read.
@@ -73,7 +82,9 @@ public static class FileHelper
             if (IsDiskFull(e))
             {
                 reason = "the disk is full";
-                world.Singleton<ZamNotifyController>()?.AddNotify(DiskFullText, ZamNotifyController.TypeNotify.Error);
+                // The toast is UI: from the background writer it is shown on the main thread.
+                if (BackgroundSaveWriter.OnWriterThread) world.Post(() => ShowDiskFull(world));
+                else ShowDiskFull(world);
             }
             GameLog.Warning($"Could not save {fileName}: {reason}");
             ledger.Failed(fileName, reason);
@@ -106,6 +117,9 @@ public static class FileHelper
             return null;
         }
     }
+
+    private static void ShowDiskFull(World world) =>
+        world.Singleton<ZamNotifyController>()?.AddNotify(DiskFullText, ZamNotifyController.TypeNotify.Error);
 
     /// <summary>True when the failure, or one it wraps, is a full disk.</summary>
     internal static bool IsDiskFull(Exception e)

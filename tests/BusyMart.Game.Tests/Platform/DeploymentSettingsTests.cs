@@ -45,6 +45,22 @@ public class DeploymentSettingsTests : IDisposable
         Assert.False(s.adSimulation.enabled); // no forced ads
     }
 
+    [Theory]
+    [InlineData("{ \"gameN\x86me\": \"bart\" }")]  // a name (found by the fuzzer: the game stopped with an exception)
+    [InlineData("{ \"urlLog\": \"http://127.0.0.1/\xff\" }")]
+    public void A_file_with_bytes_that_are_not_utf8_gives_the_safe_defaults_and_says_so(string latin1)
+    {
+        var path = Path.Combine(_dir, "settings.json");
+        File.WriteAllBytes(path, System.Text.Encoding.Latin1.GetBytes(latin1));
+        using var log = new CapturingSink();
+        var s = DeploymentSettings.Load(path);
+        var defaults = new DeploymentSettings();
+        Assert.False(s.UploadsOn);
+        Assert.Equal(defaults.urlLog, s.urlLog);
+        Assert.Equal(defaults.adSimulation.enabled, s.adSimulation.enabled);
+        Assert.Single(log.Matching("is not UTF-8 text; using the safe defaults"));
+    }
+
     [Fact]
     public void Values_that_are_given_are_read_and_the_rest_keep_their_defaults()
     {

@@ -16,7 +16,19 @@ internal sealed class MapSaveWriter(GamePlayController session)
     public void Write()
     {
         if (!session.allowSaveGame) return;
-        SaveQueue.Of(session.World).MarkDirty(FileName, _write ??= WriteFile);
+        SaveQueue.Of(session.World).MarkDirty(File);
+    }
+
+    /// <summary>
+    /// The mart is restored: from now on what changes in it without a save being asked for (piles,
+    /// stock, a plot partly paid, the collector's shift) is autosaved.
+    /// </summary>
+    public void StartAutosave() => SaveQueue.Of(session.World).Watch(File);
+
+    /// <summary>The session ends: its mart is no longer autosaved.</summary>
+    public void StopAutosave()
+    {
+        if (_file != null) SaveQueue.Of(session.World).Unwatch(_file.Name);
     }
 
     /// <summary>
@@ -49,26 +61,37 @@ internal sealed class MapSaveWriter(GamePlayController session)
     public void WriteNow()
     {
         if (!session.allowSaveGame) return;
-        SaveQueue.Of(session.World).WriteNow(FileName, _write ??= WriteFile);
+        SaveQueue.Of(session.World).WriteNow(File);
     }
 
-    private Action? _write;
+    private SavedFile? _file;
 
-    private string FileName => MapSaveFiles.MapSaveFileName(session.World.ActiveScene.Name);
+    // One per session: a session plays one mart, named after its scene.
+    private SavedFile File => _file ??= NewFile();
 
-    /// <summary>Writes the file: a one-line summary in the log at Info, the record itself only at Debug.</summary>
-    private void WriteFile()
+    private SaveLedger? _ledger;
+
+    private SavedFile NewFile()
     {
-        if (!session.allowSaveGame || session.IsDestroyed) return;
-        var save = Build();
-        using var current = session.World.MakeCurrent();
-        var json = JsonMapper.ToJson(save);
-        int open = 0;
-        foreach (var l in save.locations) open += l.isUnlock ? 1 : 0;
-        GameLog.Info($"Saving {save.mapName}: {open}/{save.locations.Count} locations open ({json.Length} chars)");
-        if (GameLog.IsEnabled(LogLevel.Debug)) GameLog.Debug($"{save.mapName} save: {json}");
-        FileHelper.WriteTextToFile(session.World, MapSaveFiles.MapSaveFileName(save.mapName), json);
+        _ledger = SaveLedger.Of(session.World); // on the main thread: the store may run on the writer's
+        return new SavedFile(MapSaveFiles.MapSaveFileName(session.World.ActiveScene.Name), Serialise, Store, Announce);
     }
+
+    // Null while the mart is being restored, or once the session is gone.
+    private string? Serialise() => session.allowSaveGame && !session.IsDestroyed ? JsonMapper.ToJson(Build()) : null;
+
+    /// <summary>A one-line summary in the log at Info, the record itself only at Debug.</summary>
+    private void Announce(string json)
+    {
+        int open = 0;
+        var locations = session._locations;
+        for (int i = 0; i < locations.Count; i++) open += locations[i] != null && locations[i].SceneObject.ActiveSelf ? 1 : 0;
+        GameLog.Info($"Saving {session.World.ActiveScene.Name}: {open}/{session._builds.Count} locations open ({json.Length} chars)");
+        if (GameLog.IsEnabled(LogLevel.Debug)) GameLog.Debug($"{File.Name}: {json}");
+    }
+
+    // Uses the text alone: it may run on the background save writer.
+    private void Store(string json) => FileHelper.WriteTextToFile(session.World, _ledger!, _file!.Name, json);
 
     /// <summary>The save record of the mart as it stands now.</summary>
     public SaveGame Build()

@@ -107,6 +107,8 @@ public class MapContentMistakesTests
     [InlineData("{ \"locations\": ", "MapTest.json: is not valid JSON")]
     [InlineData("[1, 2]", "MapTest.json: does not hold a mart")]
     [InlineData("{ \"config\": { \"mapId\": \"one\" } }", "MapTest.json: cannot be read")]
+    // A name given twice in one object (found by the fuzzer: reading stopped with an exception).
+    [InlineData("{ \"config\": {}, \"locations\": [ { \"priceUnlock\": 1, \"priceUnlock\": 2 } ] }", "MapTest.json: is not valid JSON")]
     public void A_file_that_is_no_mart_at_all_is_named_too(string text, string expected)
     {
         var layout = MapLayout.Read(text, MapSessionBed.Scene, Kinds);
