@@ -19,7 +19,7 @@ namespace BusyMart.Tutorials;
 /// a finished tutorial never comes back, and a controller whose tutorials are all done removes
 /// itself when the mart opens.
 /// </summary>
-public sealed class TutorialController : SceneSingleton<TutorialController>, ITutorialSteps, IMapStartTutorial, ITutorialGuide
+public sealed class TutorialController : TutorialBase<TutorialController>, ITutorialSteps, IMapStartTutorial, ITutorialGuide
 {
     public const string KEY_TUT_INDEX = "TUT_INDEX";
     public const string KEY_TUT_UPGRADE = "TUT_UPGRADE";
@@ -70,18 +70,16 @@ public sealed class TutorialController : SceneSingleton<TutorialController>, ITu
     public int tutUpgradeMax = 2;
     public LUpgrade? lUpgrade;
 
-    private bool _started;
-
     protected override void Awake()
     {
         if (!RegisterInstance()) return;
-        World.Services.Set<ITutorialSteps>(this);
-        World.Services.Set<ITutorialGuide>(this);
+        Offer<ITutorialSteps>();
+        Offer<ITutorialGuide>();
     }
 
     protected override void Start()
     {
-        _started = true;
+        Started = true;
         currentTutorial = World.Prefs.GetInt(KEY_TUT_INDEX);
         currentTutorialUpgrade = World.Prefs.GetInt(KEY_TUT_UPGRADE);
         currentTutorialBooster = World.Prefs.GetInt(KEY_TUT_BOOSTER);
@@ -103,31 +101,9 @@ public sealed class TutorialController : SceneSingleton<TutorialController>, ITu
         if (currentTutorial is >= RestartFirst and <= RestartLast) currentTutorial = StepSources;
     }
 
-    protected override void OnDestroy()
-    {
-        Leave();
-        base.OnDestroy();
-    }
-
-    protected override void OnApplicationPause(bool paused)
-    {
-        if (paused && _started) SaveTutorial();
-    }
-
-    protected override void OnApplicationQuit()
-    {
-        if (_started) SaveTutorial();
-    }
-
-    private void Leave()
-    {
-        if (ReferenceEquals(World.Services.Find<ITutorialSteps>(), this)) World.Services.Remove<ITutorialSteps>();
-        if (ReferenceEquals(World.Services.Find<ITutorialGuide>(), this)) World.Services.Remove<ITutorialGuide>();
-    }
-
     // ----- steps -----
 
-    public bool IsRunning => _started && !IsDestroyed && currentTutorial <= maxTutorial;
+    public bool IsRunning => Started && !IsDestroyed && currentTutorial <= maxTutorial;
 
     int ITutorialSteps.currentTutorial => currentTutorial;
 
@@ -306,7 +282,7 @@ public sealed class TutorialController : SceneSingleton<TutorialController>, ITu
         World.Prefs.SetInt(KEY_TUT_BOOSTER, 0);
     }
 
-    public void SaveTutorial()
+    public override void SaveTutorial()
     {
         World.Prefs.SetInt(KEY_TUT_INDEX, currentTutorial);
         World.Prefs.SetInt(KEY_TUT_UPGRADE, currentTutorialUpgrade);

@@ -12,7 +12,7 @@ namespace BusyMart.Tutorials;
 /// back to the first mart (where money waits to be collected). Its counter is stored, so it
 /// runs once; a finished controller removes itself when the mart opens.
 /// </summary>
-public sealed class TutorialMap2Controller : SceneSingleton<TutorialMap2Controller>, ITutorialGuide, IMapBackMartTutorial
+public sealed class TutorialMap2Controller : TutorialBase<TutorialMap2Controller>, ITutorialGuide, IMapBackMartTutorial
 {
     public const string KEY_TUT_MAP2_INDEX = "TUT_MAP2_INDEX";
 
@@ -26,46 +26,22 @@ public sealed class TutorialMap2Controller : SceneSingleton<TutorialMap2Controll
     public int currentTutorial;
     public LMart? lMart;
 
-    private bool _started;
-
     protected override void Awake()
     {
         if (!RegisterInstance()) return;
-        World.Services.Set<ITutorialGuide>(this);
-        World.Services.Set<IMapBackMartTutorial>(this);
+        Offer<ITutorialGuide>();
+        Offer<IMapBackMartTutorial>();
     }
 
     protected override void Start()
     {
-        _started = true;
+        Started = true;
         currentTutorial = World.Prefs.GetInt(KEY_TUT_MAP2_INDEX);
         if (currentTutorial > maxTutorial)
         {
             Leave();
             World.Destroy(SceneObject);
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        Leave();
-        base.OnDestroy();
-    }
-
-    protected override void OnApplicationPause(bool paused)
-    {
-        if (paused && _started) SaveTutorial();
-    }
-
-    protected override void OnApplicationQuit()
-    {
-        if (_started) SaveTutorial();
-    }
-
-    private void Leave()
-    {
-        if (ReferenceEquals(World.Services.Find<ITutorialGuide>(), this)) World.Services.Remove<ITutorialGuide>();
-        if (ReferenceEquals(World.Services.Find<IMapBackMartTutorial>(), this)) World.Services.Remove<IMapBackMartTutorial>();
     }
 
     public void CheckTutBackMart(bool needMoney)
@@ -112,7 +88,7 @@ public sealed class TutorialMap2Controller : SceneSingleton<TutorialMap2Controll
         }
     }
 
-    public void SaveTutorial() => World.Prefs.SetInt(KEY_TUT_MAP2_INDEX, currentTutorial);
+    public override void SaveTutorial() => World.Prefs.SetInt(KEY_TUT_MAP2_INDEX, currentTutorial);
 
     TutorialPointer? ITutorialGuide.Pointer => null;
 
