@@ -2,6 +2,7 @@ using System.Collections;
 using BusyMart.Characters;
 using BusyMart.Data;
 using BusyMart.Engine.Logging;
+using BusyMart.Engine.Rendering;
 using BusyMart.Engine.Routines;
 using BusyMart.Items;
 using BusyMart.Locations;
@@ -129,11 +130,24 @@ public partial class GamePlayController
         var peaks = ItemPoolPeaks.Of(_locations, characters);
         if (RunsTheWorld) items?.Reserve(peaks);
         else items?.ReserveMore(peaks);
+        ReserveRenderers();
 
         void AddKind(ItemType kind)
         {
             if (!kinds.Contains(kind)) kinds.Add(kind);
         }
+    }
+
+    /// <summary>The pools are full now: the draw lists get room for every renderer there is, on or off, so showing pooled items never grows them.</summary>
+    private void ReserveRenderers()
+    {
+        var shapes = new List<ShapeRenderer>();
+        var rings = new List<RingRenderer>();
+        var texts = new List<WorldText>();
+        World.FindAll(shapes, includeInactive: true);
+        World.FindAll(rings, includeInactive: true);
+        World.FindAll(texts, includeInactive: true);
+        World.Renderables.Reserve(shapes.Count, rings.Count, texts.Count);
     }
 
     private int CountVipTables()
