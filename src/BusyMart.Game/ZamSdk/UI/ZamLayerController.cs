@@ -160,6 +160,20 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
 
     public ZamLayer? ShowLayer(string key) => ShowLayer(CreateLayer(key, null, false));
 
+    /// <summary>
+    /// Builds the layer <paramref name="key"/> now and keeps it closed in the cache, as the ready
+    /// layers are, unless one is cached or open already: a popup that play opens later is then
+    /// only shown, not built, at that moment.
+    /// </summary>
+    public void Prepare(string key)
+    {
+        if (GetLayerCache(key) != null || GetLayer(key) != null) return;
+        var ready = CreateLayer(key, null, true);
+        if (ready == null) return;
+        ready.SceneObject.SetActive(false);
+        CacheLayer(ready);
+    }
+
     public ZamLayer? CreateLayer(string nameLayer, SceneObject? obj, bool ignoreShow)
     {
         ZamLayer? layer = null;
