@@ -152,16 +152,22 @@ public partial class GamePlayController
 
     private static readonly string[] PlayPopups = [RandomGifts.RandomGiftLayer, SubLocationMoney.SuitcaseLayer];
 
-    /// <summary>The pools are full now: the draw lists get room for every renderer there is, on or off, so showing pooled items never grows them.</summary>
+    /// <summary>
+    /// The pools are full now: the draw lists get room for every renderer there is, on or off, so
+    /// showing pooled items never grows them, and the drawn flights room for every item flying at once.
+    /// </summary>
     private void ReserveRenderers()
     {
         var shapes = new List<ShapeRenderer>();
         var rings = new List<RingRenderer>();
         var texts = new List<WorldText>();
+        var items = new List<ItemBase>();
         World.FindAll(shapes, includeInactive: true);
         World.FindAll(rings, includeInactive: true);
         World.FindAll(texts, includeInactive: true);
+        World.FindAll(items, includeInactive: true);
         World.Renderables.Reserve(shapes.Count, rings.Count, texts.Count);
+        World.Interpolation.ReserveFollowers(items.Count);
     }
 
     private int CountVipTables()
