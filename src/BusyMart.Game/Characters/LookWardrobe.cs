@@ -16,6 +16,16 @@ public sealed class LookWardrobe
     /// <summary>Looks kept now.</summary>
     public int Count => _kept.Count;
 
+    /// <summary>A copy of the look at <paramref name="path"/> + <paramref name="id"/> is kept.</summary>
+    public bool Holds(string path, int id)
+    {
+        foreach (var (keptPath, keptId, look) in _kept)
+        {
+            if (keptId == id && !look.IsDestroyed && string.Equals(keptPath, path, StringComparison.Ordinal)) return true;
+        }
+        return false;
+    }
+
     /// <summary>
     /// The kept copy of the look at <paramref name="path"/> + <paramref name="id"/>, moved under
     /// <paramref name="parent"/> at its origin, as the last child, and switched on; null when none is kept.

@@ -58,9 +58,7 @@ public partial class PlayerAICollector
             customizeColector = customize;
             id = customize.id;
         }
-        var look = Wardrobe.PutOn(CosmeticLooks.PathColector, id, Transform)
-            ?? LookTemplates.Instantiate(World, CosmeticLooks.PathColector, id, Transform, "the collector wears a plain rig.")
-            ?? LookTemplates.FallbackRig(World, RigLook.Collectors, id, Transform, "colector");
+        var look = Wardrobe.PutOn(CosmeticLooks.PathColector, id, Transform) ?? BuildLook(id);
         look.Transform.SetAsLastSibling();
         curColector = look;
         _curColectorId = id;
@@ -69,6 +67,17 @@ public partial class PlayerAICollector
         PlayLastAnim();
         LoadAnimSpeed();
     }
+
+    /// <summary>Builds a look a gift may lend and keeps it off in the wardrobe, so that lending it shows it at once; nothing when it is worn or kept already.</summary>
+    public void PrepareLook(int id)
+    {
+        if ((curColector != null && _curColectorId == id) || Wardrobe.Holds(CosmeticLooks.PathColector, id)) return;
+        Wardrobe.TakeOff(CosmeticLooks.PathColector, id, BuildLook(id));
+    }
+
+    private SceneObject BuildLook(int id) =>
+        LookTemplates.Instantiate(World, CosmeticLooks.PathColector, id, Transform, "the collector wears a plain rig.")
+            ?? LookTemplates.FallbackRig(World, RigLook.Collectors, id, Transform, "colector");
 
     /// <summary>The look the profile marks as worn, from the configuration's collector list; null when there is none.</summary>
     private CustomizeData? WornLook()

@@ -69,8 +69,7 @@ public partial class PlayerMineController
             customizeCharactor = customize;
             id = customize.id;
         }
-        var body = PutOnLook(CosmeticLooks.PathPlayer, id, Transform)
-            ?? LookTemplates.FallbackRig(World, RigLook.Bodies, id, Transform, "player");
+        var body = Wardrobe.PutOn(CosmeticLooks.PathPlayer, id, Transform) ?? BuildBody(id);
         body.Transform.SetSiblingIndex(1);
         curPlayer = body;
         _curPlayerId = id;
@@ -120,6 +119,33 @@ public partial class PlayerMineController
         }
         current = null;
     }
+
+    /// <summary>
+    /// Builds a body or a pair of glasses a gift may lend and keeps it off in the wardrobe, so
+    /// that lending it shows it at once; nothing when it is worn or kept already.
+    /// </summary>
+    public void PrepareLook(CustomizeType kind, int id)
+    {
+        switch (kind)
+        {
+            case CustomizeType.PLAYER:
+                if ((curPlayer != null && _curPlayerId == id) || Wardrobe.Holds(CosmeticLooks.PathPlayer, id)) return;
+                Wardrobe.TakeOff(CosmeticLooks.PathPlayer, id, BuildBody(id));
+                break;
+            case CustomizeType.GLASS:
+                var point = playerEquipment?.tranGlass;
+                if (point == null || id <= 1 || (curGlass != null && customizeGlass?.id == id) || Wardrobe.Holds(CosmeticLooks.PathGlass, id)) return;
+                if (LookTemplates.Instantiate(World, CosmeticLooks.PathGlass, id, point, "the look is not shown.") is { } glass)
+                {
+                    Wardrobe.TakeOff(CosmeticLooks.PathGlass, id, glass);
+                }
+                break;
+        }
+    }
+
+    private SceneObject BuildBody(int id) =>
+        LookTemplates.Instantiate(World, CosmeticLooks.PathPlayer, id, Transform, "the look is not shown.")
+            ?? LookTemplates.FallbackRig(World, RigLook.Bodies, id, Transform, "player");
 
     /// <summary>The look at <paramref name="path"/> + id under <paramref name="parent"/>, at its origin: the copy worn before, or a new one; null when there is no such template.</summary>
     private SceneObject? PutOnLook(string path, int id, Transform parent) =>

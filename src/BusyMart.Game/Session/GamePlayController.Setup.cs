@@ -281,6 +281,7 @@ public partial class GamePlayController
             else GameLog.Info("Welcome gift: the gift popup is not in this build.");
         }
 
+        if (RunsTheWorld) Gifts.PrepareLooks();
         if (cameraFollow != null) cameraFollow.allowZoom = true;
         allowSaveGame = RunsTheWorld;
         if (allowSaveGame) SaveWriter.StartAutosave();

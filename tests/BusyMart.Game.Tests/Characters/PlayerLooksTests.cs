@@ -99,4 +99,34 @@ public class PlayerLooksTests
         Assert.Same(_player.playerEquipment.tranGlass, _player.curGlass!.Transform.Parent);
         Assert.Equal(1, _player.playerEquipment.tranHat!.ChildCount); // no second hat on the point
     }
+
+    [Fact]
+    public void A_prepared_body_or_pair_of_glasses_is_put_on_without_building_anything()
+    {
+        using var _ = _kit.World.MakeCurrent();
+        int[] bodies = [2, 3, 4];
+        foreach (int id in bodies)
+        {
+            _player.PrepareLook(CustomizeType.PLAYER, id);
+            _player.PrepareLook(CustomizeType.PLAYER, id); // kept already: not built twice
+        }
+        _player.PrepareLook(CustomizeType.PLAYER, _player.customizeCharactor?.id ?? 1); // worn: nothing to build
+        _player.PrepareLook(CustomizeType.GLASS, 2);
+        Assert.Equal(bodies.Length + 1, _player.Wardrobe.Count);
+        _kit.Settle();
+
+        var looks = bodies.Select(id => Look(CustomizeType.PLAYER, id)).ToArray();
+        int next = 0;
+        // Each window wears a body it has never worn: only a prepared one can go on without a build.
+        long bytes = SteadyAllocation.Bytes(() => _player.LoadPlayer(looks[next++]));
+        var body = _player.curPlayer!;
+        _player.LoadGlass(Look(CustomizeType.GLASS, 2));
+
+        Assert.Equal(0, bytes);
+        Assert.True(body.ActiveSelf);
+        Assert.Equal(1, body.Transform.GetSiblingIndex());
+        Assert.Equal(4, _player.customizeCharactor!.id);
+        Assert.True(_player.curGlass!.ActiveSelf);
+        Assert.Same(_player.playerEquipment!.tranGlass, _player.curGlass.Transform.Parent);
+    }
 }

@@ -1,4 +1,5 @@
 using BusyMart.Data;
+using ZamSdk.UI;
 
 namespace BusyMart.Session.Map;
 
@@ -59,6 +60,31 @@ internal sealed class RandomGifts
             list.Add(new CustomizeData { customizeType = CustomizeType.MONEY, money = money });
         }
         return list;
+    }
+
+    /// <summary>
+    /// Every look a gift could lend now is built with the mart and kept off in its character's
+    /// wardrobe, with the popup's picture of it: winning one then only shows them.
+    /// </summary>
+    public void PrepareLooks()
+    {
+        var popup = session.World.Singleton<ZamLayerController>()?.GetLayerCache(RandomGiftLayer) as IRandomGiftPopup;
+        foreach (var gift in Candidates())
+        {
+            switch (gift.customizeType)
+            {
+                case CustomizeType.PLAYER:
+                case CustomizeType.GLASS:
+                    session.playerMine?.PrepareLook(gift.customizeType, gift.id);
+                    break;
+                case CustomizeType.COLECTOR:
+                    session.playerCollector?.PrepareLook(gift.id);
+                    break;
+                default:
+                    continue;
+            }
+            popup?.PrepareBonus(gift);
+        }
     }
 
     /// <summary>
