@@ -13,7 +13,7 @@ public class SaveQueueTests
         public string? Text = "v0";
         public readonly List<string> Stored = new();
 
-        public FakeFile(string name) => File = new SavedFile(name, () => Text, Stored.Add);
+        public FakeFile(string name) => File = TextFile.Of(name, () => Text, Stored.Add);
 
         public SavedFile File { get; }
     }
@@ -45,8 +45,8 @@ public class SaveQueueTests
         var world = new World();
         var queue = SaveQueue.Of(world);
         var log = new List<string>();
-        var user = new SavedFile("user.rest", () => "u", _ => log.Add("user"));
-        var map = new SavedFile("Map01.rest", () => "m", _ => log.Add("map"));
+        var user = TextFile.Of("user.rest", () => "u", _ => log.Add("user"));
+        var map = TextFile.Of("Map01.rest", () => "m", _ => log.Add("map"));
 
         queue.MarkDirty(user);
         queue.MarkDirty(map);
