@@ -76,9 +76,10 @@ public sealed class BackgroundSaveWriter : IDisposable
                 _pending.RemoveAt(0);
                 _writing = true;
             }
+            bool written = false;
             try
             {
-                next.File.Store(next.Content.Content);
+                written = next.File.Store(next.Content.Content);
             }
             catch (Exception e)
             {
@@ -87,6 +88,7 @@ public sealed class BackgroundSaveWriter : IDisposable
             }
             finally
             {
+                next.Content.Written(written);
                 next.Content.GiveBack();
                 lock (_gate)
                 {

@@ -11,6 +11,7 @@ public sealed class SaveBuffer
 {
     private readonly ArrayBufferWriter<byte> _bytes = new(4096);
     private volatile bool _lent;
+    private volatile bool _failed;
 
     /// <summary>The content made.</summary>
     public ReadOnlySpan<byte> Content => _bytes.WrittenSpan;
@@ -18,15 +19,22 @@ public sealed class SaveBuffer
     /// <summary>True while the writer holds it: nothing may be made in it until it is given back.</summary>
     public bool IsLent => _lent;
 
+    /// <summary>Its last write failed: what it holds is not known to be on disk.</summary>
+    public bool WriteFailed => _failed;
+
     /// <summary>Empties the buffer and returns where the new content goes.</summary>
     internal IBufferWriter<byte> Restart()
     {
         if (_lent) throw new InvalidOperationException("A save buffer was reused while the writer still held it.");
+        _failed = false;
         _bytes.ResetWrittenCount();
         return _bytes;
     }
 
     internal void Lend() => _lent = true;
+
+    /// <summary>Records how the write of the content went (on whichever thread wrote it).</summary>
+    internal void Written(bool succeeded) => _failed = !succeeded;
 
     // On the writer's thread, once it no longer reads the content.
     internal void GiveBack() => _lent = false;

@@ -139,8 +139,8 @@ public sealed class SaveQueue
         entry.Dirty = false;
         var buffer = entry.FreeBuffer();
         if (!entry.File.Serialise(buffer.Restart())) return;
-        // An autosave of what is already on disk would only wear the disk.
-        if (autosave && entry.Last != null && buffer.Content.SequenceEqual(entry.Last.Content)) return;
+        // An autosave of what is already on disk would only wear the disk (a write that failed is tried again).
+        if (autosave && entry.Last is { WriteFailed: false } last && buffer.Content.SequenceEqual(last.Content)) return;
         entry.Last = buffer;
         WriteCount++;
         if (autosave) AutosaveCount++;
@@ -151,7 +151,7 @@ public sealed class SaveQueue
             return;
         }
         _writer?.WaitIdle(); // an older content of this file may still be on its way
-        entry.File.Store(buffer.Content);
+        buffer.Written(entry.File.Store(buffer.Content));
     }
 
     private Entry EntryFor(SavedFile file)

@@ -171,7 +171,7 @@ public class DatabaseController : SceneSingleton<DatabaseController>
     }
 
     // Uses the content alone: it may run on the background save writer.
-    private void StoreUser(ReadOnlySpan<byte> json) => FileHelper.WriteUtf8ToFile(World, _ledger!, UserFileName, json);
+    private bool StoreUser(ReadOnlySpan<byte> json) => FileHelper.WriteUtf8ToFile(World, _ledger!, UserFileName, json);
 
     /// <summary>Credits or debits money, held between 0 and int.MaxValue, and announces the balance. Does not save.</summary>
     public void UpdateMoney(int add)

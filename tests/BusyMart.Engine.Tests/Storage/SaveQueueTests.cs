@@ -148,4 +148,38 @@ public class SaveQueueTests
         Assert.Empty(first.Stored);
         Assert.Equal(["next session, played"], second.Stored);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the failure is learnt on the writer's thread
+    public void A_write_that_failed_is_tried_again_by_the_next_autosave_though_nothing_changed_since(bool onWriter)
+    {
+        var world = new World();
+        using var writer = onWriter ? new BackgroundSaveWriter() : null;
+        var queue = SaveQueue.Of(world);
+        queue.UseWriter(writer);
+        var stored = new List<string>();
+        bool diskFull = true;
+        string text = "v0";
+        var user = TextFile.Of("user.rest", () => text, content =>
+        {
+            if (diskFull) return false;
+            lock (stored) stored.Add(content);
+            return true;
+        });
+        queue.Watch(user);
+
+        text = "v1";
+        world.RunFor(SaveQueue.AutosaveSeconds + 1, Dt);
+        queue.WaitForWrites();
+        Assert.Equal(1, queue.AutosaveCount);
+        Assert.Empty(stored);
+
+        diskFull = false;
+        world.RunFor(SaveQueue.AutosaveSeconds, Dt);
+        queue.WaitForWrites();
+        Assert.Equal(["v1"], stored);
+        world.RunFor(SaveQueue.AutosaveSeconds * 2, Dt); // now on disk: nothing more to write
+        Assert.Equal(2, queue.AutosaveCount);
+    }
 }

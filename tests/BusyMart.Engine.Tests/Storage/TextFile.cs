@@ -8,6 +8,14 @@ internal static class TextFile
 {
     /// <summary>A file whose content is <paramref name="text"/>'s (null: nothing to write) and whose stores are decoded for <paramref name="stored"/>.</summary>
     public static SavedFile Of(string name, Func<string?> text, Action<string> stored) =>
+        Of(name, text, content =>
+        {
+            stored(content);
+            return true;
+        });
+
+    /// <summary>As <see cref="Of(string, Func{string?}, Action{string})"/>, with a store that says whether it wrote.</summary>
+    public static SavedFile Of(string name, Func<string?> text, Func<string, bool> store) =>
         new(name,
             output =>
             {
@@ -15,7 +23,7 @@ internal static class TextFile
                 Encoding.UTF8.GetBytes(now, output);
                 return true;
             },
-            content => stored(Encoding.UTF8.GetString(content)));
+            content => store(Encoding.UTF8.GetString(content)));
 
     /// <summary>A buffer holding <paramref name="text"/>, as the save queue hands one to the writer.</summary>
     public static SaveBuffer Buffer(string text)

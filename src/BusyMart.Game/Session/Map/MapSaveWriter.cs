@@ -102,7 +102,7 @@ internal sealed class MapSaveWriter(GamePlayController session)
     }
 
     // Uses the content alone: it may run on the background save writer.
-    private void Store(ReadOnlySpan<byte> json) => FileHelper.WriteUtf8ToFile(session.World, _ledger!, _file!.Name, json);
+    private bool Store(ReadOnlySpan<byte> json) => FileHelper.WriteUtf8ToFile(session.World, _ledger!, _file!.Name, json);
 
     /// <summary>The save record of the mart as it stands now: a new record, which later saves leave alone.</summary>
     public SaveGame Build()
