@@ -98,7 +98,8 @@ internal static class JsonRecordWriter
         var fields = new List<(string, FieldInfo)>();
         foreach (var p in info.Properties)
         {
-            if (p.AttributeProvider is not FieldInfo field || p.Get == null || p.ShouldSerialize != null
+            if (p.Get == null) continue; // never written (ignored, or nothing to read it with)
+            if (p.AttributeProvider is not FieldInfo field || p.ShouldSerialize != null
                 || p.CustomConverter != null || p.NumberHandling != null || p.IsExtensionData
                 || field.FieldType != p.PropertyType)
                 return null;

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Text;
+using System.Text.Json.Serialization;
 using BusyMart.Engine.Storage;
 
 namespace BusyMart.Engine.Tests.Storage;
@@ -37,13 +38,24 @@ public sealed class JsonRecordWriterTests
         public Record? child;
         public List<Record?>? children;
         public readonly int fixedOne = 7;
-        public Dictionary<string, int>? byName; // left to the serializer
-        public int? maybe;                      // left to the serializer
+        [JsonIgnore]
+        public int ignored = 6;                 // not a member
         public static int Shared = 3;           // not a member
         private readonly int _hidden = 4;       // not a member
         public int Property { get; set; } = 5;  // not a member
 
         public int Hidden => _hidden;
+    }
+
+    /// <summary>Members the game's saves do not hold, which the serializer writes.</summary>
+    public class Unusual : Record
+    {
+        public Dictionary<string, int>? byName;
+        public int? maybe;
+        public short narrow = -5;
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+        public string? onlyWhenSet;
+        public Unusual? next;
     }
 
     public static TheoryData<string, Record> Records() => new()
@@ -71,7 +83,6 @@ public sealed class JsonRecordWriterTests
                 children = [new Record { number = 1 }, null, new Record { ints = [] }],
             }
         },
-        { "what the serializer writes", new Record { byName = new() { ["b"] = 2, ["a"] = 1 }, maybe = 9 } },
     };
 
     [Theory]
@@ -81,6 +92,16 @@ public sealed class JsonRecordWriterTests
         var output = new ArrayBufferWriter<byte>();
         JsonMapper.WriteTo(output, record);
         Assert.True(Encoding.UTF8.GetBytes(JsonMapper.ToJson(record)).AsSpan().SequenceEqual(output.WrittenSpan), what);
+    }
+
+    [Fact]
+    public void Members_with_rules_or_kinds_of_their_own_are_left_to_the_serializer_and_come_out_the_same()
+    {
+        var record = new Unusual { byName = new() { ["b"] = 2, ["a"] = 1 }, maybe = 9, next = new Unusual { onlyWhenSet = "set", ints = [4] } };
+        var output = new ArrayBufferWriter<byte>();
+        JsonMapper.WriteTo(output, record);
+        Assert.Equal(JsonMapper.ToJson(record), Encoding.UTF8.GetString(output.WrittenSpan));
+        Assert.DoesNotContain("onlyWhenSet\":null", Encoding.UTF8.GetString(output.WrittenSpan), StringComparison.Ordinal);
     }
 
     [Fact]
