@@ -17,11 +17,7 @@ namespace BusyMart.Engine.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
-    // The characters shown: _string when it holds them, else the first _length of _chars (set
-    // by SetText). A counter that writes a new value every frame fills the buffer in place.
-    private string? _string = "";
-    private char[]? _chars;
-    private int _length;
+    private TextChars _text;
 
     /// <summary>
     /// What the label says. Reading it after <see cref="SetText"/> makes the string once; the
@@ -29,34 +25,21 @@ public sealed class Text : Graphic
     /// </summary>
     public string text
     {
-        get => _string ??= new string(_chars!, 0, _length);
-        set
-        {
-            value ??= "";
-            if (!Content.SequenceEqual(value)) Version++;
-            _string = value;
-        }
+        get => _text.String;
+        set => _text.Set(value);
     }
 
     /// <summary>
     /// Shows <paramref name="chars"/> without making a string: they are copied into a buffer the
     /// label keeps (grown when a longer text comes). The same characters again change nothing.
     /// </summary>
-    public void SetText(ReadOnlySpan<char> chars)
-    {
-        if (Content.SequenceEqual(chars)) return;
-        if (_chars == null || _chars.Length < chars.Length) _chars = new char[Math.Max(16, Math.Max(chars.Length, (_chars?.Length ?? 0) * 2))];
-        chars.CopyTo(_chars);
-        _length = chars.Length;
-        _string = null;
-        Version++;
-    }
+    public void SetText(ReadOnlySpan<char> chars) => _text.Set(chars);
 
     /// <summary>The characters shown now.</summary>
-    public ReadOnlySpan<char> Content => _string != null ? _string.AsSpan() : _chars.AsSpan(0, _length);
+    public ReadOnlySpan<char> Content => _text.Span;
 
     /// <summary>Goes up by one whenever the characters change, however they were written.</summary>
-    public int Version { get; private set; }
+    public int Version => _text.Version;
 
     public float fontSize = 24f;
 
@@ -280,6 +263,7 @@ public sealed class Text : Graphic
     protected internal override void OnCloned(Component source, CloneMap map)
     {
         base.OnCloned(source, map);
+        _text.Unshare();
         _lines = new TextLine[4];
         _lineCount = 0;
         _keyMeasurer = null;
