@@ -222,8 +222,8 @@ public class ZamCountDownLite : Component
 
         // Written into characters and from there straight into the label's: a tick makes no string.
         Span<char> chars = stackalloc char[MaxChars];
-        bool written = TryWriteTime(chars, type, s, days, totalHours, totalMinutes, out int length);
-        string? text = written ? null : FormatTime(type, s, days, totalHours, totalMinutes);
+        bool fits = TryWriteTime(chars, type, s, days, totalHours, totalMinutes, out int length);
+        string? text = fits ? null : FormatTime(type, s, days, totalHours, totalMinutes);
 
         if (timeShowSpecial > 0 && !isShowSpecial && timeShowSpecial >= seconds)
         {
