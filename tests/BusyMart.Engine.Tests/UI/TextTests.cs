@@ -103,6 +103,21 @@ public class TextTests
     }
 
     [Fact]
+    public void A_copied_world_text_keeps_characters_of_its_own()
+    {
+        var world = new BusyMart.Engine.Core.World();
+        var source = world.CreateObject("badge").AddComponent<BusyMart.Engine.Rendering.WorldText>();
+        source.SetText("05m 00s");
+        var copy = world.Instantiate<BusyMart.Engine.Rendering.WorldText>(source.SceneObject)!;
+
+        copy.SetText("04m 59s");
+
+        Assert.Equal("05m 00s", source.text);
+        Assert.Equal("04m 59s", copy.Content.ToString());
+        Assert.NotEqual(source.Version, copy.Version);
+    }
+
+    [Fact]
     public void Writing_new_characters_every_frame_and_laying_them_out_allocates_nothing()
     {
         var text = Label("", 200, 100);
