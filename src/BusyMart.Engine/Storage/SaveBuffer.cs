@@ -31,6 +31,15 @@ public sealed class SaveBuffer
         return _bytes;
     }
 
+    /// <summary>Makes room for <paramref name="bytes"/> bytes ahead of need (its content is dropped: only for a buffer not in use).</summary>
+    internal void Reserve(int bytes)
+    {
+        if (_lent) throw new InvalidOperationException("A save buffer was reused while the writer still held it.");
+        if (_bytes.Capacity >= bytes) return;
+        _bytes.ResetWrittenCount();
+        _bytes.GetSpan(bytes);
+    }
+
     internal void Lend() => _lent = true;
 
     /// <summary>Records how the write of the content went (on whichever thread wrote it).</summary>

@@ -87,7 +87,7 @@ public sealed class SaveQueue
         entry.Watched = true;
         if (entry.Last != null) return;
         var buffer = entry.FreeBuffer();
-        if (file.Serialise(buffer.Restart())) entry.Last = buffer;
+        if (file.Serialise(buffer.Restart())) entry.Remember(buffer);
     }
 
     /// <summary>Stops autosaving the file named <paramref name="name"/> (its owner is gone); marks already made still write.</summary>
@@ -141,7 +141,7 @@ public sealed class SaveQueue
         if (!entry.File.Serialise(buffer.Restart())) return;
         // An autosave of what is already on disk would only wear the disk (a write that failed is tried again).
         if (autosave && entry.Last is { WriteFailed: false } last && buffer.Content.SequenceEqual(last.Content)) return;
-        entry.Last = buffer;
+        entry.Remember(buffer);
         WriteCount++;
         if (autosave) AutosaveCount++;
         entry.File.Announce?.Invoke(buffer.Content);
@@ -167,7 +167,7 @@ public sealed class SaveQueue
         {
             // A new owner of the same file (the next session of a mart): what it writes counts now.
             entry.File = file;
-            entry.Last = null;
+            entry.Remember(null);
         }
         return entry;
     }
@@ -184,13 +184,29 @@ public sealed class SaveQueue
     private sealed class Entry(SavedFile file)
     {
         // The content last written lives in one of them; one more may be on the writer, and a
-        // newer one handed over before that write began: three cover a file in steady play.
-        private readonly List<SaveBuffer> _buffers = new(3);
+        // newer one handed over before that write began: three cover a file in steady play. All
+        // are made at once, and kept as big as the largest content with room to spare, so one
+        // first needed late in the game (the writer fell behind) makes no garbage then.
+        private readonly List<SaveBuffer> _buffers = [new(), new(), new()];
+        private int _reserved;
 
         public SavedFile File = file;
 
         /// <summary>The buffer holding the content last written (or found on disk), null when unknown.</summary>
-        public SaveBuffer? Last;
+        public SaveBuffer? Last { get; private set; }
+
+        /// <summary>Takes <paramref name="buffer"/>'s content as the one last written; a larger content than ever gives every free buffer room for it.</summary>
+        public void Remember(SaveBuffer? buffer)
+        {
+            Last = buffer;
+            int size = buffer?.Content.Length ?? 0;
+            if (size <= _reserved) return;
+            _reserved = size + size / 4;
+            for (int i = 0; i < _buffers.Count; i++)
+            {
+                if (!_buffers[i].IsLent && !ReferenceEquals(_buffers[i], buffer)) _buffers[i].Reserve(_reserved);
+            }
+        }
 
         public bool Dirty;
         public bool Watched;
@@ -201,9 +217,14 @@ public sealed class SaveQueue
             for (int i = 0; i < _buffers.Count; i++)
             {
                 var buffer = _buffers[i];
-                if (!buffer.IsLent && !ReferenceEquals(buffer, Last)) return buffer;
+                if (!buffer.IsLent && !ReferenceEquals(buffer, Last))
+                {
+                    buffer.Reserve(_reserved); // it was on the writer when the content last grew
+                    return buffer;
+                }
             }
             var made = new SaveBuffer();
+            made.Reserve(_reserved);
             _buffers.Add(made);
             return made;
         }
