@@ -28,6 +28,17 @@ internal sealed class TableOrders(GamePlayController session)
         int kind = (int)itemType;
         if (kind < 2 || kind > 998 || session.productItems.Contains(itemType)) return;
         session.productItems.Add(itemType);
+        ReserveOrderLines();
+    }
+
+    /// <summary>Every table's order panel gets the lines the longest order can now have (one per product, as far as the draw goes), so no order builds one.</summary>
+    private void ReserveOrderLines()
+    {
+        int lines = Math.Min(session.productItems.Count, session._itemConfig.rateItemBuys.Count + 1);
+        foreach (var location in session._locations)
+        {
+            if (location is TableBase { uiLocation: { } panel }) panel.ReserveLines(lines);
+        }
     }
 
     /// <summary>
