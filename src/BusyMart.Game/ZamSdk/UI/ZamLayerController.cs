@@ -205,7 +205,7 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
         int order = n > 0 ? list[n - 1].canvas.sortingOrder + deepOrder : deepOrderStarts[(int)layer.position];
         float distance = n > 0 ? list[n - 1].canvas.planeDistance - deepPlaneDistance : planeDistanceStarts[(int)layer.position];
         layer.Transform.SetAsLastSibling();
-        layer.SceneObject.Name = nameLayer + "_" + (n + 1);
+        layer.SceneObject.Name = LayerName(nameLayer, n + 1);
         layer.SetSortOrder(order);
         layer.canvas.planeDistance = distance;
 
@@ -213,6 +213,19 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
         if (!reused) layer.StartLayer();
         if (!ignoreShow) layer.ShowLayer();
         return layer;
+    }
+
+    // "<key>_<place in its band>": the same few names come back every time a popup opens, so each is made once.
+    private readonly Dictionary<(string Key, int Place), string> _layerNames = new();
+
+    private string LayerName(string key, int place)
+    {
+        if (!_layerNames.TryGetValue((key, place), out var name))
+        {
+            name = key + "_" + place;
+            _layerNames[(key, place)] = name;
+        }
+        return name;
     }
 
     public ZamLayer? ShowLayer(ZamLayer? layer)
