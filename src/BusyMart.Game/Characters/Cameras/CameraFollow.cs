@@ -68,11 +68,15 @@ public class CameraFollow : SceneSingleton<CameraFollow>
     private Func<bool>? _arrived;
     private Action<float>? _setSize;
 
+    // Visits already served, for the next ones: the VIP tables queue one at every meal.
+    private Stack<CamZoomConfig>? _spareVisits;
+
     protected override void Awake()
     {
         base.Awake();
         _arrived = Arrived;
         _setSize = SetSizes;
+        _spareVisits = new Stack<CamZoomConfig>();
         cam ??= GetComponent<Camera>();
         FrameByWindowShape(cam);
         FrameByWindowShape(camui);
@@ -118,6 +122,16 @@ public class CameraFollow : SceneSingleton<CameraFollow>
         if (!allowZoom) return;
         GameLog.Debug("ZoomInToTarget allowZoom");
         Queue(trans, true, timeDelay);
+    }
+
+    /// <summary>Queues a zoom-in visit to <paramref name="trans"/>, held <paramref name="timeDelay"/> seconds.</summary>
+    public void ZoomInToTarget(Transform trans, float timeDelay)
+    {
+        GameLog.Debug("ZoomInToTarget");
+        if (!allowZoom) return;
+        GameLog.Debug("ZoomInToTarget allowZoom");
+        Enqueue(trans, true, timeDelay);
+        StartVisits();
     }
 
     /// <summary>Queues a zoom-out visit to each transform, in order, each held <paramref name="timeDelay"/> seconds.</summary>
@@ -171,7 +185,21 @@ public class CameraFollow : SceneSingleton<CameraFollow>
 
     private void Queue(List<Transform> trans, bool zoomIn, float timeDelay)
     {
-        foreach (var t in trans) zoomConfigs.Add(new CamZoomConfig { trans = t, isZoomIn = zoomIn, timeDelay = timeDelay });
+        foreach (var t in trans) Enqueue(t, zoomIn, timeDelay);
+        StartVisits();
+    }
+
+    private void Enqueue(Transform trans, bool zoomIn, float timeDelay)
+    {
+        var visit = _spareVisits is { Count: > 0 } spare ? spare.Pop() : new CamZoomConfig();
+        visit.trans = trans;
+        visit.isZoomIn = zoomIn;
+        visit.timeDelay = timeDelay;
+        zoomConfigs.Add(visit);
+    }
+
+    private void StartVisits()
+    {
         if (ieWaitZoomLocation == null && SceneObject.ActiveInHierarchy) ieWaitZoomLocation = StartRoutine(VisitRoutine());
     }
 
@@ -185,9 +213,13 @@ public class CameraFollow : SceneSingleton<CameraFollow>
                 var visit = zoomConfigs[0];
                 zoomConfigs.RemoveAt(0);
                 transTarget = visit.trans;
-                GlideSizeTo(visit.isZoomIn ? zoomInSize : zoomOutSize);
+                bool zoomIn = visit.isZoomIn;
+                float hold = visit.timeDelay;
+                visit.trans = null;
+                _spareVisits?.Push(visit);
+                GlideSizeTo(zoomIn ? zoomInSize : zoomOutSize);
                 yield return Wait.Until(_arrived!);
-                yield return Wait.Seconds(visit.timeDelay);
+                yield return Wait.Seconds(hold);
             }
 
             transTarget = mainTarget;
