@@ -1,5 +1,6 @@
 using System.Numerics;
 using BusyMart.Engine.Core;
+using BusyMart.Engine.Diagnostics;
 using BusyMart.Engine.Logging;
 
 namespace BusyMart.Engine.Physics;
@@ -293,6 +294,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             var c = comps[i];
             if (!(enter ? c.EnabledState : GetsExit(c))) continue;
+            var sampler = _world.AllocationSampler;
+            long mark = sampler != null ? AllocationSampler.Mark() : 0;
             try
             {
                 if (enter) c.InvokeTriggerEnter(other);
@@ -302,6 +305,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             {
                 GameLog.Error($"{(enter ? "OnTriggerEnter" : "OnTriggerExit")} of {c.GetType().Name} on '{c.SceneObject.Name}' failed", e);
             }
+            sampler?.Add(enter ? "trigger enter" : "trigger exit", c.GetType(), mark);
         }
     }
 

@@ -185,12 +185,12 @@ public class RoutineSelfStopTests
     {
         var world = TestWorld.New();
         var host = world.CreateObject("host").AddComponent<Host>();
-        Routine? self = null;
+        Routine self = default;
         int after = 0;
         IEnumerator StopsItself()
         {
             yield return null;
-            self!.Stop();
+            self.Stop();
             after++; // the rest of this stretch still runs, as a plain method would
         }
         IEnumerator SwitchesOff()
@@ -258,7 +258,7 @@ public class RoutineReuseTests
         var world = TestWorld.New();
         var host = NewHost(world);
         var log = new List<string>();
-        Routine? first = null, second = null;
+        Routine first = default, second = default;
         IEnumerator Second()
         {
             log.Add("second starts");
@@ -268,7 +268,7 @@ public class RoutineReuseTests
         IEnumerator First()
         {
             yield return null;
-            first!.Stop();
+            first.Stop();
             second = host.StartRoutine(Second());
             log.Add("first goes on");
             yield return Wait.Seconds(5f); // ignored: it was stopped
@@ -276,7 +276,7 @@ public class RoutineReuseTests
         }
         first = host.StartRoutine(First());
         world.Step(3, TestWorld.Dt);
-        Assert.True(second!.IsRunning);
+        Assert.True(second.IsRunning);
         world.RunFor(0.2, TestWorld.Dt);
 
         Assert.Equal(new[] { "second starts", "first goes on", "second resumes" }, log);

@@ -1,0 +1,63 @@
+using System.Collections;
+
+namespace BusyMart.Engine.Routines;
+
+/// <summary>
+/// A routine a component keeps for good and starts again and again, for the waits that restart
+/// all through play (a pile being taken, a table's meal, a machine's run): a compiler iterator
+/// is a new object per start, a body is made once. The body is a small state machine:
+/// <see cref="Resume"/> runs on from <see cref="Step"/> up to the next wait and says where to go
+/// on with <see cref="Yield"/>, or returns false to end. What the routine works with lives in
+/// the body's fields, set by the component before each start.
+/// <para>
+/// A body runs as one routine at a time: starting it again stops its earlier start first, so a
+/// handle of that start reports it ended. A callback inside <see cref="Resume"/> may start the
+/// body again; the step must then return at once without touching <see cref="Step"/> (see
+/// <see cref="StartedAgain"/>).
+/// </para>
+/// </summary>
+public abstract class RoutineBody : IEnumerator
+{
+    private object? _wait;
+    private int _starts;
+
+    /// <summary>Where the body goes on at its next resume: 0 at each start.</summary>
+    protected int Step { get; private set; }
+
+    /// <summary>The start this body serves now (ended once it has ended or was stopped).</summary>
+    internal Routine Run;
+
+    /// <summary>True while it runs as a started routine.</summary>
+    public bool IsRunning => Run.IsRunning;
+
+    object? IEnumerator.Current => _wait;
+
+    bool IEnumerator.MoveNext() => Resume();
+
+    void IEnumerator.Reset() => throw new NotSupportedException("A routine body starts again through StartRoutine.");
+
+    /// <summary>Runs on from <see cref="Step"/> up to the next wait (<c>return Yield(…)</c>) or the end (<c>return false</c>).</summary>
+    protected abstract bool Resume();
+
+    /// <summary>Waits on <paramref name="wait"/> (null: the next frame; anything a routine may yield) and goes on at step <paramref name="next"/>.</summary>
+    protected bool Yield(object? wait, int next)
+    {
+        _wait = wait;
+        Step = next;
+        return true;
+    }
+
+    /// <summary>Counts starts, so a step can tell that a callback it made started the body again.</summary>
+    protected int Starts => _starts;
+
+    /// <summary>True when the body was started again since the start counted in <paramref name="starts"/>.</summary>
+    protected bool StartedAgain(int starts) => _starts != starts;
+
+    /// <summary>From the top, for a new start (or a new nesting inside another routine).</summary>
+    internal void Begin()
+    {
+        _starts++;
+        Step = 0;
+        _wait = null;
+    }
+}
