@@ -8,18 +8,23 @@ namespace BusyMart.Engine.Routines;
 /// is a new object per start, a body is made once. The body is a small state machine:
 /// <see cref="Resume"/> runs on from <see cref="Step"/> up to the next wait and says where to go
 /// on with <see cref="Yield"/>, or returns false to end. What the routine works with lives in
-/// the body's fields, set by the component before each start.
+/// the body's fields, set by the component before each start. Keep it in a plain (not read-only)
+/// field made on first use (<c>_body ??= new(this)</c>): a copy of the component starts without
+/// its source's bodies.
 /// <para>
 /// A body runs as one routine at a time: starting it again stops its earlier start first, so a
 /// handle of that start reports it ended. A callback inside <see cref="Resume"/> may start the
-/// body again; the step must then return at once without touching <see cref="Step"/> (see
-/// <see cref="StartedAgain"/>).
+/// body again (its first stretch then runs at once, inside that callback): the step that made
+/// the callback then goes on as a plain method would, but its <see cref="Yield"/> no longer
+/// counts, so the new start's step stands. A step that goes on to change the body's own fields
+/// after such a callback asks <see cref="StartedAgain"/> first.
 /// </para>
 /// </summary>
 public abstract class RoutineBody : IEnumerator
 {
     private object? _wait;
     private int _starts;
+    private int _stepStarts;
 
     /// <summary>Where the body goes on at its next resume: 0 at each start.</summary>
     protected int Step { get; private set; }
@@ -32,7 +37,20 @@ public abstract class RoutineBody : IEnumerator
 
     object? IEnumerator.Current => _wait;
 
-    bool IEnumerator.MoveNext() => Resume();
+    bool IEnumerator.MoveNext()
+    {
+        // Remembers which start this step serves; a start made inside it runs its own steps.
+        int outer = _stepStarts;
+        _stepStarts = _starts;
+        try
+        {
+            return Resume();
+        }
+        finally
+        {
+            _stepStarts = outer;
+        }
+    }
 
     void IEnumerator.Reset() => throw new NotSupportedException("A routine body starts again through StartRoutine.");
 
@@ -42,16 +60,14 @@ public abstract class RoutineBody : IEnumerator
     /// <summary>Waits on <paramref name="wait"/> (null: the next frame; anything a routine may yield) and goes on at step <paramref name="next"/>.</summary>
     protected bool Yield(object? wait, int next)
     {
+        if (StartedAgain) return true; // the step of the new start stands
         _wait = wait;
         Step = next;
         return true;
     }
 
-    /// <summary>Counts starts, so a step can tell that a callback it made started the body again.</summary>
-    protected int Starts => _starts;
-
-    /// <summary>True when the body was started again since the start counted in <paramref name="starts"/>.</summary>
-    protected bool StartedAgain(int starts) => _starts != starts;
+    /// <summary>True inside a step once a callback it made has started the body again.</summary>
+    protected bool StartedAgain => _stepStarts != _starts;
 
     /// <summary>From the top, for a new start (or a new nesting inside another routine).</summary>
     internal void Begin()
