@@ -285,7 +285,7 @@ public class RoutineReuseTests
     }
 
     [Fact]
-    public void Restarting_a_routine_per_cycle_allocates_only_its_handle_and_iterator()
+    public void Restarting_a_routine_per_cycle_allocates_only_its_iterator()
     {
         var world = TestWorld.New();
         var hosts = new List<Host>();
@@ -301,8 +301,8 @@ public class RoutineReuseTests
         int cycles = hosts.Sum(h => h.Cycles) - cyclesBefore;
 
         Assert.True(cycles >= 20 * 10, $"only {cycles} cycles ran");
-        // A handle (32 bytes) and the iterator with its closure; the stack, the wait instructions
-        // and the scheduler's slot are reused.
-        Assert.True(bytes / cycles <= 96, $"{bytes / cycles} bytes per restart");
+        // Only the iterator: the handle is a value, and the stack, the wait instructions and the
+        // scheduler's slot are reused.
+        Assert.True(bytes / cycles <= 64, $"{bytes / cycles} bytes per restart");
     }
 }
