@@ -51,8 +51,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly HashSet<long> _found = new();
 
     // The overlapping pairs of this search and of the one before, and how many searches have run.
-    private List<(Collider A, Collider B)> _foundPairs = new();
-    private List<(Collider A, Collider B)> _pairsBefore = new();
+    // Room for a busy mart's pairs from the start: a busiest moment late in play grows nothing.
+    private const int PairRoom = 1024;
+    private List<(Collider A, Collider B)> _foundPairs = new(PairRoom);
+    private List<(Collider A, Collider B)> _pairsBefore = new(PairRoom);
     private int _searches;
     private int _lastSearch = -1;
 
