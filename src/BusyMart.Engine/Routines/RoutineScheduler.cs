@@ -47,6 +47,7 @@ public sealed class RoutineScheduler
     {
         var state = _spare.Count > 0 ? _spare.Pop() : new RoutineState(this);
         state.Frames.Push(body);
+        state.BodyType = body.GetType();
         var r = new Routine(owner, state);
         // Known before the first stretch runs, which may itself start the body again.
         if (body is RoutineBody kept) kept.Run = r;
@@ -99,8 +100,10 @@ public sealed class RoutineScheduler
             if (!Ready(r, s)) continue;
             var sampler = _world.AllocationSampler;
             long mark = sampler != null ? AllocationSampler.Mark() : 0;
+            var bodyType = s.BodyType;
             Advance(r);
             sampler?.Add("routine", r.Owner.GetType(), mark);
+            sampler?.Add("routine body", bodyType, mark);
         }
     }
 

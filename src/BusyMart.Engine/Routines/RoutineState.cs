@@ -18,6 +18,9 @@ internal sealed class RoutineState
     public long LastStepFrame = -1;
     public int Generation;
 
+    /// <summary>The body it was started with, for the allocation sampler's tally by body.</summary>
+    public Type? BodyType;
+
     // Reused by Wait.* while this routine is the one being stepped.
     public readonly Wait.SecondsInstruction OwnSeconds = new();
     public readonly Wait.SecondsInstruction OwnRealSeconds = new();
@@ -38,6 +41,7 @@ internal sealed class RoutineState
         WaitingOn = null;
         OwnUntil.Condition = null;
         LastStepFrame = -1;
+        BodyType = null;
         _home.Return(this);
     }
 
