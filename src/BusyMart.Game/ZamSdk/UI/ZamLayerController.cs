@@ -78,6 +78,7 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
     public bool landscapse;
 
     private Routine? _gameLayerWait;
+    private RemoveGameLayersRoutine? _removeGameLayers;
     private LayerSounds? _sounds;
 
     private static readonly Position[] Bands = [Position.Bootom, Position.Middle, Position.Top];
@@ -484,11 +485,34 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
 
     // ----- routines -----
 
-    private IEnumerator RemoveGameLayersAfter(ZamLayer closed)
+    private RemoveGameLayersRoutine RemoveGameLayersAfter(ZamLayer closed)
     {
-        yield return Wait.Until(() => closed.IsDestroyed || closed.SceneObject.IsDestroyed || !closed.SceneObject.ActiveSelf);
-        _gameLayerWait = null;
-        RemoveLayerGame();
+        var r = _removeGameLayers ??= new RemoveGameLayersRoutine(this);
+        r.Closed = closed;
+        return r;
+    }
+
+    /// <summary>Once the last middle layer has gone (closed, hidden or destroyed), the game layers go too.</summary>
+    private sealed class RemoveGameLayersRoutine : RoutineBody
+    {
+        private readonly ZamLayerController _controller;
+        private readonly Func<bool> _gone;
+
+        public ZamLayer Closed = null!;
+
+        public RemoveGameLayersRoutine(ZamLayerController controller)
+        {
+            _controller = controller;
+            _gone = () => Closed.IsDestroyed || Closed.SceneObject.IsDestroyed || !Closed.SceneObject.ActiveSelf;
+        }
+
+        protected override bool Resume()
+        {
+            if (Step == 0) return Yield(Wait.Until(_gone), 1);
+            _controller._gameLayerWait = null;
+            _controller.RemoveLayerGame();
+            return false;
+        }
     }
 
     private IEnumerator ScreenSizeCheck()
