@@ -12,8 +12,8 @@ namespace BusyMart.Engine.Routines;
 /// field made on first use (<c>_body ??= new(this)</c>): a copy of the component starts without
 /// its source's bodies.
 /// <para>
-/// A body runs as one routine at a time: starting it again stops its earlier start first, so a
-/// handle of that start reports it ended. A callback inside <see cref="Resume"/> may start the
+/// A body runs in one place at a time: starting it again (or yielding it inside another routine)
+/// stops its earlier start first, so a handle of that start reports it ended. A callback inside <see cref="Resume"/> may start the
 /// body again (its first stretch then runs at once, inside that callback): the step that made
 /// the callback then goes on as a plain method would, but its <see cref="Yield"/> no longer
 /// counts, so the new start's step stands. A step that goes on to change the body's own fields

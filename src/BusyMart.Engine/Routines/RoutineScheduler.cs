@@ -173,7 +173,11 @@ public sealed class RoutineScheduler
                 }
                 if (top.Current is IEnumerator nested)
                 {
-                    if (nested is RoutineBody kept) kept.Begin();
+                    if (nested is RoutineBody kept)
+                    {
+                        if (kept.Run.State != s) kept.Run.Stop(); // nor does it run on its own meanwhile
+                        kept.Begin();
+                    }
                     s.Frames.Push(nested);
                     continue;
                 }

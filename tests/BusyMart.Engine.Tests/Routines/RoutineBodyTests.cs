@@ -97,12 +97,14 @@ public class RoutineBodyTests
         world.Step(5, TestWorld.Dt);
         Assert.False(body.IsRunning);
 
+        var own = host.StartRoutine(body);
         IEnumerator Twice() { yield return body; yield return body; }
         var outer = host.StartRoutine(Twice());
+        Assert.False(own.IsRunning); // yielded inside another routine, it no longer runs on its own
         world.Step(10, TestWorld.Dt);
 
         Assert.False(outer.IsRunning);
-        Assert.Equal(3, body.Log.Count(l => l == "top"));
+        Assert.Equal(4, body.Log.Count(l => l == "top"));
         Assert.Equal(3, body.Log.Count(l => l == "end"));
         Assert.Equal(6, body.Log.Count(l => l == "tick"));
     }
