@@ -192,7 +192,7 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
         int order = n > 0 ? list[n - 1].canvas.sortingOrder + deepOrder : deepOrderStarts[(int)layer.position];
         float distance = n > 0 ? list[n - 1].canvas.planeDistance - deepPlaneDistance : planeDistanceStarts[(int)layer.position];
         layer.Transform.SetAsLastSibling();
-        layer.SceneObject.Name = nameLayer + "_" + (n + 1);
+        layer.SceneObject.Name = LayerName(nameLayer, n + 1);
         layer.SetSortOrder(order);
         layer.canvas.planeDistance = distance;
 
@@ -200,6 +200,15 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
         if (!reused) layer.StartLayer();
         if (!ignoreShow) layer.ShowLayer();
         return layer;
+    }
+
+    // "key_n" for the n-th layer of a band: popups open again and again, their names are made once.
+    private readonly Dictionary<(string Key, int Number), string> _layerNames = new();
+
+    private string LayerName(string key, int number)
+    {
+        if (!_layerNames.TryGetValue((key, number), out var name)) _layerNames[(key, number)] = name = key + "_" + number;
+        return name;
     }
 
     public ZamLayer? ShowLayer(ZamLayer? layer)
