@@ -7,7 +7,8 @@ namespace BusyMart.Engine.Routines;
 /// A handle belongs to one start only: once the routine has ended its working state goes back to
 /// the scheduler for the next start under a new generation, and the handle stays ended for good,
 /// so an old handle kept by a caller never stops or reports on a later routine. Handles are
-/// values: starting a routine allocates none.
+/// values: starting a routine allocates none (yielding one to wait on it boxes it; a routine
+/// that waits on another during play yields that one's body instead).
 /// </summary>
 public readonly struct Routine : IWaitCondition
 {
