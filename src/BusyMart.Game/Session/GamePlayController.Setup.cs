@@ -111,7 +111,6 @@ public partial class GamePlayController
     public void Init()
     {
         uiGamePlay = RunsTheWorld ? World.Singleton<ZamLayerController>()?.ShowLayer(LGamePlay.Key) as LGamePlay : null;
-        if (RunsTheWorld) PreparePopups();
         for (int i = 0; i < playerCustomers.Count; i++)
         {
             playerCustomers[i].posIndex = i < transCustomers.Count || transCustomers.Count == 0 ? i : World.Random.Range(0, transCustomers.Count);
@@ -138,19 +137,6 @@ public partial class GamePlayController
             if (!kinds.Contains(kind)) kinds.Add(kind);
         }
     }
-
-    /// <summary>The popups play opens (a random gift's result, a VIP suitcase) are built with the mart, not when they first open.</summary>
-    private void PreparePopups()
-    {
-        var layers = World.Singleton<ZamLayerController>();
-        if (layers == null) return;
-        foreach (var key in PlayPopups)
-        {
-            if (World.Resources.Contains(LayerTemplates.Folder + "/" + key)) layers.Prepare(key);
-        }
-    }
-
-    private static readonly string[] PlayPopups = [RandomGifts.RandomGiftLayer, SubLocationMoney.SuitcaseLayer];
 
     /// <summary>
     /// The pools are full now: the draw lists get room for every renderer there is, on or off, so

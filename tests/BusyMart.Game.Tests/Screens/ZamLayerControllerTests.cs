@@ -77,29 +77,6 @@ public class ZamLayerControllerTests
     }
 
     [Fact]
-    public void A_prepared_layer_is_built_once_closed_and_only_shown_when_it_opens()
-    {
-        C.Prepare("LNone");
-        C.Prepare("LNone"); // one is cached already: nothing more is built
-        var prepared = C.GetLayerCache("LNone")!;
-        Assert.False(prepared.SceneObject.ActiveSelf);
-        Assert.False(C.IsLayerExisted("LNone"));
-        Assert.Equal(1, _kit.Log.Count(l => l == "LNone:Start"));
-        Assert.DoesNotContain("LNone:Show", _kit.Log);
-
-        _kit.Log.Clear();
-        var shown = _kit.Show("LNone");
-        Assert.Same(prepared, shown);
-        Assert.DoesNotContain("LNone:Start", _kit.Log);
-        Assert.Contains("LNone:Show", _kit.Log);
-
-        C.Prepare("LNone"); // open: it is not built a second time
-        Assert.Null(C.GetLayerCache("LNone"));
-        C.Prepare("LMissing"); // no such template: nothing, as for an unknown key
-        Assert.Null(C.GetLayerCache("LMissing"));
-    }
-
-    [Fact]
     public void Layer_that_asks_to_be_destroyed_is_never_cached_and_starts_again_next_time()
     {
         var layer = _kit.Show("LGone");

@@ -3,6 +3,7 @@ using BusyMart.Data;
 using BusyMart.Engine.UI;
 using BusyMart.Locations;
 using BusyMart.Session;
+using BusyMart.Ui;
 using ZamSdk;
 using ZamSdk.Notify;
 using ZamSdk.UI;
@@ -30,10 +31,13 @@ public class LSuitcase : ZamLayer, ISuitcasePopup
     private bool _paid;
     private Action<bool>? _bonusAnswered;
 
+    // The bonus button's caption follows a setting that stays put while the game runs.
+    private static string BonusText => field ??= "Collect ×" + GameConfig.TABLEVIP_ADSBONUS.ToString("0.#", CultureInfo.InvariantCulture);
+
     protected override void Awake()
     {
         base.Awake();
-        _bonusAnswered = BonusAnswered; // made with the popup, which the mart builds when it opens
+        _bonusAnswered = BonusAnswered; // made with the popup, a layer made ready at start
         btCollect?.onClick.AddListener(BtCollectClickListener);
         btCollectBonus?.onClick.AddListener(BtCollectBonusClickListener);
     }
@@ -46,8 +50,8 @@ public class LSuitcase : ZamLayer, ISuitcasePopup
         float progress = DatabaseController.UserOf(World)?.GetTotalProgressReward() ?? 0f;
         money = (int)Math.Min(int.MaxValue, GameConfig.TABLEVIP_BONUS * moneyAdd + progress * GameConfig.PROGRESS_VIP_BONUS);
         _paid = false;
-        if (txtMoney != null) txtMoney.text = money.ToString(CultureInfo.InvariantCulture);
-        if (txtBonus != null) txtBonus.text = "Collect ×" + GameConfig.TABLEVIP_ADSBONUS.ToString("0.#", CultureInfo.InvariantCulture);
+        txtMoney?.SetNumber(money);
+        if (txtBonus != null) txtBonus.text = BonusText;
     }
 
     public void BtCollectClickListener()

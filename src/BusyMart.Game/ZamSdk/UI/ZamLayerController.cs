@@ -78,6 +78,7 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
     public bool landscapse;
 
     private Routine? _gameLayerWait;
+    private RemoveGameLayersRoutine? _removeGameLayers;
     private LayerSounds? _sounds;
 
     private static readonly Position[] Bands = [Position.Bootom, Position.Middle, Position.Top];
@@ -160,20 +161,6 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
 
     public ZamLayer? ShowLayer(string key) => ShowLayer(CreateLayer(key, null, false));
 
-    /// <summary>
-    /// Builds the layer <paramref name="key"/> now and keeps it closed in the cache, as the ready
-    /// layers are, unless one is cached or open already: a popup that play opens later is then
-    /// only shown, not built, at that moment.
-    /// </summary>
-    public void Prepare(string key)
-    {
-        if (GetLayerCache(key) != null || GetLayer(key) != null) return;
-        var ready = CreateLayer(key, null, true);
-        if (ready == null) return;
-        ready.SceneObject.SetActive(false);
-        CacheLayer(ready);
-    }
-
     public ZamLayer? CreateLayer(string nameLayer, SceneObject? obj, bool ignoreShow)
     {
         ZamLayer? layer = null;
@@ -215,16 +202,12 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
         return layer;
     }
 
-    // "<key>_<place in its band>": the same few names come back every time a popup opens, so each is made once.
-    private readonly Dictionary<(string Key, int Place), string> _layerNames = new();
+    // "key_n" for the n-th layer of a band: popups open again and again, their names are made once.
+    private readonly Dictionary<(string Key, int Number), string> _layerNames = new();
 
-    private string LayerName(string key, int place)
+    private string LayerName(string key, int number)
     {
-        if (!_layerNames.TryGetValue((key, place), out var name))
-        {
-            name = key + "_" + place;
-            _layerNames[(key, place)] = name;
-        }
+        if (!_layerNames.TryGetValue((key, number), out var name)) _layerNames[(key, number)] = name = key + "_" + number;
         return name;
     }
 
@@ -511,11 +494,34 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
 
     // ----- routines -----
 
-    private IEnumerator RemoveGameLayersAfter(ZamLayer closed)
+    private RemoveGameLayersRoutine RemoveGameLayersAfter(ZamLayer closed)
     {
-        yield return Wait.Until(() => closed.IsDestroyed || closed.SceneObject.IsDestroyed || !closed.SceneObject.ActiveSelf);
-        _gameLayerWait = null;
-        RemoveLayerGame();
+        var r = _removeGameLayers ??= new RemoveGameLayersRoutine(this);
+        r.Closed = closed;
+        return r;
+    }
+
+    /// <summary>Once the last middle layer has gone (closed, hidden or destroyed), the game layers go too.</summary>
+    private sealed class RemoveGameLayersRoutine : RoutineBody
+    {
+        private readonly ZamLayerController _controller;
+        private readonly Func<bool> _gone;
+
+        public ZamLayer Closed = null!;
+
+        public RemoveGameLayersRoutine(ZamLayerController controller)
+        {
+            _controller = controller;
+            _gone = () => Closed.IsDestroyed || Closed.SceneObject.IsDestroyed || !Closed.SceneObject.ActiveSelf;
+        }
+
+        protected override bool Resume()
+        {
+            if (Step == 0) return Yield(Wait.Until(_gone), 1);
+            _controller._gameLayerWait = null;
+            _controller.RemoveLayerGame();
+            return false;
+        }
     }
 
     private IEnumerator ScreenSizeCheck()
