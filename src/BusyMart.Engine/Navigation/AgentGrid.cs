@@ -14,6 +14,10 @@ internal sealed class AgentGrid
     private int[] _cellX = new int[32];
     private int[] _cellZ = new int[32];
     private int _mask = 63;
+    private int _count;
+
+    /// <summary>Crowds up to this size are searched by one pass over all of them rather than by buckets.</summary>
+    private const int ScanAllUpTo = 24;
 
     /// <summary>Width of a cell: the farthest two agents can be apart and still matter to each other.</summary>
     public float CellSize { get; private set; } = 1f;
@@ -35,6 +39,7 @@ internal sealed class AgentGrid
         _mask = buckets - 1;
         Array.Fill(_heads, -1);
         CellSize = cellSize;
+        _count = n;
 
         // Filed last to first, so each bucket lists its agents in ascending order.
         for (int i = n - 1; i >= 0; i--)
@@ -58,6 +63,17 @@ internal sealed class AgentGrid
     {
         int count = 0;
         int cx = _cellX[i], cz = _cellZ[i];
+        if (_count <= ScanAllUpTo)
+        {
+            // A small crowd: one pass over everyone is quicker than nine bucket walks, and
+            // already in ascending order.
+            if (found.Length < _count) Array.Resize(ref found, Math.Max(_count, found.Length * 2));
+            for (int j = 0; j < _count; j++)
+            {
+                if (Math.Abs(_cellX[j] - cx) <= 1 && Math.Abs(_cellZ[j] - cz) <= 1) found[count++] = j;
+            }
+            return count;
+        }
         for (int dx = -1; dx <= 1; dx++)
         {
             for (int dz = -1; dz <= 1; dz++)

@@ -77,6 +77,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         if (IsRegistered(c)) return;
         if (c.PhysicsId == 0) c.PhysicsId = ++_nextId;
         c.PhysicsSlot = _colliders.Count;
+        c.ShapeTransform = c.Transform;
         _colliders.Add(c);
         if (!c.ListensForChanges)
         {
@@ -319,7 +320,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// </summary>
     private void Sync(Collider c, bool force)
     {
-        var t = c.Transform;
+        var t = c.ShapeTransform!;
         var dims = c.Dimensions;
         if (!force && c.ShapeVersion == t.Version && c.ShapeCenter == c.center && c.ShapeDimensions == dims) return;
         c.Shape = c.ComputeShape(); // reading the matrix before the version makes the version trustworthy
