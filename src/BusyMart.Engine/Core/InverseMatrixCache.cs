@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace BusyMart.Engine.Core;
 
@@ -9,18 +8,28 @@ namespace BusyMart.Engine.Core;
 /// parents of walkers and flying items stand still, so inverting their matrix every step gave
 /// the same matrix again. An entry is taken from the refreshed matrix, and any change to the
 /// placement after that bumps the version, so a kept inverse is always the current one. Kept
-/// here rather than on every transform so that transforms stay small.
+/// here rather than on every transform so that transforms stay small; transforms that share a
+/// slot take it from each other, which only costs the inversion.
 /// </summary>
 internal sealed class InverseMatrixCache
 {
-    private const int Size = 32; // a power of two
+    /// <summary>One slot per value of <see cref="Transform.InverseSlot"/>.</summary>
+    private const int Size = byte.MaxValue + 1;
 
     private readonly Entry[] _entries = new Entry[Size];
+    private byte _nextSlot;
+
+    /// <summary>
+    /// The slot for a new transform: handed out in turn, so objects made together (a mart's
+    /// parents) do not share one. (Asking the transform for its hash code instead was seen to
+    /// allocate when running on one core.)
+    /// </summary>
+    public byte NextSlot() => _nextSlot++;
 
     public Matrix4x4 Of(Transform t)
     {
         var m = t.LocalToWorld;
-        ref var e = ref _entries[RuntimeHelpers.GetHashCode(t) & (Size - 1)];
+        ref var e = ref _entries[t.InverseSlot];
         if (!ReferenceEquals(e.Owner, t) || e.Version != t.Version)
         {
             Matrix4x4.Invert(m, out e.Inverse);

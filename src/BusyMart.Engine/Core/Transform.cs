@@ -22,7 +22,14 @@ public sealed class Transform
     private Quaternion _worldRotation;
 
 
-    internal Transform(SceneObject owner) => SceneObject = owner;
+    internal Transform(SceneObject owner)
+    {
+        SceneObject = owner;
+        InverseSlot = owner.World.Inverses.NextSlot();
+    }
+
+    /// <summary>Where the world keeps this transform's inverted matrix (a byte: it fits in the object's padding).</summary>
+    internal readonly byte InverseSlot;
 
     /// <summary>This transform's place in the world's motion interpolation; -1 when not drawn interpolated.</summary>
     internal int InterpolationSlot = -1;
