@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
 
@@ -49,9 +50,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     // Per-step scratch, kept to avoid allocating.
     private readonly HashSet<long> _found = new();
 
-    // The overlapping pairs of this search and of the one before, and how many searches have run.
-    private List<(Collider A, Collider B)> _foundPairs = new();
-    private List<(Collider A, Collider B)> _pairsBefore = new();
+    // The overlapping pairs of the last search (kept in place for the next one), and how many searches have run.
+    private readonly List<(Collider A, Collider B)> _foundPairs = new();
     private int _searches;
     private int _lastSearch = -1;
 
@@ -136,10 +136,14 @@ public sealed class PhysicsWorld : IFixedStepSystem
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            foreach (var other in c.Touching)
+            var touching = c.Touching;
+            if (touching.Count == 0) continue;
+            bool changed = ChangedIn(c, _lastSearch);
+            for (int k = 0; k < touching.Count; k++)
             {
+                var other = touching[k];
                 // A contact between two colliders that kept their shape was carried over: still found.
-                if (c.PhysicsId > other.PhysicsId || !(ChangedIn(c, _lastSearch) || ChangedIn(other, _lastSearch))) continue;
+                if (c.PhysicsId > other.PhysicsId || !(changed || ChangedIn(other, _lastSearch))) continue;
                 if (!_found.Contains(PairKey(c, other))) _lost.Add((c, other));
             }
         }
@@ -182,17 +186,21 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// </summary>
     private void FindTriggerPairs()
     {
-        (_foundPairs, _pairsBefore) = (_pairsBefore, _foundPairs);
         _found.Clear();
-        _foundPairs.Clear();
 
-        for (int i = 0; i < _pairsBefore.Count; i++)
+        // The last search's pairs are filtered where they stand: most are carried over, and
+        // each pair is listed once, so no look-up is needed.
+        var pairs = CollectionsMarshal.AsSpan(_foundPairs);
+        int kept = 0;
+        for (int i = 0; i < pairs.Length; i++)
         {
-            var (a, b) = _pairsBefore[i];
+            var (a, b) = pairs[i];
             if (Changed(a) || Changed(b) || !IsRegistered(a) || !IsRegistered(b)) continue;
-            _foundPairs.Add((a, b)); // each pair is listed once, so no look-up is needed
+            if (kept != i) pairs[kept] = pairs[i];
+            kept++;
         }
-        _firstNew = _foundPairs.Count;
+        _foundPairs.RemoveRange(kept, _foundPairs.Count - kept);
+        _firstNew = kept;
 
         var large = _grid.Large;
         for (int i = 0; i < _colliders.Count; i++)
