@@ -123,7 +123,7 @@ public sealed class UiSnapshot
                     layer.SceneObject.GetComponentsInChildren(_texts);
                     foreach (var text in _texts)
                     {
-                        if (IsShown(text)) json.WriteStringValue(text.text);
+                        if (IsShown(text)) json.WriteStringValue(text.Content);
                     }
                     json.WriteEndArray();
                     json.WriteEndObject();
@@ -206,12 +206,12 @@ public sealed class UiSnapshot
         {
             if (!IsShown(text)) continue;
             if (label.Length > 0) label.Append(' ');
-            label.Append(text.text);
+            label.Append(text.Content);
         }
         return label.ToString();
     }
 
-    private static bool IsShown(Text text) => text.IsActiveAndEnabled && text.text.Length > 0 && text.EffectiveAlpha > 0f;
+    private static bool IsShown(Text text) => text.IsActiveAndEnabled && !text.Content.IsEmpty && text.EffectiveAlpha > 0f;
 
     /// <summary>
     /// How the code names the button: "Type.field" (with "[i]" for an array or list entry) of the

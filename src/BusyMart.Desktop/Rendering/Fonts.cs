@@ -54,18 +54,10 @@ internal sealed unsafe class Fonts : IDisposable
         return Measure(_utf8.Encode(text), size, bold);
     }
 
-    /// <summary>Measures zero-terminated UTF-8 (from <see cref="Utf8Text"/> or <see cref="EncodeOnce"/>).</summary>
+    /// <summary>Measures zero-terminated UTF-8 (from <see cref="Utf8Text"/> or a world text's cached bytes).</summary>
     public Vector2 Measure(byte[] utf8, float size, bool bold)
     {
         fixed (byte* p = utf8) return MeasureTextEx(Pick(bold), (sbyte*)p, size, Spacing(size));
-    }
-
-    /// <summary>A zero-terminated UTF-8 copy of <paramref name="text"/> of its own, for a text drawn unchanged frame after frame.</summary>
-    public static byte[] EncodeOnce(string text)
-    {
-        var bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(text) + 1];
-        System.Text.Encoding.UTF8.GetBytes(text, bytes);
-        return bytes;
     }
 
     public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, bool bold, EngineColor color)

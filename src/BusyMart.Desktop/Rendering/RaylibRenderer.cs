@@ -129,7 +129,7 @@ internal sealed class RaylibRenderer : IRenderHost, IDisposable
         for (int i = 0; i < texts.Count; i++)
         {
             var t = texts[i];
-            if (string.IsNullOrEmpty(t.text)) continue;
+            if (t.Content.IsEmpty) continue;
             var p = cam.WorldToScreenPoint(t.Transform.Position + t.offset, w, h);
             if (p.Z < 0) continue;
             float px = cam.orthographic ? t.size / (cam.ViewHalfHeight(w / h) * 2f) * h : t.size * h / MathF.Max(p.Z, 0.1f);

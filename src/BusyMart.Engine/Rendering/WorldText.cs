@@ -8,7 +8,23 @@ public sealed class WorldText : Component, ISlotted
 {
     int ISlotted.Slot { get; set; } = -1;
 
-    public string text = "";
+    private TextChars _text;
+
+    /// <summary>What it says; reading it after <see cref="SetText"/> makes the string once.</summary>
+    public string text
+    {
+        get => _text.String;
+        set => _text.Set(value);
+    }
+
+    /// <summary>Shows <paramref name="chars"/> without making a string (copied into a buffer kept for the next change).</summary>
+    public void SetText(ReadOnlySpan<char> chars) => _text.Set(chars);
+
+    /// <summary>The characters shown now.</summary>
+    public ReadOnlySpan<char> Content => _text.Span;
+
+    /// <summary>Goes up by one whenever the characters change, however they were written.</summary>
+    public int Version => _text.Version;
 
     /// <summary>Height of a line in world units.</summary>
     public float size = 0.5f;
@@ -21,4 +37,10 @@ public sealed class WorldText : Component, ISlotted
     protected override void OnEnable() => World.Renderables.Add(this);
 
     protected override void OnDisable() => World.Renderables.Remove(this);
+
+    protected internal override void OnCloned(Component source, CloneMap map)
+    {
+        base.OnCloned(source, map);
+        _text.Unshare();
+    }
 }

@@ -17,7 +17,29 @@ namespace BusyMart.Engine.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
-    public string text = "";
+    private TextChars _text;
+
+    /// <summary>
+    /// What the label says. Reading it after <see cref="SetText"/> makes the string once; the
+    /// renderer and the layout work from the characters and never do. Null reads back as "".
+    /// </summary>
+    public string text
+    {
+        get => _text.String;
+        set => _text.Set(value);
+    }
+
+    /// <summary>
+    /// Shows <paramref name="chars"/> without making a string: they are copied into a buffer the
+    /// label keeps (grown when a longer text comes). The same characters again change nothing.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> chars) => _text.Set(chars);
+
+    /// <summary>The characters shown now.</summary>
+    public ReadOnlySpan<char> Content => _text.Span;
+
+    /// <summary>Goes up by one whenever the characters change, however they were written.</summary>
+    public int Version => _text.Version;
 
     public float fontSize = 24f;
 
@@ -44,7 +66,7 @@ public sealed class Text : Graphic
     private float _lineHeight;
 
     // What the cached layout was made from.
-    private string? _keyText;
+    private int _keyVersion = -1;
     private float _keyFontSize, _keyMin, _keyMax, _keyWidth, _keyHeight;
     private bool _keyBold, _keyWrap, _keyAuto;
     private ITextMeasurer? _keyMeasurer;
@@ -84,7 +106,7 @@ public sealed class Text : Graphic
         get
         {
             var m = UISystem.Of(World).TextMeasurer;
-            var s = (text ?? "").AsSpan();
+            var s = Content;
             float lineHeight = m.Measure([], fontSize, bold).Y;
             float width = 0;
             int lines = 0;
@@ -101,8 +123,13 @@ public sealed class Text : Graphic
         }
     }
 
-    /// <summary>The characters of one laid-out line.</summary>
-    public ReadOnlySpan<char> GetLineText(TextLine line) => (_keyText ?? "").AsSpan(line.Start, line.Length);
+    /// <summary>The characters of one line of <see cref="Lines"/> (ask again after the text changed).</summary>
+    public ReadOnlySpan<char> GetLineText(TextLine line)
+    {
+        var content = Content;
+        int start = Math.Min(line.Start, content.Length);
+        return content.Slice(start, Math.Min(line.Length, content.Length - start));
+    }
 
     /// <summary>Top-left corner of line <paramref name="index"/> from the rectangle's top-left corner, placed by <see cref="alignment"/>.</summary>
     public Vector2 GetLineOffset(int index)
@@ -120,18 +147,17 @@ public sealed class Text : Graphic
     private void Layout()
     {
         var m = UISystem.Of(World).TextMeasurer;
-        string t = text ?? "";
         var size = RectTransform.Size;
         // Only the sizes that can change the result take part in the key.
         float width = wrap || autoSize ? size.X : 0f;
         float height = autoSize ? size.Y : 0f;
-        if (_keyMeasurer == m && _keyText == t && _keyFontSize == fontSize && _keyMin == minSize && _keyMax == maxSize
+        if (_keyMeasurer == m && _keyVersion == Version && _keyFontSize == fontSize && _keyMin == minSize && _keyMax == maxSize
             && _keyWidth == width && _keyHeight == height && _keyBold == bold && _keyWrap == wrap && _keyAuto == autoSize)
         {
             return;
         }
         _keyMeasurer = m;
-        _keyText = t;
+        _keyVersion = Version;
         _keyFontSize = fontSize;
         _keyMin = minSize;
         _keyMax = maxSize;
@@ -141,6 +167,7 @@ public sealed class Text : Graphic
         _keyWrap = wrap;
         _keyAuto = autoSize;
 
+        var t = Content;
         float wrapWidth = wrap ? width : 0f;
         if (!autoSize)
         {
@@ -171,7 +198,7 @@ public sealed class Text : Graphic
         return true;
     }
 
-    private void LayoutAt(string t, float size, float wrapWidth, ITextMeasurer m)
+    private void LayoutAt(ReadOnlySpan<char> t, float size, float wrapWidth, ITextMeasurer m)
     {
         _lineCount = 0;
         _resolvedSize = size;
@@ -179,7 +206,8 @@ public sealed class Text : Graphic
         int p = 0;
         while (true)
         {
-            int nl = t.IndexOf('\n', p);
+            int nl = t[p..].IndexOf('\n');
+            if (nl >= 0) nl += p;
             int end = nl < 0 ? t.Length : nl;
             int paragraphEnd = end > p && t[end - 1] == '\r' ? end - 1 : end;
             BreakParagraph(t, p, paragraphEnd, size, wrapWidth, m);
@@ -189,7 +217,7 @@ public sealed class Text : Graphic
     }
 
     /// <summary>Greedy line breaking: as many whole words per line as fit.</summary>
-    private void BreakParagraph(string t, int start, int end, float size, float wrapWidth, ITextMeasurer m)
+    private void BreakParagraph(ReadOnlySpan<char> t, int start, int end, float size, float wrapWidth, ITextMeasurer m)
     {
         float whole = Width(t, start, end, size, m);
         if (wrapWidth <= 0f || whole <= wrapWidth)
@@ -223,8 +251,8 @@ public sealed class Text : Graphic
         }
     }
 
-    private float Width(string t, int start, int end, float size, ITextMeasurer m) =>
-        m.Measure(t.AsSpan(start, end - start), size, bold).X;
+    private float Width(ReadOnlySpan<char> t, int start, int end, float size, ITextMeasurer m) =>
+        m.Measure(t.Slice(start, end - start), size, bold).X;
 
     private void AddLine(int start, int length, float width)
     {
@@ -235,6 +263,7 @@ public sealed class Text : Graphic
     protected internal override void OnCloned(Component source, CloneMap map)
     {
         base.OnCloned(source, map);
+        _text.Unshare();
         _lines = new TextLine[4];
         _lineCount = 0;
         _keyMeasurer = null;

@@ -3,7 +3,9 @@ using BusyMart.Content.Cosmetics;
 using BusyMart.Data;
 using BusyMart.Engine.Animation;
 using BusyMart.Engine.Core;
+using BusyMart.Engine.Rendering;
 using BusyMart.Rigs;
+using ZamSdk;
 
 namespace BusyMart.Characters;
 
@@ -20,10 +22,6 @@ public partial class PlayerAICollector
 
     /// <summary>The look's animation controller and attachment points.</summary>
     public PlayerEquipment? playerEquipment;
-
-    // Each whole second's text is made once: the same few periods repeat all game long.
-    private readonly Dictionary<int, string> _timeTexts = new();
-    private string? _timeTextsFormat;
 
     /// <summary>
     /// Puts on a look (null: the default one, id 1); the pose and the walk speed carry over. The
@@ -68,27 +66,32 @@ public partial class PlayerAICollector
     /// <summary><see cref="strTimeFormat"/> filled with the whole minutes and the seconds of <paramref name="seconds"/> (300: "05m 00s").</summary>
     public string TimeText(float seconds)
     {
-        int whole = (int)Math.Clamp(seconds, 0f, int.MaxValue / 2f);
-        if (!ReferenceEquals(_timeTextsFormat, strTimeFormat))
-        {
-            _timeTexts.Clear();
-            _timeTextsFormat = strTimeFormat;
-            // Every second a shift or a charge counts through is made at once, so the badge's
-            // first long shift makes no text while the mart runs.
-            int longest = (int)MathF.Max(GameConfig.TIME_COLLECTOR_WORK_ADS, MathF.Max(GameConfig.TIME_COLLECTOR_WORK, GameConfig.TIME_COLLECTOR_CHARGING));
-            _timeTexts.EnsureCapacity(longest + 1);
-            for (int s = 0; s <= longest; s++) _timeTexts[s] = FormatTime(s);
-        }
-        if (_timeTexts.TryGetValue(whole, out var text)) return text;
-        timeSpan = TimeSpan.FromSeconds(whole);
-        text = FormatTime(whole);
-        _timeTexts[whole] = text;
-        return text;
+        Span<char> chars = stackalloc char[TimeTextLength];
+        return TryWriteTime(chars, seconds, out int n) ? new string(chars[..n]) : FormatTime(seconds);
     }
 
-    private string FormatTime(int whole)
+    // The badge changes every second of a shift: its characters are written into the label.
+    private void ShowTimeText(WorldText label, float seconds)
     {
-        var span = TimeSpan.FromSeconds(whole);
-        return string.Format(CultureInfo.InvariantCulture, strTimeFormat, (int)span.TotalMinutes, span.Seconds);
+        Span<char> chars = stackalloc char[TimeTextLength];
+        if (TryWriteTime(chars, seconds, out int n)) label.SetText(chars[..n]);
+        else label.text = FormatTime(seconds);
     }
+
+    private const int TimeTextLength = 64;
+
+    // False when strTimeFormat is a layout the writer does not take; FormatTime then makes the same text.
+    private bool TryWriteTime(Span<char> destination, float seconds, out int written)
+    {
+        timeSpan = TimeSpan.FromSeconds(WholeSeconds(seconds));
+        return FormatWriter.TryWrite(destination, strTimeFormat, [(int)timeSpan.TotalMinutes, timeSpan.Seconds], default, hasWord: false, out written);
+    }
+
+    private string FormatTime(float seconds)
+    {
+        timeSpan = TimeSpan.FromSeconds(WholeSeconds(seconds));
+        return string.Format(CultureInfo.InvariantCulture, strTimeFormat, (int)timeSpan.TotalMinutes, timeSpan.Seconds);
+    }
+
+    private static int WholeSeconds(float seconds) => (int)Math.Clamp(seconds, 0f, int.MaxValue / 2f);
 }

@@ -147,7 +147,7 @@ public partial class PlayerAICollector : PlayerAIController, IMapCollector
         goTime?.SetActive(true);
         goEmpty?.SetActive(false);
         goCharging?.SetActive(!isWorking);
-        if (txtTime != null) txtTime.text = TimeText(timeShow);
+        if (txtTime != null) ShowTimeText(txtTime, timeShow);
     }
 
     /// <summary>The shift is over: the empty sign, and home.</summary>

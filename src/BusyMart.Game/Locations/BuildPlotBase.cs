@@ -1,11 +1,11 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Physics;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.Routines;
+using BusyMart.Ui;
 
 namespace BusyMart.Locations;
 
@@ -155,7 +155,10 @@ public abstract class BuildPlotBase : LocationBase
 
     protected void ShowMoney()
     {
-        if (txtMoney != null) txtMoney.text = money >= 0 ? money.ToString(CultureInfo.InvariantCulture) : "";
+        if (txtMoney == null) return;
+        // The price counts down with every step paid: written as characters, no string per step.
+        if (money >= 0) txtMoney.SetNumber(money);
+        else txtMoney.text = "";
     }
 }
 

@@ -3,24 +3,20 @@ using System.Globalization;
 namespace BusyMart.Locations;
 
 /// <summary>
-/// The "count/needed" texts of the need panels, made once and kept: a machine updates its panel
-/// on every delivery and cycle, and small counts repeat endlessly.
+/// The "count/needed" texts of the need panels, written as characters: a machine updates its
+/// panel on every delivery and cycle, and the label takes them without a string being made.
 /// </summary>
 public static class CountText
 {
-    private const int Cached = 64;
+    /// <summary>Room for two whole numbers of any size and the slash.</summary>
+    public const int MaxLength = 23;
 
-    // Plain immutable strings; two threads making the same one at once is harmless.
-    private static readonly string?[] Texts = new string?[Cached * Cached];
-
-    /// <summary><paramref name="num"/>, "/", <paramref name="max"/>.</summary>
-    public static string Of(int num, int max)
+    /// <summary>Writes <paramref name="num"/>, "/", <paramref name="max"/> and returns how many characters that took.</summary>
+    public static int Write(Span<char> destination, int num, int max)
     {
-        if (num < 0 || max < 0 || num >= Cached || max >= Cached) return Make(num, max);
-        ref var slot = ref Texts[num * Cached + max];
-        return slot ??= Make(num, max);
+        num.TryFormat(destination, out int n, default, CultureInfo.InvariantCulture);
+        destination[n++] = '/';
+        max.TryFormat(destination[n..], out int m, default, CultureInfo.InvariantCulture);
+        return n + m;
     }
-
-    private static string Make(int num, int max) =>
-        num.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,9 +1,9 @@
-using System.Globalization;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Physics;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.Routines;
+using BusyMart.Ui;
 
 namespace BusyMart.Locations;
 
@@ -52,7 +52,7 @@ public class LocationATM : LocationBase
     /// <summary>Shows the offer of <paramref name="money"/> with an empty ring.</summary>
     public void ShowAds(int money)
     {
-        if (txtMoney != null) txtMoney.text = money.ToString(CultureInfo.InvariantCulture);
+        txtMoney?.SetNumber(money);
         _hold.SetFill(0f);
         goAds?.SetActive(true);
     }

@@ -1,9 +1,9 @@
-using System.Globalization;
 using System.Numerics;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.Routines;
+using ZamSdk;
 using ZamSdk.UI;
 
 namespace BusyMart.Locations;
@@ -71,7 +71,6 @@ public partial class LocationTableVip : TableBase
     private TableVipSave? _pendingSave;
     private float _secondLeft = 1f;
     private float _eatLeft = EatTime;
-    private static readonly string?[] TimeTexts = new string?[3600];
 
     public LocationTableVip() => _locationType = LocationType.TABLEVIP;
 
@@ -147,16 +146,28 @@ public partial class LocationTableVip : TableBase
     /// <summary>Shows max(<paramref name="timeShow"/>, 0) seconds as minutes and seconds ("04m 59s"); an hour or more shows only the minutes within the hour.</summary>
     public void ShowTime(float timeShow)
     {
-        if (txtTime != null) txtTime.text = TimeText(timeShow);
+        if (txtTime == null) return;
+        // Written straight into the badge's characters: it changes every second.
+        Span<char> chars = stackalloc char[TimeTextLength];
+        txtTime.SetText(chars[..WriteTime(chars, timeShow)]);
     }
 
     /// <summary>The timer text of <paramref name="seconds"/>: "{0:00}m {1:00}s" of its minutes within the hour and its seconds.</summary>
     public static string TimeText(float seconds)
     {
+        Span<char> chars = stackalloc char[TimeTextLength];
+        return new string(chars[..WriteTime(chars, seconds)]);
+    }
+
+    private const int TimeTextLength = 16;
+
+    // Writes TimeText's characters and returns how many.
+    private static int WriteTime(Span<char> destination, float seconds)
+    {
         int whole = seconds > 0f ? (int)Math.Min(seconds, int.MaxValue) : 0;
         int inHour = whole % 3600;
-        // One text per second of the hour, made once: the badge changes every second.
-        return TimeTexts[inHour] ??= string.Format(CultureInfo.InvariantCulture, TimeFormat, inHour / 60, inHour % 60);
+        FormatWriter.TryWrite(destination, TimeFormat, [inHour / 60, inHour % 60], default, hasWord: false, out int written);
+        return written;
     }
 
     /// <summary>Whole seconds that passed this frame on the one-second beat of the running timer.</summary>

@@ -25,6 +25,8 @@ public class UILocationItem : Component
 
     public void SetNumber(int num, int max)
     {
-        if (txtNumber != null) txtNumber.text = CountText.Of(num, max);
+        if (txtNumber == null) return;
+        Span<char> chars = stackalloc char[CountText.MaxLength];
+        txtNumber.SetText(chars[..CountText.Write(chars, num, max)]);
     }
 }

@@ -38,25 +38,36 @@ public static class ZamCommon
     /// </summary>
     public static string ConvertStringMoney(double money, string comma)
     {
-        if (!double.IsFinite(money) || Math.Abs(money) < 1) return "0";
+        // The largest double grouped (309 digits, 102 separators, a sign) fits.
+        Span<char> buffer = stackalloc char[416];
+        TryFormatMoney(money, comma, buffer, out int written);
+        return new string(buffer[..written]);
+    }
+
+    /// <summary>
+    /// Writes <see cref="ConvertStringMoney(double, string)"/>'s text into <paramref name="destination"/>
+    /// without making a string; false when it does not fit.
+    /// </summary>
+    public static bool TryFormatMoney(double money, string comma, Span<char> destination, out int written)
+    {
+        written = 0;
+        if (!double.IsFinite(money) || Math.Abs(money) < 1) return TryWrite("0", destination, ref written);
 
         double a = Math.Truncate(money);
-        string sign = a < 0 ? "-" : "";
+        if (a < 0 && !TryWrite("-", destination, ref written)) return false;
         a = Math.Abs(a);
-        if (a < 1000) return sign + a.ToString("F0", CultureInfo.InvariantCulture);
-
-        // Written into a buffer and made into a string once: the HUD's counter rolls through a new amount every frame.
-        Span<char> buffer = stackalloc char[64];
-        int n = sign.Length;
-        if (n > 0) buffer[0] = '-';
-        if (!a.TryFormat(buffer[n..], out int written, "0,0", GroupedWithDots))
+        var rest = destination[written..];
+        bool fits = a < 1000
+            ? a.TryFormat(rest, out int digits, "F0", CultureInfo.InvariantCulture)
+            : a.TryFormat(rest, out digits, "0,0", GroupedWithDots);
+        if (!fits)
         {
-            string text = sign + a.ToString("0,0", GroupedWithDots);
-            return comma == "," ? text.Replace('.', ',') : text;
+            written = 0;
+            return false;
         }
-        var digits = buffer[..(n + written)];
-        if (comma == ",") digits.Replace('.', ',');
-        return new string(digits);
+        if (comma == ",") rest[..digits].Replace('.', ',');
+        written += digits;
+        return true;
     }
 
     /// <summary>Reads an amount written in the invariant culture and groups it with commas; unreadable text shows "0".</summary>
@@ -73,6 +84,18 @@ public static class ZamCommon
     /// </summary>
     public static string ConvertSubMoneyString(double money, int maxLength, bool space)
     {
+        // Any double in its shortest form ("-1.7976931348623157E+308"), a space and a suffix fit.
+        Span<char> buffer = stackalloc char[32];
+        TryFormatSubMoney(money, maxLength, space, buffer, out int written);
+        return new string(buffer[..written]);
+    }
+
+    /// <summary>
+    /// Writes <see cref="ConvertSubMoneyString"/>'s text into <paramref name="destination"/>
+    /// without making a string; false when it does not fit.
+    /// </summary>
+    public static bool TryFormatSubMoney(double money, int maxLength, bool space, Span<char> destination, out int written)
+    {
         double value = money;
         string suffix = "";
         if (!double.IsFinite(money) || money >= 1e12) value = 0; // beyond any 32-bit amount
@@ -80,16 +103,30 @@ public static class ZamCommon
         else if (money >= 1e6) { value = money / 1e6; suffix = "M"; }
         else if (money >= 1e3) { value = money / 1e3; suffix = "K"; }
 
-        string text = Truncated(value, 100);
-        if (text.Replace(".", "").Length > maxLength) text = Truncated(value, 10);
-        if (text.Replace(".", "").Length > maxLength) text = Truncated(value, 1);
-        return text + (space ? " " : "") + suffix;
+        written = 0;
+        int n;
+        if (!TryTruncated(value, 100, destination, out n)) return false;
+        if (DigitCount(destination[..n]) > maxLength && !TryTruncated(value, 10, destination, out n)) return false;
+        if (DigitCount(destination[..n]) > maxLength && !TryTruncated(value, 1, destination, out n)) return false;
+        if ((space && !TryWrite(" ", destination, ref n)) || !TryWrite(suffix, destination, ref n)) return false;
+        written = n;
+        return true;
     }
 
     // Cuts value to 1/factor steps toward zero. The product is rounded to 9 places first so
     // that binary noise (0.29 × 100 = 28.999999999999996) does not lose a whole step.
-    private static string Truncated(double value, double factor) =>
-        (Math.Truncate(Math.Round(value * factor, 9)) / factor).ToString(CultureInfo.InvariantCulture);
+    private static bool TryTruncated(double value, double factor, Span<char> destination, out int written) =>
+        (Math.Truncate(Math.Round(value * factor, 9)) / factor).TryFormat(destination, out written, default, CultureInfo.InvariantCulture);
+
+    // Every character but the decimal point counts towards the short form's length.
+    private static int DigitCount(ReadOnlySpan<char> text) => text.Length - text.Count('.');
+
+    private static bool TryWrite(string part, Span<char> destination, ref int written)
+    {
+        if (!part.AsSpan().TryCopyTo(destination[written..])) return false;
+        written += part.Length;
+        return true;
+    }
 
     /// <summary>Whole milliseconds since 1970-01-01 UTC on the game's clock, truncated toward zero.</summary>
     public static long CurrentTimeMiliseconds() =>

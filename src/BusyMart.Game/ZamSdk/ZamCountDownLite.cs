@@ -66,12 +66,6 @@ public class ZamCountDownLite : Component
 
     private Routine? _routine;
 
-    private const int MaxKeptTexts = 4096;
-
-    // Texts made so far for the layout they were made in (see TextFor).
-    private Dictionary<int, string>? _texts;
-    private (ZamCountDownType Type, string Format, bool SecondText) _textsLayout;
-
     // Bumped whenever the running count is stopped, so a tick can tell that a callback replaced it.
     private int _generation;
 
@@ -226,7 +220,10 @@ public class ZamCountDownLite : Component
             if (fit > type) type = fit;
         }
 
-        string text = TextFor(type, s, days, totalHours, totalMinutes);
+        // Written into characters and from there straight into the label's: a tick makes no string.
+        Span<char> chars = stackalloc char[MaxChars];
+        bool fits = TryWriteTime(chars, type, s, days, totalHours, totalMinutes, out int length);
+        string? text = fits ? null : FormatTime(type, s, days, totalHours, totalMinutes);
 
         if (timeShowSpecial > 0 && !isShowSpecial && timeShowSpecial >= seconds)
         {
@@ -234,47 +231,57 @@ public class ZamCountDownLite : Component
             txtCountDown.color = colorSpecial;
             OnShowSpecial?.Invoke();
         }
-        txtCountDown.text = text;
+        if (text != null) txtCountDown.text = text;
+        else txtCountDown.SetText(chars[..length]);
     }
 
-    /// <summary>
-    /// The text for <paramref name="s"/> seconds in that layout. A count-down shows the same
-    /// numbers again and again (the ad timer restarts every time), so texts already made are
-    /// kept per layout and a tick makes none.
-    /// </summary>
-    private string TextFor(ZamCountDownType type, int s, int days, int totalHours, int totalMinutes)
+    private const int MaxChars = 128;
+
+    /// <summary>The text for <paramref name="s"/> seconds in that layout, into <paramref name="destination"/>; false when the layout needs <see cref="FormatTime"/>.</summary>
+    private bool TryWriteTime(Span<char> destination, ZamCountDownType type, int s, int days, int totalHours, int totalMinutes, out int written)
     {
-        var inv = CultureInfo.InvariantCulture;
+        bool ok;
         if (type == ZamCountDownType.DAYS)
         {
-            // Not kept: the day word follows the language.
-            string dayText = string.Format(inv, formatDay, days, s / 3600 % 24, s / 60 % 60, s % 60, DayWord(days));
-            return showSecondText ? dayText + "s" : dayText;
+            var term = DayTerm(days);
+            written = 0;
+            if (term.Length > MaxChars) return false;
+            Span<char> word = stackalloc char[term.Length];
+            term.AsSpan().ToLowerInvariant(word);
+            ok = FormatWriter.TryWrite(destination, formatDay, [days, s / 3600 % 24, s / 60 % 60, s % 60], word, hasWord: true, out written);
         }
-        var layout = (type, type == ZamCountDownType.MINUS ? formatMin : type == ZamCountDownType.HOURS ? formatHour : "", showSecondText);
-        if (_texts == null || _textsLayout != layout)
+        else if (type == ZamCountDownType.MINUS)
         {
-            (_texts ??= new Dictionary<int, string>()).Clear();
-            _textsLayout = layout;
+            ok = FormatWriter.TryWrite(destination, formatMin, [totalMinutes, s % 60], default, hasWord: false, out written);
         }
-        if (_texts.TryGetValue(s, out var kept)) return kept;
+        else if (type == ZamCountDownType.HOURS)
+        {
+            ok = FormatWriter.TryWrite(destination, formatHour, [totalHours, s / 60 % 60, s % 60], default, hasWord: false, out written);
+        }
+        else
+        {
+            ok = s.TryFormat(destination, out written, "D2", CultureInfo.InvariantCulture);
+        }
+        if (!ok || !showSecondText) return ok;
+        if (written >= destination.Length) return false;
+        destination[written++] = 's';
+        return true;
+    }
+
+    /// <summary>The same text as a string, for a layout <see cref="FormatWriter"/> does not take.</summary>
+    private string FormatTime(ZamCountDownType type, int s, int days, int totalHours, int totalMinutes)
+    {
+        var inv = CultureInfo.InvariantCulture;
         string text = type switch
         {
+            ZamCountDownType.DAYS => string.Format(inv, formatDay, days, s / 3600 % 24, s / 60 % 60, s % 60, DayTerm(days).ToLowerInvariant()),
             ZamCountDownType.MINUS => string.Format(inv, formatMin, totalMinutes, s % 60),
             ZamCountDownType.HOURS => string.Format(inv, formatHour, totalHours, s / 60 % 60, s % 60),
             _ => s.ToString("D2", inv),
         };
-        if (showSecondText) text += "s";
-        if (_texts.Count >= MaxKeptTexts) _texts.Clear();
-        _texts[s] = text;
-        return text;
+        return showSecondText ? text + "s" : text;
     }
 
-    protected override void OnCloned(Component source, CloneMap map)
-    {
-        base.OnCloned(source, map);
-        _texts = null; // the source's texts stay with it
-    }
-
-    private string DayWord(int days) => ZamLanguage.GetTermTranslation(World, days > 1 ? "DAYS" : "DAY").ToLowerInvariant();
+    // The day word in the language, as the table has it; it is written in lower case.
+    private string DayTerm(int days) => ZamLanguage.GetTermTranslation(World, days > 1 ? "DAYS" : "DAY");
 }

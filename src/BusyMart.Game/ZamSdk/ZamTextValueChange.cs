@@ -37,10 +37,11 @@ public class ZamTextValueChange : Component
     private Action<float>? _onRollStep;
     private Action? _onRollDone;
 
-    // What the text says now, so an unchanged text is not made again.
+    // What the text was last written with, and the text's version then: a version moved on
+    // means someone else wrote it since, and the next value is written whatever it is.
     private Form _shownForm;
     private double _shownKey;
-    private string? _shownText;
+    private int _shownVersion;
 
     public void SetNumber(float num)
     {
@@ -107,17 +108,24 @@ public class ZamTextValueChange : Component
         if (!isMoney) (form, key) = (Form.Plain, value);
         else if (isSubMoney && minSubMoney <= value) (form, key) = ShortKey(value);
         else (form, key) = (Form.Grouped, Math.Truncate(value));
-        if (form == _shownForm && key.Equals(_shownKey) && ReferenceEquals(txtNumber.text, _shownText)) return;
+        if (form == _shownForm && key.Equals(_shownKey) && txtNumber.Version == _shownVersion) return;
         _shownForm = form;
         _shownKey = key;
-        _shownText = form switch
+        // Written straight into the text's characters: a roll shows a new value most frames.
+        Span<char> chars = stackalloc char[MaxChars];
+        int written;
+        _ = form switch
         {
-            Form.Plain => value.ToString(CultureInfo.InvariantCulture),
-            Form.Grouped => ZamCommon.ConvertStringMoney(value, ","),
-            _ => ZamCommon.ConvertSubMoneyString(value, 3, false),
+            Form.Plain => value.TryFormat(chars, out written, default, CultureInfo.InvariantCulture),
+            Form.Grouped => ZamCommon.TryFormatMoney(value, ",", chars, out written),
+            _ => ZamCommon.TryFormatSubMoney(value, 3, false, chars, out written),
         };
-        txtNumber.text = _shownText;
+        txtNumber.SetText(chars[..written]);
+        _shownVersion = txtNumber.Version;
     }
+
+    // The largest float grouped in full ("-340,282,346,…") takes 52 characters.
+    private const int MaxChars = 64;
 
     /// <summary>
     /// What the short form ("12.3K") shows of <paramref name="money"/>: the suffix, and the value
@@ -152,6 +160,5 @@ public class ZamTextValueChange : Component
         _onRollStep = null;
         _onRollDone = null;
         _shownForm = Form.None;
-        _shownText = null;
     }
 }

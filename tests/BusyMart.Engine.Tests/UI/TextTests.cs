@@ -48,6 +48,101 @@ public class TextTests
         Assert.Equal("aaaa bbbb cccc", Joined(text));
     }
 
+    [Theory]
+    [InlineData("aaaa bbbb cccc", 55f, false)]
+    [InlineData("ab\r\n\ncd", 200f, false)]
+    [InlineData("hello world", 100f, true)]
+    [InlineData("", 50f, false)]
+    public void Text_set_from_characters_lays_out_and_reads_back_as_the_same_string(string s, float width, bool autoSize)
+    {
+        var fromString = Label(s, width, 30);
+        var fromChars = Label("something else entirely", width, 30);
+        fromString.autoSize = fromChars.autoSize = autoSize;
+        _ = fromChars.Lines; // laid out once before, so the new characters must lay it out again
+        fromChars.SetText(s.AsSpan());
+
+        Assert.Equal(Joined(fromString), Joined(fromChars));
+        Assert.Equal(fromString.ResolvedFontSize, fromChars.ResolvedFontSize);
+        Assert.Equal(fromString.LaidOutSize, fromChars.LaidOutSize);
+        Assert.Equal(fromString.PreferredSize, fromChars.PreferredSize);
+        Assert.Equal(s, fromChars.text);
+    }
+
+    [Fact]
+    public void The_version_moves_only_when_the_characters_change_however_they_are_written()
+    {
+        var text = Label("12", 200, 100);
+        int v = text.Version;
+        text.SetText("12");
+        text.text = new string('1', 1) + "2"; // equal characters, another string
+        Assert.Equal(v, text.Version);
+
+        text.SetText("123456789012345678901234567890"); // longer than the buffer it started with
+        Assert.Equal(v + 1, text.Version);
+        Assert.Equal("123456789012345678901234567890", Joined(text));
+        text.SetText("7");
+        Assert.Equal(v + 2, text.Version);
+        Assert.Equal("7", text.text);
+        text.text = null!;
+        Assert.Equal(v + 3, text.Version);
+        Assert.Equal("", text.text);
+        Assert.Equal(0, text.Lines[0].Length);
+    }
+
+    [Fact]
+    public void A_copied_label_keeps_characters_of_its_own()
+    {
+        var source = Label("", 200, 100);
+        source.SetText("source");
+        var copy = source.World.Instantiate<Text>(source.SceneObject)!;
+
+        copy.SetText("copy!!");
+
+        Assert.Equal("source", Joined(source));
+        Assert.Equal("copy!!", Joined(copy));
+    }
+
+    [Fact]
+    public void A_copied_world_text_keeps_characters_of_its_own()
+    {
+        var world = new BusyMart.Engine.Core.World();
+        var source = world.CreateObject("badge").AddComponent<BusyMart.Engine.Rendering.WorldText>();
+        source.SetText("05m 00s");
+        var copy = world.Instantiate<BusyMart.Engine.Rendering.WorldText>(source.SceneObject)!;
+
+        copy.SetText("04m 59s");
+
+        Assert.Equal("05m 00s", source.text);
+        Assert.Equal("04m 59s", copy.Content.ToString());
+        Assert.NotEqual(source.Version, copy.Version);
+    }
+
+    [Fact]
+    public void Writing_new_characters_every_frame_and_laying_them_out_allocates_nothing()
+    {
+        var text = Label("", 200, 100);
+        Span<char> chars = stackalloc char[8];
+        int laidOut = 0;
+        void Count(Span<char> buffer)
+        {
+            for (int i = 0; i < 1000; i++)
+            {
+                i.TryFormat(buffer, out int n);
+                text.SetText(buffer[..n]);
+                laidOut += text.Lines[0].Length;
+            }
+        }
+        Count(chars);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Count(chars);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(2 * (10 + 90 * 2 + 900 * 3), laidOut);
+        Assert.Equal("999", text.text);
+    }
+
     [Fact]
     public void Auto_size_picks_the_largest_size_that_fits()
     {

@@ -207,7 +207,6 @@ public class CollectorRouteTests
         kit.WayPoint(new Vector3(-6, 0, 6));
         kit.WayPoint(new Vector3(6, 0, -2));
         var c = kit.OnShift(GameConfig.TIME_COLLECTOR_WORK_ADS);
-        for (int s = 0; s <= (int)GameConfig.TIME_COLLECTOR_WORK_ADS; s++) c.TimeText(s); // every second's text once
         kit.Run(12.0); // a round of the route: paths planned, pools and lists at their size
 
         long bytes = TestKit.SteadyAllocation.Bytes(() => kit.Run(2.0));

@@ -244,7 +244,29 @@ public class TableVipTests
     public void The_timer_reads_minutes_and_seconds(float seconds, string shown)
     {
         Assert.Equal(shown, LocationTableVip.TimeText(seconds));
-        Assert.Same(LocationTableVip.TimeText(seconds), LocationTableVip.TimeText(seconds)); // made once, not every second
+    }
+
+    [Fact]
+    public void The_badge_shows_every_second_of_an_hour_without_allocating()
+    {
+        var kit = new TableVipKit(start: false);
+        kit.Table.ShowTime(1);
+        int shown = 0;
+
+        long bytes = SteadyAllocation.Bytes(() =>
+        {
+            for (int s = 3599; s >= 0; s--)
+            {
+                kit.Table.ShowTime(s);
+                shown += kit.Table.txtTime!.Content.Length; // read as characters: no string
+            }
+        }, windows: 2);
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(2 * 3600 * "00m 00s".Length, shown);
+        Assert.Equal(LocationTableVip.TimeText(0), kit.TimeShown);
+        kit.Table.ShowTime(3725);
+        Assert.Equal("02m 05s", kit.TimeShown);
     }
 
     [Fact]

@@ -195,4 +195,27 @@ public class UILocationTests
             return MathF.Min(d, 360f - d) <= tolerance;
         }
     }
+
+    [Fact]
+    public void Counts_of_any_size_are_written_without_allocating()
+    {
+        var (_, panel) = StandAlonePanel();
+        panel.LoadItem(Order((Tomato, 0, 3)));
+        panel.SetNumber(Tomato, 1, 3);
+        int written = 0;
+
+        long bytes = SteadyAllocation.Bytes(() =>
+        {
+            for (int n = 0; n < 500; n++)
+            {
+                panel.SetNumber(Tomato, n, 250);
+                written += panel.uiItems![0].txtNumber!.Content.Length;
+            }
+        }, windows: 2);
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(2 * (10 * 5 + 90 * 6 + 400 * 7), written); // "n/250"
+        panel.SetNumber(Tomato, -1, int.MaxValue);
+        Assert.Equal([(Tomato, "-1/2147483647", true)], Entries(panel));
+    }
 }

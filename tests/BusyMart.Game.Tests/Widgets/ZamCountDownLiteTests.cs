@@ -152,27 +152,60 @@ public sealed class ZamCountDownLiteTests : IDisposable
         Assert.Equal(1, specials);
     }
 
-    [Fact]
-    public void A_count_run_again_over_the_same_numbers_makes_no_new_texts_until_its_layout_changes()
+    [Theory]
+    [InlineData(ZamCountDownType.SECONDS, 40, "10s")]
+    [InlineData(ZamCountDownType.MINUS, 3000, "49:30s")]
+    [InlineData(ZamCountDownType.HOURS, 20000, "05:32:50s")]
+    [InlineData(ZamCountDownType.DAYS, 200000, "02 days, 07:32:50s")]
+    public void Ticks_over_numbers_never_shown_before_make_no_texts(ZamCountDownType type, int seconds, string afterThirty)
     {
         _timer.OnChangeNumber = null; // the fixture's log would grow
-        _timer.SetSeconds(5);
+        _timer.typeCountDown = type;
+        _timer.showSecondText = true;
+        _timer.SetSeconds(seconds + 100);
         _timer.StartCountDown();
-        _world.RunFor(6, Dt);
-        _timer.SetSeconds(5);
+        _world.RunFor(2, Dt); // every path of a tick has run once
+        _timer.SetSeconds(seconds);
         _timer.StartCountDown();
 
-        long bytes = SteadyAllocation.Bytes(() => _world.RunFor(6, Dt), windows: 1);
+        long bytes = SteadyAllocation.Bytes(() => _world.RunFor(30, Dt), windows: 1);
 
         Assert.Equal(0, bytes);
-        Assert.Equal([5.0, 5.0 + 5 + 1], _completions.Select(t => Math.Round(t, 3)));
-        Assert.Equal("00", Shown);
+        Assert.Equal(afterThirty, Shown);
+    }
+
+    [Theory]
+    // layout, seconds: the text is what string.Format makes of the layout
+    [InlineData("{0:D2}m {1:D2}s", 125)]
+    [InlineData("{0}:{1:00}", 65)]
+    [InlineData("{1,4}|{0,-3}|", 65)]
+    [InlineData("{{{0}}} left {1:D3}", 7)]
+    [InlineData("{0:#,0} min", 600000)]
+    [InlineData("no numbers", 9)]
+    [InlineData("{0 } {1}", 61)]      // not one of the simple items: the same text all the same
+    [InlineData("{1:D2}{0:X}", 3599)]
+    public void A_layout_of_its_own_reads_as_string_format_writes_it(string layout, int seconds)
+    {
         _timer.typeCountDown = ZamCountDownType.MINUS;
-        _timer.SetSeconds(5);
-        Assert.Equal("00:05", Shown);
-        _timer.formatMin = "{0:D2}m {1:D2}s";
-        _timer.SetSeconds(5);
-        Assert.Equal("00m 05s", Shown);
+        _timer.formatMin = layout;
+
+        _timer.SetSeconds(seconds);
+
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, layout, seconds / 60, seconds % 60), Shown);
+    }
+
+    [Fact]
+    public void The_day_layout_writes_the_day_word_in_lower_case()
+    {
+        _timer.typeCountDown = ZamCountDownType.DAYS;
+        _timer.SetSeconds(86400 + 3661);
+        Assert.Equal("01 day, 01:01:01", Shown);
+        _timer.formatDay = "{4} {0:D2}";
+        _timer.SetSeconds(3 * 86400);
+        Assert.Equal("days 03", Shown);
+        _timer.formatDay = "{4:x} {0}"; // a format on the word is ignored, as string.Format ignores it
+        _timer.SetSeconds(3 * 86400);
+        Assert.Equal("days 3", Shown);
     }
 
     [Fact]

@@ -114,6 +114,36 @@ public class ZamTextValueChangeTests
         Assert.Equal(to, counter.number);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void Showing_and_rolling_through_thousands_of_amounts_allocates_nothing(bool isMoney, bool isSubMoney)
+    {
+        var (world, counter) = NewCounter();
+        counter.isMoney = isMoney;
+        counter.isSubMoney = isSubMoney;
+        counter.minSubMoney = 10_000;
+        var text = counter.txtNumber!;
+        void ShowAndRoll()
+        {
+            for (int i = 0; i < 3000; i++) counter.SetNumber(i * 997 + 0.5f);
+            counter.UpdateNumber(2_500_000f); // rolls on from 2,990,000 down through the M, K and plain forms
+            world.RunFor(0.6, 1f / 60f);
+            counter.UpdateNumber(-1234f);
+            world.RunFor(0.6, 1f / 60f);
+        }
+        ShowAndRoll();
+        int version = text.Version;
+
+        long bytes = SteadyAllocation.Bytes(ShowAndRoll, windows: 2);
+
+        Assert.Equal(0, bytes);
+        Assert.True(text.Version - version >= 2 * 1000, "the amounts were really written"); // at least every one below a million
+        string expected = !isMoney ? "-1234" : ZamCommon.ConvertStringMoney(-1234, ",");
+        Assert.Equal(expected, text.text);
+    }
+
     [Fact]
     public void A_text_changed_from_outside_is_put_right_by_the_next_set()
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
@@ -68,7 +67,7 @@ public sealed class AdOverlay : Component
         if (whole != _shownSeconds)
         {
             _shownSeconds = whole;
-            txtRemaining.text = whole.ToString(CultureInfo.InvariantCulture) + " s";
+            txtRemaining.SetNumber(whole, " s");
         }
         if (btClose.SceneObject.ActiveSelf != closable) btClose.SceneObject.SetActive(closable);
     }

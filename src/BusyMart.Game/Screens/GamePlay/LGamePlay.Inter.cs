@@ -1,10 +1,10 @@
 using System.Collections;
-using System.Globalization;
 using BusyMart.Data;
 using BusyMart.Engine.Routines;
 using BusyMart.Session;
 using ZamSdk;
 using ZamSdk.UI;
+using BusyMart.Ui;
 
 namespace BusyMart.Screens.GamePlay;
 
@@ -43,7 +43,7 @@ public partial class LGamePlay
                 // The text changes once a second: a new string only then, not every frame.
                 // Whole seconds as "F0" writes them: halves round away from zero.
                 int whole = badgeShown ? (int)MathF.Round(v, MidpointRounding.AwayFromZero) : 5;
-                if (txtInterAds != null && whole != shownSeconds) txtInterAds.text = whole.ToString(CultureInfo.InvariantCulture);
+                if (txtInterAds != null && whole != shownSeconds) txtInterAds.SetNumber(whole);
                 shownSeconds = whole;
                 badgeShown = true;
             })

@@ -3,6 +3,7 @@ using BusyMart.Engine.Core;
 using BusyMart.Session;
 using ZamSdk;
 using ZamSdk.Notify;
+using BusyMart.Ui;
 
 namespace BusyMart.Screens.GamePlay;
 
@@ -161,7 +162,7 @@ public partial class LGamePlay
     private void MoneyOfferShow()
     {
         int amount = Session?.ShowATMMoneyAds() ?? 0;
-        if (txtMoneyAds != null) txtMoneyAds.text = amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        txtMoneyAds?.SetNumber(amount);
         goMoneyAds?.SetActive(true);
         ltMoneyAdNext = World.Tweens.DelayedCall(SceneObject, GameConfig.MONEYREWARD_WAIT, _moneyOfferOver ??= MoneyOfferOver);
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using BusyMart.Content.Cosmetics;
 using BusyMart.Data;
 using BusyMart.Engine.UI;
@@ -46,7 +45,7 @@ public class LRandomGift : ZamLayer, IRandomGiftPopup
     public void ShowBooster(float time)
     {
         Only(imgBoosterX2);
-        if (txtBoosterX2 != null) txtBoosterX2.text = TimeText(time);
+        ShowTime(txtBoosterX2, time);
     }
 
     public void ShowBonus(CustomizeData customize, float time)
@@ -59,14 +58,31 @@ public class LRandomGift : ZamLayer, IRandomGiftPopup
                 ?? World.Singleton<AssetStaticController>()?.GetShopIcon(customize.customizeType, customize.id)
                 ?? CosmeticLooks.Icon(World, customize.customizeType, customize.id);
         }
-        if (txtBonus != null) txtBonus.text = TimeText(time);
+        ShowTime(txtBonus, time);
     }
 
     /// <summary>Minutes and seconds of <paramref name="seconds"/>; whole hours are dropped (3700 s reads "01m 40s").</summary>
     public static string TimeText(float seconds)
     {
+        Span<char> chars = stackalloc char[TimeTextLength];
+        return new string(chars[..WriteTime(chars, seconds)]);
+    }
+
+    private const int TimeTextLength = 16;
+
+    private static void ShowTime(Text? label, float seconds)
+    {
+        if (label == null) return;
+        Span<char> chars = stackalloc char[TimeTextLength];
+        label.SetText(chars[..WriteTime(chars, seconds)]);
+    }
+
+    // Writes TimeText's characters and returns how many.
+    private static int WriteTime(Span<char> destination, float seconds)
+    {
         var span = TimeSpan.FromSeconds(Math.Max(0f, seconds));
-        return string.Format(CultureInfo.InvariantCulture, TimeFormat, span.Minutes, span.Seconds);
+        FormatWriter.TryWrite(destination, TimeFormat, [span.Minutes, span.Seconds], default, hasWord: false, out int written);
+        return written;
     }
 
     private void Only(Image? panel)
