@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using BusyMart.Engine.Core;
 
 namespace BusyMart.Engine.Navigation;
@@ -393,6 +394,7 @@ public sealed class NavigationWorld : IFixedStepSystem
     /// touch (infinity if never); <paramref name="c"/> is the squared distance less the squared
     /// distance at which they touch, the same for every candidate velocity.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // once per neighbour and candidate velocity
     private static float TimeToCollision(Vector3 d, Vector3 w, float c)
     {
         float b = d.X * w.X + d.Z * w.Z;

@@ -77,13 +77,21 @@ public abstract class Collider : Component
     /// </summary>
     internal Vector3 Dimensions
     {
+        // The kind is fixed by the sealed subclass's constructor, so the casts need no checks.
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get => _kind switch
         {
-            ShapeKind.Box => ((BoxCollider)this).size,
-            ShapeKind.Capsule => new Vector3(((CapsuleCollider)this).radius, ((CapsuleCollider)this).height, 0),
-            _ => new Vector3(((SphereCollider)this).radius, 0, 0),
+            ShapeKind.Box => Unsafe.As<BoxCollider>(this).size,
+            ShapeKind.Capsule => new Vector3(Unsafe.As<CapsuleCollider>(this).radius, Unsafe.As<CapsuleCollider>(this).height, 0),
+            _ => new Vector3(Unsafe.As<SphereCollider>(this).radius, 0, 0),
         };
+    }
+
+    /// <summary>The shape was taken at the transform's current version with the current sizes.</summary>
+    internal bool ShapeIsCurrent
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => ShapeVersion == ShapeTransform!.Version && ShapeCenter == center && ShapeDimensions == Dimensions;
     }
 
     private readonly ShapeKind _kind;

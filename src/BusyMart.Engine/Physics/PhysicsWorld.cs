@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
@@ -328,13 +329,19 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// </summary>
     private void Sync(Collider c, bool force)
     {
+        if (!force && c.ShapeIsCurrent) return;
+        Resync(c);
+    }
+
+    // Apart from the check, so the check (run for every collider twice a step) stays small.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Resync(Collider c)
+    {
         var t = c.ShapeTransform!;
-        var dims = c.Dimensions;
-        if (!force && c.ShapeVersion == t.Version && c.ShapeCenter == c.center && c.ShapeDimensions == dims) return;
         c.Shape = c.ComputeShape(); // reading the matrix before the version makes the version trustworthy
         c.ShapeVersion = t.Version;
         c.ShapeCenter = c.center;
-        c.ShapeDimensions = dims;
+        c.ShapeDimensions = c.Dimensions;
         c.ShapeSearch = _searches;
         (c.BoundsMin, c.BoundsMax) = Geometry.Bounds(c.Shape);
         _grid.Place(c);
@@ -343,7 +350,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// <summary>Catches up with colliders moved or resized since the last look (each step, and each query: movers walk in Update).</summary>
     private void SyncMoved()
     {
-        for (int i = 0; i < _colliders.Count; i++) Sync(_colliders[i], force: false);
+        // Syncing never adds or removes colliders.
+        var colliders = CollectionsMarshal.AsSpan(_colliders);
+        for (int i = 0; i < colliders.Length; i++)
+        {
+            var c = colliders[i];
+            if (!c.ShapeIsCurrent) Resync(c);
+        }
     }
 
     // ----- queries -----
