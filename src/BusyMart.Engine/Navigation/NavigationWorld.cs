@@ -337,6 +337,14 @@ public sealed class NavigationWorld : IFixedStepSystem
             if (d.LengthSquared() > range * range) continue;
 
             float touch = a.Radius + b.Radius + Skin;
+            bool givesWay = !b.Standing && b.Priority > a.Priority;
+            if (givesWay)
+            {
+                // One that gives way only counts within its short horizon: farther than the two
+                // speeds cover in it (with a margin over rounding) it never does, whatever is tried.
+                float soon = touch + (reach + b.Speed) * GiveWayHorizon * 1.01f + 0.01f;
+                if (d.LengthSquared() > soon * soon) continue;
+            }
             var near = new Neighbour
             {
                 Offset = d, Velocity = b.Velocity, Reach = touch, InvShare = 1f, Horizon = Horizon,
@@ -344,7 +352,7 @@ public sealed class NavigationWorld : IFixedStepSystem
             };
             if (b.Standing) near.Velocity = Vector3.Zero;
             else if (b.Priority == a.Priority) near.InvShare = 2f;
-            else if (b.Priority > a.Priority) near.Horizon = GiveWayHorizon;
+            else if (givesWay) near.Horizon = GiveWayHorizon;
             if (_nearCount == _near.Length) Array.Resize(ref _near, _near.Length * 2);
             _near[_nearCount++] = near;
         }
