@@ -4,8 +4,10 @@ namespace BusyMart.Engine.Navigation;
 /// The agents of one navigation step filed by square cells of the ground plane, so an agent
 /// only looks at those in the cells around it instead of at the whole crowd. Cells are hashed
 /// into a table twice as long as the crowd (two marts far apart may share a bucket; the callers
-/// check distances anyway). Rebuilt each step from the agents' positions; its arrays grow with
-/// the crowd and are then reused, so a step allocates nothing.
+/// check distances anyway); a small crowd skips the table and is looked through in one pass,
+/// which is quicker than nine bucket walks and finds the same agents. Rebuilt each step from
+/// the agents' positions; its arrays grow with the crowd and are then reused, so a step
+/// allocates nothing.
 /// </summary>
 internal sealed class AgentGrid
 {
@@ -33,13 +35,24 @@ internal sealed class AgentGrid
             _cellX = new int[size];
             _cellZ = new int[size];
         }
+        CellSize = cellSize;
+        _count = n;
+        if (n <= ScanAllUpTo)
+        {
+            // A small crowd is searched without the buckets: only the cells are needed.
+            for (int i = 0; i < n; i++)
+            {
+                var p = agents[i].Position;
+                _cellX[i] = CellOf(p.X);
+                _cellZ[i] = CellOf(p.Z);
+            }
+            return;
+        }
         int buckets = _heads.Length;
         while (buckets < 2 * n) buckets *= 2;
         if (buckets != _heads.Length) _heads = new int[buckets];
         _mask = buckets - 1;
         Array.Fill(_heads, -1);
-        CellSize = cellSize;
-        _count = n;
 
         // Filed last to first, so each bucket lists its agents in ascending order.
         for (int i = n - 1; i >= 0; i--)
