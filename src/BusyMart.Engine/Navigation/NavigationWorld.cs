@@ -285,12 +285,15 @@ public sealed class NavigationWorld : IFixedStepSystem
         var pref = a.Preferred;
         if (pref == Vector3.Zero) return Vector3.Zero; // standing agents do not steer; they are pushed aside
 
-        GatherNeighbours(i);
+        // The preferred velocity is scored while the neighbours are gathered: most agents have
+        // nothing in its way and need look no further.
+        float soonest = GatherNeighbours(i, pref);
         if (_nearCount == 0) return pref;
 
-        float bestPenalty = Penalty(a, pref, pref, float.PositiveInfinity);
+        float bestPenalty = Cost(Vector3.Distance(pref, pref), soonest);
         if (bestPenalty == 0) return pref; // nothing in the way
         var best = pref;
+        bool inside = !Grid.IsWalkable(a.Position);
 
         float prefSpeed = _snap[i].PreferredSpeed;
         var dir = pref / prefSpeed;
@@ -304,7 +307,7 @@ public sealed class NavigationWorld : IFixedStepSystem
                 // A penalty is at least how far the velocity leaves the preferred one: a candidate
                 // already that far from it cannot win, so its look-ahead is not worked out.
                 if (Vector3.Distance(v, pref) >= bestPenalty) continue;
-                if (!Walkable(a, v, dt)) continue;
+                if (!inside && !Walkable(a.Position, v, dt)) continue;
                 float p = Penalty(a, v, pref, bestPenalty);
                 if (p < bestPenalty) { bestPenalty = p; best = v; }
             }
@@ -319,10 +322,13 @@ public sealed class NavigationWorld : IFixedStepSystem
     /// half (the other turns too); agents that give way to it count only when a collision is
     /// imminent.
     /// </summary>
-    private void GatherNeighbours(int i)
+    private float GatherNeighbours(int i, Vector3 pref)
     {
         ref readonly var a = ref _snap[i];
         _nearCount = 0;
+        float soonest = float.PositiveInfinity;
+        var current = a.Velocity;
+        var change = pref - current;
         float reach = a.PreferredSpeed;
         int count = _cells.Around(i, ref _around, sorted: false); // the soonest collision does not depend on the order
         for (int k = 0; k < count; k++)
@@ -355,7 +361,13 @@ public sealed class NavigationWorld : IFixedStepSystem
             else if (givesWay) near.Horizon = GiveWayHorizon;
             if (_nearCount == _near.Length) Array.Resize(ref _near, _near.Length * 2);
             _near[_nearCount++] = near;
+
+            // As Penalty works it out for the preferred velocity.
+            var seen = current + change * near.InvShare;
+            float t = TimeToCollision(near.Offset, seen - near.Velocity, near.Gap);
+            if (t < near.Horizon && t < soonest) soonest = t;
         }
+        return soonest;
     }
 
     /// <summary>
@@ -383,8 +395,12 @@ public sealed class NavigationWorld : IFixedStepSystem
                 if (cost >= toBeat) return cost;
             }
         }
-        return soonest < float.PositiveInfinity ? distance + CollisionWeight / MathF.Max(soonest, 1e-3f) : distance;
+        return Cost(distance, soonest);
     }
+
+    /// <summary>A candidate's penalty from how far it leaves the preferred velocity and its soonest collision.</summary>
+    private static float Cost(float distance, float soonest) =>
+        soonest < float.PositiveInfinity ? distance + CollisionWeight / MathF.Max(soonest, 1e-3f) : distance;
 
     /// <summary>What an agent assumes of one near it while choosing its velocity.</summary>
     private struct Neighbour
@@ -414,12 +430,12 @@ public sealed class NavigationWorld : IFixedStepSystem
         return (b - MathF.Sqrt(disc)) / aa;
     }
 
-    /// <summary>A turned-away velocity must not lead into an obstacle this step or a little later.</summary>
-    private bool Walkable(NavAgent a, Vector3 v, float dt)
-    {
-        if (!Grid.IsWalkable(a.Position)) return true; // already inside: any way out will do
-        return Grid.IsWalkable(a.Position + v * dt) && Grid.IsWalkable(a.Position + v * 0.3f);
-    }
+    /// <summary>
+    /// A turned-away velocity must not lead into an obstacle this step or a little later (an
+    /// agent already inside one may take any way out; the caller checks that once).
+    /// </summary>
+    private bool Walkable(Vector3 position, Vector3 v, float dt) =>
+        Grid.IsWalkable(position + v * dt) && Grid.IsWalkable(position + v * 0.3f);
 
     // ----- moving -----
 
