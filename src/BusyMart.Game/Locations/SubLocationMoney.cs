@@ -279,6 +279,17 @@ public class SubLocationMoney : Component, IMoneyPile
     /// <summary>For the save: money mode [<see cref="curMoney"/>]; suitcase mode the live list of suitcase values.</summary>
     public List<int> GetMoney() => isSuitcase ? suitcaseMoneys : new List<int> { curMoney };
 
+    /// <summary>What <see cref="GetMoney"/> gives, into the save record's own list: no list made.</summary>
+    public void CopyMoneyTo(List<int> into)
+    {
+        into.Clear();
+        if (isSuitcase) into.AddRange(suitcaseMoneys);
+        else into.Add(curMoney);
+    }
+
+    /// <summary>The first value <see cref="GetMoney"/> gives, 0 when it gives none (the tip box's save).</summary>
+    public int FirstMoney() => !isSuitcase ? curMoney : suitcaseMoneys.Count > 0 ? suitcaseMoneys[0] : 0;
+
     /// <summary>Lays the saved content back on the pile, never more objects than the grid holds.</summary>
     public void LoadMoney(List<int>? moneys)
     {
