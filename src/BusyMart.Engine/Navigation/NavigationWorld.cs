@@ -351,21 +351,22 @@ public sealed class NavigationWorld : IFixedStepSystem
                 float soon = touch + (reach + b.Speed) * GiveWayHorizon * 1.01f + 0.01f;
                 if (d.LengthSquared() > soon * soon) continue;
             }
-            var near = new Neighbour
-            {
-                Offset = d, Velocity = b.Velocity, Reach = touch, InvShare = 1f, Horizon = Horizon,
-                Gap = d.X * d.X + d.Z * d.Z - touch * touch,
-            };
-            if (b.Standing) near.Velocity = Vector3.Zero;
-            else if (b.Priority == a.Priority) near.InvShare = 2f;
-            else if (givesWay) near.Horizon = GiveWayHorizon;
+            var velocity = b.Standing ? Vector3.Zero : b.Velocity;
+            float invShare = !b.Standing && b.Priority == a.Priority ? 2f : 1f;
+            float horizon = givesWay ? GiveWayHorizon : Horizon;
+            float gap = d.X * d.X + d.Z * d.Z - touch * touch;
             if (_nearCount == _near.Length) Array.Resize(ref _near, _near.Length * 2);
-            _near[_nearCount++] = near;
+            ref var near = ref _near[_nearCount++];
+            near.Offset = d;
+            near.Velocity = velocity;
+            near.InvShare = invShare;
+            near.Horizon = horizon;
+            near.Gap = gap;
 
             // As Penalty works it out for the preferred velocity.
-            var seen = current + change * near.InvShare;
-            float t = TimeToCollision(near.Offset, seen - near.Velocity, near.Gap);
-            if (t < near.Horizon && t < soonest) soonest = t;
+            var seen = current + change * invShare;
+            float t = TimeToCollision(d, seen - velocity, gap);
+            if (t < horizon && t < soonest) soonest = t;
         }
         return soonest;
     }
@@ -407,10 +408,9 @@ public sealed class NavigationWorld : IFixedStepSystem
     {
         public Vector3 Offset;   // from this agent to the other
         public Vector3 Velocity; // the other's expected velocity
-        public float Reach;      // centre distance at which they touch (with the skin)
         public float InvShare;   // 1 / the part of the turn this agent takes
         public float Horizon;    // seconds ahead that matter
-        public float Gap;        // squared centre distance less squared Reach: below 0 when touching
+        public float Gap;        // squared centre distance less the squared one at which they touch (with the skin): below 0 when touching
     }
 
     /// <summary>
