@@ -528,11 +528,14 @@ public sealed class NavigationWorld : IFixedStepSystem
     {
         var t = a.Transform;
         var old = t.Position;
+        // Read while the transform is fresh: after the move it would work its matrix out again
+        // just to give back the same rotation.
+        var rotation = t.Rotation;
         if (a.Position.X != old.X || a.Position.Z != old.Z) t.Position = new Vector3(a.Position.X, old.Y, a.Position.Z);
 
         var v = a.CurrentVelocity;
         if (v.X * v.X + v.Z * v.Z < 1e-4f || a.angularSpeed <= 0) return;
-        float yaw = a.YawOf(t.Rotation);
+        float yaw = a.YawOf(rotation);
         float delta = MathF.Atan2(v.X, v.Z) - yaw;
         if (delta > MathF.PI) delta -= 2 * MathF.PI;
         else if (delta < -MathF.PI) delta += 2 * MathF.PI;
