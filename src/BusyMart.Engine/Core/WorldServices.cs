@@ -3,14 +3,12 @@ namespace BusyMart.Engine.Core;
 /// <summary>
 /// Plain per-world state that is not a component: the state behind the game's static facades
 /// (ad facade, configuration, language table, text measurer …). Two worlds never share it, so
-/// tests and preview stages run side by side. Each kind of service has a fixed slot (numbered
-/// the first time the kind is asked for, the same in every world), so the characters and places
-/// that ask every frame pay an array read rather than a look-up by type.
+/// tests and preview stages run side by side. Each kind of service has a fixed slot
+/// (<see cref="TypeSlot"/>), so the characters and places that ask every frame pay an array read
+/// rather than a look-up by type.
 /// </summary>
 public sealed class WorldServices
 {
-    private static int _kinds;
-
     private object?[] _slots = new object?[32];
     private readonly World _world;
 
@@ -19,7 +17,7 @@ public sealed class WorldServices
     /// <summary>The world's <typeparamref name="T"/>, made by <paramref name="create"/> on first use.</summary>
     public T GetOrCreate<T>(Func<World, T> create) where T : class
     {
-        int slot = Slot<T>.Index;
+        int slot = TypeSlot.Of<T>.Index;
         if (slot < _slots.Length && _slots[slot] is { } existing) return (T)existing;
         var made = create(_world);
         Store(slot, made);
@@ -32,7 +30,7 @@ public sealed class WorldServices
     /// <summary>The world's <typeparamref name="T"/> if one was made or set, else null.</summary>
     public T? Find<T>() where T : class
     {
-        int slot = Slot<T>.Index;
+        int slot = TypeSlot.Of<T>.Index;
         return slot < _slots.Length ? (T?)_slots[slot] : null;
     }
 
@@ -40,25 +38,19 @@ public sealed class WorldServices
     public void Set<T>(T service) where T : class
     {
         ArgumentNullException.ThrowIfNull(service);
-        Store(Slot<T>.Index, service);
+        Store(TypeSlot.Of<T>.Index, service);
     }
 
     /// <summary>Forgets the world's <typeparamref name="T"/>.</summary>
     public void Remove<T>() where T : class
     {
-        int slot = Slot<T>.Index;
+        int slot = TypeSlot.Of<T>.Index;
         if (slot < _slots.Length) _slots[slot] = null;
     }
 
     private void Store(int slot, object service)
     {
-        if (slot >= _slots.Length) Array.Resize(ref _slots, Math.Max(slot + 1, _slots.Length * 2));
+        TypeSlot.EnsureRoom(ref _slots, slot);
         _slots[slot] = service;
-    }
-
-    /// <summary>The slot of one kind of service, numbered when the kind is first asked for.</summary>
-    private static class Slot<T>
-    {
-        public static readonly int Index = Interlocked.Increment(ref _kinds) - 1;
     }
 }
