@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using BusyMart.Engine.Core;
+using BusyMart.Engine.Diagnostics;
 using BusyMart.Engine.Logging;
 
 namespace BusyMart.Engine.Physics;
@@ -52,7 +53,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly HashSet<long> _found = new();
 
     // The overlapping pairs of the last search (kept in place for the next one), and how many searches have run.
-    private readonly List<(Collider A, Collider B)> _foundPairs = new();
+    // Room for a busy mart's pairs from the start: a busiest moment late in play grows nothing.
+    private const int PairRoom = 1024;
+    private readonly List<(Collider A, Collider B)> _foundPairs = new(PairRoom);
     private int _searches;
     private int _lastSearch = -1;
 
@@ -303,6 +306,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             var c = comps[i];
             if (!(enter ? c.EnabledState : GetsExit(c))) continue;
+            var sampler = _world.AllocationSampler;
+            long mark = sampler != null ? AllocationSampler.Mark() : 0;
             try
             {
                 if (enter) c.InvokeTriggerEnter(other);
@@ -312,6 +317,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             {
                 GameLog.Error($"{(enter ? "OnTriggerEnter" : "OnTriggerExit")} of {c.GetType().Name} on '{c.SceneObject.Name}' failed", e);
             }
+            sampler?.Add(enter ? "trigger enter" : "trigger exit", c.GetType(), mark);
         }
     }
 
