@@ -56,6 +56,15 @@ public sealed class Transform
 
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> children now, so that a holder that items come and
+    /// go under (a stack slot, a money pile) does not grow its list while the game runs.
+    /// </summary>
+    public void ReserveChildren(int count)
+    {
+        if (_children.Capacity < count) _children.Capacity = count;
+    }
+
     internal List<Transform> ChildList => _children;
 
     /// <summary>Bumped whenever the world placement may have changed (renderers and physics check it).</summary>

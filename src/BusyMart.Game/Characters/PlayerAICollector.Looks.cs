@@ -20,6 +20,18 @@ public partial class PlayerAICollector
 
     CustomizeData? IMapCollector.currentLook => customizeColector;
 
+    private int _curColectorId;
+    private LookWardrobe? _wardrobe;
+
+    /// <summary>The looks taken off, for the next time they are worn.</summary>
+    public LookWardrobe Wardrobe => _wardrobe ??= new LookWardrobe();
+
+    protected override void OnCloned(Component source, CloneMap map)
+    {
+        base.OnCloned(source, map);
+        _wardrobe = null; // a copy keeps its own looks
+    }
+
     /// <summary>The look's animation controller and attachment points.</summary>
     public PlayerEquipment? playerEquipment;
 
@@ -31,9 +43,8 @@ public partial class PlayerAICollector
     {
         if (curColector != null)
         {
-            // Hidden at once: destruction waits for the end of the frame.
-            curColector.SetActive(false);
-            Destroy(curColector);
+            // Hidden at once, and kept for the next time this look is worn.
+            Wardrobe.TakeOff(CosmeticLooks.PathColector, _curColectorId, curColector);
             curColector = null;
         }
         anim = null;
@@ -45,15 +56,26 @@ public partial class PlayerAICollector
             customizeColector = customize;
             id = customize.id;
         }
-        var look = LookTemplates.Instantiate(World, CosmeticLooks.PathColector, id, Transform, "the collector wears a plain rig.")
-            ?? LookTemplates.FallbackRig(World, RigLook.Collectors, id, Transform, "colector");
+        var look = Wardrobe.PutOn(CosmeticLooks.PathColector, id, Transform) ?? BuildLook(id);
         look.Transform.SetAsLastSibling();
         curColector = look;
+        _curColectorId = id;
         playerEquipment = look.GetComponentInChildren<PlayerEquipment>(includeInactive: true);
         anim = playerEquipment?.anim ?? look.GetComponentInChildren<Animator>(includeInactive: true);
         PlayLastAnim();
         LoadAnimSpeed();
     }
+
+    /// <summary>Builds a look a gift may lend and keeps it off in the wardrobe, so that lending it shows it at once; nothing when it is worn or kept already.</summary>
+    public void PrepareLook(int id)
+    {
+        if ((curColector != null && _curColectorId == id) || Wardrobe.Holds(CosmeticLooks.PathColector, id)) return;
+        Wardrobe.TakeOff(CosmeticLooks.PathColector, id, BuildLook(id));
+    }
+
+    private SceneObject BuildLook(int id) =>
+        LookTemplates.Instantiate(World, CosmeticLooks.PathColector, id, Transform, "the collector wears a plain rig.")
+            ?? LookTemplates.FallbackRig(World, RigLook.Collectors, id, Transform, "colector");
 
     /// <summary>The look the profile marks as worn, from the configuration's collector list; null when there is none.</summary>
     private CustomizeData? WornLook()

@@ -18,6 +18,18 @@ public partial class PlayerMineController
     public SceneObject? curGlass;
     public SceneObject? curBag;
 
+    private int _curPlayerId;
+    private LookWardrobe? _wardrobe;
+
+    /// <summary>The looks taken off, for the next time they are worn.</summary>
+    public LookWardrobe Wardrobe => _wardrobe ??= new LookWardrobe();
+
+    protected override void OnCloned(Component source, CloneMap map)
+    {
+        base.OnCloned(source, map);
+        _wardrobe = null; // a copy keeps its own looks
+    }
+
     /// <summary>The body the profile marks as worn, and the worn glasses; hats and bags come only from the shop or a gift.</summary>
     private void LoadWornLooks()
     {
@@ -39,14 +51,17 @@ public partial class PlayerMineController
     {
         if (curPlayer != null)
         {
-            // Hidden at once: destruction waits for the end of the frame.
-            curPlayer.SetActive(false);
-            Destroy(curPlayer);
+            // The accessories hung on the old body: they come off with it and go on the new one.
+            TakeOffAccessory(CosmeticLooks.PathHat, customizeHat, ref curHat);
+            TakeOffAccessory(CosmeticLooks.PathGlass, customizeGlass, ref curGlass);
+            TakeOffAccessory(CosmeticLooks.PathBag, customizeBag, ref curBag);
+            // Hidden at once, and kept for the next time this body is worn.
+            Wardrobe.TakeOff(CosmeticLooks.PathPlayer, _curPlayerId, curPlayer);
             curPlayer = null;
         }
         anim = null;
         playerEquipment = null;
-        curHat = curGlass = curBag = null; // they hung on the old body
+        curHat = curGlass = curBag = null;
 
         int id = 1;
         if (customize != null)
@@ -54,10 +69,10 @@ public partial class PlayerMineController
             customizeCharactor = customize;
             id = customize.id;
         }
-        var body = InstantiateLook(CosmeticLooks.PathPlayer, id, Transform)
-            ?? LookTemplates.FallbackRig(World, RigLook.Bodies, id, Transform, "player");
+        var body = Wardrobe.PutOn(CosmeticLooks.PathPlayer, id, Transform) ?? BuildBody(id);
         body.Transform.SetSiblingIndex(1);
         curPlayer = body;
+        _curPlayerId = id;
         playerEquipment = body.GetComponentInChildren<PlayerEquipment>(includeInactive: true);
         anim = playerEquipment?.anim ?? body.GetComponentInChildren<BusyMart.Engine.Animation.Animator>(includeInactive: true);
         PlayLastAnim();
@@ -83,19 +98,56 @@ public partial class PlayerMineController
 
     private void LoadAccessory(CustomizeData? customize, int noneUpTo, string path, Transform? point, ref CustomizeData? record, ref SceneObject? current)
     {
+        TakeOffAccessory(path, record, ref current);
         record = null;
-        if (current != null)
+        if (customize == null || customize.id <= noneUpTo) return;
+        record = customize;
+        if (point != null) current = PutOnLook(path, customize.id, point);
+    }
+
+    private void TakeOffAccessory(string path, CustomizeData? record, ref SceneObject? current)
+    {
+        if (current == null) return;
+        if (record != null)
+        {
+            Wardrobe.TakeOff(path, record.id, current);
+        }
+        else
         {
             current.SetActive(false);
             Destroy(current);
-            current = null;
         }
-        if (customize == null || customize.id <= noneUpTo) return;
-        record = customize;
-        if (point != null) current = InstantiateLook(path, customize.id, point);
+        current = null;
     }
 
-    /// <summary>A copy of the template at <paramref name="path"/> + id under <paramref name="parent"/>, at its origin; null when there is no such template.</summary>
-    private SceneObject? InstantiateLook(string path, int id, Transform parent) =>
-        LookTemplates.Instantiate(World, path, id, parent, "the look is not shown.");
+    /// <summary>
+    /// Builds a body or a pair of glasses a gift may lend and keeps it off in the wardrobe, so
+    /// that lending it shows it at once; nothing when it is worn or kept already.
+    /// </summary>
+    public void PrepareLook(CustomizeType kind, int id)
+    {
+        switch (kind)
+        {
+            case CustomizeType.PLAYER:
+                if ((curPlayer != null && _curPlayerId == id) || Wardrobe.Holds(CosmeticLooks.PathPlayer, id)) return;
+                Wardrobe.TakeOff(CosmeticLooks.PathPlayer, id, BuildBody(id));
+                break;
+            case CustomizeType.GLASS:
+                var point = playerEquipment?.tranGlass;
+                if (point == null || id <= 1 || (curGlass != null && customizeGlass?.id == id) || Wardrobe.Holds(CosmeticLooks.PathGlass, id)) return;
+                if (LookTemplates.Instantiate(World, CosmeticLooks.PathGlass, id, point, "the look is not shown.") is { } glass)
+                {
+                    Wardrobe.TakeOff(CosmeticLooks.PathGlass, id, glass);
+                }
+                break;
+        }
+    }
+
+    private SceneObject BuildBody(int id) =>
+        LookTemplates.Instantiate(World, CosmeticLooks.PathPlayer, id, Transform, "the look is not shown.")
+            ?? LookTemplates.FallbackRig(World, RigLook.Bodies, id, Transform, "player");
+
+    /// <summary>The look at <paramref name="path"/> + id under <paramref name="parent"/>, at its origin: the copy worn before, or a new one; null when there is no such template.</summary>
+    private SceneObject? PutOnLook(string path, int id, Transform parent) =>
+        Wardrobe.PutOn(path, id, parent) ?? LookTemplates.Instantiate(World, path, id, parent, "the look is not shown.");
 }

@@ -22,7 +22,16 @@ public class CustomizeConfig
         _ => null,
     };
 
-    public CustomizeData? GetCustomizeData(CustomizeType ctype, int id) => GetList(ctype)?.Find(d => d.id == id);
+    public CustomizeData? GetCustomizeData(CustomizeType ctype, int id)
+    {
+        var list = GetList(ctype);
+        if (list == null) return null;
+        foreach (var d in list)
+        {
+            if (d.id == id) return d;
+        }
+        return null;
+    }
 
     /// <summary>
     /// Cosmetic candidates of a random gift for these characters: bodies and glasses the player
@@ -44,10 +53,28 @@ public class CustomizeConfig
     public List<CustomizeData> GetAllCustomizeUnActive(
         List<UserCustomize> ucus, CustomizeData? currentBody, CustomizeData? currentGlass, bool collectorActive, CustomizeData? currentColector)
     {
-        var result = GetAllCustomizeUnActive(players, ucus, currentBody);
-        result.AddRange(GetAllCustomizeUnActive(glass, ucus, currentGlass));
-        if (collectorActive) result.AddRange(GetAllCustomizeUnActive(colectors, ucus, currentColector));
+        var result = new List<CustomizeData>();
+        FillCustomizeUnActive(result, ucus, currentBody, currentGlass, collectorActive, currentColector);
         return result;
+    }
+
+    /// <summary>As <see cref="GetAllCustomizeUnActive(List{UserCustomize}, PlayerMineController?, PlayerAICollector?)"/>, into <paramref name="into"/> (cleared first), so a caller can keep one list.</summary>
+    public void FillCustomizeUnActive(List<CustomizeData> into, List<UserCustomize> ucus, PlayerMineController? playerMine, PlayerAICollector? collector) =>
+        FillCustomizeUnActive(
+            into,
+            ucus,
+            playerMine?.customizeCharactor,
+            playerMine?.customizeGlass,
+            collector is { SceneObject.ActiveInHierarchy: true },
+            collector?.customizeColector);
+
+    private void FillCustomizeUnActive(
+        List<CustomizeData> into, List<UserCustomize> ucus, CustomizeData? currentBody, CustomizeData? currentGlass, bool collectorActive, CustomizeData? currentColector)
+    {
+        into.Clear();
+        AddUnActive(into, players, ucus, currentBody);
+        AddUnActive(into, glass, ucus, currentGlass);
+        if (collectorActive) AddUnActive(into, colectors, ucus, currentColector);
     }
 
     /// <summary>
@@ -57,14 +84,27 @@ public class CustomizeConfig
     public List<CustomizeData> GetAllCustomizeUnActive(List<CustomizeData> datas, List<UserCustomize> ucus, CustomizeData? current)
     {
         var result = new List<CustomizeData>();
+        AddUnActive(result, datas, ucus, current);
+        return result;
+    }
+
+    private static void AddUnActive(List<CustomizeData> into, List<CustomizeData> datas, List<UserCustomize> ucus, CustomizeData? current)
+    {
         for (int i = 1; i < datas.Count; i++)
         {
             var d = datas[i];
             if (current != null && d.id == current.id) continue;
-            if (ucus.Exists(u => u.id == d.id && u.ads >= d.ads)) continue;
-            result.Add(d);
+            if (!Earned(ucus, d)) into.Add(d);
         }
-        return result;
+    }
+
+    private static bool Earned(List<UserCustomize> ucus, CustomizeData d)
+    {
+        foreach (var u in ucus)
+        {
+            if (u.id == d.id && u.ads >= d.ads) return true;
+        }
+        return false;
     }
 
     /// <summary>Authoring aid: stamps every entry with its list's kind and 1-based position.</summary>

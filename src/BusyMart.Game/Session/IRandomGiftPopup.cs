@@ -10,4 +10,7 @@ public interface IRandomGiftPopup
     void ShowBooster(float time);
 
     void ShowBonus(CustomizeData customize, float time);
+
+    /// <summary>Makes now the picture <see cref="ShowBonus"/> would show for <paramref name="customize"/>, so that showing it later builds nothing.</summary>
+    void PrepareBonus(CustomizeData customize);
 }

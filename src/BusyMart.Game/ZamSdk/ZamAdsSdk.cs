@@ -204,10 +204,16 @@ public static class ZamAdsSdk
             return;
         }
 
+        ShowRewardedAd(world, s, s.AdsManager, onReward, placement, parameters);
+    }
+
+    // Apart from ShowRewarded so that an offer granted without an ad makes no callback for one.
+    private static void ShowRewardedAd(World world, ZamAdsState s, ZamIAdsManager ads, Action<bool> onReward, string placement, object[]? parameters)
+    {
         LogAds(s, GameLoggerAdsType.REWARDED, GameLoggerAdsState.SHOW, placement, parameters);
         s.ShownPlacement[(int)AdFormat.Rewarded] = placement;
         BeginFullScreen(world, s);
-        s.AdsManager.ShowRewarded(Once<bool>(success =>
+        ads.ShowRewarded(Once<bool>(success =>
         {
             LogAds(s, GameLoggerAdsType.REWARDED, success ? GameLoggerAdsState.COMPLETE : GameLoggerAdsState.FAIL, placement, parameters);
             // A rewarded ad restarts the interstitial interval too.

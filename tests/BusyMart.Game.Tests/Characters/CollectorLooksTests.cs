@@ -35,8 +35,10 @@ public sealed class CollectorLooksTests : IDisposable
         using (kit.World.MakeCurrent()) c.LoadPlayer(Look(id));
         kit.Run(0.05);
 
-        Assert.True(old.IsDestroyed);
+        // The old look is off, kept for the next time it is worn.
+        Assert.False(old.ActiveSelf);
         var look = c.curColector!;
+        Assert.NotSame(old, look);
         Assert.Same(c.Transform, look.Transform.Parent);
         Assert.Equal(c.Transform.ChildCount - 1, look.Transform.GetSiblingIndex());
         Assert.Equal(id, c.customizeColector!.id);

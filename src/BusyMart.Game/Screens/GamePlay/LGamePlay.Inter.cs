@@ -23,6 +23,12 @@ public partial class LGamePlay
 
     public bool IsInterAdsProgressShown => goInterAdProgress is { ActiveSelf: true };
 
+    // The count-down's state and its two delegates live on the screen, so a restart makes no closures.
+    private bool _interBadgeShown;
+    private int _interShownSeconds;
+    private Action<float>? _interStep;
+    private Action? _interDone;
+
     /// <summary>Counts <paramref name="time"/> seconds down to the next automatic interstitial (only while the area shows).</summary>
     public void StartInterAdsProgress(float time)
     {
@@ -31,27 +37,31 @@ public partial class LGamePlay
         ltInterAdProgress.Cancel();
         StopIEnumerator(ref ieWaitInterAdShow);
         interAdTime = time;
-        bool badgeShown = false;
-        int shownSeconds = -1;
-        ltInterAdProgress = World.Tweens.Value(SceneObject, time, 0f, time)
-            .OnUpdate((float v) =>
-            {
-                interAdTime = v;
-                if (v > BadgeSeconds) return;
-                goInterAds?.SetActive(true);
-                // The text changes once a second: a new string only then, not every frame.
-                // Whole seconds as "F0" writes them: halves round away from zero.
-                int whole = badgeShown ? (int)MathF.Round(v, MidpointRounding.AwayFromZero) : 5;
-                if (txtInterAds != null && whole != shownSeconds) txtInterAds.SetNumber(whole);
-                shownSeconds = whole;
-                badgeShown = true;
-            })
-            .OnComplete(() =>
-            {
-                interAdTime = 0f;
-                if (txtInterAds != null) txtInterAds.text = "0";
-                ieWaitInterAdShow = StartRoutine(WaitInterAdShow());
-            });
+        _interBadgeShown = false;
+        _interShownSeconds = -1;
+        _interStep ??= InterAdsStep;
+        _interDone ??= InterAdsDone;
+        ltInterAdProgress = World.Tweens.Value(SceneObject, time, 0f, time).OnUpdate(_interStep).OnComplete(_interDone);
+    }
+
+    private void InterAdsStep(float v)
+    {
+        interAdTime = v;
+        if (v > BadgeSeconds) return;
+        goInterAds?.SetActive(true);
+        // The text changes once a second: a new string only then, not every frame.
+        // Whole seconds as "F0" writes them: halves round away from zero.
+        int whole = _interBadgeShown ? (int)MathF.Round(v, MidpointRounding.AwayFromZero) : 5;
+        if (txtInterAds != null && whole != _interShownSeconds) txtInterAds.SetNumber(whole);
+        _interShownSeconds = whole;
+        _interBadgeShown = true;
+    }
+
+    private void InterAdsDone()
+    {
+        interAdTime = 0f;
+        if (txtInterAds != null) txtInterAds.text = "0";
+        ieWaitInterAdShow = StartRoutine(WaitInterAdShow());
     }
 
     public void HideInterAdsProgress()

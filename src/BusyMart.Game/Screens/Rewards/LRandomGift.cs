@@ -1,5 +1,7 @@
 using BusyMart.Content.Cosmetics;
 using BusyMart.Data;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Rendering;
 using BusyMart.Engine.UI;
 using BusyMart.Session;
 using BusyMart.Screens.Shop;
@@ -51,15 +53,21 @@ public class LRandomGift : ZamLayer, IRandomGiftPopup
     public void ShowBonus(CustomizeData customize, float time)
     {
         Only(imgBonus);
-        if (imgBonusIcon != null)
-        {
-            // The shopkeeper wearing the lent look reads better than the look alone (glasses alone are two small lenses).
-            imgBonusIcon.sprite = (customize.customizeType != CustomizeType.COLECTOR ? PlayerOutfit.Icon(World, customize) : null)
-                ?? World.Singleton<AssetStaticController>()?.GetShopIcon(customize.customizeType, customize.id)
-                ?? CosmeticLooks.Icon(World, customize.customizeType, customize.id);
-        }
+        if (imgBonusIcon != null) imgBonusIcon.sprite = BonusIcon(World, customize);
         ShowTime(txtBonus, time);
     }
+
+    public void PrepareBonus(CustomizeData customize) => BonusIcon(World, customize);
+
+    /// <summary>
+    /// The picture of a lent look: the shopkeeper wearing it reads better than the look alone
+    /// (glasses alone are two small lenses); the collector's look, or one without such a
+    /// picture, shows its shop icon. Pictures are made once per outfit and kept.
+    /// </summary>
+    private static Sprite? BonusIcon(World world, CustomizeData customize) =>
+        (customize.customizeType != CustomizeType.COLECTOR ? PlayerOutfit.Icon(world, customize) : null)
+            ?? world.Singleton<AssetStaticController>()?.GetShopIcon(customize.customizeType, customize.id)
+            ?? CosmeticLooks.Icon(world, customize.customizeType, customize.id);
 
     /// <summary>Minutes and seconds of <paramref name="seconds"/>; whole hours are dropped (3700 s reads "01m 40s").</summary>
     public static string TimeText(float seconds)

@@ -283,7 +283,7 @@ public class ZamLayer : Component
             later.Key = key;
             _animWait = StartRoutine(later);
         }
-        else anim.SetTrigger(key.ToString());
+        else anim.SetTrigger(key);
         if (layerAnimType == AnimType.Popup && key == AnimKey.OpenPopup)
         {
             StopRoutine(_resetWait);
@@ -300,7 +300,7 @@ public class ZamLayer : Component
         {
             if (Step == 0) return Yield(Wait.Seconds(SlideTriggerDelay), 1);
             layer._animWait = null;
-            layer.anim?.SetTrigger(Key.ToString());
+            layer.anim?.SetTrigger(Key);
             return false;
         }
     }

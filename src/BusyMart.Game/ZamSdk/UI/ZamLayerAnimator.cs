@@ -30,76 +30,136 @@ public class ZamLayerAnimator : Component
     /// </summary>
     public bool realTime = true;
 
+    private static readonly string[] TriggerNames = Enum.GetNames<ZamLayer.AnimKey>();
+
     private TweenHandle _clip;
+
+    // What the playing clip drives: kept here so a clip makes no closures, only its tween.
+    private enum ClipKind { Slide, Popup, Fade }
+
+    private ClipKind _kind;
+    private ZamLayer? _layer;
+    private ZamLayer.AnimKey _key;
+    private SceneObject? _content;
+    private RectTransform? _rect;
+    private CanvasGroup? _group;
+    private float _slideFrom, _slideTo;
+    private bool _in;
+    private Action<float> _apply;
+    private Action _done;
+
+    public ZamLayerAnimator()
+    {
+        _apply = Apply;
+        _done = Done;
+    }
 
     /// <summary>The clip that is playing, or null.</summary>
     public string? PlayingTrigger { get; private set; }
 
     public void SetTrigger(string trigger)
     {
+        if (Enum.TryParse<ZamLayer.AnimKey>(trigger, out var key)) SetTrigger(key);
+    }
+
+    public void SetTrigger(ZamLayer.AnimKey key)
+    {
         var layer = GetComponent<ZamLayer>();
-        if (layer == null || !Enum.TryParse<ZamLayer.AnimKey>(trigger, out var key)) return;
+        if (layer == null || (uint)key >= (uint)TriggerNames.Length) return;
         _clip.Cancel();
-        PlayingTrigger = trigger;
-        var content = layer.gContentAll;
-        var type = layer.layerAnimType;
-        Action end = EndCallback(layer, key);
+        PlayingTrigger = TriggerNames[(int)key];
+        _layer = layer;
+        _key = key;
+        _content = layer.gContentAll;
         // Looked up once per clip, not on each of its frames.
-        var rect = content == null ? null : RectTransform.Find(content);
-        var group = content?.GetComponent<CanvasGroup>();
-        Action<float> apply;
+        _rect = _content == null ? null : RectTransform.Find(_content);
+        _group = _content?.GetComponent<CanvasGroup>();
         float duration;
         Ease ease;
-        if (type == ZamLayer.AnimType.Slide)
+        if (layer.layerAnimType == ZamLayer.AnimType.Slide)
         {
             // Open comes in from the right, Hide leaves to the left, ReOpen comes back from the
             // left and Close leaves to the right: the stack reads like pages turned sideways.
-            (float from, float to) = key switch
+            (_slideFrom, _slideTo) = key switch
             {
                 ZamLayer.AnimKey.Hide => (0f, -SlideOffset),
                 ZamLayer.AnimKey.ReOpen => (-SlideOffset, 0f),
                 ZamLayer.AnimKey.Close or ZamLayer.AnimKey.ClosePopup => (0f, SlideOffset),
                 _ => (SlideOffset, 0f),
             };
-            apply = t => SetSlide(rect, from + (to - from) * t);
+            _kind = ClipKind.Slide;
             duration = slideDuration;
             ease = Ease.EaseOutCubic;
         }
         else if (key is ZamLayer.AnimKey.OpenPopup or ZamLayer.AnimKey.ClosePopup)
         {
-            bool opening = key == ZamLayer.AnimKey.OpenPopup;
-            apply = t =>
-            {
-                float k = opening ? t : 1f - t;
-                SetScaleAndAlpha(content, group, PopupStartScale + (1f - PopupStartScale) * k, k);
-            };
+            _in = key == ZamLayer.AnimKey.OpenPopup;
+            _kind = ClipKind.Popup;
             duration = popupDuration;
-            ease = opening ? Ease.EaseOutBack : Ease.EaseInCubic;
+            ease = _in ? Ease.EaseOutBack : Ease.EaseInCubic;
         }
         else
         {
-            bool showing = key is ZamLayer.AnimKey.Open or ZamLayer.AnimKey.ReOpen;
-            apply = t => SetAlpha(group, showing ? t : 1f - t);
+            _in = key is ZamLayer.AnimKey.Open or ZamLayer.AnimKey.ReOpen;
+            _kind = ClipKind.Fade;
             duration = fadeDuration;
             ease = Ease.EaseOutQuad;
         }
-        apply(0f);
-        _clip = World.Tweens.Value(SceneObject, 0f, 1f, duration).SetEase(ease).SetRealTime(realTime).OnUpdate(apply).OnComplete(() =>
-        {
-            PlayingTrigger = null;
-            end();
-        });
+        Apply(0f);
+        _clip = World.Tweens.Value(SceneObject, 0f, 1f, duration).SetEase(ease).SetRealTime(realTime).OnUpdate(_apply).OnComplete(_done);
     }
 
-    private static Action EndCallback(ZamLayer layer, ZamLayer.AnimKey key) => key switch
+    protected override void OnCloned(Component source, CloneMap map)
     {
-        ZamLayer.AnimKey.OpenPopup => layer.OnLayerOpenPopupDone,
-        ZamLayer.AnimKey.Open => layer.OnLayerOpenDone,
-        ZamLayer.AnimKey.ReOpen => layer.OnLayerReOpenDone,
-        ZamLayer.AnimKey.Close => layer.OnLayerCloseDone,
-        ZamLayer.AnimKey.ClosePopup => layer.OnLayerPopupCloseDone,
-        _ => layer.OnLayerSlideHideDone,
-    };
+        base.OnCloned(source, map);
+        // The copy's clips drive the copy, not the original.
+        _apply = Apply;
+        _done = Done;
+        _clip = default;
+        _layer = null;
+        _content = null;
+        _rect = null;
+        _group = null;
+        PlayingTrigger = null;
+    }
+
+    private void Apply(float t)
+    {
+        switch (_kind)
+        {
+            case ClipKind.Slide:
+                SetSlide(_rect, _slideFrom + (_slideTo - _slideFrom) * t);
+                break;
+            case ClipKind.Popup:
+                float k = _in ? t : 1f - t;
+                SetScaleAndAlpha(_content, _group, PopupStartScale + (1f - PopupStartScale) * k, k);
+                break;
+            default:
+                SetAlpha(_group, _in ? t : 1f - t);
+                break;
+        }
+    }
+
+    private void Done()
+    {
+        PlayingTrigger = null;
+        var layer = _layer;
+        if (layer == null) return;
+        End(layer, _key);
+    }
+
+    private static void End(ZamLayer layer, ZamLayer.AnimKey key)
+    {
+        switch (key)
+        {
+            case ZamLayer.AnimKey.OpenPopup: layer.OnLayerOpenPopupDone(); break;
+            case ZamLayer.AnimKey.Open: layer.OnLayerOpenDone(); break;
+            case ZamLayer.AnimKey.ReOpen: layer.OnLayerReOpenDone(); break;
+            case ZamLayer.AnimKey.Close: layer.OnLayerCloseDone(); break;
+            case ZamLayer.AnimKey.ClosePopup: layer.OnLayerPopupCloseDone(); break;
+            default: layer.OnLayerSlideHideDone(); break;
+        }
+    }
 
     private static void SetSlide(RectTransform? rt, float x)
     {
