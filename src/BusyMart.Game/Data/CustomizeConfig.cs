@@ -22,7 +22,13 @@ public class CustomizeConfig
         _ => null,
     };
 
-    public CustomizeData? GetCustomizeData(CustomizeType ctype, int id) => GetList(ctype)?.Find(d => d.id == id);
+    public CustomizeData? GetCustomizeData(CustomizeType ctype, int id)
+    {
+        var list = GetList(ctype);
+        if (list == null) return null;
+        foreach (var d in list) if (d.id == id) return d;
+        return null;
+    }
 
     /// <summary>
     /// Cosmetic candidates of a random gift for these characters: bodies and glasses the player
@@ -30,7 +36,12 @@ public class CustomizeConfig
     /// scene object active). Hats and bags are never offered.
     /// </summary>
     public List<CustomizeData> GetAllCustomizeUnActive(List<UserCustomize> ucus, PlayerMineController? playerMine, PlayerAICollector? collector) =>
-        GetAllCustomizeUnActive(
+        AddAllCustomizeUnActive([], ucus, playerMine, collector);
+
+    /// <summary>Adds what <see cref="GetAllCustomizeUnActive(List{UserCustomize}, PlayerMineController?, PlayerAICollector?)"/> gives to <paramref name="into"/> (a win asks with a kept list) and returns it.</summary>
+    public List<CustomizeData> AddAllCustomizeUnActive(List<CustomizeData> into, List<UserCustomize> ucus, PlayerMineController? playerMine, PlayerAICollector? collector) =>
+        AddAllCustomizeUnActive(
+            into,
             ucus,
             playerMine?.customizeCharactor,
             playerMine?.customizeGlass,
@@ -42,29 +53,41 @@ public class CustomizeConfig
     /// then collector looks when the collector is on the map.
     /// </summary>
     public List<CustomizeData> GetAllCustomizeUnActive(
-        List<UserCustomize> ucus, CustomizeData? currentBody, CustomizeData? currentGlass, bool collectorActive, CustomizeData? currentColector)
+        List<UserCustomize> ucus, CustomizeData? currentBody, CustomizeData? currentGlass, bool collectorActive, CustomizeData? currentColector) =>
+        AddAllCustomizeUnActive([], ucus, currentBody, currentGlass, collectorActive, currentColector);
+
+    private List<CustomizeData> AddAllCustomizeUnActive(
+        List<CustomizeData> into, List<UserCustomize> ucus, CustomizeData? currentBody, CustomizeData? currentGlass, bool collectorActive, CustomizeData? currentColector)
     {
-        var result = GetAllCustomizeUnActive(players, ucus, currentBody);
-        result.AddRange(GetAllCustomizeUnActive(glass, ucus, currentGlass));
-        if (collectorActive) result.AddRange(GetAllCustomizeUnActive(colectors, ucus, currentColector));
-        return result;
+        AddUnActive(into, players, ucus, currentBody);
+        AddUnActive(into, glass, ucus, currentGlass);
+        if (collectorActive) AddUnActive(into, colectors, ucus, currentColector);
+        return into;
     }
 
     /// <summary>
     /// Entries from the second on that are not worn and not already earned. A profile record
     /// counts by id and ads only, whatever its kind: the game has always compared it that way.
     /// </summary>
-    public List<CustomizeData> GetAllCustomizeUnActive(List<CustomizeData> datas, List<UserCustomize> ucus, CustomizeData? current)
+    public List<CustomizeData> GetAllCustomizeUnActive(List<CustomizeData> datas, List<UserCustomize> ucus, CustomizeData? current) =>
+        AddUnActive([], datas, ucus, current);
+
+    private static List<CustomizeData> AddUnActive(List<CustomizeData> into, List<CustomizeData> datas, List<UserCustomize> ucus, CustomizeData? current)
     {
-        var result = new List<CustomizeData>();
         for (int i = 1; i < datas.Count; i++)
         {
             var d = datas[i];
             if (current != null && d.id == current.id) continue;
-            if (ucus.Exists(u => u.id == d.id && u.ads >= d.ads)) continue;
-            result.Add(d);
+            if (Earned(ucus, d)) continue;
+            into.Add(d);
         }
-        return result;
+        return into;
+    }
+
+    private static bool Earned(List<UserCustomize> ucus, CustomizeData d)
+    {
+        foreach (var u in ucus) if (u.id == d.id && u.ads >= d.ads) return true;
+        return false;
     }
 
     /// <summary>Authoring aid: stamps every entry with its list's kind and 1-based position.</summary>

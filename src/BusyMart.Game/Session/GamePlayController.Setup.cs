@@ -248,6 +248,7 @@ public partial class GamePlayController
         }
 
         if (cameraFollow != null) cameraFollow.allowZoom = true;
+        Gifts.Prepare();
         allowSaveGame = RunsTheWorld;
         if (allowSaveGame) SaveWriter.StartAutosave();
         IsReady = true;

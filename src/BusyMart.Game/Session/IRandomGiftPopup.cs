@@ -10,4 +10,7 @@ public interface IRandomGiftPopup
     void ShowBooster(float time);
 
     void ShowBonus(CustomizeData customize, float time);
+
+    /// <summary>Makes ahead what <see cref="ShowBonus"/> would show for <paramref name="customize"/> (its picture), so a gift won later builds nothing.</summary>
+    void PrepareBonus(CustomizeData customize);
 }

@@ -32,27 +32,39 @@ public partial class LGamePlay
         ltInterAdProgress.Cancel();
         StopIEnumerator(ref ieWaitInterAdShow);
         interAdTime = time;
-        bool badgeShown = false;
-        int shownSeconds = -1;
-        ltInterAdProgress = World.Tweens.Value(SceneObject, time, 0f, time)
-            .OnUpdate((float v) =>
-            {
-                interAdTime = v;
-                if (v > BadgeSeconds) return;
-                goInterAds?.SetActive(true);
-                // The text changes once a second: a new string only then, not every frame.
-                // Whole seconds as "F0" writes them: halves round away from zero.
-                int whole = badgeShown ? (int)MathF.Round(v, MidpointRounding.AwayFromZero) : 5;
-                if (txtInterAds != null && whole != shownSeconds) txtInterAds.SetNumber(whole);
-                shownSeconds = whole;
-                badgeShown = true;
-            })
-            .OnComplete(() =>
-            {
-                interAdTime = 0f;
-                if (txtInterAds != null) txtInterAds.text = "0";
-                ieWaitInterAdShow = StartRoutine(WaitInterAdShow());
-            });
+        _interBadgeShown = false;
+        _interShownSeconds = -1;
+        // Made once per HUD (a copied HUD makes its own: a copy shares its fields' delegates).
+        if (_interAdTick?.Target != this) _interAdTick = InterAdTick;
+        if (_interAdDone?.Target != this) _interAdDone = InterAdDone;
+        ltInterAdProgress = World.Tweens.Value(SceneObject, time, 0f, time).OnUpdate(_interAdTick).OnComplete(_interAdDone);
+    }
+
+    // The count-down's state and its two callbacks live on the HUD: restarting it after every
+    // paid ad makes no closures.
+    private bool _interBadgeShown;
+    private int _interShownSeconds;
+    private Action<float>? _interAdTick;
+    private Action? _interAdDone;
+
+    private void InterAdTick(float v)
+    {
+        interAdTime = v;
+        if (v > BadgeSeconds) return;
+        goInterAds?.SetActive(true);
+        // The text changes once a second: a new string only then, not every frame.
+        // Whole seconds as "F0" writes them: halves round away from zero.
+        int whole = _interBadgeShown ? (int)MathF.Round(v, MidpointRounding.AwayFromZero) : 5;
+        if (txtInterAds != null && whole != _interShownSeconds) txtInterAds.SetNumber(whole);
+        _interShownSeconds = whole;
+        _interBadgeShown = true;
+    }
+
+    private void InterAdDone()
+    {
+        interAdTime = 0f;
+        if (txtInterAds != null) txtInterAds.text = "0";
+        ieWaitInterAdShow = StartRoutine(WaitInterAdShow());
     }
 
     public void HideInterAdsProgress()

@@ -1,5 +1,7 @@
 using BusyMart.Content.Cosmetics;
 using BusyMart.Data;
+using BusyMart.Engine.Core;
+using BusyMart.Engine.Rendering;
 using BusyMart.Engine.UI;
 using BusyMart.Session;
 using BusyMart.Screens.Shop;
@@ -22,6 +24,10 @@ public class LRandomGift : ZamLayer, IRandomGiftPopup
     public Image? imgBonusIcon;
     public Text? txtBonus;
     public Button? btClose;
+
+    // The three result panels and their labels, gathered once rather than into a new array each time.
+    private Image?[] _panels = [];
+    private Text?[] _labels = [];
 
     protected override void Awake()
     {
@@ -51,15 +57,21 @@ public class LRandomGift : ZamLayer, IRandomGiftPopup
     public void ShowBonus(CustomizeData customize, float time)
     {
         Only(imgBonus);
-        if (imgBonusIcon != null)
-        {
-            // The shopkeeper wearing the lent look reads better than the look alone (glasses alone are two small lenses).
-            imgBonusIcon.sprite = (customize.customizeType != CustomizeType.COLECTOR ? PlayerOutfit.Icon(World, customize) : null)
-                ?? World.Singleton<AssetStaticController>()?.GetShopIcon(customize.customizeType, customize.id)
-                ?? CosmeticLooks.Icon(World, customize.customizeType, customize.id);
-        }
+        if (imgBonusIcon != null) imgBonusIcon.sprite = IconOf(World, customize);
         ShowTime(txtBonus, time);
     }
+
+    /// <summary>
+    /// The picture of a lent look: the shopkeeper wearing it reads better than the look alone
+    /// (glasses alone are two small lenses); the collector's looks show their shop icon.
+    /// </summary>
+    public static Sprite? IconOf(World world, CustomizeData customize) =>
+        (customize.customizeType != CustomizeType.COLECTOR ? PlayerOutfit.Icon(world, customize) : null)
+        ?? world.Singleton<AssetStaticController>()?.GetShopIcon(customize.customizeType, customize.id)
+        ?? CosmeticLooks.Icon(world, customize.customizeType, customize.id);
+
+    /// <summary>Makes the picture <see cref="ShowBonus"/> would show for <paramref name="customize"/>, so showing it later builds nothing.</summary>
+    public void PrepareBonus(CustomizeData customize) => IconOf(World, customize);
 
     /// <summary>Minutes and seconds of <paramref name="seconds"/>; whole hours are dropped (3700 s reads "01m 40s").</summary>
     public static string TimeText(float seconds)
@@ -87,7 +99,20 @@ public class LRandomGift : ZamLayer, IRandomGiftPopup
 
     private void Only(Image? panel)
     {
-        foreach (var p in new[] { imgMoney, imgBoosterX2, imgBonus }) p?.SceneObject.SetActive(p == panel);
+        foreach (var p in Panels()) p?.SceneObject.SetActive(p == panel);
+    }
+
+    // The fields are public and may change after the popup is made: the kept arrays follow them.
+    private Image?[] Panels()
+    {
+        if (_panels.Length != 3 || _panels[0] != imgMoney || _panels[1] != imgBoosterX2 || _panels[2] != imgBonus) _panels = [imgMoney, imgBoosterX2, imgBonus];
+        return _panels;
+    }
+
+    private Text?[] Labels()
+    {
+        if (_labels.Length != 3 || _labels[0] != txtMoney || _labels[1] != txtBoosterX2 || _labels[2] != txtBonus) _labels = [txtMoney, txtBoosterX2, txtBonus];
+        return _labels;
     }
 
     public void BtCloseClickListener()
@@ -99,7 +124,7 @@ public class LRandomGift : ZamLayer, IRandomGiftPopup
     public override void HideLayer()
     {
         base.HideLayer();
-        foreach (var text in new[] { txtMoney, txtBoosterX2, txtBonus }) if (text != null) text.text = "";
-        foreach (var panel in new[] { imgMoney, imgBoosterX2, imgBonus }) panel?.SceneObject.SetActive(false);
+        foreach (var text in Labels()) if (text != null) text.text = "";
+        foreach (var panel in Panels()) panel?.SceneObject.SetActive(false);
     }
 }

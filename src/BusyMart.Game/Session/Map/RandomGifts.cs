@@ -1,4 +1,5 @@
 using BusyMart.Data;
+using ZamSdk.UI;
 
 namespace BusyMart.Session.Map;
 
@@ -20,31 +21,77 @@ internal sealed class RandomGifts(GamePlayController session)
         session._locationGift?.ShowRandomeGift(session.PlayerTransform);
     }
 
+    /// <summary>
+    /// The mart opened: the result popup and the pictures of the looks a gift may lend now are made
+    /// ahead, kept for the first gift won, which then builds neither.
+    /// </summary>
+    public void Prepare()
+    {
+        var world = session.World;
+        var layers = world.Singleton<ZamLayerController>();
+        if (layers == null || !world.Resources.Contains(LayerTemplates.PathOf(RandomGiftLayer))) return;
+        layers.Prepare(RandomGiftLayer);
+        if (layers.GetLayerCache(RandomGiftLayer) is not IRandomGiftPopup popup) return;
+        foreach (var look in FillCandidates(_candidates))
+        {
+            if (look.customizeType is not (CustomizeType.MONEY or CustomizeType.X2MONEY)) popup.PrepareBonus(look);
+        }
+    }
+
     public void Hide() => session._locationGift?.HideRandomeGift();
 
     /// <summary>The rewarded ad of the random gift; when it pays, one gift is drawn and started, and a token given.</summary>
-    public void Win(bool isUI) =>
-        session.Offers.ShowRewarded(session.Offers.Placement((isUI ? "_BtnRandomGift" : "_RandomGift") + "_AdsView"), () =>
+    public void Win(bool isUI) => session.Offers.ShowRewarded(Placement(isUI), _answered ??= session.Offers.Answer(Paid));
+
+    // Asked once a gift: the ad names and the answer to the ad are kept, so winning one makes no garbage.
+    private Action<bool>? _answered;
+    private string? _placementScene, _placementUi, _placementFloor;
+
+    /// <summary>The gift's ad name: the HUD's button or the gift on the floor, after the mart.</summary>
+    private string Placement(bool isUI)
+    {
+        string scene = GamePlayController.SceneNameOf(session.World);
+        if (!ReferenceEquals(scene, _placementScene))
         {
-            var candidates = Candidates();
-            session.LogEvent("booster_randomgift");
-            var gift = candidates[session.World.Random.Range(0, candidates.Count)];
-            Activate(gift, gift.customizeType == CustomizeType.X2MONEY ? GameConfig.BOOSTER_TIME : GameConfig.Of(session.World).RANDOMGIFT_ACTIVE, false);
-            session.World.Singleton<DatabaseController>()?.UpdateToken(1);
-        });
+            _placementScene = scene;
+            _placementUi = session.Offers.Placement("_BtnRandomGift_AdsView");
+            _placementFloor = session.Offers.Placement("_RandomGift_AdsView");
+        }
+        return isUI ? _placementUi! : _placementFloor!;
+    }
+
+    private void Paid()
+    {
+        var candidates = FillCandidates(_candidates);
+        session.LogEvent("booster_randomgift");
+        var gift = candidates[session.World.Random.Range(0, candidates.Count)];
+        Activate(gift, gift.customizeType == CustomizeType.X2MONEY ? GameConfig.BOOSTER_TIME : GameConfig.Of(session.World).RANDOMGIFT_ACTIVE, false);
+        session.World.Singleton<DatabaseController>()?.UpdateToken(1);
+    }
+
+    private readonly List<CustomizeData> _candidates = [];
+    private readonly CustomizeData _moneyGift = new() { customizeType = CustomizeType.MONEY };
 
     /// <summary>The looks the player has not got yet; a money gift when there are none.</summary>
     public List<CustomizeData> Candidates()
     {
+        var list = FillCandidates(new List<CustomizeData>());
+        // A list of its own keeps its own money gift: the kept one is refilled by the next win.
+        if (list.Count == 1 && ReferenceEquals(list[0], _moneyGift)) list[0] = new CustomizeData { customizeType = CustomizeType.MONEY, money = _moneyGift.money };
+        return list;
+    }
+
+    /// <summary>Fills <paramref name="list"/> with what <see cref="Candidates"/> gives and returns it.</summary>
+    private List<CustomizeData> FillCandidates(List<CustomizeData> list)
+    {
+        list.Clear();
         var user = DatabaseController.UserOf(session.World);
         var config = session.World.Singleton<DatabaseController>()?.customizeConfig;
-        var list = config != null && user != null
-            ? config.GetAllCustomizeUnActive(user.customizes, session.playerMine, session.playerCollector)
-            : new List<CustomizeData>();
+        if (config != null && user != null) config.AddAllCustomizeUnActive(list, user.customizes, session.playerMine, session.playerCollector);
         if (list.Count == 0)
         {
-            int money = (int)((user?.GetTotalProgressReward() ?? 0f) * RandomGiftMoneyFactor);
-            list.Add(new CustomizeData { customizeType = CustomizeType.MONEY, money = money });
+            _moneyGift.money = (int)((user?.GetTotalProgressReward() ?? 0f) * RandomGiftMoneyFactor);
+            list.Add(_moneyGift);
         }
         return list;
     }
@@ -66,7 +113,7 @@ internal sealed class RandomGifts(GamePlayController session)
         {
             case CustomizeType.MONEY:
                 session.CreateMoneyDrop(randomGift.money, session.PlayerTransform);
-                if (!isSave) Opened(popup => popup.ShowMoney(randomGift.money));
+                if (!isSave && Opened() is { } moneyPopup) moneyPopup.ShowMoney(randomGift.money);
                 session.uiGamePlay?.RandomGiftNext(GameConfig.Of(session.World).RANDOMGIFT_NEXT);
                 break;
             case CustomizeType.X2MONEY:
@@ -74,23 +121,27 @@ internal sealed class RandomGifts(GamePlayController session)
                 session.uiGamePlay?.RandomGiftActive(randomGift, time);
                 session.Boosters.CashierValue(true);
                 session.uiGamePlay?.HideBoosterTutorial(BoosterCode.BOOSTER_VALUE_CASHIER);
-                if (!isSave) Opened(popup => popup.ShowBooster(time));
+                if (!isSave && Opened() is { } boosterPopup) boosterPopup.ShowBooster(time);
                 break;
             default:
                 LendLook(randomGift);
-                if (!isSave) Opened(popup => popup.ShowBonus(randomGift, time));
+                if (!isSave && Opened() is { } lookPopup) lookPopup.ShowBonus(randomGift, time);
                 session.uiGamePlay?.RandomGiftActive(randomGift, time);
                 break;
         }
         session._locationGift?.HideRandomeGift();
     }
 
-    /// <summary>The gift spot opens and the result popup shows what was won (the popup saves the mart when it opens).</summary>
-    private void Opened(Action<IRandomGiftPopup> show)
+    /// <summary>
+    /// The gift spot opens and the result popup opens to show what was won (the popup saves the
+    /// mart when it opens); without the popup the mart is saved here and null returned.
+    /// </summary>
+    private IRandomGiftPopup? Opened()
     {
         session._locationGift?.ActiveRandomeGift();
-        if (GamePlayController.ShowLayerIfBuilt(session.World, RandomGiftLayer) is IRandomGiftPopup popup) show(popup);
-        else session.SaveGame();
+        if (GamePlayController.ShowLayerIfBuilt(session.World, RandomGiftLayer) is IRandomGiftPopup popup) return popup;
+        session.SaveGame();
+        return null;
     }
 
     private void LendLook(CustomizeData gift)

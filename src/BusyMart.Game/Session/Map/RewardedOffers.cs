@@ -20,19 +20,22 @@ internal sealed class RewardedOffers(GamePlayController session)
     public string Placement(string suffix) => GamePlayController.SceneNameOf(session.World).ToLowerInvariant() + suffix;
 
     /// <summary>Shows the rewarded ad <paramref name="placement"/>; <paramref name="paid"/> runs when it pays, then the interstitial count-down restarts.</summary>
-    public void ShowRewarded(string placement, Action paid)
+    public void ShowRewarded(string placement, Action paid) => ShowRewarded(placement, Answer(paid));
+
+    /// <summary>Shows the rewarded ad <paramref name="placement"/> with an answer made by <see cref="Answer"/> (an offer made often keeps its answer).</summary>
+    public void ShowRewarded(string placement, Action<bool> answer) => ZamAdsSdk.ShowRewarded(session.World, answer, placement);
+
+    /// <summary>What an offer's ad answers: the error toast when it failed, else <paramref name="paid"/>, then the interstitial count-down restarts.</summary>
+    public Action<bool> Answer(Action paid) => ok =>
     {
-        ZamAdsSdk.ShowRewarded(session.World, ok =>
+        if (!ok)
         {
-            if (!ok)
-            {
-                AdFailed();
-                return;
-            }
-            paid();
-            session.ResetTimeInter(-1);
-        }, placement);
-    }
+            AdFailed();
+            return;
+        }
+        paid();
+        session.ResetTimeInter(-1);
+    };
 
     /// <summary>The rewarded ad of an ad plot; when it pays the plot completes.</summary>
     public void BuildAdsUnlock(LocationBuild build) =>

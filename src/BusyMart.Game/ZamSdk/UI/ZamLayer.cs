@@ -277,7 +277,7 @@ public class ZamLayer : Component
         StopRoutine(_animWait);
         _animWait = null;
         if (delayed) _animWait = StartRoutine(TriggerLater(key));
-        else anim.SetTrigger(key.ToString());
+        else anim.SetTrigger(key);
         if (layerAnimType == AnimType.Popup && key == AnimKey.OpenPopup)
         {
             StopRoutine(_resetWait);
@@ -289,7 +289,7 @@ public class ZamLayer : Component
     {
         yield return Wait.Seconds(SlideTriggerDelay);
         _animWait = null;
-        anim?.SetTrigger(key.ToString());
+        anim?.SetTrigger(key);
     }
 
     private IEnumerator SafetyReset()

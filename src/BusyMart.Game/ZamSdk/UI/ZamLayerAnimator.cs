@@ -35,71 +35,106 @@ public class ZamLayerAnimator : Component
     /// <summary>The clip that is playing, or null.</summary>
     public string? PlayingTrigger { get; private set; }
 
+    // The clip playing: what it moves and how, kept in fields so that a clip starts with the
+    // two delegates made once rather than new closures each time a popup opens or closes.
+    private ZamLayer? _layer;
+    private ZamLayer.AnimKey _key;
+    private ZamLayer.AnimType _type;
+    private SceneObject? _content;
+    private RectTransform? _rect;
+    private CanvasGroup? _group;
+    private float _slideFrom, _slideTo;
+    private Action<float>? _apply;
+    private Action? _done;
+
+    private static readonly string[] TriggerNames = Enum.GetNames<ZamLayer.AnimKey>();
+
     public void SetTrigger(string trigger)
     {
+        if (Enum.TryParse<ZamLayer.AnimKey>(trigger, out var key)) SetTrigger(key);
+    }
+
+    /// <summary>Plays the clip of <paramref name="key"/>, as the trigger of that name would.</summary>
+    public void SetTrigger(ZamLayer.AnimKey key)
+    {
         var layer = GetComponent<ZamLayer>();
-        if (layer == null || !Enum.TryParse<ZamLayer.AnimKey>(trigger, out var key)) return;
+        if (layer == null) return;
         _clip.Cancel();
-        PlayingTrigger = trigger;
-        var content = layer.gContentAll;
-        var type = layer.layerAnimType;
-        Action end = EndCallback(layer, key);
+        PlayingTrigger = (int)key >= 0 && (int)key < TriggerNames.Length ? TriggerNames[(int)key] : key.ToString();
+        _layer = layer;
+        _key = key;
+        _type = layer.layerAnimType;
+        _content = layer.gContentAll;
         // Looked up once per clip, not on each of its frames.
-        var rect = content == null ? null : RectTransform.Find(content);
-        var group = content?.GetComponent<CanvasGroup>();
-        Action<float> apply;
+        _rect = _content == null ? null : RectTransform.Find(_content);
+        _group = _content?.GetComponent<CanvasGroup>();
         float duration;
         Ease ease;
-        if (type == ZamLayer.AnimType.Slide)
+        if (_type == ZamLayer.AnimType.Slide)
         {
             // Open comes in from the right, Hide leaves to the left, ReOpen comes back from the
             // left and Close leaves to the right: the stack reads like pages turned sideways.
-            (float from, float to) = key switch
+            (_slideFrom, _slideTo) = key switch
             {
                 ZamLayer.AnimKey.Hide => (0f, -SlideOffset),
                 ZamLayer.AnimKey.ReOpen => (-SlideOffset, 0f),
                 ZamLayer.AnimKey.Close or ZamLayer.AnimKey.ClosePopup => (0f, SlideOffset),
                 _ => (SlideOffset, 0f),
             };
-            apply = t => SetSlide(rect, from + (to - from) * t);
             duration = slideDuration;
             ease = Ease.EaseOutCubic;
         }
         else if (key is ZamLayer.AnimKey.OpenPopup or ZamLayer.AnimKey.ClosePopup)
         {
-            bool opening = key == ZamLayer.AnimKey.OpenPopup;
-            apply = t =>
-            {
-                float k = opening ? t : 1f - t;
-                SetScaleAndAlpha(content, group, PopupStartScale + (1f - PopupStartScale) * k, k);
-            };
             duration = popupDuration;
-            ease = opening ? Ease.EaseOutBack : Ease.EaseInCubic;
+            ease = key == ZamLayer.AnimKey.OpenPopup ? Ease.EaseOutBack : Ease.EaseInCubic;
         }
         else
         {
-            bool showing = key is ZamLayer.AnimKey.Open or ZamLayer.AnimKey.ReOpen;
-            apply = t => SetAlpha(group, showing ? t : 1f - t);
             duration = fadeDuration;
             ease = Ease.EaseOutQuad;
         }
-        apply(0f);
-        _clip = World.Tweens.Value(SceneObject, 0f, 1f, duration).SetEase(ease).SetRealTime(realTime).OnUpdate(apply).OnComplete(() =>
-        {
-            PlayingTrigger = null;
-            end();
-        });
+        // Made once per animator (a copied animator makes its own: a copy shares its fields' delegates).
+        if (_apply?.Target != this) _apply = Apply;
+        if (_done?.Target != this) _done = Done;
+        Apply(0f);
+        _clip = World.Tweens.Value(SceneObject, 0f, 1f, duration).SetEase(ease).SetRealTime(realTime).OnUpdate(_apply).OnComplete(_done);
     }
 
-    private static Action EndCallback(ZamLayer layer, ZamLayer.AnimKey key) => key switch
+    // One frame of the clip playing, at t from 0 to 1.
+    private void Apply(float t)
     {
-        ZamLayer.AnimKey.OpenPopup => layer.OnLayerOpenPopupDone,
-        ZamLayer.AnimKey.Open => layer.OnLayerOpenDone,
-        ZamLayer.AnimKey.ReOpen => layer.OnLayerReOpenDone,
-        ZamLayer.AnimKey.Close => layer.OnLayerCloseDone,
-        ZamLayer.AnimKey.ClosePopup => layer.OnLayerPopupCloseDone,
-        _ => layer.OnLayerSlideHideDone,
-    };
+        if (_type == ZamLayer.AnimType.Slide)
+        {
+            SetSlide(_rect, _slideFrom + (_slideTo - _slideFrom) * t);
+        }
+        else if (_key is ZamLayer.AnimKey.OpenPopup or ZamLayer.AnimKey.ClosePopup)
+        {
+            float k = _key == ZamLayer.AnimKey.OpenPopup ? t : 1f - t;
+            SetScaleAndAlpha(_content, _group, PopupStartScale + (1f - PopupStartScale) * k, k);
+        }
+        else
+        {
+            SetAlpha(_group, _key is ZamLayer.AnimKey.Open or ZamLayer.AnimKey.ReOpen ? t : 1f - t);
+        }
+    }
+
+    // The clip ended: the layer hears of it, as from an event at the end of a clip.
+    private void Done()
+    {
+        PlayingTrigger = null;
+        var layer = _layer;
+        if (layer == null) return;
+        switch (_key)
+        {
+            case ZamLayer.AnimKey.OpenPopup: layer.OnLayerOpenPopupDone(); break;
+            case ZamLayer.AnimKey.Open: layer.OnLayerOpenDone(); break;
+            case ZamLayer.AnimKey.ReOpen: layer.OnLayerReOpenDone(); break;
+            case ZamLayer.AnimKey.Close: layer.OnLayerCloseDone(); break;
+            case ZamLayer.AnimKey.ClosePopup: layer.OnLayerPopupCloseDone(); break;
+            default: layer.OnLayerSlideHideDone(); break;
+        }
+    }
 
     private static void SetSlide(RectTransform? rt, float x)
     {

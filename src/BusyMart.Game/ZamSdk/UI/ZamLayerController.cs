@@ -191,7 +191,7 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
         int order = n > 0 ? list[n - 1].canvas.sortingOrder + deepOrder : deepOrderStarts[(int)layer.position];
         float distance = n > 0 ? list[n - 1].canvas.planeDistance - deepPlaneDistance : planeDistanceStarts[(int)layer.position];
         layer.Transform.SetAsLastSibling();
-        layer.SceneObject.Name = nameLayer + "_" + (n + 1);
+        if (!IsNamed(layer.SceneObject.Name, nameLayer, n + 1)) layer.SceneObject.Name = nameLayer + "_" + (n + 1);
         layer.SetSortOrder(order);
         layer.canvas.planeDistance = distance;
 
@@ -199,6 +199,15 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
         if (!reused) layer.StartLayer();
         if (!ignoreShow) layer.ShowLayer();
         return layer;
+    }
+
+    /// <summary>True when <paramref name="name"/> already reads "<paramref name="key"/>_<paramref name="number"/>": a layer opened again at its place keeps its name, no new string.</summary>
+    private static bool IsNamed(string name, string key, int number)
+    {
+        Span<char> digits = stackalloc char[11];
+        number.TryFormat(digits, out int written, default, System.Globalization.CultureInfo.InvariantCulture);
+        return name.Length == key.Length + 1 + written && name.StartsWith(key, StringComparison.Ordinal)
+            && name[key.Length] == '_' && name.AsSpan(key.Length + 1).SequenceEqual(digits[..written]);
     }
 
     public ZamLayer? ShowLayer(ZamLayer? layer)
@@ -295,6 +304,29 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
             layer.HideLayer();
             CacheLayer(layer);
         }
+    }
+
+    /// <summary>
+    /// Makes the layer <paramref name="key"/> ahead of its first opening and keeps it, closed, for
+    /// that opening, so a popup the game opens in play builds nothing then. Nothing happens when
+    /// one is made already, open or kept, or when the layer is destroyed on closing.
+    /// </summary>
+    public void Prepare(string key)
+    {
+        if (layerCaches.TryGetValue(key, out var cached) && cached.Count > 0) return;
+        if (GetLayer(key) != null) return;
+        var template = FindTemplate(key);
+        var copy = template == null ? null : World.Instantiate(template, Transform, resetLocal: true);
+        var layer = copy?.GetComponent<ZamLayer>();
+        if (layer == null || layer.allowDestroy)
+        {
+            if (copy != null) Destroy(copy);
+            return;
+        }
+        layer.InitLayer(key, screenRatio, canvasScale);
+        layer.canvas.renderMode = RenderMode.ScreenSpace;
+        layer.StartLayer();
+        CacheLayer(layer);
     }
 
     public void CacheLayer(ZamLayer layer)
