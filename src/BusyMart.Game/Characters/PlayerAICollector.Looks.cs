@@ -31,9 +31,8 @@ public partial class PlayerAICollector
     {
         if (curColector != null)
         {
-            // Hidden at once: destruction waits for the end of the frame.
-            curColector.SetActive(false);
-            Destroy(curColector);
+            // Hidden at once and kept: a gift lends a look for a while, then the worn one comes back.
+            Wardrobe.TakeOff(curColector, DestroyLook);
             curColector = null;
         }
         anim = null;
@@ -45,8 +44,11 @@ public partial class PlayerAICollector
             customizeColector = customize;
             id = customize.id;
         }
-        var look = LookTemplates.Instantiate(World, CosmeticLooks.PathColector, id, Transform, "the collector wears a plain rig.")
+        var look = Wardrobe.Take(CustomizeType.COLECTOR, id)
+            ?? LookTemplates.Instantiate(World, CosmeticLooks.PathColector, id, Transform, "the collector wears a plain rig.")
             ?? LookTemplates.FallbackRig(World, RigLook.Collectors, id, Transform, "colector");
+        Wardrobe.Keep(CustomizeType.COLECTOR, id, look);
+        look.SetActive(true);
         look.Transform.SetAsLastSibling();
         curColector = look;
         playerEquipment = look.GetComponentInChildren<PlayerEquipment>(includeInactive: true);
@@ -54,6 +56,25 @@ public partial class PlayerAICollector
         PlayLastAnim();
         LoadAnimSpeed();
     }
+
+    /// <summary>Builds a look ahead and keeps it hidden, so putting it on later (a look a gift lends) builds nothing.</summary>
+    public void PrepareLook(CustomizeData look)
+    {
+        if (look.customizeType != CustomizeType.COLECTOR || Wardrobe.Take(CustomizeType.COLECTOR, look.id) != null) return;
+        var made = LookTemplates.Instantiate(World, CosmeticLooks.PathColector, look.id, Transform, "the collector wears a plain rig.");
+        if (made == null) return;
+        made.SetActive(false);
+        Wardrobe.Keep(CustomizeType.COLECTOR, look.id, made);
+    }
+
+    // Every look put on in this mart, kept hidden when taken off. A copied collector starts a wardrobe of its own.
+    private LookWardrobe? _wardrobeKept;
+    private Action<SceneObject>? _destroyLook;
+
+    // A look that is not the wardrobe's (hung some other way) is destroyed when taken off, as before.
+    private Action<SceneObject> DestroyLook => _destroyLook?.Target == this ? _destroyLook : _destroyLook = look => Destroy(look);
+
+    private LookWardrobe Wardrobe => _wardrobeKept is { } kept && kept.Owner == this ? kept : _wardrobeKept = new LookWardrobe(this);
 
     /// <summary>The look the profile marks as worn, from the configuration's collector list; null when there is none.</summary>
     private CustomizeData? WornLook()

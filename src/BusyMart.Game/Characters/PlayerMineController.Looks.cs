@@ -1,3 +1,4 @@
+using System.Numerics;
 using BusyMart.Content.Cosmetics;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
@@ -39,9 +40,8 @@ public partial class PlayerMineController
     {
         if (curPlayer != null)
         {
-            // Hidden at once: destruction waits for the end of the frame.
-            curPlayer.SetActive(false);
-            Destroy(curPlayer);
+            // Hidden at once and kept: a gift lends a body for a while, then the worn one comes back.
+            Wardrobe.TakeOff(curPlayer, DestroyLook);
             curPlayer = null;
         }
         anim = null;
@@ -54,8 +54,11 @@ public partial class PlayerMineController
             customizeCharactor = customize;
             id = customize.id;
         }
-        var body = InstantiateLook(CosmeticLooks.PathPlayer, id, Transform)
+        var body = Wardrobe.Take(CustomizeType.PLAYER, id)
+            ?? InstantiateLook(CosmeticLooks.PathPlayer, id, Transform)
             ?? LookTemplates.FallbackRig(World, RigLook.Bodies, id, Transform, "player");
+        Wardrobe.Keep(CustomizeType.PLAYER, id, body);
+        body.SetActive(true);
         body.Transform.SetSiblingIndex(1);
         curPlayer = body;
         playerEquipment = body.GetComponentInChildren<PlayerEquipment>(includeInactive: true);
@@ -63,6 +66,7 @@ public partial class PlayerMineController
         PlayLastAnim();
         LoadAnimSpeed();
 
+        // The accessories move over to the new body's points.
         var (hat, glass, bag) = (customizeHat, customizeGlass, customizeBag);
         if (hat != null) LoadHat(hat);
         if (glass != null) LoadGlass(glass);
@@ -71,29 +75,75 @@ public partial class PlayerMineController
 
     /// <summary>Puts on a hat (null or id 0 or less: none).</summary>
     public void LoadHat(CustomizeData? customize) =>
-        LoadAccessory(customize, 0, CosmeticLooks.PathHat, playerEquipment?.tranHat, ref customizeHat, ref curHat);
+        LoadAccessory(customize, CustomizeType.HAT, 0, CosmeticLooks.PathHat, playerEquipment?.tranHat, ref customizeHat, ref curHat);
 
     /// <summary>Puts on glasses (null or id 1 or less: none).</summary>
     public void LoadGlass(CustomizeData? customize) =>
-        LoadAccessory(customize, 1, CosmeticLooks.PathGlass, playerEquipment?.tranGlass, ref customizeGlass, ref curGlass);
+        LoadAccessory(customize, CustomizeType.GLASS, 1, CosmeticLooks.PathGlass, playerEquipment?.tranGlass, ref customizeGlass, ref curGlass);
 
     /// <summary>Puts on a bag (null or id 1 or less: none).</summary>
     public void LoadBag(CustomizeData? customize) =>
-        LoadAccessory(customize, 1, CosmeticLooks.PathBag, playerEquipment?.tranBag, ref customizeBag, ref curBag);
+        LoadAccessory(customize, CustomizeType.BAG, 1, CosmeticLooks.PathBag, playerEquipment?.tranBag, ref customizeBag, ref curBag);
 
-    private void LoadAccessory(CustomizeData? customize, int noneUpTo, string path, Transform? point, ref CustomizeData? record, ref SceneObject? current)
+    private void LoadAccessory(CustomizeData? customize, CustomizeType kind, int noneUpTo, string path, Transform? point, ref CustomizeData? record, ref SceneObject? current)
     {
         record = null;
         if (current != null)
         {
-            current.SetActive(false);
-            Destroy(current);
+            Wardrobe.TakeOff(current, DestroyLook);
             current = null;
         }
         if (customize == null || customize.id <= noneUpTo) return;
         record = customize;
-        if (point != null) current = InstantiateLook(path, customize.id, point);
+        if (point == null) return;
+        current = Wardrobe.Take(kind, customize.id) ?? InstantiateLook(path, customize.id, point);
+        if (current == null) return;
+        Wardrobe.Keep(kind, customize.id, current);
+        Hang(current, point);
+        current.SetActive(true);
     }
+
+    /// <summary>
+    /// Builds a body or glasses ahead and keeps it hidden, so putting it on later (a look a gift
+    /// lends) builds nothing. Kinds the player does not wear, and looks already kept, are left.
+    /// </summary>
+    public void PrepareLook(CustomizeData look)
+    {
+        var (path, point) = look.customizeType switch
+        {
+            CustomizeType.PLAYER => (CosmeticLooks.PathPlayer, Transform),
+            CustomizeType.HAT when look.id > 0 => (CosmeticLooks.PathHat, playerEquipment?.tranHat),
+            CustomizeType.GLASS when look.id > 1 => (CosmeticLooks.PathGlass, playerEquipment?.tranGlass),
+            CustomizeType.BAG when look.id > 1 => (CosmeticLooks.PathBag, playerEquipment?.tranBag),
+            _ => (null, null),
+        };
+        if (path == null || point == null || Wardrobe.Take(look.customizeType, look.id) != null) return;
+        var made = InstantiateLook(path, look.id, point);
+        if (made == null) return;
+        made.SetActive(false);
+        Wardrobe.Keep(look.customizeType, look.id, made);
+    }
+
+    // Puts an accessory on a point, at the point's origin.
+    private static void Hang(SceneObject accessory, Transform point)
+    {
+        var t = accessory.Transform;
+        t.SetParent(point, worldPositionStays: false);
+        t.LocalPosition = Vector3.Zero;
+        t.LocalScale = Vector3.One;
+        t.LocalRotation = Quaternion.Identity;
+    }
+
+    // Every body and accessory put on in this mart, kept hidden when taken off, so a look lent by a
+    // gift, and the worn one it gives back, go on again without being built anew. A copied player
+    // starts a wardrobe of its own.
+    private LookWardrobe? _wardrobeKept;
+    private Action<SceneObject>? _destroyLook;
+
+    // A look that is not the wardrobe's (hung some other way) is destroyed when taken off, as before.
+    private Action<SceneObject> DestroyLook => _destroyLook?.Target == this ? _destroyLook : _destroyLook = look => Destroy(look);
+
+    private LookWardrobe Wardrobe => _wardrobeKept is { } kept && kept.Owner == this ? kept : _wardrobeKept = new LookWardrobe(this);
 
     /// <summary>A copy of the template at <paramref name="path"/> + id under <paramref name="parent"/>, at its origin; null when there is no such template.</summary>
     private SceneObject? InstantiateLook(string path, int id, Transform parent) =>

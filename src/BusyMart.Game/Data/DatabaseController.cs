@@ -216,8 +216,14 @@ public class DatabaseController : SceneSingleton<DatabaseController>
     public UserCustomize? GetUserCustomize(CustomizeType customizeType, int id) =>
         User?.customizes.Find(c => c.customizeType == customizeType && c.id == id);
 
-    public UserCustomize? GetUserCustomizeUsing(CustomizeType customizeType) =>
-        User?.customizes.Find(c => c.customizeType == customizeType && c.isUsing);
+    public UserCustomize? GetUserCustomizeUsing(CustomizeType customizeType)
+    {
+        // Asked whenever a lent look is given back: a plain loop, no closure.
+        var customizes = User?.customizes;
+        if (customizes == null) return null;
+        foreach (var c in customizes) if (c.customizeType == customizeType && c.isUsing) return c;
+        return null;
+    }
 
     /// <summary>
     /// Wears a shop item. An item priced in ads counts one more ad per call and is worn (and

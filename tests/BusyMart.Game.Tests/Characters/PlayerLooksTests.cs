@@ -56,10 +56,23 @@ public class PlayerLooksTests
         _player.LoadPlayer(Look(CustomizeType.PLAYER, 3));
         _kit.Settle();
 
-        Assert.True(oldBody.IsDestroyed);
+        Assert.False(oldBody.ActiveSelf);
         Assert.Equal(1, _player.curPlayer!.Transform.GetSiblingIndex());
         Assert.Equal(PlayerBaseController.animIdleCarry, _player.anim!.CurrentState);
         Assert.Same(_player.playerEquipment!.tranHat, _player.curHat!.Transform.Parent);
         Assert.Equal(2, _player.customizeHat!.id);
+
+        // A body worn before goes on again as it was kept, with the same hat moved over to it.
+        var lent = _player.curPlayer;
+        var hat = _player.curHat;
+        _player.LoadPlayer(Look(CustomizeType.PLAYER, 2));
+        _player.LoadPlayer(Look(CustomizeType.PLAYER, 3));
+        _kit.Settle();
+        Assert.Same(lent, _player.curPlayer);
+        Assert.True(lent.ActiveSelf);
+        Assert.Equal(1, lent.Transform.GetSiblingIndex());
+        Assert.Same(hat, _player.curHat);
+        Assert.Same(_player.playerEquipment!.tranHat, hat.Transform.Parent);
+        Assert.Equal(PlayerBaseController.animIdleCarry, _player.anim!.CurrentState);
     }
 }

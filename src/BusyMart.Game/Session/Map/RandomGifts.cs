@@ -22,17 +22,23 @@ internal sealed class RandomGifts(GamePlayController session)
     }
 
     /// <summary>
-    /// The mart opened: the result popup and the pictures of the looks a gift may lend now are made
-    /// ahead, kept for the first gift won, which then builds neither.
+    /// The mart opened: the looks a gift may lend now, the result popup and its pictures of those
+    /// looks are made ahead and kept, so the gifts won later build none of them.
     /// </summary>
     public void Prepare()
     {
+        var looks = FillCandidates(_candidates);
+        foreach (var look in looks)
+        {
+            if (look.customizeType == CustomizeType.COLECTOR) session.playerCollector?.PrepareLook(look);
+            else session.playerMine?.PrepareLook(look);
+        }
         var world = session.World;
         var layers = world.Singleton<ZamLayerController>();
         if (layers == null || !world.Resources.Contains(LayerTemplates.PathOf(RandomGiftLayer))) return;
         layers.Prepare(RandomGiftLayer);
         if (layers.GetLayerCache(RandomGiftLayer) is not IRandomGiftPopup popup) return;
-        foreach (var look in FillCandidates(_candidates))
+        foreach (var look in looks)
         {
             if (look.customizeType is not (CustomizeType.MONEY or CustomizeType.X2MONEY)) popup.PrepareBonus(look);
         }

@@ -6,6 +6,7 @@ using BusyMart.Engine.Rendering;
 using BusyMart.Game.Tests.Support;
 using BusyMart.Screens.Rewards;
 using BusyMart.Screens.Shop;
+using ZamSdk;
 using ZamSdk.UI;
 
 namespace BusyMart.Game.Tests.Session.Jobs;
@@ -104,6 +105,108 @@ public class RandomGiftsTests
         bed.Bed.Run(0.5);
         point = bed.World.Singleton<ShopAreaController>()!.shopChar!.playerEquipment!.tranGlass!;
         Assert.Equal(0, point.ChildCount); // none are worn under the lent pair
+    }
+
+    /// <summary>
+    /// What the first gift of the mart shows and lends was made when the mart opened: the popup
+    /// that opens is the one kept closed, a lent body or pair of glasses is the one kept hidden on
+    /// the shopkeeper, and the popup's picture of the shopkeeper in it was registered already.
+    /// </summary>
+    [Fact]
+    public void The_popup_and_every_look_a_gift_may_lend_are_made_when_the_mart_opens()
+    {
+        using var bed = new MapSessionBed();
+        var session = bed.OpenReady();
+        using var _ = bed.World.MakeCurrent();
+        var layers = bed.World.Singleton<ZamLayerController>()!;
+        var kept = layers.GetLayerCache(LRandomGift.Key);
+        Assert.IsType<LRandomGift>(kept);
+        var player = session.playerMine!;
+        var candidates = session.Gifts.Candidates();
+        Assert.Contains(candidates, c => c.customizeType == CustomizeType.PLAYER);
+        Assert.Contains(candidates, c => c.customizeType == CustomizeType.GLASS);
+        var collector = session.playerCollector;
+        var before = AllUnder(player.SceneObject).Concat(collector == null ? [] : AllUnder(collector.SceneObject))
+            .Where(o => !o.ActiveSelf).ToHashSet();
+        var pictures = candidates.Select(c => PlayerOutfit.Icon(bed.World, c)).ToList();
+        Assert.All(pictures, p => Assert.True(bed.World.Resources.Contains(p!.Name)));
+
+        foreach (var look in candidates)
+        {
+            session.Gifts.Activate(look, 180, false);
+            var popup = (LRandomGift)layers.GetLayer(LRandomGift.Key)!;
+            Assert.Same(kept, popup);
+            Assert.Contains(popup.imgBonusIcon!.sprite, pictures);
+            var worn = look.customizeType switch
+            {
+                CustomizeType.PLAYER => player.curPlayer,
+                CustomizeType.GLASS => player.curGlass,
+                _ => collector?.curColector,
+            };
+            Assert.Contains(worn!, before);
+            popup.Close();
+            bed.Hud.OnRandomGiftActiveDone();
+            bed.Bed.Run(0.5);
+        }
+    }
+
+    /// <summary>
+    /// Once every look has been lent, more gifts — won through the ad, shown, closed, and each
+    /// lent look given back — make no garbage: the popup, its clips and arrays, the ad's answer,
+    /// the candidates and the looks are all kept. (The frames between, where the popup's clip
+    /// plays out, are not counted.)
+    /// </summary>
+    [Fact]
+    public void Gifts_won_shown_closed_and_given_back_allocate_nothing_once_each_look_was_lent()
+    {
+        using var bed = new MapSessionBed();
+        var session = bed.OpenReady();
+        var layers = bed.World.Singleton<ZamLayerController>()!;
+        List<CustomizeData> candidates;
+        using (bed.World.MakeCurrent())
+        {
+            ZamLayerController.PlaySound = static _ => { };
+            ZamAdsSdk.SetDevelop(); // developer ads always pay
+            candidates = session.Gifts.Candidates();
+        }
+        long Round()
+        {
+            long bytes = 0;
+            foreach (var look in candidates)
+            {
+                using (bed.World.MakeCurrent())
+                {
+                    long mark = GC.GetAllocatedBytesForCurrentThread();
+                    session.Gifts.Activate(look, 180, false);
+                    layers.GetLayer(LRandomGift.Key)!.Close();
+                    bed.Hud.OnRandomGiftActiveDone();
+                    session.Gifts.Win(false);
+                    layers.GetLayer(LRandomGift.Key)!.Close();
+                    bed.Hud.OnRandomGiftActiveDone();
+                    bytes += GC.GetAllocatedBytesForCurrentThread() - mark;
+                }
+                bed.Bed.Run(0.5);
+            }
+            return bytes;
+        }
+        Round();
+        Round();
+
+        long fewest = long.MaxValue;
+        for (int i = 0; i < 3; i++) fewest = Math.Min(fewest, Round());
+
+        Assert.Equal(0, fewest);
+        Assert.Null(layers.GetLayer(LRandomGift.Key));
+        Assert.Single(layers.layerCaches[LRandomGift.Key]);
+    }
+
+    private static IEnumerable<SceneObject> AllUnder(SceneObject root)
+    {
+        yield return root;
+        for (int i = 0; i < root.Transform.ChildCount; i++)
+        {
+            foreach (var o in AllUnder(root.Transform.GetChild(i).SceneObject)) yield return o;
+        }
     }
 
     private static string GlassesName(MapSessionBed bed, int id) =>
