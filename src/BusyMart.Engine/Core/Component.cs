@@ -25,7 +25,7 @@ namespace BusyMart.Engine.Core;
 public abstract class Component
 {
     private bool _enabled = true;
-    internal List<Routine>? RoutineList;
+    internal List<RoutineState>? RoutineList;
     internal bool Awoken;
     internal bool Started;
     internal bool StartQueued;
@@ -150,9 +150,16 @@ public abstract class Component
     /// </summary>
     public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Starts a body this component keeps, from its top, as <see cref="StartRoutine(IEnumerator)"/>
+    /// does; a start of the same body still running is stopped first. Allocates nothing: use it
+    /// for the waits that start again and again during play.
+    /// </summary>
+    public Routine StartRoutine(RoutineBody routine) => World.Routines.Start(this, routine);
+
     public void StopRoutine(Routine? routine)
     {
-        if (routine != null && routine.Owner == this) routine.Stop();
+        if (routine is { } r && r.Owner == this) r.Stop();
     }
 
     public void StopAllRoutines() => World.Routines.StopAll(this);

@@ -67,6 +67,11 @@ internal static class ObjectCloner
         {
             var value = f.GetValue(copy);
             if (value == null) continue;
+            if (value is Routines.RoutineBody)
+            {
+                f.SetValue(copy, null);
+                continue;
+            }
             var fixedValue = CopyValue(value, map);
             if (!ReferenceEquals(fixedValue, value)) f.SetValue(copy, fixedValue);
         }

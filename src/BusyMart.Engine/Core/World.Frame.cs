@@ -50,9 +50,13 @@ public sealed partial class World
         for (int s = 0; s < steps; s++)
         {
             Lifecycle.RunList(Lifecycle.FixedUpdates, HookKind.FixedUpdate);
-            long systemsMark = Mark();
-            for (int i = 0; i < _fixedSystems.Count; i++) _fixedSystems[i].FixedStep(_fixedSteps.Step);
-            Sampled("fixed systems", systemsMark);
+            for (int i = 0; i < _fixedSystems.Count; i++)
+            {
+                long systemMark = Mark();
+                var system = _fixedSystems[i];
+                system.FixedStep(_fixedSteps.Step);
+                AllocationSampler?.Add("fixed systems", system.GetType(), systemMark);
+            }
             Interpolation.RecordStep();
         }
 

@@ -30,5 +30,9 @@ public sealed class AllocationSampler
 
     /// <summary>Every place that allocated, largest first, as "phase type bytes".</summary>
     public IEnumerable<(string Phase, string Type, long Bytes)> Largest() =>
-        _bytes.OrderByDescending(p => p.Value).Select(p => (p.Key.Phase, p.Key.Type?.Name ?? "-", p.Value));
+        _bytes.OrderByDescending(p => p.Value).Select(p => (p.Key.Phase, NameOf(p.Key.Type), p.Value));
+
+    // A nested type (a routine body) is named with the type it belongs to.
+    private static string NameOf(Type? type) =>
+        type == null ? "-" : type.DeclaringType is { } outer ? outer.Name + "." + type.Name : type.Name;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BusyMart.Engine.Core;
+using BusyMart.Engine.Diagnostics;
 using BusyMart.Engine.Logging;
 
 namespace BusyMart.Engine.Physics;
@@ -50,8 +51,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly HashSet<long> _found = new();
 
     // The overlapping pairs of this search and of the one before, and how many searches have run.
-    private List<(Collider A, Collider B)> _foundPairs = new();
-    private List<(Collider A, Collider B)> _pairsBefore = new();
+    // Room for a busy mart's pairs from the start: a busiest moment late in play grows nothing.
+    private const int PairRoom = 1024;
+    private List<(Collider A, Collider B)> _foundPairs = new(PairRoom);
+    private List<(Collider A, Collider B)> _pairsBefore = new(PairRoom);
     private int _searches;
     private int _lastSearch = -1;
 
@@ -293,6 +296,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             var c = comps[i];
             if (!(enter ? c.EnabledState : GetsExit(c))) continue;
+            var sampler = _world.AllocationSampler;
+            long mark = sampler != null ? AllocationSampler.Mark() : 0;
             try
             {
                 if (enter) c.InvokeTriggerEnter(other);
@@ -302,6 +307,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             {
                 GameLog.Error($"{(enter ? "OnTriggerEnter" : "OnTriggerExit")} of {c.GetType().Name} on '{c.SceneObject.Name}' failed", e);
             }
+            sampler?.Add(enter ? "trigger enter" : "trigger exit", c.GetType(), mark);
         }
     }
 

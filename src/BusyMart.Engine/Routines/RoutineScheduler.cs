@@ -12,10 +12,10 @@ namespace BusyMart.Engine.Routines;
 /// </summary>
 public sealed class RoutineScheduler
 {
-    [ThreadStatic] private static Routine? _stepping;
+    [ThreadStatic] private static Routine _stepping;
 
     private readonly World _world;
-    private Routine?[] _items = new Routine?[64];
+    private Routine[] _items = new Routine[64];
     private int _count;
     private int _holes;
     private readonly Stack<RoutineState> _spare = new();
@@ -23,7 +23,7 @@ public sealed class RoutineScheduler
     internal RoutineScheduler(World world) => _world = world;
 
     /// <summary>The routine whose step is running on this thread, if any.</summary>
-    internal static Routine? Stepping => _stepping;
+    internal static Routine Stepping => _stepping;
 
     /// <summary>Routines that are running.</summary>
     public int RunningCount => _count - _holes;
@@ -31,17 +31,34 @@ public sealed class RoutineScheduler
     internal Routine Start(Component owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
+        var sampler = _world.AllocationSampler;
+        long mark = sampler != null ? AllocationSampler.Mark() : 0;
+        if (body is RoutineBody kept)
+        {
+            kept.Run.Stop(); // a body runs once at a time: its earlier start ends here
+            kept.Begin();
+        }
+        var r = Launch(owner, body);
+        sampler?.Add("routine start", body.GetType(), mark);
+        return r;
+    }
+
+    private Routine Launch(Component owner, IEnumerator body)
+    {
         var state = _spare.Count > 0 ? _spare.Pop() : new RoutineState(this);
         state.Frames.Push(body);
+        state.BodyType = body.GetType();
         var r = new Routine(owner, state);
+        // Known before the first stretch runs, which may itself start the body again.
+        if (body is RoutineBody kept) kept.Run = r;
         var o = owner.SceneObject;
         if (owner.IsDestroyed || o.IsDestroyed || !o.ActiveInHierarchy || o.Scene is not { IsLoaded: true })
         {
             GameLog.Warning($"Routine not started: '{owner.SceneObject.Name}' is not active.");
-            r.Stop();
+            state.Release();
             return r;
         }
-        (owner.RoutineList ??= new List<Routine>(2)).Add(r);
+        (owner.RoutineList ??= new List<RoutineState>(2)).Add(state);
         if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         _items[_count++] = r;
         // The first stretch runs at once, like a plain call up to the first yield.
@@ -53,8 +70,13 @@ public sealed class RoutineScheduler
     {
         var list = owner.RoutineList;
         if (list == null) return;
-        for (int i = list.Count - 1; i >= 0; i--) list[i].Stop();
-        list.Clear();
+        // Released from the end, so the list empties as it goes.
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var state = list[i];
+            list.RemoveAt(i);
+            state.Release();
+        }
     }
 
     /// <summary>Routine phase: resumes every routine whose wait is over.</summary>
@@ -65,11 +87,11 @@ public sealed class RoutineScheduler
         for (int i = 0; i < n; i++)
         {
             var r = _items[i];
-            if (r == null) continue;
+            if (r.Owner == null) continue;
             var s = r.State;
             if (s == null)
             {
-                _items[i] = null;
+                _items[i] = default;
                 _holes++;
                 continue;
             }
@@ -78,8 +100,10 @@ public sealed class RoutineScheduler
             if (!Ready(r, s)) continue;
             var sampler = _world.AllocationSampler;
             long mark = sampler != null ? AllocationSampler.Mark() : 0;
+            var bodyType = s.BodyType;
             Advance(r);
             sampler?.Add("routine", r.Owner.GetType(), mark);
+            sampler?.Add("routine body", bodyType, mark);
         }
     }
 
@@ -90,7 +114,7 @@ public sealed class RoutineScheduler
         for (int i = 0; i < _count; i++)
         {
             var r = _items[i];
-            if (r == null || !r.IsRunning) continue;
+            if (!r.IsRunning) continue;
             _items[w++] = r;
         }
         Array.Clear(_items, w, _count - w);
@@ -128,6 +152,7 @@ public sealed class RoutineScheduler
         // A wait condition may have stopped it (its state may already serve another routine).
         var s = r.State;
         if (s == null) return;
+        int generation = s.Generation;
         s.LastStepFrame = _world.Time.FrameCount;
         var previous = _stepping;
         _stepping = r;
@@ -140,7 +165,7 @@ public sealed class RoutineScheduler
                 // The step itself may have stopped the routine (a callback restarting a timer,
                 // the routine switching its own object off): then there is nothing left to run,
                 // and the state is no longer this routine's.
-                if (r.State != s) return;
+                if (s.Generation != generation) return;
                 if (!more)
                 {
                     s.Frames.Pop();
@@ -148,6 +173,11 @@ public sealed class RoutineScheduler
                 }
                 if (top.Current is IEnumerator nested)
                 {
+                    if (nested is RoutineBody kept)
+                    {
+                        if (kept.Run.State != s) kept.Run.Stop(); // nor does it run on its own meanwhile
+                        kept.Begin();
+                    }
                     s.Frames.Push(nested);
                     continue;
                 }

@@ -5,7 +5,8 @@ namespace BusyMart.Engine.Routines;
 /// <summary>
 /// What a running routine works with: its stack of nested iterators, what it waits on and the
 /// wait instructions it reuses. Kept by the scheduler and lent to one routine at a time, so
-/// starting a routine does not allocate these again.
+/// starting a routine does not allocate these again. Each lending is a new generation; handles
+/// of earlier ones no longer match it.
 /// </summary>
 internal sealed class RoutineState
 {
@@ -15,6 +16,10 @@ internal sealed class RoutineState
     public Func<bool>? Until;
     public IWaitCondition? WaitingOn;
     public long LastStepFrame = -1;
+    public int Generation;
+
+    /// <summary>The body it was started with, for the allocation sampler's tally by body.</summary>
+    public Type? BodyType;
 
     // Reused by Wait.* while this routine is the one being stepped.
     public readonly Wait.SecondsInstruction OwnSeconds = new();
@@ -28,6 +33,7 @@ internal sealed class RoutineState
     /// <summary>Forgets the routine (its iterators and what it waited on) and goes back to the scheduler.</summary>
     public void Release()
     {
+        Generation++;
         Frames.Clear();
         Kind = WaitKind.NextFrame;
         ResumeAt = 0;
@@ -35,6 +41,7 @@ internal sealed class RoutineState
         WaitingOn = null;
         OwnUntil.Condition = null;
         LastStepFrame = -1;
+        BodyType = null;
         _home.Return(this);
     }
 

@@ -14,7 +14,7 @@ public static class Wait
     public static object Seconds(float seconds)
     {
         var r = RoutineScheduler.Stepping;
-        var w = r?.State?.OwnSeconds ?? new SecondsInstruction();
+        var w = r.State?.OwnSeconds ?? new SecondsInstruction();
         w.Duration = seconds;
         w.RealTime = false;
         return w;
@@ -24,7 +24,7 @@ public static class Wait
     public static object RealSeconds(float seconds)
     {
         var r = RoutineScheduler.Stepping;
-        var w = r?.State?.OwnRealSeconds ?? new SecondsInstruction();
+        var w = r.State?.OwnRealSeconds ?? new SecondsInstruction();
         w.Duration = seconds;
         w.RealTime = true;
         return w;
@@ -34,7 +34,7 @@ public static class Wait
     public static object Until(Func<bool> condition)
     {
         var r = RoutineScheduler.Stepping;
-        var w = r?.State?.OwnUntil ?? new UntilInstruction();
+        var w = r.State?.OwnUntil ?? new UntilInstruction();
         w.Condition = condition;
         return w;
     }

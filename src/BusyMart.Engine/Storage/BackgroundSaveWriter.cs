@@ -4,14 +4,15 @@ namespace BusyMart.Engine.Storage;
 
 /// <summary>
 /// Writes save files on a thread of its own, so a save (its flushes to disk take milliseconds) never
-/// holds up a frame. The text is made on the main thread and handed over whole; a file handed over
-/// again before its write began is written once, with the newer text. The save queue waits for it
-/// to be idle before any write at once (pause, quit), so a file is never written out of order.
+/// holds up a frame. The content is made on the main thread and its buffer lent to the writer,
+/// which gives it back once written; a file handed over again before its write began is written
+/// once, with the newer content (the older buffer is given back unwritten). The save queue waits
+/// for it to be idle before any write at once (pause, quit), so a file is never written out of order.
 /// </summary>
 public sealed class BackgroundSaveWriter : IDisposable
 {
     private readonly object _gate = new();
-    private readonly List<(SavedFile File, string Text)> _pending = new();
+    private readonly List<(SavedFile File, SaveBuffer Content)> _pending = new();
     private readonly Thread _thread;
     private bool _writing;
     private bool _stopping;
@@ -27,21 +28,27 @@ public sealed class BackgroundSaveWriter : IDisposable
     /// <summary>True on the writer's own thread: what a write does there must not touch the game's objects.</summary>
     public static bool OnWriterThread => _onWriterThread;
 
-    /// <summary>Hands <paramref name="text"/> over to be stored in <paramref name="file"/>.</summary>
-    public void Enqueue(SavedFile file, string text)
+    /// <summary>
+    /// Lends <paramref name="content"/> to the writer, to be stored in <paramref name="file"/>; it is
+    /// given back (<see cref="SaveBuffer.IsLent"/> false) once written or replaced by a newer content.
+    /// </summary>
+    public void Enqueue(SavedFile file, SaveBuffer content)
     {
         ArgumentNullException.ThrowIfNull(file);
-        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(content);
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_stopping, this);
+            content.Lend();
             for (int i = 0; i < _pending.Count; i++)
             {
                 if (!string.Equals(_pending[i].File.Name, file.Name, StringComparison.Ordinal)) continue;
-                _pending[i] = (file, text);
+                var replaced = _pending[i].Content;
+                _pending[i] = (file, content);
+                if (!ReferenceEquals(replaced, content)) replaced.GiveBack();
                 return;
             }
-            _pending.Add((file, text));
+            _pending.Add((file, content));
             Monitor.PulseAll(_gate);
         }
     }
@@ -60,7 +67,7 @@ public sealed class BackgroundSaveWriter : IDisposable
         _onWriterThread = true;
         while (true)
         {
-            (SavedFile File, string Text) next;
+            (SavedFile File, SaveBuffer Content) next;
             lock (_gate)
             {
                 while (_pending.Count == 0 && !_stopping) Monitor.Wait(_gate);
@@ -69,9 +76,10 @@ public sealed class BackgroundSaveWriter : IDisposable
                 _pending.RemoveAt(0);
                 _writing = true;
             }
+            bool written = false;
             try
             {
-                next.File.Store(next.Text);
+                written = next.File.Store(next.Content.Content);
             }
             catch (Exception e)
             {
@@ -80,6 +88,8 @@ public sealed class BackgroundSaveWriter : IDisposable
             }
             finally
             {
+                next.Content.Written(written);
+                next.Content.GiveBack();
                 lock (_gate)
                 {
                     _writing = false;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -27,6 +28,32 @@ public static class JsonMapper
     public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, Options);
 
     public static string ToJson(object? value, Type type) => JsonSerializer.Serialize(value, type, Options);
+
+    // One JSON writer per thread, pointed at each output in turn: writing a save makes no garbage.
+    [ThreadStatic] private static Utf8JsonWriter? _writer;
+
+    /// <summary>
+    /// Appends <paramref name="value"/> to <paramref name="output"/> as UTF-8: the very bytes of
+    /// <see cref="ToJson{T}(T)"/>'s text, with nothing allocated once the type has been written.
+    /// </summary>
+    public static void WriteTo<T>(IBufferWriter<byte> output, T value)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        var writer = _writer;
+        if (writer == null) _writer = writer = new Utf8JsonWriter(output, WriterOptions);
+        else writer.Reset(output);
+        JsonRecordWriter.Write(writer, value, Options);
+        writer.Flush();
+    }
+
+    // As the serializer sets its writer up for these options.
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Encoder = Options.Encoder,
+        Indented = Options.WriteIndented,
+        MaxDepth = Options.MaxDepth == 0 ? 64 : Options.MaxDepth,
+        SkipValidation = true,
+    };
 
     /// <exception cref="JsonMapperException">The text is not valid JSON for <typeparamref name="T"/>.</exception>
     public static T? FromJson<T>(string json) => (T?)FromJson(json, typeof(T));

@@ -52,7 +52,27 @@ public static class SafeFile
     [ThreadStatic] internal static Func<string, byte[]>? ReadHook;
 
     /// <summary>
-    /// Replaces the file's content with <paramref name="text"/> (UTF-8, no byte order mark).
+    /// Replaces the file's content with <paramref name="text"/> (UTF-8, no byte order mark), as
+    /// <see cref="WriteAllBytes"/> does.
+    /// </summary>
+    /// <exception cref="IOException">Nothing was changed; the message says why.</exception>
+    public static void WriteAllText(string path, string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        // The bytes in a pooled array: writing need not make garbage of the text's size.
+        var bytes = ArrayPool<byte>.Shared.Rent(Utf8NoBom.GetMaxByteCount(text.Length));
+        try
+        {
+            WriteAllBytes(path, bytes.AsSpan(0, Utf8NoBom.GetBytes(text, bytes)));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
+        }
+    }
+
+    /// <summary>
+    /// Replaces the file's content with <paramref name="content"/>.
     /// The previous content, if any, is kept as <c>path.bak</c>.
     /// </summary>
     /// <remarks>
@@ -62,9 +82,8 @@ public static class SafeFile
     /// every moment the file exists, and a <c>.bak</c> exists whenever one did before.
     /// </remarks>
     /// <exception cref="IOException">Nothing was changed; the message says why.</exception>
-    public static void WriteAllText(string path, string text)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> content)
     {
-        ArgumentNullException.ThrowIfNull(text);
         var fullPath = Path.GetFullPath(path);
         var directory = Path.GetDirectoryName(fullPath)!;
         var backup = fullPath + BackupSuffix;
@@ -75,20 +94,11 @@ public static class SafeFile
         try
         {
             Step(SafeWriteStep.CreateTemp);
-            // One write of the whole text: no stream buffer, and the bytes in a pooled array (the
-            // autosave writes the saves every half minute; they need not make garbage each time).
+            // One write of the whole content: no stream buffer.
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 Step(SafeWriteStep.WriteTemp);
-                var bytes = ArrayPool<byte>.Shared.Rent(Utf8NoBom.GetMaxByteCount(text.Length));
-                try
-                {
-                    stream.Write(bytes, 0, Utf8NoBom.GetBytes(text, bytes));
-                }
-                finally
-                {
-                    ArrayPool<byte>.Shared.Return(bytes);
-                }
+                stream.Write(content);
                 Step(SafeWriteStep.FlushTemp);
                 stream.Flush(flushToDisk: true); // content on disk before the name points at it
             }
@@ -154,7 +164,7 @@ public static class SafeFile
         return removed;
     }
 
-    /// <summary>True for the names <see cref="WriteAllText"/> gives its temporary files.</summary>
+    /// <summary>True for the names <see cref="WriteAllBytes"/> gives its temporary files.</summary>
     internal static bool IsTempName(string fileName)
     {
         int at = fileName.LastIndexOf(TempMarker, StringComparison.Ordinal);

@@ -1,7 +1,7 @@
 namespace BusyMart.Engine.Storage;
 
 /// <summary>
-/// The steps of <see cref="SafeFile.WriteAllText"/>, in order. A process killed before any one
+/// The steps of <see cref="SafeFile.WriteAllBytes"/>, in order. A process killed before any one
 /// of them still leaves the file (old or new content) and, once a file was replaced, a
 /// <c>.bak</c>; whatever temporary files it leaves are removed at the next start.
 /// </summary>

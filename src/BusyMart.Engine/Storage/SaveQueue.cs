@@ -11,11 +11,13 @@ namespace BusyMart.Engine.Storage;
 /// <remarks>
 /// Much of what a save holds changes without anyone marking it (money picked up, piles on the
 /// tables, play time). Files under <see cref="Watch"/> are autosaved: every
-/// <see cref="AutosaveSeconds"/> of play their text is made again and written when it differs from
-/// the text last written, so nothing is more than that far behind on disk, and an unchanged
-/// game writes nothing. With a <see cref="BackgroundSaveWriter"/> (<see cref="UseWriter"/>) the
-/// text is still made in the save phase, but written on the writer's thread; a write at once waits
-/// for the writer first.
+/// <see cref="AutosaveSeconds"/> of play their content is made again and written when it differs
+/// from the content last written, so nothing is more than that far behind on disk, and an
+/// unchanged game writes nothing. Each file's content is made into buffers of its own, reused from
+/// save to save, and compared byte for byte: a save makes no garbage. With a
+/// <see cref="BackgroundSaveWriter"/> (<see cref="UseWriter"/>) the content is still made in the
+/// save phase, but its buffer is lent to the writer's thread and written there; a write at once
+/// waits for the writer first.
 /// </remarks>
 public sealed class SaveQueue
 {
@@ -76,14 +78,16 @@ public sealed class SaveQueue
     public void WriteNow(SavedFile file) => Write(EntryFor(file), autosave: false, now: true);
 
     /// <summary>
-    /// Autosaves <paramref name="file"/> from now on (see the remarks). Its text now is taken as the
-    /// one on disk: call it once the file has been read.
+    /// Autosaves <paramref name="file"/> from now on (see the remarks). Its content now is taken as
+    /// the one on disk: call it once the file has been read.
     /// </summary>
     public void Watch(SavedFile file)
     {
         var entry = EntryFor(file);
         entry.Watched = true;
-        entry.LastText ??= file.Serialise();
+        if (entry.Last != null) return;
+        var buffer = entry.FreeBuffer();
+        if (file.Serialise(buffer.Restart())) entry.Remember(buffer);
     }
 
     /// <summary>Stops autosaving the file named <paramref name="name"/> (its owner is gone); marks already made still write.</summary>
@@ -113,7 +117,7 @@ public sealed class SaveQueue
         _writer?.WaitIdle();
     }
 
-    /// <summary>Writes each watched file whose text differs from the text last written to it.</summary>
+    /// <summary>Writes each watched file whose content differs from the content last written to it.</summary>
     public void Autosave()
     {
         _sinceAutosave = 0;
@@ -133,21 +137,21 @@ public sealed class SaveQueue
     private void Write(Entry entry, bool autosave, bool now)
     {
         entry.Dirty = false;
-        var text = entry.File.Serialise();
-        if (text == null) return;
-        // An autosave of what is already on disk would only wear the disk.
-        if (autosave && string.Equals(text, entry.LastText, StringComparison.Ordinal)) return;
-        entry.LastText = text;
+        var buffer = entry.FreeBuffer();
+        if (!entry.File.Serialise(buffer.Restart())) return;
+        // An autosave of what is already on disk would only wear the disk (a write that failed is tried again).
+        if (autosave && entry.Last is { WriteFailed: false } last && buffer.Content.SequenceEqual(last.Content)) return;
+        entry.Remember(buffer);
         WriteCount++;
         if (autosave) AutosaveCount++;
-        entry.File.Announce?.Invoke(text);
+        entry.File.Announce?.Invoke(buffer.Content);
         if (_writer != null && !now)
         {
-            _writer.Enqueue(entry.File, text);
+            _writer.Enqueue(entry.File, buffer);
             return;
         }
-        _writer?.WaitIdle(); // an older text of this file may still be on its way
-        entry.File.Store(text);
+        _writer?.WaitIdle(); // an older content of this file may still be on its way
+        buffer.Written(entry.File.Store(buffer.Content));
     }
 
     private Entry EntryFor(SavedFile file)
@@ -163,7 +167,7 @@ public sealed class SaveQueue
         {
             // A new owner of the same file (the next session of a mart): what it writes counts now.
             entry.File = file;
-            entry.LastText = null;
+            entry.Remember(null);
         }
         return entry;
     }
@@ -179,9 +183,50 @@ public sealed class SaveQueue
 
     private sealed class Entry(SavedFile file)
     {
+        // The content last written lives in one of them; one more may be on the writer, and a
+        // newer one handed over before that write began: three cover a file in steady play. All
+        // are made at once, and kept as big as the largest content with room to spare, so one
+        // first needed late in the game (the writer fell behind) makes no garbage then.
+        private readonly List<SaveBuffer> _buffers = [new(), new(), new()];
+        private int _reserved;
+
         public SavedFile File = file;
-        public string? LastText;
+
+        /// <summary>The buffer holding the content last written (or found on disk), null when unknown.</summary>
+        public SaveBuffer? Last { get; private set; }
+
+        /// <summary>Takes <paramref name="buffer"/>'s content as the one last written; a larger content than ever gives every free buffer room for it.</summary>
+        public void Remember(SaveBuffer? buffer)
+        {
+            Last = buffer;
+            int size = buffer?.Content.Length ?? 0;
+            if (size <= _reserved) return;
+            _reserved = size + size / 4;
+            for (int i = 0; i < _buffers.Count; i++)
+            {
+                if (!_buffers[i].IsLent && !ReferenceEquals(_buffers[i], buffer)) _buffers[i].Reserve(_reserved);
+            }
+        }
+
         public bool Dirty;
         public bool Watched;
+
+        /// <summary>A buffer neither the writer holds nor the last content is in.</summary>
+        public SaveBuffer FreeBuffer()
+        {
+            for (int i = 0; i < _buffers.Count; i++)
+            {
+                var buffer = _buffers[i];
+                if (!buffer.IsLent && !ReferenceEquals(buffer, Last))
+                {
+                    buffer.Reserve(_reserved); // it was on the writer when the content last grew
+                    return buffer;
+                }
+            }
+            var made = new SaveBuffer();
+            made.Reserve(_reserved);
+            _buffers.Add(made);
+            return made;
+        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Physics;
 using BusyMart.Engine.Routines;
@@ -17,6 +16,7 @@ public sealed class ColliderAutoSetTrigger : Component
 
     private Collider? _collider;
     private Routine? _wait;
+    private WaitThenCheckRoutine? _waitThenCheck;
 
     private Collider? OwnCollider => _collider ??= SceneObject.GetComponent<Collider>();
 
@@ -26,14 +26,26 @@ public sealed class ColliderAutoSetTrigger : Component
         if (c == null) return;
         c.isTrigger = true;
         StopRoutine(_wait);
-        _wait = StartRoutine(WaitThenCheck());
+        _wait = StartRoutine(_waitThenCheck ??= new WaitThenCheckRoutine(this));
     }
 
-    private IEnumerator WaitThenCheck()
+    /// <summary>From the end of the frame, a second's wait, then the check.</summary>
+    private sealed class WaitThenCheckRoutine(ColliderAutoSetTrigger owner) : RoutineBody
     {
-        yield return Wait.EndOfFrame;
-        yield return Wait.Seconds(1f);
-        CheckSetTrigger();
+        private const int Start = 0, Waiting = 1, Check = 2;
+
+        protected override bool Resume()
+        {
+            switch (Step)
+            {
+                case Start:
+                    return Yield(Wait.EndOfFrame, Waiting);
+                case Waiting:
+                    return Yield(Wait.Seconds(1f), Check);
+            }
+            owner.CheckSetTrigger();
+            return false;
+        }
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Storage;
@@ -151,18 +153,25 @@ public class DatabaseController : SceneSingleton<DatabaseController>
         return new SavedFile(UserFileName, SerialiseUser, StoreUser, AnnounceUser);
     }
 
-    // Null while there is no profile, or it is a stand-in that is never written.
-    private string? SerialiseUser() => User is { } user && !keepInMemory ? JsonMapper.ToJson(user) : null;
-
-    private void AnnounceUser(string json)
+    // Nothing while there is no profile, or it is a stand-in that is never written.
+    private bool SerialiseUser(IBufferWriter<byte> output)
     {
-        var user = User!;
-        GameLog.Info($"Saving {UserFileName}: money={user.money} tokens={user.token} marts={user.marts.Count} ({json.Length} chars)");
-        if (GameLog.IsEnabled(LogLevel.Debug)) GameLog.Debug($"{UserFileName}: {json}");
+        if (User is not { } user || keepInMemory) return false;
+        JsonMapper.WriteTo(output, user);
+        return true;
     }
 
-    // Uses the text alone: it may run on the background save writer.
-    private void StoreUser(string json) => FileHelper.WriteTextToFile(World, _ledger!, UserFileName, json);
+    // The line is made only when the log keeps it (play runs at Warning): a save makes no garbage.
+    private void AnnounceUser(ReadOnlySpan<byte> json)
+    {
+        if (!GameLog.IsEnabled(LogLevel.Info)) return;
+        var user = User!;
+        GameLog.Info($"Saving {UserFileName}: money={user.money} tokens={user.token} marts={user.marts.Count} ({Encoding.UTF8.GetCharCount(json)} chars)");
+        if (GameLog.IsEnabled(LogLevel.Debug)) GameLog.Debug($"{UserFileName}: {Encoding.UTF8.GetString(json)}");
+    }
+
+    // Uses the content alone: it may run on the background save writer.
+    private bool StoreUser(ReadOnlySpan<byte> json) => FileHelper.WriteUtf8ToFile(World, _ledger!, UserFileName, json);
 
     /// <summary>Credits or debits money, held between 0 and int.MaxValue, and announces the balance. Does not save.</summary>
     public void UpdateMoney(int add)

@@ -81,7 +81,7 @@ public abstract class BuildPlotBase : LocationBase
         base.OnTriggerEnter(other);
         if (!Hold.Enters(other)) return;
         OnPlayerEntered();
-        if (!IsAdsPlot) Hold.Start(HoldTime, PaySteps);
+        if (!IsAdsPlot) Hold.Start(HoldTime, _startPaySteps ??= PaySteps);
         else if (AdAction is { } act) Hold.StartAdHold(act, holdsInterstitialsBack: true);
         else Hold.StartAdHold(static () => { }, holdsInterstitialsBack: false);
     }
@@ -98,8 +98,10 @@ public abstract class BuildPlotBase : LocationBase
     /// <summary>Sets the step from what is left to pay: the pace's share of it, rounded up.</summary>
     protected void SetStep() => moneyPer = (int)MathF.Ceiling(money * Pace.StepShare);
 
-    /// <summary>The payment once the ring of a price plot is full, as one routine.</summary>
+    /// <summary>The payment once the ring of a price plot is full, as one routine (a body the plot keeps).</summary>
     protected abstract IEnumerator PaySteps();
+
+    private Func<IEnumerator>? _startPaySteps;
 
     /// <summary>What a full ring does on an ad plot (interstitials wait while it fills); null: the ring only fills.</summary>
     protected virtual Action? AdAction => null;

@@ -22,6 +22,7 @@ public sealed class HoldSpot
     private IMapSession? _heldBack;
     private Transform? _player;
     private Routine? _routine;
+    private HoldingRoutine? _holding;
 
     /// <param name="owner">The spot's component: the hold runs as its routine, on its world's time.</param>
     /// <param name="ring">The ring drawn, looked up each time (templates may set it late).</param>
@@ -114,32 +115,62 @@ public sealed class HoldSpot
         if (_ring() is { } ring) ring.fillAngle = fill * 360f;
     }
 
-    private IEnumerator Holding(float seconds, Action? act, Func<IEnumerator>? then, bool holdsInterstitialsBack)
+    private HoldingRoutine Holding(float seconds, Action? act, Func<IEnumerator>? then, bool holdsInterstitialsBack)
     {
-        if (holdsInterstitialsBack && MapSession.Of(_owner) is { } session)
+        var r = _holding ??= new HoldingRoutine(this);
+        r.Seconds = seconds;
+        r.Act = act;
+        r.Then = then;
+        r.HoldsInterstitialsBack = holdsInterstitialsBack;
+        return r;
+    }
+
+    /// <summary>
+    /// The hold: the ring fills frame by frame over <see cref="Seconds"/>; once full it acts (and
+    /// lets interstitials go), or carries on with <see cref="Then"/> as the same hold.
+    /// </summary>
+    private sealed class HoldingRoutine(HoldSpot spot) : RoutineBody
+    {
+        private const int Start = 0, Filling = 1, CarriedOn = 2;
+
+        public float Seconds;
+        public Action? Act;
+        public Func<IEnumerator>? Then;
+        public bool HoldsInterstitialsBack;
+        private float _elapsed;
+
+        protected override bool Resume()
         {
-            session.allowAutoInter = false;
-            _heldBack = session;
+            var h = spot;
+            switch (Step)
+            {
+                case Start:
+                    if (HoldsInterstitialsBack && MapSession.Of(h._owner) is { } session)
+                    {
+                        session.allowAutoInter = false;
+                        h._heldBack = session;
+                    }
+                    h.SetFill(0f);
+                    _elapsed = 0f;
+                    return Yield(h._fillsAtEndOfFrame ? Wait.EndOfFrame : null, Filling);
+                case Filling:
+                    _elapsed += h._owner.Time.DeltaTime;
+                    if (_elapsed < Seconds)
+                    {
+                        h.SetFill(_elapsed / Seconds);
+                        return Yield(h._fillsAtEndOfFrame ? Wait.EndOfFrame : null, Filling);
+                    }
+                    h.SetFill(1f);
+                    if (Then != null) return Yield(Then(), CarriedOn);
+                    var act = Act;
+                    h.Routine = null;
+                    act?.Invoke();
+                    h.LetInterstitialsGo();
+                    return false;
+            }
+            h.Routine = null;
+            return false;
         }
-        SetFill(0f);
-        float elapsed = 0f;
-        while (true)
-        {
-            yield return _fillsAtEndOfFrame ? Wait.EndOfFrame : null;
-            elapsed += _owner.Time.DeltaTime;
-            if (elapsed >= seconds) break;
-            SetFill(elapsed / seconds);
-        }
-        SetFill(1f);
-        if (then != null)
-        {
-            yield return then();
-            Routine = null;
-            yield break;
-        }
-        Routine = null;
-        act?.Invoke();
-        LetInterstitialsGo();
     }
 
     private void LetInterstitialsGo()

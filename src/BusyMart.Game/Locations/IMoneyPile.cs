@@ -14,6 +14,13 @@ public interface IMoneyPile
     /// <summary>The pile's content for the save.</summary>
     List<int> GetMoney();
 
+    /// <summary>Puts what <see cref="GetMoney"/> gives into <paramref name="into"/> (emptied first): the reused save record's list.</summary>
+    void CopyMoneyTo(List<int> into)
+    {
+        into.Clear();
+        into.AddRange(GetMoney());
+    }
+
     /// <summary>Restores what <see cref="GetMoney"/> gave; null or empty changes nothing.</summary>
     void LoadMoney(List<int>? moneys);
 }

@@ -30,6 +30,7 @@ public class LocationATM : LocationBase
     public Transform? tranPlayer;
 
     private readonly HoldSpot _hold;
+    private Action? _takeMoney;
 
     public LocationATM()
     {
@@ -71,7 +72,7 @@ public class LocationATM : LocationBase
     protected override void OnTriggerEnter(Collider other)
     {
         base.OnTriggerEnter(other);
-        if (_hold.Enters(other) && IsOffering) _hold.StartAdHold(TakeMoney, holdsInterstitialsBack: true);
+        if (_hold.Enters(other) && IsOffering) _hold.StartAdHold(_takeMoney ??= TakeMoney, holdsInterstitialsBack: true);
     }
 
     protected override void OnTriggerExit(Collider other)

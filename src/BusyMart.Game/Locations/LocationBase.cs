@@ -91,7 +91,14 @@ public class LocationBase : Component, IUpgradableLocation
     public virtual bool HasProductItem() => false;
 
     /// <summary>Money lying on the location's piles, for the save; null when it has none.</summary>
-    public virtual List<int>? GetMoneys() => null;
+    public List<int>? GetMoneys()
+    {
+        var moneys = new List<int>();
+        return CopyMoneysTo(moneys) ? moneys : null;
+    }
+
+    /// <summary>Puts the money of each of the location's piles into <paramref name="into"/> (emptied first); false when it has none (the save holds null).</summary>
+    public virtual bool CopyMoneysTo(List<int> into) => false;
 
     public virtual void LoadMoneys(List<int>? moneys) { }
 
@@ -105,7 +112,14 @@ public class LocationBase : Component, IUpgradableLocation
 
     public virtual int GetProductCount() => 0;
 
-    public virtual List<int>? GetMaterialCount() => null;
+    public List<int>? GetMaterialCount()
+    {
+        var counts = new List<int>();
+        return CopyMaterialCountsTo(counts) ? counts : null;
+    }
+
+    /// <summary>Puts the count of each material stack into <paramref name="into"/> (emptied first); false when the location keeps none (the save holds null).</summary>
+    public virtual bool CopyMaterialCountsTo(List<int> into) => false;
 
     public virtual void CustomerSit() { }
 

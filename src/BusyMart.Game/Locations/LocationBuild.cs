@@ -115,22 +115,33 @@ public class LocationBuild : BuildPlotBase
     /// <summary>The opened location's name (for ad placements), or this plot's own object name.</summary>
     public string GetResultName() => goResult?.GetComponent<LocationBase>()?.GetLocationName() ?? SceneObject.Name;
 
+    protected override IEnumerator PaySteps() => _paySteps ??= new PayStepsRoutine(this);
+
+    private PayStepsRoutine? _paySteps;
+
     /// <summary>The payment once the ring is full: a step every 0.01 s until the price is paid.</summary>
-    protected override IEnumerator PaySteps()
+    private sealed class PayStepsRoutine(LocationBuild plot) : RoutineBody
     {
-        timeMoneySound = 0f;
-        if (money <= 0)
+        private const int Start = 0, Paying = 1;
+
+        protected override bool Resume()
         {
-            // A plot that costs nothing opens once the ring is full.
-            BuildNewPosition();
-            yield break;
-        }
-        SetStep();
-        while (money > 0)
-        {
-            timeMoneySound -= Pace.StepTime;
-            TakeMoney();
-            yield return Wait.Seconds(Pace.StepTime);
+            var p = plot;
+            if (Step == Start)
+            {
+                p.timeMoneySound = 0f;
+                if (p.money <= 0)
+                {
+                    // A plot that costs nothing opens once the ring is full.
+                    p.BuildNewPosition();
+                    return false;
+                }
+                p.SetStep();
+            }
+            if (p.money <= 0) return false;
+            p.timeMoneySound -= p.Pace.StepTime;
+            p.TakeMoney();
+            return Yield(Wait.Seconds(p.Pace.StepTime), Paying);
         }
     }
 

@@ -49,14 +49,22 @@ public class LocationBuildNew : BuildPlotBase
         HideObject();
     }
 
-    protected override IEnumerator PaySteps()
+    protected override IEnumerator PaySteps() => _paySteps ??= new PayStepsRoutine(this);
+
+    private PayStepsRoutine? _paySteps;
+
+    /// <summary>The payment once the ring is full: a step at the pace's rate until the hold ends.</summary>
+    private sealed class PayStepsRoutine(LocationBuildNew plot) : RoutineBody
     {
-        SetStep();
-        while (true)
+        private const int Start = 0, Paying = 1;
+
+        protected override bool Resume()
         {
-            TakeMoney();
-            if (Hold.Routine == null) yield break;
-            yield return Wait.Seconds(Pace.StepTime);
+            var p = plot;
+            if (Step == Start) p.SetStep();
+            p.TakeMoney();
+            if (p.Hold.Routine == null) return false;
+            return Yield(Wait.Seconds(p.Pace.StepTime), Paying);
         }
     }
 

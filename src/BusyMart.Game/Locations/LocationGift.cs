@@ -33,6 +33,7 @@ public class LocationGift : LocationBase
     private readonly HoldSpot _hold;
     private TweenHandle _hide;
     private Action? _hideCall;
+    private Action? _takeGift;
 
     public LocationGift() => _hold = new HoldSpot(this, () => imgProgress, changed: MirrorHold);
 
@@ -111,7 +112,7 @@ public class LocationGift : LocationBase
     protected override void OnTriggerEnter(Collider other)
     {
         base.OnTriggerEnter(other);
-        if (_hold.Enters(other)) _hold.StartAdHold(TakeGift, holdsInterstitialsBack: true);
+        if (_hold.Enters(other)) _hold.StartAdHold(_takeGift ??= TakeGift, holdsInterstitialsBack: true);
     }
 
     protected override void OnTriggerExit(Collider other)

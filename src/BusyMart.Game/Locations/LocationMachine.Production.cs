@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Routines;
@@ -22,12 +21,13 @@ public partial class LocationMachine
     private IMachineOperator? _runChef;
     private bool _runAnimating;
     private Action<ItemBase>? _giveBack;
+    private WaitMakeProductRoutine? _waitMakeProduct;
 
     /// <summary>Starts the production routine unless it is running.</summary>
     public void MakeProduct()
     {
         if (IsProducing || !SceneObject.ActiveInHierarchy) return;
-        ieWaitMakeProduct = StartIEnumerator(ieWaitMakeProduct, WaitMakeProduct());
+        ieWaitMakeProduct = StartIEnumerator(ieWaitMakeProduct, _waitMakeProduct ??= new WaitMakeProductRoutine(this));
     }
 
     /// <summary>Puts one new product onto the product stack, flying out of the machine.</summary>
@@ -45,56 +45,76 @@ public partial class LocationMachine
         if (tutorial is { IsRunning: true, currentTutorial: TutorialFirstProduct }) tutorial.NextTutorial();
     }
 
-    /// <summary>Cycles while there is room for a product, an operator when needed and a landed item in every material stack.</summary>
-    private IEnumerator WaitMakeProduct()
+    /// <summary>
+    /// The production routine: from the next frame on it cycles while there is room for a
+    /// product, an operator when needed and a landed item in every material stack. A cycle waits a
+    /// frame, takes the materials, works for the cycle time (filling the progress bar frame by
+    /// frame when there is one) and puts the product out. When the loop test fails the machine
+    /// goes idle and the routine clears its field.
+    /// </summary>
+    private sealed class WaitMakeProductRoutine(LocationMachine machine) : RoutineBody
     {
-        yield return null;
-        _runChef = null;
-        _keptMaterials.Clear();
-        _runAnimating = false;
-        while (CanWork())
+        private const int Start = 0, Begin = 1, Loop = 2, Work = 3, Progress = 4, Filling = 5, Made = 6;
+
+        private float _cycle;
+        private float _elapsed;
+
+        protected override bool Resume()
         {
-            yield return null;
-            TakeMaterials();
-            if (!_runAnimating)
+            var m = machine;
+            switch (Step)
             {
-                _runAnimating = true;
-                PlayMachineAnim(AnimWork);
-                goFxWork?.SetActive(true);
-                if (isNeedChef && chefs.Count > 0) _runChef = FirstChef();
-                _runChef?.PlayAnimOperate();
+                case Start:
+                    return Yield(null, Begin);
+                case Begin:
+                    m._runChef = null;
+                    m._keptMaterials.Clear();
+                    m._runAnimating = false;
+                    goto case Loop;
+                case Loop:
+                    if (!m.CanWork()) break;
+                    return Yield(null, Work);
+                case Work:
+                    m.TakeMaterials();
+                    if (!m._runAnimating)
+                    {
+                        m._runAnimating = true;
+                        m.PlayMachineAnim(AnimWork);
+                        m.goFxWork?.SetActive(true);
+                        if (m.isNeedChef && m.chefs.Count > 0) m._runChef = m.FirstChef();
+                        m._runChef?.PlayAnimOperate();
+                    }
+                    _cycle = m.CycleTime;
+                    if (m.goMakingProgress == null) return Yield(Wait.Seconds(_cycle), Made);
+                    m.goMakingProgress.SetActive(true);
+                    m.SetProgress(0f);
+                    _elapsed = 0f;
+                    goto case Progress;
+                case Progress:
+                    if (_elapsed < _cycle) return Yield(null, Filling);
+                    m.SetProgress(1f);
+                    m.goMakingProgress?.SetActive(false);
+                    goto case Made;
+                case Filling:
+                    _elapsed += m.Time.DeltaTime;
+                    m.SetProgress(_elapsed / _cycle);
+                    goto case Progress;
+                case Made:
+                    m.GiveBackKept();
+                    m.MakeProductDone();
+                    goto case Loop;
             }
-            float cycle = CycleTime;
-            if (goMakingProgress != null)
+            if (m._runAnimating)
             {
-                goMakingProgress.SetActive(true);
-                SetProgress(0f);
-                float elapsed = 0f;
-                while (elapsed < cycle)
-                {
-                    yield return null;
-                    elapsed += Time.DeltaTime;
-                    SetProgress(elapsed / cycle);
-                }
-                SetProgress(1f);
-                goMakingProgress.SetActive(false);
+                m.PlayMachineAnim(AnimIdle);
+                m.goFxWork?.SetActive(false);
+                if (m.isNeedChef && m.chefs.Count > 0) m._runChef?.StopAnimOperate();
             }
-            else
-            {
-                yield return Wait.Seconds(cycle);
-            }
-            GiveBackKept();
-            MakeProductDone();
+            m._runChef = null;
+            m._runAnimating = false;
+            m.ieWaitMakeProduct = null;
+            return false;
         }
-        if (_runAnimating)
-        {
-            PlayMachineAnim(AnimIdle);
-            goFxWork?.SetActive(false);
-            if (isNeedChef && chefs.Count > 0) _runChef?.StopAnimOperate();
-        }
-        _runChef = null;
-        _runAnimating = false;
-        ieWaitMakeProduct = null;
     }
 
     /// <summary>The loop test of a run.</summary>

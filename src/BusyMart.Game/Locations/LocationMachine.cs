@@ -210,12 +210,12 @@ public partial class LocationMachine : LocationBase
     /// <summary>Products on the stack, for the save; a machine that needs no materials keeps none.</summary>
     public override int GetProductCount() => materials.Count == 0 ? 0 : product.CountItem();
 
-    public override List<int>? GetMaterialCount()
+    public override bool CopyMaterialCountsTo(List<int> into)
     {
-        if (materials.Count == 0) return null;
-        var counts = new List<int>(materials.Count);
-        foreach (var m in materials) counts.Add(m.CountItem());
-        return counts;
+        if (materials.Count == 0) return false;
+        into.Clear();
+        foreach (var m in materials) into.Add(m.CountItem());
+        return true;
     }
 
     /// <summary>The first material stack of that kind, or null.</summary>

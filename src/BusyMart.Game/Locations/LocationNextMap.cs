@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using BusyMart.Data;
 using BusyMart.Engine.Animation;
@@ -52,6 +51,7 @@ public class LocationNextMap : LocationBase
     public Routine? ieProgress;
 
     private bool _departing;
+    private ProgressRoutine? _progress;
     private float _fill;
 
     public LocationNextMap() => _locationType = LocationType.NEXTMAP;
@@ -92,27 +92,54 @@ public class LocationNextMap : LocationBase
         ResetProgress();
     }
 
-    private IEnumerator Progress(SceneObject player)
+    private ProgressRoutine Progress(SceneObject player)
     {
-        float elapsed = 0f;
-        SetFill(0f);
-        while (elapsed < timeProgress)
+        var r = _progress ??= new ProgressRoutine(this);
+        r.Player = player;
+        return r;
+    }
+
+    /// <summary>
+    /// The stay on the gate: the badge fills frame by frame over <see cref="timeProgress"/>; once
+    /// full the car drives off with the player and, a moment later, the next mart opens.
+    /// </summary>
+    private sealed class ProgressRoutine(LocationNextMap gate) : RoutineBody
+    {
+        private const int Start = 0, Filling = 1, Departed = 2;
+
+        public SceneObject Player = null!;
+        private float _elapsed;
+
+        protected override bool Resume()
         {
-            yield return null;
-            elapsed += Time.DeltaTime;
-            SetFill(Math.Min(1f, elapsed / timeProgress));
+            var g = gate;
+            switch (Step)
+            {
+                case Start:
+                    _elapsed = 0f;
+                    g.SetFill(0f);
+                    if (_elapsed < g.timeProgress) return Yield(null, Filling);
+                    break;
+                case Filling:
+                    _elapsed += g.Time.DeltaTime;
+                    g.SetFill(Math.Min(1f, _elapsed / g.timeProgress));
+                    if (_elapsed < g.timeProgress) return Yield(null, Filling);
+                    break;
+                case Departed:
+                    g.ieProgress = null;
+                    MapSession.Of(g)?.NextMap();
+                    return false;
+            }
+            g.SetFill(1f);
+            g._departing = true;
+            g.animCar?.SetTrigger(TriggerMove);
+            g.goBarrier?.SetActive(false);
+            g.goUI?.SetActive(false);
+            g.goArea?.SetActive(false);
+            g.goFxSmoke?.SetActive(true);
+            Player.SetActive(false);
+            return Yield(Wait.Seconds(DepartDelay), Departed);
         }
-        SetFill(1f);
-        _departing = true;
-        animCar?.SetTrigger(TriggerMove);
-        goBarrier?.SetActive(false);
-        goUI?.SetActive(false);
-        goArea?.SetActive(false);
-        goFxSmoke?.SetActive(true);
-        player.SetActive(false);
-        yield return Wait.Seconds(DepartDelay);
-        ieProgress = null;
-        MapSession.Of(this)?.NextMap();
     }
 
     /// <summary>Empties the badge and settles it back to its rest size.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
@@ -31,6 +30,8 @@ public class LocationTable : TableBase
 
     private bool _started;
     private bool _boosterX2;
+    private WaitCustomerRoutine? _waitCustomer;
+    private WaitEatingRoutine? _waitEating;
 
     public LocationTable() => _locationType = LocationType.TABLE;
 
@@ -112,35 +113,45 @@ public class LocationTable : TableBase
         ieSeat = StartIEnumerator(ieSeat, WaitCustomer());
     }
 
-    private IEnumerator WaitCustomer()
+    private WaitCustomerRoutine WaitCustomer() => _waitCustomer ??= new WaitCustomerRoutine(this);
+
+    private WaitEatingRoutine WaitEating() => _waitEating ??= new WaitEatingRoutine(this);
+
+    /// <summary>The seating routine: from the next frame on, asks the line for a group every 2 s until one comes and sends it to the chairs.</summary>
+    private sealed class WaitCustomerRoutine(LocationTable table) : RoutineBody
     {
-        yield return null;
-        while (true)
+        private const int Start = 0, Ask = 1;
+
+        protected override bool Resume()
         {
-            if (MapSession.Of(this)?._lineUp?.TakeCustomers(tranChairs.Count, customers) == true)
-            {
-                countCustomer = 0;
-                ieSeat = null;
-                for (int i = 0; i < tranChairs.Count; i++) customers[i].TableInit(this, tranChairs[i]);
-                yield break;
-            }
-            yield return Wait.Seconds(RetryTime);
+            if (Step == Start) return Yield(null, Ask);
+            if (MapSession.Of(table)?._lineUp?.TakeCustomers(table.tranChairs.Count, table.customers) != true) return Yield(Wait.Seconds(RetryTime), Ask);
+            table.countCustomer = 0;
+            table.ieSeat = null;
+            for (int i = 0; i < table.tranChairs.Count; i++) table.customers[i].TableInit(table, table.tranChairs[i]);
+            return false;
         }
     }
 
-    private IEnumerator WaitEating()
+    /// <summary>The eating routine: every 0.8 s the next guest eats what is there; once all is delivered and eaten, 1.5 s later the meal ends.</summary>
+    private sealed class WaitEatingRoutine(LocationTable table) : RoutineBody
     {
-        while (true)
+        private const int Eat = 0, Check = 1, Finish = 2;
+
+        protected override bool Resume()
         {
-            if (product.IsHaveItem() && customers.Count > 0) Eat();
-            yield return Wait.Seconds(EatTime);
-            if (IsOrderDelivered() && product.IsEmpty())
+            switch (Step)
             {
-                yield return Wait.Seconds(FinishTime);
-                ieEat = null;
-                TaskEnd();
-                yield break;
+                case Eat:
+                    if (table.product.IsHaveItem() && table.customers.Count > 0) table.Eat();
+                    return Yield(Wait.Seconds(EatTime), Check);
+                case Check:
+                    if (table.IsOrderDelivered() && table.product.IsEmpty()) return Yield(Wait.Seconds(FinishTime), Finish);
+                    goto case Eat;
             }
+            table.ieEat = null;
+            table.TaskEnd();
+            return false;
         }
     }
 

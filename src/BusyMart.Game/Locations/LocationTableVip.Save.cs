@@ -17,11 +17,39 @@ public partial class LocationTableVip
     /// </summary>
     public TableVipSave GetSave(int index)
     {
-        // A table just built calls its first guests at once (its wait stands at -1): nothing is left to wait.
-        if (!IsOrderRunning) return new TableVipSave { index = index, tasks = null, money = 0, time = Math.Max(0, Truncate(timeWait)) };
-        var tasks = new List<TaskWork>(taskWorks!.Count);
-        foreach (var line in taskWorks) tasks.Add(new TaskWork { idItem = line.idItem, quantity = line.quantity, current = line.current });
-        return new TableVipSave { index = index, tasks = tasks, money = Truncate(money), time = Truncate(timeEatCurrent) };
+        var save = new TableVipSave();
+        FillSave(save, index, new List<TaskWork>(), new RecordSpares<TaskWork>());
+        return save;
+    }
+
+    /// <summary>
+    /// <see cref="GetSave"/> into a record that is refilled from save to save: the order's copy goes
+    /// into <paramref name="tasks"/> (emptied first), its lines taken from <paramref name="lines"/>.
+    /// </summary>
+    public void FillSave(TableVipSave save, int index, List<TaskWork> tasks, RecordSpares<TaskWork> lines)
+    {
+        save.index = index;
+        if (!IsOrderRunning)
+        {
+            // A table just built calls its first guests at once (its wait stands at -1): nothing is left to wait.
+            save.tasks = null;
+            save.money = 0;
+            save.time = Math.Max(0, Truncate(timeWait));
+            return;
+        }
+        tasks.Clear();
+        var order = taskWorks!;
+        for (int i = 0; i < order.Count; i++)
+        {
+            var line = lines.At(i);
+            line.idItem = order[i].idItem;
+            line.quantity = order[i].quantity;
+            line.current = order[i].current;
+            tasks.Add(line);
+        }
+        save.tasks = tasks;
+        save.money = Truncate(money);
+        save.time = Truncate(timeEatCurrent);
     }
 
     /// <summary>

@@ -23,6 +23,7 @@ public class SubLocationCollector : Component
     public Transform? tranPlayer;
 
     private readonly HoldSpot _hold;
+    private Action? _askForAd;
 
     public SubLocationCollector() => _hold = new HoldSpot(this, () => imgProgress, changed: MirrorHold);
 
@@ -51,7 +52,7 @@ public class SubLocationCollector : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (_hold.Enters(other)) _hold.StartAdHold(AskForAd, holdsInterstitialsBack: false);
+        if (_hold.Enters(other)) _hold.StartAdHold(_askForAd ??= AskForAd, holdsInterstitialsBack: false);
     }
 
     protected override void OnTriggerExit(Collider other) => _hold.Leaves(other);

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
@@ -79,6 +78,7 @@ public class SubLocationMoney : Component, IMoneyPile
     private const int yMax = 15;
 
     private bool _ready;
+    private TakeMoneyRoutine? _take;
     private static readonly Action<ItemBase> GiveBackOnLanding = static item => item.GiveBack();
 
     /// <summary>Where the notes lie: <see cref="tranMoney"/>, or this object.</summary>
@@ -184,47 +184,84 @@ public class SubLocationMoney : Component, IMoneyPile
             return;
         }
         if (curMoney <= 0 || !SceneObject.ActiveInHierarchy) return;
-        ieWaitTakeMoney = StartIEnumerator(ieWaitTakeMoney, WaitTakeMoney(tran));
+        var take = _take ??= new TakeMoneyRoutine(this);
+        take.To = tran;
+        ieWaitTakeMoney = StartIEnumerator(ieWaitTakeMoney, take);
     }
 
-    private IEnumerator WaitTakeMoney(Transform tran)
+    /// <summary>
+    /// The pick-up toward <see cref="To"/>: a frame's pause, then the surplus and after it the
+    /// notes on the grid, newest first, fly over a batch (a row along z) at a time with a few
+    /// frames between batches; once the pile is empty it says so and the tutorial may go on.
+    /// </summary>
+    private sealed class TakeMoneyRoutine(SubLocationMoney pile) : RoutineBody
     {
-        yield return null;
-        int batch = Math.Max(1, zMax);
+        private const int Start = 0, First = 1, Surplus = 2, SurplusPause = 3, Grid = 4, GridPause = 5;
 
-        // The surplus first: notes made at the pile's origin for money that never found a slot.
-        while (Surplus > 0)
+        public Transform To = null!;
+        private int _batch;
+        private int _pause;
+
+        protected override bool Resume()
         {
-            for (int i = 0; i < batch && Surplus > 0; i++)
+            switch (Step)
             {
-                var item = Borrow(ItemType.MONEY);
-                if (item != null)
-                {
-                    var t = item.Transform;
-                    t.SetParent(MoneyPoint, false);
-                    t.LocalPosition = Vector3.Zero;
-                    t.LocalScale = Vector3.One;
-                    t.LocalRotation = Quaternion.Identity;
-                    FlyOut(item, tran);
-                }
-                PayOne();
+                case Start:
+                    return Yield(null, First);
+                case First:
+                    _batch = Math.Max(1, pile.zMax);
+                    goto case Surplus;
+                case Surplus:
+                    // The surplus first: notes made at the pile's origin for money that never found a slot.
+                    if (pile.Surplus <= 0) goto case Grid;
+                    for (int i = 0; i < _batch && pile.Surplus > 0; i++) pile.TakeSurplusNote(To);
+                    _pause = FramesBetweenBatches;
+                    goto case SurplusPause;
+                case SurplusPause:
+                    if (_pause-- > 0) return Yield(null, SurplusPause);
+                    goto case Surplus;
+                case Grid:
+                    if (pile.itemMoneys.Count == 0) break;
+                    for (int i = 0; i < _batch && pile.itemMoneys.Count > 0; i++) pile.TakeGridNote(To);
+                    _pause = FramesBetweenBatches;
+                    goto case GridPause;
+                case GridPause:
+                    if (_pause-- > 0) return Yield(null, GridPause);
+                    goto case Grid;
             }
-            for (int f = 0; f < FramesBetweenBatches; f++) yield return null;
+            pile.TakeDone();
+            return false;
         }
+    }
 
-        // Then the notes on the grid, newest first.
-        while (itemMoneys.Count > 0)
+    /// <summary>One note of the surplus leaves from the pile's origin.</summary>
+    private void TakeSurplusNote(Transform to)
+    {
+        var item = Borrow(ItemType.MONEY);
+        if (item != null)
         {
-            for (int i = 0; i < batch && itemMoneys.Count > 0; i++)
-            {
-                var item = itemMoneys[^1];
-                itemMoneys.RemoveAt(itemMoneys.Count - 1);
-                if (!item.IsDestroyed) FlyOut(item, tran);
-                PayOne();
-            }
-            for (int f = 0; f < FramesBetweenBatches; f++) yield return null;
+            var t = item.Transform;
+            t.SetParent(MoneyPoint, false);
+            t.LocalPosition = Vector3.Zero;
+            t.LocalScale = Vector3.One;
+            t.LocalRotation = Quaternion.Identity;
+            FlyOut(item, to);
         }
+        PayOne();
+    }
 
+    /// <summary>The newest note on the grid leaves.</summary>
+    private void TakeGridNote(Transform to)
+    {
+        var item = itemMoneys[^1];
+        itemMoneys.RemoveAt(itemMoneys.Count - 1);
+        if (!item.IsDestroyed) FlyOut(item, to);
+        PayOne();
+    }
+
+    /// <summary>The pile is empty: the take says so with a sound, and the tutorial may go on.</summary>
+    private void TakeDone()
+    {
         curMoney = 0;
         ieWaitTakeMoney = null;
         var session = MapSession.Of(this);
@@ -278,6 +315,17 @@ public class SubLocationMoney : Component, IMoneyPile
 
     /// <summary>For the save: money mode [<see cref="curMoney"/>]; suitcase mode the live list of suitcase values.</summary>
     public List<int> GetMoney() => isSuitcase ? suitcaseMoneys : new List<int> { curMoney };
+
+    /// <summary>What <see cref="GetMoney"/> gives, into the save record's own list: no list made.</summary>
+    public void CopyMoneyTo(List<int> into)
+    {
+        into.Clear();
+        if (isSuitcase) into.AddRange(suitcaseMoneys);
+        else into.Add(curMoney);
+    }
+
+    /// <summary>The first value <see cref="GetMoney"/> gives, 0 when it gives none (the tip box's save).</summary>
+    public int FirstMoney() => !isSuitcase ? curMoney : suitcaseMoneys.Count > 0 ? suitcaseMoneys[0] : 0;
 
     /// <summary>Lays the saved content back on the pile, never more objects than the grid holds.</summary>
     public void LoadMoney(List<int>? moneys)
@@ -352,7 +400,7 @@ public class SubLocationMoney : Component, IMoneyPile
         }
     }
 
-    private Routine StartIEnumerator(Routine? current, IEnumerator next)
+    private Routine StartIEnumerator(Routine? current, RoutineBody next)
     {
         if (current is { IsRunning: true }) StopRoutine(current);
         return StartRoutine(next);

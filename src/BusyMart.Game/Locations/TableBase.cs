@@ -67,7 +67,12 @@ public abstract class TableBase : LocationBase
     /// <summary>Every order line is delivered.</summary>
     public bool IsOrderDelivered() => TableServing.IsDelivered(taskWorks);
 
-    public override List<int>? GetMoneys() => Pile?.GetMoney();
+    public override bool CopyMoneysTo(List<int> into)
+    {
+        if (Pile is not { } pile) return false;
+        pile.CopyMoneyTo(into);
+        return true;
+    }
 
     public override void LoadMoneys(List<int>? moneys) => Pile?.LoadMoney(moneys);
 

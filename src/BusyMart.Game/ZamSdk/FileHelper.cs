@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Storage;
@@ -58,21 +60,39 @@ public static class FileHelper
     /// </summary>
     public static bool WriteTextToFile(World world, SaveLedger ledger, string fileName, string newData)
     {
+        ArgumentNullException.ThrowIfNull(newData);
+        var bytes = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(newData.Length));
+        try
+        {
+            return WriteUtf8ToFile(world, ledger, fileName, bytes.AsSpan(0, Encoding.UTF8.GetBytes(newData, bytes)));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
+        }
+    }
+
+    /// <summary>
+    /// <see cref="WriteTextToFile(World, SaveLedger, string, string)"/> with the text as its UTF-8
+    /// bytes (a save made into a reused buffer), written as they are.
+    /// </summary>
+    public static bool WriteUtf8ToFile(World world, SaveLedger ledger, string fileName, ReadOnlySpan<byte> content)
+    {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(ledger);
         if (world.DataDirectory is not { } folder)
         {
-            world.Services.Get<InMemorySaves>().Write(fileName, newData);
+            world.Services.Get<InMemorySaves>().Write(fileName, content);
             return true;
         }
 
         try
         {
             var path = Path.Combine(folder, fileName);
-            SafeFile.WriteAllText(path, newData);
+            SafeFile.WriteAllBytes(path, content);
             // Empty text is a deliberate fresh start (a developer reset): the copy kept of the
             // old content must not come back as the "previous save" when the file is read.
-            if (newData.Length == 0) File.Delete(path + SafeFile.BackupSuffix);
+            if (content.Length == 0) File.Delete(path + SafeFile.BackupSuffix);
             ledger.Succeeded(fileName);
             return true;
         }
@@ -82,9 +102,7 @@ public static class FileHelper
             if (IsDiskFull(e))
             {
                 reason = "the disk is full";
-                // The toast is UI: from the background writer it is shown on the main thread.
-                if (BackgroundSaveWriter.OnWriterThread) world.Post(() => ShowDiskFull(world));
-                else ShowDiskFull(world);
+                ToastDiskFull(world);
             }
             GameLog.Warning($"Could not save {fileName}: {reason}");
             ledger.Failed(fileName, reason);
@@ -116,6 +134,14 @@ public static class FileHelper
             GameLog.Warning($"Could not read {fileName}: {e.Message}");
             return null;
         }
+    }
+
+    // The toast is UI: from the background writer it is shown on the main thread. (Apart from the
+    // write, whose closure would otherwise be made on every save.)
+    private static void ToastDiskFull(World world)
+    {
+        if (BackgroundSaveWriter.OnWriterThread) world.Post(() => ShowDiskFull(world));
+        else ShowDiskFull(world);
     }
 
     private static void ShowDiskFull(World world) =>

@@ -1,4 +1,3 @@
-using System.Collections;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Routines;
 
@@ -21,6 +20,8 @@ public abstract class PulseController<T> : SceneSingleton<T> where T : PulseCont
     public float duration;
     public float delay;
     public float countdown;
+
+    private PulsesRoutine? _pulses;
 
     protected PulseController()
         : base(keepAcrossLoads: true)
@@ -55,32 +56,55 @@ public abstract class PulseController<T> : SceneSingleton<T> where T : PulseCont
     /// <summary>Whether a run may start at all (the player's switch).</summary>
     protected virtual bool MayStart() => true;
 
-    private IEnumerator Pulses(float delayFirst)
+    private PulsesRoutine Pulses(float delayFirst)
     {
-        // Each pulse is due at a set time from the start, so waits rounded up to whole frames
-        // do not add up: the pulses keep the same beat at any frame rate.
-        double due = Time.Time;
-        if (delayFirst > 0f)
+        var r = _pulses ??= new PulsesRoutine(this);
+        r.DelayFirst = delayFirst;
+        return r;
+    }
+
+    /// <summary>
+    /// The run: after <see cref="DelayFirst"/>, a pulse every period until the duration is used
+    /// up. Each pulse is due at a set time from the start, so waits rounded up to whole frames do
+    /// not add up: the pulses keep the same beat at any frame rate.
+    /// </summary>
+    private sealed class PulsesRoutine(PulseController<T> pulses) : RoutineBody
+    {
+        private const int Start = 0, Pulse = 1, AfterPeriod = 2, AfterFrame = 3;
+
+        public float DelayFirst;
+        private double _due;
+
+        protected override bool Resume()
         {
-            due += delayFirst;
-            yield return Wait.Seconds(delayFirst);
-        }
-        while (countdown > Tolerance)
-        {
-            VibrateOne();
-            if (delay > 0f)
+            var c = pulses;
+            switch (Step)
             {
-                due += delay;
-                yield return Wait.Seconds((float)(due - Time.Time));
-                countdown -= delay;
+                case Start:
+                    _due = c.Time.Time;
+                    if (DelayFirst <= 0f) goto case Pulse;
+                    _due += DelayFirst;
+                    return Yield(Wait.Seconds(DelayFirst), Pulse);
+                case Pulse:
+                    if (c.countdown <= Tolerance) break;
+                    c.VibrateOne();
+                    if (StartedAgain) return true; // the pulse started a new run: that one goes on
+                    if (c.delay > 0f)
+                    {
+                        _due += c.delay;
+                        return Yield(Wait.Seconds((float)(_due - c.Time.Time)), AfterPeriod);
+                    }
+                    // No period would never count down: pulse once a frame for the duration instead.
+                    return Yield(null, AfterFrame);
+                case AfterPeriod:
+                    c.countdown -= c.delay;
+                    goto case Pulse;
+                case AfterFrame:
+                    c.countdown -= c.Time.DeltaTime;
+                    goto case Pulse;
             }
-            else
-            {
-                // No period would never count down: pulse once a frame for the duration instead.
-                yield return null;
-                countdown -= Time.DeltaTime;
-            }
+            c.ieVibration = null;
+            return false;
         }
-        ieVibration = null;
     }
 }

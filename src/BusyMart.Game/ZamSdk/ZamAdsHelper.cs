@@ -38,6 +38,9 @@ public sealed class ZamAdsHelper : SceneSingleton<ZamAdsHelper>
     private Routine? _openAdDelayCall;
     private Routine? _waitOpenAd;
 
+    // Each slot's delayed call, made once.
+    private DelayCallRoutine? _interRequestBody, _interDelayBody, _rewardRequestBody, _rewardDelayBody, _openAdDelayBody;
+
     /// <summary>The helper of the current world, made (and kept across loads) when there is none.</summary>
     public static ZamAdsHelper Ensure(World world)
     {
@@ -48,15 +51,15 @@ public sealed class ZamAdsHelper : SceneSingleton<ZamAdsHelper>
 
     protected override void Start() => initialized = true;
 
-    public void InterAdDelayCall(float delay, Action action) => Restart(ref _interDelayCall, delay, action);
+    public void InterAdDelayCall(float delay, Action action) => Restart(ref _interDelayCall, ref _interDelayBody, delay, action);
 
-    public void RewardAdDelayCall(float delay, Action action) => Restart(ref _rewardDelayCall, delay, action);
+    public void RewardAdDelayCall(float delay, Action action) => Restart(ref _rewardDelayCall, ref _rewardDelayBody, delay, action);
 
-    public void OpenAdsDelayCall(float delay, Action action) => Restart(ref _openAdDelayCall, delay, action);
+    public void OpenAdsDelayCall(float delay, Action action) => Restart(ref _openAdDelayCall, ref _openAdDelayBody, delay, action);
 
-    public void InterAdRequest(float delay, Action action) => Restart(ref _interRequest, delay, action);
+    public void InterAdRequest(float delay, Action action) => Restart(ref _interRequest, ref _interRequestBody, delay, action);
 
-    public void RewardAdRequest(float delay, Action action) => Restart(ref _rewardRequest, delay, action);
+    public void RewardAdRequest(float delay, Action action) => Restart(ref _rewardRequest, ref _rewardRequestBody, delay, action);
 
     public void InterAdStopDelayCall() => Stop(ref _interDelayCall);
 
@@ -106,11 +109,14 @@ public sealed class ZamAdsHelper : SceneSingleton<ZamAdsHelper>
     }
 
     // One routine per slot: a new call replaces the pending one, so a newer retry wins.
-    private void Restart(ref Routine? slot, float delay, Action action)
+    private void Restart(ref Routine? slot, ref DelayCallRoutine? body, float delay, Action action)
     {
         Stop(ref slot);
+        var call = body ??= new DelayCallRoutine();
+        call.Delay = delay;
+        call.Action = action;
         // A finished routine reads as an empty slot (IsRunning false), so it need not clear itself.
-        slot = StartRoutine(DelayCall(delay, action));
+        slot = StartRoutine(call);
     }
 
     private static void Stop(ref Routine? slot)
@@ -119,10 +125,27 @@ public sealed class ZamAdsHelper : SceneSingleton<ZamAdsHelper>
         slot = null;
     }
 
-    private static IEnumerator DelayCall(float delay, Action action)
+    /// <summary>A frame, then <see cref="Delay"/> seconds of real time, then <see cref="Action"/>.</summary>
+    private sealed class DelayCallRoutine : RoutineBody
     {
-        yield return null;
-        yield return Wait.RealSeconds(delay);
-        action();
+        private const int Start = 0, Delaying = 1, Call = 2;
+
+        public float Delay;
+        public Action Action = null!;
+
+        protected override bool Resume()
+        {
+            switch (Step)
+            {
+                case Start:
+                    return Yield(null, Delaying);
+                case Delaying:
+                    return Yield(Wait.RealSeconds(Delay), Call);
+            }
+            var action = Action;
+            Action = null!; // let go of it before it runs: a retry may set the next one
+            action();
+            return false;
+        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
@@ -65,6 +64,7 @@ public class ZamCountDownLite : Component
     public string formatMin = "{0:D2}:{1:D2}";
 
     private Routine? _routine;
+    private TickRoutine? _tick;
 
     // Bumped whenever the running count is stopped, so a tick can tell that a callback replaced it.
     private int _generation;
@@ -99,7 +99,7 @@ public class ZamCountDownLite : Component
         RestoreNormalColor();
         ShowTime();
         Halt();
-        if (SceneObject.ActiveInHierarchy) _routine = StartRoutine(Tick());
+        if (SceneObject.ActiveInHierarchy) _routine = StartRoutine(_tick ??= new TickRoutine(this));
     }
 
     public void StopCountDown() => Halt();
@@ -169,40 +169,67 @@ public class ZamCountDownLite : Component
         if (txtCountDown != null) txtCountDown.color = colorNormal;
     }
 
-    private IEnumerator Tick()
+    /// <summary>
+    /// The count: the first second lasts the part second left (<see cref="delay"/>), each later
+    /// one a second, stepped at the end of each frame; each tick counts down, tells
+    /// <see cref="OnChangeNumber"/> and shows the time, and the last one tells
+    /// <see cref="OnCountDownComplete"/>.
+    /// </summary>
+    private sealed class TickRoutine(ZamCountDownLite count) : RoutineBody
     {
-        isCountDone = false;
-        int generation = _generation;
-        long startFrame = Time.FrameCount;
-        float wait = delay > 0 ? delay : 1f;
-        while (true)
+        private const int Start = 0, Waiting = 1, Passing = 2, Second = 3, Parked = 4;
+
+        private int _generation;
+        private long _startFrame;
+        private float _wait;
+
+        protected override bool Resume()
         {
-            while (wait > Tolerance)
+            var c = count;
+            switch (Step)
             {
-                yield return Wait.EndOfFrame;
-                // Started during a frame, the first resume comes at the end of that same frame,
-                // whose time had mostly passed before the count began.
-                if (Time.FrameCount == startFrame) continue;
-                float dt = Time.DeltaTime;
-                wait -= dt;
-                secondReal -= dt;
+                case Start:
+                    c.isCountDone = false;
+                    _generation = c._generation;
+                    _startFrame = c.Time.FrameCount;
+                    _wait = c.delay > 0 ? c.delay : 1f;
+                    goto case Waiting;
+                case Waiting:
+                    if (_wait > Tolerance) return Yield(Wait.EndOfFrame, Passing);
+                    goto case Second;
+                case Passing:
+                    // Started during a frame, the first resume comes at the end of that same frame,
+                    // whose time had mostly passed before the count began.
+                    if (c.Time.FrameCount == _startFrame) goto case Waiting;
+                    float dt = c.Time.DeltaTime;
+                    _wait -= dt;
+                    c.secondReal -= dt;
+                    goto case Waiting;
+                case Second:
+                    int generation = _generation;
+                    c.seconds = Math.Max(0, c.seconds - 1);
+                    c.OnChangeNumber?.Invoke(c.seconds);
+                    // The callback set a new time or stopped the count, which stopped this routine: park
+                    // here (it never resumes) rather than end inside the step that stopped it.
+                    if (generation != c._generation) return Yield(null, Parked);
+                    c.ShowTime();
+                    if (c.seconds > 0)
+                    {
+                        // The overshoot of this second counts towards the next, so the ticks keep time with the clock.
+                        _wait += 1f;
+                        goto case Waiting;
+                    }
+                    break;
+                case Parked:
+                    return false;
             }
 
-            seconds = Math.Max(0, seconds - 1);
-            OnChangeNumber?.Invoke(seconds);
-            // The callback set a new time or stopped the count, which stopped this routine: park
-            // here (it never resumes) rather than end inside the step that stopped it.
-            if (generation != _generation) yield return null;
-            ShowTime();
-            if (seconds <= 0) break;
-            // The overshoot of this second counts towards the next, so the ticks keep time with the clock.
-            wait += 1f;
+            c.isCountDone = true;
+            // This step ends the routine: a count restarted from the callback must not stop it halfway.
+            c._routine = null;
+            c.OnCountDownComplete?.Invoke();
+            return false;
         }
-
-        isCountDone = true;
-        // This step ends the routine: a count restarted from the callback must not stop it halfway.
-        _routine = null;
-        OnCountDownComplete?.Invoke();
     }
 
     private void ShowTime()

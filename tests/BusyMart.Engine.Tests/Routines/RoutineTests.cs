@@ -185,12 +185,12 @@ public class RoutineSelfStopTests
     {
         var world = TestWorld.New();
         var host = world.CreateObject("host").AddComponent<Host>();
-        Routine? self = null;
+        Routine self = default;
         int after = 0;
         IEnumerator StopsItself()
         {
             yield return null;
-            self!.Stop();
+            self.Stop();
             after++; // the rest of this stretch still runs, as a plain method would
         }
         IEnumerator SwitchesOff()
@@ -258,7 +258,7 @@ public class RoutineReuseTests
         var world = TestWorld.New();
         var host = NewHost(world);
         var log = new List<string>();
-        Routine? first = null, second = null;
+        Routine first = default, second = default;
         IEnumerator Second()
         {
             log.Add("second starts");
@@ -268,7 +268,7 @@ public class RoutineReuseTests
         IEnumerator First()
         {
             yield return null;
-            first!.Stop();
+            first.Stop();
             second = host.StartRoutine(Second());
             log.Add("first goes on");
             yield return Wait.Seconds(5f); // ignored: it was stopped
@@ -276,7 +276,7 @@ public class RoutineReuseTests
         }
         first = host.StartRoutine(First());
         world.Step(3, TestWorld.Dt);
-        Assert.True(second!.IsRunning);
+        Assert.True(second.IsRunning);
         world.RunFor(0.2, TestWorld.Dt);
 
         Assert.Equal(new[] { "second starts", "first goes on", "second resumes" }, log);
@@ -285,7 +285,7 @@ public class RoutineReuseTests
     }
 
     [Fact]
-    public void Restarting_a_routine_per_cycle_allocates_only_its_handle_and_iterator()
+    public void Restarting_a_routine_per_cycle_allocates_only_its_iterator()
     {
         var world = TestWorld.New();
         var hosts = new List<Host>();
@@ -301,8 +301,8 @@ public class RoutineReuseTests
         int cycles = hosts.Sum(h => h.Cycles) - cyclesBefore;
 
         Assert.True(cycles >= 20 * 10, $"only {cycles} cycles ran");
-        // A handle (32 bytes) and the iterator with its closure; the stack, the wait instructions
-        // and the scheduler's slot are reused.
-        Assert.True(bytes / cycles <= 96, $"{bytes / cycles} bytes per restart");
+        // Only the iterator: the handle is a value, and the stack, the wait instructions and the
+        // scheduler's slot are reused.
+        Assert.True(bytes / cycles <= 64, $"{bytes / cycles} bytes per restart");
     }
 }

@@ -14,7 +14,7 @@ public class BackgroundSaveWriterTests
         public string? Text = "v0";
         public ManualResetEventSlim? HoldFirst;
 
-        public Disk(string name) => File = new SavedFile(name, () => Text, Store);
+        public Disk(string name) => File = TextFile.Of(name, () => Text, Store);
 
         public SavedFile File { get; }
 
@@ -78,21 +78,44 @@ public class BackgroundSaveWriterTests
     }
 
     [Fact]
-    public void A_file_handed_over_again_before_its_write_began_is_written_once_with_the_newer_text()
+    public void A_file_handed_over_again_before_its_write_began_is_written_once_with_the_newer_text_and_every_buffer_comes_back()
     {
         using var writer = new BackgroundSaveWriter();
         using var gate = new ManualResetEventSlim();
         var held = new Disk("prefs.json") { HoldFirst = gate };
         var user = new Disk("user.rest");
+        var first = TextFile.Buffer("first");
+        var (a, b, c) = (TextFile.Buffer("a"), TextFile.Buffer("b"), TextFile.Buffer("c"));
 
-        writer.Enqueue(held.File, "first"); // keeps the writer busy
-        writer.Enqueue(user.File, "a");
-        writer.Enqueue(user.File, "b");
-        writer.Enqueue(user.File, "c");
+        writer.Enqueue(held.File, first); // keeps the writer busy
+        writer.Enqueue(user.File, a);
+        writer.Enqueue(user.File, b);
+        writer.Enqueue(user.File, c);
+        // The older contents will never be written: their buffers are free again at once.
+        Assert.Equal((false, false, true, true), (a.IsLent, b.IsLent, c.IsLent, first.IsLent));
         gate.Set();
         writer.WaitIdle();
 
         Assert.Equal([("c", true)], user.Seen());
         Assert.Equal([("first", true)], held.Seen());
+        Assert.False(first.IsLent || c.IsLent);
+    }
+
+    [Fact]
+    public void A_store_that_throws_is_logged_its_buffer_given_back_and_the_writer_goes_on()
+    {
+        using var log = new BusyMart.TestKit.CapturingSink();
+        using var writer = new BackgroundSaveWriter();
+        var broken = TextFile.Of("user.rest", () => "x", _ => throw new IOException("the disk went away"));
+        var map = new Disk("Map01.rest");
+        var lost = TextFile.Buffer("u1");
+
+        writer.Enqueue(broken, lost);
+        writer.Enqueue(map.File, TextFile.Buffer("m1"));
+        writer.WaitIdle();
+
+        Assert.False(lost.IsLent);
+        Assert.Equal([("m1", true)], map.Seen());
+        Assert.Contains("the disk went away", Assert.Single(log.Matching("Writing user.rest failed")).Line, StringComparison.Ordinal);
     }
 }

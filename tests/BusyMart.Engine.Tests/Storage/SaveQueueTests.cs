@@ -13,7 +13,7 @@ public class SaveQueueTests
         public string? Text = "v0";
         public readonly List<string> Stored = new();
 
-        public FakeFile(string name) => File = new SavedFile(name, () => Text, Stored.Add);
+        public FakeFile(string name) => File = TextFile.Of(name, () => Text, Stored.Add);
 
         public SavedFile File { get; }
     }
@@ -45,8 +45,8 @@ public class SaveQueueTests
         var world = new World();
         var queue = SaveQueue.Of(world);
         var log = new List<string>();
-        var user = new SavedFile("user.rest", () => "u", _ => log.Add("user"));
-        var map = new SavedFile("Map01.rest", () => "m", _ => log.Add("map"));
+        var user = TextFile.Of("user.rest", () => "u", _ => log.Add("user"));
+        var map = TextFile.Of("Map01.rest", () => "m", _ => log.Add("map"));
 
         queue.MarkDirty(user);
         queue.MarkDirty(map);
@@ -147,5 +147,39 @@ public class SaveQueueTests
         world.RunFor(31, Dt);
         Assert.Empty(first.Stored);
         Assert.Equal(["next session, played"], second.Stored);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the failure is learnt on the writer's thread
+    public void A_write_that_failed_is_tried_again_by_the_next_autosave_though_nothing_changed_since(bool onWriter)
+    {
+        var world = new World();
+        using var writer = onWriter ? new BackgroundSaveWriter() : null;
+        var queue = SaveQueue.Of(world);
+        queue.UseWriter(writer);
+        var stored = new List<string>();
+        bool diskFull = true;
+        string text = "v0";
+        var user = TextFile.Of("user.rest", () => text, content =>
+        {
+            if (diskFull) return false;
+            lock (stored) stored.Add(content);
+            return true;
+        });
+        queue.Watch(user);
+
+        text = "v1";
+        world.RunFor(SaveQueue.AutosaveSeconds + 1, Dt);
+        queue.WaitForWrites();
+        Assert.Equal(1, queue.AutosaveCount);
+        Assert.Empty(stored);
+
+        diskFull = false;
+        world.RunFor(SaveQueue.AutosaveSeconds, Dt);
+        queue.WaitForWrites();
+        Assert.Equal(["v1"], stored);
+        world.RunFor(SaveQueue.AutosaveSeconds * 2, Dt); // now on disk: nothing more to write
+        Assert.Equal(2, queue.AutosaveCount);
     }
 }

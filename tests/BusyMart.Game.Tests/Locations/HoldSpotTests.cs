@@ -104,4 +104,23 @@ public class HoldSpotTests
         s.Kit.Run(0.4);
         Assert.Equal(1, s.Asked());
     }
+
+    [Theory]
+    [MemberData(nameof(Spots))]
+    public void Stepping_on_and_off_again_and_again_allocates_nothing(string spot)
+    {
+        var s = Offer(spot);
+        void Visits(int times)
+        {
+            for (int i = 0; i < times; i++)
+            {
+                s.Kit.WalkTo(s.At);
+                s.Kit.World.Step(20, MartKit.Dt); // part of the ring, never full
+                s.Kit.WalkAway();
+            }
+        }
+        Visits(10); // warm up: the hold and the scheduler's states are made once
+        Assert.Equal(0, SteadyAllocation.Bytes(() => Visits(20)));
+        Assert.Equal(0, s.Asked());
+    }
 }

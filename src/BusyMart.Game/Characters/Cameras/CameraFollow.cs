@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
@@ -66,6 +65,7 @@ public class CameraFollow : SceneSingleton<CameraFollow>
 
     private bool _started;
     private Func<bool>? _arrived;
+    private VisitsRoutine? _visits;
     private Action<float>? _setSize;
 
     protected override void Awake()
@@ -175,29 +175,49 @@ public class CameraFollow : SceneSingleton<CameraFollow>
         if (ieWaitZoomLocation == null && SceneObject.ActiveInHierarchy) ieWaitZoomLocation = StartRoutine(VisitRoutine());
     }
 
-    private IEnumerator VisitRoutine()
-    {
-        while (true)
-        {
-            yield return Wait.EndOfFrame;
-            while (zoomConfigs.Count > 0)
-            {
-                var visit = zoomConfigs[0];
-                zoomConfigs.RemoveAt(0);
-                transTarget = visit.trans;
-                GlideSizeTo(visit.isZoomIn ? zoomInSize : zoomOutSize);
-                yield return Wait.Until(_arrived!);
-                yield return Wait.Seconds(visit.timeDelay);
-            }
+    private VisitsRoutine VisitRoutine() => _visits ??= new VisitsRoutine(this);
 
-            transTarget = mainTarget;
-            GlideSizeTo(normalSize);
-            yield return Wait.Until(_arrived!);
-            if (zoomConfigs.Count == 0) break;
-            // Visits queued during the return: serve them in a fresh run.
+    /// <summary>
+    /// The visits: from the end of the frame, each queued visit in turn glides to its target and
+    /// holds there for its delay; then the camera glides back to the player. Visits queued on the
+    /// way back are served in a fresh round.
+    /// </summary>
+    private sealed class VisitsRoutine(CameraFollow camera) : RoutineBody
+    {
+        private const int Round = 0, Next = 1, Hold = 2, Back = 3;
+
+        private float _hold;
+
+        protected override bool Resume()
+        {
+            var c = camera;
+            switch (Step)
+            {
+                case Round:
+                    return Yield(Wait.EndOfFrame, Next);
+                case Next:
+                    if (c.zoomConfigs.Count > 0)
+                    {
+                        var visit = c.zoomConfigs[0];
+                        c.zoomConfigs.RemoveAt(0);
+                        c.transTarget = visit.trans;
+                        c.GlideSizeTo(visit.isZoomIn ? c.zoomInSize : c.zoomOutSize);
+                        _hold = visit.timeDelay;
+                        return Yield(Wait.Until(c._arrived!), Hold);
+                    }
+                    c.transTarget = c.mainTarget;
+                    c.GlideSizeTo(c.normalSize);
+                    return Yield(Wait.Until(c._arrived!), Back);
+                case Hold:
+                    return Yield(Wait.Seconds(_hold), Next);
+                case Back:
+                    if (c.zoomConfigs.Count > 0) goto case Round;
+                    break;
+            }
+            c.ieWaitZoomLocation = null;
+            c.speedFollowCamera = 0f;
+            return false;
         }
-        ieWaitZoomLocation = null;
-        speedFollowCamera = 0f;
     }
 
     /// <summary>Sets the glide speed for the new target and tweens both sizes over the glide time.</summary>

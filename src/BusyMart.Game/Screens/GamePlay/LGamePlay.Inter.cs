@@ -1,4 +1,3 @@
-using System.Collections;
 using BusyMart.Data;
 using BusyMart.Engine.Routines;
 using BusyMart.Session;
@@ -80,31 +79,41 @@ public partial class LGamePlay
 
     public float InterAdTime() => interAdTime;
 
-    private IEnumerator WaitInterAdShow()
+    private WaitInterAdShowRoutine? _waitInterAdShow;
+
+    private WaitInterAdShowRoutine WaitInterAdShow() => _waitInterAdShow ??= new WaitInterAdShowRoutine(this);
+
+    /// <summary>
+    /// Once the count is out: checks every second until automatic interstitials are allowed and
+    /// the HUD is the current layer, then shows one and restarts the count (sooner when none showed).
+    /// </summary>
+    private sealed class WaitInterAdShowRoutine(LGamePlay hud) : RoutineBody
     {
-        while (true)
+        private const int Start = 0, Check = 1;
+
+        protected override bool Resume()
         {
-            yield return Wait.Seconds(1f);
-            var session = Session;
-            if (session == null || !session.allowAutoInter) continue;
-            if (World.Singleton<ZamLayerController>()?.IsCurrentLayer(Key) != true) continue;
-            break;
+            if (Step == Start || !MayShow()) return Yield(Wait.Seconds(1f), Check);
+            hud.ieWaitInterAdShow = null;
+            hud.goInterAds?.SetActive(false);
+            var s = hud.Session!;
+            bool shown = ZamAdsSdk.ShowInterstitial(hud.World, () => { }, "0", s._mapConfig.mapId, GamePlayController.SceneNameOf(hud.World) + "_Inter_AutoShow", false);
+            if (shown)
+            {
+                s.ResetTimeInter(GameConfig.Of(hud.World).INTER_AUTO_TIME);
+                s.PlayerIdleAdStart();
+            }
+            else
+            {
+                s.ResetTimeInter(10f);
+                s.PlayerIdleAdStart();
+                if (GameConfig.Of(hud.World).INTER_INTERNET_CHECK) s.CheckNetwork();
+            }
+            return false;
         }
-        ieWaitInterAdShow = null;
-        goInterAds?.SetActive(false);
-        var s = Session!;
-        bool shown = ZamAdsSdk.ShowInterstitial(World, () => { }, "0", s._mapConfig.mapId, GamePlayController.SceneNameOf(World) + "_Inter_AutoShow", false);
-        if (shown)
-        {
-            s.ResetTimeInter(GameConfig.Of(World).INTER_AUTO_TIME);
-            s.PlayerIdleAdStart();
-        }
-        else
-        {
-            s.ResetTimeInter(10f);
-            s.PlayerIdleAdStart();
-            if (GameConfig.Of(World).INTER_INTERNET_CHECK) s.CheckNetwork();
-        }
+
+        private bool MayShow() =>
+            hud.Session is { allowAutoInter: true } && hud.World.Singleton<ZamLayerController>()?.IsCurrentLayer(Key) == true;
     }
 
     private void StopIEnumerator(ref Engine.Routines.Routine? routine)

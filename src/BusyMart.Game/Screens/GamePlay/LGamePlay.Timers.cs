@@ -38,16 +38,30 @@ public partial class LGamePlay
     public List<BoosterSave> GetBoosterSave()
     {
         var list = new List<BoosterSave>();
-        Add(BoosterCode.BOOSTER_SPEED_STAFF);
-        Add(BoosterCode.BOOSTER_SPEED_MACHINE);
-        Add(BoosterCode.BOOSTER_SPEED_CUSTOMER);
+        FillBoosterSave(list, new RecordSpares<BoosterSave>());
         return list;
+    }
 
-        void Add(string code)
-        {
-            if (!TryBooster(code, out var objects, out var countdown) || objects[1] is not { ActiveSelf: true }) return;
-            list.Add(new BoosterSave { code = code, time = (int)(countdown?.GetSeconds() ?? 0f) });
-        }
+    /// <summary>
+    /// <see cref="GetBoosterSave"/> into
+    /// <paramref name="into"/> (emptied first); the records come from <paramref name="spares"/>, so a
+    /// save refilled again and again makes none.
+    /// </summary>
+    public void FillBoosterSave(List<BoosterSave> into, RecordSpares<BoosterSave> spares)
+    {
+        into.Clear();
+        AddBoosterSave(BoosterCode.BOOSTER_SPEED_STAFF, into, spares);
+        AddBoosterSave(BoosterCode.BOOSTER_SPEED_MACHINE, into, spares);
+        AddBoosterSave(BoosterCode.BOOSTER_SPEED_CUSTOMER, into, spares);
+    }
+
+    private void AddBoosterSave(string code, List<BoosterSave> into, RecordSpares<BoosterSave> spares)
+    {
+        if (!TryBooster(code, out var objects, out var countdown) || objects[1] is not { ActiveSelf: true }) return;
+        var save = spares.At(into.Count);
+        save.code = code;
+        save.time = (int)(countdown?.GetSeconds() ?? 0f);
+        into.Add(save);
     }
 
     public bool IsBoosterCustomer() => goBoosterCustomerSpeed[1] is { ActiveSelf: true };
@@ -164,12 +178,17 @@ public partial class LGamePlay
     /// <summary>The gift in use with its whole seconds left, or null.</summary>
     public RandomGiftSave? GetRandomGiftSave()
     {
-        if (randomGift == null || goRandomGiftActive is not { ActiveSelf: true }) return null;
-        return new RandomGiftSave
-        {
-            customizeType = randomGift.customizeType,
-            id = randomGift.id,
-            time = (int)(zamRandomGiftActiveCountdown?.GetSeconds() ?? 0f),
-        };
+        var save = new RandomGiftSave();
+        return FillRandomGiftSave(save) ? save : null;
+    }
+
+    /// <summary><see cref="GetRandomGiftSave"/> into <paramref name="into"/>; false (and nothing filled) when no gift is in use.</summary>
+    public bool FillRandomGiftSave(RandomGiftSave into)
+    {
+        if (randomGift == null || goRandomGiftActive is not { ActiveSelf: true }) return false;
+        into.customizeType = randomGift.customizeType;
+        into.id = randomGift.id;
+        into.time = (int)(zamRandomGiftActiveCountdown?.GetSeconds() ?? 0f);
+        return true;
     }
 }

@@ -4,6 +4,7 @@ using BusyMart.Content.Sounds;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Rendering;
+using BusyMart.Locations;
 using BusyMart.Session;
 using ZamSdk;
 using ZamSdk.Notify;
@@ -31,7 +32,10 @@ public static class StartScene
         var database = world.CreateObject("DatabaseController").AddComponent<DatabaseController>();
         database.customizeConfig ??= CosmeticCatalog.CreateConfig();
         world.CreateObject("ZamGameConfig").AddComponent<ZamGameConfig>();
-        world.CreateObject("ZamLayerController").AddComponent<ZamLayerController>();
+        var layers = world.CreateObject("ZamLayerController").AddComponent<ZamLayerController>();
+        // The popups a mart opens by itself during play (a VIP suitcase, a random gift) are made at start, not then.
+        layers.readyLayers.Add(SubLocationMoney.SuitcaseLayer);
+        layers.readyLayers.Add(GamePlayController.RandomGiftLayer);
         world.CreateObject("ZamNotifyController").AddComponent<ZamNotifyController>();
         world.CreateObject("ZamAdsHelper").AddComponent<ZamAdsHelper>();
         AudioControllerObject.Create(world);

@@ -3,6 +3,7 @@ using BusyMart.Data;
 using BusyMart.Engine.UI;
 using BusyMart.Locations;
 using BusyMart.Session;
+using BusyMart.Ui;
 using ZamSdk;
 using ZamSdk.Notify;
 using ZamSdk.UI;
@@ -29,6 +30,9 @@ public class LSuitcase : ZamLayer, ISuitcasePopup
 
     private bool _paid;
 
+    // The bonus button's caption follows a setting that stays put while the game runs.
+    private static string BonusText => field ??= "Collect ×" + GameConfig.TABLEVIP_ADSBONUS.ToString("0.#", CultureInfo.InvariantCulture);
+
     protected override void Awake()
     {
         base.Awake();
@@ -44,8 +48,8 @@ public class LSuitcase : ZamLayer, ISuitcasePopup
         float progress = DatabaseController.UserOf(World)?.GetTotalProgressReward() ?? 0f;
         money = (int)Math.Min(int.MaxValue, GameConfig.TABLEVIP_BONUS * moneyAdd + progress * GameConfig.PROGRESS_VIP_BONUS);
         _paid = false;
-        if (txtMoney != null) txtMoney.text = money.ToString(CultureInfo.InvariantCulture);
-        if (txtBonus != null) txtBonus.text = "Collect ×" + GameConfig.TABLEVIP_ADSBONUS.ToString("0.#", CultureInfo.InvariantCulture);
+        txtMoney?.SetNumber(money);
+        if (txtBonus != null) txtBonus.text = BonusText;
     }
 
     public void BtCollectClickListener()

@@ -42,7 +42,7 @@ internal sealed class IdleAdWait(GamePlayController session)
         if (session.uiGamePlay is not { IsInterAdsProgressShown: true }) return;
         Stop();
         if (_idleLoop is not { IsRunning: true }) _idleLoop = session.StartRoutine(IdleLoop());
-        if (!_idleLoop.IsRunning) return; // switched off: no wait runs
+        if (_idleLoop is not { IsRunning: true }) return; // switched off: no wait runs
         _idleArmed = true;
         _idleTimer = GameConfig.Of(session.World).INTER_PLAYER_IDLE_TIME;
         _idleLayers = session.World.Singleton<ZamLayerController>();

@@ -1,7 +1,8 @@
+using System.Buffers;
+using System.Text;
 using BusyMart.Data;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Storage;
-using BusyMart.Locations;
 using ZamSdk;
 
 namespace BusyMart.Session.Map;
@@ -77,57 +78,97 @@ internal sealed class MapSaveWriter(GamePlayController session)
         return new SavedFile(MapSaveFiles.MapSaveFileName(session.World.ActiveScene.Name), Serialise, Store, Announce);
     }
 
-    // Null while the mart is being restored, or once the session is gone.
-    private string? Serialise() => session.allowSaveGame && !session.IsDestroyed ? JsonMapper.ToJson(Build()) : null;
+    // The record every save of this session is made from, refilled each time.
+    private readonly MapSaveRecord _record = new();
 
-    /// <summary>A one-line summary in the log at Info, the record itself only at Debug.</summary>
-    private void Announce(string json)
+    // Nothing while the mart is being restored, or once the session is gone.
+    private bool Serialise(IBufferWriter<byte> output)
     {
+        if (!session.allowSaveGame || session.IsDestroyed) return false;
+        Fill(_record);
+        JsonMapper.WriteTo(output, _record.Save);
+        return true;
+    }
+
+    /// <summary>A one-line summary in the log at Info, the record itself only at Debug; the line is made only when the log keeps it.</summary>
+    private void Announce(ReadOnlySpan<byte> json)
+    {
+        if (!GameLog.IsEnabled(LogLevel.Info)) return;
         int open = 0;
         var locations = session._locations;
         for (int i = 0; i < locations.Count; i++) open += locations[i] != null && locations[i].SceneObject.ActiveSelf ? 1 : 0;
-        GameLog.Info($"Saving {session.World.ActiveScene.Name}: {open}/{session._builds.Count} locations open ({json.Length} chars)");
-        if (GameLog.IsEnabled(LogLevel.Debug)) GameLog.Debug($"{File.Name}: {json}");
+        GameLog.Info($"Saving {session.World.ActiveScene.Name}: {open}/{session._builds.Count} locations open ({Encoding.UTF8.GetCharCount(json)} chars)");
+        if (GameLog.IsEnabled(LogLevel.Debug)) GameLog.Debug($"{File.Name}: {Encoding.UTF8.GetString(json)}");
     }
 
-    // Uses the text alone: it may run on the background save writer.
-    private void Store(string json) => FileHelper.WriteTextToFile(session.World, _ledger!, _file!.Name, json);
+    // Uses the content alone: it may run on the background save writer.
+    private bool Store(ReadOnlySpan<byte> json) => FileHelper.WriteUtf8ToFile(session.World, _ledger!, _file!.Name, json);
 
-    /// <summary>The save record of the mart as it stands now.</summary>
+    /// <summary>The save record of the mart as it stands now: a new record, which later saves leave alone.</summary>
     public SaveGame Build()
     {
-        var save = new SaveGame(session.World.ActiveScene.Name) { version = SaveGame.CurrentVersion };
+        var record = new MapSaveRecord();
+        Fill(record);
+        return record.Save;
+    }
+
+    /// <summary>Fills the record with the mart as it stands now; every member is set, whatever the record held before.</summary>
+    private void Fill(MapSaveRecord record)
+    {
+        var save = record.Save;
+        save.mapName = session.World.ActiveScene.Name;
+        save.version = SaveGame.CurrentVersion;
         var builds = session._builds;
         var locations = session._locations;
+        save.locations.Clear();
         for (int i = 0; i < builds.Count; i++)
         {
             var build = builds[i];
             var location = i < locations.Count ? locations[i] : null;
-            var entry = new MapLocationSave
-            {
-                isUnlock = location != null && location.SceneObject.ActiveSelf,
-                isBuildActive = build != null && build.SceneObject.ActiveSelf,
-                id = location?.SceneObject.Name ?? "",
-            };
+            var entry = record.Locations.At(i);
+            entry.isUnlock = location != null && location.SceneObject.ActiveSelf;
+            entry.isBuildActive = build != null && build.SceneObject.ActiveSelf;
+            entry.id = location?.SceneObject.Name ?? "";
             if (entry.isUnlock)
             {
                 entry.currentPrice = 0;
                 entry.productCount = location!.GetProductCount();
-                entry.materialCounts = location.GetMaterialCount();
-                entry.moneys = location.GetMoneys();
+                var counts = record.MaterialCounts.At(i);
+                entry.materialCounts = location.CopyMaterialCountsTo(counts) ? counts : null;
+                var moneys = record.Moneys.At(i);
+                entry.moneys = location.CopyMoneysTo(moneys) ? moneys : null;
             }
             else
             {
                 entry.currentPrice = build?.money ?? 0;
+                entry.productCount = 0;
+                entry.materialCounts = null;
+                entry.moneys = null;
             }
             save.locations.Add(entry);
         }
-        foreach (var (id, number) in session.dictItemSaled) save.items.Add(new ItemSaledSave { id = id, number = number });
+        save.items.Clear();
+        foreach (var (id, number) in session.dictItemSaled)
+        {
+            var item = record.Items.At(save.items.Count);
+            item.id = id;
+            item.number = number;
+            save.items.Add(item);
+        }
         save.upgrades = session.upgradeSaves;
-        save.booters = session.uiGamePlay?.GetBoosterSave() ?? new();
-        save.randomGift = session.uiGamePlay?.GetRandomGiftSave();
-        var tips = session.locationTipBox?.locationMoney?.GetMoney();
-        save.tipMoney = tips is { Count: > 0 } ? tips[0] : 0;
+        if (session.uiGamePlay is { } hud)
+        {
+            hud.FillBoosterSave(save.booters, record.Boosters);
+            save.randomGift = hud.FillRandomGiftSave(record.RandomGift) ? record.RandomGift : null;
+        }
+        else
+        {
+            save.booters.Clear();
+            save.randomGift = null;
+        }
+        save.tipMoney = session.locationTipBox?.locationMoney?.FirstMoney() ?? 0;
+        save.timeCollector = SaveGame.DefaultTimeCollector;
+        save.isWorkingCollector = false;
         if (session.playerCollector is { } collector && collector.SceneObject.ActiveInHierarchy)
         {
             // Hired a moment ago, its first shift not begun yet: it is saved on that shift, not as a
@@ -136,7 +177,19 @@ internal sealed class MapSaveWriter(GamePlayController session)
             save.timeCollector = starting ? (int)GameConfig.TIME_COLLECTOR_WORK : (int)collector.timeCurrent;
             save.isWorkingCollector = starting || collector.isWorking;
         }
-        save.tableVips = LocationTableVip.GetSaves(session.locationTableVips);
-        return save;
+        FillTableVips(record);
+    }
+
+    private void FillTableVips(MapSaveRecord record)
+    {
+        var tables = session.locationTableVips;
+        var saves = record.Save.tableVips;
+        saves.Clear();
+        for (int i = 0; i < tables.Count; i++)
+        {
+            var table = record.TableVips.At(i);
+            tables[i].FillSave(table, i, record.TableVipTasks.At(i), record.TableVipLines.At(i));
+            saves.Add(table);
+        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Routines;
@@ -30,6 +29,7 @@ public class ZamCameraShake : Component
     public bool lockZ = true;
 
     private Routine? _routine;
+    private ShakeRoutine? _shake;
     private Vector3 _origin;
 
     protected override void Start()
@@ -60,43 +60,59 @@ public class ZamCameraShake : Component
     private void Begin()
     {
         StopRoutine(_routine);
-        _routine = StartRoutine(Shake());
+        _routine = StartRoutine(_shake ??= new ShakeRoutine(this));
     }
 
-    private IEnumerator Shake()
+    /// <summary>
+    /// The shake: each frame for the duration the camera stands off its place by a random amount,
+    /// at full strength for three quarters of it and fading out over the rest; then it is back.
+    /// In loop mode it starts over with the duration added to itself.
+    /// </summary>
+    private sealed class ShakeRoutine(ZamCameraShake shake) : RoutineBody
     {
-        while (true)
+        private const int Cycle = 0, Shaking = 1;
+
+        private float _elapsed;
+
+        protected override bool Resume()
         {
-            isRunning = true;
-            float elapsed = 0;
-            _origin = Transform.Position;
-
-            while (elapsed < shakeDuration)
+            var c = shake;
+            switch (Step)
             {
-                elapsed += Time.DeltaTime;
-                // Full strength for the first three quarters, then a linear fade to nothing.
-                float p = elapsed / shakeDuration * 4 - 3;
-                float damping = p < 0 ? 1 : 1 - MathF.Min(p, 1);
-                float strength = magnitude * damping;
-                // Three draws every frame, locked or not, so a seed replays the same game.
-                float x = (World.Random.Value * 2 - 1) * strength;
-                float y = (World.Random.Value * 2 - 1) * strength;
-                float z = (World.Random.Value * 2 - 1) * strength;
-                Transform.Position = _origin + new Vector3(lockX ? 0 : x, lockY ? 0 : y, lockZ ? 0 : z);
-                yield return null;
+                case Cycle:
+                    c.isRunning = true;
+                    _elapsed = 0;
+                    c._origin = c.Transform.Position;
+                    goto case Shaking;
+                case Shaking:
+                    if (_elapsed < c.shakeDuration)
+                    {
+                        _elapsed += c.Time.DeltaTime;
+                        // Full strength for the first three quarters, then a linear fade to nothing.
+                        float p = _elapsed / c.shakeDuration * 4 - 3;
+                        float damping = p < 0 ? 1 : 1 - MathF.Min(p, 1);
+                        float strength = c.magnitude * damping;
+                        // Three draws every frame, locked or not, so a seed replays the same game.
+                        float x = (c.World.Random.Value * 2 - 1) * strength;
+                        float y = (c.World.Random.Value * 2 - 1) * strength;
+                        float z = (c.World.Random.Value * 2 - 1) * strength;
+                        c.Transform.Position = c._origin + new Vector3(c.lockX ? 0 : x, c.lockY ? 0 : y, c.lockZ ? 0 : z);
+                        return Yield(null, Shaking);
+                    }
+                    c.Transform.Position = c._origin;
+                    c.isRunning = false;
+                    // A zero-length cycle would loop forever within one frame.
+                    if (!c.isLoop || c.shakeDuration <= 0)
+                    {
+                        c.shakeDuration = 0;
+                        return false;
+                    }
+                    // Loop mode starts over as a new ShakeCamera with the same values would: the
+                    // duration is added to itself.
+                    c.shakeDuration += c.shakeDuration;
+                    goto case Cycle;
             }
-
-            Transform.Position = _origin;
-            isRunning = false;
-            // A zero-length cycle would loop forever within one frame.
-            if (!isLoop || shakeDuration <= 0)
-            {
-                shakeDuration = 0;
-                yield break;
-            }
-            // Loop mode starts over as a new ShakeCamera with the same values would: the
-            // duration is added to itself.
-            shakeDuration += shakeDuration;
+            return false;
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Routines;
@@ -78,6 +77,8 @@ public class ZamLayer : Component
 
     private Routine? _animWait;
     private Routine? _resetWait;
+    private TriggerLaterRoutine? _triggerLater;
+    private SafetyResetRoutine? _safetyReset;
 
     protected ZamLayerController? Controller => World.Singletons.Get<ZamLayerController>();
 
@@ -276,30 +277,47 @@ public class ZamLayer : Component
             || (layerAnimType != AnimType.Popup && key is AnimKey.Hide or AnimKey.ReOpen);
         StopRoutine(_animWait);
         _animWait = null;
-        if (delayed) _animWait = StartRoutine(TriggerLater(key));
+        if (delayed)
+        {
+            var later = _triggerLater ??= new TriggerLaterRoutine(this);
+            later.Key = key;
+            _animWait = StartRoutine(later);
+        }
         else anim.SetTrigger(key);
         if (layerAnimType == AnimType.Popup && key == AnimKey.OpenPopup)
         {
             StopRoutine(_resetWait);
-            _resetWait = StartRoutine(SafetyReset());
+            _resetWait = StartRoutine(_safetyReset ??= new SafetyResetRoutine(this));
         }
     }
 
-    private IEnumerator TriggerLater(AnimKey key)
+    /// <summary>A slide's trigger fires a moment after the request.</summary>
+    private sealed class TriggerLaterRoutine(ZamLayer layer) : RoutineBody
     {
-        yield return Wait.Seconds(SlideTriggerDelay);
-        _animWait = null;
-        anim?.SetTrigger(key);
+        public AnimKey Key;
+
+        protected override bool Resume()
+        {
+            if (Step == 0) return Yield(Wait.Seconds(SlideTriggerDelay), 1);
+            layer._animWait = null;
+            layer.anim?.SetTrigger(Key);
+            return false;
+        }
     }
 
-    private IEnumerator SafetyReset()
+    /// <summary>A popup whose opening animation never settled is put at rest after a while.</summary>
+    private sealed class SafetyResetRoutine(ZamLayer layer) : RoutineBody
     {
-        yield return Wait.Seconds(PopupSafetyResetDelay);
-        _resetWait = null;
-        if (gContentAll != null && layerAnimType != AnimType.Slide
-            && gContentAll.GetComponent<CanvasGroup>() is { alpha: < 1f })
+        protected override bool Resume()
         {
-            SetContentAtRest();
+            if (Step == 0) return Yield(Wait.Seconds(PopupSafetyResetDelay), 1);
+            layer._resetWait = null;
+            if (layer.gContentAll != null && layer.layerAnimType != AnimType.Slide
+                && layer.gContentAll.GetComponent<CanvasGroup>() is { alpha: < 1f })
+            {
+                layer.SetContentAtRest();
+            }
+            return false;
         }
     }
 

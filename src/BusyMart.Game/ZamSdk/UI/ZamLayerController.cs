@@ -78,6 +78,7 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
     public bool landscapse;
 
     private Routine? _gameLayerWait;
+    private RemoveGameLayersRoutine? _removeGameLayers;
     private LayerSounds? _sounds;
 
     private static readonly Position[] Bands = [Position.Bootom, Position.Middle, Position.Top];
@@ -191,7 +192,7 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
         int order = n > 0 ? list[n - 1].canvas.sortingOrder + deepOrder : deepOrderStarts[(int)layer.position];
         float distance = n > 0 ? list[n - 1].canvas.planeDistance - deepPlaneDistance : planeDistanceStarts[(int)layer.position];
         layer.Transform.SetAsLastSibling();
-        if (!IsNamed(layer.SceneObject.Name, nameLayer, n + 1)) layer.SceneObject.Name = nameLayer + "_" + (n + 1);
+        layer.SceneObject.Name = LayerName(nameLayer, n + 1);
         layer.SetSortOrder(order);
         layer.canvas.planeDistance = distance;
 
@@ -201,13 +202,13 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
         return layer;
     }
 
-    /// <summary>True when <paramref name="name"/> already reads "<paramref name="key"/>_<paramref name="number"/>": a layer opened again at its place keeps its name, no new string.</summary>
-    private static bool IsNamed(string name, string key, int number)
+    // "key_n" for the n-th layer of a band: popups open again and again, their names are made once.
+    private readonly Dictionary<(string Key, int Number), string> _layerNames = new();
+
+    private string LayerName(string key, int number)
     {
-        Span<char> digits = stackalloc char[11];
-        number.TryFormat(digits, out int written, default, System.Globalization.CultureInfo.InvariantCulture);
-        return name.Length == key.Length + 1 + written && name.StartsWith(key, StringComparison.Ordinal)
-            && name[key.Length] == '_' && name.AsSpan(key.Length + 1).SequenceEqual(digits[..written]);
+        if (!_layerNames.TryGetValue((key, number), out var name)) _layerNames[(key, number)] = name = key + "_" + number;
+        return name;
     }
 
     public ZamLayer? ShowLayer(ZamLayer? layer)
@@ -516,11 +517,34 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
 
     // ----- routines -----
 
-    private IEnumerator RemoveGameLayersAfter(ZamLayer closed)
+    private RemoveGameLayersRoutine RemoveGameLayersAfter(ZamLayer closed)
     {
-        yield return Wait.Until(() => closed.IsDestroyed || closed.SceneObject.IsDestroyed || !closed.SceneObject.ActiveSelf);
-        _gameLayerWait = null;
-        RemoveLayerGame();
+        var r = _removeGameLayers ??= new RemoveGameLayersRoutine(this);
+        r.Closed = closed;
+        return r;
+    }
+
+    /// <summary>Once the last middle layer has gone (closed, hidden or destroyed), the game layers go too.</summary>
+    private sealed class RemoveGameLayersRoutine : RoutineBody
+    {
+        private readonly ZamLayerController _controller;
+        private readonly Func<bool> _gone;
+
+        public ZamLayer Closed = null!;
+
+        public RemoveGameLayersRoutine(ZamLayerController controller)
+        {
+            _controller = controller;
+            _gone = () => Closed.IsDestroyed || Closed.SceneObject.IsDestroyed || !Closed.SceneObject.ActiveSelf;
+        }
+
+        protected override bool Resume()
+        {
+            if (Step == 0) return Yield(Wait.Until(_gone), 1);
+            _controller._gameLayerWait = null;
+            _controller.RemoveLayerGame();
+            return false;
+        }
     }
 
     private IEnumerator ScreenSizeCheck()

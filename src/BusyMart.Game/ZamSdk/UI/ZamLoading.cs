@@ -1,4 +1,3 @@
-using System.Collections;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Routines;
 
@@ -16,13 +15,14 @@ public class ZamLoading : Component
     public Action? actionCallback;
 
     private Routine? _autoHide;
+    private AutoHideRoutine? _autoHideBody;
 
     public void ShowLoading(bool autoHide, Action? actionAutoHide)
     {
         actionCallback = actionAutoHide;
         SceneObject.SetActive(true);
         StopRoutine(_autoHide);
-        _autoHide = autoHide ? StartRoutine(AutoHide()) : null;
+        _autoHide = autoHide ? StartRoutine(_autoHideBody ??= new AutoHideRoutine(this)) : null;
     }
 
     public void HideLoading()
@@ -32,15 +32,21 @@ public class ZamLoading : Component
         SceneObject.SetActive(false);
     }
 
-    private IEnumerator AutoHide()
+    /// <summary>The automatic hide: after a while the overlay goes, then the callback runs.</summary>
+    private sealed class AutoHideRoutine(ZamLoading loading) : RoutineBody
     {
-        yield return Wait.Seconds(AutoHideSeconds);
-        // Take the callback first: hiding deactivates this object and ends the routine's later steps.
-        var callback = actionCallback;
-        _autoHide = null;
-        var controller = World.Singletons.Get<ZamLayerController>();
-        if (controller != null && controller.layerLoading == this) controller.HideLoading();
-        else HideLoading();
-        callback?.Invoke();
+        protected override bool Resume()
+        {
+            if (Step == 0) return Yield(Wait.Seconds(AutoHideSeconds), 1);
+            var l = loading;
+            // Take the callback first: hiding deactivates this object and ends the routine's later steps.
+            var callback = l.actionCallback;
+            l._autoHide = null;
+            var controller = l.World.Singletons.Get<ZamLayerController>();
+            if (controller != null && controller.layerLoading == l) controller.HideLoading();
+            else l.HideLoading();
+            callback?.Invoke();
+            return false;
+        }
     }
 }

@@ -129,6 +129,22 @@ public class RewardPopupTests
         return pile;
     }
 
+    [Theory]
+    [InlineData(LSuitcase.Key)]
+    [InlineData(LRandomGift.Key)]
+    public void The_popups_a_mart_opens_by_itself_wait_made_and_closed_and_their_first_opening_shows_that_one(string key)
+    {
+        using var bed = Ready();
+        var ready = Layers.GetLayerCache(key);
+        Assert.NotNull(ready);
+        Assert.False(ready.SceneObject.ActiveSelf);
+        Assert.False(Layers.IsLayerExisted(key));
+
+        Assert.Same(ready, Layers.ShowLayer(key));
+        Assert.True(ready.SceneObject.ActiveSelf);
+        Assert.True(Layers.IsLayerExisted(key));
+    }
+
     [Fact]
     public void A_suitcase_pays_ten_times_its_order_and_a_share_of_progress_and_is_gone()
     {
