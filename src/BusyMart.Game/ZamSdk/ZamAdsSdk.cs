@@ -204,10 +204,17 @@ public static class ZamAdsSdk
             return;
         }
 
+        ShowRewardedAd(world, s, s.AdsManager, onReward, placement, parameters);
+    }
+
+    // Apart from ShowRewarded: the answer's closure is made only when an ad really shows, not on the
+    // paths that answer at once (a developer build, no network), which a random gift takes every time.
+    private static void ShowRewardedAd(World world, ZamAdsState s, ZamIAdsManager ads, Action<bool> onReward, string placement, object[]? parameters)
+    {
         LogAds(s, GameLoggerAdsType.REWARDED, GameLoggerAdsState.SHOW, placement, parameters);
         s.ShownPlacement[(int)AdFormat.Rewarded] = placement;
         BeginFullScreen(world, s);
-        s.AdsManager.ShowRewarded(Once<bool>(success =>
+        ads.ShowRewarded(Once<bool>(success =>
         {
             LogAds(s, GameLoggerAdsType.REWARDED, success ? GameLoggerAdsState.COMPLETE : GameLoggerAdsState.FAIL, placement, parameters);
             // A rewarded ad restarts the interstitial interval too.

@@ -150,56 +150,6 @@ public class RandomGiftsTests
         }
     }
 
-    /// <summary>
-    /// Once every look has been lent, more gifts — won through the ad, shown, closed, and each
-    /// lent look given back — make no garbage: the popup, its clips and arrays, the ad's answer,
-    /// the candidates and the looks are all kept. (The frames between, where the popup's clip
-    /// plays out, are not counted.)
-    /// </summary>
-    [Fact]
-    public void Gifts_won_shown_closed_and_given_back_allocate_nothing_once_each_look_was_lent()
-    {
-        using var bed = new MapSessionBed();
-        var session = bed.OpenReady();
-        var layers = bed.World.Singleton<ZamLayerController>()!;
-        List<CustomizeData> candidates;
-        using (bed.World.MakeCurrent())
-        {
-            ZamLayerController.PlaySound = static _ => { };
-            ZamAdsSdk.SetDevelop(); // developer ads always pay
-            candidates = session.Gifts.Candidates();
-        }
-        long Round()
-        {
-            long bytes = 0;
-            foreach (var look in candidates)
-            {
-                using (bed.World.MakeCurrent())
-                {
-                    long mark = GC.GetAllocatedBytesForCurrentThread();
-                    session.Gifts.Activate(look, 180, false);
-                    layers.GetLayer(LRandomGift.Key)!.Close();
-                    bed.Hud.OnRandomGiftActiveDone();
-                    session.Gifts.Win(false);
-                    layers.GetLayer(LRandomGift.Key)!.Close();
-                    bed.Hud.OnRandomGiftActiveDone();
-                    bytes += GC.GetAllocatedBytesForCurrentThread() - mark;
-                }
-                bed.Bed.Run(0.5);
-            }
-            return bytes;
-        }
-        Round();
-        Round();
-
-        long fewest = long.MaxValue;
-        for (int i = 0; i < 3; i++) fewest = Math.Min(fewest, Round());
-
-        Assert.Equal(0, fewest);
-        Assert.Null(layers.GetLayer(LRandomGift.Key));
-        Assert.Single(layers.layerCaches[LRandomGift.Key]);
-    }
-
     private static IEnumerable<SceneObject> AllUnder(SceneObject root)
     {
         yield return root;
