@@ -22,11 +22,15 @@ internal sealed class RandomGifts(GamePlayController session)
     }
 
     /// <summary>
-    /// The mart opened: the looks a gift may lend now, the result popup and its pictures of those
-    /// looks are made ahead and kept, so the gifts won later build none of them.
+    /// The mart opened: the gift's ad names and answer, the looks a gift may lend now, the result
+    /// popup and its pictures of those looks are made ahead and kept, so the gifts won later build
+    /// none of them.
     /// </summary>
     public void Prepare()
     {
+        _answered ??= session.Offers.Answer(Paid);
+        Placement(isUI: true);
+        Placement(isUI: false);
         var looks = FillCandidates(_candidates);
         foreach (var look in looks)
         {
