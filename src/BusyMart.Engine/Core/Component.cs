@@ -36,6 +36,10 @@ public abstract class Component
     internal int FixedSlot = -1;
     internal int LateSlot = -1;
 
+    // Which hooks the type overrides is worked out when the first one is made (a template,
+    // a prepared popup), not when a copy first wakes up in a running game.
+    protected Component() => TypeHooks.For(GetType());
+
     /// <summary>The object this component is attached to.</summary>
     public SceneObject SceneObject { get; internal set; } = null!;
 

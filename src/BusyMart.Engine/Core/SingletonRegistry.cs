@@ -9,7 +9,7 @@ namespace BusyMart.Engine.Core;
 public sealed class SingletonRegistry
 {
     private readonly World _world;
-    private readonly Dictionary<Type, Component> _registered = new();
+    private Component?[] _registered = new Component?[32]; // by TypeSlot: asked every frame
     private readonly List<Type> _misses = new();
 
     internal SingletonRegistry(World world) => _world = world;
@@ -24,8 +24,11 @@ public sealed class SingletonRegistry
     /// </summary>
     public bool TryRegister<T>(T component) where T : Component
     {
-        if (_registered.TryGetValue(typeof(T), out var existing) && existing != component && IsAlive(existing)) return false;
-        _registered[typeof(T)] = component;
+        int slot = TypeSlot.Of<T>.Index;
+        TypeSlot.EnsureRoom(ref _registered, slot);
+        var existing = _registered[slot];
+        if (existing != null && existing != component && IsAlive(existing)) return false;
+        _registered[slot] = component;
         _misses.Remove(typeof(T));
         return true;
     }
@@ -33,16 +36,18 @@ public sealed class SingletonRegistry
     /// <summary>Forgets <paramref name="component"/> if it is the registered instance (call from OnDestroy).</summary>
     public void Unregister<T>(T component) where T : Component
     {
-        if (_registered.TryGetValue(typeof(T), out var existing) && existing == component) _registered.Remove(typeof(T));
+        int slot = TypeSlot.Of<T>.Index;
+        if (slot < _registered.Length && _registered[slot] == component) _registered[slot] = null;
     }
 
     /// <summary>The registered instance, else the first one found in the loaded scenes, else null.</summary>
     public T? Get<T>() where T : Component
     {
-        if (_registered.TryGetValue(typeof(T), out var c))
+        int slot = TypeSlot.Of<T>.Index;
+        if (slot < _registered.Length && _registered[slot] is { } c)
         {
             if (IsAlive(c)) return (T)c;
-            _registered.Remove(typeof(T));
+            _registered[slot] = null;
         }
         if (_misses.Contains(typeof(T))) return null;
         SceneSearches++;

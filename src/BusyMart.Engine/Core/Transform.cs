@@ -21,7 +21,15 @@ public sealed class Transform
     private Matrix4x4 _localToWorld;
     private Quaternion _worldRotation;
 
-    internal Transform(SceneObject owner) => SceneObject = owner;
+
+    internal Transform(SceneObject owner)
+    {
+        SceneObject = owner;
+        InverseSlot = owner.World.Inverses.NextSlot();
+    }
+
+    /// <summary>Where the world keeps this transform's inverted matrix (a byte: it fits in the object's padding).</summary>
+    internal readonly byte InverseSlot;
 
     /// <summary>This transform's place in the world's motion interpolation; -1 when not drawn interpolated.</summary>
     internal int InterpolationSlot = -1;
@@ -47,6 +55,15 @@ public sealed class Transform
     public int ChildCount => _children.Count;
 
     public Transform GetChild(int index) => _children[index];
+
+    /// <summary>
+    /// Makes room for <paramref name="count"/> children now, so that a holder that items come and
+    /// go under (a stack slot, a money pile) does not grow its list while the game runs.
+    /// </summary>
+    public void ReserveChildren(int count)
+    {
+        if (_children.Capacity < count) _children.Capacity = count;
+    }
 
     internal List<Transform> ChildList => _children;
 
@@ -84,8 +101,7 @@ public sealed class Transform
         set
         {
             if (_parent == null) { LocalPosition = value; return; }
-            Matrix4x4.Invert(_parent.LocalToWorld, out var inv);
-            LocalPosition = Vector3.Transform(value, inv);
+            LocalPosition = Vector3.Transform(value, _parent.WorldToLocal);
         }
     }
 
@@ -123,11 +139,10 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
-    public Vector3 InverseTransformPoint(Vector3 world)
-    {
-        Matrix4x4.Invert(LocalToWorld, out var inv);
-        return Vector3.Transform(world, inv);
-    }
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+
+    /// <summary>The inverse of <see cref="LocalToWorld"/> (kept by the world for the parents asked often).</summary>
+    private Matrix4x4 WorldToLocal => SceneObject.World.Inverses.Of(this);
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 

@@ -17,9 +17,11 @@ public sealed partial class World
 
     private void StepFrame(float dt)
     {
-        // input
+        // input (and what a scripted player decides while it is polled)
+        long inputMark = Mark();
         Input.BeginFrame();
         InputBackend?.Poll(Input);
+        Sampled("input", inputMark);
         while (_mainThreadQueue.TryDequeue(out var action))
         {
             try

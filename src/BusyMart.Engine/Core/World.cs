@@ -147,6 +147,9 @@ public sealed partial class World
     /// <summary>What is drawn between its last two fixed-step poses, so motion looks even at any frame rate.</summary>
     public MotionInterpolation Interpolation { get; } = new();
 
+    /// <summary>Inverted world matrices of the transforms whose children are placed in world space.</summary>
+    internal InverseMatrixCache Inverses { get; } = new();
+
     /// <summary>
     /// How far the clock has run past the last fixed step, as a share of a step (0 up to 1): where
     /// between the last two fixed-step poses an interpolated mover is drawn.

@@ -11,7 +11,8 @@ namespace BusyMart.Engine.Diagnostics;
 /// </summary>
 public sealed class AllocationSampler
 {
-    private readonly Dictionary<(string Phase, Type? Type), long> _bytes = [];
+    // Room for every row a mart shows, so the sampler's own table does not grow inside a sampled phase.
+    private readonly Dictionary<(string Phase, Type? Type), long> _bytes = new(256);
 
     /// <summary>Where allocation is counted from now: pass it back to <see cref="Add(string, Type?, long)"/>.</summary>
     public static long Mark() => GC.GetAllocatedBytesForCurrentThread();

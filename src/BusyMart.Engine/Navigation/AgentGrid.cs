@@ -4,8 +4,10 @@ namespace BusyMart.Engine.Navigation;
 /// The agents of one navigation step filed by square cells of the ground plane, so an agent
 /// only looks at those in the cells around it instead of at the whole crowd. Cells are hashed
 /// into a table twice as long as the crowd (two marts far apart may share a bucket; the callers
-/// check distances anyway). Rebuilt each step from the agents' positions; its arrays grow with
-/// the crowd and are then reused, so a step allocates nothing.
+/// check distances anyway); a small crowd skips the table and is looked through in one pass,
+/// which is quicker than nine bucket walks and finds the same agents. Rebuilt each step from
+/// the agents' positions; its arrays grow with the crowd and are then reused, so a step
+/// allocates nothing.
 /// </summary>
 internal sealed class AgentGrid
 {
@@ -14,6 +16,10 @@ internal sealed class AgentGrid
     private int[] _cellX = new int[32];
     private int[] _cellZ = new int[32];
     private int _mask = 63;
+    private int _count;
+
+    /// <summary>Crowds up to this size are searched by one pass over all of them rather than by buckets.</summary>
+    private const int ScanAllUpTo = 24;
 
     /// <summary>Width of a cell: the farthest two agents can be apart and still matter to each other.</summary>
     public float CellSize { get; private set; } = 1f;
@@ -29,12 +35,24 @@ internal sealed class AgentGrid
             _cellX = new int[size];
             _cellZ = new int[size];
         }
+        CellSize = cellSize;
+        _count = n;
+        if (n <= ScanAllUpTo)
+        {
+            // A small crowd is searched without the buckets: only the cells are needed.
+            for (int i = 0; i < n; i++)
+            {
+                var p = agents[i].Position;
+                _cellX[i] = CellOf(p.X);
+                _cellZ[i] = CellOf(p.Z);
+            }
+            return;
+        }
         int buckets = _heads.Length;
         while (buckets < 2 * n) buckets *= 2;
         if (buckets != _heads.Length) _heads = new int[buckets];
         _mask = buckets - 1;
         Array.Fill(_heads, -1);
-        CellSize = cellSize;
 
         // Filed last to first, so each bucket lists its agents in ascending order.
         for (int i = n - 1; i >= 0; i--)
@@ -58,6 +76,17 @@ internal sealed class AgentGrid
     {
         int count = 0;
         int cx = _cellX[i], cz = _cellZ[i];
+        if (_count <= ScanAllUpTo)
+        {
+            // A small crowd: one pass over everyone is quicker than nine bucket walks, and
+            // already in ascending order.
+            if (found.Length < _count) Array.Resize(ref found, Math.Max(_count, found.Length * 2));
+            for (int j = 0; j < _count; j++)
+            {
+                if (Math.Abs(_cellX[j] - cx) <= 1 && Math.Abs(_cellZ[j] - cz) <= 1) found[count++] = j;
+            }
+            return count;
+        }
         for (int dx = -1; dx <= 1; dx++)
         {
             for (int dz = -1; dz <= 1; dz++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using BusyMart.Engine.Core;
 
 namespace BusyMart.Engine.Navigation;
@@ -43,6 +44,12 @@ public sealed class NavAgent : Component
     internal Vector3 Preferred;   // where the path says to go
     internal Vector3 Chosen;      // what avoidance picked
     internal Vector3 CurrentVelocity;
+
+    // The heading of the last rotation seen: an agent walking straight keeps its rotation for
+    // many steps, and working the heading out again (an arc tangent) each step is the same sum.
+    private Quaternion _facingRotation;
+    private float _facingYaw;
+    private bool _facingKnown;
 
     /// <summary>Where the agent is going; setting it plans a new path.</summary>
     public Vector3 destination
@@ -118,6 +125,18 @@ public sealed class NavAgent : Component
         _wantsPlan = false;
         PlannedOn = gridVersion;
         Corner = Math.Min(1, _path.Count - 1);
+    }
+
+    /// <summary>The heading (radians about y, 0 along +z) of the forward axis of <paramref name="rotation"/>.</summary>
+    internal float YawOf(Quaternion rotation)
+    {
+        // Compared bit for bit: the heading of -0 and +0 components can differ by a full turn.
+        if (_facingKnown && rotation.AsVector128().AsUInt32() == _facingRotation.AsVector128().AsUInt32()) return _facingYaw;
+        var f = Vector3.Transform(Vector3.UnitZ, rotation);
+        _facingYaw = MathF.Atan2(f.X, f.Z);
+        _facingRotation = rotation;
+        _facingKnown = true;
+        return _facingYaw;
     }
 
     internal static float FlatDistance(Vector3 a, Vector3 b)

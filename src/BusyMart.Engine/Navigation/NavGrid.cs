@@ -56,6 +56,9 @@ public sealed class NavGrid
 
     internal bool IsBlocked(int index) => _blocked[index];
 
+    /// <summary>The blocked flags by cell index, for the path finder's inner loop.</summary>
+    internal ReadOnlySpan<bool> BlockedCells => _blocked;
+
     /// <summary>The cell holding a world point (may lie outside the map).</summary>
     public (int X, int Z) CellOf(Vector3 p) =>
         ((int)MathF.Floor((p.X - Origin.X) / CellSize), (int)MathF.Floor((p.Z - Origin.Z) / CellSize));

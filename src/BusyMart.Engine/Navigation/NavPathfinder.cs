@@ -127,11 +127,17 @@ public sealed class NavPathfinder
 
         int best = startCell;
         float bestDist = float.MaxValue;
+        // The arrays in locals: Open writes fields, which would make the loop read them again.
+        var blocked = grid.BlockedCells;
+        var closed = _closedStamp;
+        var open = _openStamp;
+        var gs = _g;
+        int search = _search;
         while (_heapCount > 0)
         {
             int cell = PopMin();
-            if (_closedStamp[cell] == _search) continue; // an older, longer entry
-            _closedStamp[cell] = _search;
+            if (closed[cell] == search) continue; // an older, longer entry
+            closed[cell] = search;
             if (cell == goalCell) { reached = true; return cell; }
 
             int cx = cell % w, cz = cell / w;
@@ -139,7 +145,7 @@ public sealed class NavPathfinder
             float dist = (centre.X - target.X) * (centre.X - target.X) + (centre.Z - target.Z) * (centre.Z - target.Z);
             if (dist < bestDist) { bestDist = dist; best = cell; }
 
-            float g = _g[cell];
+            float g = gs[cell];
             for (int oz = -1; oz <= 1; oz++)
             {
                 for (int ox = -1; ox <= 1; ox++)
@@ -148,12 +154,12 @@ public sealed class NavPathfinder
                     int nx = cx + ox, nz = cz + oz;
                     if ((uint)nx >= (uint)w || (uint)nz >= (uint)d) continue;
                     int next = nz * w + nx;
-                    if (grid.IsBlocked(next) || _closedStamp[next] == _search) continue;
+                    if (blocked[next] || closed[next] == search) continue;
                     bool diagonal = ox != 0 && oz != 0;
-                    if (diagonal && (grid.IsBlocked(cz * w + nx) || grid.IsBlocked(nz * w + cx))) continue;
+                    if (diagonal && (blocked[cz * w + nx] || blocked[nz * w + cx])) continue;
                     float ng = g + (diagonal ? Diagonal : 1f);
                     if (extra != null) ng += extra[next];
-                    if (_openStamp[next] == _search && _g[next] <= ng) continue;
+                    if (open[next] == search && gs[next] <= ng) continue;
                     Open(next, ng, cell, Heuristic(nx, nz, gx, gz));
                 }
             }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using BusyMart.Engine.Core;
 
 namespace BusyMart.Engine.Navigation;
@@ -44,6 +45,7 @@ public sealed class NavigationWorld : IFixedStepSystem
     private readonly AgentGrid _cells = new();
     private int[] _around = new int[32];
     private Neighbour[] _near = new Neighbour[32];
+    private Snapshot[] _snap = new Snapshot[32];
     private int _nearCount;
     private bool _rebakeRequested;
     private int _stepCount;
@@ -241,14 +243,38 @@ public sealed class NavigationWorld : IFixedStepSystem
     /// </summary>
     private void FileForAvoiding()
     {
+        if (_snap.Length < _agents.Count) _snap = new Snapshot[Math.Max(_agents.Count, _snap.Length * 2)];
         float radius = 0, speed = 0;
         for (int i = 0; i < _agents.Count; i++)
         {
             var a = _agents[i];
+            ref var s = ref _snap[i];
+            s.Position = a.Position;
+            s.Velocity = a.CurrentVelocity;
+            s.Standing = a.Preferred == Vector3.Zero;
+            s.Radius = a.radius;
+            s.Priority = a.avoidancePriority;
+            s.PreferredSpeed = a.Preferred.Length();
+            s.Speed = a.CurrentVelocity.Length();
             radius = MathF.Max(radius, a.radius);
-            speed = MathF.Max(speed, MathF.Max(a.Preferred.Length(), a.CurrentVelocity.Length()));
+            speed = MathF.Max(speed, MathF.Max(s.PreferredSpeed, s.Speed));
         }
         FileCells(2 * radius + Skin + 2 * speed * Horizon);
+    }
+
+    /// <summary>
+    /// What the others see of an agent while the crowd chooses its velocities, packed side by
+    /// side so the neighbour search does not go from agent object to agent object.
+    /// </summary>
+    private struct Snapshot
+    {
+        public Vector3 Position;
+        public Vector3 Velocity;
+        public float Radius;
+        public float Speed;          // length of Velocity
+        public float PreferredSpeed; // length of the preferred velocity
+        public int Priority;
+        public bool Standing;        // no preferred velocity
     }
 
     private void FileCells(float cellSize) => _cells.Build(_agents, OneCell ? float.MaxValue : MathF.Max(cellSize, 0.1f));
@@ -259,14 +285,17 @@ public sealed class NavigationWorld : IFixedStepSystem
         var pref = a.Preferred;
         if (pref == Vector3.Zero) return Vector3.Zero; // standing agents do not steer; they are pushed aside
 
-        GatherNeighbours(i);
+        // The preferred velocity is scored while the neighbours are gathered: most agents have
+        // nothing in its way and need look no further.
+        float soonest = GatherNeighbours(i, pref);
         if (_nearCount == 0) return pref;
 
-        float bestPenalty = Penalty(a, pref, pref);
+        float bestPenalty = Cost(Vector3.Distance(pref, pref), soonest);
         if (bestPenalty == 0) return pref; // nothing in the way
         var best = pref;
+        bool inside = !Grid.IsWalkable(a.Position);
 
-        float prefSpeed = pref.Length();
+        float prefSpeed = _snap[i].PreferredSpeed;
         var dir = pref / prefSpeed;
         for (int k = 0; k < SampleAngles.Length; k++)
         {
@@ -278,12 +307,12 @@ public sealed class NavigationWorld : IFixedStepSystem
                 // A penalty is at least how far the velocity leaves the preferred one: a candidate
                 // already that far from it cannot win, so its look-ahead is not worked out.
                 if (Vector3.Distance(v, pref) >= bestPenalty) continue;
-                if (!Walkable(a, v, dt)) continue;
-                float p = Penalty(a, v, pref);
+                if (!inside && !Walkable(a.Position, v, dt)) continue;
+                float p = Penalty(a, v, pref, bestPenalty);
                 if (p < bestPenalty) { bestPenalty = p; best = v; }
             }
         }
-        if (prefSpeed < bestPenalty && Penalty(a, Vector3.Zero, pref) < bestPenalty) best = Vector3.Zero;
+        if (prefSpeed < bestPenalty && Penalty(a, Vector3.Zero, pref, bestPenalty) < bestPenalty) best = Vector3.Zero;
         return best;
     }
 
@@ -293,64 +322,105 @@ public sealed class NavigationWorld : IFixedStepSystem
     /// half (the other turns too); agents that give way to it count only when a collision is
     /// imminent.
     /// </summary>
-    private void GatherNeighbours(int i)
+    private float GatherNeighbours(int i, Vector3 pref)
     {
-        var a = _agents[i];
+        ref readonly var a = ref _snap[i];
         _nearCount = 0;
-        float reach = a.Preferred.Length();
+        float soonest = float.PositiveInfinity;
+        var current = a.Velocity;
+        var change = pref - current;
+        float reach = a.PreferredSpeed;
         int count = _cells.Around(i, ref _around, sorted: false); // the soonest collision does not depend on the order
         for (int k = 0; k < count; k++)
         {
             int j = _around[k];
             if (j == i) continue;
-            var b = _agents[j];
+            ref readonly var b = ref _snap[j];
             // Closing faster than both their speeds together is impossible.
-            float range = a.radius + b.radius + Skin + (reach + b.CurrentVelocity.Length()) * Horizon;
+            float range = a.Radius + b.Radius + Skin + (reach + b.Speed) * Horizon;
             var d = b.Position - a.Position;
             d.Y = 0;
             if (d.LengthSquared() > range * range) continue;
 
-            var near = new Neighbour { Offset = d, Velocity = b.CurrentVelocity, Reach = a.radius + b.radius + Skin, InvShare = 1f, Horizon = Horizon };
-            if (b.Preferred == Vector3.Zero) near.Velocity = Vector3.Zero;
-            else if (b.avoidancePriority == a.avoidancePriority) near.InvShare = 2f;
-            else if (b.avoidancePriority > a.avoidancePriority) near.Horizon = GiveWayHorizon;
+            float touch = a.Radius + b.Radius + Skin;
+            bool givesWay = !b.Standing && b.Priority > a.Priority;
+            if (givesWay)
+            {
+                // One that gives way only counts within its short horizon: farther than the two
+                // speeds cover in it (with a margin over rounding) it never does, whatever is tried.
+                float soon = touch + (reach + b.Speed) * GiveWayHorizon * 1.01f + 0.01f;
+                if (d.LengthSquared() > soon * soon) continue;
+            }
+            var velocity = b.Standing ? Vector3.Zero : b.Velocity;
+            float invShare = !b.Standing && b.Priority == a.Priority ? 2f : 1f;
+            float horizon = givesWay ? GiveWayHorizon : Horizon;
+            float gap = d.X * d.X + d.Z * d.Z - touch * touch;
             if (_nearCount == _near.Length) Array.Resize(ref _near, _near.Length * 2);
-            _near[_nearCount++] = near;
+            ref var near = ref _near[_nearCount++];
+            near.Offset = d;
+            near.Velocity = velocity;
+            near.InvShare = invShare;
+            near.Horizon = horizon;
+            near.Gap = gap;
+
+            // As Penalty works it out for the preferred velocity.
+            var seen = current + change * invShare;
+            float t = TimeToCollision(d, seen - velocity, gap);
+            if (t < horizon && t < soonest) soonest = t;
         }
+        return soonest;
     }
 
-    /// <summary>Cost of a candidate velocity: how far it leaves the preferred one plus how soon it runs into someone.</summary>
-    private float Penalty(NavAgent a, Vector3 v, Vector3 pref)
+    /// <summary>
+    /// Cost of a candidate velocity: how far it leaves the preferred one plus how soon it runs
+    /// into someone. A sooner collision only adds to the cost, so once the cost reaches
+    /// <paramref name="toBeat"/> the candidate has lost and the others are not looked at (the
+    /// value returned is then at least <paramref name="toBeat"/>, not the full cost).
+    /// </summary>
+    private float Penalty(NavAgent a, Vector3 v, Vector3 pref, float toBeat)
     {
-        float penalty = Vector3.Distance(v, pref);
+        float distance = Vector3.Distance(v, pref);
         float soonest = float.PositiveInfinity;
-        var change = v - a.CurrentVelocity;
+        var current = a.CurrentVelocity;
+        var change = v - current;
         for (int k = 0; k < _nearCount; k++)
         {
             ref readonly var n = ref _near[k];
             // With half the turn each (reciprocal avoidance) this agent's change counts double.
-            var seen = a.CurrentVelocity + change * n.InvShare;
-            float t = TimeToCollision(n.Offset, seen - n.Velocity, n.Reach);
-            if (t < n.Horizon && t < soonest) soonest = t;
+            var seen = current + change * n.InvShare;
+            float t = TimeToCollision(n.Offset, seen - n.Velocity, n.Gap);
+            if (t < n.Horizon && t < soonest)
+            {
+                soonest = t;
+                float cost = distance + CollisionWeight / MathF.Max(soonest, 1e-3f);
+                if (cost >= toBeat) return cost;
+            }
         }
-        if (soonest < float.PositiveInfinity) penalty += CollisionWeight / MathF.Max(soonest, 1e-3f);
-        return penalty;
+        return Cost(distance, soonest);
     }
+
+    /// <summary>A candidate's penalty from how far it leaves the preferred velocity and its soonest collision.</summary>
+    private static float Cost(float distance, float soonest) =>
+        soonest < float.PositiveInfinity ? distance + CollisionWeight / MathF.Max(soonest, 1e-3f) : distance;
 
     /// <summary>What an agent assumes of one near it while choosing its velocity.</summary>
     private struct Neighbour
     {
         public Vector3 Offset;   // from this agent to the other
         public Vector3 Velocity; // the other's expected velocity
-        public float Reach;      // centre distance at which they touch (with the skin)
         public float InvShare;   // 1 / the part of the turn this agent takes
         public float Horizon;    // seconds ahead that matter
+        public float Gap;        // squared centre distance less the squared one at which they touch (with the skin): below 0 when touching
     }
 
-    /// <summary>Seconds until two discs, <paramref name="d"/> apart and closing at <paramref name="w"/>, touch (infinity if never).</summary>
-    private static float TimeToCollision(Vector3 d, Vector3 w, float r)
+    /// <summary>
+    /// Seconds until two discs, <paramref name="d"/> apart and closing at <paramref name="w"/>,
+    /// touch (infinity if never); <paramref name="c"/> is the squared distance less the squared
+    /// distance at which they touch, the same for every candidate velocity.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // once per neighbour and candidate velocity
+    private static float TimeToCollision(Vector3 d, Vector3 w, float c)
     {
-        float c = d.X * d.X + d.Z * d.Z - r * r;
         float b = d.X * w.X + d.Z * w.Z;
         if (c < 0) return b > 0 ? 0f : float.PositiveInfinity; // touching already: only closing in counts
         float aa = w.X * w.X + w.Z * w.Z;
@@ -360,12 +430,12 @@ public sealed class NavigationWorld : IFixedStepSystem
         return (b - MathF.Sqrt(disc)) / aa;
     }
 
-    /// <summary>A turned-away velocity must not lead into an obstacle this step or a little later.</summary>
-    private bool Walkable(NavAgent a, Vector3 v, float dt)
-    {
-        if (!Grid.IsWalkable(a.Position)) return true; // already inside: any way out will do
-        return Grid.IsWalkable(a.Position + v * dt) && Grid.IsWalkable(a.Position + v * 0.3f);
-    }
+    /// <summary>
+    /// A turned-away velocity must not lead into an obstacle this step or a little later (an
+    /// agent already inside one may take any way out; the caller checks that once).
+    /// </summary>
+    private bool Walkable(Vector3 position, Vector3 v, float dt) =>
+        Grid.IsWalkable(position + v * dt) && Grid.IsWalkable(position + v * 0.3f);
 
     // ----- moving -----
 
@@ -458,12 +528,14 @@ public sealed class NavigationWorld : IFixedStepSystem
     {
         var t = a.Transform;
         var old = t.Position;
+        // Read while the transform is fresh: after the move it would work its matrix out again
+        // just to give back the same rotation.
+        var rotation = t.Rotation;
         if (a.Position.X != old.X || a.Position.Z != old.Z) t.Position = new Vector3(a.Position.X, old.Y, a.Position.Z);
 
         var v = a.CurrentVelocity;
         if (v.X * v.X + v.Z * v.Z < 1e-4f || a.angularSpeed <= 0) return;
-        var f = t.Forward;
-        float yaw = MathF.Atan2(f.X, f.Z);
+        float yaw = a.YawOf(rotation);
         float delta = MathF.Atan2(v.X, v.Z) - yaw;
         if (delta > MathF.PI) delta -= 2 * MathF.PI;
         else if (delta < -MathF.PI) delta += 2 * MathF.PI;

@@ -5,9 +5,12 @@ namespace BusyMart.Engine.Physics;
 /// <summary>A box of <see cref="size"/> around <see cref="Collider.center"/>, turned with its object.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 size = Vector3.One;
+    public BoxCollider()
+        : base(ShapeKind.Box)
+    {
+    }
 
-    internal override Vector3 Dimensions => size;
+    public Vector3 size = Vector3.One;
 
     internal override WorldShape ComputeShape()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using BusyMart.Engine.Core;
 
 namespace BusyMart.Engine.Physics;
@@ -41,6 +42,7 @@ public abstract class Collider : Component
     /// <summary>The world shape as of the last sync, and the transform version and sizes it was taken at.</summary>
     internal WorldShape Shape;
     internal int ShapeVersion = -1;
+    internal Transform? ShapeTransform; // the object's transform, kept while registered: the sync runs twice a step
     internal Vector3 ShapeCenter, ShapeDimensions;
     internal Vector3 BoundsMin, BoundsMax;
 
@@ -68,8 +70,33 @@ public abstract class Collider : Component
     /// <summary>Works out the shape in world space from the transform as it is now.</summary>
     internal abstract WorldShape ComputeShape();
 
-    /// <summary>The size fields packed together, so the physics world notices when they are edited.</summary>
-    internal abstract Vector3 Dimensions { get; }
+    /// <summary>
+    /// The size fields packed together, so the physics world notices when they are edited. Read
+    /// by kind rather than through a virtual call: the physics world asks every collider twice a
+    /// step whether it changed, and nearly all stand still.
+    /// </summary>
+    internal Vector3 Dimensions
+    {
+        // The kind is fixed by the sealed subclass's constructor, so the casts need no checks.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => _kind switch
+        {
+            ShapeKind.Box => Unsafe.As<BoxCollider>(this).size,
+            ShapeKind.Capsule => new Vector3(Unsafe.As<CapsuleCollider>(this).radius, Unsafe.As<CapsuleCollider>(this).height, 0),
+            _ => new Vector3(Unsafe.As<SphereCollider>(this).radius, 0, 0),
+        };
+    }
+
+    /// <summary>The shape was taken at the transform's current version with the current sizes.</summary>
+    internal bool ShapeIsCurrent
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => ShapeVersion == ShapeTransform!.Version && ShapeCenter == center && ShapeDimensions == Dimensions;
+    }
+
+    private readonly ShapeKind _kind;
+
+    private protected Collider(ShapeKind kind) => _kind = kind;
 
     /// <summary>World-space centre of the shape.</summary>
     public Vector3 WorldCenter => Transform.TransformPoint(center);

@@ -127,6 +127,9 @@ internal static class Geometry
     /// Whether the capsule touches the shape. Against a box two exact slab tests settle nearly
     /// every case before the search: a core that passes through the box touches it, and one that
     /// misses the box grown by the radius on every side cannot come within the radius of it.
+    /// A capsule whose bottom end is within its radius touches too, without the search: the
+    /// search never settles on a point farther than that end (a character standing on a floor
+    /// zone, the usual contact).
     /// </summary>
     private static bool CapsuleTouches(in WorldShape s, in WorldShape capsule)
     {
@@ -135,6 +138,7 @@ internal static class Geometry
             if (SegmentCrossesBox(s, capsule.A, capsule.B, 0f)) return true;
             if (!SegmentCrossesBox(s, capsule.A, capsule.B, capsule.Radius)) return false;
         }
+        if (Distance(s, capsule.A) <= capsule.Radius) return true;
         return SegmentDistance(s, capsule.A, capsule.B) <= capsule.Radius;
     }
 

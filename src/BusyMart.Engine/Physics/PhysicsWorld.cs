@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using BusyMart.Engine.Core;
 using BusyMart.Engine.Diagnostics;
 using BusyMart.Engine.Logging;
@@ -50,11 +52,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
     // Per-step scratch, kept to avoid allocating.
     private readonly HashSet<long> _found = new();
 
-    // The overlapping pairs of this search and of the one before, and how many searches have run.
+    // The overlapping pairs of the last search (kept in place for the next one), and how many searches have run.
     // Room for a busy mart's pairs from the start: a busiest moment late in play grows nothing.
     private const int PairRoom = 1024;
-    private List<(Collider A, Collider B)> _foundPairs = new(PairRoom);
-    private List<(Collider A, Collider B)> _pairsBefore = new(PairRoom);
+    private readonly List<(Collider A, Collider B)> _foundPairs = new(PairRoom);
     private int _searches;
     private int _lastSearch = -1;
 
@@ -80,6 +81,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         if (IsRegistered(c)) return;
         if (c.PhysicsId == 0) c.PhysicsId = ++_nextId;
         c.PhysicsSlot = _colliders.Count;
+        c.ShapeTransform = c.Transform;
         _colliders.Add(c);
         if (!c.ListensForChanges)
         {
@@ -138,10 +140,14 @@ public sealed class PhysicsWorld : IFixedStepSystem
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            foreach (var other in c.Touching)
+            var touching = c.Touching;
+            if (touching.Count == 0) continue;
+            bool changed = ChangedIn(c, _lastSearch);
+            for (int k = 0; k < touching.Count; k++)
             {
+                var other = touching[k];
                 // A contact between two colliders that kept their shape was carried over: still found.
-                if (c.PhysicsId > other.PhysicsId || !(ChangedIn(c, _lastSearch) || ChangedIn(other, _lastSearch))) continue;
+                if (c.PhysicsId > other.PhysicsId || !(changed || ChangedIn(other, _lastSearch))) continue;
                 if (!_found.Contains(PairKey(c, other))) _lost.Add((c, other));
             }
         }
@@ -184,17 +190,21 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// </summary>
     private void FindTriggerPairs()
     {
-        (_foundPairs, _pairsBefore) = (_pairsBefore, _foundPairs);
         _found.Clear();
-        _foundPairs.Clear();
 
-        for (int i = 0; i < _pairsBefore.Count; i++)
+        // The last search's pairs are filtered where they stand: most are carried over, and
+        // each pair is listed once, so no look-up is needed.
+        var pairs = CollectionsMarshal.AsSpan(_foundPairs);
+        int kept = 0;
+        for (int i = 0; i < pairs.Length; i++)
         {
-            var (a, b) = _pairsBefore[i];
+            var (a, b) = pairs[i];
             if (Changed(a) || Changed(b) || !IsRegistered(a) || !IsRegistered(b)) continue;
-            _foundPairs.Add((a, b)); // each pair is listed once, so no look-up is needed
+            if (kept != i) pairs[kept] = pairs[i];
+            kept++;
         }
-        _firstNew = _foundPairs.Count;
+        _foundPairs.RemoveRange(kept, _foundPairs.Count - kept);
+        _firstNew = kept;
 
         var large = _grid.Large;
         for (int i = 0; i < _colliders.Count; i++)
@@ -325,13 +335,19 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// </summary>
     private void Sync(Collider c, bool force)
     {
-        var t = c.Transform;
-        var dims = c.Dimensions;
-        if (!force && c.ShapeVersion == t.Version && c.ShapeCenter == c.center && c.ShapeDimensions == dims) return;
+        if (!force && c.ShapeIsCurrent) return;
+        Resync(c);
+    }
+
+    // Apart from the check, so the check (run for every collider twice a step) stays small.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Resync(Collider c)
+    {
+        var t = c.ShapeTransform!;
         c.Shape = c.ComputeShape(); // reading the matrix before the version makes the version trustworthy
         c.ShapeVersion = t.Version;
         c.ShapeCenter = c.center;
-        c.ShapeDimensions = dims;
+        c.ShapeDimensions = c.Dimensions;
         c.ShapeSearch = _searches;
         (c.BoundsMin, c.BoundsMax) = Geometry.Bounds(c.Shape);
         _grid.Place(c);
@@ -340,7 +356,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// <summary>Catches up with colliders moved or resized since the last look (each step, and each query: movers walk in Update).</summary>
     private void SyncMoved()
     {
-        for (int i = 0; i < _colliders.Count; i++) Sync(_colliders[i], force: false);
+        // Syncing never adds or removes colliders.
+        var colliders = CollectionsMarshal.AsSpan(_colliders);
+        for (int i = 0; i < colliders.Length; i++)
+        {
+            var c = colliders[i];
+            if (!c.ShapeIsCurrent) Resync(c);
+        }
     }
 
     // ----- queries -----

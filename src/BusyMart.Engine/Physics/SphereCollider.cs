@@ -5,6 +5,11 @@ namespace BusyMart.Engine.Physics;
 /// <summary>A sphere of <see cref="radius"/> around <see cref="Collider.center"/> (scaled by the largest axis of its object).</summary>
 public sealed class SphereCollider : Collider
 {
+    public SphereCollider()
+        : base(ShapeKind.Sphere)
+    {
+    }
+
     public float radius = 0.5f;
 
     /// <summary>The radius in world units.</summary>
@@ -16,8 +21,6 @@ public sealed class SphereCollider : Collider
             return radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
         }
     }
-
-    internal override Vector3 Dimensions => new(radius, 0, 0);
 
     internal override WorldShape ComputeShape() =>
         new() { Kind = ShapeKind.Sphere, Center = WorldCenter, Radius = WorldRadius };

@@ -87,6 +87,12 @@ public sealed class MotionInterpolation
         follower.FollowSlot = _followerCount++;
     }
 
+    /// <summary>Makes room for <paramref name="count"/> followers now, so that many flights at once do not grow the list in play.</summary>
+    public void ReserveFollowers(int count)
+    {
+        if (_followers.Length < count) Array.Resize(ref _followers, count);
+    }
+
     /// <summary>Stops shifting <paramref name="follower"/>.</summary>
     public void Unfollow(Transform follower)
     {

@@ -39,6 +39,17 @@ public sealed class RenderRegistry
         }
     }
 
+    /// <summary>
+    /// Makes room for this many renderers of each kind now, so that switching on what a scene
+    /// already holds (pooled items, hidden effects) never grows the lists while it runs.
+    /// </summary>
+    public void Reserve(int shapes, int rings, int texts)
+    {
+        _shapes.Reserve(shapes);
+        _rings.Reserve(rings);
+        _texts.Reserve(texts);
+    }
+
     internal void Add(ShapeRenderer r) => _shapes.Add(r);
 
     internal void Remove(ShapeRenderer r) => _shapes.Remove(r);

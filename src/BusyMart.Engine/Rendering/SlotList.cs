@@ -24,6 +24,12 @@ internal sealed class SlotList<T> where T : class, ISlotted
         _items.Add(item);
     }
 
+    /// <summary>Makes room for <paramref name="count"/> items now.</summary>
+    public void Reserve(int count)
+    {
+        if (_items.Capacity < count) _items.Capacity = count;
+    }
+
     public bool Contains(T item) => item.Slot >= 0 && item.Slot < _items.Count && _items[item.Slot] == item;
 
     public void Remove(T item)

@@ -170,7 +170,18 @@ public sealed class TweenRunner
                 }
                 try
                 {
-                    Advance(t, t.RealTime ? unscaledDt : dt);
+                    var sampler = _world.AllocationSampler;
+                    if (sampler == null)
+                    {
+                        Advance(t, t.RealTime ? unscaledDt : dt);
+                    }
+                    else
+                    {
+                        var type = CallbackType(t);
+                        long mark = Diagnostics.AllocationSampler.Mark();
+                        Advance(t, t.RealTime ? unscaledDt : dt);
+                        sampler.Add("tween", type, mark);
+                    }
                 }
                 catch (Exception e)
                 {
@@ -184,6 +195,15 @@ public sealed class TweenRunner
         {
             Compact();
         }
+    }
+
+    /// <summary>Whose callbacks a tween runs, for the allocation sampler: the class of the method (a lambda's enclosing class).</summary>
+    private static Type? CallbackType(TweenState t)
+    {
+        Delegate? d = t.OnComplete ?? (Delegate?)t.OnUpdateFloat ?? t.OnUpdateVector;
+        var type = d?.Target?.GetType();
+        while (type is { DeclaringType: { } outer } && type.Name.StartsWith('<')) type = outer;
+        return type;
     }
 
     internal void Kill(TweenState t)

@@ -56,13 +56,13 @@ public sealed class AutoplayRecord
         var unfinished = Plays.FindLast(p => p.Mart == mart && p.FinishedAfter == null);
         if (unfinished != null) Plays.Remove(unfinished);
         Plays.Add(unfinished ?? new MartPlay(mart, now));
-        GameLog.Info(string.Create(CultureInfo.InvariantCulture, $"autoplay: {mart} open at {now:F1} s"));
+        if (GameLog.IsEnabled(LogLevel.Info)) GameLog.Info(string.Create(CultureInfo.InvariantCulture, $"autoplay: {mart} open at {now:F1} s"));
     }
 
     public void MartLeft(string mart, double now)
     {
         MartsLeft.Add(mart);
-        GameLog.Info(string.Create(CultureInfo.InvariantCulture, $"autoplay: through the gate of {mart} at {now:F1} s"));
+        if (GameLog.IsEnabled(LogLevel.Info)) GameLog.Info(string.Create(CultureInfo.InvariantCulture, $"autoplay: through the gate of {mart} at {now:F1} s"));
     }
 
     public void CustomersServed(int guests)
@@ -83,7 +83,7 @@ public sealed class AutoplayRecord
         Settle(now);
         play.FinishedAfter = now - play.OpenedAt;
         play.MoneyAtEnd = money;
-        GameLog.Info(string.Create(CultureInfo.InvariantCulture,
+        if (GameLog.IsEnabled(LogLevel.Info)) GameLog.Info(string.Create(CultureInfo.InvariantCulture,
             $"autoplay: finished={play.Mart} game_s={play.FinishedAfter:F1} longest_wait_to_afford_s={play.LongestWaitToAfford:F1}"));
     }
 
@@ -104,7 +104,7 @@ public sealed class AutoplayRecord
         if (firstPlot && FirstPlotAffordableAfter == null && Mart == "Map01")
         {
             FirstPlotAffordableAfter = now - _martOpenedAt;
-            GameLog.Info(string.Create(CultureInfo.InvariantCulture, $"autoplay: the first plot of {Mart} could be paid {FirstPlotAffordableAfter:F1} s after it opened"));
+            if (GameLog.IsEnabled(LogLevel.Info)) GameLog.Info(string.Create(CultureInfo.InvariantCulture, $"autoplay: the first plot of {Mart} could be paid {FirstPlotAffordableAfter:F1} s after it opened"));
         }
         if (anything)
         {
@@ -144,7 +144,7 @@ public sealed class AutoplayRecord
             play.Unlocks.Add(new MartUnlock(now - play.OpenedAt, what, price, isHire));
             if (price > 0) play.Spent += price;
         }
-        GameLog.Info(string.Create(CultureInfo.InvariantCulture, $"autoplay: {Mart} opened {index} {what} ({(price < 0 ? "by an ad" : price + " paid")}) at {now:F1} s"));
+        if (GameLog.IsEnabled(LogLevel.Info)) GameLog.Info(string.Create(CultureInfo.InvariantCulture, $"autoplay: {Mart} opened {index} {what} ({(price < 0 ? "by an ad" : price + " paid")}) at {now:F1} s"));
     }
 
     public void UpgradeBought(string what, int price, double now)
@@ -155,11 +155,14 @@ public sealed class AutoplayRecord
             play.Upgrades.Add((now - play.OpenedAt, price));
             play.Spent += price;
         }
-        GameLog.Info(string.Create(CultureInfo.InvariantCulture, $"autoplay: {Mart} upgrade {what} bought at {now:F1} s"));
+        if (GameLog.IsEnabled(LogLevel.Info)) GameLog.Info(string.Create(CultureInfo.InvariantCulture, $"autoplay: {Mart} upgrade {what} bought at {now:F1} s"));
     }
 
-    public void OfferTaken(string what, double now) =>
-        GameLog.Info(string.Create(CultureInfo.InvariantCulture, $"autoplay: {Mart} offer {what} taken at {now:F1} s"));
+    // The notes are made only when the log keeps them: a benchmark's quiet log makes no strings.
+    public void OfferTaken(string what, double now)
+    {
+        if (GameLog.IsEnabled(LogLevel.Info)) GameLog.Info(string.Create(CultureInfo.InvariantCulture, $"autoplay: {Mart} offer {what} taken at {now:F1} s"));
+    }
 
     /// <summary>The one line the run ends with.</summary>
     public string Line() => string.Create(CultureInfo.InvariantCulture,

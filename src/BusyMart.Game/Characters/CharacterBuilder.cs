@@ -5,6 +5,7 @@ using BusyMart.Engine.Core;
 using BusyMart.Engine.Navigation;
 using BusyMart.Engine.Physics;
 using BusyMart.Engine.Rendering;
+using BusyMart.Items;
 
 namespace BusyMart.Characters;
 
@@ -94,6 +95,7 @@ public static class CharacterBuilder
         {
             var slot = world.CreateObject("Slot" + i.ToString(CultureInfo.InvariantCulture), root).Transform;
             slot.LocalPosition = new Vector3(0, i * PlayerBaseController.DefaultItemHeight, 0);
+            slot.ReserveChildren(ItemPosition.SlotChildRoom);
             character.positions.Add(slot);
         }
         character.indexStarts.Add(0);

@@ -8,6 +8,7 @@ using BusyMart.Engine.Navigation;
 using BusyMart.Engine.Physics;
 using BusyMart.Engine.Rendering;
 using BusyMart.Engine.UI;
+using BusyMart.Items;
 using BusyMart.Rigs;
 
 namespace BusyMart.Characters;
@@ -106,6 +107,7 @@ public static class CustomerBuilder
         var rig = HumanoidRig.Build(world.CreateChild(root, "Body"), look);
         customer.anim = rig.animator;
         var mouth = world.CreateChild(rig.glassesPoint.SceneObject, "Mouth").Transform;
+        mouth.ReserveChildren(ItemPosition.SlotChildRoom);
         mouth.LocalPosition = MouthOffset;
         customer.tranMouth = mouth;
 

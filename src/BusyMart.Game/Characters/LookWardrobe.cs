@@ -1,45 +1,64 @@
-using BusyMart.Data;
+using System.Numerics;
 using BusyMart.Engine.Core;
 
 namespace BusyMart.Characters;
 
 /// <summary>
-/// The looks a character has had on, one copy per kind and id, kept (hidden) when taken off so that
-/// putting one on again builds nothing. A copy that was destroyed with its owner is forgotten.
+/// The looks a character has taken off (bodies, hats, glasses, bags), kept switched off under it
+/// so that putting the same one on again shows the copy it had instead of building a new one:
+/// a lent look and the worn one swap back and forth all game long. A character keeps at most one
+/// copy of each look, so the wardrobe never holds more than the looks there are.
 /// </summary>
-public sealed class LookWardrobe(object owner)
+public sealed class LookWardrobe
 {
-    /// <summary>Whose looks these are (a copied character must not wear its original's).</summary>
-    public object Owner { get; } = owner;
+    private readonly List<(string Path, int Id, SceneObject Look)> _kept = new();
 
-    private readonly Dictionary<(CustomizeType Kind, int Id), SceneObject> _kept = [];
+    /// <summary>Looks kept now.</summary>
+    public int Count => _kept.Count;
 
-    /// <summary>The kept copy of a look, or null when there is none (or it is gone).</summary>
-    public SceneObject? Take(CustomizeType kind, int id)
+    /// <summary>A copy of the look at <paramref name="path"/> + <paramref name="id"/> is kept.</summary>
+    public bool Holds(string path, int id)
     {
-        if (!_kept.TryGetValue((kind, id), out var look)) return null;
-        if (!look.IsDestroyed) return look;
-        _kept.Remove((kind, id));
-        return null;
-    }
-
-    /// <summary>True when <paramref name="look"/> is a kept copy (one put on some other way is not).</summary>
-    public bool Holds(SceneObject look)
-    {
-        foreach (var kept in _kept.Values) if (ReferenceEquals(kept, look)) return true;
+        foreach (var (keptPath, keptId, look) in _kept)
+        {
+            if (keptId == id && !look.IsDestroyed && string.Equals(keptPath, path, StringComparison.Ordinal)) return true;
+        }
         return false;
     }
 
     /// <summary>
-    /// Takes <paramref name="look"/> off: hidden at once, and kept when it is a copy of the wardrobe,
-    /// else destroyed (at the end of the frame) by <paramref name="destroy"/>.
+    /// The kept copy of the look at <paramref name="path"/> + <paramref name="id"/>, moved under
+    /// <paramref name="parent"/> at its origin, as the last child, and switched on; null when none is kept.
     /// </summary>
-    public void TakeOff(SceneObject look, Action<SceneObject> destroy)
+    public SceneObject? PutOn(string path, int id, Transform parent)
     {
-        look.SetActive(false);
-        if (!Holds(look)) destroy(look);
+        for (int i = _kept.Count - 1; i >= 0; i--)
+        {
+            var (keptPath, keptId, look) = _kept[i];
+            if (keptId != id || !string.Equals(keptPath, path, StringComparison.Ordinal)) continue;
+            _kept.RemoveAt(i);
+            if (look.IsDestroyed) return null;
+            var t = look.Transform;
+            t.SetParent(parent, false);
+            t.SetAsLastSibling();
+            t.LocalPosition = Vector3.Zero;
+            t.LocalScale = Vector3.One;
+            t.LocalRotation = Quaternion.Identity;
+            look.SetActive(true);
+            return look;
+        }
+        return null;
     }
 
-    /// <summary>Keeps <paramref name="look"/> as the copy of its kind and id.</summary>
-    public void Keep(CustomizeType kind, int id, SceneObject look) => _kept[(kind, id)] = look;
+    /// <summary>
+    /// Takes <paramref name="look"/> off: it is switched off at once and kept where it hangs, as
+    /// the last child there, for the next time.
+    /// </summary>
+    public void TakeOff(string path, int id, SceneObject look)
+    {
+        look.SetActive(false);
+        if (look.IsDestroyed) return;
+        look.Transform.SetAsLastSibling();
+        _kept.Add((path, id, look));
+    }
 }

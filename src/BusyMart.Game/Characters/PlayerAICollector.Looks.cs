@@ -20,6 +20,18 @@ public partial class PlayerAICollector
 
     CustomizeData? IMapCollector.currentLook => customizeColector;
 
+    private int _curColectorId;
+    private LookWardrobe? _wardrobe;
+
+    /// <summary>The looks taken off, for the next time they are worn.</summary>
+    public LookWardrobe Wardrobe => _wardrobe ??= new LookWardrobe();
+
+    protected override void OnCloned(Component source, CloneMap map)
+    {
+        base.OnCloned(source, map);
+        _wardrobe = null; // a copy keeps its own looks
+    }
+
     /// <summary>The look's animation controller and attachment points.</summary>
     public PlayerEquipment? playerEquipment;
 
@@ -31,8 +43,8 @@ public partial class PlayerAICollector
     {
         if (curColector != null)
         {
-            // Hidden at once and kept: a gift lends a look for a while, then the worn one comes back.
-            Wardrobe.TakeOff(curColector, DestroyLook);
+            // Hidden at once, and kept for the next time this look is worn.
+            Wardrobe.TakeOff(CosmeticLooks.PathColector, _curColectorId, curColector);
             curColector = null;
         }
         anim = null;
@@ -44,37 +56,26 @@ public partial class PlayerAICollector
             customizeColector = customize;
             id = customize.id;
         }
-        var look = Wardrobe.Take(CustomizeType.COLECTOR, id)
-            ?? LookTemplates.Instantiate(World, CosmeticLooks.PathColector, id, Transform, "the collector wears a plain rig.")
-            ?? LookTemplates.FallbackRig(World, RigLook.Collectors, id, Transform, "colector");
-        Wardrobe.Keep(CustomizeType.COLECTOR, id, look);
-        look.SetActive(true);
+        var look = Wardrobe.PutOn(CosmeticLooks.PathColector, id, Transform) ?? BuildLook(id);
         look.Transform.SetAsLastSibling();
         curColector = look;
+        _curColectorId = id;
         playerEquipment = look.GetComponentInChildren<PlayerEquipment>(includeInactive: true);
         anim = playerEquipment?.anim ?? look.GetComponentInChildren<Animator>(includeInactive: true);
         PlayLastAnim();
         LoadAnimSpeed();
     }
 
-    /// <summary>Builds a look ahead and keeps it hidden, so putting it on later (a look a gift lends) builds nothing.</summary>
-    public void PrepareLook(CustomizeData look)
+    /// <summary>Builds a look a gift may lend and keeps it off in the wardrobe, so that lending it shows it at once; nothing when it is worn or kept already.</summary>
+    public void PrepareLook(int id)
     {
-        if (look.customizeType != CustomizeType.COLECTOR || Wardrobe.Take(CustomizeType.COLECTOR, look.id) != null) return;
-        var made = LookTemplates.Instantiate(World, CosmeticLooks.PathColector, look.id, Transform, "the collector wears a plain rig.");
-        if (made == null) return;
-        made.SetActive(false);
-        Wardrobe.Keep(CustomizeType.COLECTOR, look.id, made);
+        if ((curColector != null && _curColectorId == id) || Wardrobe.Holds(CosmeticLooks.PathColector, id)) return;
+        Wardrobe.TakeOff(CosmeticLooks.PathColector, id, BuildLook(id));
     }
 
-    // Every look put on in this mart, kept hidden when taken off. A copied collector starts a wardrobe of its own.
-    private LookWardrobe? _wardrobeKept;
-    private Action<SceneObject>? _destroyLook;
-
-    // A look that is not the wardrobe's (hung some other way) is destroyed when taken off, as before.
-    private Action<SceneObject> DestroyLook => _destroyLook?.Target == this ? _destroyLook : _destroyLook = look => Destroy(look);
-
-    private LookWardrobe Wardrobe => _wardrobeKept is { } kept && kept.Owner == this ? kept : _wardrobeKept = new LookWardrobe(this);
+    private SceneObject BuildLook(int id) =>
+        LookTemplates.Instantiate(World, CosmeticLooks.PathColector, id, Transform, "the collector wears a plain rig.")
+            ?? LookTemplates.FallbackRig(World, RigLook.Collectors, id, Transform, "colector");
 
     /// <summary>The look the profile marks as worn, from the configuration's collector list; null when there is none.</summary>
     private CustomizeData? WornLook()

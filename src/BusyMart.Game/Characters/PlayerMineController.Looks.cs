@@ -1,4 +1,3 @@
-using System.Numerics;
 using BusyMart.Content.Cosmetics;
 using BusyMart.Data;
 using BusyMart.Engine.Core;
@@ -18,6 +17,18 @@ public partial class PlayerMineController
     public SceneObject? curHat;
     public SceneObject? curGlass;
     public SceneObject? curBag;
+
+    private int _curPlayerId;
+    private LookWardrobe? _wardrobe;
+
+    /// <summary>The looks taken off, for the next time they are worn.</summary>
+    public LookWardrobe Wardrobe => _wardrobe ??= new LookWardrobe();
+
+    protected override void OnCloned(Component source, CloneMap map)
+    {
+        base.OnCloned(source, map);
+        _wardrobe = null; // a copy keeps its own looks
+    }
 
     /// <summary>The body the profile marks as worn, and the worn glasses; hats and bags come only from the shop or a gift.</summary>
     private void LoadWornLooks()
@@ -40,13 +51,17 @@ public partial class PlayerMineController
     {
         if (curPlayer != null)
         {
-            // Hidden at once and kept: a gift lends a body for a while, then the worn one comes back.
-            Wardrobe.TakeOff(curPlayer, DestroyLook);
+            // The accessories hung on the old body: they come off with it and go on the new one.
+            TakeOffAccessory(CosmeticLooks.PathHat, customizeHat, ref curHat);
+            TakeOffAccessory(CosmeticLooks.PathGlass, customizeGlass, ref curGlass);
+            TakeOffAccessory(CosmeticLooks.PathBag, customizeBag, ref curBag);
+            // Hidden at once, and kept for the next time this body is worn.
+            Wardrobe.TakeOff(CosmeticLooks.PathPlayer, _curPlayerId, curPlayer);
             curPlayer = null;
         }
         anim = null;
         playerEquipment = null;
-        curHat = curGlass = curBag = null; // they hung on the old body
+        curHat = curGlass = curBag = null;
 
         int id = 1;
         if (customize != null)
@@ -54,19 +69,15 @@ public partial class PlayerMineController
             customizeCharactor = customize;
             id = customize.id;
         }
-        var body = Wardrobe.Take(CustomizeType.PLAYER, id)
-            ?? InstantiateLook(CosmeticLooks.PathPlayer, id, Transform)
-            ?? LookTemplates.FallbackRig(World, RigLook.Bodies, id, Transform, "player");
-        Wardrobe.Keep(CustomizeType.PLAYER, id, body);
-        body.SetActive(true);
+        var body = Wardrobe.PutOn(CosmeticLooks.PathPlayer, id, Transform) ?? BuildBody(id);
         body.Transform.SetSiblingIndex(1);
         curPlayer = body;
+        _curPlayerId = id;
         playerEquipment = body.GetComponentInChildren<PlayerEquipment>(includeInactive: true);
         anim = playerEquipment?.anim ?? body.GetComponentInChildren<BusyMart.Engine.Animation.Animator>(includeInactive: true);
         PlayLastAnim();
         LoadAnimSpeed();
 
-        // The accessories move over to the new body's points.
         var (hat, glass, bag) = (customizeHat, customizeGlass, customizeBag);
         if (hat != null) LoadHat(hat);
         if (glass != null) LoadGlass(glass);
@@ -75,77 +86,68 @@ public partial class PlayerMineController
 
     /// <summary>Puts on a hat (null or id 0 or less: none).</summary>
     public void LoadHat(CustomizeData? customize) =>
-        LoadAccessory(customize, CustomizeType.HAT, 0, CosmeticLooks.PathHat, playerEquipment?.tranHat, ref customizeHat, ref curHat);
+        LoadAccessory(customize, 0, CosmeticLooks.PathHat, playerEquipment?.tranHat, ref customizeHat, ref curHat);
 
     /// <summary>Puts on glasses (null or id 1 or less: none).</summary>
     public void LoadGlass(CustomizeData? customize) =>
-        LoadAccessory(customize, CustomizeType.GLASS, 1, CosmeticLooks.PathGlass, playerEquipment?.tranGlass, ref customizeGlass, ref curGlass);
+        LoadAccessory(customize, 1, CosmeticLooks.PathGlass, playerEquipment?.tranGlass, ref customizeGlass, ref curGlass);
 
     /// <summary>Puts on a bag (null or id 1 or less: none).</summary>
     public void LoadBag(CustomizeData? customize) =>
-        LoadAccessory(customize, CustomizeType.BAG, 1, CosmeticLooks.PathBag, playerEquipment?.tranBag, ref customizeBag, ref curBag);
+        LoadAccessory(customize, 1, CosmeticLooks.PathBag, playerEquipment?.tranBag, ref customizeBag, ref curBag);
 
-    private void LoadAccessory(CustomizeData? customize, CustomizeType kind, int noneUpTo, string path, Transform? point, ref CustomizeData? record, ref SceneObject? current)
+    private void LoadAccessory(CustomizeData? customize, int noneUpTo, string path, Transform? point, ref CustomizeData? record, ref SceneObject? current)
     {
+        TakeOffAccessory(path, record, ref current);
         record = null;
-        if (current != null)
-        {
-            Wardrobe.TakeOff(current, DestroyLook);
-            current = null;
-        }
         if (customize == null || customize.id <= noneUpTo) return;
         record = customize;
-        if (point == null) return;
-        current = Wardrobe.Take(kind, customize.id) ?? InstantiateLook(path, customize.id, point);
+        if (point != null) current = PutOnLook(path, customize.id, point);
+    }
+
+    private void TakeOffAccessory(string path, CustomizeData? record, ref SceneObject? current)
+    {
         if (current == null) return;
-        Wardrobe.Keep(kind, customize.id, current);
-        Hang(current, point);
-        current.SetActive(true);
+        if (record != null)
+        {
+            Wardrobe.TakeOff(path, record.id, current);
+        }
+        else
+        {
+            current.SetActive(false);
+            Destroy(current);
+        }
+        current = null;
     }
 
     /// <summary>
-    /// Builds a body or glasses ahead and keeps it hidden, so putting it on later (a look a gift
-    /// lends) builds nothing. Kinds the player does not wear, and looks already kept, are left.
+    /// Builds a body or a pair of glasses a gift may lend and keeps it off in the wardrobe, so
+    /// that lending it shows it at once; nothing when it is worn or kept already.
     /// </summary>
-    public void PrepareLook(CustomizeData look)
+    public void PrepareLook(CustomizeType kind, int id)
     {
-        var (path, point) = look.customizeType switch
+        switch (kind)
         {
-            CustomizeType.PLAYER => (CosmeticLooks.PathPlayer, Transform),
-            CustomizeType.HAT when look.id > 0 => (CosmeticLooks.PathHat, playerEquipment?.tranHat),
-            CustomizeType.GLASS when look.id > 1 => (CosmeticLooks.PathGlass, playerEquipment?.tranGlass),
-            CustomizeType.BAG when look.id > 1 => (CosmeticLooks.PathBag, playerEquipment?.tranBag),
-            _ => (null, null),
-        };
-        if (path == null || point == null || Wardrobe.Take(look.customizeType, look.id) != null) return;
-        var made = InstantiateLook(path, look.id, point);
-        if (made == null) return;
-        made.SetActive(false);
-        Wardrobe.Keep(look.customizeType, look.id, made);
+            case CustomizeType.PLAYER:
+                if ((curPlayer != null && _curPlayerId == id) || Wardrobe.Holds(CosmeticLooks.PathPlayer, id)) return;
+                Wardrobe.TakeOff(CosmeticLooks.PathPlayer, id, BuildBody(id));
+                break;
+            case CustomizeType.GLASS:
+                var point = playerEquipment?.tranGlass;
+                if (point == null || id <= 1 || (curGlass != null && customizeGlass?.id == id) || Wardrobe.Holds(CosmeticLooks.PathGlass, id)) return;
+                if (LookTemplates.Instantiate(World, CosmeticLooks.PathGlass, id, point, "the look is not shown.") is { } glass)
+                {
+                    Wardrobe.TakeOff(CosmeticLooks.PathGlass, id, glass);
+                }
+                break;
+        }
     }
 
-    // Puts an accessory on a point, at the point's origin.
-    private static void Hang(SceneObject accessory, Transform point)
-    {
-        var t = accessory.Transform;
-        t.SetParent(point, worldPositionStays: false);
-        t.LocalPosition = Vector3.Zero;
-        t.LocalScale = Vector3.One;
-        t.LocalRotation = Quaternion.Identity;
-    }
+    private SceneObject BuildBody(int id) =>
+        LookTemplates.Instantiate(World, CosmeticLooks.PathPlayer, id, Transform, "the look is not shown.")
+            ?? LookTemplates.FallbackRig(World, RigLook.Bodies, id, Transform, "player");
 
-    // Every body and accessory put on in this mart, kept hidden when taken off, so a look lent by a
-    // gift, and the worn one it gives back, go on again without being built anew. A copied player
-    // starts a wardrobe of its own.
-    private LookWardrobe? _wardrobeKept;
-    private Action<SceneObject>? _destroyLook;
-
-    // A look that is not the wardrobe's (hung some other way) is destroyed when taken off, as before.
-    private Action<SceneObject> DestroyLook => _destroyLook?.Target == this ? _destroyLook : _destroyLook = look => Destroy(look);
-
-    private LookWardrobe Wardrobe => _wardrobeKept is { } kept && kept.Owner == this ? kept : _wardrobeKept = new LookWardrobe(this);
-
-    /// <summary>A copy of the template at <paramref name="path"/> + id under <paramref name="parent"/>, at its origin; null when there is no such template.</summary>
-    private SceneObject? InstantiateLook(string path, int id, Transform parent) =>
-        LookTemplates.Instantiate(World, path, id, parent, "the look is not shown.");
+    /// <summary>The look at <paramref name="path"/> + id under <paramref name="parent"/>, at its origin: the copy worn before, or a new one; null when there is no such template.</summary>
+    private SceneObject? PutOnLook(string path, int id, Transform parent) =>
+        Wardrobe.PutOn(path, id, parent) ?? LookTemplates.Instantiate(World, path, id, parent, "the look is not shown.");
 }

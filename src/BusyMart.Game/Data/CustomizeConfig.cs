@@ -26,7 +26,10 @@ public class CustomizeConfig
     {
         var list = GetList(ctype);
         if (list == null) return null;
-        foreach (var d in list) if (d.id == id) return d;
+        foreach (var d in list)
+        {
+            if (d.id == id) return d;
+        }
         return null;
     }
 
@@ -36,12 +39,7 @@ public class CustomizeConfig
     /// scene object active). Hats and bags are never offered.
     /// </summary>
     public List<CustomizeData> GetAllCustomizeUnActive(List<UserCustomize> ucus, PlayerMineController? playerMine, PlayerAICollector? collector) =>
-        AddAllCustomizeUnActive([], ucus, playerMine, collector);
-
-    /// <summary>Adds what <see cref="GetAllCustomizeUnActive(List{UserCustomize}, PlayerMineController?, PlayerAICollector?)"/> gives to <paramref name="into"/> (a win asks with a kept list) and returns it.</summary>
-    public List<CustomizeData> AddAllCustomizeUnActive(List<CustomizeData> into, List<UserCustomize> ucus, PlayerMineController? playerMine, PlayerAICollector? collector) =>
-        AddAllCustomizeUnActive(
-            into,
+        GetAllCustomizeUnActive(
             ucus,
             playerMine?.customizeCharactor,
             playerMine?.customizeGlass,
@@ -53,40 +51,59 @@ public class CustomizeConfig
     /// then collector looks when the collector is on the map.
     /// </summary>
     public List<CustomizeData> GetAllCustomizeUnActive(
-        List<UserCustomize> ucus, CustomizeData? currentBody, CustomizeData? currentGlass, bool collectorActive, CustomizeData? currentColector) =>
-        AddAllCustomizeUnActive([], ucus, currentBody, currentGlass, collectorActive, currentColector);
+        List<UserCustomize> ucus, CustomizeData? currentBody, CustomizeData? currentGlass, bool collectorActive, CustomizeData? currentColector)
+    {
+        var result = new List<CustomizeData>();
+        FillCustomizeUnActive(result, ucus, currentBody, currentGlass, collectorActive, currentColector);
+        return result;
+    }
 
-    private List<CustomizeData> AddAllCustomizeUnActive(
+    /// <summary>As <see cref="GetAllCustomizeUnActive(List{UserCustomize}, PlayerMineController?, PlayerAICollector?)"/>, into <paramref name="into"/> (cleared first), so a caller can keep one list.</summary>
+    public void FillCustomizeUnActive(List<CustomizeData> into, List<UserCustomize> ucus, PlayerMineController? playerMine, PlayerAICollector? collector) =>
+        FillCustomizeUnActive(
+            into,
+            ucus,
+            playerMine?.customizeCharactor,
+            playerMine?.customizeGlass,
+            collector is { SceneObject.ActiveInHierarchy: true },
+            collector?.customizeColector);
+
+    private void FillCustomizeUnActive(
         List<CustomizeData> into, List<UserCustomize> ucus, CustomizeData? currentBody, CustomizeData? currentGlass, bool collectorActive, CustomizeData? currentColector)
     {
+        into.Clear();
         AddUnActive(into, players, ucus, currentBody);
         AddUnActive(into, glass, ucus, currentGlass);
         if (collectorActive) AddUnActive(into, colectors, ucus, currentColector);
-        return into;
     }
 
     /// <summary>
     /// Entries from the second on that are not worn and not already earned. A profile record
     /// counts by id and ads only, whatever its kind: the game has always compared it that way.
     /// </summary>
-    public List<CustomizeData> GetAllCustomizeUnActive(List<CustomizeData> datas, List<UserCustomize> ucus, CustomizeData? current) =>
-        AddUnActive([], datas, ucus, current);
+    public List<CustomizeData> GetAllCustomizeUnActive(List<CustomizeData> datas, List<UserCustomize> ucus, CustomizeData? current)
+    {
+        var result = new List<CustomizeData>();
+        AddUnActive(result, datas, ucus, current);
+        return result;
+    }
 
-    private static List<CustomizeData> AddUnActive(List<CustomizeData> into, List<CustomizeData> datas, List<UserCustomize> ucus, CustomizeData? current)
+    private static void AddUnActive(List<CustomizeData> into, List<CustomizeData> datas, List<UserCustomize> ucus, CustomizeData? current)
     {
         for (int i = 1; i < datas.Count; i++)
         {
             var d = datas[i];
             if (current != null && d.id == current.id) continue;
-            if (Earned(ucus, d)) continue;
-            into.Add(d);
+            if (!Earned(ucus, d)) into.Add(d);
         }
-        return into;
     }
 
     private static bool Earned(List<UserCustomize> ucus, CustomizeData d)
     {
-        foreach (var u in ucus) if (u.id == d.id && u.ads >= d.ads) return true;
+        foreach (var u in ucus)
+        {
+            if (u.id == d.id && u.ads >= d.ads) return true;
+        }
         return false;
     }
 

@@ -227,10 +227,12 @@ public class DatabaseController : SceneSingleton<DatabaseController>
 
     public UserCustomize? GetUserCustomizeUsing(CustomizeType customizeType)
     {
-        // Asked whenever a lent look is given back: a plain loop, no closure.
         var customizes = User?.customizes;
         if (customizes == null) return null;
-        foreach (var c in customizes) if (c.customizeType == customizeType && c.isUsing) return c;
+        foreach (var c in customizes)
+        {
+            if (c.customizeType == customizeType && c.isUsing) return c;
+        }
         return null;
     }
 

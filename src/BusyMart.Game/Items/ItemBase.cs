@@ -30,8 +30,23 @@ public class ItemBase : PoolItem
     private float _arcHeight;
     private Transform? _target;
     private Action<ItemBase>? _callback;
-    private Action<float>? _onStep;
-    private Action? _onLanded;
+    private Action<float> _onStep;
+    private Action _onLanded;
+
+    // The flight delegates are made with the item (or its copy, which must not share the
+    // original's), so a pool's first lending of an item allocates nothing in play.
+    public ItemBase()
+    {
+        _onStep = Step;
+        _onLanded = Landed;
+    }
+
+    protected override void OnCloned(Component source, CloneMap map)
+    {
+        base.OnCloned(source, map);
+        _onStep = Step;
+        _onLanded = Landed;
+    }
 
     /// <summary>Flies in <paramref name="tranParent"/>'s space in a straight line to local <paramref name="vTo"/>, turning to <paramref name="rTo"/>.</summary>
     public void MoveNormal(Transform? tranParent, Vector3 vFrom, Vector3 vTo, Vector3 rTo, float time, Action<ItemBase>? callback = null, Ease moveType = Ease.EaseInSine) =>
@@ -120,8 +135,6 @@ public class ItemBase : PoolItem
     private void Launch(float time, Action<ItemBase>? callback, Ease ease)
     {
         _callback = callback;
-        _onStep ??= Step;
-        _onLanded ??= Landed;
         _flight = World.Tweens.Value(SceneObject, 0f, 1f, time).SetEase(ease).OnUpdate(_onStep).OnComplete(_onLanded);
         if (!_flight.IsRunning) Landed(); // no flight could start (a destroyed object): land at once
     }

@@ -11,6 +11,9 @@ namespace BusyMart.Items;
 [Serializable]
 public class ItemPosition
 {
+    /// <summary>Children a slot transform makes room for when it is made: the item on it and one arriving.</summary>
+    public const int SlotChildRoom = 4;
+
     public ItemType itemType;
 
     /// <summary>"Full" marker shown above the stack when it is full; may be null.</summary>

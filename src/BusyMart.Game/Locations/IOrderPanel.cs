@@ -19,4 +19,7 @@ public interface IOrderPanel
 
     /// <summary>Hides the line of that kind; once every line is hidden, the whole content hides.</summary>
     void HideItem(ItemType itemType);
+
+    /// <summary>Makes room for <paramref name="count"/> lines now, so that an order longer than any before shows without building a line.</summary>
+    void ReserveLines(int count) { }
 }

@@ -103,6 +103,10 @@ public class SubLocationMoney : Component, IMoneyPile
             curMoney = 0;
         }
         moneyMax = itemMax = Capacity;
+        // Room for a full pile, and as many notes again flying in (or off a full pile), so a
+        // pile that reaches a new height in play does not grow its lists.
+        if (itemMoneys.Capacity < itemMax) itemMoneys.Capacity = itemMax;
+        MoneyPoint.ReserveChildren(2 * itemMax);
     }
 
     /// <summary>How many notes (or suitcases) the grid holds: <see cref="xMax"/> × 15 layers × <see cref="zMax"/>.</summary>

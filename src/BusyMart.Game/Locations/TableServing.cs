@@ -78,6 +78,7 @@ internal static class TableServing
         var positions = product.positions;
         var parent = positions.Count > 0 ? positions[^1].Parent : table.Transform;
         var slot = table.World.CreateObject("Slot" + positions.Count, parent).Transform;
+        slot.ReserveChildren(ItemPosition.SlotChildRoom);
         slot.LocalPosition = positions.Count > 0 ? positions[^1].LocalPosition + new Vector3(0, OverflowLift, 0) : Vector3.Zero;
         positions.Add(slot);
         product.items!.Add(null);

@@ -75,6 +75,18 @@ public class UILocation : Component, IOrderPanel
         EndLoad();
     }
 
+    /// <summary>Makes the entries up to <paramref name="count"/> now, hidden, so a longer order than any before makes none.</summary>
+    public void ReserveLines(int count)
+    {
+        uiItems ??= new List<UILocationItem>();
+        while (uiItems.Count < count)
+        {
+            var entry = MakeEntry();
+            if (entry == null) return;
+            entry.SceneObject.SetActive(false);
+        }
+    }
+
     /// <summary>The first entry of that kind, shown or not, gets the count; nothing when there is none.</summary>
     public void SetNumber(ItemType itemType, int num, int max) => Find(itemType, shownOnly: false)?.SetNumber(num, max);
 

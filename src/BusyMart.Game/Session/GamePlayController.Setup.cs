@@ -2,6 +2,7 @@ using System.Collections;
 using BusyMart.Characters;
 using BusyMart.Data;
 using BusyMart.Engine.Logging;
+using BusyMart.Engine.Rendering;
 using BusyMart.Engine.Routines;
 using BusyMart.Items;
 using BusyMart.Locations;
@@ -129,11 +130,30 @@ public partial class GamePlayController
         var peaks = ItemPoolPeaks.Of(_locations, characters);
         if (RunsTheWorld) items?.Reserve(peaks);
         else items?.ReserveMore(peaks);
+        ReserveRenderers();
 
         void AddKind(ItemType kind)
         {
             if (!kinds.Contains(kind)) kinds.Add(kind);
         }
+    }
+
+    /// <summary>
+    /// The pools are full now: the draw lists get room for every renderer there is, on or off, so
+    /// showing pooled items never grows them, and the drawn flights room for every item flying at once.
+    /// </summary>
+    private void ReserveRenderers()
+    {
+        var shapes = new List<ShapeRenderer>();
+        var rings = new List<RingRenderer>();
+        var texts = new List<WorldText>();
+        var items = new List<ItemBase>();
+        World.FindAll(shapes, includeInactive: true);
+        World.FindAll(rings, includeInactive: true);
+        World.FindAll(texts, includeInactive: true);
+        World.FindAll(items, includeInactive: true);
+        World.Renderables.Reserve(shapes.Count, rings.Count, texts.Count);
+        World.Interpolation.ReserveFollowers(items.Count);
     }
 
     private int CountVipTables()
@@ -247,8 +267,8 @@ public partial class GamePlayController
             else GameLog.Info("Welcome gift: the gift popup is not in this build.");
         }
 
+        if (RunsTheWorld) Gifts.PrepareLooks();
         if (cameraFollow != null) cameraFollow.allowZoom = true;
-        Gifts.Prepare();
         allowSaveGame = RunsTheWorld;
         if (allowSaveGame) SaveWriter.StartAutosave();
         IsReady = true;

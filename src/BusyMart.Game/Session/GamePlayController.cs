@@ -263,7 +263,7 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
 
     public void ZoomInToTarget(Transform trans, float timeDelay)
     {
-        if (allowZoom) cameraFollow!.ZoomInToTarget([trans], timeDelay);
+        if (allowZoom) cameraFollow!.ZoomInToTarget(trans, timeDelay);
     }
 
     public ITutorialSteps? Tutorial => RunsTheWorld ? World.Services.Find<ITutorialSteps>() : null;

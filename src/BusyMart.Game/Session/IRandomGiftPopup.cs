@@ -11,6 +11,6 @@ public interface IRandomGiftPopup
 
     void ShowBonus(CustomizeData customize, float time);
 
-    /// <summary>Makes ahead what <see cref="ShowBonus"/> would show for <paramref name="customize"/> (its picture), so a gift won later builds nothing.</summary>
+    /// <summary>Makes now the picture <see cref="ShowBonus"/> would show for <paramref name="customize"/>, so that showing it later builds nothing.</summary>
     void PrepareBonus(CustomizeData customize);
 }

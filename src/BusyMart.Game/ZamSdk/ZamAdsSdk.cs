@@ -207,8 +207,7 @@ public static class ZamAdsSdk
         ShowRewardedAd(world, s, s.AdsManager, onReward, placement, parameters);
     }
 
-    // Apart from ShowRewarded: the answer's closure is made only when an ad really shows, not on the
-    // paths that answer at once (a developer build, no network), which a random gift takes every time.
+    // Apart from ShowRewarded so that an offer granted without an ad makes no callback for one.
     private static void ShowRewardedAd(World world, ZamAdsState s, ZamIAdsManager ads, Action<bool> onReward, string placement, object[]? parameters)
     {
         LogAds(s, GameLoggerAdsType.REWARDED, GameLoggerAdsState.SHOW, placement, parameters);

@@ -50,6 +50,39 @@ public class TransformTests
         Near(new Vector3(-2, 0, 0), child.LocalPosition);
     }
 
+    [Theory]
+    [InlineData(false)] // the parent moves itself
+    [InlineData(true)]  // the grandparent moves, the parent only through it
+    public void Placing_in_world_space_follows_every_move_of_the_parents(bool moveGrandparent)
+    {
+        var world = TestWorld.New();
+        var grand = world.CreateObject("g").Transform;
+        var parent = world.CreateObject("p", grand).Transform;
+        parent.LocalPosition = new Vector3(1, 0, 0);
+        // Many children, so their parents' inverses compete for the world's few kept ones.
+        var children = Enumerable.Range(0, 40).Select(i => world.CreateObject("c" + i, i % 2 == 0 ? parent : grand).Transform).ToArray();
+        var target = new Vector3(3, 1, -2);
+        for (int round = 0; round < 4; round++)
+        {
+            foreach (var c in children)
+            {
+                c.Position = target;
+                Near(target, c.Position);
+            }
+            var mover = moveGrandparent ? grand : parent;
+            mover.LocalPosition += new Vector3(0.5f, 0, 1);
+            mover.LocalEulerAngles = new Vector3(0, 30 * (round + 1), 0);
+            if (round == 1) _ = children[0].Position; // refreshed in between, then moved again
+            mover.LocalScale = new Vector3(1 + round, 1, 1);
+        }
+        foreach (var c in children)
+        {
+            c.Position = target;
+            Near(target, c.Position);
+            Near(target, c.Parent!.TransformPoint(c.Parent.InverseTransformPoint(target)));
+        }
+    }
+
     [Fact]
     public void Reparenting_keeps_the_world_placement_or_the_local_one_as_asked()
     {

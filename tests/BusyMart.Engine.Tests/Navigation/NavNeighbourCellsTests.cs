@@ -13,15 +13,15 @@ public class NavNeighbourCellsTests
     private const float Dt = 1f / 50f;
 
     /// <summary>
-    /// Two crowds 40 m apart, each with two files crossing head on through a gap and three agents
+    /// Crowds side by side, each with two files crossing head on through a gap and three agents
     /// sent to the same spot (they end up pushing each other apart).
     /// </summary>
-    private static (World World, List<NavAgent> Agents) Crossing(bool oneCell)
+    private static (World World, List<NavAgent> Agents) Crossing(bool oneCell, float[] centres)
     {
         var world = NavScene.New(halfSize: 35f);
         world.Navigation.OneCell = oneCell;
         var agents = new List<NavAgent>();
-        foreach (float cx in new[] { -20f, 20f })
+        foreach (float cx in centres)
         {
             NavScene.Box(world, cx, 3f, 6f, 2f);
             NavScene.Box(world, cx, -3f, 6f, 2f);
@@ -44,11 +44,13 @@ public class NavNeighbourCellsTests
         return (world, agents);
     }
 
-    [Fact]
-    public void A_crowd_walks_exactly_as_when_every_agent_weighs_every_other_one()
+    [Theory]
+    [InlineData(new[] { -20f, 20f })]     // 22 agents: a small crowd, looked through in one pass
+    [InlineData(new[] { -24f, 0f, 24f })] // 33 agents: filed in hashed buckets
+    public void A_crowd_walks_exactly_as_when_every_agent_weighs_every_other_one(float[] centres)
     {
-        var (cellsWorld, cells) = Crossing(oneCell: false);
-        var (wholeWorld, whole) = Crossing(oneCell: true);
+        var (cellsWorld, cells) = Crossing(oneCell: false, centres);
+        var (wholeWorld, whole) = Crossing(oneCell: true, centres);
         float closest = float.PositiveInfinity;
         for (int step = 0; step < 50 * 12; step++)
         {

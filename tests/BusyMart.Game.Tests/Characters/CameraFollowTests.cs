@@ -85,6 +85,33 @@ public sealed class CameraFollowTests
     }
 
     [Fact]
+    public void A_visit_to_one_target_reuses_a_served_one_and_queues_without_allocating()
+    {
+        const float dt = 1f / 60f;
+        _world.Step(dt);
+        var table = Spot("Table", new Vector3(4, 0, 0));
+        var tipBox = Spot("Tip box", new Vector3(-4, 0, 0));
+        _follow.ZoomInToTarget(table, 0.5f);
+        var served = _follow.zoomConfigs[0];
+        _world.Step(dt); // the table's visit is under way: its entry is spare now
+        Assert.Empty(_follow.zoomConfigs);
+
+        long bytes = SteadyAllocation.Bytes(() => _follow.ZoomInToTarget(tipBox, 0.5f));
+
+        Assert.Equal(0, bytes);
+        Assert.Same(served, _follow.zoomConfigs[0]);
+        Assert.All(_follow.zoomConfigs, v => Assert.Same(tipBox, v.trans));
+        var targets = new List<Transform?>();
+        for (double t = 0; t < 6; t += dt)
+        {
+            _world.Step(dt);
+            if (targets.Count == 0 || targets[^1] != _follow.transTarget) targets.Add(_follow.transTarget);
+        }
+        Assert.Equal([table, tipBox, _player], targets);
+        Assert.Null(_follow.ieWaitZoomLocation);
+    }
+
+    [Fact]
     public void A_visit_asked_for_during_the_return_is_served_after_the_camera_reaches_the_player()
     {
         const float dt = 1f / 60f;

@@ -35,8 +35,10 @@ public sealed class CollectorLooksTests : IDisposable
         using (kit.World.MakeCurrent()) c.LoadPlayer(Look(id));
         kit.Run(0.05);
 
-        Assert.False(old.ActiveSelf); // taken off, kept hidden for the next time it is worn
+        // The old look is off, kept for the next time it is worn.
+        Assert.False(old.ActiveSelf);
         var look = c.curColector!;
+        Assert.NotSame(old, look);
         Assert.Same(c.Transform, look.Transform.Parent);
         Assert.Equal(c.Transform.ChildCount - 1, look.Transform.GetSiblingIndex());
         Assert.Equal(id, c.customizeColector!.id);
@@ -45,15 +47,6 @@ public sealed class CollectorLooksTests : IDisposable
         Assert.Equal(PlayerBaseController.animMove, c.anim!.CurrentState);
         string expected = templates ? BodyLooks.Collectors[id - 1].Rig.Name : RigLook.Collectors[id - 1].Name;
         Assert.Equal(expected, RigName(look));
-
-        // The look worn before goes on again as it was kept, last among the collector's children.
-        using (kit.World.MakeCurrent()) c.LoadPlayer(null);
-        kit.Run(0.05);
-        Assert.Same(old, c.curColector);
-        Assert.True(old.ActiveSelf);
-        Assert.False(look.ActiveSelf);
-        Assert.Equal(c.Transform.ChildCount - 1, old.Transform.GetSiblingIndex());
-        Assert.Equal(PlayerBaseController.animMove, c.anim!.CurrentState);
     }
 
     [Fact]

@@ -131,6 +131,28 @@ public class UILocationTests
     }
 
     [Fact]
+    public void Lines_made_ahead_stay_hidden_and_serve_the_longest_order_without_a_new_entry()
+    {
+        var (_, panel) = StandAlonePanel();
+        panel.ReserveLines(3);
+        panel.ReserveLines(2); // fewer than there are: nothing changes
+        var made = panel.uiItems!.ToList();
+        Assert.Equal(3, made.Count);
+        Assert.All(made, e => Assert.False(e.SceneObject.ActiveSelf));
+        var order = Order((ItemType.PIZZA, 0, 2), (ItemType.COCACOLA, 1, 3), (ItemType.SUSHI, 0, 1));
+        // One line at a time first: each kind's icon is made on its first showing.
+        foreach (var line in order) panel.LoadItem([line]);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        panel.LoadItem(order);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(made, panel.uiItems);
+        Assert.Equal([(ItemType.PIZZA, "0/2", true), (ItemType.COCACOLA, "1/3", true), (ItemType.SUSHI, "0/1", true)], Entries(panel));
+        Assert.True(bytes < 1000, $"showing the longest order built something: {bytes} bytes"); // a new entry is a copied object tree, several kB
+    }
+
+    [Fact]
     public void Completing_the_last_open_line_hides_the_whole_panel()
     {
         var (_, panel) = StandAlonePanel();

@@ -102,4 +102,30 @@ public class LayerAnimationTests
         _kit.Run(0.7f);
         Assert.Equal(1f, popup.gContentAll.Transform.LocalScale.X);
     }
+
+    [Theory]
+    [InlineData("LSlide", ZamLayer.AnimKey.Open)]
+    [InlineData("LPop", ZamLayer.AnimKey.OpenPopup)]
+    [InlineData("LFade", ZamLayer.AnimKey.Open)]
+    public void An_opening_clip_played_again_makes_no_garbage_and_ends_in_its_layer(string key, ZamLayer.AnimKey open)
+    {
+        var layer = _kit.Show(key);
+        _kit.Run(0.7f);
+        var anim = layer.anim!;
+        var group = layer.gContentAll!.GetComponent<CanvasGroup>()!;
+        anim.SetTrigger(open);
+        _kit.Run(0.5f);
+        layer.isLayerAnimOpenDone = false;
+
+        long bytes = TestKit.SteadyAllocation.Bytes(() =>
+        {
+            anim.SetTrigger(open);
+            for (int i = 0; i < 30; i++) _kit.Frame();
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.Null(anim.PlayingTrigger);
+        Assert.Equal(1f, group.alpha);
+        Assert.True(layer.isLayerAnimOpenDone); // the clip's end reached the layer
+    }
 }

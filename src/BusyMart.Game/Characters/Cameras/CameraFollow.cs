@@ -68,11 +68,15 @@ public class CameraFollow : SceneSingleton<CameraFollow>
     private VisitsRoutine? _visits;
     private Action<float>? _setSize;
 
+    // Visits already served, for the next ones: the VIP tables queue one at every meal.
+    private Stack<CamZoomConfig>? _spareVisits;
+
     protected override void Awake()
     {
         base.Awake();
         _arrived = Arrived;
         _setSize = SetSizes;
+        _spareVisits = new Stack<CamZoomConfig>();
         cam ??= GetComponent<Camera>();
         FrameByWindowShape(cam);
         FrameByWindowShape(camui);
@@ -118,6 +122,16 @@ public class CameraFollow : SceneSingleton<CameraFollow>
         if (!allowZoom) return;
         GameLog.Debug("ZoomInToTarget allowZoom");
         Queue(trans, true, timeDelay);
+    }
+
+    /// <summary>Queues a zoom-in visit to <paramref name="trans"/>, held <paramref name="timeDelay"/> seconds.</summary>
+    public void ZoomInToTarget(Transform trans, float timeDelay)
+    {
+        GameLog.Debug("ZoomInToTarget");
+        if (!allowZoom) return;
+        GameLog.Debug("ZoomInToTarget allowZoom");
+        Enqueue(trans, true, timeDelay);
+        StartVisits();
     }
 
     /// <summary>Queues a zoom-out visit to each transform, in order, each held <paramref name="timeDelay"/> seconds.</summary>
@@ -171,7 +185,21 @@ public class CameraFollow : SceneSingleton<CameraFollow>
 
     private void Queue(List<Transform> trans, bool zoomIn, float timeDelay)
     {
-        foreach (var t in trans) zoomConfigs.Add(new CamZoomConfig { trans = t, isZoomIn = zoomIn, timeDelay = timeDelay });
+        foreach (var t in trans) Enqueue(t, zoomIn, timeDelay);
+        StartVisits();
+    }
+
+    private void Enqueue(Transform trans, bool zoomIn, float timeDelay)
+    {
+        var visit = _spareVisits is { Count: > 0 } spare ? spare.Pop() : new CamZoomConfig();
+        visit.trans = trans;
+        visit.isZoomIn = zoomIn;
+        visit.timeDelay = timeDelay;
+        zoomConfigs.Add(visit);
+    }
+
+    private void StartVisits()
+    {
         if (ieWaitZoomLocation == null && SceneObject.ActiveInHierarchy) ieWaitZoomLocation = StartRoutine(VisitRoutine());
     }
 
@@ -203,6 +231,8 @@ public class CameraFollow : SceneSingleton<CameraFollow>
                         c.transTarget = visit.trans;
                         c.GlideSizeTo(visit.isZoomIn ? c.zoomInSize : c.zoomOutSize);
                         _hold = visit.timeDelay;
+                        visit.trans = null;
+                        c._spareVisits?.Push(visit); // read out: the entry serves a later visit
                         return Yield(Wait.Until(c._arrived!), Hold);
                     }
                     c.transTarget = c.mainTarget;

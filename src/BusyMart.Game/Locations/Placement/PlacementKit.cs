@@ -52,6 +52,7 @@ public static class PlacementKit
         {
             var slot = world.CreateObject("Slot" + i, root.Transform);
             slot.Transform.LocalPosition = layout.SlotPosition(i);
+            slot.Transform.ReserveChildren(ItemPosition.SlotChildRoom);
             stack.positions.Add(slot.Transform);
         }
         stack.curentMax = layout.curentMax < 0 ? layout.slots : Math.Min(layout.curentMax, layout.slots);

@@ -23,6 +23,12 @@ public partial class LGamePlay
 
     public bool IsInterAdsProgressShown => goInterAdProgress is { ActiveSelf: true };
 
+    // The count-down's state and its two delegates live on the screen, so a restart makes no closures.
+    private bool _interBadgeShown;
+    private int _interShownSeconds;
+    private Action<float>? _interStep;
+    private Action? _interDone;
+
     /// <summary>Counts <paramref name="time"/> seconds down to the next automatic interstitial (only while the area shows).</summary>
     public void StartInterAdsProgress(float time)
     {
@@ -33,20 +39,12 @@ public partial class LGamePlay
         interAdTime = time;
         _interBadgeShown = false;
         _interShownSeconds = -1;
-        // Made once per HUD (a copied HUD makes its own: a copy shares its fields' delegates).
-        if (_interAdTick?.Target != this) _interAdTick = InterAdTick;
-        if (_interAdDone?.Target != this) _interAdDone = InterAdDone;
-        ltInterAdProgress = World.Tweens.Value(SceneObject, time, 0f, time).OnUpdate(_interAdTick).OnComplete(_interAdDone);
+        _interStep ??= InterAdsStep;
+        _interDone ??= InterAdsDone;
+        ltInterAdProgress = World.Tweens.Value(SceneObject, time, 0f, time).OnUpdate(_interStep).OnComplete(_interDone);
     }
 
-    // The count-down's state and its two callbacks live on the HUD: restarting it after every
-    // paid ad makes no closures.
-    private bool _interBadgeShown;
-    private int _interShownSeconds;
-    private Action<float>? _interAdTick;
-    private Action? _interAdDone;
-
-    private void InterAdTick(float v)
+    private void InterAdsStep(float v)
     {
         interAdTime = v;
         if (v > BadgeSeconds) return;
@@ -59,7 +57,7 @@ public partial class LGamePlay
         _interBadgeShown = true;
     }
 
-    private void InterAdDone()
+    private void InterAdsDone()
     {
         interAdTime = 0f;
         if (txtInterAds != null) txtInterAds.text = "0";

@@ -57,21 +57,21 @@ public class LRandomGift : ZamLayer, IRandomGiftPopup
     public void ShowBonus(CustomizeData customize, float time)
     {
         Only(imgBonus);
-        if (imgBonusIcon != null) imgBonusIcon.sprite = IconOf(World, customize);
+        if (imgBonusIcon != null) imgBonusIcon.sprite = BonusIcon(World, customize);
         ShowTime(txtBonus, time);
     }
 
+    public void PrepareBonus(CustomizeData customize) => BonusIcon(World, customize);
+
     /// <summary>
     /// The picture of a lent look: the shopkeeper wearing it reads better than the look alone
-    /// (glasses alone are two small lenses); the collector's looks show their shop icon.
+    /// (glasses alone are two small lenses); the collector's look, or one without such a
+    /// picture, shows its shop icon. Pictures are made once per outfit and kept.
     /// </summary>
-    public static Sprite? IconOf(World world, CustomizeData customize) =>
+    private static Sprite? BonusIcon(World world, CustomizeData customize) =>
         (customize.customizeType != CustomizeType.COLECTOR ? PlayerOutfit.Icon(world, customize) : null)
-        ?? world.Singleton<AssetStaticController>()?.GetShopIcon(customize.customizeType, customize.id)
-        ?? CosmeticLooks.Icon(world, customize.customizeType, customize.id);
-
-    /// <summary>Makes the picture <see cref="ShowBonus"/> would show for <paramref name="customize"/>, so showing it later builds nothing.</summary>
-    public void PrepareBonus(CustomizeData customize) => IconOf(World, customize);
+            ?? world.Singleton<AssetStaticController>()?.GetShopIcon(customize.customizeType, customize.id)
+            ?? CosmeticLooks.Icon(world, customize.customizeType, customize.id);
 
     /// <summary>Minutes and seconds of <paramref name="seconds"/>; whole hours are dropped (3700 s reads "01m 40s").</summary>
     public static string TimeText(float seconds)

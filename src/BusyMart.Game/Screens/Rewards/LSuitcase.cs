@@ -29,6 +29,7 @@ public class LSuitcase : ZamLayer, ISuitcasePopup
     public int money;
 
     private bool _paid;
+    private Action<bool>? _bonusAnswered;
 
     // The bonus button's caption follows a setting that stays put while the game runs.
     private static string BonusText => field ??= "Collect ×" + GameConfig.TABLEVIP_ADSBONUS.ToString("0.#", CultureInfo.InvariantCulture);
@@ -36,6 +37,7 @@ public class LSuitcase : ZamLayer, ISuitcasePopup
     protected override void Awake()
     {
         base.Awake();
+        _bonusAnswered = BonusAnswered; // made with the popup, a layer made ready at start
         btCollect?.onClick.AddListener(BtCollectClickListener);
         btCollectBonus?.onClick.AddListener(BtCollectBonusClickListener);
     }
@@ -62,17 +64,20 @@ public class LSuitcase : ZamLayer, ISuitcasePopup
     public void BtCollectBonusClickListener()
     {
         ZamLayerController.Sound(World, "sfx_btnClick");
-        ZamAdsSdk.ShowRewarded(World, ok =>
+        _bonusAnswered ??= BonusAnswered;
+        ZamAdsSdk.ShowRewarded(World, _bonusAnswered, BonusPlacement);
+    }
+
+    private void BonusAnswered(bool ok)
+    {
+        if (!ok)
         {
-            if (!ok)
-            {
-                World.Singleton<ZamNotifyController>()?.AddNotify(GamePlayController.AdFailedText, ZamNotifyController.TypeNotify.Error);
-                return;
-            }
-            Pay((int)Math.Min(int.MaxValue, GameConfig.TABLEVIP_ADSBONUS * money));
-            World.Singleton<GamePlayController>()?.ResetTimeInter(-1);
-            Close();
-        }, BonusPlacement);
+            World.Singleton<ZamNotifyController>()?.AddNotify(GamePlayController.AdFailedText, ZamNotifyController.TypeNotify.Error);
+            return;
+        }
+        Pay((int)Math.Min(int.MaxValue, GameConfig.TABLEVIP_ADSBONUS * money));
+        World.Singleton<GamePlayController>()?.ResetTimeInter(-1);
+        Close();
     }
 
     /// <summary>Pays the suitcase out once: a second press while the popup closes pays nothing.</summary>

@@ -21,6 +21,7 @@ internal sealed class MartEconomy
     public const float DropPickUpArc = 2f;
 
     private readonly GamePlayController _session;
+    private readonly Stack<MoneyDrop> _freeDrops = new();
 
     public MartEconomy(GamePlayController session)
     {
@@ -46,7 +47,7 @@ internal sealed class MartEconomy
         session.UpdateMoney(money);
         var at = (trandrop ?? session.PlayerTransform).Position;
         var items = world.Singleton<ItemController>();
-        var notes = new List<ItemBase>();
+        var drop = _freeDrops.Count > 0 ? _freeDrops.Pop() : new MoneyDrop(this);
         if (items != null)
         {
             int count = world.Random.Range(DropNotesMin, DropNotesMax + 1);
@@ -56,20 +57,37 @@ internal sealed class MartEconomy
                 if (note == null) break;
                 var to = at + new Vector3(world.Random.Range(-DropSpread, DropSpread), 0f, world.Random.Range(-DropSpread, DropSpread));
                 note.MoveParabolGlobal(at + new Vector3(0, DropLift, 0), to, new Vector3(0, world.Random.Range(0f, 359f), 0), DropFlightTime, null, Ease.EaseInSine, 0f);
-                notes.Add(note);
+                drop.Notes.Add(note);
             }
         }
-        world.Tweens.DelayedCall(session.SceneObject, DropPickUpDelay, () =>
-        {
-            session.PlaySound("sfx_dolarFly");
-            session.VibrateOne();
-            var target = session.PlayerTransform.Position + new Vector3(0, 1f, 0);
-            foreach (var note in notes)
-            {
-                note.MoveParabolGlobal(note.Transform.Position, target, Vector3.Zero, DropPickUpTime, static n => n.GiveBack(), Ease.EaseInSine, DropPickUpArc);
-            }
-        });
+        world.Tweens.DelayedCall(session.SceneObject, DropPickUpDelay, drop.PickUp);
         if (session.Tutorial is { } tutorial && tutorial.IsTutNext12()) tutorial.NextTutorial();
+    }
+
+    /// <summary>The banknotes of a drop fly to the player, and the drop is free for the next one.</summary>
+    private void PickUp(MoneyDrop drop)
+    {
+        var session = _session;
+        session.PlaySound("sfx_dolarFly");
+        session.VibrateOne();
+        var target = session.PlayerTransform.Position + new Vector3(0, 1f, 0);
+        foreach (var note in drop.Notes)
+        {
+            note.MoveParabolGlobal(note.Transform.Position, target, Vector3.Zero, DropPickUpTime, GiveBackNote, Ease.EaseInSine, DropPickUpArc);
+        }
+        drop.Notes.Clear();
+        _freeDrops.Push(drop);
+    }
+
+    private static readonly Action<ItemBase> GiveBackNote = static n => n.GiveBack();
+
+    /// <summary>The banknotes of one drop waiting to be picked up, with its pick-up call; reused drop after drop.</summary>
+    private sealed class MoneyDrop
+    {
+        public readonly List<ItemBase> Notes = new(DropNotesMax);
+        public readonly Action PickUp;
+
+        public MoneyDrop(MartEconomy economy) => PickUp = () => economy.PickUp(this);
     }
 
     /// <summary>A customer tipped: the tip of the open decorations flies into the tip box's pile.</summary>

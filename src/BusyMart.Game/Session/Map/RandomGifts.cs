@@ -7,12 +7,22 @@ namespace BusyMart.Session.Map;
 /// The random gifts: offered on the floor and on the HUD, won by a rewarded ad, then money at
 /// once, double cash for a while, or a look lent until its time ends.
 /// </summary>
-internal sealed class RandomGifts(GamePlayController session)
+internal sealed class RandomGifts
 {
     public const string RandomGiftLayer = "LRandomGift";
 
     /// <summary>A money gift pays the profile's total progress reward times this.</summary>
     public const float RandomGiftMoneyFactor = 1.3f;
+
+    private readonly GamePlayController session;
+    private readonly List<CustomizeData> _candidates = new();
+    private readonly Action _won;
+
+    public RandomGifts(GamePlayController session)
+    {
+        this.session = session;
+        _won = Won;
+    }
 
     /// <summary>An offer appeared on the HUD: the gift also shows on the floor near the player.</summary>
     public void Show()
@@ -21,89 +31,60 @@ internal sealed class RandomGifts(GamePlayController session)
         session._locationGift?.ShowRandomeGift(session.PlayerTransform);
     }
 
-    /// <summary>
-    /// The mart opened: the gift's ad names and answer, the looks a gift may lend now, the result
-    /// popup and its pictures of those looks are made ahead and kept, so the gifts won later build
-    /// none of them.
-    /// </summary>
-    public void Prepare()
-    {
-        _answered ??= session.Offers.Answer(Paid);
-        Placement(isUI: true);
-        Placement(isUI: false);
-        var looks = FillCandidates(_candidates);
-        foreach (var look in looks)
-        {
-            if (look.customizeType == CustomizeType.COLECTOR) session.playerCollector?.PrepareLook(look);
-            else session.playerMine?.PrepareLook(look);
-        }
-        var world = session.World;
-        var layers = world.Singleton<ZamLayerController>();
-        if (layers == null || !world.Resources.Contains(LayerTemplates.PathOf(RandomGiftLayer))) return;
-        layers.Prepare(RandomGiftLayer);
-        if (layers.GetLayerCache(RandomGiftLayer) is not IRandomGiftPopup popup) return;
-        foreach (var look in looks)
-        {
-            if (look.customizeType is not (CustomizeType.MONEY or CustomizeType.X2MONEY)) popup.PrepareBonus(look);
-        }
-    }
-
     public void Hide() => session._locationGift?.HideRandomeGift();
 
     /// <summary>The rewarded ad of the random gift; when it pays, one gift is drawn and started, and a token given.</summary>
-    public void Win(bool isUI) => session.Offers.ShowRewarded(Placement(isUI), _answered ??= session.Offers.Answer(Paid));
+    public void Win(bool isUI) =>
+        session.Offers.ShowRewarded(session.Offers.Placement(isUI ? "_BtnRandomGift_AdsView" : "_RandomGift_AdsView"), _won);
 
-    // Asked once a gift: the ad names and the answer to the ad are kept, so winning one makes no garbage.
-    private Action<bool>? _answered;
-    private string? _placementScene, _placementUi, _placementFloor;
-
-    /// <summary>The gift's ad name: the HUD's button or the gift on the floor, after the mart.</summary>
-    private string Placement(bool isUI)
+    private void Won()
     {
-        string scene = GamePlayController.SceneNameOf(session.World);
-        if (!ReferenceEquals(scene, _placementScene))
-        {
-            _placementScene = scene;
-            _placementUi = session.Offers.Placement("_BtnRandomGift_AdsView");
-            _placementFloor = session.Offers.Placement("_RandomGift_AdsView");
-        }
-        return isUI ? _placementUi! : _placementFloor!;
-    }
-
-    private void Paid()
-    {
-        var candidates = FillCandidates(_candidates);
+        var candidates = Candidates();
         session.LogEvent("booster_randomgift");
         var gift = candidates[session.World.Random.Range(0, candidates.Count)];
         Activate(gift, gift.customizeType == CustomizeType.X2MONEY ? GameConfig.BOOSTER_TIME : GameConfig.Of(session.World).RANDOMGIFT_ACTIVE, false);
         session.World.Singleton<DatabaseController>()?.UpdateToken(1);
     }
 
-    private readonly List<CustomizeData> _candidates = [];
-    private readonly CustomizeData _moneyGift = new() { customizeType = CustomizeType.MONEY };
-
-    /// <summary>The looks the player has not got yet; a money gift when there are none.</summary>
+    /// <summary>The looks the player has not got yet; a money gift when there are none. The list is reused by the next call.</summary>
     public List<CustomizeData> Candidates()
     {
-        var list = FillCandidates(new List<CustomizeData>());
-        // A list of its own keeps its own money gift: the kept one is refilled by the next win.
-        if (list.Count == 1 && ReferenceEquals(list[0], _moneyGift)) list[0] = new CustomizeData { customizeType = CustomizeType.MONEY, money = _moneyGift.money };
+        var user = DatabaseController.UserOf(session.World);
+        var config = session.World.Singleton<DatabaseController>()?.customizeConfig;
+        var list = _candidates;
+        list.Clear();
+        if (config != null && user != null) config.FillCustomizeUnActive(list, user.customizes, session.playerMine, session.playerCollector);
+        if (list.Count == 0)
+        {
+            int money = (int)((user?.GetTotalProgressReward() ?? 0f) * RandomGiftMoneyFactor);
+            list.Add(new CustomizeData { customizeType = CustomizeType.MONEY, money = money });
+        }
         return list;
     }
 
-    /// <summary>Fills <paramref name="list"/> with what <see cref="Candidates"/> gives and returns it.</summary>
-    private List<CustomizeData> FillCandidates(List<CustomizeData> list)
+    /// <summary>
+    /// Every look a gift could lend now is built with the mart and kept off in its character's
+    /// wardrobe, with the popup's picture of it: winning one then only shows them.
+    /// </summary>
+    public void PrepareLooks()
     {
-        list.Clear();
-        var user = DatabaseController.UserOf(session.World);
-        var config = session.World.Singleton<DatabaseController>()?.customizeConfig;
-        if (config != null && user != null) config.AddAllCustomizeUnActive(list, user.customizes, session.playerMine, session.playerCollector);
-        if (list.Count == 0)
+        var popup = session.World.Singleton<ZamLayerController>()?.GetLayerCache(RandomGiftLayer) as IRandomGiftPopup;
+        foreach (var gift in Candidates())
         {
-            _moneyGift.money = (int)((user?.GetTotalProgressReward() ?? 0f) * RandomGiftMoneyFactor);
-            list.Add(_moneyGift);
+            switch (gift.customizeType)
+            {
+                case CustomizeType.PLAYER:
+                case CustomizeType.GLASS:
+                    session.playerMine?.PrepareLook(gift.customizeType, gift.id);
+                    break;
+                case CustomizeType.COLECTOR:
+                    session.playerCollector?.PrepareLook(gift.id);
+                    break;
+                default:
+                    continue;
+            }
+            popup?.PrepareBonus(gift);
         }
-        return list;
     }
 
     /// <summary>
@@ -123,7 +104,7 @@ internal sealed class RandomGifts(GamePlayController session)
         {
             case CustomizeType.MONEY:
                 session.CreateMoneyDrop(randomGift.money, session.PlayerTransform);
-                if (!isSave && Opened() is { } moneyPopup) moneyPopup.ShowMoney(randomGift.money);
+                if (!isSave) Opened()?.ShowMoney(randomGift.money);
                 session.uiGamePlay?.RandomGiftNext(GameConfig.Of(session.World).RANDOMGIFT_NEXT);
                 break;
             case CustomizeType.X2MONEY:
@@ -131,21 +112,18 @@ internal sealed class RandomGifts(GamePlayController session)
                 session.uiGamePlay?.RandomGiftActive(randomGift, time);
                 session.Boosters.CashierValue(true);
                 session.uiGamePlay?.HideBoosterTutorial(BoosterCode.BOOSTER_VALUE_CASHIER);
-                if (!isSave && Opened() is { } boosterPopup) boosterPopup.ShowBooster(time);
+                if (!isSave) Opened()?.ShowBooster(time);
                 break;
             default:
                 LendLook(randomGift);
-                if (!isSave && Opened() is { } lookPopup) lookPopup.ShowBonus(randomGift, time);
+                if (!isSave) Opened()?.ShowBonus(randomGift, time);
                 session.uiGamePlay?.RandomGiftActive(randomGift, time);
                 break;
         }
         session._locationGift?.HideRandomeGift();
     }
 
-    /// <summary>
-    /// The gift spot opens and the result popup opens to show what was won (the popup saves the
-    /// mart when it opens); without the popup the mart is saved here and null returned.
-    /// </summary>
+    /// <summary>The gift spot opens and the result popup shows, for the caller to show what was won in it (the popup saves the mart when it opens); without a popup the mart is saved here.</summary>
     private IRandomGiftPopup? Opened()
     {
         session._locationGift?.ActiveRandomeGift();

@@ -10,32 +10,71 @@ namespace BusyMart.Session.Map;
 /// collector's long shift. Every offer's ad is named after the mart; a failed ad shows the error
 /// toast and grants nothing, a paid one restarts the interstitial count-down.
 /// </summary>
-internal sealed class RewardedOffers(GamePlayController session)
+internal sealed class RewardedOffers
 {
     public const string AdFailedText = "Check INTERNET. Please try again!";
 
+    private readonly GamePlayController session;
+    private readonly Stack<RewardRequest> _freeRequests = new();
+    private readonly Dictionary<string, string> _placements = new();
+    private readonly Action _freeMoneyPaid;
+    private string? _placementsScene;
+
+    public RewardedOffers(GamePlayController session)
+    {
+        this.session = session;
+        _freeMoneyPaid = FreeMoneyPaid;
+    }
+
     public void AdFailed() => session.World.Singleton<ZamNotifyController>()?.AddNotify(AdFailedText, ZamNotifyController.TypeNotify.Error);
 
-    /// <summary>The ad name of an offer: the mart's scene in lower case, then <paramref name="suffix"/>.</summary>
-    public string Placement(string suffix) => GamePlayController.SceneNameOf(session.World).ToLowerInvariant() + suffix;
+    /// <summary>The ad name of an offer: the mart's scene in lower case, then <paramref name="suffix"/>. Each name is made once per mart.</summary>
+    public string Placement(string suffix)
+    {
+        string scene = GamePlayController.SceneNameOf(session.World);
+        if (!string.Equals(scene, _placementsScene, StringComparison.Ordinal))
+        {
+            _placements.Clear();
+            _placementsScene = scene;
+        }
+        if (!_placements.TryGetValue(suffix, out var placement))
+        {
+            placement = scene.ToLowerInvariant() + suffix;
+            _placements[suffix] = placement;
+        }
+        return placement;
+    }
 
     /// <summary>Shows the rewarded ad <paramref name="placement"/>; <paramref name="paid"/> runs when it pays, then the interstitial count-down restarts.</summary>
-    public void ShowRewarded(string placement, Action paid) => ShowRewarded(placement, Answer(paid));
-
-    /// <summary>Shows the rewarded ad <paramref name="placement"/> with an answer made by <see cref="Answer"/> (an offer made often keeps its answer).</summary>
-    public void ShowRewarded(string placement, Action<bool> answer) => ZamAdsSdk.ShowRewarded(session.World, answer, placement);
-
-    /// <summary>What an offer's ad answers: the error toast when it failed, else <paramref name="paid"/>, then the interstitial count-down restarts.</summary>
-    public Action<bool> Answer(Action paid) => ok =>
+    public void ShowRewarded(string placement, Action paid)
     {
+        var request = _freeRequests.Count > 0 ? _freeRequests.Pop() : new RewardRequest(this);
+        request.Paid = paid;
+        ZamAdsSdk.ShowRewarded(session.World, request.Answer, placement);
+    }
+
+    private void Answered(RewardRequest request, bool ok)
+    {
+        var paid = request.Paid;
+        request.Paid = null;
+        _freeRequests.Push(request);
         if (!ok)
         {
             AdFailed();
             return;
         }
-        paid();
+        paid?.Invoke();
         session.ResetTimeInter(-1);
-    };
+    }
+
+    /// <summary>One rewarded ad waiting for its answer, with what it pays; free again once answered.</summary>
+    private sealed class RewardRequest
+    {
+        public readonly Action<bool> Answer;
+        public Action? Paid;
+
+        public RewardRequest(RewardedOffers offers) => Answer = ok => offers.Answered(this, ok);
+    }
 
     /// <summary>The rewarded ad of an ad plot; when it pays the plot completes.</summary>
     public void BuildAdsUnlock(LocationBuild build) =>
@@ -43,13 +82,15 @@ internal sealed class RewardedOffers(GamePlayController session)
 
     /// <summary>The free-money rewarded ad (from the HUD when <paramref name="isUI"/>, else at a cash machine).</summary>
     public void GetMoneyRewardAds(bool isUI) =>
-        ShowRewarded(Placement((isUI ? "_uiatm" : "_atm") + "_getmoneyads"), () =>
-        {
-            session.CreateMoneyDrop(session.moneyRewardAds, session.PlayerTransform);
-            session.uiGamePlay?.MoneyRewardDone();
-            HideATMMoneyAds();
-            session.SaveGame();
-        });
+        ShowRewarded(Placement(isUI ? "_uiatm_getmoneyads" : "_atm_getmoneyads"), _freeMoneyPaid);
+
+    private void FreeMoneyPaid()
+    {
+        session.CreateMoneyDrop(session.moneyRewardAds, session.PlayerTransform);
+        session.uiGamePlay?.MoneyRewardDone();
+        HideATMMoneyAds();
+        session.SaveGame();
+    }
 
     /// <summary>The rewarded ad at the collector's station: a long shift when it pays.</summary>
     public void CollectorActiveAds()

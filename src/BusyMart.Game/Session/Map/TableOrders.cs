@@ -28,6 +28,35 @@ internal sealed class TableOrders(GamePlayController session)
         int kind = (int)itemType;
         if (kind < 2 || kind > 998 || session.productItems.Contains(itemType)) return;
         session.productItems.Add(itemType);
+        ReserveOrderLines();
+    }
+
+    /// <summary>
+    /// The longest order can now have this many lines (one per product, as far as the draw goes):
+    /// every table's order panel gets that many, and there is an order list with its lines for
+    /// every table, so no order makes a list, a line or a panel entry in play.
+    /// </summary>
+    private void ReserveOrderLines()
+    {
+        int lines = Math.Min(session.productItems.Count, session._itemConfig.rateItemBuys.Count + 1);
+        int tables = 0;
+        foreach (var location in session._locations)
+        {
+            if (location is not TableBase table) continue;
+            tables++;
+            table.uiLocation?.ReserveLines(lines);
+        }
+        while (_orders.Count < tables)
+        {
+            _orders.Add(new List<TaskWork>());
+            _orderLines.Add(new List<TaskWork>());
+        }
+        for (int i = 0; i < _orders.Count; i++)
+        {
+            if (_orders[i].Capacity < lines) _orders[i].Capacity = lines;
+            var own = _orderLines[i];
+            while (own.Count < lines) own.Add(new TaskWork());
+        }
     }
 
     /// <summary>

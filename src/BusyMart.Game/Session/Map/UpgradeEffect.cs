@@ -55,7 +55,7 @@ internal sealed class UpgradeEffect(GamePlayController session)
         }
         var camera = session.cameraFollow;
         float travel = camera?.timeMoveCamera ?? 0f;
-        if (fx != null) camera?.ZoomInToTarget([fx.Transform], UpgradeCameraHold);
+        if (fx != null) camera?.ZoomInToTarget(fx.Transform, UpgradeCameraHold);
         var tweens = session.World.Tweens;
         tweens.DelayedCall(session.SceneObject, travel, () =>
         {

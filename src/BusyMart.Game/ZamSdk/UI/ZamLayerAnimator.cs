@@ -30,47 +30,53 @@ public class ZamLayerAnimator : Component
     /// </summary>
     public bool realTime = true;
 
+    private static readonly string[] TriggerNames = Enum.GetNames<ZamLayer.AnimKey>();
+
     private TweenHandle _clip;
 
-    /// <summary>The clip that is playing, or null.</summary>
-    public string? PlayingTrigger { get; private set; }
+    // What the playing clip drives: kept here so a clip makes no closures, only its tween.
+    private enum ClipKind { Slide, Popup, Fade }
 
-    // The clip playing: what it moves and how, kept in fields so that a clip starts with the
-    // two delegates made once rather than new closures each time a popup opens or closes.
+    private ClipKind _kind;
     private ZamLayer? _layer;
     private ZamLayer.AnimKey _key;
-    private ZamLayer.AnimType _type;
     private SceneObject? _content;
     private RectTransform? _rect;
     private CanvasGroup? _group;
     private float _slideFrom, _slideTo;
-    private Action<float>? _apply;
-    private Action? _done;
+    private bool _in;
+    private Action<float> _apply;
+    private Action _done;
 
-    private static readonly string[] TriggerNames = Enum.GetNames<ZamLayer.AnimKey>();
+    public ZamLayerAnimator()
+    {
+        _apply = Apply;
+        _done = Done;
+    }
+
+    /// <summary>The clip that is playing, or null.</summary>
+    public string? PlayingTrigger { get; private set; }
 
     public void SetTrigger(string trigger)
     {
         if (Enum.TryParse<ZamLayer.AnimKey>(trigger, out var key)) SetTrigger(key);
     }
 
-    /// <summary>Plays the clip of <paramref name="key"/>, as the trigger of that name would.</summary>
     public void SetTrigger(ZamLayer.AnimKey key)
     {
         var layer = GetComponent<ZamLayer>();
-        if (layer == null) return;
+        if (layer == null || (uint)key >= (uint)TriggerNames.Length) return;
         _clip.Cancel();
-        PlayingTrigger = (int)key >= 0 && (int)key < TriggerNames.Length ? TriggerNames[(int)key] : key.ToString();
+        PlayingTrigger = TriggerNames[(int)key];
         _layer = layer;
         _key = key;
-        _type = layer.layerAnimType;
         _content = layer.gContentAll;
         // Looked up once per clip, not on each of its frames.
         _rect = _content == null ? null : RectTransform.Find(_content);
         _group = _content?.GetComponent<CanvasGroup>();
         float duration;
         Ease ease;
-        if (_type == ZamLayer.AnimType.Slide)
+        if (layer.layerAnimType == ZamLayer.AnimType.Slide)
         {
             // Open comes in from the right, Hide leaves to the left, ReOpen comes back from the
             // left and Close leaves to the right: the stack reads like pages turned sideways.
@@ -81,51 +87,70 @@ public class ZamLayerAnimator : Component
                 ZamLayer.AnimKey.Close or ZamLayer.AnimKey.ClosePopup => (0f, SlideOffset),
                 _ => (SlideOffset, 0f),
             };
+            _kind = ClipKind.Slide;
             duration = slideDuration;
             ease = Ease.EaseOutCubic;
         }
         else if (key is ZamLayer.AnimKey.OpenPopup or ZamLayer.AnimKey.ClosePopup)
         {
+            _in = key == ZamLayer.AnimKey.OpenPopup;
+            _kind = ClipKind.Popup;
             duration = popupDuration;
-            ease = key == ZamLayer.AnimKey.OpenPopup ? Ease.EaseOutBack : Ease.EaseInCubic;
+            ease = _in ? Ease.EaseOutBack : Ease.EaseInCubic;
         }
         else
         {
+            _in = key is ZamLayer.AnimKey.Open or ZamLayer.AnimKey.ReOpen;
+            _kind = ClipKind.Fade;
             duration = fadeDuration;
             ease = Ease.EaseOutQuad;
         }
-        // Made once per animator (a copied animator makes its own: a copy shares its fields' delegates).
-        if (_apply?.Target != this) _apply = Apply;
-        if (_done?.Target != this) _done = Done;
         Apply(0f);
         _clip = World.Tweens.Value(SceneObject, 0f, 1f, duration).SetEase(ease).SetRealTime(realTime).OnUpdate(_apply).OnComplete(_done);
     }
 
-    // One frame of the clip playing, at t from 0 to 1.
+    protected override void OnCloned(Component source, CloneMap map)
+    {
+        base.OnCloned(source, map);
+        // The copy's clips drive the copy, not the original.
+        _apply = Apply;
+        _done = Done;
+        _clip = default;
+        _layer = null;
+        _content = null;
+        _rect = null;
+        _group = null;
+        PlayingTrigger = null;
+    }
+
     private void Apply(float t)
     {
-        if (_type == ZamLayer.AnimType.Slide)
+        switch (_kind)
         {
-            SetSlide(_rect, _slideFrom + (_slideTo - _slideFrom) * t);
-        }
-        else if (_key is ZamLayer.AnimKey.OpenPopup or ZamLayer.AnimKey.ClosePopup)
-        {
-            float k = _key == ZamLayer.AnimKey.OpenPopup ? t : 1f - t;
-            SetScaleAndAlpha(_content, _group, PopupStartScale + (1f - PopupStartScale) * k, k);
-        }
-        else
-        {
-            SetAlpha(_group, _key is ZamLayer.AnimKey.Open or ZamLayer.AnimKey.ReOpen ? t : 1f - t);
+            case ClipKind.Slide:
+                SetSlide(_rect, _slideFrom + (_slideTo - _slideFrom) * t);
+                break;
+            case ClipKind.Popup:
+                float k = _in ? t : 1f - t;
+                SetScaleAndAlpha(_content, _group, PopupStartScale + (1f - PopupStartScale) * k, k);
+                break;
+            default:
+                SetAlpha(_group, _in ? t : 1f - t);
+                break;
         }
     }
 
-    // The clip ended: the layer hears of it, as from an event at the end of a clip.
     private void Done()
     {
         PlayingTrigger = null;
         var layer = _layer;
         if (layer == null) return;
-        switch (_key)
+        End(layer, _key);
+    }
+
+    private static void End(ZamLayer layer, ZamLayer.AnimKey key)
+    {
+        switch (key)
         {
             case ZamLayer.AnimKey.OpenPopup: layer.OnLayerOpenPopupDone(); break;
             case ZamLayer.AnimKey.Open: layer.OnLayerOpenDone(); break;

@@ -307,29 +307,6 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
         }
     }
 
-    /// <summary>
-    /// Makes the layer <paramref name="key"/> ahead of its first opening and keeps it, closed, for
-    /// that opening, so a popup the game opens in play builds nothing then. Nothing happens when
-    /// one is made already, open or kept, or when the layer is destroyed on closing.
-    /// </summary>
-    public void Prepare(string key)
-    {
-        if (layerCaches.TryGetValue(key, out var cached) && cached.Count > 0) return;
-        if (GetLayer(key) != null) return;
-        var template = FindTemplate(key);
-        var copy = template == null ? null : World.Instantiate(template, Transform, resetLocal: true);
-        var layer = copy?.GetComponent<ZamLayer>();
-        if (layer == null || layer.allowDestroy)
-        {
-            if (copy != null) Destroy(copy);
-            return;
-        }
-        layer.InitLayer(key, screenRatio, canvasScale);
-        layer.canvas.renderMode = RenderMode.ScreenSpace;
-        layer.StartLayer();
-        CacheLayer(layer);
-    }
-
     public void CacheLayer(ZamLayer layer)
     {
         if (layer.allowDestroy)

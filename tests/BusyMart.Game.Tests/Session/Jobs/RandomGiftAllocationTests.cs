@@ -39,7 +39,7 @@ public class RandomGiftAllocationTests
             {
                 ZamLayerController.PlaySound = static _ => { };
                 ZamAdsSdk.SetDevelop(); // developer ads always pay
-                candidates = session.Gifts.Candidates();
+                candidates = session.Gifts.Candidates().ToList(); // the session refills its own list at each win
                 popup = (LRandomGift)layers.GetLayerCache(LRandomGift.Key)!;
             }
             Assert.True(candidates.Count >= 2);

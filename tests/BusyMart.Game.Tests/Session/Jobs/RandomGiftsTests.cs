@@ -122,7 +122,7 @@ public class RandomGiftsTests
         var kept = layers.GetLayerCache(LRandomGift.Key);
         Assert.IsType<LRandomGift>(kept);
         var player = session.playerMine!;
-        var candidates = session.Gifts.Candidates();
+        var candidates = session.Gifts.Candidates().ToList(); // the session refills its own list at each win
         Assert.Contains(candidates, c => c.customizeType == CustomizeType.PLAYER);
         Assert.Contains(candidates, c => c.customizeType == CustomizeType.GLASS);
         var collector = session.playerCollector;

@@ -1,5 +1,7 @@
 using BusyMart.Data;
 using BusyMart.Game.Tests.Support;
+using BusyMart.Items;
+using BusyMart.Session.Map;
 using BusyMart.TestKit;
 
 namespace BusyMart.Game.Tests.Session.Map;
@@ -127,5 +129,30 @@ public class MapSteadyAllocationTests
         });
 
         Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void A_money_drop_reuses_a_picked_up_one_and_every_note_goes_back_to_its_pool()
+    {
+        using var bed = new MapSessionBed();
+        var session = bed.OpenReady();
+        var notes = bed.World.Singleton<ItemController>()!.GetPool(ItemType.MONEY)!;
+        SpareTweens(bed);
+        using var _ = bed.World.MakeCurrent();
+        // Three drops at once, all picked up: three drops and enough notes are there to reuse.
+        for (int i = 0; i < 3; i++) session.CreateMoneyDrop(0, null);
+        bed.Bed.Run(MartEconomy.DropPickUpDelay + 0.5);
+        int pooled = notes.pool!.Count;
+        int lent = notes.pool.Count(n => n.isUsing);
+        Assert.Equal(0, lent);
+
+        long bytes = SteadyAllocation.Bytes(() => session.CreateMoneyDrop(0, null));
+        int flying = notes.pool.Count(n => n.isUsing);
+        bed.Bed.Run(MartEconomy.DropPickUpDelay + 0.5);
+
+        Assert.Equal(0, bytes);
+        Assert.InRange(flying, 3 * MartEconomy.DropNotesMin, 3 * MartEconomy.DropNotesMax);
+        Assert.Equal(pooled, notes.pool.Count);
+        Assert.DoesNotContain(notes.pool, n => n.isUsing); // every note reached the player and went back
     }
 }
