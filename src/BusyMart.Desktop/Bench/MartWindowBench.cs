@@ -10,7 +10,9 @@ namespace BusyMart.Desktop.Bench;
 
 /// <summary>
 /// The late-game Map01 of <see cref="MartBench"/> drawn in the window (1280×720, or the size `--window` gives) without vsync
-/// for 600 frames, the autoplay playing; reports frames per second and the 95th-percentile frame time.
+/// for 600 frames, the autoplay playing; reports frames per second and the 95th-percentile frame time, and what the
+/// frames allocated: all of it, and the drawing's part apart with how many frames it came from (a frame that draws
+/// more than ever before may grow a list once; drawing that allocates every frame shows as many frames).
 /// </summary>
 public static class MartWindowBench
 {
@@ -44,6 +46,8 @@ public static class MartWindowBench
 
             var times = new double[MeasuredFrames];
             double worldMs = 0, uiMs = 0, presentMs = 0;
+            long drawBytes = 0, drawLargest = 0;
+            int drawFrames = 0;
             long allocBefore = GC.GetAllocatedBytesForCurrentThread();
             var sw = new Stopwatch();
             var total = Stopwatch.StartNew();
@@ -55,6 +59,11 @@ public static class MartWindowBench
                 worldMs += renderer.WorldMs;
                 uiMs += renderer.UiMs;
                 presentMs += renderer.PresentMs;
+                long drawn = renderer.FrameAllocatedBytes;
+                if (drawn == 0) continue;
+                drawBytes += drawn;
+                drawFrames++;
+                drawLargest = Math.Max(drawLargest, drawn);
             }
             total.Stop();
             double allocPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocBefore) / (double)MeasuredFrames;
@@ -66,6 +75,8 @@ public static class MartWindowBench
             double fps = MeasuredFrames / total.Elapsed.TotalSeconds;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"frames={MeasuredFrames} size={width}x{height} world_ms={worldMs / MeasuredFrames:F2} ui_ms={uiMs / MeasuredFrames:F2} present_ms={presentMs / MeasuredFrames:F2} alloc_bytes_per_frame={allocPerFrame:F1}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"draw_alloc_bytes={drawBytes} draw_alloc_frames={drawFrames} draw_alloc_largest={drawLargest} game_alloc_bytes_per_frame={(allocPerFrame * MeasuredFrames - drawBytes) / MeasuredFrames:F1}"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mart-window-bench fps={fps:F1} frame_ms_p95={p95:F2}"));
             return 0;
         }

@@ -60,7 +60,26 @@ internal sealed class RaylibRenderer : IRenderHost, IDisposable
     /// <summary>Time spent handing the finished frame to the window (buffer swap).</summary>
     public double PresentMs { get; private set; }
 
+    /// <summary>
+    /// Bytes the last frame's drawing allocated on this thread: nothing once warm, bar a list that
+    /// grows the first time more is in view (the benchmarks tell the two apart).
+    /// </summary>
+    public long FrameAllocatedBytes { get; private set; }
+
     public void Render(World world)
+    {
+        long allocMark = GC.GetAllocatedBytesForCurrentThread();
+        try
+        {
+            RenderFrame(world);
+        }
+        finally
+        {
+            FrameAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocMark;
+        }
+    }
+
+    private void RenderFrame(World world)
     {
         if (world.Input.WasKeyPressed(Key.F3)) _overlay.Visible = !_overlay.Visible;
         if (world.Input.WasKeyPressed(Key.F4)) Debug.Visible = !Debug.Visible;

@@ -32,6 +32,7 @@ public class LocationGift : LocationBase
 
     private readonly HoldSpot _hold;
     private TweenHandle _hide;
+    private Action? _hideCall;
     private Action? _takeGift;
 
     public LocationGift() => _hold = new HoldSpot(this, () => imgProgress, changed: MirrorHold);
@@ -85,7 +86,9 @@ public class LocationGift : LocationBase
         _hold.Stop();
         _hold.SetFill(0f);
         _hide.Cancel();
-        _hide = World.Tweens.DelayedCall(SceneObject, HideAfterClaim, HideRandomeGift);
+        // Made once per spot (a copied spot makes its own: a copy shares its fields' delegates).
+        if (_hideCall?.Target != this) _hideCall = HideRandomeGift;
+        _hide = World.Tweens.DelayedCall(SceneObject, HideAfterClaim, _hideCall);
     }
 
     /// <summary>Takes the gift off the map.</summary>

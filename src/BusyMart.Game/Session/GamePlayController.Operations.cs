@@ -234,7 +234,7 @@ public partial class GamePlayController
     internal static ZamLayer? ShowLayerIfBuilt(World world, string key)
     {
         var layers = world.Singleton<ZamLayerController>();
-        if (layers == null || !world.Resources.Contains(LayerTemplates.Folder + "/" + key)) return null;
+        if (layers == null || !world.Resources.Contains(LayerTemplates.PathOf(key))) return null;
         return layers.ShowLayer(key);
     }
 

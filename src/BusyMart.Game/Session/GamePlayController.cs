@@ -280,7 +280,8 @@ public partial class GamePlayController : SceneSingleton<GamePlayController>, IM
     /// <summary>An analytics event of the mart, also written to the game log so a run can be followed.</summary>
     internal void LogEvent(string key)
     {
-        GameLog.Info("Event " + key);
+        // The line is made only when it is written.
+        if (GameLog.IsEnabled(LogLevel.Info)) GameLog.Info("Event " + key);
         ZamGameConfig.Log(World, key);
     }
 }

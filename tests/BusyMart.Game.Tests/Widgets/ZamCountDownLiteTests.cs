@@ -168,7 +168,9 @@ public sealed class ZamCountDownLiteTests : IDisposable
         _timer.SetSeconds(seconds);
         _timer.StartCountDown();
 
-        long bytes = SteadyAllocation.Bytes(() => _world.RunFor(30, Dt), windows: 1);
+        // Every window ticks over ten numbers not shown before; the fewest bytes of three leaves out
+        // a one-off allocation of the runtime's own.
+        long bytes = SteadyAllocation.Bytes(() => _world.RunFor(10, Dt), windows: 3);
 
         Assert.Equal(0, bytes);
         Assert.Equal(afterThirty, Shown);

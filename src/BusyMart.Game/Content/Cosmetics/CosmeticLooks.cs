@@ -108,9 +108,12 @@ public static class CosmeticLooks
     public static Sprite? OutfitIcon(World world, int body, int hat, int glass, int bag)
     {
         if (body < 1 || body > BodyLooks.Players.Count) return null;
+        // Asked each time a gift's popup or the upgrade screen shows the shopkeeper: found without making its path.
+        var made = world.Services.Get<OutfitIcons>();
+        if (made.TryGetValue((body, hat, glass, bag), out var known) && known != null) return known;
         string path = string.Create(CultureInfo.InvariantCulture, $"{OutfitFolder}{body}-{hat}-{glass}-{bag}");
         var store = world.Resources;
-        if (store.Contains(path)) return store.Load<Sprite>(path);
+        if (store.Contains(path)) return made[(body, hat, glass, bag)] = store.Load<Sprite>(path);
         var root = world.CreateTemplate("Outfit");
         var rig = BodyLooks.Build(root, BodyLooks.Players[body - 1]);
         Hang(world, rig.hatPoint, HatLooks.All, hat - FirstModelId(CustomizeType.HAT));
@@ -118,6 +121,7 @@ public static class CosmeticLooks
         Hang(world, rig.bagPoint, BagLooks.All, bag - FirstModelId(CustomizeType.BAG));
         var sprite = new Sprite(path, IconSize, IconSize) { Look = root, LookAngles = IconAngles(CustomizeType.PLAYER) };
         store.Register(path, sprite);
+        made[(body, hat, glass, bag)] = sprite;
         return sprite;
 
         static void Hang(World world, Transform point, IReadOnlyList<AccessoryLook> looks, int index)
@@ -185,4 +189,7 @@ public static class CosmeticLooks
         canvas.StrokeLine(c - d, c + d, IconSize * 0.08f, grey);
         return canvas.ToSprite(name);
     }
+
+    /// <summary>The whole-outfit icons a world has made, by body, hat, glasses and bag.</summary>
+    private sealed class OutfitIcons : Dictionary<(int Body, int Hat, int Glass, int Bag), Sprite?>;
 }

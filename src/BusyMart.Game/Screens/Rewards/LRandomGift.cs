@@ -25,6 +25,10 @@ public class LRandomGift : ZamLayer, IRandomGiftPopup
     public Text? txtBonus;
     public Button? btClose;
 
+    // The three result panels and their labels, gathered once rather than into a new array each time.
+    private Image?[] _panels = [];
+    private Text?[] _labels = [];
+
     protected override void Awake()
     {
         base.Awake();
@@ -95,7 +99,20 @@ public class LRandomGift : ZamLayer, IRandomGiftPopup
 
     private void Only(Image? panel)
     {
-        foreach (var p in new[] { imgMoney, imgBoosterX2, imgBonus }) p?.SceneObject.SetActive(p == panel);
+        foreach (var p in Panels()) p?.SceneObject.SetActive(p == panel);
+    }
+
+    // The fields are public and may change after the popup is made: the kept arrays follow them.
+    private Image?[] Panels()
+    {
+        if (_panels.Length != 3 || _panels[0] != imgMoney || _panels[1] != imgBoosterX2 || _panels[2] != imgBonus) _panels = [imgMoney, imgBoosterX2, imgBonus];
+        return _panels;
+    }
+
+    private Text?[] Labels()
+    {
+        if (_labels.Length != 3 || _labels[0] != txtMoney || _labels[1] != txtBoosterX2 || _labels[2] != txtBonus) _labels = [txtMoney, txtBoosterX2, txtBonus];
+        return _labels;
     }
 
     public void BtCloseClickListener()
@@ -107,7 +124,7 @@ public class LRandomGift : ZamLayer, IRandomGiftPopup
     public override void HideLayer()
     {
         base.HideLayer();
-        foreach (var text in new[] { txtMoney, txtBoosterX2, txtBonus }) if (text != null) text.text = "";
-        foreach (var panel in new[] { imgMoney, imgBoosterX2, imgBonus }) panel?.SceneObject.SetActive(false);
+        foreach (var text in Labels()) if (text != null) text.text = "";
+        foreach (var panel in Panels()) panel?.SceneObject.SetActive(false);
     }
 }

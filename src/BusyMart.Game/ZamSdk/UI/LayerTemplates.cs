@@ -13,6 +13,12 @@ public static class LayerTemplates
 {
     public const string Folder = "UI/Layers";
 
+    // Screens open many times a session: each one's resource path is made once.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> Paths = new(StringComparer.Ordinal);
+
+    /// <summary>The resource path of the layer template <paramref name="key"/> ("UI/Layers/LRandomGift").</summary>
+    public static string PathOf(string key) => Paths.GetOrAdd(key, static k => Folder + "/" + k);
+
     /// <summary>The layouts are drawn for a 1920 × 1080 landscape window.</summary>
     public static readonly Vector2 Reference = new(1920, 1080);
 

@@ -6,6 +6,7 @@ using BusyMart.Engine.Rendering;
 using BusyMart.Game.Tests.Support;
 using BusyMart.Screens.Rewards;
 using BusyMart.Screens.Shop;
+using ZamSdk;
 using ZamSdk.UI;
 
 namespace BusyMart.Game.Tests.Session.Jobs;
@@ -104,6 +105,58 @@ public class RandomGiftsTests
         bed.Bed.Run(0.5);
         point = bed.World.Singleton<ShopAreaController>()!.shopChar!.playerEquipment!.tranGlass!;
         Assert.Equal(0, point.ChildCount); // none are worn under the lent pair
+    }
+
+    /// <summary>
+    /// What the first gift of the mart shows and lends was made when the mart opened: the popup
+    /// that opens is the one kept closed, a lent body or pair of glasses is the one kept hidden on
+    /// the shopkeeper, and the popup's picture of the shopkeeper in it was registered already.
+    /// </summary>
+    [Fact]
+    public void The_popup_and_every_look_a_gift_may_lend_are_made_when_the_mart_opens()
+    {
+        using var bed = new MapSessionBed();
+        var session = bed.OpenReady();
+        using var _ = bed.World.MakeCurrent();
+        var layers = bed.World.Singleton<ZamLayerController>()!;
+        var kept = layers.GetLayerCache(LRandomGift.Key);
+        Assert.IsType<LRandomGift>(kept);
+        var player = session.playerMine!;
+        var candidates = session.Gifts.Candidates().ToList(); // the session refills its own list at each win
+        Assert.Contains(candidates, c => c.customizeType == CustomizeType.PLAYER);
+        Assert.Contains(candidates, c => c.customizeType == CustomizeType.GLASS);
+        var collector = session.playerCollector;
+        var before = AllUnder(player.SceneObject).Concat(collector == null ? [] : AllUnder(collector.SceneObject))
+            .Where(o => !o.ActiveSelf).ToHashSet();
+        var pictures = candidates.Select(c => PlayerOutfit.Icon(bed.World, c)).ToList();
+        Assert.All(pictures, p => Assert.True(bed.World.Resources.Contains(p!.Name)));
+
+        foreach (var look in candidates)
+        {
+            session.Gifts.Activate(look, 180, false);
+            var popup = (LRandomGift)layers.GetLayer(LRandomGift.Key)!;
+            Assert.Same(kept, popup);
+            Assert.Contains(popup.imgBonusIcon!.sprite, pictures);
+            var worn = look.customizeType switch
+            {
+                CustomizeType.PLAYER => player.curPlayer,
+                CustomizeType.GLASS => player.curGlass,
+                _ => collector?.curColector,
+            };
+            Assert.Contains(worn!, before);
+            popup.Close();
+            bed.Hud.OnRandomGiftActiveDone();
+            bed.Bed.Run(0.5);
+        }
+    }
+
+    private static IEnumerable<SceneObject> AllUnder(SceneObject root)
+    {
+        yield return root;
+        for (int i = 0; i < root.Transform.ChildCount; i++)
+        {
+            foreach (var o in AllUnder(root.Transform.GetChild(i).SceneObject)) yield return o;
+        }
     }
 
     private static string GlassesName(MapSessionBed bed, int id) =>
