@@ -26,6 +26,7 @@ public abstract class Component
 {
     private bool _enabled = true;
     internal List<RoutineState>? RoutineList;
+    private int _bodiesKept; // routine bodies made for this component, each with room in RoutineList
     internal bool Awoken;
     internal bool Started;
     internal bool StartQueued;
@@ -141,11 +142,20 @@ public abstract class Component
     internal void ResetRuntimeState()
     {
         RoutineList = null;
+        _bodiesKept = 0;
         Awoken = Started = StartQueued = EnabledState = Destroyed = DestroyQueued = false;
         UpdateSlot = FixedSlot = LateSlot = -1;
     }
 
     // ----- routines -----
+
+    /// <summary>Room in the list of running routines for one more kept body (and a plain routine besides).</summary>
+    internal void ReserveRoutine()
+    {
+        var list = RoutineList ??= new List<RoutineState>(2);
+        _bodiesKept++;
+        if (list.Capacity < _bodiesKept + 1) list.Capacity = _bodiesKept + 1;
+    }
 
     /// <summary>
     /// Starts a routine owned by this component. Its first step runs at once, up to its first

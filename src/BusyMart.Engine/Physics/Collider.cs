@@ -53,8 +53,15 @@ public abstract class Collider : Component
     internal int CellX0, CellZ0, CellX1, CellZ1;
     internal bool InGrid, InLargeList;
 
-    /// <summary>The grid's lists for those cells, x-major (z runs fastest), so the pair search needs no cell look-ups.</summary>
-    internal readonly List<List<Collider>> CellLists = new();
+    /// <summary>
+    /// Its places in the grid's cells it covers, x-major (z runs fastest), so the pair search needs
+    /// no cell look-ups: room for the 2 × 2 cells anything smaller than a cell can cover; a
+    /// bigger one gets its room when first filed.
+    /// </summary>
+    internal CellEntry[] CellEntries = new CellEntry[4];
+
+    /// <summary>How many of <see cref="CellEntries"/> are in use.</summary>
+    internal int CellCount;
 
     /// <summary>Colliders this one is in trigger contact with (each contact is listed on both sides).</summary>
     internal readonly List<Collider> Touching = new();
@@ -116,6 +123,7 @@ public abstract class Collider : Component
         ShapeVersion = -1;
         InGrid = InLargeList = ListensForChanges = false;
         Touching.Clear();
-        CellLists.Clear();
+        CellEntries = new CellEntry[((Collider)source).CellEntries.Length];
+        CellCount = 0;
     }
 }

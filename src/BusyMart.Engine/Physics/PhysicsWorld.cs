@@ -216,14 +216,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 for (int j = 0; j < _colliders.Count; j++) Consider(c, _colliders[j], checkCell: false, 0, 0);
                 continue;
             }
-            var cells = c.CellLists;
+            var cells = c.CellEntries;
             int k = 0;
             for (int x = c.CellX0; x <= c.CellX1; x++)
             {
                 for (int z = c.CellZ0; z <= c.CellZ1; z++)
                 {
-                    var cell = cells[k++];
-                    for (int j = 0; j < cell.Count; j++) Consider(c, cell[j], checkCell: true, x, z);
+                    foreach (var o in cells[k++].Cell!.Colliders) Consider(c, o, checkCell: true, x, z);
                 }
             }
             for (int j = 0; j < large.Count; j++) Consider(c, large[j], checkCell: false, 0, 0);
@@ -384,7 +383,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             {
                 var cell = _grid.Cell(x, z);
                 if (cell == null) continue;
-                foreach (var c in cell) Take(c);
+                foreach (var c in cell.Colliders) Take(c);
             }
         }
         foreach (var c in _grid.Large) Take(c);
@@ -443,7 +442,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         while (true)
         {
             var cell = _grid.Cell(cx, cz);
-            if (cell != null) foreach (var c in cell) Test(c);
+            if (cell != null) foreach (var c in cell.Colliders) Test(c);
             float next = MathF.Min(nextX, nextZ);
             if (!(next <= best)) break; // also stops on NaN
             if (nextX < nextZ) { cx += stepX; nextX += deltaX; }

@@ -4,9 +4,14 @@ namespace BusyMart.Engine.Physics;
 /// Uniform grid over the x-z plane: each cell lists the colliders whose bounds cover it, so a
 /// look-up only meets what is near. Cells live in a dictionary keyed by their coordinates (the
 /// map has no fixed size). A cell is kept once made, even when empty: a mart covers a few
-/// thousand at most, and each list keeps the capacity its busiest moment needed, so colliders
-/// moving about stop allocating once every cell they visit has been seen. A collider is only
-/// refiled when the range of cells it covers changes; static ones stay put.
+/// thousand at most. A cell's list is chained through entries its colliders keep (one per cell a
+/// collider can cover at its size, made with the collider), so a crowd gathering where none
+/// stood before grows nothing. A collider is only refiled when the range of cells it covers
+/// changes; static ones stay put.
+/// <para>
+/// A cell lists its colliders in the order a list would: each joins at the end, and one that
+/// leaves is replaced by the last (the pair search meets them in this order).
+/// </para>
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -15,7 +20,7 @@ internal sealed class SpatialGrid
     /// <summary>Wider than this many cells on an axis (a floor, a whole-mart zone) and a collider goes into <see cref="Large"/>.</summary>
     private const int MaxSpan = 24;
 
-    private readonly Dictionary<long, List<Collider>> _cells = new();
+    private readonly Dictionary<long, GridCell> _cells = new();
 
     /// <summary>Colliders too wide for cells; every look-up checks them.</summary>
     public List<Collider> Large { get; } = new();
@@ -30,7 +35,13 @@ internal sealed class SpatialGrid
 
     public static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 
-    public List<Collider>? Cell(int x, int z) => _cells.TryGetValue(Key(x, z), out var list) ? list : null;
+    public GridCell? Cell(int x, int z) => _cells.TryGetValue(Key(x, z), out var cell) ? cell : null;
+
+    /// <summary>
+    /// How many cells a collider of this extent can cover on one axis, wherever it stands: its
+    /// entries are made for that many, so moving about never needs more.
+    /// </summary>
+    public static int Room(float extent) => extent >= 0 && extent < MaxSpan * CellSize ? (int)MathF.Floor(extent / CellSize) + 2 : MaxSpan + 1;
 
     /// <summary>Files the collider under the cells its current bounds cover.</summary>
     public void Place(Collider c)
@@ -51,20 +62,28 @@ internal sealed class SpatialGrid
         if (c.InGrid && x0 == c.CellX0 && z0 == c.CellZ0 && x1 == c.CellX1 && z1 == c.CellZ1) return;
         Remove(c);
         (c.CellX0, c.CellZ0, c.CellX1, c.CellZ1) = (x0, z0, x1, z1);
+        int needed = (x1 - x0 + 1) * (z1 - z0 + 1);
+        if (c.CellEntries.Length < needed)
+        {
+            // Only a collider that grew (or a first look at one made without its size) gets here.
+            var size = c.BoundsMax - c.BoundsMin;
+            c.CellEntries = new CellEntry[Math.Max(needed, Room(size.X) * Room(size.Z))];
+        }
+        int slot = 0;
         for (int x = x0; x <= x1; x++)
         {
             for (int z = z0; z <= z1; z++)
             {
                 long key = Key(x, z);
-                if (!_cells.TryGetValue(key, out var list))
+                if (!_cells.TryGetValue(key, out var cell))
                 {
-                    list = new List<Collider>();
-                    _cells.Add(key, list);
+                    cell = new GridCell();
+                    _cells.Add(key, cell);
                 }
-                list.Add(c);
-                c.CellLists.Add(list);
+                cell.Append(c, slot++);
             }
         }
+        c.CellCount = needed;
         c.InGrid = true;
     }
 
@@ -76,14 +95,96 @@ internal sealed class SpatialGrid
             c.InLargeList = false;
         }
         if (!c.InGrid) return;
-        foreach (var list in c.CellLists)
-        {
-            int i = list.IndexOf(c);
-            if (i < 0) continue;
-            list[i] = list[^1];
-            list.RemoveAt(list.Count - 1);
-        }
-        c.CellLists.Clear();
+        for (int slot = 0; slot < c.CellCount; slot++) c.CellEntries[slot].Cell!.Remove(c, slot);
+        c.CellCount = 0;
         c.InGrid = false;
+    }
+}
+
+/// <summary>One collider's place in one cell's chain.</summary>
+internal struct CellEntry
+{
+    public GridCell? Cell;
+    public Collider? Prev, Next;
+    public int PrevSlot, NextSlot;
+}
+
+/// <summary>A grid cell: the chain of colliders covering it, through their <see cref="Collider.CellEntries"/>.</summary>
+internal sealed class GridCell
+{
+    private Collider? _first, _last;
+    private int _firstSlot, _lastSlot;
+
+    public int Count { get; private set; }
+
+    public CellColliders Colliders => new(_first, _firstSlot);
+
+    public void Append(Collider c, int slot)
+    {
+        ref var e = ref c.CellEntries[slot];
+        e.Cell = this;
+        e.Prev = _last;
+        e.PrevSlot = _lastSlot;
+        e.Next = null;
+        if (_last != null) SetNext(_last, _lastSlot, c, slot);
+        else (_first, _firstSlot) = (c, slot);
+        (_last, _lastSlot) = (c, slot);
+        Count++;
+    }
+
+    /// <summary>Takes the collider out; the last one takes its place, as in a list.</summary>
+    public void Remove(Collider c, int slot)
+    {
+        var (tail, tailSlot) = (_last!, _lastSlot);
+        // The last one leaves the end first...
+        ref var t = ref tail.CellEntries[tailSlot];
+        (_last, _lastSlot) = (t.Prev, t.PrevSlot);
+        if (_last != null) SetNext(_last, _lastSlot, null, 0);
+        else _first = null;
+        if (tail != c)
+        {
+            // ...then stands where the leaving one stood.
+            ref var e = ref c.CellEntries[slot];
+            (t.Prev, t.PrevSlot, t.Next, t.NextSlot) = (e.Prev, e.PrevSlot, e.Next, e.NextSlot);
+            if (e.Prev != null) SetNext(e.Prev, e.PrevSlot, tail, tailSlot);
+            else (_first, _firstSlot) = (tail, tailSlot);
+            if (e.Next != null) SetPrev(e.Next, e.NextSlot, tail, tailSlot);
+            else (_last, _lastSlot) = (tail, tailSlot);
+        }
+        c.CellEntries[slot] = default;
+        Count--;
+    }
+
+    private static void SetNext(Collider at, int atSlot, Collider? next, int nextSlot)
+    {
+        ref var e = ref at.CellEntries[atSlot];
+        (e.Next, e.NextSlot) = (next, nextSlot);
+    }
+
+    private static void SetPrev(Collider at, int atSlot, Collider? prev, int prevSlot)
+    {
+        ref var e = ref at.CellEntries[atSlot];
+        (e.Prev, e.PrevSlot) = (prev, prevSlot);
+    }
+}
+
+/// <summary>The colliders of a cell, first to last (the cell must not change meanwhile).</summary>
+internal struct CellColliders(Collider? first, int firstSlot)
+{
+    private Collider? _next = first;
+    private int _nextSlot = firstSlot;
+    private Collider? _current;
+
+    public readonly Collider Current => _current!;
+
+    public readonly CellColliders GetEnumerator() => this;
+
+    public bool MoveNext()
+    {
+        if (_next == null) return false;
+        _current = _next;
+        ref var e = ref _next.CellEntries[_nextSlot];
+        (_next, _nextSlot) = (e.Next, e.NextSlot);
+        return true;
     }
 }

@@ -39,6 +39,15 @@ internal struct TextChars
         Version++;
     }
 
+    /// <summary>Room for <paramref name="length"/> characters, made now rather than when a text that long first comes.</summary>
+    public void Reserve(int length)
+    {
+        if (_chars != null && _chars.Length >= length) return;
+        var chars = new char[Math.Max(16, length)];
+        if (_string == null) _chars.AsSpan(0, _length).CopyTo(chars);
+        _chars = chars;
+    }
+
     /// <summary>Gives a copied label a buffer of its own (a memberwise copy shares the source's).</summary>
     public void Unshare()
     {

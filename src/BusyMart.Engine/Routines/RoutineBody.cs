@@ -1,4 +1,5 @@
 using System.Collections;
+using BusyMart.Engine.Core;
 
 namespace BusyMart.Engine.Routines;
 
@@ -9,8 +10,10 @@ namespace BusyMart.Engine.Routines;
 /// <see cref="Resume"/> runs on from <see cref="Step"/> up to the next wait and says where to go
 /// on with <see cref="Yield"/>, or returns false to end. What the routine works with lives in
 /// the body's fields, set by the component before each start. Keep it in a plain (not read-only)
-/// field made on first use (<c>_body ??= new(this)</c>): a copy of the component starts without
-/// its source's bodies.
+/// field: a copy of the component starts without its source's bodies. A body whose first start
+/// may come late in play (a popup's count-down, a VIP meal) is best made with its component and
+/// its copies (constructor and OnCloned, with the owner passed on, so the owner's list of running
+/// routines has room for it too); others may be made on first use (<c>_body ??= new(this)</c>).
 /// <para>
 /// A body runs in one place at a time: starting it again (or yielding it inside another routine)
 /// stops its earlier start first, so a handle of that start reports it ended. A callback inside <see cref="Resume"/> may start the
@@ -25,6 +28,13 @@ public abstract class RoutineBody : IEnumerator
     private object? _wait;
     private int _starts;
     private int _stepStarts;
+
+    protected RoutineBody()
+    {
+    }
+
+    /// <summary>A body <paramref name="owner"/> keeps: its list of running routines gets room for this one now.</summary>
+    protected RoutineBody(Component owner) => owner.ReserveRoutine();
 
     /// <summary>Where the body goes on at its next resume: 0 at each start.</summary>
     protected int Step { get; private set; }

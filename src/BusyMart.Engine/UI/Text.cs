@@ -35,6 +35,9 @@ public sealed class Text : Graphic
     /// </summary>
     public void SetText(ReadOnlySpan<char> chars) => _text.Set(chars);
 
+    /// <summary>Room for texts of up to <paramref name="length"/> characters given through <see cref="SetText"/>: a label written as characters late in play (a count-down first shown then) makes nothing then.</summary>
+    public void ReserveChars(int length) => _text.Reserve(length);
+
     /// <summary>The characters shown now.</summary>
     public ReadOnlySpan<char> Content => _text.Span;
 

@@ -35,6 +35,7 @@ public sealed class HoldSpot
         _ring = ring;
         _fillsAtEndOfFrame = fillsAtEndOfFrame;
         _changed = changed;
+        _holding = new HoldingRoutine(this); // made with the spot: the first stay may come late in play
     }
 
     /// <summary>The player's transform while the player stands on the spot.</summary>
@@ -129,7 +130,7 @@ public sealed class HoldSpot
     /// The hold: the ring fills frame by frame over <see cref="Seconds"/>; once full it acts (and
     /// lets interstitials go), or carries on with <see cref="Then"/> as the same hold.
     /// </summary>
-    private sealed class HoldingRoutine(HoldSpot spot) : RoutineBody
+    private sealed class HoldingRoutine(HoldSpot spot) : RoutineBody(spot._owner)
     {
         private const int Start = 0, Filling = 1, CarriedOn = 2;
 

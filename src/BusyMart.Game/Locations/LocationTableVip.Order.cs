@@ -65,6 +65,16 @@ public partial class LocationTableVip
     private WaitEatingRoutine? _waitEating;
     private WaitFinishRoutine? _waitFinish;
 
+    /// <summary>The guests' waits, made with the table: its first VIP visit may come late in play.</summary>
+    private void MakeBodies()
+    {
+        _waitCustomer = new WaitCustomerRoutine(this);
+        _waitReturn = new WaitReturnRoutine(this);
+        _callGuests = new CallGuestsRoutine(this);
+        _waitEating = new WaitEatingRoutine(this);
+        _waitFinish = new WaitFinishRoutine(this);
+    }
+
     private WaitCustomerRoutine WaitCustomer(float timew)
     {
         var r = _waitCustomer ??= new WaitCustomerRoutine(this);
@@ -91,7 +101,7 @@ public partial class LocationTableVip
     private WaitFinishRoutine WaitFinish() => _waitFinish ??= new WaitFinishRoutine(this);
 
     /// <summary>The waiting routine: counts the wait (<see cref="Timew"/>) down, then calls the next group.</summary>
-    private sealed class WaitCustomerRoutine(LocationTableVip table) : RoutineBody
+    private sealed class WaitCustomerRoutine(LocationTableVip table) : RoutineBody(table)
     {
         private const int Start = 0, Count = 1, Tick = 2, Call = 3, Done = 4;
 
@@ -130,7 +140,7 @@ public partial class LocationTableVip
     }
 
     /// <summary>A restored order: its guests are called back (without the camera visit) to go on with it.</summary>
-    private sealed class WaitReturnRoutine(LocationTableVip table) : RoutineBody
+    private sealed class WaitReturnRoutine(LocationTableVip table) : RoutineBody(table)
     {
         private const int Start = 0, Call = 1, Done = 2;
 
@@ -150,7 +160,7 @@ public partial class LocationTableVip
     }
 
     /// <summary>Takes a group of free VIP guests (retrying until there are enough), switches them on and sends them to the chairs.</summary>
-    private sealed class CallGuestsRoutine(LocationTableVip table) : RoutineBody
+    private sealed class CallGuestsRoutine(LocationTableVip table) : RoutineBody(table)
     {
         private const int Start = 0, Ask = 1, Seat = 2;
 
@@ -194,7 +204,7 @@ public partial class LocationTableVip
     /// is up and nothing is left on the table: items that arrived in time are still eaten after
     /// it. <see cref="Begins"/>: a new order (not one picked up again), its clock and panel set.
     /// </summary>
-    private sealed class WaitEatingRoutine(LocationTableVip table) : RoutineBody
+    private sealed class WaitEatingRoutine(LocationTableVip table) : RoutineBody(table)
     {
         private const int Start = 0, Eating = 1, Tick = 2, Finish = 3, Done = 4;
 
@@ -246,7 +256,7 @@ public partial class LocationTableVip
     }
 
     /// <summary>The result: a served order shows the happy marker for 1.5 s, a missed one ends after 1 s.</summary>
-    private sealed class WaitFinishRoutine(LocationTableVip table) : RoutineBody
+    private sealed class WaitFinishRoutine(LocationTableVip table) : RoutineBody(table)
     {
         private const int Start = 0, End = 1;
 

@@ -72,7 +72,11 @@ public partial class LocationTableVip : TableBase
     private float _secondLeft = 1f;
     private float _eatLeft = EatTime;
 
-    public LocationTableVip() => _locationType = LocationType.TABLEVIP;
+    public LocationTableVip()
+    {
+        _locationType = LocationType.TABLEVIP;
+        MakeBodies();
+    }
 
     protected override void Start()
     {
@@ -115,6 +119,7 @@ public partial class LocationTableVip : TableBase
     {
         base.OnCloned(source, map);
         ClearForClone((LocationTableVip)source, map);
+        MakeBodies();
         money = 0;
         timeEatCurrent = -1f;
         ieWait = null;

@@ -69,8 +69,18 @@ public class ZamCountDownLite : Component
     // Bumped whenever the running count is stopped, so a tick can tell that a callback replaced it.
     private int _generation;
 
+    public ZamCountDownLite() => _tick = new TickRoutine(this);
+
+    protected override void OnCloned(Component source, CloneMap map)
+    {
+        base.OnCloned(source, map);
+        _tick = new TickRoutine(this);
+    }
+
     protected override void Awake()
     {
+        // The label's room for what a count of hours shows, made with the screen rather than at the first count.
+        txtCountDown?.ReserveChars(ReservedChars);
         if (!showHms) return;
         formatDay = "{0:D2} {4}, {1:D2}h {2:D2}m {3:D2}s";
         formatHour = "{0:D2}h {1:D2}m {2:D2}s";
@@ -175,7 +185,7 @@ public class ZamCountDownLite : Component
     /// <see cref="OnChangeNumber"/> and shows the time, and the last one tells
     /// <see cref="OnCountDownComplete"/>.
     /// </summary>
-    private sealed class TickRoutine(ZamCountDownLite count) : RoutineBody
+    private sealed class TickRoutine(ZamCountDownLite count) : RoutineBody(count)
     {
         private const int Start = 0, Waiting = 1, Passing = 2, Second = 3, Parked = 4;
 
@@ -263,6 +273,9 @@ public class ZamCountDownLite : Component
     }
 
     private const int MaxChars = 128;
+
+    /// <summary>Longer than a day's count with its word ("01 day, 02h 03m 04s") in the layouts the game uses.</summary>
+    private const int ReservedChars = 32;
 
     /// <summary>The text for <paramref name="s"/> seconds in that layout, into <paramref name="destination"/>; false when the layout needs <see cref="FormatTime"/>.</summary>
     private bool TryWriteTime(Span<char> destination, ZamCountDownType type, int s, int days, int totalHours, int totalMinutes, out int written)

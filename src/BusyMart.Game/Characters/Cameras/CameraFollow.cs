@@ -66,6 +66,15 @@ public class CameraFollow : SceneSingleton<CameraFollow>
     private bool _started;
     private Func<bool>? _arrived;
     private VisitsRoutine? _visits;
+
+    // The first VIP visit may come late in play: its routine is ready from the start.
+    public CameraFollow() => _visits = new VisitsRoutine(this);
+
+    protected override void OnCloned(Component source, CloneMap map)
+    {
+        base.OnCloned(source, map);
+        _visits = new VisitsRoutine(this);
+    }
     private Action<float>? _setSize;
 
     // Visits already served, for the next ones: the VIP tables queue one at every meal.
@@ -210,7 +219,7 @@ public class CameraFollow : SceneSingleton<CameraFollow>
     /// holds there for its delay; then the camera glides back to the player. Visits queued on the
     /// way back are served in a fresh round.
     /// </summary>
-    private sealed class VisitsRoutine(CameraFollow camera) : RoutineBody
+    private sealed class VisitsRoutine(CameraFollow camera) : RoutineBody(camera)
     {
         private const int Round = 0, Next = 1, Hold = 2, Back = 3;
 

@@ -80,6 +80,21 @@ public class ZamLayer : Component
     private TriggerLaterRoutine? _triggerLater;
     private SafetyResetRoutine? _safetyReset;
 
+    // A popup first opened late in play (a gift's result, a suitcase) has its waits ready from when it was made.
+    public ZamLayer() => MakeBodies();
+
+    protected override void OnCloned(Component source, CloneMap map)
+    {
+        base.OnCloned(source, map);
+        MakeBodies();
+    }
+
+    private void MakeBodies()
+    {
+        _triggerLater = new TriggerLaterRoutine(this);
+        _safetyReset = new SafetyResetRoutine(this);
+    }
+
     protected ZamLayerController? Controller => World.Singletons.Get<ZamLayerController>();
 
     // ----- hooks, in the order the controller may call them -----
@@ -292,7 +307,7 @@ public class ZamLayer : Component
     }
 
     /// <summary>A slide's trigger fires a moment after the request.</summary>
-    private sealed class TriggerLaterRoutine(ZamLayer layer) : RoutineBody
+    private sealed class TriggerLaterRoutine(ZamLayer layer) : RoutineBody(layer)
     {
         public AnimKey Key;
 
@@ -306,7 +321,7 @@ public class ZamLayer : Component
     }
 
     /// <summary>A popup whose opening animation never settled is put at rest after a while.</summary>
-    private sealed class SafetyResetRoutine(ZamLayer layer) : RoutineBody
+    private sealed class SafetyResetRoutine(ZamLayer layer) : RoutineBody(layer)
     {
         protected override bool Resume()
         {
