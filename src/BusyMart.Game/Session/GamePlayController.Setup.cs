@@ -1,5 +1,6 @@
 using System.Collections;
 using BusyMart.Characters;
+using BusyMart.Content.Sounds;
 using BusyMart.Data;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Rendering;
@@ -131,6 +132,8 @@ public partial class GamePlayController
         if (RunsTheWorld) items?.Reserve(peaks);
         else items?.ReserveMore(peaks);
         ReserveRenderers();
+        ContactRoom.Reserve(World);
+        ReserveVisitsAndSounds();
 
         void AddKind(ItemType kind)
         {
@@ -155,6 +158,19 @@ public partial class GamePlayController
         World.Renderables.Reserve(shapes.Count, rings.Count, texts.Count);
         World.Interpolation.ReserveFollowers(items.Count);
     }
+
+    /// <summary>
+    /// The camera gets room for two visits per VIP table (its guests called, then seated) and one
+    /// of each other kind (an unlock, an upgrade, the tip box, a worker taken on); the effect
+    /// players room for every effect the game has sounding at once.
+    /// </summary>
+    private void ReserveVisitsAndSounds()
+    {
+        cameraFollow?.ReserveVisits(2 * CountVipTables() + OtherVisitKinds);
+        World.Singleton<ZamAudioController>()?.poolZamAudioItem?.Reserve(SoundLibrary.EffectNames.Count);
+    }
+
+    private const int OtherVisitKinds = 4;
 
     private int CountVipTables()
     {

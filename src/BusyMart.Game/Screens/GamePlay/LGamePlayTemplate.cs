@@ -158,6 +158,7 @@ public static class LGamePlayTemplate
         text.minSize = 24;
         number = text.SceneObject.AddComponent<ZamTextValueChange>();
         number.txtNumber = text;
+        text.ReserveChars(ZamTextValueChange.MaxChars); // a balance reaching a new digit writes into room it has
         return chip;
     }
 

@@ -34,7 +34,7 @@ internal sealed class TableOrders(GamePlayController session)
     /// <summary>
     /// The longest order can now have this many lines (one per product, as far as the draw goes):
     /// every table's order panel gets that many, and there is an order list with its lines for
-    /// every table, so no order makes a list, a line or a panel entry in play.
+    /// every table, so no order makes a list, a line or a panel entry in play; a VIP group fits the list it is called in.
     /// </summary>
     private void ReserveOrderLines()
     {
@@ -44,8 +44,9 @@ internal sealed class TableOrders(GamePlayController session)
         {
             if (location is not TableBase table) continue;
             tables++;
-            table.uiLocation?.ReserveLines(lines);
+            table.ReserveServing(lines);
         }
+        _vipsTaken.EnsureCapacity(session.playerCustomerVips.Count);
         while (_orders.Count < tables)
         {
             _orders.Add(new List<TaskWork>());
