@@ -134,6 +134,7 @@ public partial class GamePlayController
         ReserveRenderers();
         ContactRoom.Reserve(World);
         ReserveVisitsAndSounds();
+        ReserveThrows();
 
         void AddKind(ItemType kind)
         {
@@ -171,6 +172,16 @@ public partial class GamePlayController
     }
 
     private const int OtherVisitKinds = 4;
+
+    /// <summary>Every character may empty all it carries into a bin at once: each bin gets room for all of it in the air.</summary>
+    private void ReserveThrows()
+    {
+        var characters = new List<PlayerBaseController>();
+        World.FindAll(characters, includeInactive: true);
+        int load = 0;
+        foreach (var character in characters) load += character.positions.Count;
+        foreach (var location in _locations) if (location is LocationTrash trash) trash.ReserveThrows(load);
+    }
 
     private int CountVipTables()
     {
