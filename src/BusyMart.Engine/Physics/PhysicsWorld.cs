@@ -71,6 +71,18 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     public IReadOnlyList<Collider> Colliders => _colliders;
 
+    /// <summary>
+    /// Room for <paramref name="pairs"/> trigger contacts at once, and for all of them ending in
+    /// one step (each collider's own list has its room from <see cref="Collider.ReserveContacts"/>).
+    /// The per-step set of pairs found is left to grow as it needs: it is emptied every step, at
+    /// a cost that grows with its room.
+    /// </summary>
+    public void ReserveContacts(int pairs)
+    {
+        _contacts.EnsureCapacity(pairs);
+        _lost.EnsureCapacity(pairs);
+    }
+
     // ----- registration -----
 
     private bool IsRegistered(Collider c) =>

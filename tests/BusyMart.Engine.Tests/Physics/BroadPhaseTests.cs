@@ -172,6 +172,52 @@ public class BroadPhaseTests
         Assert.Equal(0, allocated);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_crowd_bigger_than_ever_gathers_in_a_zone_without_growing_anything_when_its_room_was_made(bool reserve, bool expectNone)
+    {
+        var world = TestWorld.New();
+        var zone = world.Obj("Zone", Vector3.Zero).Box(new Vector3(4, 2, 4), trigger: true);
+        zone.SceneObject.AddComponent<CountingProbe>();
+        const int crowd = 24;
+        var walkers = new List<Transform>();
+        var away = new Vector3(50, 0, 0);
+        for (int i = 0; i < crowd; i++)
+        {
+            var walker = world.Obj("Walker", away).Capsule(0.3f, 1.8f, trigger: true);
+            if (reserve) walker.ReserveContacts(crowd);
+            walkers.Add(walker.Transform);
+        }
+        if (reserve)
+        {
+            zone.ReserveContacts(crowd);
+            world.Physics.ReserveContacts(crowd * crowd);
+        }
+        void Walk(int count, Vector3 to)
+        {
+            for (int i = 0; i < count; i++) walkers[i].Position = to + new Vector3(i % 5 * 0.1f, 0, i / 5 * 0.1f);
+            world.Physics.FixedStep(PhysicsScene.Fixed);
+        }
+        // Warm: the walkers wait together (already touching one another, so the step's per-step
+        // lists have seen a crowd), and a pair walks in and out, so every step path has run. Only
+        // the zone has never had more than two in it.
+        for (int round = 0; round < 3; round++)
+        {
+            Walk(2, Vector3.Zero);
+            Walk(2, away);
+        }
+        int calls = CountingProbe.Calls;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Walk(crowd, Vector3.Zero); // all of them, in the zone and in one another
+        Walk(crowd, away);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(CountingProbe.Calls - calls >= 2 * crowd, "each walker enters and leaves the zone");
+        Assert.Equal(expectNone, allocated == 0);
+    }
+
     private sealed class CountingProbe : Component
     {
         [ThreadStatic] public static int Calls;

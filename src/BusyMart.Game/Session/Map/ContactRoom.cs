@@ -36,12 +36,13 @@ public static class ContactRoom
 
         // A character touching k fixtures has its centre inside each of their boxes grown by its
         // reach, so each of those grown boxes meets at least k grown boxes (itself included).
-        int atOneSpot = 0;
+        int atOneSpot = 0, listed = 0;
         foreach (var f in fixtures)
         {
             int around = Around(f, fixtures, reach);
             atOneSpot = Math.Max(atOneSpot, around);
             f.ReserveContacts(characters.Count + around);
+            listed += characters.Count + around;
         }
         var own = new List<Collider>();
         foreach (var character in characters)
@@ -49,7 +50,10 @@ public static class ContactRoom
             character.locations.EnsureCapacity(atOneSpot);
             character.SceneObject.GetComponents(own);
             foreach (var c in own) c.ReserveContacts(atOneSpot + characters.Count);
+            listed += own.Count * (atOneSpot + characters.Count);
         }
+        // Each contact is listed on both of its sides.
+        world.Physics.ReserveContacts(listed / 2);
     }
 
     /// <summary>How many of the fixtures' boxes grown by <paramref name="reach"/> meet this one's (itself included).</summary>
