@@ -83,6 +83,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
         _lost.EnsureCapacity(pairs);
     }
 
+    /// <summary>Makes the grid's cells over the box (on the ground plane) now rather than when something first moves into one.</summary>
+    public void ReserveArea(Vector3 min, Vector3 max) => _grid.ReserveCells(min, max);
+
     // ----- registration -----
 
     private bool IsRegistered(Collider c) =>

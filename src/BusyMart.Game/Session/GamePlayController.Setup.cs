@@ -132,7 +132,7 @@ public partial class GamePlayController
         if (RunsTheWorld) items?.Reserve(peaks);
         else items?.ReserveMore(peaks);
         ReserveRenderers();
-        ContactRoom.Reserve(World);
+        PhysicsRoom.Reserve(World);
         ReserveVisitsAndSounds();
         ReserveThrows();
 

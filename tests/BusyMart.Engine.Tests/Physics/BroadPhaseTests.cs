@@ -218,6 +218,32 @@ public class BroadPhaseTests
         Assert.Equal(expectNone, allocated == 0);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_walker_first_reaching_far_corners_makes_no_grid_cells_when_the_area_was_reserved(bool reserve, bool expectNone)
+    {
+        var world = TestWorld.New();
+        var walker = world.Obj("Walker", Vector3.Zero).Capsule(0.3f, 1.8f, trigger: true).Transform;
+        world.Obj("Zone", new Vector3(1, 0, 1)).Box(Vector3.One, trigger: true);
+        if (reserve) world.Physics.ReserveArea(new Vector3(-40, 0, -40), new Vector3(40, 0, 40));
+        for (int i = 0; i < 3; i++) // warm: every step path has run, near home
+        {
+            walker.Position = new Vector3(i, 0, 1);
+            world.Physics.FixedStep(PhysicsScene.Fixed);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++)
+        {
+            walker.Position = new Vector3(-38 + 2.5f * i, 0, 38 - 2.5f * i); // a diagonal never walked before
+            world.Physics.FixedStep(PhysicsScene.Fixed);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(expectNone, allocated == 0);
+    }
+
     private sealed class CountingProbe : Component
     {
         [ThreadStatic] public static int Calls;

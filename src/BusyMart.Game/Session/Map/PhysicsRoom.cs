@@ -6,13 +6,14 @@ using BusyMart.Engine.Physics;
 namespace BusyMart.Session.Map;
 
 /// <summary>
-/// Room for every trigger contact a mart can have at once, made when it opens, so a crowd at a
-/// spot busier than ever before grows no list in play. The characters are what moves: every
+/// Room for what the physics step keeps, made when a mart opens: the grid's cells over the whole
+/// mart, and every trigger contact it can have at once, so a character first walking into a
+/// corner or a crowd at a spot busier than ever before grows nothing in play. The characters are what moves: every
 /// character can stand in (or against) any fixture at once, and touch every other character;
 /// a character touches at most the fixtures that crowd round one spot its size, and stands in
 /// the locations' areas among them.
 /// </summary>
-public static class ContactRoom
+public static class PhysicsRoom
 {
     public static void Reserve(World world)
     {
@@ -23,8 +24,11 @@ public static class ContactRoom
 
         var fixtures = new List<Collider>();
         var reach = Vector3.Zero; // half the size of the biggest character
+        Vector3 areaMin = new(float.MaxValue), areaMax = new(float.MinValue);
         foreach (var c in colliders)
         {
+            var (cMin, cMax) = c.WorldBounds;
+            (areaMin, areaMax) = (Vector3.Min(areaMin, cMin), Vector3.Max(areaMax, cMax));
             if (c.SceneObject.GetComponent<PlayerBaseController>() == null)
             {
                 fixtures.Add(c);
@@ -54,6 +58,8 @@ public static class ContactRoom
         }
         // Each contact is listed on both of its sides.
         world.Physics.ReserveContacts(listed / 2);
+        // The walls and the fixtures span the floor; a character against a wall reaches out by its size.
+        if (colliders.Count > 0) world.Physics.ReserveArea(areaMin - reach, areaMax + reach);
     }
 
     /// <summary>How many of the fixtures' boxes grown by <paramref name="reach"/> meet this one's (itself included).</summary>
