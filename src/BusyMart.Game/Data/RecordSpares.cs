@@ -13,7 +13,14 @@ public sealed class RecordSpares<T>
     /// <summary>The part for <paramref name="position"/>, as the last save left it.</summary>
     public T At(int position)
     {
-        while (_parts.Count <= position) _parts.Add(new T());
+        Reserve(position + 1);
         return _parts[position];
+    }
+
+    /// <summary>Makes the parts for the first <paramref name="count"/> positions now, so a record that first grows that long in play makes none then.</summary>
+    public void Reserve(int count)
+    {
+        if (_parts.Capacity < count) _parts.Capacity = count;
+        while (_parts.Count < count) _parts.Add(new T());
     }
 }
