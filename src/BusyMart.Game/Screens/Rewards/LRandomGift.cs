@@ -33,6 +33,9 @@ public class LRandomGift : ZamLayer, IRandomGiftPopup
     {
         base.Awake();
         btClose?.onClick.AddListener(BtCloseClickListener);
+        // The time labels are written as characters when a gift is won, late in play: their room is made now.
+        txtBoosterX2?.ReserveChars(TimeTextLength);
+        txtBonus?.ReserveChars(TimeTextLength);
     }
 
     public override void ShowLayer()
