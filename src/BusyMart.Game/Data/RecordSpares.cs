@@ -13,7 +13,7 @@ public sealed class RecordSpares<T>
     /// <summary>The part for <paramref name="position"/>, as the last save left it.</summary>
     public T At(int position)
     {
-        Reserve(position + 1);
+        while (_parts.Count <= position) _parts.Add(new T());
         return _parts[position];
     }
 
