@@ -95,7 +95,7 @@ public class MartSaveTests
     }
 
     [Fact]
-    public void A_mart_save_at_the_busiest_moment_yet_the_longest_vip_order_a_grid_of_suitcases_and_every_booster_allocates_nothing()
+    public void The_first_mart_save_with_a_vip_order_and_one_at_the_busiest_moment_yet_longest_order_full_suitcase_grid_every_booster_allocate_nothing()
     {
         var level = GameLog.MinimumLevel;
         GameLog.MinimumLevel = LogLevel.Warning;
@@ -117,11 +117,23 @@ public class MartSaveTests
                 queue.WaitForWrites();
             }
 
-            // Every kind of record once, small: one order line, one suitcase, one booster.
+            long Bytes(Action save)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                save();
+                return GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+
+            // No order running yet: the first save that holds one (its product kinds too) makes nothing new.
+            vip.taskWorks = null;
+            Save();
+            Save();
             Serve(vip, session.productItems.Take(1));
+            long firstOrder = Bytes(Save);
+
+            // Every other kind of record once, small: one suitcase, one booster.
             pile.LoadMoney([500]);
             hud.UsingBooster(boosters[0], 120f);
-            Save();
             Save();
 
             // Then more of each than ever: the longest order the draw can make, a full grid, all boosters.
@@ -130,15 +142,14 @@ public class MartSaveTests
             var full = Enumerable.Repeat(500, pile.Capacity).ToList();
             pile.LoadMoney(full);
             foreach (var code in boosters) hud.UsingBooster(code, 120f);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Save();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            long busiest = Bytes(Save);
 
             var saved = session.BuildSave();
             Assert.Equal(longest, saved.tableVips[0].tasks!.Count);
             Assert.Contains(saved.locations, l => l.moneys is { } moneys && moneys.Count == full.Count);
             Assert.Equal(boosters.Length, saved.booters.Count);
-            Assert.Equal(0, bytes);
+            Assert.Equal(0, firstOrder);
+            Assert.Equal(0, busiest);
         }
         finally
         {
