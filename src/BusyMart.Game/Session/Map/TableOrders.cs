@@ -31,6 +31,9 @@ internal sealed class TableOrders(GamePlayController session)
         ReserveOrderLines();
     }
 
+    /// <summary>How many lines the longest order can have now: one per product, as far as the draw goes.</summary>
+    public int MostLines => Math.Min(session.productItems.Count, session._itemConfig.rateItemBuys.Count + 1);
+
     /// <summary>
     /// The longest order can now have this many lines (one per product, as far as the draw goes):
     /// every table's order panel gets that many, and there is an order list with its lines for
@@ -38,7 +41,7 @@ internal sealed class TableOrders(GamePlayController session)
     /// </summary>
     private void ReserveOrderLines()
     {
-        int lines = Math.Min(session.productItems.Count, session._itemConfig.rateItemBuys.Count + 1);
+        int lines = MostLines;
         int tables = 0;
         foreach (var location in session._locations)
         {
