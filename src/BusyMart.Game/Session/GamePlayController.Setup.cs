@@ -144,7 +144,8 @@ public partial class GamePlayController
 
     /// <summary>
     /// The pools are full now: the draw lists get room for every renderer there is, on or off, so
-    /// showing pooled items never grows them, and the drawn flights room for every item flying at once.
+    /// showing pooled items never grows them, and the drawn flights (and the object items fly
+    /// under) room for every item flying at once.
     /// </summary>
     private void ReserveRenderers()
     {
@@ -158,6 +159,7 @@ public partial class GamePlayController
         World.FindAll(items, includeInactive: true);
         World.Renderables.Reserve(shapes.Count, rings.Count, texts.Count);
         World.Interpolation.ReserveFollowers(items.Count);
+        transItemMove?.ReserveChildren(items.Count);
     }
 
     /// <summary>
