@@ -3,6 +3,7 @@ using BusyMart.Data;
 using BusyMart.Desktop.Bench;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Storage;
+using BusyMart.Locations;
 using BusyMart.TestKit;
 
 namespace BusyMart.Desktop.Tests;
@@ -91,6 +92,77 @@ public class MartSaveTests
         {
             GameLog.MinimumLevel = level;
         }
+    }
+
+    [Fact]
+    public void The_first_mart_save_with_a_vip_order_and_one_at_the_busiest_moment_yet_longest_order_full_suitcase_grid_every_booster_allocate_nothing()
+    {
+        var level = GameLog.MinimumLevel;
+        GameLog.MinimumLevel = LogLevel.Warning;
+        try
+        {
+            using var mart = new MartBench.LateMart(seed: 1);
+            var world = mart.World;
+            world.RunFor(60, MartBench.Dt);
+            var session = mart.Session;
+            var queue = SaveQueue.Of(world);
+            var vip = session.locationTableVips[0];
+            var pile = vip.locationMoney!;
+            var hud = session.uiGamePlay!;
+            string[] boosters = [BoosterCode.BOOSTER_SPEED_STAFF, BoosterCode.BOOSTER_SPEED_MACHINE, BoosterCode.BOOSTER_SPEED_CUSTOMER];
+            void Save()
+            {
+                session.SaveGame();
+                queue.Flush();
+                queue.WaitForWrites();
+            }
+
+            long Bytes(Action save)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                save();
+                return GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+
+            // No order running yet: the first save that holds one (its product kinds too) makes nothing new.
+            vip.taskWorks = null;
+            Save();
+            Save();
+            Serve(vip, session.productItems.Take(1));
+            long firstOrder = Bytes(Save);
+
+            // Every other kind of record once, small: one suitcase, one booster.
+            pile.LoadMoney([500]);
+            hud.UsingBooster(boosters[0], 120f);
+            Save();
+
+            // Then more of each than ever: the longest order the draw can make, a full grid, all boosters.
+            int longest = Math.Min(session.productItems.Count, session._itemConfig.rateItemBuys.Count + 1);
+            Serve(vip, session.productItems.Take(longest));
+            var full = Enumerable.Repeat(500, pile.Capacity).ToList();
+            pile.LoadMoney(full);
+            foreach (var code in boosters) hud.UsingBooster(code, 120f);
+            long busiest = Bytes(Save);
+
+            var saved = session.BuildSave();
+            Assert.Equal(longest, saved.tableVips[0].tasks!.Count);
+            Assert.Contains(saved.locations, l => l.moneys is { } moneys && moneys.Count == full.Count);
+            Assert.Equal(boosters.Length, saved.booters.Count);
+            Assert.Equal(0, firstOrder);
+            Assert.Equal(0, busiest);
+        }
+        finally
+        {
+            GameLog.MinimumLevel = level;
+        }
+    }
+
+    // The table serves an order of one of each of those products, with time left.
+    private static void Serve(LocationTableVip table, IEnumerable<ItemType> kinds)
+    {
+        table.taskWorks = kinds.Select(kind => new TaskWork { idItem = kind, quantity = 2 }).ToList();
+        table.timeEatCurrent = 30f;
+        table.money = 100f;
     }
 
     [Theory]

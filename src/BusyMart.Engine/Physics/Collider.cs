@@ -66,6 +66,12 @@ public abstract class Collider : Component
     /// <summary>Colliders this one is in trigger contact with (each contact is listed on both sides).</summary>
     internal readonly List<Collider> Touching = new();
 
+    /// <summary>
+    /// Room for <paramref name="count"/> trigger contacts at once, made now: a crowd gathering
+    /// round it for the first time then grows nothing in the physics step.
+    /// </summary>
+    public void ReserveContacts(int count) => Touching.EnsureCapacity(count);
+
     /// <summary>Marks the collider as already seen by the query running now.</summary>
     internal int QueryStamp;
 

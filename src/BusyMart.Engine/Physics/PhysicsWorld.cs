@@ -71,6 +71,21 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     public IReadOnlyList<Collider> Colliders => _colliders;
 
+    /// <summary>
+    /// Room for <paramref name="pairs"/> trigger contacts at once, and for all of them ending in
+    /// one step (each collider's own list has its room from <see cref="Collider.ReserveContacts"/>).
+    /// The per-step set of pairs found is left to grow as it needs: it is emptied every step, at
+    /// a cost that grows with its room.
+    /// </summary>
+    public void ReserveContacts(int pairs)
+    {
+        _contacts.EnsureCapacity(pairs);
+        _lost.EnsureCapacity(pairs);
+    }
+
+    /// <summary>Makes the grid's cells over the box (on the ground plane) now rather than when something first moves into one.</summary>
+    public void ReserveArea(Vector3 min, Vector3 max) => _grid.ReserveCells(min, max);
+
     // ----- registration -----
 
     private bool IsRegistered(Collider c) =>

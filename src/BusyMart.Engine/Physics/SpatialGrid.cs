@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace BusyMart.Engine.Physics;
 
 /// <summary>
@@ -33,6 +35,9 @@ internal sealed class SpatialGrid
         return (int)MathF.Floor(v / CellSize);
     }
 
+    // A mart's floor is a few hundred cells; far more than this is not a floor.
+    private const int MaxReservedCells = 1 << 16;
+
     public static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 
     public GridCell? Cell(int x, int z) => _cells.TryGetValue(Key(x, z), out var cell) ? cell : null;
@@ -42,6 +47,21 @@ internal sealed class SpatialGrid
     /// entries are made for that many, so moving about never needs more.
     /// </summary>
     public static int Room(float extent) => extent >= 0 && extent < MaxSpan * CellSize ? (int)MathF.Floor(extent / CellSize) + 2 : MaxSpan + 1;
+
+    /// <summary>
+    /// Makes the cells that cover the box now, so colliders first walking into them make none; a
+    /// box too big to fill (or a broken one) makes nothing, and cells come as they are needed.
+    /// </summary>
+    public void ReserveCells(Vector3 min, Vector3 max)
+    {
+        int x0 = CellOf(min.X), z0 = CellOf(min.Z), x1 = CellOf(max.X), z1 = CellOf(max.Z);
+        if (x1 < x0 || z1 < z0 || (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxReservedCells) return;
+        _cells.EnsureCapacity(_cells.Count + (x1 - x0 + 1) * (z1 - z0 + 1));
+        for (int x = x0; x <= x1; x++)
+        {
+            for (int z = z0; z <= z1; z++) _cells.TryAdd(Key(x, z), new GridCell());
+        }
+    }
 
     /// <summary>Files the collider under the cells its current bounds cover.</summary>
     public void Place(Collider c)

@@ -33,8 +33,16 @@ public abstract class RoutineBody : IEnumerator
     {
     }
 
-    /// <summary>A body <paramref name="owner"/> keeps: its list of running routines gets room for this one now.</summary>
-    protected RoutineBody(Component owner) => owner.ReserveRoutine();
+    /// <summary>
+    /// A body <paramref name="owner"/> keeps: its list of running routines gets room for this one
+    /// now, and the runtime makes its type's object now (each start reads the type; the first
+    /// read of a type makes it), so a body first started late in play makes nothing.
+    /// </summary>
+    protected RoutineBody(Component owner)
+    {
+        owner.ReserveRoutine();
+        _ = GetType();
+    }
 
     /// <summary>Where the body goes on at its next resume: 0 at each start.</summary>
     protected int Step { get; private set; }

@@ -256,11 +256,13 @@ internal static class JsonRecordWriter
     private sealed class EnumWriter<T>(JsonSerializerOptions options) : ValueWriter<T>(options)
         where T : struct, Enum
     {
-        private static readonly bool Signed = Type.GetTypeCode(Enum.GetUnderlyingType(typeof(T))) is TypeCode.SByte or TypeCode.Int16 or TypeCode.Int32 or TypeCode.Int64;
+        // Worked out when the writer is made with the rest of the record's writers, not at the first
+        // save that holds a value of this kind (a first VIP order late in play).
+        private readonly bool _signed = Type.GetTypeCode(Enum.GetUnderlyingType(typeof(T))) is TypeCode.SByte or TypeCode.Int16 or TypeCode.Int32 or TypeCode.Int64;
 
         public override void Write(Utf8JsonWriter writer, T value)
         {
-            if (Signed) writer.WriteNumberValue(AsInt64(value));
+            if (_signed) writer.WriteNumberValue(AsInt64(value));
             else writer.WriteNumberValue(AsUInt64(value));
         }
 

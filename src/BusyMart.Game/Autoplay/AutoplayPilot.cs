@@ -126,6 +126,9 @@ public sealed partial class AutoplayPilot
         View.Refresh(_world);
         if (!ReferenceEquals(View.Session, _session)) MartChanged(now);
         if (!View.IsOpen) return;
+        // Room for every place of the mart, so a place left alone (or a table watched) for the first time adds no entry room.
+        _cooldown.EnsureCapacity(View.MostPlaces);
+        _ordering.EnsureCapacity(View.Tables.Capacity);
         // A popup over everything is tapped away first; the upgrade screen stays while the tutorial works in it.
         bool overlay = _world.Services.Find<Tutorials.ITutorialGuide>()?.Highlighted != null;
         bool popup = _popups.Tap(_world, now, keepUpgrades: overlay);

@@ -40,6 +40,12 @@ public sealed class MartView
     private readonly List<LocationMoney> _startMoney = new();
     private readonly List<LocationNextMap> _gates = new();
 
+    // The mart whose contents the lists have room for.
+    private GamePlayController? _roomFor;
+
+    /// <summary>How many places of the open mart the shopkeeper may walk to (plots, locations, piles, gifts, stations), shown or not.</summary>
+    public int MostPlaces { get; private set; }
+
     /// <summary>The running mart once its restore has finished; false on the start scene, during a switch or on an empty mart.</summary>
     public bool IsOpen => Session is { IsReady: true } && Player != null && Player.SceneObject.ActiveInHierarchy;
 
@@ -60,6 +66,7 @@ public sealed class MartView
         Trash = null;
         StartMoney = null;
         if (Session == null) return;
+        if (!ReferenceEquals(_roomFor, Session) && IsOpen) MakeRoom(world, Session);
         Gather(world);
 
         foreach (var build in Session._builds)
@@ -148,6 +155,39 @@ public sealed class MartView
             if (machine.GetNeedItems() is { } needs && needs.Contains(kind)) return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// Once the mart is open, every list has room for all it can hold (every location, pile,
+    /// gift and station of the mart, shown or not), so none grows when more come up at once than
+    /// ever before.
+    /// </summary>
+    private void MakeRoom(World world, GamePlayController session)
+    {
+        _roomFor = session;
+        var index = world.Components;
+        int simplePlots = Room(_simplePlots, index.Reserve<LocationBuildNew>());
+        int piles = Room(_allPiles, index.Reserve<SubLocationMoney>());
+        int gifts = Room(_gifts, index.Reserve<LocationGift>());
+        int stations = Room(_stations, index.Reserve<SubLocationCollector>());
+        Room(_startMoney, index.Reserve<LocationMoney>());
+        Room(_gates, index.Reserve<LocationNextMap>());
+        int locations = session._locations.Count;
+        Room(Plots, session._builds.Count + simplePlots);
+        Room(Machines, locations);
+        Room(Sources, locations);
+        Room(Tables, locations);
+        Room(Piles, piles);
+        Room(Offers, locations + gifts);
+        Room(Stations, stations);
+        Wanted.EnsureCapacity(Enum.GetValues<ItemType>().Length);
+        MostPlaces = Plots.Capacity + locations + piles + gifts + stations;
+    }
+
+    private static int Room<T>(List<T> list, int most)
+    {
+        if (list.Capacity < most) list.Capacity = most;
+        return most;
     }
 
     /// <summary>

@@ -16,4 +16,11 @@ public sealed class RecordSpares<T>
         while (_parts.Count <= position) _parts.Add(new T());
         return _parts[position];
     }
+
+    /// <summary>Makes the parts for the first <paramref name="count"/> positions now, so a record that first grows that long in play makes none then.</summary>
+    public void Reserve(int count)
+    {
+        if (_parts.Capacity < count) _parts.Capacity = count;
+        while (_parts.Count < count) _parts.Add(new T());
+    }
 }

@@ -20,6 +20,9 @@ public class LocationTrash : LocationBase
 
     public LocationTrash() => _locationType = LocationType.TRASH;
 
+    /// <summary>Room under the bin for <paramref name="count"/> items in the air at once (they fly as its children).</summary>
+    public void ReserveThrows(int count) => Transform.ReserveChildren(count);
+
     public override void PushItem(ItemBase itemBase) =>
         itemBase.MoveParabol(Transform, itemBase.Transform.Position, position, Vector3.Zero, FlightTime, GiveBackOnLanding, Ease.EaseInSine);
 }

@@ -106,6 +106,7 @@ public class SubLocationMoney : Component, IMoneyPile
         // Room for a full pile, and as many notes again flying in (or off a full pile), so a
         // pile that reaches a new height in play does not grow its lists.
         if (itemMoneys.Capacity < itemMax) itemMoneys.Capacity = itemMax;
+        if (isSuitcase && suitcaseMoneys.Capacity < itemMax) suitcaseMoneys.Capacity = itemMax;
         MoneyPoint.ReserveChildren(2 * itemMax);
     }
 
@@ -324,6 +325,8 @@ public class SubLocationMoney : Component, IMoneyPile
     public void CopyMoneyTo(List<int> into)
     {
         into.Clear();
+        // The save's list gets the pile's room the first time, not a little more each time more suitcases wait.
+        if (isSuitcase && into.Capacity < suitcaseMoneys.Capacity) into.Capacity = suitcaseMoneys.Capacity;
         if (isSuitcase) into.AddRange(suitcaseMoneys);
         else into.Add(curMoney);
     }

@@ -51,6 +51,17 @@ public abstract class TableBase : LocationBase
     /// <summary>The order is being served: delivered products still count toward it.</summary>
     protected virtual bool IsServing => taskWorks != null;
 
+    /// <summary>
+    /// Room for an order of up to <paramref name="lines"/> lines (its panel entries and the kinds
+    /// still owed) and for a guest on every chair, so the first big order or full table grows nothing.
+    /// </summary>
+    public void ReserveServing(int lines)
+    {
+        uiLocation?.ReserveLines(lines);
+        _needItems.EnsureCapacity(lines);
+        customers.EnsureCapacity(tranChairs.Count);
+    }
+
     // ----- what characters call -----
 
     /// <summary>Delivers a product: it counts toward its order line and flies onto the table.</summary>

@@ -70,6 +70,7 @@ public static class UILocationBuilder
         text.alignment = TextAnchor.MiddleLeft;
         text.raycastTarget = false;
         text.RectTransform.Place(UiPlace.At(UiAnchor.Left, new Vector2(108, 0), new Vector2(100, 80)));
+        text.ReserveChars(CountText.MaxLength); // each copy has room for any count from the start
 
         var item = entry.AddComponent<UILocationItem>();
         item.imgIcon = icon;

@@ -1,5 +1,6 @@
 using System.Collections;
 using BusyMart.Characters;
+using BusyMart.Content.Sounds;
 using BusyMart.Data;
 using BusyMart.Engine.Logging;
 using BusyMart.Engine.Rendering;
@@ -131,6 +132,9 @@ public partial class GamePlayController
         if (RunsTheWorld) items?.Reserve(peaks);
         else items?.ReserveMore(peaks);
         ReserveRenderers();
+        PhysicsRoom.Reserve(World);
+        ReserveVisitsAndSounds();
+        ReserveThrows();
 
         void AddKind(ItemType kind)
         {
@@ -140,7 +144,8 @@ public partial class GamePlayController
 
     /// <summary>
     /// The pools are full now: the draw lists get room for every renderer there is, on or off, so
-    /// showing pooled items never grows them, and the drawn flights room for every item flying at once.
+    /// showing pooled items never grows them, and the drawn flights (and the object items fly
+    /// under) room for every item flying at once.
     /// </summary>
     private void ReserveRenderers()
     {
@@ -154,6 +159,30 @@ public partial class GamePlayController
         World.FindAll(items, includeInactive: true);
         World.Renderables.Reserve(shapes.Count, rings.Count, texts.Count);
         World.Interpolation.ReserveFollowers(items.Count);
+        transItemMove?.ReserveChildren(items.Count);
+    }
+
+    /// <summary>
+    /// The camera gets room for two visits per VIP table (its guests called, then seated) and one
+    /// of each other kind (an unlock, an upgrade, the tip box, a worker taken on); the effect
+    /// players room for every effect the game has sounding at once.
+    /// </summary>
+    private void ReserveVisitsAndSounds()
+    {
+        cameraFollow?.ReserveVisits(2 * CountVipTables() + OtherVisitKinds);
+        World.Singleton<ZamAudioController>()?.poolZamAudioItem?.Reserve(SoundLibrary.EffectNames.Count);
+    }
+
+    private const int OtherVisitKinds = 4;
+
+    /// <summary>Every character may empty all it carries into a bin at once: each bin gets room for all of it in the air.</summary>
+    private void ReserveThrows()
+    {
+        var characters = new List<PlayerBaseController>();
+        World.FindAll(characters, includeInactive: true);
+        int load = 0;
+        foreach (var character in characters) load += character.positions.Count;
+        foreach (var location in _locations) if (location is LocationTrash trash) trash.ReserveThrows(load);
     }
 
     private int CountVipTables()

@@ -11,7 +11,7 @@ namespace BusyMart.Ui;
 public static class LabelNumbers
 {
     // The longest int ("-2147483648") and room for a short unit.
-    private const int MaxChars = 32;
+    public const int MaxChars = 32;
 
     /// <summary>Shows <paramref name="value"/> in invariant digits, followed by <paramref name="unit"/>.</summary>
     public static void SetNumber(this Text label, int value, string unit = "")

@@ -79,7 +79,8 @@ public class ZamCountDownLite : Component
 
     protected override void Awake()
     {
-        // The label's room for what a count of hours shows, made with the screen rather than at the first count.
+        // The label's room for what a count of hours shows, made with the screen rather than at the
+        // first count (a label that first shows late in play has it from its template already).
         txtCountDown?.ReserveChars(ReservedChars);
         if (!showHms) return;
         formatDay = "{0:D2} {4}, {1:D2}h {2:D2}m {3:D2}s";
@@ -275,7 +276,7 @@ public class ZamCountDownLite : Component
     private const int MaxChars = 128;
 
     /// <summary>Longer than a day's count with its word ("01 day, 02h 03m 04s") in the layouts the game uses.</summary>
-    private const int ReservedChars = 32;
+    public const int ReservedChars = 32;
 
     /// <summary>The text for <paramref name="s"/> seconds in that layout, into <paramref name="destination"/>; false when the layout needs <see cref="FormatTime"/>.</summary>
     private bool TryWriteTime(Span<char> destination, ZamCountDownType type, int s, int days, int totalHours, int totalMinutes, out int written)

@@ -47,13 +47,26 @@ public class ZamObjectPoolManager : Component
             _lent[i] = true;
             return _objects[i];
         }
-        if (objectTemplate == null) return null;
-        var made = World.Instantiate(objectTemplate, Transform);
+        return objectTemplate == null ? null : MakeCopy(lent: true);
+    }
+
+    private SceneObject MakeCopy(bool lent)
+    {
+        var made = World.Instantiate(objectTemplate!, Transform);
         made.SetActive(false);
-        made.Name = objectTemplate.Name + _objects.Count;
+        made.Name = objectTemplate!.Name + _objects.Count;
         _objects.Add(made);
-        _lent.Add(true);
+        _lent.Add(lent);
         return made;
+    }
+
+    /// <summary>Makes idle copies until there are <paramref name="count"/> in all, so that many lent at once makes none in play.</summary>
+    public void Reserve(int count)
+    {
+        if (objectTemplate == null) return;
+        _objects.EnsureCapacity(count);
+        _lent.EnsureCapacity(count);
+        while (_objects.Count < count) MakeCopy(lent: false);
     }
 
     /// <summary>The <typeparamref name="T"/> of a borrowed copy; a copy without one goes straight back.</summary>

@@ -124,8 +124,8 @@ public class ZamTextValueChange : Component
         _shownVersion = txtNumber.Version;
     }
 
-    // The largest float grouped in full ("-340,282,346,…") takes 52 characters.
-    private const int MaxChars = 64;
+    /// <summary>The longest text it writes: the largest float grouped in full ("-340,282,346,…") takes 52 characters.</summary>
+    public const int MaxChars = 64;
 
     /// <summary>
     /// What the short form ("12.3K") shows of <paramref name="money"/>: the suffix, and the value

@@ -172,6 +172,78 @@ public class BroadPhaseTests
         Assert.Equal(0, allocated);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_crowd_bigger_than_ever_gathers_in_a_zone_without_growing_anything_when_its_room_was_made(bool reserve, bool expectNone)
+    {
+        var world = TestWorld.New();
+        var zone = world.Obj("Zone", Vector3.Zero).Box(new Vector3(4, 2, 4), trigger: true);
+        zone.SceneObject.AddComponent<CountingProbe>();
+        const int crowd = 24;
+        var walkers = new List<Transform>();
+        var away = new Vector3(50, 0, 0);
+        for (int i = 0; i < crowd; i++)
+        {
+            var walker = world.Obj("Walker", away).Capsule(0.3f, 1.8f, trigger: true);
+            if (reserve) walker.ReserveContacts(crowd);
+            walkers.Add(walker.Transform);
+        }
+        if (reserve)
+        {
+            zone.ReserveContacts(crowd);
+            world.Physics.ReserveContacts(crowd * crowd);
+        }
+        void Walk(int count, Vector3 to)
+        {
+            for (int i = 0; i < count; i++) walkers[i].Position = to + new Vector3(i % 5 * 0.1f, 0, i / 5 * 0.1f);
+            world.Physics.FixedStep(PhysicsScene.Fixed);
+        }
+        // Warm: the walkers wait together (already touching one another, so the step's per-step
+        // lists have seen a crowd), and a pair walks in and out, so every step path has run. Only
+        // the zone has never had more than two in it.
+        for (int round = 0; round < 3; round++)
+        {
+            Walk(2, Vector3.Zero);
+            Walk(2, away);
+        }
+        int calls = CountingProbe.Calls;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Walk(crowd, Vector3.Zero); // all of them, in the zone and in one another
+        Walk(crowd, away);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(CountingProbe.Calls - calls >= 2 * crowd, "each walker enters and leaves the zone");
+        Assert.Equal(expectNone, allocated == 0);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_walker_first_reaching_far_corners_makes_no_grid_cells_when_the_area_was_reserved(bool reserve, bool expectNone)
+    {
+        var world = TestWorld.New();
+        var walker = world.Obj("Walker", Vector3.Zero).Capsule(0.3f, 1.8f, trigger: true).Transform;
+        world.Obj("Zone", new Vector3(1, 0, 1)).Box(Vector3.One, trigger: true);
+        if (reserve) world.Physics.ReserveArea(new Vector3(-40, 0, -40), new Vector3(40, 0, 40));
+        for (int i = 0; i < 3; i++) // warm: every step path has run, near home
+        {
+            walker.Position = new Vector3(i, 0, 1);
+            world.Physics.FixedStep(PhysicsScene.Fixed);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++)
+        {
+            walker.Position = new Vector3(-38 + 2.5f * i, 0, 38 - 2.5f * i); // a diagonal never walked before
+            world.Physics.FixedStep(PhysicsScene.Fixed);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(expectNone, allocated == 0);
+    }
+
     private sealed class CountingProbe : Component
     {
         [ThreadStatic] public static int Calls;

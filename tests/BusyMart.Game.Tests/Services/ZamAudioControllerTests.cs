@@ -215,4 +215,21 @@ public class ZamAudioControllerTests
         Assert.Equal(players, kit.PlayerObjects());
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void Effect_players_reserved_up_front_play_that_many_at_once_before_another_is_made()
+    {
+        using var kit = new AudioKit();
+        kit.World.Step(Dt);
+        kit.Pool.Reserve(4);
+        Assert.Equal((4, 0, 4), (kit.Pool.Count, kit.Pool.CountLent, kit.PlayerObjects()));
+
+        for (int i = 0; i < 4; i++) Assert.NotNull(kit.Audio.PlaySound(AudioKit.LongEffect));
+
+        Assert.Equal((4, 4, 4), (kit.Pool.Count, kit.Pool.CountLent, kit.PlayerObjects()));
+        kit.Audio.PlaySound(AudioKit.LongEffect); // one more than the room: a new player
+        Assert.Equal((5, 5), (kit.Pool.Count, kit.Pool.CountLent));
+        kit.Pool.Reserve(3); // fewer than there are: nothing changes
+        Assert.Equal(5, kit.PlayerObjects());
+    }
 }

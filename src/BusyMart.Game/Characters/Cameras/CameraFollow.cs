@@ -85,7 +85,7 @@ public class CameraFollow : SceneSingleton<CameraFollow>
         base.Awake();
         _arrived = Arrived;
         _setSize = SetSizes;
-        _spareVisits = new Stack<CamZoomConfig>();
+        _spareVisits ??= new Stack<CamZoomConfig>(); // room may have been made before it woke
         cam ??= GetComponent<Camera>();
         FrameByWindowShape(cam);
         FrameByWindowShape(camui);
@@ -190,6 +190,15 @@ public class CameraFollow : SceneSingleton<CameraFollow>
         {
             Transform.Position = goal;
         }
+    }
+
+    /// <summary>Room for <paramref name="count"/> visits queued at once, made now rather than at a busiest moment.</summary>
+    public void ReserveVisits(int count)
+    {
+        zoomConfigs.EnsureCapacity(count);
+        var spare = _spareVisits ??= new Stack<CamZoomConfig>();
+        spare.EnsureCapacity(count);
+        while (spare.Count + zoomConfigs.Count < count) spare.Push(new CamZoomConfig());
     }
 
     private void Queue(List<Transform> trans, bool zoomIn, float timeDelay)

@@ -50,10 +50,16 @@ public partial class LGamePlay
     public void FillBoosterSave(List<BoosterSave> into, RecordSpares<BoosterSave> spares)
     {
         into.Clear();
+        // Room for every booster at once from the first save, not when one first runs late in play.
+        if (into.Capacity < SavedBoosters) into.Capacity = SavedBoosters;
+        spares.Reserve(SavedBoosters);
         AddBoosterSave(BoosterCode.BOOSTER_SPEED_STAFF, into, spares);
         AddBoosterSave(BoosterCode.BOOSTER_SPEED_MACHINE, into, spares);
         AddBoosterSave(BoosterCode.BOOSTER_SPEED_CUSTOMER, into, spares);
     }
+
+    // Staff, machine and customer.
+    private const int SavedBoosters = 3;
 
     private void AddBoosterSave(string code, List<BoosterSave> into, RecordSpares<BoosterSave> spares)
     {

@@ -106,6 +106,7 @@ public static class LGamePlayTemplate
         hud.goBtTableVip = hud.btTableVip.SceneObject;
         hud.zamTableVipCountdown = vipLabel!.SceneObject.AddComponent<ZamCountDownLite>();
         hud.zamTableVipCountdown.txtCountDown = vipLabel;
+        vipLabel.ReserveChars(ZamCountDownLite.ReservedChars); // room made with the HUD, not when the first VIP group sits down
         hud.zamTableVipCountdown.typeCountDown = ZamCountDownType.MINUS;
         hud.zamTableVipCountdown.colorNormal = ScreenStyle.Ink;
         vipLabel.color = ScreenStyle.Ink;
@@ -158,6 +159,7 @@ public static class LGamePlayTemplate
         text.minSize = 24;
         number = text.SceneObject.AddComponent<ZamTextValueChange>();
         number.txtNumber = text;
+        text.ReserveChars(ZamTextValueChange.MaxChars); // a balance reaching a new digit writes into room it has
         return chip;
     }
 
@@ -238,6 +240,7 @@ public static class LGamePlayTemplate
         Fit(text, 30);
         var countdown = text.SceneObject.AddComponent<ZamCountDownLite>();
         countdown.txtCountDown = text;
+        text.ReserveChars(ZamCountDownLite.ReservedChars); // room made with the HUD, not when the count first shows
         countdown.typeCountDown = ZamCountDownType.MINUS;
         countdown.colorNormal = color;
         return countdown;

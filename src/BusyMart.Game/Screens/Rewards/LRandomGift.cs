@@ -33,6 +33,12 @@ public class LRandomGift : ZamLayer, IRandomGiftPopup
     {
         base.Awake();
         btClose?.onClick.AddListener(BtCloseClickListener);
+        // The time labels are written as characters when a gift is won, late in play: their room is made now.
+        txtBoosterX2?.ReserveChars(TimeTextLength);
+        txtBonus?.ReserveChars(TimeTextLength);
+        // Gathered now too: the first gift won shows and hides them.
+        Panels();
+        Labels();
     }
 
     public override void ShowLayer()

@@ -176,6 +176,7 @@ public static class RewardTemplates
         Picture(card, ItemLooks.Icon(root.World, ItemType.SUITCASE), HeaderHeight + 16, 150);
         Note(card, "Your VIP guests left a tip", HeaderHeight + 172);
         layer.txtMoney = AmountLine(card, HeaderHeight + 224, UiIcons.PathOf("coin"));
+        layer.txtMoney.ReserveChars(LabelNumbers.MaxChars); // written as characters at each suitcase
         layer.btCollectBonus = CardButton(card, "Collect ×3", 130, 400, ScreenStyle.Ad, UiIcons.PathOf("ad"));
         // Without an ad network the ×3 is free: no ad icon, and the button says so.
         var bonusText = layer.btCollectBonus.SceneObject.GetComponentInChildren<Text>(true)!;

@@ -185,10 +185,16 @@ internal sealed class MapSaveWriter(GamePlayController session)
         var tables = session.locationTableVips;
         var saves = record.Save.tableVips;
         saves.Clear();
+        // Room for the longest order the mart can draw, made at the first save rather than when a table first serves one.
+        int lines = session.Orders.MostLines;
         for (int i = 0; i < tables.Count; i++)
         {
             var table = record.TableVips.At(i);
-            tables[i].FillSave(table, i, record.TableVipTasks.At(i), record.TableVipLines.At(i));
+            var tasks = record.TableVipTasks.At(i);
+            if (tasks.Capacity < lines) tasks.Capacity = lines;
+            var spares = record.TableVipLines.At(i);
+            spares.Reserve(lines);
+            tables[i].FillSave(table, i, tasks, spares);
             saves.Add(table);
         }
     }

@@ -31,21 +31,25 @@ internal sealed class TableOrders(GamePlayController session)
         ReserveOrderLines();
     }
 
+    /// <summary>How many lines the longest order can have now: one per product, as far as the draw goes.</summary>
+    public int MostLines => Math.Min(session.productItems.Count, session._itemConfig.rateItemBuys.Count + 1);
+
     /// <summary>
     /// The longest order can now have this many lines (one per product, as far as the draw goes):
     /// every table's order panel gets that many, and there is an order list with its lines for
-    /// every table, so no order makes a list, a line or a panel entry in play.
+    /// every table, so no order makes a list, a line or a panel entry in play; a VIP group fits the list it is called in.
     /// </summary>
     private void ReserveOrderLines()
     {
-        int lines = Math.Min(session.productItems.Count, session._itemConfig.rateItemBuys.Count + 1);
+        int lines = MostLines;
         int tables = 0;
         foreach (var location in session._locations)
         {
             if (location is not TableBase table) continue;
             tables++;
-            table.uiLocation?.ReserveLines(lines);
+            table.ReserveServing(lines);
         }
+        _vipsTaken.EnsureCapacity(session.playerCustomerVips.Count);
         while (_orders.Count < tables)
         {
             _orders.Add(new List<TaskWork>());

@@ -202,13 +202,23 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
         return layer;
     }
 
-    // "key_n" for the n-th layer of a band: popups open again and again, their names are made once.
-    private readonly Dictionary<(string Key, int Number), string> _layerNames = new();
+    // "key_n" for the n-th layer of a band: popups open again and again, their names are made once,
+    // the first few depths together when a key is first seen, so a popup opened over more layers
+    // than before (a gift won while another popup is up) makes no name then.
+    private readonly Dictionary<string, string[]> _layerNames = new(StringComparer.Ordinal);
+
+    private const int LayerNamesMade = 8;
 
     private string LayerName(string key, int number)
     {
-        if (!_layerNames.TryGetValue((key, number), out var name)) _layerNames[(key, number)] = name = key + "_" + number;
-        return name;
+        if (!_layerNames.TryGetValue(key, out var names) || names.Length < number)
+        {
+            var made = new string[Math.Max(LayerNamesMade, number)];
+            names?.CopyTo(made, 0);
+            for (int i = names?.Length ?? 0; i < made.Length; i++) made[i] = key + "_" + (i + 1);
+            _layerNames[key] = names = made;
+        }
+        return names[number - 1];
     }
 
     public ZamLayer? ShowLayer(ZamLayer? layer)
@@ -248,7 +258,9 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
     {
         if (layer == null) return;
         var list = layers[layer.position];
-        if (!list.Remove(layer)) return; // not open: closing twice is harmless
+        int at = IndexOf(list, layer);
+        if (at < 0) return; // not open: closing twice is harmless
+        list.RemoveAt(at);
 
         ZamLayer? below = null;
         if (layer.layerIndex >= 1 && list.Count >= layer.layerIndex)
@@ -318,7 +330,17 @@ public partial class ZamLayerController : SceneSingleton<ZamLayerController>
         }
         layer.SceneObject.SetActive(false);
         if (!layerCaches.TryGetValue(layer.layerKey, out var list)) layerCaches[layer.layerKey] = list = new List<ZamLayer>();
-        if (!list.Contains(layer)) list.Add(layer);
+        if (IndexOf(list, layer) < 0) list.Add(layer);
+    }
+
+    // By reference: the first popup closed in a session makes no equality comparer for the layer type.
+    private static int IndexOf(List<ZamLayer> list, ZamLayer layer)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], layer)) return i;
+        }
+        return -1;
     }
 
     public void HideAllLayer()
