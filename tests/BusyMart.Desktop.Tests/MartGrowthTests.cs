@@ -103,6 +103,37 @@ public class MartGrowthTests
         }
     }
 
+    [Fact]
+    public void The_scripted_players_look_makes_nothing_when_every_gift_and_pile_of_the_mart_shows_at_once_for_the_first_time()
+    {
+        using var mart = new MartBench.LateMart(seed: 1);
+        var world = mart.World;
+        world.RunFor(5, MartBench.Dt);
+        var view = mart.Autoplay.Pilot.View;
+        view.Refresh(world);
+        var gifts = new List<BusyMart.Locations.LocationGift>();
+        world.FindAll(gifts, includeInactive: true);
+        var piles = new List<BusyMart.Locations.SubLocationMoney>();
+        world.FindAll(piles, includeInactive: true);
+        Assert.NotEmpty(gifts);
+
+        // More than the mart has ever shown: every gift spot up, every pile holding money.
+        foreach (var gift in gifts) gift.SceneObject.SetActive(true);
+        foreach (var pile in piles)
+        {
+            pile.SceneObject.SetActive(true);
+            if (pile.isSuitcase) pile.suitcaseMoneys.Add(10);
+            else pile.curMoney += 10;
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        view.Refresh(world);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(gifts.Count, view.Offers.Count(o => o is BusyMart.Locations.LocationGift));
+        Assert.Equal(piles.Count(p => p.SceneObject.ActiveInHierarchy), view.Piles.Count);
+        Assert.Equal(0, bytes);
+    }
+
     /// <summary>Objects in the random gift's result popups, each with everything under it.</summary>
     private static int RandomGiftPopupObjects(World world)
     {

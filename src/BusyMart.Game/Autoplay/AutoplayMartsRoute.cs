@@ -52,7 +52,7 @@ public sealed class AutoplayMartsRoute
         }
         if (now - _seenAt < ReadTime || press.IsPressing) return true;
         _seenAt = now;
-        GameLog.Info($"autoplay: back to {MartScenes.SceneName(furthest)} by the marts screen: presses {next.SceneObject.Name}");
+        if (GameLog.IsEnabled(LogLevel.Info)) GameLog.Info($"autoplay: back to {MartScenes.SceneName(furthest)} by the marts screen: presses {next.SceneObject.Name}");
         press.Queue(RectTransform.Of(next.SceneObject).GetScreenRect().Center);
         return true;
     }

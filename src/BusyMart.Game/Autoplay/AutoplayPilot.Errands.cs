@@ -63,7 +63,7 @@ public sealed partial class AutoplayPilot
         {
             // Could not get there (someone stands in the way for good): try other errands for a while.
             _cooldown[_target] = m.Now + OfferCooldown;
-            GameLog.Info($"autoplay: could not reach {(_target as Component)?.SceneObject.Name} in {WalkGiveUp} s; trying other errands");
+            if (GameLog.IsEnabled(LogLevel.Info)) GameLog.Info($"autoplay: could not reach {(_target as Component)?.SceneObject.Name} in {WalkGiveUp} s; trying other errands");
             return false;
         }
         foreach (var row in _errands)

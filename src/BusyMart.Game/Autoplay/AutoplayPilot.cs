@@ -428,7 +428,7 @@ public sealed partial class AutoplayPilot
     {
         if (spent < OfferWait) return true;
         _cooldown[what] = _world.Time.Time + OfferCooldown;
-        GameLog.Info($"autoplay: gave up waiting at {(what as Component)?.SceneObject.Name} for now");
+        if (GameLog.IsEnabled(LogLevel.Info)) GameLog.Info($"autoplay: gave up waiting at {(what as Component)?.SceneObject.Name} for now");
         return false;
     }
 

@@ -54,7 +54,7 @@ public sealed class AutoplayPopups
         if (now - _since < ReadTime || !button.IsInteractable()) return !_tapped;
         _since = now; // a popup that does not close is tapped again only after another look
         _tapped = true;
-        if (top is LSuitcase) GameLog.Info($"autoplay: a VIP suitcase opened ({(button == ((LSuitcase)top).btCollectBonus ? "with its ad bonus" : "collected plainly")})");
+        if (top is LSuitcase && GameLog.IsEnabled(LogLevel.Info)) GameLog.Info($"autoplay: a VIP suitcase opened ({(button == ((LSuitcase)top).btCollectBonus ? "with its ad bonus" : "collected plainly")})");
         button.onClick.Invoke();
         return true;
     }

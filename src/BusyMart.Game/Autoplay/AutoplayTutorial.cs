@@ -45,7 +45,7 @@ public sealed class AutoplayTutorial
         if (now - _seenAt < ReadTime || press.IsPressing) return true;
         _seenAt = now; // a press that did not take is tried again after another look
         var rect = spot.ButtonScreenRect;
-        GameLog.Info($"autoplay: presses the tutorial's {spot.SceneObject.Name} at game time {now:F1} s");
+        if (GameLog.IsEnabled(LogLevel.Info)) GameLog.Info($"autoplay: presses the tutorial's {spot.SceneObject.Name} at game time {now:F1} s");
         press.Queue(rect.Center);
         return true;
     }
