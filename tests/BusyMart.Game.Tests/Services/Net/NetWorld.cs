@@ -26,9 +26,10 @@ public sealed class NetWorld : IDisposable
 
     /// <summary>
     /// Waits (bounded) for background work the test started. Tests stay synchronous on purpose:
-    /// the current world belongs to the test's thread, which an await could leave.
+    /// the current world belongs to the test's thread, which an await could leave. The bound only
+    /// catches work that never ends; it is generous because the suite runs on a busy machine too.
     /// </summary>
-    public static bool Ended(Task task) => task.Wait(TimeSpan.FromSeconds(10));
+    public static bool Ended(Task task) => task.Wait(TimeSpan.FromSeconds(30));
 
     public void Dispose() => _scope.Dispose();
 }
