@@ -62,7 +62,7 @@ internal static class FormatWriter
         if (item.IndexOf('{') >= 0) return false;
 
         int colon = item.IndexOf(':');
-        var spec = colon < 0 ? ReadOnlySpan<char>.Empty : item[(colon + 1)..];
+        var numberFormat = colon < 0 ? ReadOnlySpan<char>.Empty : item[(colon + 1)..];
         var head = colon < 0 ? item : item[..colon];
         int comma = head.IndexOf(',');
         var indexText = comma < 0 ? head : head[..comma];
@@ -75,9 +75,9 @@ internal static class FormatWriter
         int length;
         if (index < numbers.Length)
         {
-            if (!numbers[index].TryFormat(rest, out length, spec, CultureInfo.InvariantCulture)) return false;
+            if (!numbers[index].TryFormat(rest, out length, numberFormat, CultureInfo.InvariantCulture)) return false;
         }
-        else if (hasWord && index == numbers.Length && spec.IsEmpty)
+        else if (hasWord && index == numbers.Length && numberFormat.IsEmpty)
         {
             if (!word.TryCopyTo(rest)) return false;
             length = word.Length;
