@@ -34,8 +34,7 @@ public static class PhysicsRoom
                 fixtures.Add(c);
                 continue;
             }
-            var (min, max) = c.WorldBounds;
-            reach = Vector3.Max(reach, (max - min) / 2);
+            reach = Vector3.Max(reach, (cMax - cMin) / 2);
         }
 
         // A character touching k fixtures has its centre inside each of their boxes grown by its
